@@ -1,0 +1,202 @@
+using System.Globalization;
+using Newtonsoft.Json;
+
+namespace Zelkor.Network;
+
+/// <summary>One call to the backend, sent by <see cref="ServerRequestMgr"/>. It may be sent more than once.</summary>
+/// <param name="url">The endpoint, under the API's base address.</param>
+/// <param name="tokenRequired">Whether the request waits for the sign-in token, and carries it.</param>
+public abstract class BaseRequest(string url, bool tokenRequired)
+{
+    private const int DELAY_5_MS = 5;
+
+    protected readonly Dictionary<string, object> _arguments = [];
+    protected string _url = ServerRequestMgr.Instance.BaseUrl + url;
+    protected WebCall? _request;
+    protected WebForm _form = new();
+    protected bool _isError;
+    protected ErrorCode? _errorCode;
+    protected bool _isAborted;
+
+    /// <summary>In seconds.</summary>
+    protected int timeOut = 10;
+
+    /// <summary>The handle that the queue gave; 0 for a request that it never took.</summary>
+    public int RequestID { get; set; }
+
+    /// <summary>The last send failed in a way that another try may mend.</summary>
+    public bool IsError => _isError;
+
+    /// <summary>The error of the last send; null on success.</summary>
+    public ErrorCode? ErrorCode => _errorCode;
+
+    /// <summary>Whether an error stops the queue and is shown to the player, rather than going to <see cref="HandleError"/>.</summary>
+    public virtual bool EnableErrorReporter => true;
+
+    public async Task Send()
+    {
+        _errorCode = null;
+        _isError = false;
+        while (tokenRequired && string.IsNullOrEmpty(ServerRequestMgr.Token) && string.IsNullOrEmpty(ServerRequestMgr.Ticket))
+        {
+            await Clock.Delay(DELAY_5_MS);
+        }
+
+        if (!Verify() || !CreateRequest())
+        {
+            return;
+        }
+
+        using var call = _request!;
+        await Transfer(call);
+        if (!_isAborted)
+        {
+            ReadAnswer(call);
+        }
+    }
+
+    /// <summary>Makes the request end without being sent, or without its answer being read. It cannot be undone.</summary>
+    public virtual void Abort() => _isAborted = true;
+
+    /// <summary>Called when the queue gives the request up without reporting its error.</summary>
+    public virtual void HandleError() => Log.Error("Request Error:" + _request?.Error);
+
+    /// <summary>Takes the body of a successful answer.</summary>
+    protected virtual void Receive(string body)
+    {
+    }
+
+    /// <summary>Starts <see cref="_form"/>. An override calls this, adds its fields, sets <see cref="_request"/> and gives true.</summary>
+    protected virtual bool CreateRequest()
+    {
+        _form = new WebForm();
+        if (tokenRequired)
+        {
+            AddCredentials();
+        }
+
+        return false;
+    }
+
+    protected virtual bool Verify() => !_isAborted;
+
+    /// <summary>True when no usable answer came.</summary>
+    protected virtual bool ParseNetworkErrorCode(WebCall request)
+    {
+        if (!request.IsNetworkError && !request.IsHttpError)
+        {
+            return false;
+        }
+
+        var type = !Reachability.IsOnline ? ErrorType.Network_Disconnected
+            : request.Error == WebCall.TimeoutError ? ErrorType.Network_TimeOut
+            : ErrorType.Network_ServerConnectionFailed;
+        _isError = type == ErrorType.Network_ServerConnectionFailed;
+        _errorCode = new ErrorCode(type, request.Error);
+        return true;
+    }
+
+    /// <summary>True when the body is an error. Success is nothing, an array, an integer, or an object without an error id.</summary>
+    protected virtual bool ParseErrorCode(string body)
+    {
+        _errorCode = null;
+        if (body.Length == 0 || body[0] == '[' || int.TryParse(body, CultureInfo.InvariantCulture, out _))
+        {
+            return false;
+        }
+
+        var record = TryReadRecord(body);
+        if (record is not null && string.IsNullOrEmpty(record.ErrorID))
+        {
+            return false;
+        }
+
+        var unreadable = body.Contains("expired") ? ErrorType.Network_TokenExpired : ErrorType.Network_ServerConnectionFailed;
+        _errorCode = record ?? new ErrorCode(unreadable, body);
+        _isError = _errorCode.ErrorType == ErrorType.Network_TokenExpired;
+        return true;
+    }
+
+    /// <summary>Called when the body is an error.</summary>
+    protected virtual void HandleErrorCode() => Log.Error($"<color=red>{_errorCode?.ErrorType}</color> : {_errorCode?.Message}");
+
+    /// <summary>A form of <see cref="_arguments"/>.</summary>
+    protected WebForm GetRequestData()
+    {
+        var form = new WebForm();
+        foreach (var (name, value) in _arguments)
+        {
+            form.AddField(name, Convert.ToString(value, CultureInfo.InvariantCulture) ?? "");
+        }
+
+        return form;
+    }
+
+    private static ErrorCode? TryReadRecord(string body)
+    {
+        try
+        {
+            return Serializer.Deserialize<ErrorCode>(body);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private void AddCredentials()
+    {
+        if (ServerRequestMgr.Ticket.Length > 0)
+        {
+            _form.AddField("Ticket", ServerRequestMgr.Ticket);
+        }
+        else if (ServerRequestMgr.Token is { } token)
+        {
+            _form.AddField("Token", token);
+        }
+
+        if (ServerRequestMgr.ServerVersion != 0)
+        {
+            _form.AddField("ServerVersion", ServerRequestMgr.ServerVersion);
+        }
+    }
+
+    private async Task Transfer(WebCall call)
+    {
+        call.Timeout = timeOut;
+        TimeMeter.StartLog(GetType().Name);
+        call.Send();
+
+        // At least one wait, so that resending a request that fails at once cannot hold the frame.
+        do
+        {
+            await Clock.Delay(DELAY_5_MS);
+        }
+        while (!call.IsDone);
+        TimeMeter.StopLog(GetType().Name);
+    }
+
+    private void ReadAnswer(WebCall call)
+    {
+        if (ParseNetworkErrorCode(call))
+        {
+            Log.Info("Error While Sending: " + call.Error);
+            return;
+        }
+
+        if (ParseErrorCode(call.Text))
+        {
+            HandleErrorCode();
+            return;
+        }
+
+        try
+        {
+            Receive(call.Text);
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Newtonsoft.Json;
+
+namespace Zelkor.Network;
+
+/// <summary>What went wrong with a request. The names are also the text keys that the error window shows.</summary>
+public enum ErrorType
+{
+    OK = 0,
+    Exception = 1,
+    Network_Disconnected = 100,
+    Network_DataError = 101,
+    Network_TimeOut = 102,
+    Network_ServerMaintenance = 103,
+    Network_ServerConnectionFailed = 104,
+    Network_TokenExpired = 105,
+    Network_TokenInvalid = 106,
+    Network_TokenError = 107,
+    Asset_DownloadFailed = 200,
+    IAP_PurchasingUnavailable = 300,
+    IAP_ExistingPurchasePending = 301,
+    IAP_IAPProductUnavailable = 302,
+    IAP_SignatureInvalid = 303,
+    IAP_UserCancelled = 304,
+    IAP_PaymentDeclined = 305,
+    IAP_DuplicateTransaction = 306,
+    IAP_Unknown = 307,
+    IAP_VerificationFailed = 308,
+    Master_CreateRoomFailed = 401,
+    Master_CreateRoomTimeout = 402,
+    Master_RoomNotExist = 403,
+    Unknown = 9999,
+}
+
+/// <summary>Tells the player about a failed request, and decides whether the queue runs again.</summary>
+public interface IErrorReporter
+{
+    void ReportError(ErrorCode errorCode);
+}
+
+/// <summary>An error record, made here or read from the backend's answer.</summary>
+public sealed class ErrorCode
+{
+    /// <summary>The name of an <see cref="Network.ErrorType"/>, or its number.</summary>
+    public string? ErrorID;
+
+    public string? Message;
+
+    private ErrorType _errorType;
+
+    public ErrorCode()
+    {
+    }
+
+    public ErrorCode(ErrorType errorType, string? message)
+    {
+        _errorType = errorType;
+        Message = message;
+    }
+
+    /// <summary>The type that was given, else the one that <see cref="ErrorID"/> names.</summary>
+    [JsonIgnore]
+    public ErrorType ErrorType
+    {
+        get => _errorType is not (ErrorType.OK or ErrorType.Unknown) ? _errorType
+            : Enum.TryParse(ErrorID, out ErrorType named) ? named
+            : ErrorType.Unknown;
+        set => _errorType = value;
+    }
+}

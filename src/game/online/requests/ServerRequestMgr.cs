@@ -1,0 +1,121 @@
+namespace Zelkor.Network;
+
+/// <summary>
+/// The queue of backend requests, sent strictly in turn. One that fails for good stays at the head, and stops the queue, until
+/// the error reporter runs or clears it. Main thread only.
+/// </summary>
+public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
+{
+    /// <summary>For how many real seconds a request that may yet succeed is sent again.</summary>
+    private const float ResendWindow = 10;
+
+    private readonly Queue<BaseRequest> _requests = [];
+    private readonly Dictionary<int, BaseRequest> _requestHandle = [];
+    private int _handleCounter;
+    private bool _sending;
+
+    /// <summary>The backend's data version; 0 until it is known.</summary>
+    public static int ServerVersion { get; set; }
+
+    public static string? Token => AuthMgr.Token;
+
+    /// <summary>A credential that would replace the token. This backend issues none.</summary>
+    public static string Ticket => "";
+
+    /// <summary>The API's address, ending in "api/v1/".</summary>
+    [Serialized] public string BaseUrl { get; set; } = "";
+
+    /// <summary>The session service's address, ending in "session/".</summary>
+    [Serialized] public string DedicatedUrl { get; set; } = "";
+
+    public IErrorReporter? ErrorReporter { get; set; }
+
+    /// <summary>Queues the request, or drops it while offline. Gives the last handle handed out.</summary>
+    public int AddRequest(BaseRequest request, bool autoExecute = true)
+    {
+        if (NetworkStatus.Check() == NetworkStatus.Status.Online)
+        {
+            request.RequestID = ++_handleCounter;
+            _requestHandle[request.RequestID] = request;
+            _requests.Enqueue(request);
+        }
+
+        if (autoExecute)
+        {
+            Execute().Forget();
+        }
+
+        return _handleCounter;
+    }
+
+    /// <summary>Sends the queued requests, unless that is under way already or the game is offline.</summary>
+    public async Task Execute()
+    {
+        if (NetworkStatus.Check() == NetworkStatus.Status.Offline || _sending)
+        {
+            return;
+        }
+
+        _sending = true;
+        try
+        {
+            await SendRequests();
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error);
+        }
+        finally
+        {
+            _sending = false;
+        }
+    }
+
+    /// <summary>Sends one request outside the queue.</summary>
+    public Task ExecuteRequest(BaseRequest request) => TaskGroup.WhenAll(request.Send());
+
+    public void AbortRequest(int handle) => _requestHandle.GetValueOrDefault(handle)?.Abort();
+
+    public void ClearAllRequests() => _requests.Clear();
+
+    [ResetsStatics]
+    private static void ResetStatics() => ServerVersion = 0;
+
+    private async Task SendRequests()
+    {
+        var windowStart = Clock.RealTime;
+        while (_requests.TryPeek(out var request))
+        {
+            await request.Send();
+            if (request.IsError && Clock.RealTime - windowStart < ResendWindow)
+            {
+                continue;
+            }
+
+            if (request.ErrorCode is { } error && request.EnableErrorReporter)
+            {
+                ErrorReporter?.ReportError(error);
+                return;
+            }
+
+            if (request.IsError || request.ErrorCode is not null)
+            {
+                request.HandleError();
+            }
+
+            windowStart = Clock.RealTime;
+            Retire(request);
+        }
+    }
+
+    private void Retire(BaseRequest request)
+    {
+        // The queue may have been cleared, and filled again, while the request was out.
+        if (_requests.TryPeek(out var head) && head == request)
+        {
+            _requests.Dequeue();
+        }
+
+        _requestHandle.Remove(request.RequestID);
+    }
+}
