@@ -57,7 +57,7 @@ internal sealed class ListenerList
 
         public readonly Walker GetEnumerator()
         {
-            list?._walkers++;
+            list?._walkers += 1;
             return this;
         }
 
@@ -74,7 +74,7 @@ internal sealed class ListenerList
 
         public readonly void Dispose()
         {
-            list?._walkers--;
+            list?._walkers -= 1;
             list?.CloseHoles();
         }
     }
