@@ -8,6 +8,9 @@ public sealed class EngineSettings
     /// <summary>The layers' names, at most 32.</summary>
     public List<string> Layers = ["Default"];
 
+    /// <summary>For a layer, those whose colliders it neither bumps into nor triggers. All other pairs meet.</summary>
+    public Dictionary<string, List<string>> PassThrough = [];
+
     /// <summary>The addresses of the scenes that can be loaded by number.</summary>
     public List<string> Scenes = [];
 

@@ -8,6 +8,9 @@ public enum LoopPhase
     /// <summary>First: devices have been read; actions and widgets react to them.</summary>
     Input,
 
+    /// <summary>Once in every physics step, after the components' hooks: bodies move.</summary>
+    Physics,
+
     /// <summary>After the physics steps, before the components' frame hooks: packets and network ticks.</summary>
     Network,
 
@@ -144,6 +147,7 @@ public static class GameLoop
             s_physicsTime += Clock.PhysicsDeltaTime;
             Clock.IsInPhysicsStep = true;
             HookScheduler.PhysicsStep.Run();
+            Run(LoopPhase.Physics);
             RoutineScheduler.Resume(ResumePoint.PhysicsStep);
             Clock.IsInPhysicsStep = false;
         }

@@ -1,0 +1,54 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Zelkor.Engine.Physics;
+
+/// <summary>A disc: the shape of everything that walks.</summary>
+public sealed class CircleCollider : Collider
+{
+    private const int OutlineCorners = 8;
+
+    [Serialized] private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            DropShapes();
+        }
+    }
+
+    /// <summary>The radius with the object's scale applied.</summary>
+    public float WorldRadius => RadiusIn(Placement);
+
+    public override bool Overlaps(Vector2 center, float radius)
+    {
+        var placement = Placement;
+        var reach = radius + RadiusIn(placement);
+        return Vector2.DistanceSquared(center, placement.Translation) <= reach * reach;
+    }
+
+    public override IReadOnlyList<Vector2[]> GetWorldOutlines()
+    {
+        // The polygon's sides, not its corners, touch the circle, so that it covers all of it.
+        var reach = WorldRadius / MathF.Cos(MathF.PI / OutlineCorners);
+        var corners = new Vector2[OutlineCorners];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.Tau * i / OutlineCorners);
+            corners[i] = Center + new Vector2(cos, sin) * reach;
+        }
+
+        return [corners];
+    }
+
+    internal override bool Sweep(Vector2 origin, float radius, Vector2 direction, ref SweepHit nearest) =>
+        Plane2D.SweepPoint(origin, radius + WorldRadius, direction, Center, ref nearest);
+
+    private protected override IEnumerable<Shape> CreateShapes(Matrix3x2 placement) =>
+        [new CircleShape(RadiusIn(placement), density: 0) { Position = placement.Translation.ToSolver() }];
+
+    private float RadiusIn(Matrix3x2 placement) =>
+        _radius * MathF.Max(new Vector2(placement.M11, placement.M12).Length(), new Vector2(placement.M21, placement.M22).Length());
+}

@@ -1,0 +1,90 @@
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Zelkor.Engine.Physics;
+
+/// <summary>Everything that a physics step changes about a body: save it and put it back to replay its movement.</summary>
+public readonly record struct BodyState(Vector3 Position, Vector3 Velocity);
+
+/// <summary>Moves its object, and the colliders on and below it, in the x/y plane. It never turns and knows no gravity.</summary>
+public sealed class RigidBody : Component
+{
+    public float Mass = 1;
+
+    /// <summary>How quickly the body slows by itself: its speed falls to about a third in 1 / drag seconds.</summary>
+    public float Drag;
+
+    /// <summary>A kinematic body goes only where its transform is put, as one that follows the server does. It still blocks others.</summary>
+    public bool IsKinematic;
+
+    private Vector2 _velocity;
+    private Vector2 _position;
+
+    /// <summary>Units per second.</summary>
+    public Vector3 Velocity
+    {
+        get => new(_velocity, 0);
+        set => _velocity = float.IsFinite(value.X + value.Y) ? value.AsVector2() : Vector2.Zero;
+    }
+
+    /// <summary>The transform's position: setting either moves the body.</summary>
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    public BodyState State
+    {
+        get => new(Position, Velocity);
+        set => (Position, Velocity) = value;
+    }
+
+    /// <summary>The solver's counterpart; null while the body is switched off.</summary>
+    internal Body? Simulated { get; private set; }
+
+    public void AddImpulse(Vector3 impulse) => Velocity += impulse / Mass;
+
+    protected override void OnEnabled()
+    {
+        Simulated = PhysicsWorld.Add(this);
+        Simulated.FixedRotation = true;
+        Simulated.SleepingAllowed = false;
+        ReattachColliders();
+    }
+
+    protected override void OnDisabled()
+    {
+        ReattachColliders();
+        PhysicsWorld.Remove(this);
+        Simulated = null;
+    }
+
+    /// <summary>Hands the solver whatever the game has changed since the last step.</summary>
+    internal void BeforeStep()
+    {
+        var body = Simulated!;
+        body.BodyType = IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        _position = Position.AsVector2();
+        if (body.Position != _position.ToSolver())
+            body.Position = _position.ToSolver();
+        body.LinearVelocity = IsKinematic ? default : _velocity.ToSolver();
+        body.LinearDamping = Drag;
+        body.Mass = Mass;
+    }
+
+    internal void AfterStep()
+    {
+        if (IsKinematic)
+            return;
+        _velocity = Simulated!.LinearVelocity.ToEngine();
+        var position = Simulated.Position.ToEngine();
+        if (position != _position)
+            Position = new Vector3(position, Position.Z);
+    }
+
+    private void ReattachColliders()
+    {
+        foreach (var collider in SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
+            collider.Reattach();
+    }
+}

@@ -1,0 +1,202 @@
+namespace Zelkor.Engine.Tests;
+
+public sealed class PhysicsWorldTests
+{
+    private const float Tick = 1 / 60f;
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(60)]
+    public void A_body_slides_along_a_wall_and_never_gets_through_it(float speed)
+    {
+        using var engine = StartInRoom();
+        var body = AddBody(0, 0);
+
+        Push(body, new Vector3(speed, 1, 0), ticks: 120);
+
+        Assert.Equal(4.7f, body.Position.X, 0.02f);
+        Assert.Equal(2, body.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void Mass_drag_and_material_decide_how_a_shoved_body_travels()
+    {
+        using var engine = StartInRoom();
+        var (dragged, bouncy) = (AddBody(0, 0), AddBody(3, 2));
+        (dragged.Mass, dragged.Drag) = (10, 2);
+        bouncy.GetComponent<Collider>()!.Material = new PhysicsMaterial { Bounciness = 0.5f };
+
+        dragged.AddImpulse(new Vector3(40, 0, 0));
+        bouncy.AddImpulse(new Vector3(4, 0, 0));
+        Step(240);
+
+        Assert.Equal(2, dragged.Position.X, 0.1f);
+        Assert.Equal(-2, bouncy.Velocity.X, 0.01f);
+    }
+
+    [Fact]
+    public void A_change_of_layer_lets_a_body_through_the_one_it_was_pressing_on()
+    {
+        using var engine = StartInRoom();
+        var body = AddBody(0, 0);
+        AddBody(1, 0).IsKinematic = true;
+
+        Push(body, Vector3.UnitX, ticks: 60);
+        Assert.Equal(0.4f, body.Position.X, 0.02f);
+
+        body.SceneObject.Layer = Layers.IndexOf("Ghost");
+        Push(body, Vector3.UnitX, ticks: 600);
+        Assert.Equal(4.7f, body.Position.X, 0.02f);
+    }
+
+    [Fact]
+    public void All_the_walls_are_one_contact_with_a_point_for_each_that_is_touched()
+    {
+        using var engine = StartInRoom();
+        var body = AddBody(4.5f, 4);
+        var heard = body.SceneObject.AddComponent<Listener>();
+
+        Push(body, new Vector3(3, 3, 0), ticks: 30);
+        Assert.Equal([-Vector3.UnitX, -Vector3.UnitY], heard.Normals.OrderBy(normal => normal.X));
+
+        body.Position = Vector3.Zero;
+        Step(2);
+        Assert.Equal(["touch Walls", "rub Walls", "part Walls"], heard.Events);
+    }
+
+    [Fact]
+    public void A_trigger_sees_a_kinematic_body_come_stay_and_vanish()
+    {
+        using var engine = StartInRoom();
+        var area = new SceneObject("Area");
+        area.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector2(2, 2) });
+        var heard = area.AddComponent<Listener>();
+        var body = AddBody(1.4f, 0);
+        body.IsKinematic = true;
+
+        Step(1);
+        Assert.Empty(heard.Events);
+        body.Position = new Vector3(1.2f, 0, 0);
+        Step(3);
+        Scene.DestroyNow(body.SceneObject);
+        Step(3);
+
+        Assert.Equal(["enter", "stay", "exit"], heard.Events);
+    }
+
+    [Fact]
+    public void Replaying_from_a_saved_state_ends_in_the_same_place_and_tells_nobody()
+    {
+        using var engine = StartInRoom();
+        var body = AddBody(4, 0);
+        var heard = body.SceneObject.AddComponent<Listener>();
+        body.Velocity = new Vector3(4, 2, 0);
+        var saved = body.State;
+        Step(30);
+        var reached = body.Position;
+        heard.Events.Clear();
+
+        body.State = saved;
+        for (var i = 0; i < 30; i++)
+            PhysicsWorld.Replay(Tick);
+
+        Assert.Equal(0, Vector3.Distance(reached, body.Position), 0.001f);
+        Assert.Empty(heard.Events);
+    }
+
+    [Fact]
+    public void Queries_find_colliders_by_layer_and_in_order_without_a_step()
+    {
+        using var engine = StartInRoom();
+        var (far, near) = (AddBody(3, 0), AddBody(1, 0));
+        var found = new List<Collider>();
+        var hits = new CastHit[2];
+
+        Assert.Equal(1, PhysicsWorld.OverlapCircle(Vector3.Zero, 0.75f, LayerMask.All, found));
+        Assert.Equal(2, PhysicsWorld.OverlapCircle(Vector3.Zero, 20, LayerMask.Of("Unit"), found));
+        Assert.Equal(1, PhysicsWorld.OverlapCircle(new Vector3(5.5f, 0, 0), 0.1f, LayerMask.All, found));
+        Assert.Equal(2, PhysicsWorld.CircleCast(Vector2.Zero, 0.2f, Vector2.UnitX, 10, LayerMask.All, hits));
+        Assert.Equal([near, far], hits.Select(hit => hit.Collider.AttachedBody));
+        Assert.Equal(0.5f, hits[0].Distance, 0.001f);
+        Assert.True(PhysicsWorld.Raycast(Vector2.Zero, Vector2.UnitX, 10, LayerMask.Of("Default"), out var wall));
+        Assert.Equal((new Vector2(5, 0), -Vector2.UnitX), (wall.Point, wall.Normal));
+        Assert.False(PhysicsWorld.Raycast(Vector2.Zero, Vector2.UnitX, 4, LayerMask.Of("Default"), out _));
+    }
+
+    [Fact]
+    public void The_loop_steps_a_jostling_crowd_without_allocating()
+    {
+        using var engine = StartInRoom();
+        PhysicsWorld.AutoStep = true;
+        var lively = new PhysicsMaterial { Bounciness = 1 };
+        var bodies = Enumerable.Range(0, 12).Select(i => AddBody(i * 0.7f - 4, 0)).ToList();
+        foreach (var body in bodies)
+            (body.Velocity, body.GetComponent<Collider>()!.Material) = (Rng.OnUnitCircle.ToVector3() * 6, lively);
+
+        Assert.InRange(engine.AllocatedBytes(frames: 3000), 0, 3000);
+        Assert.All(bodies, body => Assert.NotEqual(0, body.Position.Y));
+    }
+
+    private static EngineFixture StartInRoom()
+    {
+        var engine = new EngineFixture();
+        PhysicsWorld.AutoStep = false;
+        new SceneObject("Walls").AddComponent(new OutlineCollider { Outlines = [Square(6), Square(5)] });
+        return engine;
+    }
+
+    private static Vector2[] Square(float half) => [new(-half, -half), new(half, -half), new(half, half), new(-half, half)];
+
+    private static RigidBody AddBody(float x, float y)
+    {
+        var holder = new SceneObject("Body") { Layer = Layers.IndexOf("Unit") };
+        holder.Transform.Position = new Vector3(x, y, 0);
+        holder.AddComponent(new CircleCollider { Radius = 0.3f });
+        return holder.AddComponent<RigidBody>();
+    }
+
+    private static void Step(int ticks)
+    {
+        for (var i = 0; i < ticks; i++)
+            PhysicsWorld.Step(Tick);
+    }
+
+    private static void Push(RigidBody body, Vector3 velocity, int ticks)
+    {
+        for (var i = 0; i < ticks; i++)
+        {
+            body.Velocity = velocity;
+            PhysicsWorld.Step(Tick);
+        }
+    }
+
+    private sealed class Listener : Component, IContactListener, ITriggerListener
+    {
+        /// <summary>Without repeats of the one before.</summary>
+        public List<string> Events { get; } = [];
+
+        public Vector3[] Normals { get; private set; } = [];
+
+        public void OnContactEnter(Contact contact) => Events.Add($"touch {contact.SceneObject.Name}");
+
+        public void OnContactStay(Contact contact)
+        {
+            Normals = [.. contact.Points.Select(point => Vector3.Round(point.Normal))];
+            NoteOnce($"rub {contact.SceneObject.Name}");
+        }
+
+        public void OnContactExit(Collider other) => Events.Add($"part {other.Name}");
+
+        public void OnTriggerEnter(Collider other) => Events.Add("enter");
+
+        public void OnTriggerStay(Collider other) => NoteOnce("stay");
+
+        public void OnTriggerExit(Collider other) => Events.Add("exit");
+
+        private void NoteOnce(string what)
+        {
+            if (Events.LastOrDefault() != what)
+                Events.Add(what);
+        }
+    }
+}
