@@ -1,0 +1,47 @@
+using System.Globalization;
+using System.Xml;
+
+namespace Zelkor.Engine.Graphics;
+
+/// <summary>Reads an SVG file as a <see cref="Sprite"/>, looking no further than its root element.</summary>
+public sealed class SpriteImporter : AssetImporter
+{
+    public override string Extension => ".svg";
+
+    public override EngineObject Import(string path)
+    {
+        var source = File.ReadAllText(path);
+        try
+        {
+            using var root = XmlReader.Create(new StringReader(source), new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore });
+            root.MoveToContent();
+            var pivot = Numbers(root, "data-pivot", 2) is { } shares ? new Vector2(shares) : new Vector2(0.5f);
+            var border = Numbers(root, "data-border", 4) is { } sides ? new SpriteBorder(sides[0], sides[1], sides[2], sides[3]) : default;
+            return new Sprite(Path.GetFileNameWithoutExtension(path), source, SizeOf(root), pivot, border);
+        }
+        catch (XmlException error)
+        {
+            throw new FormatException($"not an SVG picture ({error.Message})", error);
+        }
+    }
+
+    private static Vector2 SizeOf(XmlReader root)
+    {
+        var viewBox = Numbers(root, "viewBox", 4);
+        var width = Numbers(root, "width", 1)?[0] ?? viewBox?[2] ?? 0;
+        var height = Numbers(root, "height", 1)?[0] ?? viewBox?[3] ?? 0;
+        return width > 0 && height > 0 ? new Vector2(width, height) : throw new FormatException("the picture has no width and height");
+    }
+
+    private static float[]? Numbers(XmlReader root, string attribute, int count)
+    {
+        if (root.GetAttribute(attribute) is not { } text)
+            return null;
+        var words = text.Replace("px", "").Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
+        var numbers = new float[count];
+        var isValid = words.Length == count;
+        for (var i = 0; isValid && i < count; i++)
+            isValid = float.TryParse(words[i], CultureInfo.InvariantCulture, out numbers[i]);
+        return isValid ? numbers : throw new FormatException($"{attribute} must be {count} number(s), not \"{text}\"");
+    }
+}
