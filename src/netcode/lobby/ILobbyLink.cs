@@ -1,0 +1,17 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Zelkor.Netcode;
+
+/// <summary>A line to the lobby that carries texts in order. It can be used at once, while it is still being connected.</summary>
+public interface ILobbyLink : IDisposable
+{
+    /// <summary>The name or address by which this process reaches the lobby's machine.</summary>
+    string LobbyHost { get; }
+
+    /// <summary>True once the link has failed or ended.</summary>
+    bool IsClosed { get; }
+
+    void Send(string text);
+
+    bool TryReceive([NotNullWhen(true)] out string? text);
+}

@@ -1,0 +1,102 @@
+namespace Zelkor.Netcode;
+
+/// <summary>A runner's conversation with the lobby. Every request gets exactly one answer, if only that the lobby is gone.</summary>
+/// <param name="link">Null when there is no lobby: then every request fails.</param>
+internal sealed class LobbyClient(ILobbyLink? link) : IDisposable
+{
+    private const float SecondsToAnswer = 10;
+
+    private readonly Queue<Action<LobbyMessage>> _waiting = [];
+    private Action<IReadOnlyList<SessionRecord>>? _onList;
+    private bool _isRegistered;
+    private float _secondsWaited;
+
+    public bool IsClosed { get; private set; }
+
+    public void Subscribe(Action<IReadOnlyList<SessionRecord>> onList, Action<ShutdownReason> onAnswer)
+    {
+        _onList = onList;
+        Ask(new LobbyMessage(LobbyMessageKind.Subscribe), answer => onAnswer(answer.Result));
+    }
+
+    public void Register(SessionRecord session, int port, Action<LobbyMessage> onAnswer)
+    {
+        _isRegistered = true;
+        Ask(new LobbyMessage(LobbyMessageKind.Register) { Session = session, Port = port }, onAnswer);
+    }
+
+    public void Update(SessionRecord session)
+    {
+        if (_isRegistered && !IsClosed)
+        {
+            link?.Send(new LobbyMessage(LobbyMessageKind.Update) { Session = session }.ToJson());
+        }
+    }
+
+    public void Find(string? name, IEnumerable<KeyValuePair<string, int>> filters, Action<LobbyMessage> onAnswer) =>
+        Ask(
+            new LobbyMessage(LobbyMessageKind.Find) { Name = name, Filters = new(filters) },
+            answer => onAnswer(answer.Address == "" ? answer with { Address = link!.LobbyHost } : answer));
+
+    public void Poll(float deltaTime)
+    {
+        // Read before the messages are, or the last ones could be missed.
+        var isLost = link?.IsClosed ?? true;
+        while (!IsClosed && link is not null && link.TryReceive(out var text))
+        {
+            Handle(LobbyMessage.Parse(text));
+        }
+
+        _secondsWaited = _waiting.Count > 0 ? _secondsWaited + deltaTime : 0;
+        if (!IsClosed && (isLost || _secondsWaited > SecondsToAnswer))
+        {
+            Lose();
+        }
+    }
+
+    public void Dispose() => Close(ShutdownReason.DisconnectedByService);
+
+    private void Ask(LobbyMessage request, Action<LobbyMessage> onAnswer)
+    {
+        _waiting.Enqueue(onAnswer);
+        link?.Send(request.ToJson());
+    }
+
+    private void Handle(LobbyMessage? message)
+    {
+        if (message is { Kind: LobbyMessageKind.List, Sessions: { } sessions })
+        {
+            _onList?.Invoke(sessions);
+        }
+        else if (message is { Kind: LobbyMessageKind.Answer } && _waiting.TryDequeue(out var onAnswer))
+        {
+            onAnswer(message);
+        }
+    }
+
+    private void Lose()
+    {
+        if (_waiting.Count == 0)
+        {
+            Log.Warning("The link to the lobby is lost. A running session goes on, but nobody else can find it.");
+            _onList?.Invoke([]);
+        }
+
+        Close(ShutdownReason.ServiceTimeout);
+    }
+
+    private void Close(ShutdownReason reason)
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        IsClosed = true;
+        link?.Dispose();
+        while (_waiting.TryDequeue(out var onAnswer))
+        {
+            onAnswer(new LobbyMessage(LobbyMessageKind.Answer) { Result = reason });
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using System.Net.WebSockets;
+using System.Threading.Channels;
+
+namespace Zelkor.Netcode;
+
+/// <summary>The real lobby link: a web socket to the backend, served off the main thread.</summary>
+public sealed class WebSocketLobbyLink : ILobbyLink
+{
+    private const int MaxMessageSize = 4 << 20;
+
+    private readonly Channel<string> _outbox = Channel.CreateUnbounded<string>();
+    private readonly ConcurrentQueue<string> _inbox = new();
+    private readonly CancellationTokenSource _disposed = new();
+    private readonly Task _conversation;
+
+    public WebSocketLobbyLink(Uri backend)
+    {
+        var address = new UriBuilder(backend) { Scheme = backend.Scheme == Uri.UriSchemeHttps ? Uri.UriSchemeWss : Uri.UriSchemeWs };
+        address.Path = address.Path.TrimEnd('/') + LobbyMessage.Path;
+        LobbyHost = backend.IdnHost;
+        _conversation = Task.Run(() => Converse(address.Uri));
+    }
+
+    public string LobbyHost { get; }
+
+    public bool IsClosed => _conversation.IsCompleted;
+
+    public void Send(string text) => _outbox.Writer.TryWrite(text);
+
+    public bool TryReceive([NotNullWhen(true)] out string? text) => _inbox.TryDequeue(out text);
+
+    public void Dispose() => _disposed.Cancel();
+
+    private async Task Converse(Uri address)
+    {
+        using var socket = new ClientWebSocket();
+        if (address.IsLoopback)
+        {
+            socket.Options.Proxy = null;
+        }
+
+        try
+        {
+            await socket.ConnectAsync(address, _disposed.Token).ConfigureAwait(false);
+        }
+        catch (Exception exception) when (exception is WebSocketException or OperationCanceledException)
+        {
+            // The runner learns of it through IsClosed.
+            return;
+        }
+
+        await WebSocketText.Exchange(socket, _outbox.Reader, _inbox.Enqueue, MaxMessageSize, _disposed.Token).ConfigureAwait(false);
+    }
+}

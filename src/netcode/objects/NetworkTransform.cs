@@ -1,0 +1,177 @@
+namespace Zelkor.Netcode;
+
+/// <summary>Whether a <see cref="NetworkTransform"/> glides between the places that it knows.</summary>
+public enum Interpolation
+{
+    Auto,
+    None,
+}
+
+/// <summary>
+/// Replicates where an object is. A client shows other peers' objects slightly in the past, gliding between snapshots, and runs its own
+/// ahead of the server, easing out whatever it got wrong.
+/// </summary>
+public class NetworkTransform : NetworkBehaviour
+{
+    /// <summary>A correction longer than this, in world units, is a jump and is not eased.</summary>
+    private const float LongestCorrection = 3;
+
+    /// <summary>How fast a correction fades, per second.</summary>
+    private const float CorrectionDecay = 12;
+
+    private readonly PoseHistory _history = new();
+
+    /// <summary>The child that carries what is drawn. It moves smoothly between ticks.</summary>
+    [Serialized] private Transform? _interpolationTarget;
+
+    [Networked] private Vector3 _position;
+    [Networked] private Quaternion _rotation;
+    [Networked] private int _teleports;
+    [Networked(OwnerOnly = true)] private Vector3 _velocity;
+
+    private RigidBody? _body;
+    private Vector3 _targetRestPosition;
+    private Vector3 _tickStart;
+    private Vector3 _tickEnd;
+    private Vector3 _correction;
+    private Vector3 _renderOffset;
+    private int _teleportsSeen;
+    private bool _wasKinematic;
+
+    public Transform? InterpolationTarget
+    {
+        get => _interpolationTarget;
+        set => _interpolationTarget = value;
+    }
+
+    public Interpolation Interpolation { get; set; }
+
+    /// <summary>Where the object is drawn in this frame.</summary>
+    public Vector3 RenderPosition => Transform.Position + _renderOffset;
+
+    private RigidBody? Body => _body ??= GetComponent<RigidBody>();
+
+    /// <summary>Moves the object without gliding. The server's call makes every client jump as well.</summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        if (HasStateAuthority)
+        {
+            _teleports++;
+        }
+
+        StandStill();
+    }
+
+    public override void Spawned()
+    {
+        _wasKinematic = Body?.IsKinematic ?? false;
+        Body?.IsKinematic |= IsProxy;
+        StandStill();
+    }
+
+    public override void Despawned(NetworkRunner runner, bool hasState)
+    {
+        Body?.IsKinematic = _wasKinematic;
+        StandStill();
+    }
+
+    /// <summary>On the server: copies the pose into the networked members.</summary>
+    internal void Publish()
+    {
+        _position = Transform.Position;
+        _rotation = Transform.Rotation;
+        _velocity = Body?.Velocity ?? default;
+    }
+
+    /// <summary>On a client: notes the pose that the snapshot of <paramref name="tick"/> brought.</summary>
+    internal void Receive(int tick)
+    {
+        if (!Object.IsSpawned || _teleports != _teleportsSeen)
+        {
+            _teleportsSeen = _teleports;
+            _history.Clear();
+            Teleport(_position, Normalised(_rotation));
+        }
+
+        _history.Add(tick, _position, Normalised(_rotation));
+    }
+
+    /// <summary>On a client: puts another peer's object where it was at the server's <paramref name="tick"/>.</summary>
+    internal void Follow(double tick)
+    {
+        var (position, rotation) = _history.At(Interpolation == Interpolation.None ? double.MaxValue : tick);
+        Place(position, rotation, velocity: default);
+    }
+
+    /// <summary>On a client: goes back to the server's pose, before the input that the server has not used yet is replayed.</summary>
+    internal void Rewind() => Place(_position, Normalised(_rotation), _velocity);
+
+    /// <summary>Hides the step from the place that was predicted before to the one that the replay has reached.</summary>
+    internal void EaseCorrection()
+    {
+        var error = _tickEnd - Transform.Position;
+        _correction += error;
+        _tickStart -= error;
+        _tickEnd = Transform.Position;
+        if (_correction.Length() > LongestCorrection)
+        {
+            StandStill();
+        }
+    }
+
+    internal void EndTick() => (_tickStart, _tickEnd) = (_tickEnd, Transform.Position);
+
+    /// <summary>Draws an object that this peer simulates <paramref name="alpha"/> of the way through its last tick.</summary>
+    internal void Render(float alpha, float deltaTime)
+    {
+        if (Interpolation == Interpolation.None || Transform.Position != _tickEnd)
+        {
+            StandStill();
+            return;
+        }
+
+        _correction = _correction.LengthSquared() < 1e-8f ? default : _correction * MathF.Exp(-CorrectionDecay * deltaTime);
+        Offset((_tickStart - _tickEnd) * (1 - alpha) + _correction);
+    }
+
+    private static Quaternion Normalised(Quaternion rotation) => rotation == default ? Quaternion.Identity : Quaternion.Normalize(rotation);
+
+    private void Place(Vector3 position, Quaternion rotation, Vector3 velocity)
+    {
+        if (Transform.Position != position || Transform.Rotation != rotation)
+        {
+            Transform.SetPositionAndRotation(position, rotation);
+        }
+
+        Body?.Velocity = velocity;
+    }
+
+    private void StandStill()
+    {
+        _tickStart = _tickEnd = Transform.Position;
+        _correction = default;
+        Offset(default);
+    }
+
+    private void Offset(Vector3 offset)
+    {
+        if (offset == _renderOffset)
+        {
+            return;
+        }
+
+        if (_interpolationTarget != null)
+        {
+            if (_renderOffset == default)
+            {
+                _targetRestPosition = _interpolationTarget.LocalPosition;
+            }
+
+            _interpolationTarget.LocalPosition = _targetRestPosition;
+            _interpolationTarget.Position += offset;
+        }
+
+        _renderOffset = offset;
+    }
+}

@@ -1,0 +1,186 @@
+namespace Zelkor.Netcode;
+
+/// <summary>A host's end of the network: it lets clients in, and checks all that they send. One that misbehaves is dropped.</summary>
+internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport, StartGameArgs args) : ConnectionEnd(runner, transport)
+{
+    private const double SecondsToSayHello = 5;
+    private const double SecondsToLoadScene = 60;
+
+    private readonly List<RemoteClient> _clients = [];
+    private int _lastPlayer = PlayerRef.Host.Raw;
+
+    public int? Listen() => Transport.Listen(args.Port);
+
+    public void Receive()
+    {
+        // Early clients wait in the socket until the host has its scene and its own player.
+        if (!Runner.IsRunning)
+        {
+            return;
+        }
+
+        Transport.Poll(this);
+        for (var i = _clients.Count - 1; i >= 0; i--)
+        {
+            var client = _clients[i];
+            if (!client.HasJoined && Runner.Time - client.ConnectedAt > (client.Player.IsNone ? SecondsToSayHello : SecondsToLoadScene))
+            {
+                Drop(client.Connection, Farewell.None);
+            }
+        }
+    }
+
+    public void BeginTick()
+    {
+        foreach (var client in _clients)
+        {
+            client.Input.BeginTick();
+        }
+    }
+
+    public NetworkInputData? InputOf(PlayerRef player)
+    {
+        foreach (var client in _clients)
+        {
+            if (client.HasJoined && client.Player == player)
+            {
+                return client.Input.Current;
+            }
+        }
+
+        return null;
+    }
+
+    public override void OnConnected(int connection) => _clients.Add(new RemoteClient(connection, Runner.Time));
+
+    public override void OnDisconnected(int connection, Farewell farewell)
+    {
+        if (ClientAt(connection) is { } client && _clients.Remove(client) && client.HasJoined)
+        {
+            Runner.RemovePlayer(client.Player);
+        }
+    }
+
+    protected override void OnMalformed(int connection, string fault)
+    {
+        Log.Warning($"Dropped connection {connection}: {fault}.");
+        Drop(connection, Farewell.Misbehaved);
+    }
+
+    protected override void Read(int connection, ref PacketReader reader)
+    {
+        if (ClientAt(connection) is not { } client)
+        {
+            return;
+        }
+
+        MalformedPacketException.ThrowUnless(reader.Rest.Length <= Protocol.MaxClientPacketSize, "the packet is oversized");
+        MalformedPacketException.ThrowUnless(client.Packets.Allows(Runner.Time), "it floods us with packets");
+        switch ((PacketKind)reader.Byte())
+        {
+            case PacketKind.Hello when client.Player.IsNone:
+                ReadHello(client, ref reader);
+                break;
+            case PacketKind.Ready when !client.Player.IsNone && !client.HasJoined:
+                Join(client);
+                break;
+            case PacketKind.Input when client.HasJoined:
+                client.Acknowledge(reader.Count(max: client.LastSentTick));
+                client.Input.Read(ref reader);
+                break;
+            case PacketKind.Call when client.HasJoined:
+                ReadCall(client, ref reader);
+                break;
+            case PacketKind.ChangeProperty when !client.Player.IsNone:
+                ReadPropertyChange(client, ref reader);
+                break;
+            case PacketKind.SideChannel when client.HasJoined:
+                MalformedPacketException.ThrowUnless(reader.Rest.Length <= Protocol.MaxSideChannelSize, "the packet is oversized");
+                RelaySideChannel(client.Player, reader.Rest);
+                Runner.ReceiveSideChannel(client.Player, reader.Rest);
+                break;
+            default:
+                throw new MalformedPacketException("the packet is of no kind that is due");
+        }
+    }
+
+    private RemoteClient? ClientAt(int connection)
+    {
+        foreach (var client in _clients)
+        {
+            if (client.Connection == connection)
+            {
+                return client;
+            }
+        }
+
+        return null;
+    }
+
+    private void Drop(int connection, Farewell farewell)
+    {
+        Transport.Disconnect(connection, farewell);
+        OnDisconnected(connection, farewell);
+    }
+
+    private void ReadHello(RemoteClient client, ref PacketReader reader)
+    {
+        var objection = reader.Int() == Protocol.Version && reader.Int() == args.Version ? ObjectionTo(reader.Text()) : Farewell.Incompatible;
+        if (objection != Farewell.None)
+        {
+            Drop(client.Connection, objection);
+            return;
+        }
+
+        client.Player = new PlayerRef(++_lastPlayer);
+        Writer.Begin(PacketKind.Welcome).Count(client.Player.Raw).Count(Runner.TickRate).Int(args.Scene ?? -1);
+        Send(client.Connection, WriteSession(Writer), reliable: true);
+    }
+
+    private Farewell ObjectionTo(string sessionName) => Runner.Session switch
+    {
+        var session when session.Name != sessionName => Farewell.UnknownSession,
+        { IsOpen: false } => Farewell.Closed,
+        var session when 1 + _clients.Count(client => !client.Player.IsNone) >= session.MaxPlayers => Farewell.Full,
+        _ when Runner.AnyListener(listener => !listener.OnConnectRequest(Runner)) => Farewell.Refused,
+        _ => Farewell.None,
+    };
+
+    private void Join(RemoteClient client)
+    {
+        client.HasJoined = true;
+        foreach (var existing in Runner.Objects.All.Where(listed => listed.IsValid))
+        {
+            client.Post(SpawnEvent(existing));
+        }
+
+        Runner.AddPlayer(client.Player);
+    }
+
+    private void ReadCall(RemoteClient client, ref PacketReader reader)
+    {
+        MalformedPacketException.ThrowUnless(client.Requests.Allows(Runner.Time), "it floods us with calls");
+        if (CallMessage.Read(ref reader, Runner.Objects) is not { } message
+            || !message.Arguments.All(ArgumentCodec.IsFinite)
+            || !Runner.AcceptsCall(client.Player, message))
+        {
+            return;
+        }
+
+        RelayCall(client.Player, message);
+        if (message.IsFor(Runner.LocalPlayer))
+        {
+            Runner.RunReceivedCall(client.Player, message);
+        }
+    }
+
+    private void ReadPropertyChange(RemoteClient client, ref PacketReader reader)
+    {
+        MalformedPacketException.ThrowUnless(client.Requests.Allows(Runner.Time), "it floods us with requests");
+        var (name, value) = (reader.Text(), reader.Int());
+        if (Runner.AnyListener(listener => listener.OnPropertyRequest(Runner, client.Player, name, value)))
+        {
+            Runner.SetSessionProperty(name, value);
+        }
+    }
+}

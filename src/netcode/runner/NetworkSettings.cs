@@ -1,0 +1,24 @@
+namespace Zelkor.Netcode;
+
+/// <summary>What every runner of this process starts with, and its doors to the outside.</summary>
+public static class NetworkSettings
+{
+    public const int DefaultTickRate = 60;
+
+    /// <summary>Ticks per second of the sessions that this process serves. A client adopts its host's rate.</summary>
+    public static int TickRate { get; set; } = DefaultTickRate;
+
+    /// <summary>Makes a runner's transport.</summary>
+    public static Func<ITransport> CreateTransport { get; set; } = CreateUdpTransport;
+
+    /// <summary>Opens a link to the lobby; null when there is no lobby to be had.</summary>
+    public static Func<ILobbyLink>? ConnectToLobby { get; set; }
+
+    /// <summary>Uses the lobby of the backend at this address.</summary>
+    public static void UseLobbyAt(Uri backend) => ConnectToLobby = () => new WebSocketLobbyLink(backend);
+
+    private static UdpTransport CreateUdpTransport() => new();
+
+    [ResetsStatics]
+    private static void ResetStatics() => (TickRate, CreateTransport, ConnectToLobby) = (DefaultTickRate, CreateUdpTransport, null);
+}

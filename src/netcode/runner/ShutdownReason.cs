@@ -1,0 +1,27 @@
+namespace Zelkor.Netcode;
+
+/// <summary>Why a runner stopped or could not start. Games show these names to players, translated.</summary>
+public enum ShutdownReason
+{
+    Ok,
+    Error,
+    IncompatibleConfiguration,
+    DisconnectedByService,
+    GameClosed,
+    GameNotFound,
+    ServiceFull,
+    GameIdAlreadyExists,
+    GameIsFull,
+    AlreadyRunning,
+
+    /// <summary>The lobby could not be reached, or did not answer.</summary>
+    ServiceTimeout,
+}
+
+/// <summary>Why a client did not get into a session that the lobby had found for it.</summary>
+public enum ConnectFailedReason
+{
+    Timeout,
+    ServerFull,
+    ServerRefused,
+}

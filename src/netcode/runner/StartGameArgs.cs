@@ -1,0 +1,46 @@
+namespace Zelkor.Netcode;
+
+/// <summary>The part that a runner plays.</summary>
+public enum GameMode
+{
+    /// <summary>It has not started yet, though it may be in the lobby.</summary>
+    None,
+
+    /// <summary>A server that nobody can join; it needs neither socket nor lobby.</summary>
+    Single,
+
+    /// <summary>A server with a player of its own.</summary>
+    Host,
+    Client,
+}
+
+/// <summary>What a runner needs to start, host or join a session.</summary>
+public sealed record StartGameArgs(GameMode Mode)
+{
+    /// <summary>The session to host or join. A client that gives none joins any listed session whose properties fit.</summary>
+    public string? SessionName { get; init; }
+
+    /// <summary>The game's own protocol version. A host turns away clients of any other.</summary>
+    public int Version { get; init; }
+
+    /// <summary>The UDP port of a host; 0 takes any free one.</summary>
+    public ushort Port { get; init; }
+
+    /// <summary>How many peers a hosted session takes, the host included.</summary>
+    public int PlayerCount { get; init; } = 1;
+
+    /// <summary>Whether the lobby lists a hosted session from the start.</summary>
+    public bool IsVisible { get; init; } = true;
+
+    /// <summary>The index of the scene that the server, and then each client, loads.</summary>
+    public int? Scene { get; init; }
+
+    /// <summary>A host's properties, or the values that a client without a session name looks for.</summary>
+    public IEnumerable<KeyValuePair<string, int>> Properties { get; init; } = [];
+
+    /// <summary>Loads <see cref="Scene"/> and tells which network objects came with it.</summary>
+    public INetworkSceneProvider? SceneProvider { get; init; }
+
+    /// <summary>Runs once the tick rate is settled, before the scene is loaded.</summary>
+    public Action<NetworkRunner>? Initialized { get; init; }
+}

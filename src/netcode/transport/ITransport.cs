@@ -1,0 +1,38 @@
+namespace Zelkor.Netcode;
+
+/// <summary>Carries packets between a host and its clients. Everything happens inside calls from the main thread.</summary>
+public interface ITransport : IDisposable
+{
+    /// <summary>Takes connections on a port, 0 meaning any. Returns the port, or null when it is taken.</summary>
+    int? Listen(int port);
+
+    /// <summary>Calls a host. The listener hears of the outcome either way.</summary>
+    void Connect(string address, int port);
+
+    /// <summary>A reliable packet may be of any size and arrives once, in order. Any other may be lost or overtaken.</summary>
+    void Send(int connection, ReadOnlySpan<byte> packet, bool reliable);
+
+    /// <summary>Ends a connection, and tells the other end why.</summary>
+    void Disconnect(int connection, Farewell farewell);
+
+    /// <summary>Reports what has happened since the last poll.</summary>
+    void Poll(ITransportListener listener);
+
+    /// <summary>Puts what was sent on its way.</summary>
+    void Flush();
+
+    /// <summary>In seconds.</summary>
+    float RoundTripTime(int connection);
+}
+
+/// <summary>Hears what a transport has to report.</summary>
+public interface ITransportListener
+{
+    void OnConnected(int connection);
+
+    /// <summary>The packet is good only during the call.</summary>
+    void OnPacket(int connection, ReadOnlySpan<byte> packet);
+
+    /// <summary>A connection has ended, or an attempt at one has failed.</summary>
+    void OnDisconnected(int connection, Farewell farewell);
+}

@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+
+namespace Zelkor.Netcode;
+
+/// <summary>The real transport: UDP over IPv4, without a thread of its own.</summary>
+public sealed class UdpTransport : ITransport
+{
+    private const string ConnectionKey = "zelkor";
+    private const int SilenceLimitMs = 10_000;
+    private const int MaxConnections = 128;
+
+    /// <summary>A peer that leaves this many reliable packets unacknowledged is dropped, before it fills our memory.</summary>
+    private const int MaxBacklog = 2048;
+
+    private readonly LiteNetManager _manager;
+    private readonly IPAddress _localAddress;
+    private readonly Dictionary<int, LiteNetPeer> _peers = [];
+    private ITransportListener? _listener;
+    private long _lastFlush = Stopwatch.GetTimestamp();
+    private bool _isListening;
+    private bool _hasFailedToConnect;
+    private int _lastConnection;
+
+    /// <param name="localAddress">The one address to use; by default, every address of the machine.</param>
+    public UdpTransport(IPAddress? localAddress = null)
+    {
+        _localAddress = localAddress ?? IPAddress.Any;
+        var events = new EventBasedLiteNetListener();
+        events.ConnectionRequestEvent += OnConnectionRequest;
+        events.PeerConnectedEvent += OnPeerConnected;
+        events.PeerDisconnectedEvent += OnPeerDisconnected;
+        events.NetworkReceiveEvent += (peer, reader, _) => _listener?.OnPacket(ConnectionOf(peer), reader.GetRemainingBytesSpan());
+        _manager = new LiteNetManager(events)
+        {
+            AutoRecycle = true,
+            IPv6Enabled = false,
+            UseNativeSockets = true,
+            DisconnectTimeout = SilenceLimitMs,
+            MtuOverride = 1200,
+            MaxFragmentsCount = 256,
+            MaxPacketPerManualReceive = 1024,
+        };
+
+        // The library would write to the console; whatever matters comes back to us as a result or an event.
+        NetDebug.Logger = new QuietLogger();
+    }
+
+    public int? Listen(int port)
+    {
+        _isListening = Open(port);
+        return _isListening ? _manager.LocalPort : null;
+    }
+
+    public void Connect(string address, int port) =>
+        _hasFailedToConnect = Resolve(address) is not { } host
+            || port is <= 0 or > ushort.MaxValue
+            || !Open(port: 0)
+            || _manager.Connect(new IPEndPoint(host, port), ConnectionKey) is null;
+
+    public void Send(int connection, ReadOnlySpan<byte> packet, bool reliable)
+    {
+        if (!_peers.TryGetValue(connection, out var peer))
+        {
+            return;
+        }
+
+        if (reliable && peer.GetPacketsCountInReliableQueue(ordered: true) > MaxBacklog)
+        {
+            Disconnect(connection, Farewell.Misbehaved);
+            return;
+        }
+
+        peer.Send(packet, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+    }
+
+    public void Disconnect(int connection, Farewell farewell) => _peers.GetValueOrDefault(connection)?.Disconnect([(byte)farewell]);
+
+    public void Poll(ITransportListener listener)
+    {
+        _listener = listener;
+        if (_hasFailedToConnect)
+        {
+            _hasFailedToConnect = false;
+            listener.OnDisconnected(0, Farewell.None);
+        }
+        else if (_manager.IsRunning)
+        {
+            _manager.PollEvents();
+        }
+    }
+
+    public void Flush()
+    {
+        // A stall of our own, such as a scene being loaded, is not the other end's silence.
+        const float LongestStepMs = 250;
+        var elapsed = Stopwatch.GetElapsedTime(_lastFlush);
+        _lastFlush = Stopwatch.GetTimestamp();
+        if (_manager.IsRunning)
+        {
+            _manager.ManualUpdate(Math.Min((float)elapsed.TotalMilliseconds, LongestStepMs));
+        }
+    }
+
+    public float RoundTripTime(int connection) => (_peers.GetValueOrDefault(connection)?.RoundTripTime ?? 0) / 1000f;
+
+    public void Dispose()
+    {
+        _listener = null;
+        Flush();
+        _manager.Stop(sendDisconnectMessages: true);
+        _peers.Clear();
+    }
+
+    // The library uses a leaver's id again at once, so connections have numbers of our own.
+    private static int ConnectionOf(LiteNetPeer peer) => peer.Tag is int connection ? connection : 0;
+
+    private static IPAddress? Resolve(string address)
+    {
+        try
+        {
+            return Dns.GetHostAddresses(address, AddressFamily.InterNetwork).FirstOrDefault();
+        }
+        catch (Exception exception) when (exception is SocketException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private bool Open(int port) => _manager.StartInManualMode(_localAddress, IPAddress.IPv6Any, port);
+
+    private void OnConnectionRequest(LiteConnectionRequest request)
+    {
+        if (_isListening && _peers.Count < MaxConnections)
+        {
+            request.AcceptIfKey(ConnectionKey);
+        }
+        else
+        {
+            request.RejectForce([(byte)Farewell.Full]);
+        }
+    }
+
+    private void OnPeerConnected(LiteNetPeer peer)
+    {
+        peer.Tag = ++_lastConnection;
+        _peers.Add(_lastConnection, peer);
+        _listener?.OnConnected(_lastConnection);
+    }
+
+    private void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
+    {
+        var farewell = info.AdditionalData is { IsNull: false, AvailableBytes: 1 } data ? (Farewell)data.GetByte() : Farewell.None;
+        _peers.Remove(ConnectionOf(peer));
+        _listener?.OnDisconnected(ConnectionOf(peer), farewell);
+    }
+
+    private sealed class QuietLogger : INetLogger
+    {
+        public void WriteNet(NetLogLevel level, string str, params object[] args)
+        {
+        }
+    }
+}
