@@ -1,0 +1,69 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Kessra.App;
+
+/// <summary>Runs the game in real time from its first scene until it quits. By itself it has no window, sound or input.</summary>
+internal class GameHost(HostOptions options)
+{
+    private const string FirstScene = "Entry";
+
+    private volatile bool _isAskedToEnd;
+
+    protected virtual IPlatformServices Platform => new HeadlessPlatform();
+
+    /// <summary>Returns the exit code.</summary>
+    /// <exception cref="ContentException">The content cannot be read.</exception>
+    public int Run()
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToEnd);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd);
+        try
+        {
+            Start();
+            var pacer = new FramePacer();
+            while (!Application.IsQuitRequested && !_isAskedToEnd)
+            {
+                var seconds = pacer.WaitForFrame(Clock.TargetFrameRate);
+                BeforeFrame();
+                GameLoop.Step(seconds);
+            }
+            return Application.ExitCode;
+        }
+        finally
+        {
+            GameLoop.Stop();
+        }
+    }
+
+    /// <summary>The engine runs, and its scene is still empty.</summary>
+    protected virtual void OnEngineStarted() { }
+
+    protected virtual void BeforeFrame() { }
+
+    private void Start()
+    {
+        GameLoop.Start(new EngineOptions
+        {
+            ContentFolder = Assets.FindContentFolder(),
+            DataFolder = options.DataFolder,
+            Assemblies = [Assembly.Load("Zelkor.Netcode"), Assembly.Load("Kessra.Game")],
+            Arguments = options.Switches,
+            WallClock = TimeProvider.System,
+            Platform = Platform,
+        });
+        Log.Info($"Kessra {Application.Version} on {Application.PlatformName}");
+        if (options.ExtraContent is { } folder)
+            Assets.Mount(folder);
+        OnEngineStarted();
+        Scene.Load(FirstScene);
+        Log.Info("Started");
+    }
+
+    // The first signal ends the game in good order, saving the preferences; a second one is not argued with.
+    private void AskToEnd(PosixSignalContext signal)
+    {
+        signal.Cancel = !_isAskedToEnd;
+        _isAskedToEnd = true;
+    }
+}

@@ -1,0 +1,12 @@
+using SkiaSharp;
+
+namespace Zelkor.Desktop;
+
+/// <summary>Where pixels live. This base keeps them in memory and draws on the processor; the window's OpenGL backend replaces it.</summary>
+public class DrawingBackend
+{
+    public virtual SKSurface CreateSurface(int width, int height) =>
+        SKSurface.Create(new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+
+    public virtual StreamedImage CreateStreamedImage(int width, int height) => new(width, height);
+}

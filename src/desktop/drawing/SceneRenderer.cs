@@ -1,0 +1,93 @@
+using SkiaSharp;
+
+namespace Zelkor.Desktop;
+
+/// <summary>Draws the running game: every camera's view, then the screens on top.</summary>
+public sealed class SceneRenderer : GraphicsDevice, IDisposable
+{
+    private readonly DrawingBackend _backend;
+    private readonly WorldPainter _world;
+
+    public SceneRenderer(DrawingBackend backend)
+    {
+        _backend = backend;
+        Textures = new TextureStore(backend);
+        _world = new WorldPainter(backend, Sprites);
+    }
+
+    public SpriteCache Sprites { get; } = new();
+
+    public TextureStore Textures { get; }
+
+    /// <summary>Draws one frame on a canvas of the screen's size.</summary>
+    public void Draw(SKCanvas canvas)
+    {
+        DrawCameras(canvas);
+        _world.EndFrame();
+    }
+
+    public override void RenderToTexture(Camera camera)
+    {
+        if (camera.TargetTexture is { } texture)
+        {
+            var canvas = Textures.CanvasOf(texture);
+            canvas.Clear(camera.BackgroundColor.ToSkia());
+            _world.Paint(canvas, camera);
+        }
+    }
+
+    /// <summary>Draws a frame into a new image in memory, which the caller owns.</summary>
+    public SKImage Capture()
+    {
+        using var surface = _backend.CreateSurface(Screen.Width, Screen.Height);
+        Draw(surface.Canvas);
+        var image = surface.Snapshot();
+        if (!image.IsTextureBacked)
+            return image;
+        using (image)
+        {
+            return image.ToRasterImage();
+        }
+    }
+
+    public override byte[] CapturePng(int magnification)
+    {
+        using var frame = Capture();
+        using var enlarged = new SKBitmap(frame.Width * magnification, frame.Height * magnification);
+        using var pixels = enlarged.PeekPixels();
+        frame.ScalePixels(pixels, magnification > 1 ? new SKSamplingOptions(SKCubicResampler.CatmullRom) : SKSamplingOptions.Default);
+        using var png = enlarged.Encode(SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (Current == this)
+            Current = null;
+        _world.Dispose();
+        Textures.Dispose();
+        Sprites.Dispose();
+    }
+
+    private void DrawCameras(SKCanvas screen)
+    {
+        var isBlank = true;
+        for (var i = 0; i < Camera.Active.Count; i++)
+        {
+            var camera = Camera.Active[i];
+            if (camera.TargetTexture is not null)
+            {
+                RenderToTexture(camera);
+                continue;
+            }
+
+            if (isBlank || camera.BackgroundColor.A > 0)
+                screen.Clear(camera.BackgroundColor.WithAlpha(1).ToSkia());
+            _world.Paint(screen, camera);
+            isBlank = false;
+        }
+
+        if (isBlank)
+            screen.Clear(SKColors.Black);
+    }
+}

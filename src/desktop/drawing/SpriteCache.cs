@@ -1,0 +1,117 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Zelkor.Desktop;
+
+/// <summary>Rasterises each sprite once for each scale it is shown at, and draws the results.</summary>
+public sealed class SpriteCache : IDisposable
+{
+    private const int MaxSide = 4096;
+
+    // Each step gives a whole number of pixels to a world unit, so that tiles meet without seams.
+    private static readonly float[] s_scales = [0.09f, 0.13f, 0.18f, 0.25f, 0.36f, 0.5f, 0.72f, 1, 1.5f, 2, 3, 4];
+
+    private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly SKPaint _paint = new();
+    private readonly SKRect[] _source = new SKRect[1];
+    private readonly SKColor[] _tint = new SKColor[1];
+    private readonly SKRotationScaleMatrix[] _inPlace = [SKRotationScaleMatrix.Identity];
+
+    public static SKSamplingOptions Smooth { get; } = new(SKFilterMode.Linear);
+
+    /// <summary>The scale that a sprite is rasterised at when it is shown at <paramref name="scale"/> pixels for each of its own.</summary>
+    public static float RasterScale(float scale) => s_scales[StepOf(scale)];
+
+    /// <summary>The sprite's picture, about <paramref name="scale"/> times its size or somewhat more. The cache owns it.</summary>
+    public SKImage Get(Sprite sprite, float scale)
+    {
+        if (!_entries.TryGetValue(sprite, out var entry))
+            _entries[sprite] = entry = new Entry(sprite);
+        var step = StepOf(scale);
+        return entry.Images[step] ??= entry.Rasterise(sprite.Size * s_scales[step]);
+    }
+
+    /// <summary>Draws a whole image, multiplied by a colour.</summary>
+    public void Draw(SKCanvas canvas, SKImage image, SKRect target, SKColor tint, SKBlendMode blend = SKBlendMode.SrcOver) =>
+        Draw(canvas, image, new SKRect(0, 0, image.Width, image.Height), target, tint, blend);
+
+    /// <summary>Draws part of an image (in the image's own pixels), multiplied by a colour.</summary>
+    public void Draw(SKCanvas canvas, SKImage image, SKRect source, SKRect target, SKColor tint, SKBlendMode blend = SKBlendMode.SrcOver)
+    {
+        _paint.BlendMode = blend;
+        if (tint.WithAlpha(255) == SKColors.White)
+        {
+            _paint.Color = tint;
+            canvas.DrawImage(image, source, target, Smooth, _paint);
+            return;
+        }
+
+        // An atlas of one is the only way to tint an image without making a colour filter for every colour.
+        _paint.Color = SKColors.White;
+        _source[0] = source;
+        _tint[0] = tint;
+        canvas.Save();
+        canvas.Translate(target.Left, target.Top);
+        canvas.Scale(target.Width / source.Width, target.Height / source.Height);
+        canvas.DrawAtlas(image, _source, _inPlace, _tint, SKBlendMode.Modulate, Smooth, _paint);
+        canvas.Restore();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+            entry.Dispose();
+        _entries.Clear();
+        _paint.Dispose();
+    }
+
+    private static int StepOf(float scale)
+    {
+        const float UnnoticedStretch = 1.08f;
+        var step = 0;
+        while (step < s_scales.Length - 1 && s_scales[step] * UnnoticedStretch < scale)
+            step++;
+        return step;
+    }
+
+    private sealed class Entry : IDisposable
+    {
+        private readonly SKSvg _svg = new();
+
+        public Entry(Sprite sprite)
+        {
+            try
+            {
+                _svg.FromSvg(sprite.Source);
+            }
+            catch (Exception error) when (error is not OutOfMemoryException)
+            {
+                Log.Error($"The picture \"{sprite.Name}\" cannot be drawn: {error.Message}");
+            }
+        }
+
+        public SKImage?[] Images { get; } = new SKImage?[s_scales.Length];
+
+        public SKImage Rasterise(Vector2 size)
+        {
+            var width = Math.Clamp((int)MathF.Round(size.X), 1, MaxSide);
+            var height = Math.Clamp((int)MathF.Round(size.Y), 1, MaxSide);
+            using var surface = SKSurface.Create(new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+            surface.Canvas.Clear(SKColors.Transparent);
+            if (_svg.Picture is { } picture)
+            {
+                surface.Canvas.Scale(width / picture.CullRect.Width, height / picture.CullRect.Height);
+                surface.Canvas.DrawPicture(picture);
+            }
+
+            return surface.Snapshot();
+        }
+
+        public void Dispose()
+        {
+            foreach (var image in Images)
+                image?.Dispose();
+            _svg.Dispose();
+        }
+    }
+}

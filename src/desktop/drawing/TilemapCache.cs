@@ -1,0 +1,87 @@
+using SkiaSharp;
+
+namespace Zelkor.Desktop;
+
+/// <summary>Keeps pictures of the stretches of tile map in view, so that its many layers cost one pass over the screen.</summary>
+internal sealed class TilemapCache(DrawingBackend backend, SpriteCache sprites) : IDisposable
+{
+    private const int ChunkCells = 4;
+    private const int FramesKept = 600;
+
+    /// <summary>Pixels baked beyond each side, so that smoothing at a chunk's edge blends with its true neighbour.</summary>
+    private const int Margin = 1;
+
+    private readonly Dictionary<ChunkKey, Chunk> _chunks = [];
+    private readonly SKPaint _paint = new();
+    private int _frame;
+
+    /// <summary>Draws the local area from <paramref name="min"/> to <paramref name="max"/>; the canvas is in local units, y down.</summary>
+    public void Draw(SKCanvas canvas, Tilemap tilemap, Vector2 min, Vector2 max, float pixelsPerUnit)
+    {
+        var cellPixels = (int)MathF.Round(SpriteCache.RasterScale(pixelsPerUnit / Sprite.PixelsPerUnit) * Sprite.PixelsPerUnit);
+        var source = SKRect.Create(Margin, Margin, ChunkCells * cellPixels, ChunkCells * cellPixels);
+        for (var y = (int)MathF.Floor(min.Y / ChunkCells); y * ChunkCells < max.Y; y++)
+        {
+            for (var x = (int)MathF.Floor(min.X / ChunkCells); x * ChunkCells < max.X; x++)
+            {
+                var key = new ChunkKey(tilemap.InstanceId, tilemap.Version, cellPixels, x, y);
+                var image = _chunks.TryGetValue(key, out var kept) ? kept.Image : Bake(tilemap, key);
+                _chunks[key] = new Chunk(image, _frame);
+                if (image is not null)
+                {
+                    var target = SKRect.Create(x * ChunkCells, -(y + 1) * ChunkCells, ChunkCells, ChunkCells);
+                    canvas.DrawImage(image, source, target, SpriteCache.Smooth, _paint);
+                }
+            }
+        }
+    }
+
+    /// <summary>Lets go of what has been out of view for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        foreach (var (key, chunk) in _chunks)
+        {
+            if (_frame - chunk.LastFrame > FramesKept)
+            {
+                chunk.Image?.Dispose();
+                _chunks.Remove(key);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in _chunks.Values)
+            chunk.Image?.Dispose();
+        _chunks.Clear();
+        _paint.Dispose();
+    }
+
+    private SKImage? Bake(Tilemap tilemap, ChunkKey key)
+    {
+        var side = (ChunkCells * key.CellPixels) + (2 * Margin);
+        var corner = new Vector2(key.X, key.Y + 1) * ChunkCells;
+        SKSurface? surface = null;
+        foreach (var (sprite, position) in tilemap.Tiles)
+        {
+            var size = sprite.WorldSize * key.CellPixels;
+            var left = MathF.Round(Margin + ((position.X - corner.X) * key.CellPixels) - (sprite.Pivot.X * size.X));
+            var top = MathF.Round(Margin + ((corner.Y - position.Y) * key.CellPixels) - ((1 - sprite.Pivot.Y) * size.Y));
+            if (left < side && top < side && left + size.X > 0 && top + size.Y > 0)
+            {
+                surface ??= backend.CreateSurface(side, side);
+                surface.Canvas.DrawImage(sprites.Get(sprite, key.CellPixels / Sprite.PixelsPerUnit), left, top, SKSamplingOptions.Default);
+            }
+        }
+
+        using (surface)
+        {
+            return surface?.Snapshot();
+        }
+    }
+
+    private readonly record struct ChunkKey(int TilemapId, int Version, int CellPixels, int X, int Y);
+
+    private readonly record struct Chunk(SKImage? Image, int LastFrame);
+}

@@ -1,0 +1,126 @@
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Zelkor.Desktop;
+
+/// <summary>The game's window: it shows the scene and feeds the engine's devices.</summary>
+public sealed unsafe class DesktopWindow : IDisposable
+{
+    private const SDL_WindowFlags Flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+    private const int MinWidth = 640;
+    private const int MinHeight = 360;
+
+    private readonly IPresenter _presenter;
+    private readonly SceneRenderer _renderer;
+    private readonly KeyboardFeed _keyboard;
+    private readonly PointerFeed _pointers;
+    private readonly GamepadFeed _pads = new();
+
+    /// <exception cref="DesktopException">There is no display.</exception>
+    public DesktopWindow(string title)
+    {
+        StartVideo(title);
+        _presenter = (IPresenter?)GlPresenter.TryOpen(title, Flags) ?? new SoftwarePresenter(title, Flags);
+        SDL_SetWindowMinimumSize(Window, MinWidth, MinHeight);
+        _renderer = new SceneRenderer(_presenter.Backend);
+        _keyboard = new KeyboardFeed(Window);
+        _pointers = new PointerFeed(Window);
+        Platform = new DesktopPlatform();
+    }
+
+    /// <summary>What the game should be started with.</summary>
+    public IPlatformServices Platform { get; }
+
+    private SDL_Window* Window => _presenter.Window;
+
+    /// <summary>Makes the running game draw here, every frame until it stops.</summary>
+    public void ShowGame()
+    {
+        GraphicsDevice.Current = _renderer;
+        GameLoop.Subscribe(LoopPhase.Render, DrawFrame);
+        ReportSize();
+    }
+
+    public void SetIcon(Sprite sprite)
+    {
+        using var pixels = _renderer.Sprites.Get(sprite, 1).PeekPixels();
+        using var icon = new SKBitmap(pixels.Width, pixels.Height, SKColorType.Bgra8888, SKAlphaType.Unpremul);
+        pixels.ReadPixels(icon.Info, icon.GetPixels(), icon.RowBytes);
+        var surface = SDL_CreateSurfaceFrom(icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, icon.GetPixels(), icon.RowBytes);
+        SDL_SetWindowIcon(Window, surface);
+        SDL_DestroySurface(surface);
+    }
+
+    /// <summary>Hands what the player did since the last frame to the engine. Call it before each frame.</summary>
+    public void PumpEvents()
+    {
+        _keyboard.FollowTextEntry();
+        _pads.FollowRumble();
+        SDL_Event happening;
+        while (SDL_PollEvent(&happening))
+        {
+            HandleWindowEvent(happening);
+            _keyboard.Handle(happening);
+            _pointers.Handle(happening);
+            _pads.Handle(happening);
+        }
+    }
+
+    public void Dispose()
+    {
+        _pads.Dispose();
+        _renderer.Dispose();
+        _presenter.Dispose();
+        SDL_Quit();
+    }
+
+    private static void StartVideo(string title)
+    {
+        SDL_SetHint(SDL_HINT_APP_NAME, title);
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1"u8);
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition"u8);
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8);
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1"u8);
+
+        // Left to itself, SDL settles for a driver that shows nothing to anyone.
+        var isStarted = SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO);
+        if (!isStarted || (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" && SDL_GetHint(SDL_HINT_VIDEO_DRIVER) is null))
+        {
+            SDL_Quit();
+            throw new DesktopException("There is no display to open a window on.");
+        }
+    }
+
+    private void HandleWindowEvent(in SDL_Event happening)
+    {
+        switch (happening.Type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT:
+                Application.Quit();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                ReportSize();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                Application.SetFocus(happening.Type == SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+                break;
+        }
+    }
+
+    private void ReportSize()
+    {
+        int width, height;
+        if (SDL_GetWindowSizeInPixels(Window, &width, &height))
+            Screen.Resize(width, height);
+    }
+
+    private void DrawFrame()
+    {
+        // Presenting to a window that nobody sees can block, and an online round does not wait.
+        if ((SDL_GetWindowFlags(Window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_OCCLUDED)) != 0)
+            return;
+        _renderer.Draw(_presenter.BeginFrame(Screen.Width, Screen.Height));
+        _presenter.Present();
+    }
+}
