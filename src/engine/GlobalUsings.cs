@@ -1,5 +1,6 @@
 global using System.Numerics;
 global using Zelkor.Engine;
+global using Zelkor.Engine.Animation;
 global using Zelkor.Engine.Graphics;
 global using Zelkor.Engine.Input;
 global using Zelkor.Engine.Navigation;

@@ -71,6 +71,7 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
 
     private void DrawCameras(SKCanvas screen)
     {
+        Animator.PoseAll();
         var isBlank = true;
         for (var i = 0; i < Camera.Active.Count; i++)
         {

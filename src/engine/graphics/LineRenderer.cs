@@ -1,7 +1,7 @@
 namespace Zelkor.Engine.Graphics;
 
 /// <summary>Draws a line through a list of points.</summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : Renderer, IColored
 {
     [Serialized] public List<Vector3> Points { get; private set; } = [];
 

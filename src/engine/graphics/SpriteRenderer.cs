@@ -1,7 +1,7 @@
 namespace Zelkor.Engine.Graphics;
 
 /// <summary>Shows one sprite with its pivot on the object.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IColored, ISpriteHolder
 {
     [Serialized] public Sprite? Sprite { get; set; }
 

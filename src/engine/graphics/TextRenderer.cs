@@ -1,7 +1,7 @@
 namespace Zelkor.Engine.Graphics;
 
 /// <summary>A line of text that stands in the world, centred on its object.</summary>
-public sealed class TextRenderer : Renderer
+public sealed class TextRenderer : Renderer, IColored
 {
     public TextRenderer() => SortingLayer = SortingLayer.Overlay;
 

@@ -1,7 +1,7 @@
 namespace Zelkor.Engine.Graphics;
 
 /// <summary>A light. A scene with no light at all shows everything in its own colours.</summary>
-public sealed class Light2D : Component
+public sealed class Light2D : Component, IColored
 {
     private static readonly ActiveSet<Light2D> s_activeLights = new();
 
