@@ -5,3 +5,4 @@ global using Zelkor.Engine.Graphics;
 global using Zelkor.Engine.Input;
 global using Zelkor.Engine.Navigation;
 global using Zelkor.Engine.Physics;
+global using Zelkor.Engine.Audio;

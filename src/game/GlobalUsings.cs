@@ -11,3 +11,4 @@ global using Zelkor.Resources;
 global using Zelkor.Utilities;
 global using Zelkor.Utils;
 global using EventHandler = Kessra.Framework.EventHandler;
+global using Zelkor.Input;

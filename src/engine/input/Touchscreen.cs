@@ -18,6 +18,9 @@ public sealed class Touchscreen
     /// <summary>The fingers on the screen, and those lifted this frame.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>The deflection of the on-screen stick, which sets it. Actions bind to it as "&lt;Touchscreen&gt;/stick".</summary>
+    public Vector2 Stick { get; set; }
+
     /// <summary>A finger came down, moved (still down) or was lifted.</summary>
     public void Report(int id, Vector2 position, bool isDown) => _reports.Add((id, position, isDown));
 
