@@ -5,4 +5,5 @@ global using Zelkor.Engine.Graphics;
 global using Zelkor.Engine.Input;
 global using Zelkor.Engine.Navigation;
 global using Zelkor.Engine.Physics;
+global using Zelkor.Engine.Widgets;
 global using Zelkor.Engine.Audio;

@@ -7,12 +7,14 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
 {
     private readonly DrawingBackend _backend;
     private readonly WorldPainter _world;
+    private readonly CanvasPainter _screens;
 
     public SceneRenderer(DrawingBackend backend)
     {
         _backend = backend;
         Textures = new TextureStore(backend);
         _world = new WorldPainter(backend, Sprites);
+        _screens = new CanvasPainter(Sprites, Textures);
     }
 
     public SpriteCache Sprites { get; } = new();
@@ -23,6 +25,7 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     public void Draw(SKCanvas canvas)
     {
         DrawCameras(canvas);
+        _screens.Paint(canvas);
         _world.EndFrame();
     }
 
@@ -65,6 +68,7 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
         if (Current == this)
             Current = null;
         _world.Dispose();
+        _screens.Dispose();
         Textures.Dispose();
         Sprites.Dispose();
     }

@@ -21,10 +21,13 @@ public sealed class ActionList
     /// <summary>Removes what code added; the calls from content stay.</summary>
     public void RemoveAllListeners() => _listeners = null;
 
-    public void Invoke()
+    public void Invoke() => Invoke(null);
+
+    /// <summary>The value goes to the calls that say <c>"takesValue": true</c> in place of an argument.</summary>
+    public void Invoke(object? value)
     {
         foreach (var call in _calls)
-            call.Invoke();
+            call.Invoke(value);
         _listeners?.Invoke();
     }
 
@@ -34,6 +37,7 @@ public sealed class ActionList
         [Serialized] private EngineObject? _target;
         [Serialized] private string _method = "";
         [Serialized] private DeferredValue? _argument;
+        [Serialized] private bool _takesValue;
 
         private MethodInfo? _resolved;
         private object? _receiver;
@@ -41,14 +45,14 @@ public sealed class ActionList
 
         public void Check() => Resolve();
 
-        public void Invoke()
+        public void Invoke(object? value)
         {
             if (_target == null)
                 return;
             if (_resolved is null)
                 Resolve();
             if (_receiver.Exists())
-                _resolved!.Invoke(_receiver, BindingFlags.DoNotWrapExceptions, null, _arguments, null);
+                _resolved!.Invoke(_receiver, BindingFlags.DoNotWrapExceptions, null, _takesValue ? [value] : _arguments, null);
         }
 
         private void Resolve()
@@ -59,7 +63,7 @@ public sealed class ActionList
                 SceneObject sceneObject => [sceneObject, .. sceneObject.Components.Skip(1), sceneObject.Transform],
                 _ => [_target],
             };
-            var parameterCount = _argument is null ? 0 : 1;
+            var parameterCount = _argument is null && !_takesValue ? 0 : 1;
             foreach (var candidate in candidates)
             {
                 _resolved = Array.Find(NamedMethods.Overloads(candidate.GetType(), _method), m => m.GetParameters().Length == parameterCount);

@@ -1,0 +1,87 @@
+using SkiaSharp;
+
+namespace Zelkor.Desktop;
+
+/// <summary>Draws the widgets of all shown canvases over the world.</summary>
+public sealed class CanvasPainter : IDisposable
+{
+    /// <summary>Pixels by which outlines and shadows may stick out of a box.</summary>
+    private const float Overhang = 16;
+
+    private readonly CanvasWalker _walker = new();
+    private readonly ImagePainter _images;
+    private readonly TextPainter _texts;
+
+    /// <summary>From now on text is measured with the fonts that it is drawn in.</summary>
+    public CanvasPainter(SpriteCache sprites, TextureStore textures)
+    {
+        _images = new ImagePainter(sprites, textures);
+        _texts = new TextPainter(Fonts);
+        FontMetrics.Use(Fonts);
+    }
+
+    public FontLibrary Fonts { get; } = new();
+
+    /// <summary>Draws on a canvas of the screen's size.</summary>
+    public void Paint(SKCanvas canvas)
+    {
+        FontMetrics.Use(Fonts);
+        canvas.ResetMatrix();
+        canvas.Save();
+        Rect? clip = null;
+        foreach (var shown in _walker.Collect())
+        {
+            if (!CanBeSeen(shown))
+            {
+                continue;
+            }
+
+            if (clip != shown.Clip)
+            {
+                clip = shown.Clip;
+                canvas.Restore();
+                canvas.Save();
+                canvas.ClipRect(SKRect.Create(shown.Clip.Min.X, Screen.Height - shown.Clip.Max.Y, shown.Clip.Width, shown.Clip.Height));
+            }
+
+            Draw(canvas, shown);
+        }
+
+        canvas.Restore();
+    }
+
+    public void Dispose()
+    {
+        _images.Dispose();
+        _texts.Dispose();
+        Fonts.Dispose();
+    }
+
+    private static bool CanBeSeen(in ShownGraphic shown)
+    {
+        var graphic = shown.Graphic;
+        var rect = WidgetGeometry.Enclose(graphic.Box.Rect, shown.ToScreen);
+        var gap = Vector2.Abs(rect.Center - shown.Clip.Center) - ((rect.Size + shown.Clip.Size) / 2);
+        return shown.Alpha * graphic.Color.A * graphic.Tint.A > 0 && (Math.Max(gap.X, gap.Y) < Overhang || graphic is Text { Placed.Overflows: true });
+    }
+
+    private void Draw(SKCanvas canvas, in ShownGraphic shown)
+    {
+        var graphic = shown.Graphic;
+        var toPixels = Matrix3x2.CreateScale(1, -1)
+            * Matrix3x2.CreateTranslation(graphic.Offset)
+            * shown.ToScreen
+            * new Matrix3x2(1, 0, 0, -1, 0, Screen.Height);
+        var tint = graphic.Tint.WithAlpha(graphic.Tint.A * shown.Alpha) * (graphic.Material?.Color ?? Color.White);
+        canvas.SetMatrix(toPixels.ToSkia());
+        if (graphic is Text text)
+        {
+            _texts.Draw(canvas, text, tint);
+        }
+        else if (graphic is Image image)
+        {
+            var scale = Math.Max(new Vector2(toPixels.M11, toPixels.M12).Length(), new Vector2(toPixels.M21, toPixels.M22).Length());
+            _images.Draw(canvas, image, tint, scale);
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using SkiaSharp;
+
+namespace Zelkor.Desktop;
+
+/// <summary>Draws image widgets: plain, nine-sliced or partly filled.</summary>
+internal sealed class ImagePainter(SpriteCache sprites, TextureStore textures) : IDisposable
+{
+    private readonly SKPaint _paint = new();
+    private readonly SKPathBuilder _wedge = new();
+
+    /// <summary>Draws on a canvas that is set to the image's own space, y down, with <paramref name="scale"/> pixels to a unit.</summary>
+    public void Draw(SKCanvas canvas, Image image, Color tint, float scale)
+    {
+        var rect = image.Box.Rect;
+        var box = SKRect.Create(rect.Min.X, -rect.Max.Y, rect.Width, rect.Height);
+        var isPartial = image.Fill != FillMode.None && image.FillAmount < 1;
+        if (rect.Width <= 0 || rect.Height <= 0 || (isPartial && image.FillAmount <= 0))
+        {
+            return;
+        }
+
+        canvas.Save();
+        if (isPartial)
+        {
+            ClipToFill(canvas, box, image.Fill, image.FillAmount);
+        }
+        else if (image.Cover)
+        {
+            canvas.ClipRect(box);
+        }
+
+        DrawWhole(canvas, image, box, image.Color * tint, scale);
+        canvas.Restore();
+    }
+
+    public void Dispose()
+    {
+        _paint.Dispose();
+        _wedge.Dispose();
+    }
+
+    private static SKRect Shaped(Image image, SKRect box, Vector2 size)
+    {
+        if (!image.KeepAspect && !image.Cover)
+        {
+            return box;
+        }
+
+        var (x, y) = (box.Width / size.X, box.Height / size.Y);
+        size *= image.Cover ? Math.Max(x, y) : Math.Min(x, y);
+        return SKRect.Create(box.MidX - (size.X / 2), box.MidY - (size.Y / 2), size.X, size.Y);
+    }
+
+    private void DrawWhole(SKCanvas canvas, Image image, SKRect box, Color color, float scale)
+    {
+        var blend = image.Material?.Blend == BlendMode.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
+        if (image.Texture is { } texture)
+        {
+            textures.Draw(canvas, texture, Shaped(image, box, new Vector2(texture.Width, texture.Height)), color.A);
+        }
+        else if (image.ShownSprite is not { } sprite)
+        {
+            _paint.Color = color.ToSkia();
+            _paint.BlendMode = blend;
+            canvas.DrawRect(box, _paint);
+        }
+        else if (sprite.Border.IsEmpty)
+        {
+            var target = Shaped(image, box, sprite.Size);
+            var stretch = Math.Max(target.Width / sprite.Size.X, target.Height / sprite.Size.Y);
+            sprites.Draw(canvas, sprites.Get(sprite, scale * stretch), target, color.ToSkia(), blend);
+        }
+        else
+        {
+            DrawSliced(canvas, sprite, sprites.Get(sprite, scale), box, color.ToSkia(), blend);
+        }
+    }
+
+    private void DrawSliced(SKCanvas canvas, Sprite sprite, SKImage picture, SKRect box, SKColor color, SKBlendMode blend)
+    {
+        var border = sprite.Border;
+        var pixels = new Vector2(picture.Width, picture.Height) / sprite.Size;
+        ReadOnlySpan<float> fromX = [0, border.Left * pixels.X, picture.Width - (border.Right * pixels.X), picture.Width];
+        ReadOnlySpan<float> fromY = [0, border.Top * pixels.Y, picture.Height - (border.Bottom * pixels.Y), picture.Height];
+
+        // In a box too small for them the corners shrink, keeping their shape.
+        var fit = Math.Min(1, Math.Min(box.Width / (border.Left + border.Right), box.Height / (border.Top + border.Bottom)));
+        ReadOnlySpan<float> toX = [box.Left, box.Left + (border.Left * fit), box.Right - (border.Right * fit), box.Right];
+        ReadOnlySpan<float> toY = [box.Top, box.Top + (border.Top * fit), box.Bottom - (border.Bottom * fit), box.Bottom];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var source = new SKRect(fromX[column], fromY[row], fromX[column + 1], fromY[row + 1]);
+                var target = new SKRect(toX[column], toY[row], toX[column + 1], toY[row + 1]);
+                if (target is { Width: > 0, Height: > 0 } && source is { Width: > 0, Height: > 0 })
+                {
+                    sprites.Draw(canvas, picture, source, target, color, blend);
+                }
+            }
+        }
+    }
+
+    private void ClipToFill(SKCanvas canvas, SKRect box, FillMode fill, float amount)
+    {
+        if (fill is FillMode.Clockwise or FillMode.CounterClockwise)
+        {
+            ClipToWedge(canvas, box, amount * (fill == FillMode.Clockwise ? 360 : -360));
+            return;
+        }
+
+        canvas.ClipRect(fill switch
+        {
+            FillMode.FromLeft => box with { Right = float.Lerp(box.Left, box.Right, amount) },
+            FillMode.FromRight => box with { Left = float.Lerp(box.Right, box.Left, amount) },
+            FillMode.FromTop => box with { Bottom = float.Lerp(box.Top, box.Bottom, amount) },
+            _ => box with { Top = float.Lerp(box.Bottom, box.Top, amount) },
+        });
+    }
+
+    private void ClipToWedge(SKCanvas canvas, SKRect box, float degrees)
+    {
+        const float Top = -90;
+        _wedge.MoveTo(box.MidX, box.MidY);
+        _wedge.ArcTo(SKRect.Inflate(box, box.Width / 4, box.Height / 4), Top, degrees, forceMoveTo: false);
+        _wedge.Close();
+        using var path = _wedge.Detach();
+        canvas.ClipPath(path, antialias: true);
+    }
+}

@@ -1,0 +1,37 @@
+namespace Zelkor.Engine.Widgets;
+
+/// <summary>The widgets' share of each frame: input at its start, layout at its end. It runs once there is a widget that needs it.</summary>
+public static class WidgetLoop
+{
+    private static PointerRouter? s_pointers;
+    private static KeyRouter? s_keys;
+
+    /// <summary>Keeps keys and pad from the widgets, while something drawn over them has the keyboard.</summary>
+    public static bool KeysSuspended { get; set; }
+
+    internal static void EnsureRunning()
+    {
+        if (s_pointers is null)
+        {
+            (s_pointers, s_keys) = (new PointerRouter(), new KeyRouter());
+            GameLoop.Subscribe(LoopPhase.Input, ReadInput);
+            GameLoop.Subscribe(LoopPhase.Layout, Arrange);
+        }
+    }
+
+    private static void ReadInput()
+    {
+        FocusScope.Settle();
+        s_pointers!.Update();
+        s_keys!.Update(deliver: !KeysSuspended && !InputRebinding.IsListening);
+    }
+
+    private static void Arrange()
+    {
+        Canvas.FollowScreen();
+        Layout.Flush();
+    }
+
+    [ResetsStatics]
+    private static void ResetStatics() => (s_pointers, s_keys, KeysSuspended) = (null, null, false);
+}

@@ -1,0 +1,97 @@
+namespace Zelkor.Engine.Widgets;
+
+// What keys do to the text.
+public sealed partial class InputField
+{
+    private int _lastReadFrame;
+
+    private void ReadStrokes()
+    {
+        var strokes = Devices.Keyboard.Strokes;
+        if (_lastReadFrame == Clock.FrameCount || strokes.Count == 0)
+        {
+            return;
+        }
+
+        _lastReadFrame = Clock.FrameCount;
+        var before = Value;
+        for (var i = 0; i < strokes.Count; i++)
+        {
+            if (strokes[i].Text is { } text)
+            {
+                Insert(text);
+            }
+            else if (Devices.Keyboard.Composition.Length == 0)
+            {
+                ApplyKey(strokes[i]);
+            }
+        }
+
+        AfterEdit(before);
+    }
+
+    private void ApplyKey(Keystroke stroke)
+    {
+        switch (stroke.Key)
+        {
+            case Key.Backspace or Key.Delete:
+                _editor.Erase(stroke.Key == Key.Delete ? 1 : -1);
+                break;
+            case Key.LeftArrow or Key.RightArrow:
+                _editor.Step(stroke.Key == Key.RightArrow ? 1 : -1, stroke.Shift);
+                break;
+            case Key.Home or Key.End:
+                _editor.MoveTo(stroke.Key == Key.End ? Value.Length : 0, stroke.Shift);
+                break;
+            case Key.A when stroke.Control:
+                _editor.SelectAll();
+                break;
+            case Key.C or Key.X when stroke.Control:
+                CopySelection(cut: stroke.Key == Key.X);
+                break;
+            case Key.V when stroke.Control:
+                Insert(Application.Platform.Clipboard.Trim());
+                break;
+        }
+    }
+
+    private void CopySelection(bool cut)
+    {
+        if (IsPassword || _editor.SelectedText.Length == 0)
+        {
+            return;
+        }
+
+        Application.Platform.Clipboard = _editor.SelectedText;
+        if (cut)
+        {
+            _editor.Erase(1);
+        }
+    }
+
+    private void Insert(string text)
+    {
+        var accepted = string.Concat(text.Where(Accepts));
+        if (accepted.Length > 0)
+        {
+            _editor.Insert(accepted, _characterLimit);
+        }
+    }
+
+    private bool Accepts(char character) => _filter switch
+    {
+        InputFilter.Digits => char.IsAsciiDigit(character),
+        InputFilter.Alphanumeric => char.IsAsciiLetterOrDigit(character),
+        _ => !char.IsControl(character),
+    };
+
+    private void AfterEdit(string before)
+    {
+        Redraw();
+        if (Value != before)
+        {
+            _onChange?.Invoke(Value);
+            ValueChanged?.Invoke(Value);
+        }
+    }
+}

@@ -1,0 +1,139 @@
+namespace Zelkor.Engine.Widgets;
+
+/// <summary>Draws a text in its box, and shrinks it when it would not fit.</summary>
+public class Text : Graphic, IPreferredSize
+{
+    [Serialized("value")] private string? _text = "";
+    [Serialized] private Font? _font;
+    [Serialized] private float _fontSize = 20;
+    [Serialized] private bool _bold;
+    [Serialized] private Anchor _align = Anchor.Center;
+
+    /// <summary>Long lines go on below instead of shrinking at once.</summary>
+    [Serialized] private bool _wrap;
+
+    /// <summary>The smallest share of its size to which the text shrinks to fit; 1 never shrinks it.</summary>
+    [Serialized] private float _minScale = 0.5f;
+    [Serialized] private float _lineSpacing = 1;
+
+    /// <summary>Reads the tags of <see cref="RichText"/>. Turn it off for anything that a player wrote.</summary>
+    [Serialized] private bool _rich = true;
+
+    private readonly TextLayout _layout = new();
+
+    // Holds the characters given to SetText, while _text is null, until someone asks for a string.
+    private char[] _buffer = [];
+    private int _length;
+    private bool _read;
+    private Rect? _placedIn;
+
+    public string Value
+    {
+        get => _text ??= new string(_buffer, 0, _length);
+        set
+        {
+            if (!Characters.SequenceEqual(value))
+            {
+                _text = value ?? "";
+                Invalidate();
+            }
+        }
+    }
+
+    public ReadOnlySpan<char> Characters => _text is null ? _buffer.AsSpan(0, _length) : _text;
+
+    public Font? Font
+    {
+        get => _font;
+        set => Change(ref _font, value);
+    }
+
+    public float FontSize
+    {
+        get => _fontSize;
+        set => Change(ref _fontSize, value);
+    }
+
+    public Anchor Align
+    {
+        get => _align;
+        set => Change(ref _align, value);
+    }
+
+    public bool Rich
+    {
+        get => _rich;
+        set => Change(ref _rich, value);
+    }
+
+    /// <summary>How many characters are drawn, from the first; the rest keep their places unseen.</summary>
+    public int VisibleCharacters { get; set; } = int.MaxValue;
+
+    /// <summary>The number of characters, without tags.</summary>
+    public int CharacterCount => Read().Glyphs.Length;
+
+    public float PreferredWidth => Read().Measure(float.PositiveInfinity).X;
+
+    public float PreferredHeight => Read().Measure(_wrap ? Box.Size.X : float.PositiveInfinity).Y;
+
+    /// <summary>The characters in their places, laid out anew only when the text or its box has changed.</summary>
+    public TextLayout Placed
+    {
+        get
+        {
+            var area = Box.Rect;
+            if (_placedIn != area)
+            {
+                Read().Place(area, _align.Point(), _wrap, _minScale);
+                _placedIn = area;
+            }
+
+            return _layout;
+        }
+    }
+
+    /// <summary>Sets the text without making a string, for numbers that change every frame.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (Characters.SequenceEqual(text))
+        {
+            return;
+        }
+
+        if (_buffer.Length < text.Length)
+        {
+            _buffer = new char[text.Length * 2];
+        }
+
+        text.CopyTo(_buffer);
+        (_text, _length) = (null, text.Length);
+        Invalidate();
+    }
+
+    internal void Invalidate()
+    {
+        _read = false;
+        _placedIn = null;
+        Layout.MarkDirty(SceneObject);
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Invalidate();
+        }
+    }
+
+    private TextLayout Read()
+    {
+        if (!_read)
+        {
+            _layout.Read(Characters, _font, new GlyphStyle(_fontSize, _bold, Italic: false, Color: null), _rich, _lineSpacing);
+            _read = true;
+        }
+
+        return _layout;
+    }
+}
