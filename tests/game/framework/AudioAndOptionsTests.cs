@@ -1,0 +1,57 @@
+namespace Kessra.Game.Tests;
+
+public sealed class AudioAndOptionsTests
+{
+    private static SoundMixer Mixer => SoundMixer.Current!;
+
+    [Fact]
+    public void The_mixer_follows_the_volume_options_and_they_survive_a_restart()
+    {
+        using var game = new GameFixture();
+        Assert.Equal((0.5f, 0.5f), (Mixer.Music.Volume, Mixer.Sounds.Volume));
+
+        GameOption.Instance.SoundVolume.Value = 1;
+        GameOption.Instance.MasterVolume.Value = 0.5f;
+        Assert.Equal((0.25f, 0.5f), (Mixer.Music.Volume, Mixer.Sounds.Volume));
+
+        game.Restart();
+        Assert.Equal((0.25f, 0.5f), (Mixer.Music.Volume, Mixer.Sounds.Volume));
+    }
+
+    [Fact]
+    public void A_sound_asked_for_every_step_starts_again_only_when_it_has_ended()
+    {
+        using var game = new GameFixture();
+        var player = new SoundPlayer { Source = new SceneObject().AddComponent<AudioSource>() };
+        player.AddSoundEntry(new CharacterSoundEntry { Type = CharacterSoundEntry.PlayType.Run, Sound = new AssetReference("sfx_glide") });
+        var plays = new HashSet<PlayingSound>();
+
+        for (var end = Assets.Require<AudioClip>("sfx_glide").Length * 2.5f; Clock.RealTime < end; game.Step())
+        {
+            player.Play((int)CharacterSoundEntry.PlayType.Run);
+            if (AudioMgr.Instance.GetPlayResult(player.Source.InstanceId, "sfx_glide") is { } playing)
+                plays.Add(playing);
+        }
+        player.StopAll();
+
+        Assert.Equal(3, plays.Count);
+        Assert.DoesNotContain(plays, play => play.IsPlaying);
+    }
+
+    [Fact]
+    public void Each_music_channel_has_its_own_speed_and_fades_in_real_time()
+    {
+        using var game = new GameFixture();
+        Clock.TimeScale = 0;
+        AudioMgr.PlayMusic(AudioMgr.BGM2, AudioMgr.Danger1);
+        AudioMgr.SetBGMSpeed(AudioMgr.BGMPlayer, 1.5f);
+        AudioMgr.SetBGMSpeed(AudioMgr.BGM2, 1.5f);
+        AudioMgr.AdjustMusicVolume(AudioMgr.BGM2, 0, fadeDuration: 2);
+
+        game.Advance(1);
+
+        var channel = Mixer.FindChannel(AudioMgr.BGM2)!;
+        Assert.Equal((AudioMgr.Danger1, 1.5f), (channel.Playlist, channel.Speed));
+        Assert.Equal(0.5f, channel.Volume, tolerance: 0.02f);
+    }
+}
