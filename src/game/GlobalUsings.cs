@@ -1,7 +1,12 @@
 // The game is one closely knit assembly, so its areas see each other without ceremony.
+global using Kessra.Bots;
 global using Kessra.Framework;
+global using Kessra.Hud;
+global using Kessra.Match;
 global using Kessra.Online;
 global using Kessra.Session;
+global using Kessra.Spells;
+global using Kessra.World;
 global using Zelkor.Auth;
 global using Zelkor.EventSystem;
 global using Zelkor.Input;

@@ -41,6 +41,9 @@ public sealed class ParticleSystem : Component
 
     public bool IsPlaying => IsEmitting || _particles.Count > 0;
 
+    /// <summary>Time stands still for the particles until the next <see cref="Play"/>.</summary>
+    public bool IsPaused { get; private set; }
+
     public int ParticleCount => _particles.Count;
 
     internal Span<Particle> Particles => CollectionsMarshal.AsSpan(_particles);
@@ -48,8 +51,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts emitting, unless it already is.</summary>
     public void Play(bool withChildren = true) => Visit(withChildren, static system => system.Begin());
 
+    public void Pause(bool withChildren = true) => Visit(withChildren, static system => system.IsPaused = system.IsPlaying);
+
     /// <summary>Stops emitting; living particles finish their lives.</summary>
-    public void Stop(bool withChildren = true) => Visit(withChildren, static system => system.IsEmitting = false);
+    public void Stop(bool withChildren = true) => Visit(withChildren, static system => system.IsEmitting = system.IsPaused = false);
 
     /// <summary>Removes the living particles.</summary>
     public void Clear(bool withChildren = true) => Visit(withChildren, static system => system._particles.Clear());
@@ -81,7 +86,7 @@ public sealed class ParticleSystem : Component
 
     protected override void OnFrame()
     {
-        if (IsPlaying)
+        if (IsPlaying && !IsPaused)
             Advance(Clock.DeltaTime * SimulationSpeed);
     }
 
@@ -117,6 +122,8 @@ public sealed class ParticleSystem : Component
 
     private void Begin()
     {
+        IsPaused = false;
+
         // A system that gets no frames would never end, and whoever waits for it would wait for ever.
         if (IsEmitting || !IsActiveAndEnabled)
             return;

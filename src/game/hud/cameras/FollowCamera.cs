@@ -1,0 +1,7 @@
+namespace Kessra.Hud;
+
+/// <summary>Keeps one unit in the middle of the view.</summary>
+public sealed class FollowCamera : Component
+{
+    public Unit? Target { get; set; }
+}

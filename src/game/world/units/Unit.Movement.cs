@@ -1,0 +1,177 @@
+namespace Kessra.World;
+
+// A unit moves by setting its body's velocity in every tick, from its direction and a push that dies away.
+public partial class Unit
+{
+    /// <summary>A squared length up to which a direction or a push counts as none.</summary>
+    private const float Negligible = 0.001f;
+
+    /// <summary>World units per second.</summary>
+    [Serialized] private float _moveSpeed;
+
+    [Networked] private Vector3 _moveDirection;
+
+    private float _decelerateTime = 1;
+    private bool _facingLeft;
+
+    public RigidBody? Body => Collider.AttachedBody;
+
+    public float MoveSpeed => _moveSpeed;
+
+    /// <summary>Of length 1 or 0; for a unit that a bot drives, its whole velocity.</summary>
+    public Vector3 MoveDirection => _moveDirection;
+
+    /// <summary>The direction the unit last travelled in, of length 1.</summary>
+    public Vector3 LastMoveDirection { get; private set; } = Vector3.UnitX;
+
+    /// <summary>The position at the previous fixed step.</summary>
+    public Vector3 LastPosition { get; private set; }
+
+    /// <summary>The push that is added to the velocity.</summary>
+    public Vector3 Force { get; private set; }
+
+    public bool FacingLeft
+    {
+        get => !IsDespawn && _facingLeft;
+        set => SetOnServer(ref _facingLeft, value);
+    }
+
+    public bool IsMoving => _moveDirection.LengthSquared() > Negligible;
+
+    public void SetDirections(Vector3 moveDirection) =>
+        _moveDirection = IsAlive && !IsMovementBlocked ? Wire.Round(moveDirection) : Vector3.Zero;
+
+    /// <summary>Applies the direction to the body for this tick. A blocked unit's body keeps its velocity, and slides.</summary>
+    public void Move()
+    {
+        if (!IsActivated)
+        {
+            return;
+        }
+
+        if (IsMovementBlocked)
+        {
+            _moveDirection = Vector3.Zero;
+        }
+        else if (IsAIActive)
+        {
+            _BaseMove(_moveDirection);
+        }
+        else
+        {
+            _BaseMove();
+        }
+    }
+
+    public void StopMoving(bool includeVelocity)
+    {
+        _moveDirection = Vector3.Zero;
+        if (includeVelocity)
+        {
+            Body?.Velocity = Vector3.Zero;
+        }
+
+        SetMovementFlag(MovementFlags.MaskMoving, add: false);
+    }
+
+    /// <param name="force">Added to the velocity, in world units per second.</param>
+    /// <param name="decelerateTime">The time constant of its decay, in seconds.</param>
+    public virtual void AddForce(Vector3 force, float decelerateTime)
+    {
+        Force = force;
+        _decelerateTime = decelerateTime;
+        if (HasStateAuthority)
+        {
+            SetLocalMovementFlagByRPC(MovementFlags.Pushed, add: true);
+        }
+    }
+
+    public virtual void ResetForce() => Force = Vector3.Zero;
+
+    public override void DoFixedUpdate(int deltaTime)
+    {
+        if (!IsPooled)
+        {
+            MoveEffect();
+        }
+    }
+
+    /// <summary>Lets the push die away, and brings facing, walk animation and footsteps in line with the movement.</summary>
+    public void MoveEffect()
+    {
+        if (IsMarkedDespawned)
+        {
+            return;
+        }
+
+        DecayForce();
+
+        // Facing aims spells and pushes, so it is kept up even for a unit that this peer cannot see.
+        var travel = IsAIActive ? Position - LastPosition : _moveDirection;
+        var isWalking = travel.LengthSquared() > Negligible;
+        var isOnTheMove = isWalking || Force.LengthSquared() > Negligible;
+        SetMovementFlag(MovementFlags.Forward, isWalking);
+        if (isOnTheMove && travel.Length() > 0.00001f)
+        {
+            UpdateRotation(Vector3.Normalize(travel));
+        }
+
+        UpdateFootsteps(isOnTheMove && !IsHideModel);
+        LastPosition = Position;
+    }
+
+    /// <summary>Faces the way of the movement; one straight up or down keeps the facing.</summary>
+    public void UpdateRotation(Vector3 movement)
+    {
+        LastMoveDirection = movement;
+        if (MathF.Abs(movement.X) > Negligible)
+        {
+            _facingLeft = movement.X < 0;
+            OnFacingChanged();
+        }
+    }
+
+    protected virtual void _BaseMove() => Body?.Velocity = (_moveDirection * _moveSpeed * _speed * StageMgr.TimeScale) + Force;
+
+    protected virtual void _BaseMove(Vector3 velocity)
+    {
+        _moveDirection = Wire.Round(velocity);
+        Body?.Velocity = (_moveDirection * StageMgr.TimeScale) + Force;
+    }
+
+    /// <summary>Models are drawn facing right, and turned about to face left.</summary>
+    protected virtual void OnFacingChanged() =>
+        Model?.Transform.Rotation = _facingLeft ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
+
+    protected override void OnTeleported()
+    {
+        LastPosition = Position;
+        _unitAI?.ResetAgent(resetState: true);
+    }
+
+    private void DecayForce()
+    {
+        var share = NetworkPhysicsSimulation.DeltaTime / _decelerateTime;
+        if (Force.LengthSquared() > Negligible && share <= 1)
+        {
+            Force -= Force * share;
+        }
+        else
+        {
+            ResetForce();
+        }
+    }
+
+    private void UpdateFootsteps(bool audible)
+    {
+        if (audible)
+        {
+            PlaySound(Speed > 1 ? CharacterSoundEntry.PlayType.Run : CharacterSoundEntry.PlayType.Walk, loop: true);
+        }
+        else
+        {
+            Model?.SoundPlayer.Stop((int)CharacterSoundEntry.PlayType.Run);
+            Model?.SoundPlayer.Stop((int)CharacterSoundEntry.PlayType.Walk);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Kessra.Tests.Content;
+
+/// <summary>Every file of the content, loaded.</summary>
+public sealed class LoadedContent
+{
+    private readonly Dictionary<EngineObject, ContentFile> _files = [];
+    private readonly List<string> _loadErrors = [];
+
+    private LoadedContent()
+    {
+        foreach (var file in Assets.Files.ToList())
+        {
+            try
+            {
+                _files[Assets.Require<EngineObject>(file.Address)] = file;
+            }
+            catch (ContentException error)
+            {
+                _loadErrors.Add(error.Message);
+            }
+        }
+    }
+
+    /// <summary>What is wrong with the running game's content. The rules are asked only once everything loads.</summary>
+    public static List<string> FindProblems()
+    {
+        var content = new LoadedContent();
+        if (content._loadErrors.Count > 0)
+        {
+            return [.. content._loadErrors.Distinct()];
+        }
+
+        return
+        [
+            .. typeof(ContentRule).Assembly.GetTypes()
+                .Where(type => type.IsSubclassOf(typeof(ContentRule)) && !type.IsAbstract)
+                .SelectMany(type => ((ContentRule)Activator.CreateInstance(type)!).Check(content)),
+        ];
+    }
+
+    /// <summary>The assets of a type that have a file of their own.</summary>
+    public IEnumerable<T> All<T>() => _files.Keys.OfType<T>();
+
+    /// <summary>The components of a type, anywhere in any template, screen or scene.</summary>
+    public IEnumerable<T> Components<T>() where T : class =>
+        All<SceneObject>().SelectMany(template => template.GetComponentsInChildren<T>(includeInactive: true));
+
+    /// <summary>A message that begins with the file of a record, a template or a component in one.</summary>
+    public string Problem(EngineObject asset, string message)
+    {
+        var owner = asset is Component component ? component.Transform.Root.SceneObject : asset;
+        return $"{_files.GetValueOrDefault(owner)?.RelativePath ?? asset.Name}: {message}";
+    }
+}

@@ -1,0 +1,110 @@
+namespace Kessra.Tests.Content;
+
+/// <summary>A record that no container lists has no id of its own, and would pass for record 0.</summary>
+public sealed class RecordsAreListed : ContentRule
+{
+    public override IEnumerable<string> Check(LoadedContent content)
+    {
+        var listed = content.All<UniqueInfoContainerBase>()
+            .SelectMany(container => (IEnumerable<UniqueInfoBase>)container.GetType().GetProperty("ItemList")!.GetValue(container)!)
+            .ToLookup(record => record);
+        return content.All<UniqueInfoBase>()
+            .Where(record => listed[record].Count() != 1)
+            .Select(record => content.Problem(record, listed.Contains(record) ? "listed twice" : "not listed in its container"));
+    }
+}
+
+public sealed class AuraIdsFitTheNetwork : ContentRule
+{
+    public override IEnumerable<string> Check(LoadedContent content) =>
+        content.All<AuraInfo>()
+            .Where(aura => aura.ID > AuraInfo.MaxID)
+            .Select(aura => content.Problem(aura, $"its id {aura.ID} is above {AuraInfo.MaxID}"));
+}
+
+public sealed class SpellsAreWellFormed : ContentRule
+{
+    public override IEnumerable<string> Check(LoadedContent content) =>
+        content.All<SpellInfo>().SelectMany(spell => Faults(spell).Select(fault => content.Problem(spell, fault)));
+
+    private static IEnumerable<string> Faults(SpellInfo spell)
+    {
+        if (spell.Effects.Count > SpellInfo.MaxEffects)
+        {
+            yield return $"more than {SpellInfo.MaxEffects} effects";
+        }
+
+        if (spell.Effects.Exists(effect => effect.Targeting == null))
+        {
+            yield return "an effect has no targeting";
+        }
+
+        if (spell.EffectSpellSettings.CountBy(visual => visual.VisualUsageType).Any(usage => usage.Value > 1))
+        {
+            yield return "two visuals have the same usage";
+        }
+
+        if (spell.EffectSpellSettings.Exists(NeverEnds))
+        {
+            yield return "a cast or impact visual is animated, and nothing would ever fade it";
+        }
+
+        if (spell.CastTime > 0 && spell.HasAttribute(SpellAttributes.CanCastWhileCasting))
+        {
+            yield return "a unit can show only one wind-up, so a timed spell cannot be cast while casting";
+        }
+    }
+
+    private static bool NeverEnds(EffectSpellSettings visual) =>
+        visual.VisualUsageType != EffectSpellSettings.UsageType.Casting
+        && visual.EffectEntity?.GetComponentInChildren<EffectBehaviourAnimated>(includeInactive: true) != null;
+}
+
+public sealed class ActionBarsArePlayable : ContentRule
+{
+    /// <summary>Client and server both send a press, and only the cooldown keeps the second from being cast.</summary>
+    private const int LongestRoundTrip = 500;
+
+    private static readonly string[] s_playerClasses = ["Human", "Ghost", "Observer"];
+
+    public override IEnumerable<string> Check(LoadedContent content)
+    {
+        var bars = content.All<ActionBarSettingsContainer>().Single();
+        bars.Register();
+        var problems = content.All<ClassInfo>()
+            .Where(info => s_playerClasses.Contains(info.Name) || info.ClassSpells.Count > 0)
+            .Where(info => !bars.SettingsByClassSlot.ContainsKey((info.ID, 0)))
+            .Select(info => content.Problem(info, "the class has no action bar for slot 0"))
+            .Concat(
+                from button in bars.ItemList.SelectMany(bar => bar.ActiveButtonPresets)
+                where button.SpellInfo != null
+                from fault in Faults(button, button.SpellInfo!)
+                select content.Problem(button.SpellInfo!, $"it is on an action bar but {fault}"))
+            .ToList();
+        bars.Unregister();
+        return problems;
+    }
+
+    private static IEnumerable<string> Faults(ActionButtonData button, SpellInfo spell)
+    {
+        if (button.ID < 0)
+        {
+            yield return "is not among the class's spells";
+        }
+
+        if (spell.Sprite == null)
+        {
+            yield return "has no icon";
+        }
+
+        if (spell.SoundEntries.Count == 0)
+        {
+            yield return "has no sound";
+        }
+
+        if (Math.Max(spell.CooldownTime, spell.GlobalCooldownTime) < LongestRoundTrip)
+        {
+            yield return $"has a cooldown below {LongestRoundTrip} ms";
+        }
+    }
+}
