@@ -16,6 +16,7 @@ public sealed class ContentTests
     [InlineData("Spell_Flare", "\"Aura_Revealed\"", "\"Aura_Missing\"", "Spell_Flare.json", "Aura_Missing")]
     [InlineData("Spell_Flare", "\"sprite\": \"icons/flare\",", "", "Spell_Flare.json", "icon")]
     [InlineData("Spell_Dash", "\"cooldownTime\"", "\"categoryCooldownTime\"", "Spell_Dash.json", "cooldown")]
+    [InlineData("Localization/English", "\"Spell_Thaw\"", "\"Spell_Melt\"", "English.json", "Spell_Thaw")]
     [InlineData("Spells", "\"Spell_Bump\",", "", "Spell_Bump.json", "not listed")]
     [InlineData("ActionBars", "{ \"classInfo\": \"Observer\" },", "", "Observer.json", "action bar")]
     [InlineData("Auras", "\"Aura_None\",", "\"Aura_None\", 128 more", "Aura_Frozen.json", "127")]

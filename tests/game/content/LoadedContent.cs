@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Kessra.Tests.Content;
 
 /// <summary>Every file of the content, loaded.</summary>
@@ -37,6 +39,14 @@ public sealed class LoadedContent
                 .SelectMany(type => ((ContentRule)Activator.CreateInstance(type)!).Check(content)),
         ];
     }
+
+    /// <summary>The texts of each language, by its file.</summary>
+    public IReadOnlyDictionary<TextAsset, Dictionary<string, string>> Languages => field ??= All<TextAsset>()
+        .Where(text => _files[text].RelativePath.StartsWith("text/Localization/", StringComparison.Ordinal))
+        .ToDictionary(text => text, text => JsonConvert.DeserializeObject<Dictionary<string, string>>(text.Text)!);
+
+    /// <summary>Whether some language has a text under the key. That all of them do is a rule of its own.</summary>
+    public bool HasText(string key) => Languages.Values.Any(texts => texts.ContainsKey(key));
 
     /// <summary>The assets of a type that have a file of their own.</summary>
     public IEnumerable<T> All<T>() => _files.Keys.OfType<T>();

@@ -60,6 +60,14 @@ public sealed class SpellsAreWellFormed : ContentRule
         && visual.EffectEntity?.GetComponentInChildren<EffectBehaviourAnimated>(includeInactive: true) != null;
 }
 
+public sealed class SpellsHaveNames : ContentRule
+{
+    public override IEnumerable<string> Check(LoadedContent content) =>
+        content.All<SpellInfo>()
+            .Where(spell => spell.DisplayName.Length > 0 && !content.HasText(spell.DisplayName))
+            .Select(spell => content.Problem(spell, $"there is no text \"{spell.DisplayName}\""));
+}
+
 public sealed class ActionBarsArePlayable : ContentRule
 {
     /// <summary>Client and server both send a press, and only the cooldown keeps the second from being cast.</summary>
