@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Zelkor.Netcode;
 
 namespace Kessra.App;
 
@@ -55,6 +56,8 @@ internal class GameHost(HostOptions options)
         Log.Info($"Kessra {Application.Version} on {Application.PlatformName}");
         if (options.ExtraContent is { } folder)
             Assets.Mount(folder);
+        if (!options.IsOffline)
+            NetworkSettings.UseLobbyAt(options.Backend ?? HostOptions.LocalBackend);
         OnEngineStarted();
         Scene.Load(FirstScene);
         Log.Info("Started");

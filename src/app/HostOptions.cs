@@ -28,6 +28,9 @@ internal sealed record HostOptions
           -create:...     Be a room server. The backend passes this; it implies --headless.
         """;
 
+    /// <summary>Where the backend is when no option says otherwise.</summary>
+    public static readonly Uri LocalBackend = new("http://127.0.0.1:27000");
+
     public bool ShowsHelp { get; private init; }
 
     public bool IsHeadless { get; private init; }

@@ -20,6 +20,8 @@ internal static class Program
                 return 0;
             }
             using var log = new LogFile(options.DataFolder);
+            if (options.Serves)
+                return BackendRole.Run(options);
             return options.IsHeadless ? new GameHost(options).Run() : RunInWindow(options);
         }
         catch (UsageException error)

@@ -29,7 +29,7 @@ public class EngineFixture : IDisposable
         {
             ContentFolder = Assets.FindContentFolder(),
             DataFolder = Path.Combine(_folder.Path, "data"),
-            Assemblies = [.. s_gameAssemblies.Select(Assembly.Load), .. TestAssemblies()],
+            Assemblies = [.. s_gameAssemblies.Select(name => LoadContext.LoadFromAssemblyName(new(name))), .. TestAssemblies()],
             Seed = 1,
             Platform = Platform,
         };
@@ -153,9 +153,12 @@ public class EngineFixture : IDisposable
             Assert.Fail($"The game logged exceptions:\n{problems}");
     }
 
+    /// <summary>Each peer of a test with several has a load context of its own.</summary>
+    private static AssemblyLoadContext LoadContext => AssemblyLoadContext.GetLoadContext(typeof(EngineFixture).Assembly)!;
+
     /// <summary>The test projects and this one, so that content can name components written for a test.</summary>
     private static IEnumerable<Assembly> TestAssemblies() =>
-        AssemblyLoadContext.GetLoadContext(typeof(EngineFixture).Assembly)!.Assemblies
+        LoadContext.Assemblies
             .Where(assembly => assembly.GetName().Name is { } name && (name.EndsWith(".Tests") || name == "Kessra.Testing"));
 
     private string DescribeProblems(LogLevel least) =>

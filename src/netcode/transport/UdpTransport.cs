@@ -37,7 +37,6 @@ public sealed class UdpTransport : ITransport
         {
             AutoRecycle = true,
             IPv6Enabled = false,
-            UseNativeSockets = true,
             DisconnectTimeout = SilenceLimitMs,
             MtuOverride = 1200,
             MaxFragmentsCount = 256,

@@ -1,0 +1,26 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Kessra.Testing;
+
+/// <summary>A link to the lobby of a <see cref="MemorySwitch"/>.</summary>
+public sealed class MemoryLobbyLink : ILobbyLink
+{
+    private readonly Queue<string> _inbox = [];
+    private readonly (Action<string> Send, Action Close) _visit;
+
+    public MemoryLobbyLink(MemoryWires wires) => _visit = wires.VisitLobby(_inbox.Enqueue);
+
+    public string LobbyHost => "memory";
+
+    public bool IsClosed { get; private set; }
+
+    public void Send(string text) => _visit.Send(text);
+
+    public bool TryReceive([NotNullWhen(true)] out string? text) => _inbox.TryDequeue(out text);
+
+    public void Dispose()
+    {
+        IsClosed = true;
+        _visit.Close();
+    }
+}
