@@ -211,5 +211,14 @@ public sealed class AbilityTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Lasting_auras_and_their_visuals_allocate_nothing_from_tick_to_tick()
+    {
+        _stage.Cast(AddGhost(1.2f), "Chill");
+        _stage.Advance(5);
+
+        Assert.Equal(0, _stage.AllocatedBytes());
+    }
+
     private Player AddGhost(float x, float y = 0) => _stage.AddPlayer(StageFixture.Ghost, x, y);
 }

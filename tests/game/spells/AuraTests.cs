@@ -40,7 +40,7 @@ public sealed class AuraTests : IDisposable
     {
         var normal = State();
         var auras = Enumerable.Range(0, 2)
-            .Select(_ => _stage.Give(Owner, Define(new AuraInfo { AuraEffects = [(AuraEffectInfo)Activator.CreateInstance(kind)!] })))
+            .Select(_ => _stage.Give(Owner, (AuraEffectInfo)Activator.CreateInstance(kind)!))
             .ToList();
 
         auras[0].Remove(AuraRemoveMode.Dispel);
@@ -57,7 +57,7 @@ public sealed class AuraTests : IDisposable
         var beat = Define(new SpellInfo());
         var beats = Launches(beat);
         var timed = _stage.Give(Owner, Define(new AuraInfo { Duration = 60_000 }));
-        _stage.Give(Owner, Define(new AuraInfo { AuraEffects = [new AuraEffectInfoPeriodicTriggerSpell { Period = 400, TriggeredSpell = beat }] }));
+        _stage.Give(Owner, new AuraEffectInfoPeriodicTriggerSpell { Period = 400, TriggeredSpell = beat });
 
         EventHandler.ExecuteEvent(GameEvents.KessraCountDownStart);
         _stage.Advance(1);
@@ -70,10 +70,11 @@ public sealed class AuraTests : IDisposable
     {
         _stage.AddPlayer(StageFixture.Hunter, 1);
         _stage.AddPlayer(StageFixture.Hunter, -1);
+        const SpellMechanicsFlags Mark = SpellMechanicsFlags.Bleed;
         var mates = new SpellTargetingArea { TargetChecks = TargetChecks.Ally };
-        var beat = Define(new SpellInfo { Effects = [new EffectDispel { Targeting = mates, MechanicToDispel = SpellMechanicsFlags.Bleed }] });
+        var beat = Define(new SpellInfo { Effects = [new EffectDispel { Targeting = mates, MechanicToDispel = Mark }] });
         var beats = Launches(beat);
-        var periodic = new AuraEffectInfoPeriodicTriggerSpell { Period = 100, TriggeredSpell = beat, Mechanics = SpellMechanicsFlags.Bleed };
+        var periodic = new AuraEffectInfoPeriodicTriggerSpell { Period = 100, TriggeredSpell = beat, Mechanics = Mark };
 
         _stage.Give(Owner, Define(new AuraInfo { TargetingMode = AuraTargetingMode.AreaFaction, Range = 3, AuraEffects = [periodic] }));
         _stage.Advance(1);
@@ -87,7 +88,7 @@ public sealed class AuraTests : IDisposable
         var step = Define(new SpellInfo());
         var steps = Launches(step);
         var footprints = new AuraEffectInfoPeriodicOrDistanceTriggerSpell { Period = 2000, Distance = 1.1f, TriggeredSpell = step };
-        _stage.Give(Owner, Define(new AuraInfo { AuraEffects = [footprints] }));
+        _stage.Give(Owner, footprints);
 
         _stage.Hold(1, Key.D);
         Assert.Equal(3, steps.Count);
@@ -101,7 +102,7 @@ public sealed class AuraTests : IDisposable
         Unit[] mates = [_stage.AddPlayer(StageFixture.Hunter, 2), _stage.AddPlayer(StageFixture.Hunter, -2)];
         var spell = Define(new SpellInfo { CooldownTime = 9000, Effects = [new EffectDamage { Targeting = new SpellTargetingArea() }] });
         var casters = Launches(spell);
-        _stage.Give(Owner, Define(new AuraInfo { AuraEffects = [new AuraEffectInfoTriggerSpellInRange { TriggeredSpell = spell }] }));
+        _stage.Give(Owner, new AuraEffectInfoTriggerSpellInRange { TriggeredSpell = spell });
         _stage.Advance(2);
 
         EventHandler.ExecuteEvent(GameEvents.KessraCountDownEnd);

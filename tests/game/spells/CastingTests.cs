@@ -117,7 +117,7 @@ public sealed class CastingTests : IDisposable
     public void Attack_range_widens_the_areas_of_attacks_only()
     {
         var ghost = _stage.AddPlayer(StageFixture.Ghost, 5.5f);
-        _stage.Give(Caster, Define(new AuraInfo { AuraEffects = [new AuraEffectInfoIncreaseAttackRange { IncreasePercent = 50 }] }));
+        _stage.Give(Caster, new AuraEffectInfoIncreaseAttackRange { IncreasePercent = 50 });
         const SpellEffectInfo.SpellEffectType Attack = SpellEffectInfo.SpellEffectType.Attack;
 
         _stage.Run(
@@ -134,7 +134,7 @@ public sealed class CastingTests : IDisposable
     public void A_dispel_is_paid_for_once_or_does_nothing(int power, int powerAfter, int aurasLeft)
     {
         var auras = new[] { SpellMechanicsFlags.Bleed, SpellMechanicsFlags.Fear }
-            .Select(mechanics => _stage.Give(Caster, Define(new AuraInfo { AuraEffects = [new AuraEffectInfoDummy { Mechanics = mechanics }] })))
+            .Select(mechanics => _stage.Give(Caster, new AuraEffectInfoDummy { Mechanics = mechanics }))
             .ToList();
         Caster.Power = power;
 
@@ -171,7 +171,8 @@ public sealed class CastingTests : IDisposable
         _stage.Run(Caster, Assets.Require<SpellEffectInfo>("Ring"));
 
         var candles = _stage.Stage.UnitList;
-        Assert.Equal([(0, 2), (2, 0), (0, -2), (-2, 0)], candles.Select(unit => (MathF.Round(unit.Position.X) + 0, MathF.Round(unit.Position.Y) + 0)));
+        var places = candles.Select(unit => (Maths.RoundToInt(unit.Position.X), Maths.RoundToInt(unit.Position.Y)));
+        Assert.Equal([(0, 2), (2, 0), (0, -2), (-2, 0)], places);
         Assert.All(candles, candle => Assert.Same(Caster, candle.Owner));
     }
 
@@ -184,8 +185,9 @@ public sealed class CastingTests : IDisposable
         _stage.AddContent(("templates/Clone.json", """
             { "components": [{ "$type": "NetworkObject" }, { "$type": "GhostClone", "speed": 4, "spellInfo": "Spell_SlickCreate" }] }
             """));
+        var clone = Assets.Require<SceneObject>("Clone");
 
-        _stage.Run(maker, new EffectCreateObject { Targeting = Self, Direction = true, CreateObject = Assets.Require<SceneObject>("Clone") });
+        _stage.Run(maker, new EffectCreateObject { Targeting = Self, Direction = true, CreateObject = clone });
         _stage.Advance(1.5f);
 
         var slick = Assert.Single(_stage.Stage.UnitList);

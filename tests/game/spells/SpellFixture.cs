@@ -43,6 +43,9 @@ internal sealed class SpellFixture(params (string Path, string Text)[] content) 
         return unit.GetAura(aura, unit)!;
     }
 
+    /// <summary>Has the unit put an endless aura of one effect on itself.</summary>
+    public Aura Give(Unit unit, AuraEffectInfo effect) => Give(unit, Define(new AuraInfo { AuraEffects = [effect] }));
+
     /// <summary>Has the unit cast an instant spell of these effects, which nothing can keep it from.</summary>
     public void Run(Unit caster, params SpellEffectInfo[] effects)
     {

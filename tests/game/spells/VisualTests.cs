@@ -18,7 +18,8 @@ public sealed class VisualTests : IDisposable
     public void Every_shipped_visual_ends_and_is_then_used_again()
     {
         var data = GameDataContainer.Instance;
-        var visuals = data.SpellInfoContainer.ItemList.SelectMany(spell => spell.EffectSpellSettings).Concat<IEffectInfo>(data.AuraInfoContainer.ItemList)
+        var visuals = data.SpellInfoContainer.ItemList.SelectMany(spell => spell.EffectSpellSettings)
+            .Concat<IEffectInfo>(data.AuraInfoContainer.ItemList)
             .Where(visual => visual.EffectEntity != null)
             .ToList();
         _stage.Advance(3);

@@ -35,7 +35,7 @@ public sealed class EffectCreateCreature : EffectCreateObject
         for (var i = 0; i < config.SpawnCount; i++)
         {
             var position = spell.ExplicitTarget.Source + config.Offset(i);
-            StageMgr.One!.CreateObject(ObjectTemplate, position, target.Rotation, target.Object, (_, made) => Prepare(made, target), UsePool);
+            Create(position, target.Rotation, target, made => Prepare(made, target), UsePool);
         }
     }
 

@@ -20,8 +20,11 @@ public class EffectCreateObject : SpellEffectInfo
         }
 
         var rotation = Direction ? LookAlong(target.LastMoveDirection) : target.Rotation;
-        StageMgr.One!.CreateObject(ObjectTemplate, target.Position, rotation, target.Object, (_, made) => Prepare(made, spell.Caster), false);
+        Create(target.Position, rotation, target, made => Prepare(made, spell.Caster), usePool: false);
     }
+
+    protected void Create(Vector3 position, Quaternion rotation, Unit owner, Action<NetworkObject> prepare, bool usePool) =>
+        StageMgr.One!.CreateObject(ObjectTemplate, position, rotation, owner.Object, (_, made) => prepare(made), usePool);
 
     /// <summary>The rotation that takes the forward axis (z) to a direction on the floor, with z as its up.</summary>
     private static Quaternion LookAlong(Vector3 direction) =>

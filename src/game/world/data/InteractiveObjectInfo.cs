@@ -1,6 +1,6 @@
 namespace Kessra.World;
 
-/// <summary>Decides what using an <see cref="InteractiveObject"/> does. The shipped maps use <see cref="SpellCastObject"/> instead.</summary>
+/// <summary>Decides what using an <see cref="InteractiveObject"/> does. Lamps and seals use <see cref="SpellCastObject"/>.</summary>
 public abstract class InteractiveObjectInfo : UniqueInfo<InteractiveObjectInfo, InteractiveObjectInfoContainer>
 {
     [Serialized] public List<FactionDefinition> UserFactionDefine { get; init; } = [];

@@ -26,7 +26,11 @@ public sealed class StateBehaviourTests : IDisposable
     public void A_state_that_restarts_itself_writes_no_exit_value()
     {
         var animator = Spawn("""
-            { "states": [{ "name": "Busy", "behaviours": [{ "$type": "AnimatorSetIntBehaviour", "parameterName": "Value", "setOnEnter": false }] }] }
+            {
+              "states": [
+                { "name": "Busy", "behaviours": [{ "$type": "AnimatorSetIntBehaviour", "parameterName": "Value", "setOnEnter": false }] }
+              ]
+            }
             """);
 
         Play(animator, "Busy");
@@ -53,7 +57,8 @@ public sealed class StateBehaviourTests : IDisposable
     public void States_pause_and_resume_particles_but_do_not_start_stopped_ones()
     {
         string[] names = ["Play", "Pause", "Stop"];
-        var states = names.Select(name => $$"""{ "name": "{{name}}", "behaviours": [{ "$type": "ParticleStateBehaviour", "state": "{{name}}" }] }""");
+        var states = names.Select(name =>
+            $$"""{ "name": "{{name}}", "behaviours": [{ "$type": "ParticleStateBehaviour", "state": "{{name}}" }] }""");
         var animator = Spawn($$"""{ "states": [{{string.Join(',', states)}}] }""", """{ "$type": "ParticleSystem", "loop": true }""");
         var particles = animator.GetComponent<ParticleSystem>()!;
 

@@ -44,7 +44,10 @@ public sealed class CollisionTriggerVisualEffect : Component, IObjectVisualEffec
     }
 
     private bool IsReady(Collider other) =>
-        _unit != null && _unit.IsAlive && ValidPlayer(other) is { } player && !(_spellInfo != null && player.HasCooldown(_spellInfo.ID, out _));
+        _unit != null
+        && _unit.IsAlive
+        && ValidPlayer(other) is { } player
+        && (_spellInfo == null || !player.HasCooldown(_spellInfo.ID, out _));
 
     private Player? ValidPlayer(Collider other) =>
         other.GetComponentInParent<Player>() is { } player
