@@ -24,6 +24,9 @@ public sealed class PlanSymbol
     /// <summary>Tiles, one of which is picked for each cell.</summary>
     public Sprite[] Floor = [];
 
+    /// <summary>A ragged edge that this floor spills over its neighbours, as snow does.</summary>
+    public Sprite? Fringe;
+
     /// <summary>What a wall looks like from a room with this floor.</summary>
     public Sprite? WallFace;
 

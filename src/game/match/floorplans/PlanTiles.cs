@@ -11,8 +11,8 @@ internal static class PlanTiles
         LayFloors(plan, tiles);
         LayDecals(plan, tiles, onWalls: false);
         LayFaces(plan, tiles);
-        LayDecals(plan, tiles, onWalls: true);
         LayWallTops(plan, tiles);
+        LayDecals(plan, tiles, onWalls: true);
     }
 
     /// <summary>The outlines of the walls without their faces, which are meant to catch the light.</summary>
@@ -28,11 +28,19 @@ internal static class PlanTiles
 
     private static void LayFloors(FloorPlan plan, Tilemap tiles)
     {
+        var fringed = new List<(Sprite Tile, Sprite Fringe, Vector2 Position)>();
         foreach (var (x, y, _) in plan.Cells)
         {
-            if (plan.FloorOf(x, y)?.Floor is { } choices)
-                tiles.Add(choices[Scatter(x, y) % choices.Length], plan.AnchorOf(x, y));
+            if (plan.FloorOf(x, y) is not { } kind)
+                continue;
+            var tile = kind.Floor[Scatter(x, y) % kind.Floor.Length];
+            if (kind.Fringe is null)
+                tiles.Add(tile, plan.AnchorOf(x, y));
+            else
+                fringed.Add((tile, kind.Fringe, plan.AnchorOf(x, y)));
         }
+        fringed.ForEach(cell => tiles.Add(cell.Fringe, cell.Position));
+        fringed.ForEach(cell => tiles.Add(cell.Tile, cell.Position));
     }
 
     private static void LayDecals(FloorPlan plan, Tilemap tiles, bool onWalls)
