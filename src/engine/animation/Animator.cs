@@ -48,7 +48,8 @@ public sealed partial class Animator : Component
     public bool HasState(int layer, int stateHash) => (uint)layer < Players.Length && Players[layer].Layer.Find(stateHash) != null;
 
     /// <summary>The state that a layer is in; an empty one for a layer that the graph lacks.</summary>
-    public AnimatorStateInfo GetCurrentState(int layer = 0) => (uint)layer < Players.Length ? Players[layer].Current.Info : new("", 0, 0, 0);
+    public AnimatorStateInfo GetCurrentState(int layer = 0) =>
+        (uint)layer < Players.Length ? Players[layer].Current.Info : new("", 0, 0, 0);
 
     public void Play(string state, int layer = AnyLayer, float normalizedTime = 0) => Play(Hash(state), layer, normalizedTime);
 

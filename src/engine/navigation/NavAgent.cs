@@ -1,6 +1,8 @@
 namespace Zelkor.Engine.Navigation;
 
-/// <summary>Plans a path on the current <see cref="NavSurface"/> and says which way to walk; if asked to, it also walks its object.</summary>
+/// <summary>
+/// Plans a path on the current <see cref="NavSurface"/> and says which way to walk; if asked to, it also walks its object.
+/// </summary>
 public sealed class NavAgent : Component
 {
     /// <summary>A corner this near counts as reached.</summary>
@@ -26,7 +28,9 @@ public sealed class NavAgent : Component
     /// <summary>The room that the agent wants when it passes a body.</summary>
     public float Radius = 0.35f;
 
-    /// <summary>Whether the agent moves its own object each frame. Otherwise its owner walks, and sets <see cref="NextPosition"/>.</summary>
+    /// <summary>
+    /// Whether the agent moves its own object each frame. Otherwise its owner walks, and sets <see cref="NextPosition"/>.
+    /// </summary>
     public bool UpdatePosition = true;
 
     /// <summary>Whether the agent turns its object's x axis the way it is going.</summary>
@@ -36,6 +40,7 @@ public sealed class NavAgent : Component
     private readonly List<Collider> _nearby = [];
     private Vector2 _position;
     private int _corner;
+    private JamBreaker _jamBreaker;
 
     /// <summary>The walker's own collider. When given, the agent steps round the bodies which that one would bump into.</summary>
     public Collider? Walker { get; set; }
@@ -55,6 +60,7 @@ public sealed class NavAgent : Component
         set
         {
             _position = value.AsVector2();
+            _jamBreaker.Watch(_position, isPushing: Walker?.AttachedBody?.Velocity.LengthSquared() > 1);
             FollowPath();
         }
     }
@@ -71,7 +77,7 @@ public sealed class NavAgent : Component
             if (IsStopped || remaining < ArrivalReach)
                 return Vector3.Zero;
             var heading = StepRoundBodies(Vector2.Normalize(_path.Points[_corner] - _position));
-            return new Vector3(heading * MathF.Min(Speed, remaining / BrakingTime), 0);
+            return new Vector3(_jamBreaker.Divert(heading) * MathF.Min(Speed, remaining / BrakingTime), 0);
         }
     }
 

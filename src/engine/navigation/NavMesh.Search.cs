@@ -103,6 +103,8 @@ public sealed partial class NavMesh
         }
     }
 
-    /// <summary>The best way into a triangle so far: out of which one, through which of its sides, where, and after how long a walk.</summary>
+    /// <summary>
+    /// The best way into a triangle so far: out of which one, through which of its sides, where, and after how long a walk.
+    /// </summary>
     private record struct Visit(int Previous, int ExitSide, Vector2 Entry, float Cost, bool IsClosed = false);
 }

@@ -1,6 +1,8 @@
 namespace Zelkor.Engine.Navigation;
 
-/// <summary>Gives a map its walkable ground: an area less the fixed, solid colliders that stand in it when a path is first wanted.</summary>
+/// <summary>
+/// Gives a map its walkable ground: an area less the fixed, solid colliders that stand in it when a path is first wanted.
+/// </summary>
 public sealed class NavSurface : Component
 {
     /// <summary>The extent of the ground in the world.</summary>

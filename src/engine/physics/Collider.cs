@@ -3,7 +3,9 @@ using nkast.Aether.Physics2D.Dynamics;
 
 namespace Zelkor.Engine.Physics;
 
-/// <summary>A shape in the x/y plane: part of the body on or above its object, or else a fixed obstacle. It takes its object's layer.</summary>
+/// <summary>
+/// A shape in the x/y plane: part of the body on or above its object, or else a fixed obstacle. It takes its object's layer.
+/// </summary>
 public abstract class Collider : Component
 {
     /// <summary>The shape's middle, in the object's own space.</summary>
@@ -50,7 +52,9 @@ public abstract class Collider : Component
     /// <summary>The shape in the world as closed outlines; a point is inside when an odd number of them surround it.</summary>
     public abstract IReadOnlyList<Vector2[]> GetWorldOutlines();
 
-    /// <summary>Slides a circle along a unit direction and shortens <paramref name="nearest"/> to where it first touches the shape.</summary>
+    /// <summary>
+    /// Slides a circle along a unit direction and shortens <paramref name="nearest"/> to where it first touches the shape.
+    /// </summary>
     internal abstract bool Sweep(Vector2 origin, float radius, Vector2 direction, ref SweepHit nearest);
 
     private protected abstract IEnumerable<Shape> CreateShapes(Matrix3x2 placement);

@@ -13,7 +13,9 @@ public sealed class RigidBody : Component
     /// <summary>How quickly the body slows by itself: its speed falls to about a third in 1 / drag seconds.</summary>
     public float Drag;
 
-    /// <summary>A kinematic body goes only where its transform is put, as one that follows the server does. It still blocks others.</summary>
+    /// <summary>
+    /// A kinematic body goes only where its transform is put, as one that follows the server does. It still blocks others.
+    /// </summary>
     public bool IsKinematic;
 
     private Vector2 _velocity;

@@ -1,10 +1,85 @@
 namespace Kessra.Bots;
 
-/// <summary>The bots of a stage.</summary>
-public sealed class AIMgr
+/// <summary>The server's roster of bots, which fill the places that people leave empty.</summary>
+public class AIMgr
 {
-    private readonly List<Player> _bots = [];
+    private const int PlainSkinCount = 2;
+    private const int StandInSkinCount = 3;
+    private const int ColorCount = 18;
 
-    /// <summary>Forgets the bots without despawning them.</summary>
-    public void Dispose() => _bots.Clear();
+    private readonly Dictionary<ulong, Player> _aiPlayers = [];
+
+    /// <summary>Oldest first.</summary>
+    private readonly List<Player> _activeAIPlayers = [];
+
+    public int Count => _aiPlayers.Count;
+
+    /// <summary>The bots by the ids of their network objects.</summary>
+    public IReadOnlyDictionary<ulong, Player> AIPlayers => _aiPlayers;
+
+    private static StageMgr Stage => StageMgr.One ?? throw new InvalidOperationException("Bots need a stage.");
+
+    public Player? GetAIPlayer(ulong networkId) => _aiPlayers.GetValueOrDefault(networkId);
+
+    /// <summary>Fills the stage's own number of places. Returns the number of people playing.</summary>
+    public int CreateOrDestroyAI() => CreateOrDestroyAI(Stage.AIPlayer);
+
+    /// <summary>Adds bots, or removes the oldest, until people and bots fill that many places. Returns the number of people.</summary>
+    public int CreateOrDestroyAI(int maxAICount)
+    {
+        var people = Stage.GetRealPlayerCount();
+        var missing = Math.Max(0, maxAICount - people) - Count;
+        for (; missing > 0; missing--)
+            CreateAIPlayer();
+        for (; missing < 0; missing++)
+            DestroyAIPlayer(_activeAIPlayers[0].ID);
+        return people;
+    }
+
+    public void CreateAIPlayer() => Stage.CreatePlayer(null, null, (_, spawned) => Enrol(spawned, refPlayer: null));
+
+    /// <summary>Adds a bot with the faction and class of a player who has left.</summary>
+    public void CreateAIPlayer(Player refPlayer) => Stage.CreatePlayer(null, null, (_, spawned) => Enrol(spawned, refPlayer));
+
+    public virtual void DestroyAIPlayer(ulong networkId)
+    {
+        if (GetAIPlayer(networkId) is not { } bot)
+            return;
+        EventHandler.ExecuteEvent(GameEvents.AIPlayerRemoved, bot);
+        _aiPlayers.Remove(networkId);
+        _activeAIPlayers.Remove(bot);
+        var networkObject = Stage.FindNetworkObject(new NetworkId((uint)networkId));
+        bot.Despawn();
+        if (networkObject != null)
+            Stage.Destroy(networkObject);
+    }
+
+    public void Dispose()
+    {
+        _aiPlayers.Clear();
+        _activeAIPlayers.Clear();
+    }
+
+    private static void Dress(Player bot, int skinCount)
+    {
+        bot.DisplayedName = RandomNameGenerator.Generate();
+        bot.HumanSkinID = RandomUtils.Next(skinCount);
+        bot.GhostSkinID = RandomUtils.Next(skinCount);
+        bot.HumanColorIndex = RandomUtils.Next(ColorCount);
+        bot.GhostColorIndex = RandomUtils.Next(ColorCount);
+    }
+
+    private void Enrol(NetworkObject spawned, Player? refPlayer)
+    {
+        if (!spawned.TryGetComponent(out Player? bot))
+            return;
+        bot.AI?.IsActive = true;
+        Dress(bot, refPlayer is null ? PlainSkinCount : StandInSkinCount);
+        bot.Init(fadeIn: true);
+        if (refPlayer is { ClassInfo: { } classInfo })
+            bot.ChangeFactionAndClass(refPlayer.FactionID, classInfo.Name);
+        _aiPlayers[bot.ID] = bot;
+        _activeAIPlayers.Add(bot);
+        EventHandler.ExecuteEvent(GameEvents.AIPlayerAdded, bot);
+    }
 }

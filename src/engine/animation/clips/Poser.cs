@@ -6,7 +6,9 @@ internal sealed class Poser
     private readonly LayerPlayer[] _layers;
     private readonly List<IPoseTarget> _targets = [];
 
-    /// <summary>For each clip, the index in <see cref="_targets"/> that each of its tracks drives; -1 where the object has no such thing.</summary>
+    /// <summary>
+    /// For each clip, the index in <see cref="_targets"/> that each of its tracks drives; -1 where the object has no such thing.
+    /// </summary>
     private readonly Dictionary<AnimationClip, int[]> _bindings;
 
     private readonly Pose[] _poses;
@@ -16,7 +18,8 @@ internal sealed class Poser
     public Poser(SceneObject root, LayerPlayer[] layers)
     {
         _layers = layers;
-        var clips = layers.SelectMany(layer => layer.Layer.AllStates).Select(state => state.Clip).OfType<AnimationClip>().Distinct().ToList();
+        var states = layers.SelectMany(layer => layer.Layer.AllStates);
+        var clips = states.Select(state => state.Clip).OfType<AnimationClip>().Distinct().ToList();
         _bindings = clips.ToDictionary(clip => clip, clip => Array.ConvertAll(clip.Tracks, _ => -1));
         foreach (var tracks in clips.SelectMany(clip => clip.Tracks).GroupBy(track => track.Target))
         {

@@ -38,7 +38,9 @@ public sealed class Skeleton : Renderer, IColored
         return true;
     }
 
-    /// <summary>Gives every slot the picture and colour that the rig and the present skin say, so nothing of an earlier skin is left.</summary>
+    /// <summary>
+    /// Gives every slot the picture and colour that the rig and the present skin say, so nothing of an earlier skin is left.
+    /// </summary>
     public void ResetSlotsToSetupPose()
     {
         foreach (var slot in Slots)

@@ -31,8 +31,10 @@ internal sealed class SkeletonSlot
     public void Apply(in Pose pose, bool takesMovement)
     {
         (_posedTint, _posedSprite, _isShown) = (pose.Tint, pose.Sprite, pose.Active ?? !Setup.Hidden);
-        if (takesMovement)
-            _local = Matrix3x2.CreateScale(pose.Scale) * Matrix3x2.CreateRotation(pose.Turn) * Matrix3x2.CreateTranslation(Setup.Offset + pose.Shift);
+        if (!takesMovement)
+            return;
+        _local = Matrix3x2.CreateScale(pose.Scale) * Matrix3x2.CreateRotation(pose.Turn);
+        _local.Translation = Setup.Offset + pose.Shift;
     }
 
     public void Draw(IWorldPainter painter, in Matrix3x2 skeletonPlacement, Color skeletonColor)

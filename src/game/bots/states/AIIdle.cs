@@ -1,0 +1,4 @@
+namespace Kessra.Bots;
+
+/// <summary>Does nothing.</summary>
+public sealed class AIIdle : UnitStateMachineBehaviour;

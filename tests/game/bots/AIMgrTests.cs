@@ -1,0 +1,60 @@
+namespace Kessra.Tests.Bots;
+
+public sealed class AIMgrTests
+{
+    [Fact]
+    public void The_roster_fills_the_empty_places_once_and_gives_up_its_oldest_bots_first()
+    {
+        using var stage = new StageFixture();
+        var roster = stage.Stage.AIMgr;
+        var (added, removed) = (new List<Player>(), new List<Player>());
+        EventHandler.RegisterEvent<Player>(GameEvents.AIPlayerAdded, added.Add);
+        EventHandler.RegisterEvent<Player>(GameEvents.AIPlayerRemoved, removed.Add);
+
+        Assert.Equal(1, roster.CreateOrDestroyAI());
+        stage.Step(2);
+        roster.CreateOrDestroyAI();
+        Assert.Equal(5, added.Count);
+        Assert.All(added, bot => Assert.True(bot.IsAI && bot.AI!.IsActive && bot.DisplayedName.Length >= 6));
+
+        roster.CreateOrDestroyAI(4);
+        roster.DestroyAIPlayer(stage.Local.ID);
+        stage.Step(2);
+        Assert.Equal(added[..2], removed);
+        Assert.Equal(4, stage.Stage.PlayerList.Count);
+
+        roster.CreateOrDestroyAI(0);
+        Assert.Equal(0, roster.Count);
+    }
+
+    [Fact]
+    public void A_stand_in_takes_the_side_of_the_player_who_left()
+    {
+        using var stage = new StageFixture();
+        var leaver = stage.AddPlayer(StageFixture.Ghost);
+
+        stage.Stage.AIMgr.CreateAIPlayer(leaver);
+        stage.Step(2);
+
+        var bot = Assert.Single(stage.Stage.AIMgr.AIPlayers).Value;
+        Assert.Equal((leaver.Faction, leaver.ClassInfo), (bot.Faction, bot.ClassInfo));
+    }
+
+    [Fact]
+    public void A_new_bot_starts_afresh_with_the_brain_that_an_old_one_left()
+    {
+        using var room = new BotRoom();
+        var old = room.AddBot(StageFixture.Hunter, 5, 0);
+        var decisions = old.AI!.Decisions;
+        room.Begin();
+        room.Advance(1);
+        room.Stage.AIMgr.DestroyAIPlayer(old.ID);
+        room.Step(2);
+
+        var bot = room.AddBot(StageFixture.Ghost, 5, 0);
+        Assert.Same(decisions, bot.AI!.Decisions);
+        room.Begin();
+
+        room.StepUntil(() => BotRoom.StateOf(bot) == "Roam" && bot.IsMoving, seconds: 1);
+    }
+}
