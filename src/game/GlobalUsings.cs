@@ -18,3 +18,6 @@ global using Zelkor.UI;
 global using Zelkor.Utilities;
 global using Zelkor.Utils;
 global using EventHandler = Kessra.Framework.EventHandler;
+global using Zelkor.Ad;
+global using Zelkor.Notification;
+global using Zelkor.Review;

@@ -9,6 +9,9 @@ public static class MainThread
 
     public static SynchronizationContext Context => s_context;
 
+    /// <summary>Whether the caller is on the main thread.</summary>
+    public static bool IsCurrent => SynchronizationContext.Current == s_context;
+
     /// <summary>Runs the action at the start of the next frame. Safe from any thread.</summary>
     public static void Post(Action action) => s_context.Post(static state => ((Action)state!)(), action);
 

@@ -44,4 +44,22 @@ public class BaseLog(string logType)
     protected virtual void Pack(string name, double value) => _parameters.Add(new AnalyticsParameter(name, value));
 
     protected virtual void Pack(string name, long value) => _parameters.Add(new AnalyticsParameter(name, value));
+
+    protected void PackIfGiven(string name, string value)
+    {
+        if (value.Length > 0)
+            Pack(name, value);
+    }
+
+    protected void PackIfGiven(string name, double value)
+    {
+        if (value >= 0)
+            Pack(name, value);
+    }
+
+    protected void PackIfGiven(string name, long value)
+    {
+        if (value >= 0)
+            Pack(name, value);
+    }
 }

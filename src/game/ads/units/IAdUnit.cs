@@ -1,0 +1,80 @@
+namespace Zelkor.Ad;
+
+/// <summary>An advert that the game addresses by name, whichever platform fills it. The triggers fake an event, where a unit can.</summary>
+public interface IAdUnit
+{
+    event EventHandler<EventArgs>? OnAdLoaded, OnAdOpening, OnAdClosed, OnAdClicked;
+
+    string AdName { get; set; }
+
+    AdType AdType { get; set; }
+
+    /// <summary>What follows the first underscore of the name.</summary>
+    string AdLabel { get; }
+
+    bool IsEnabled { get; }
+
+    /// <summary>In UTC.</summary>
+    DateTime LastPlayTime { get; }
+
+    AdSetting.AdUnitIDSetting Setting { get; }
+
+    bool Load();
+
+    bool IsLoaded();
+
+    bool Play(AdReachType reachType);
+
+    void Close();
+
+    void Destroy();
+
+    void TriggerOnAdLoaded() => throw new NotImplementedException();
+
+    void TriggerOnAdOpening() { }
+
+    void TriggerOnAdClosed() => throw new NotImplementedException();
+
+    void TriggerOnAdClicked() { }
+}
+
+public interface IBannerAdUnit : IAdUnit
+{
+    event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+
+    void TriggerOnAdFailedToLoad() => throw new NotImplementedException();
+}
+
+public interface IInterstitialAdUnit : IAdUnit
+{
+    event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+
+    event EventHandler<EventArgs>? OnAdLeavingApplication;
+
+    void TriggerOnAdFailedToLoad() => throw new NotImplementedException();
+
+    void TriggerOnAdLeavingApplication() => throw new NotImplementedException();
+}
+
+public interface IRewardedAdUnit : IAdUnit
+{
+    event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+
+    event EventHandler<AdErrorEventArgs>? OnAdFailedToShow;
+
+    event EventHandler<AdRewardArgs?>? OnUserEarnedReward;
+
+    event EventHandler<AdRewardArgs>? OnServerSentReward;
+
+    string RewardType { get; set; }
+
+    double RewardCount { get; set; }
+
+    void TriggerOnAdFailedToLoad();
+
+    void TriggerOnAdFailedToShow() => throw new NotImplementedException();
+
+    void TriggerOnUserEarnedReward() => throw new NotImplementedException();
+
+    void TriggerOnServerSentReward() => throw new NotImplementedException();
+}
