@@ -55,7 +55,7 @@ internal class GameHost(HostOptions options)
         });
         Log.Info($"Kessra {Application.Version} on {Application.PlatformName}");
         if (options.ExtraContent is { } folder)
-            Assets.Mount(folder);
+            Assets.Mount(Directory.Exists(folder) ? folder : throw new ContentException($"The folder {folder} does not exist."));
         if (!options.IsOffline)
             NetworkSettings.UseLobbyAt(options.Backend ?? HostOptions.LocalBackend);
         OnEngineStarted();

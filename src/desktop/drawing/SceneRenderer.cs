@@ -13,8 +13,8 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     {
         _backend = backend;
         Textures = new TextureStore(backend);
-        _world = new WorldPainter(backend, Sprites);
         _screens = new CanvasPainter(Sprites, Textures);
+        _world = new WorldPainter(backend, Sprites, _screens.Fonts);
     }
 
     public SpriteCache Sprites { get; } = new();
@@ -24,6 +24,7 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     /// <summary>Draws one frame on a canvas of the screen's size.</summary>
     public void Draw(SKCanvas canvas)
     {
+        Animator.PoseAll();
         DrawCameras(canvas);
         _screens.Paint(canvas);
         _world.EndFrame();

@@ -3,13 +3,14 @@ using SkiaSharp;
 namespace Zelkor.Desktop;
 
 /// <summary>Draws one camera's view of the world on a canvas.</summary>
-internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites) : IWorldPainter, ILinePainter, IDisposable
+internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, FontLibrary fonts) : IWorldPainter, ILinePainter, IDisposable
 {
     private static readonly Matrix3x2 s_flipY = Matrix3x2.CreateScale(1, -1);
 
     private readonly DrawOrder _order = new();
     private readonly TilemapCache _tilemaps = new(backend, sprites);
     private readonly LightMap _lights = new(backend);
+    private readonly WorldText _text = new(fonts);
     private readonly SKPaint _stroke = new() { IsAntialias = true, IsStroke = true, StrokeCap = SKStrokeCap.Round };
     private SKCanvas _canvas = null!;
     private View _view;
@@ -54,6 +55,7 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites) 
         if (_view.Touches(placement.Translation, size * text.Length * LargestStretch(placement)))
         {
             Place(Matrix3x2.CreateScale(size) * placement);
+            _text.Draw(_canvas, text, (color * _tint).ToSkia());
         }
     }
 
@@ -77,6 +79,7 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites) 
     {
         _tilemaps.Dispose();
         _lights.Dispose();
+        _text.Dispose();
         _stroke.Dispose();
     }
 

@@ -4,7 +4,7 @@ using static SDL.SDL3;
 
 namespace Zelkor.Desktop;
 
-/// <summary>The game's window: it shows the scene and feeds the engine's devices.</summary>
+/// <summary>The game's window: it shows the scene, plays its sounds and feeds the engine's devices.</summary>
 public sealed unsafe class DesktopWindow : IDisposable
 {
     private const SDL_WindowFlags Flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
@@ -16,6 +16,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly KeyboardFeed _keyboard;
     private readonly PointerFeed _pointers;
     private readonly GamepadFeed _pads = new();
+    private SpeakerFeed? _speakers;
 
     /// <exception cref="DesktopException">There is no display.</exception>
     public DesktopWindow(string title)
@@ -34,12 +35,14 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     private SDL_Window* Window => _presenter.Window;
 
-    /// <summary>Makes the running game draw here, every frame until it stops.</summary>
+    /// <summary>Makes the running game draw here and sound on the speakers, until it stops.</summary>
     public void ShowGame()
     {
         GraphicsDevice.Current = _renderer;
         GameLoop.Subscribe(LoopPhase.Render, DrawFrame);
         ReportSize();
+        _speakers?.Dispose();
+        _speakers = new SpeakerFeed();
     }
 
     public void SetIcon(Sprite sprite)
@@ -69,6 +72,7 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     public void Dispose()
     {
+        _speakers?.Dispose();
         _pads.Dispose();
         _renderer.Dispose();
         _presenter.Dispose();

@@ -1,0 +1,62 @@
+using Kessra.App;
+
+namespace Kessra.Tests.Playthrough;
+
+public class HostTests
+{
+    [Theory]
+    [InlineData("", 1, "no display")]
+    [InlineData("--fast", 2, "\"--fast\" is not an option")]
+    [InlineData("--headless --content /no/such/folder", 1, "/no/such/folder does not exist")]
+    [InlineData("--headless --data /dev/null/data", 1, "data folder /dev/null/data cannot be used")]
+    public void What_cannot_run_ends_in_one_clear_line(string arguments, int exitCode, string message)
+    {
+        using var game = GameProcess.Start(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.Equal(exitCode, game.WaitForExit());
+        Assert.Contains(message, Assert.Single(game.Errors, line => !line.Contains("XDG_RUNTIME_DIR")));
+    }
+
+    [Fact]
+    public void A_broken_content_file_is_named_in_one_line()
+    {
+        using var content = new TempFolder();
+        content.Write("maps/Entry.json", """{ "children": [{ "components": [{ "$type": "Camera", "zoom": 2 }] }] }""");
+        using var game = GameProcess.Start(["--headless", "--offline", "--content", content.Path]);
+
+        Assert.Equal(1, game.WaitForExit());
+        Assert.Matches("Entry.json.*zoom", Assert.Single(game.Errors));
+    }
+
+    [Fact]
+    public void Headless_it_loads_no_graphics_library_and_ends_in_good_order()
+    {
+        using var game = GameProcess.Start(["--headless", "--offline", "--content", DemoScene.Folder]);
+        game.WaitForLog("Started");
+
+        Assert.DoesNotMatch("Skia|SDL3", File.ReadAllText($"/proc/{game.Id}/maps"));
+        Assert.Equal(0, game.Terminate());
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void One_dash_switches_go_to_the_game_and_create_implies_headless()
+    {
+        var options = HostOptions.Parse(["-low", "--backend", "http://host:1", "-create:1;2"]);
+
+        Assert.Equal(["-low", "-create:1;2"], options.Switches);
+        Assert.Equal(new Uri("http://host:1"), options.Backend);
+        Assert.True(options.IsHeadless);
+        Assert.False(HostOptions.Parse(["-low"]).IsHeadless);
+    }
+
+    [Theory]
+    [InlineData("--data")]
+    [InlineData("--data --headless")]
+    [InlineData("--backend host:1")]
+    [InlineData("--offline --backend http://host")]
+    [InlineData("--serve --offline")]
+    [InlineData("--listen http://host")]
+    public void Options_that_make_no_sense_are_refused(string arguments) =>
+        Assert.Throws<UsageException>(() => HostOptions.Parse(arguments.Split(' ')));
+}
