@@ -24,7 +24,6 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     /// <summary>Draws one frame on a canvas of the screen's size.</summary>
     public void Draw(SKCanvas canvas)
     {
-        Animator.PoseAll();
         DrawCameras(canvas);
         _screens.Paint(canvas);
         _world.EndFrame();
