@@ -1,0 +1,111 @@
+using System.Net;
+
+namespace Kessra.Tests.Online;
+
+public sealed class RequestQueueTests : IDisposable, IErrorReporter
+{
+    private readonly GameFixture _game = new();
+    private readonly ScriptedWeb _web = new();
+    private readonly List<string> _outcomes = [];
+
+    public RequestQueueTests()
+    {
+        AuthMgr.Token = "abc";
+        Queue.ErrorReporter = this;
+    }
+
+    private static ServerRequestMgr Queue => ServerRequestMgr.Instance;
+
+    public void Dispose() => _game.Dispose();
+
+    void IErrorReporter.ReportError(ErrorCode errorCode) => _outcomes.Add($"{errorCode.ErrorType}");
+
+    [Fact]
+    public void Requests_wait_for_the_token_and_go_one_at_a_time()
+    {
+        AuthMgr.Token = null;
+        ServerRequestMgr.ServerVersion = 4;
+        Add("First");
+        Queue.AbortRequest(Add("Aborted"));
+        Add("Last");
+        _game.Advance(1);
+        Assert.Empty(_web.Requests);
+
+        AuthMgr.Token = "abc";
+        _game.Advance(1);
+        Assert.Equal("Token=abc&ServerVersion=4", Assert.Single(_web.Requests).Form);
+        Answer("1");
+        Answer("2");
+
+        Assert.Equal(["First 1", "Last 2"], _outcomes);
+    }
+
+    [Theory]
+    [InlineData("", "Ask ")]
+    [InlineData("[]", "Ask []")]
+    [InlineData("""{"A":1}""", """Ask {"A":1}""")]
+    [InlineData("OK", "Network_ServerConnectionFailed")]
+    [InlineData("""{"ErrorID":"Master_RoomNotExist"}""", "Master_RoomNotExist")]
+    [InlineData("""{"ErrorID":"Nonsense"}""", "Unknown")]
+    public void A_body_is_received_or_reported(string body, string outcome)
+    {
+        Add("Ask");
+
+        Answer(body);
+
+        Assert.Equal([outcome], _outcomes);
+        Assert.Single(_web.Requests);
+    }
+
+    [Theory]
+    [InlineData("", HttpStatusCode.BadGateway, "Network_ServerConnectionFailed")]
+    [InlineData("token expired", HttpStatusCode.OK, "Network_TokenExpired")]
+    public void A_passing_failure_is_resent_for_ten_seconds_then_reported_and_kept(string body, HttpStatusCode status, string error)
+    {
+        Add("Ask");
+        _game.Advance(9);
+        Answer(body, status);
+        Assert.Empty(_outcomes);
+        _game.Advance(1);
+        Answer(body, status);
+        Assert.Equal(2, _web.Requests.Count);
+
+        Queue.Execute().Forget();
+        Answer("1");
+
+        Assert.Equal([error, "Ask 1"], _outcomes);
+    }
+
+    [Fact]
+    public void Clearing_the_queue_under_a_request_does_not_cost_the_next_its_turn()
+    {
+        Add("Old");
+        Queue.ClearAllRequests();
+        Add("New");
+
+        Answer("1");
+        Answer("2");
+
+        Assert.Contains("New 2", _outcomes);
+    }
+
+    private int Add(string name) => Queue.AddRequest(new Question(name, _outcomes));
+
+    private void Answer(string body, HttpStatusCode status = HttpStatusCode.OK)
+    {
+        _web.Requests[^1].Answer(body, status);
+        _game.Step(3);
+    }
+
+    private sealed class Question(string name, List<string> outcomes) : BaseRequest("Question.php", tokenRequired: true)
+    {
+        protected override bool CreateRequest()
+        {
+            base.CreateRequest();
+            _request = WebCall.Post(_url, _form);
+            return true;
+        }
+
+        protected override void Receive(string body) => outcomes.Add($"{name} {body}");
+    }
+}

@@ -1,0 +1,41 @@
+using System.Net;
+
+namespace Kessra.Testing;
+
+/// <summary>Takes the network's place for one game: each request waits until the test answers it. It also puts the game online.</summary>
+public sealed class ScriptedWeb : HttpMessageHandler
+{
+    public ScriptedWeb()
+    {
+        WebCall.UseHandler(this);
+        Reachability.IsOnline = true;
+    }
+
+    /// <summary>Every request so far, in the order sent.</summary>
+    public List<Exchange> Requests { get; } = [];
+
+    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        using var form = new StreamReader(request.Content?.ReadAsStream(cancellationToken) ?? Stream.Null);
+        var exchange = new Exchange(request.RequestUri!.ToString(), form.ReadToEnd());
+        Requests.Add(exchange);
+        return exchange.Response.Task;
+    }
+
+    /// <summary>One request. <paramref name="Form"/> is its encoded body.</summary>
+    public sealed record Exchange(string Url, string Form)
+    {
+        internal TaskCompletionSource<HttpResponseMessage> Response { get; } = new();
+
+        public void Answer(string body, HttpStatusCode status = HttpStatusCode.OK) => Answer(new StringContent(body), status);
+
+        public void Answer(HttpContent body, HttpStatusCode status = HttpStatusCode.OK)
+        {
+            // Without the game's context the transfer ends here and now, rather than a moment later on a worker thread.
+            var context = SynchronizationContext.Current;
+            SynchronizationContext.SetSynchronizationContext(null);
+            Response.SetResult(new HttpResponseMessage(status) { Content = body });
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
+    }
+}
