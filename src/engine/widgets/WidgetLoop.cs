@@ -9,6 +9,9 @@ public static class WidgetLoop
     /// <summary>Keeps keys and pad from the widgets, while something drawn over them has the keyboard.</summary>
     public static bool KeysSuspended { get; set; }
 
+    /// <summary>Whether the mouse is over a graphic that catches it.</summary>
+    public static bool IsMouseOverWidget => s_pointers is { IsMouseOverWidget: true };
+
     internal static void EnsureRunning()
     {
         if (s_pointers is null)

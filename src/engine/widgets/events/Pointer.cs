@@ -17,7 +17,7 @@ internal sealed class Pointer
     private bool _dragging;
     private double _lastPressTime = double.NegativeInfinity;
 
-    private SceneObject? Under => _hovered.Count > 0 ? _hovered[0] : null;
+    public SceneObject? Under => _hovered.Count > 0 ? _hovered[0] : null;
 
     public void MoveTo(Vector2 position, SceneObject? under)
     {

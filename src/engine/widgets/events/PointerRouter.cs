@@ -11,6 +11,8 @@ internal sealed class PointerRouter
     private readonly Pointer _mouse = new();
     private double _nextLook;
 
+    public bool IsMouseOverWidget => _mouse.Under != null;
+
     public void Update()
     {
         UpdateMouse(Devices.Mouse);

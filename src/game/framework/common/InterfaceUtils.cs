@@ -8,6 +8,17 @@ public static class InterfaceUtils
     private const int TimerLength = 3;
     private const int IntLength = 11;
 
+    public static bool IsPointerOverUI => WidgetLoop.IsMouseOverWidget;
+
+    /// <summary>Puts a widget under a parent, unscaled and on its anchors.</summary>
+    public static void SetParentAndReset(this Box element, Transform parent)
+    {
+        element.Transform.SetParent(parent, keepWorldPlacement: false);
+        element.Transform.LocalPosition = Vector3.Zero;
+        element.Transform.LocalScale = Vector3.One;
+        element.AnchoredPosition = Vector2.Zero;
+    }
+
     /// <summary>Writes a cooldown in at most three characters: "0.9", "12", "5M", "24H", "9D+". Gives the buffer, grown if need be.</summary>
     public static char[] SetSpellTimerNonAlloc(this char[] chars, int milliseconds, out int length)
     {

@@ -2,37 +2,30 @@ using System.Net;
 
 namespace Kessra.Tests.Online;
 
-public sealed class RequestQueueTests : IDisposable, IErrorReporter
+public sealed class RequestQueueTests : IErrorReporter
 {
-    private readonly GameFixture _game = new();
-    private readonly ScriptedWeb _web = new();
     private readonly List<string> _outcomes = [];
-
-    public RequestQueueTests()
-    {
-        AuthMgr.Token = "abc";
-        Queue.ErrorReporter = this;
-    }
+    private GameFixture _game = null!;
+    private ScriptedWeb _web = null!;
 
     private static ServerRequestMgr Queue => ServerRequestMgr.Instance;
-
-    public void Dispose() => _game.Dispose();
 
     void IErrorReporter.ReportError(ErrorCode errorCode) => _outcomes.Add($"{errorCode.ErrorType}");
 
     [Fact]
     public void Requests_wait_for_the_token_and_go_one_at_a_time()
     {
+        using var game = StartSignedIn();
         AuthMgr.Token = null;
         ServerRequestMgr.ServerVersion = 4;
         Add("First");
         Queue.AbortRequest(Add("Aborted"));
         Add("Last");
-        _game.Advance(1);
+        game.Advance(1);
         Assert.Empty(_web.Requests);
 
         AuthMgr.Token = "abc";
-        _game.Advance(1);
+        game.Advance(1);
         Assert.Equal("Token=abc&ServerVersion=4", Assert.Single(_web.Requests).Form);
         Answer("1");
         Answer("2");
@@ -49,6 +42,7 @@ public sealed class RequestQueueTests : IDisposable, IErrorReporter
     [InlineData("""{"ErrorID":"Nonsense"}""", "Unknown")]
     public void A_body_is_received_or_reported(string body, string outcome)
     {
+        using var game = StartSignedIn();
         Add("Ask");
 
         Answer(body);
@@ -62,11 +56,12 @@ public sealed class RequestQueueTests : IDisposable, IErrorReporter
     [InlineData("token expired", HttpStatusCode.OK, "Network_TokenExpired")]
     public void A_passing_failure_is_resent_for_ten_seconds_then_reported_and_kept(string body, HttpStatusCode status, string error)
     {
+        using var game = StartSignedIn();
         Add("Ask");
-        _game.Advance(9);
+        game.Advance(9);
         Answer(body, status);
         Assert.Empty(_outcomes);
-        _game.Advance(1);
+        game.Advance(1);
         Answer(body, status);
         Assert.Equal(2, _web.Requests.Count);
 
@@ -79,6 +74,7 @@ public sealed class RequestQueueTests : IDisposable, IErrorReporter
     [Fact]
     public void Clearing_the_queue_under_a_request_does_not_cost_the_next_its_turn()
     {
+        using var game = StartSignedIn();
         Add("Old");
         Queue.ClearAllRequests();
         Add("New");
@@ -87,6 +83,15 @@ public sealed class RequestQueueTests : IDisposable, IErrorReporter
         Answer("2");
 
         Assert.Contains("New 2", _outcomes);
+    }
+
+    private GameFixture StartSignedIn()
+    {
+        _game = new GameFixture();
+        _web = new ScriptedWeb();
+        AuthMgr.Token = "abc";
+        Queue.ErrorReporter = this;
+        return _game;
     }
 
     private int Add(string name) => Queue.AddRequest(new Question(name, _outcomes));
