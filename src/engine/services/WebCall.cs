@@ -88,7 +88,8 @@ public sealed class WebCall : IDisposable
         {
             return new Outcome(0, null, _abort.IsCancellationRequested ? "Request aborted" : TimeoutError);
         }
-        catch (Exception error) when (error is HttpRequestException or InvalidOperationException or FormatException or NotSupportedException)
+        catch (Exception error)
+            when (error is HttpRequestException or InvalidOperationException or FormatException or NotSupportedException)
         {
             return new Outcome(0, null, error.Message);
         }

@@ -1,6 +1,6 @@
 namespace Kessra.Framework;
 
-/// <summary>The point of the start-up process, after the update check and before the save data, at which modules set themselves up.</summary>
+/// <summary>The point of start-up, after the update check and before the save data, at which modules set themselves up.</summary>
 public static class BaseGameEvents
 {
     public static event Func<Task>? OnInitAsync;

@@ -132,7 +132,7 @@ public enum GameEvents
     /// <summary>(byte reviveState, float countDown).</summary>
     KessraPlayerReviving = 60,
 
-    /// <summary>(Unit killer, Unit victim) from units; (int killerID, string killerFaction, string victim, int score) from the rules.</summary>
+    /// <summary>(Unit killer, Unit victim) and (int killerID, string killerFaction, string victim, int score).</summary>
     KessraKill = 61,
 
     /// <summary>(Unit caster, Unit target).</summary>
@@ -210,7 +210,9 @@ public enum GameEvents
     /// <summary>(int humanCount, int ghostCount).</summary>
     PlayerCountChanged = 87,
 
-    /// <summary>(string attacker, string target, int attackerTeam, int targetTeam, int actionType, int targetState, byte isFinalHit).</summary>
+    /// <summary>
+    /// (string attacker, string target, int attackerTeam, int targetTeam, int actionType, int targetState, byte isFinalHit).
+    /// </summary>
     BattleRecordAdded = 88,
 
     /// <summary>(Unit, Unit, SpellInfo, SpellInfo).</summary>

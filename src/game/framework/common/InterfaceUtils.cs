@@ -19,7 +19,7 @@ public static class InterfaceUtils
         element.AnchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>Writes a cooldown in at most three characters: "0.9", "12", "5M", "24H", "9D+". Gives the buffer, grown if need be.</summary>
+    /// <summary>Writes a cooldown as "0.9", "12", "5M", "24H" or "9D+". Gives the buffer, grown if need be.</summary>
     public static char[] SetSpellTimerNonAlloc(this char[] chars, int milliseconds, out int length)
     {
         Grow(ref chars, TimerLength);

@@ -57,7 +57,8 @@ public sealed class ResourceMgr : Multiton<ResourceMgr>
 
     /// <summary>A new copy of the template at that address, as its component <typeparamref name="T"/>.</summary>
     public Task<T?> Instantiate<T>(string resourceID, Transform? parent = null)
-        where T : class => Guarded(async () => Scene.Instantiate(await Assets.LoadAsync<SceneObject>(resourceID), parent).GetComponent<T>());
+        where T : class => Guarded(async () =>
+            Scene.Instantiate(await Assets.LoadAsync<SceneObject>(resourceID), parent).GetComponent<T>());
 
     /// <summary>A pooled copy of the template at that address, to be given back with <see cref="ReleasePoolObj"/>.</summary>
     public Task<T?> GetPoolObj<T>(string resourceID, Transform? parent = null)

@@ -22,7 +22,7 @@ public static class SaveData
     public static T? Get<T>()
         where T : BaseSaveData => _instance as T;
 
-    /// <summary>Loads through a new provider <typeparamref name="T"/>, into a new <typeparamref name="U"/> if there is no root yet.</summary>
+    /// <summary>Loads through a new <typeparamref name="T"/>, into a new <typeparamref name="U"/> if there is no root yet.</summary>
     public static void Load<T, U>()
         where T : SaveDataProvider, new()
         where U : BaseSaveData, new()

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Kessra.Framework;
 
-/// <summary>The base of states. Overrides of <see cref="OnEnter"/> and <see cref="OnExit"/> call the base, which keeps the events.</summary>
+/// <summary>The base of states. Overrides of <see cref="OnEnter"/> and <see cref="OnExit"/> call the base, for its events.</summary>
 public class HFSMState : IHFSMState
 {
     private readonly List<string> _evtList = [];

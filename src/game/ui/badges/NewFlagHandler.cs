@@ -52,7 +52,8 @@ public sealed class NewFlagHandler : Multiton<NewFlagHandler>
     public bool IsNew(string key) => _newCount.GetValueOrDefault(key)?.Value > 0;
 
     /// <summary>The key's count, to bind a badge to.</summary>
-    public DirtyField<int> GetFlag(string key) => _newCount.TryGetValue(key, out var count) ? count : _newCount[key] = new DirtyField<int>(0);
+    public DirtyField<int> GetFlag(string key) =>
+        _newCount.TryGetValue(key, out var count) ? count : _newCount[key] = new DirtyField<int>(0);
 
     public void SetLocalNew(string key) => _newCount_Save[key] = _newCount_Save.GetValueOrDefault(key) + 1;
 

@@ -24,6 +24,11 @@ public partial class UIListBase<T>
         }
     }
 
+    /// <summary>Does nothing: one element's links depend on all the others, so they are only ever set together.</summary>
+    public void UpdateNavigation(T element)
+    {
+    }
+
     /// <summary>The neighbours of the element in row <paramref name="r"/> and column <paramref name="c"/>.</summary>
     public void GetNeighborIndex(
         int idx, int r, int c, int rows, int cols, int maxCount, out int left, out int right, out int up, out int down)

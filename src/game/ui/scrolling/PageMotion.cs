@@ -30,7 +30,7 @@ internal sealed class PageMotion
         _maxDrag = _dragTime = 0;
     }
 
-    /// <summary>Notes a sideways movement. One above the threshold makes the drag a flick for the next <paramref name="seconds"/>.</summary>
+    /// <summary>Notes a sideways movement. One above the threshold makes the drag a flick for some seconds.</summary>
     public void Drag(float movement, float threshold, float seconds)
     {
         if (Math.Abs(movement) > threshold)

@@ -77,7 +77,9 @@ public sealed class ResourceTests
         using var game = StartGame();
         game.AddContent(("templates/Spark.json", """{ "components": [{ "$type": "Poolable", "initialPoolCapacity": 3 }] }"""));
         var holder = game.Spawn("""
-            { "components": [{ "$type": "PoolPreparer", "preparedPools": ["Spark"] }, { "$type": "AssetInstantiater", "reference": "Reader" }] }
+            { "components": [
+              { "$type": "PoolPreparer", "preparedPools": ["Spark"] }, { "$type": "AssetInstantiater", "reference": "Reader" }
+            ] }
             """);
 
         game.Step(2);
@@ -95,7 +97,8 @@ public sealed class ResourceTests
             ("text/Pages/Two.txt", "2"),
             ("templates/Reader.json", """
                 { "components": [
-                  { "$type": "LoreReader", "typed": "Lore", "untyped": "Lore" }, { "$type": "ResourceEntryPreloader", "resources": ["Lore"] }
+                  { "$type": "LoreReader", "typed": "Lore", "untyped": "Lore" },
+                  { "$type": "ResourceEntryPreloader", "resources": ["Lore"] }
                 ] }
                 """));
         return game;

@@ -40,7 +40,7 @@ public sealed class EffectTests
     {
         using var game = new GameFixture();
         var text = game.Spawn($$"""
-            { "components": [{ "$type": "Text", "text": "Night in a <b>cold</b> hall" }, { "$type": "TypeWritter", {{settings}} }] }
+            { "components": [{ "$type": "Text", "value": "Night in a <b>cold</b> hall" }, { "$type": "TypeWritter", {{settings}} }] }
             """).GetComponent<Text>()!;
 
         game.Advance(seconds);

@@ -80,10 +80,14 @@ public sealed class ListTests
             {
               "components": [
                 { "$type": "Box", "size": 400 },
-                { "$type": "UIList", "elementTemplate": "Row", "elementDeltaDistance": [100, 0], "rowDeltaDistance": [0, -30], {{settings}} }
+                {
+                  "$type": "UIList", "elementTemplate": "Row", {{settings}},
+                  "elementDeltaDistance": [100, 0], "rowDeltaDistance": [0, -30]
+                }
               ],
               "children": [{ "name": "Row", "active": false, "components": [
-                { "$type": "Box", "anchor": "TopLeft", "pos": [5, -10], "size": [90, 20] }, { "$type": "Button" }, { "$type": "UIButtonEvent" }
+                { "$type": "Box", "anchor": "TopLeft", "pos": [5, -10], "size": [90, 20] },
+                { "$type": "Button" }, { "$type": "UIButtonEvent" }
               ] }]
             }
             """).GetComponent<UIList>()!;

@@ -49,5 +49,6 @@ internal static class PageViews
 
     /// <summary>The name of the page that lies exactly in the view.</summary>
     public static string? PageInView(Component view) => view.GetComponent<ScrollView>()!.Content.Transform.Children
-        .SingleOrDefault(page => page.SceneObject.ActiveSelf && page.GetComponent<Box>()!.WorldRect == view.GetComponent<Box>()!.WorldRect)?.Name;
+        .Where(page => page.SceneObject.ActiveSelf)
+        .SingleOrDefault(page => page.GetComponent<Box>()!.WorldRect == view.GetComponent<Box>()!.WorldRect)?.Name;
 }

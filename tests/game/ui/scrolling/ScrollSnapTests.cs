@@ -83,7 +83,9 @@ public sealed class ScrollSnapTests
     public void A_vertical_view_on_a_page_passes_a_sideways_drag_to_the_pages()
     {
         using var game = new GameFixture();
-        const string Page = """{ "$type": "Image", "catchesPointer": true }, { "$type": "NestedScrollView", "content": ".", "clamped": false }""";
+        const string Page = """
+            { "$type": "Image", "catchesPointer": true }, { "$type": "NestedScrollView", "content": ".", "clamped": false }
+            """;
         var snap = Spawn<UIScrollSnap>(game, Snap, page: Page);
 
         Drag(game, -10, 6);

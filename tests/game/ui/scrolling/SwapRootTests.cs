@@ -56,12 +56,14 @@ public sealed class SwapRootTests
 
     private static UISwapRoot SpawnCarousel(GameFixture game, string defaultTemplate)
     {
-        const string Displayer = """{ "components": [{ "$type": "Box", "anchor": "Left", "size": 100 }, { "$type": "UIDataDisplayer" }] }""";
+        const string Displayer = """
+            { "components": [{ "$type": "Box", "anchor": "Left", "size": 100 }, { "$type": "UIDataDisplayer" }] }
+            """;
         game.AddContent(("screens/Fancy.json", Displayer), ("screens/Plain.json", Displayer));
-        return Spawn<UISwapRoot>(
-            game,
-            $$"""{ "$type": "UIScrollSnapLoop" }, { "$type": "UISwapRoot", "scrollSnap": ".", "defaultTemplatePath": "{{defaultTemplate}}" }""",
-            pageCount: 0);
+        var components = $$"""
+            { "$type": "UIScrollSnapLoop" }, { "$type": "UISwapRoot", "scrollSnap": ".", "defaultTemplatePath": "{{defaultTemplate}}" }
+            """;
+        return Spawn<UISwapRoot>(game, components, pageCount: 0);
     }
 
     private sealed record Banner(string ResourceID) : IUISwapElement;

@@ -67,7 +67,9 @@ public sealed class TweenConfigurationTests
         using var game = new GameFixture();
         game.AddContent(("records/Glow.json", """{ "$type": "TweenMaterial", "floats": [{ "name": "Glow", "from": 0, "to": 8 }] }"""));
 
-        var glowing = new[] { 0.25f, 0.5f }.Select(progress => Scrub(game, """{ "$type": "SpriteRenderer" }""", progress, "\"Glow\"")).ToList();
+        UITweener Glow(float progress) => Scrub(game, """{ "$type": "SpriteRenderer" }""", progress, "\"Glow\"");
+
+        UITweener[] glowing = [Glow(0.25f), Glow(0.5f)];
 
         Assert.Equal([2, 4], glowing.Select(tweener => tweener.GetComponent<Renderer>()!.Properties.GetFloat("Glow")));
     }

@@ -9,7 +9,8 @@ public sealed class TweenFillAmount : BaseTween
     public override void SetStartValue(SceneObject reference) =>
         _startFillAmount = reference.GetComponent<Image>()?.FillAmount ?? _startFillAmount;
 
-    public override void SetEndValue(SceneObject reference) => _endFillAmount = reference.GetComponent<Image>()?.FillAmount ?? _endFillAmount;
+    public override void SetEndValue(SceneObject reference) =>
+        _endFillAmount = reference.GetComponent<Image>()?.FillAmount ?? _endFillAmount;
 
     protected override void ApplyTween(UITweener tweener, float value) =>
         (tweener.Image as Image)?.FillAmount = Maths.Lerp(_startFillAmount, _endFillAmount, value);
