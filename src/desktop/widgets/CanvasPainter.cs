@@ -62,7 +62,8 @@ public sealed class CanvasPainter : IDisposable
         var graphic = shown.Graphic;
         var rect = WidgetGeometry.Enclose(graphic.Box.Rect, shown.ToScreen);
         var gap = Vector2.Abs(rect.Center - shown.Clip.Center) - ((rect.Size + shown.Clip.Size) / 2);
-        return shown.Alpha * graphic.Color.A * graphic.Tint.A > 0 && (Math.Max(gap.X, gap.Y) < Overhang || graphic is Text { Placed.Overflows: true });
+        return shown.Alpha * graphic.ShownColor.A > 0
+            && (Math.Max(gap.X, gap.Y) < Overhang || graphic is Text { Placed.Overflows: true });
     }
 
     private void Draw(SKCanvas canvas, in ShownGraphic shown)
@@ -72,7 +73,7 @@ public sealed class CanvasPainter : IDisposable
             * Matrix3x2.CreateTranslation(graphic.Offset)
             * shown.ToScreen
             * new Matrix3x2(1, 0, 0, -1, 0, Screen.Height);
-        var tint = graphic.Tint.WithAlpha(graphic.Tint.A * shown.Alpha) * (graphic.Material?.Color ?? Color.White);
+        var tint = Color.White.WithAlpha(shown.Alpha) * (graphic.Material?.Color ?? Color.White);
         canvas.SetMatrix(toPixels.ToSkia());
         if (graphic is Text text)
         {

@@ -29,7 +29,7 @@ internal sealed class ImagePainter(SpriteCache sprites, TextureStore textures) :
             canvas.ClipRect(box);
         }
 
-        DrawWhole(canvas, image, box, image.Color * tint, scale);
+        DrawWhole(canvas, image, box, image.ShownColor * tint, scale);
         canvas.Restore();
     }
 

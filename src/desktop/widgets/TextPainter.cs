@@ -16,7 +16,7 @@ internal sealed class TextPainter(FontLibrary fonts) : IDisposable
     public void Draw(SKCanvas canvas, Text text, Color tint)
     {
         var runs = RunsOf(text);
-        var alpha = text.Color.A * tint.A;
+        var alpha = text.ShownColor.A * tint.A;
         var outline = text.GetComponent<TextOutline>() is { Enabled: true } found ? found : null;
         if (text.GetComponent<TextShadow>() is { Enabled: true } shadow)
         {
@@ -31,7 +31,7 @@ internal sealed class TextPainter(FontLibrary fonts) : IDisposable
         _paint.Style = SKPaintStyle.Fill;
         foreach (var run in runs)
         {
-            _paint.Color = ((run.Color is { } own ? own.WithAlpha(own.A * text.Color.A) : text.Color) * tint).ToSkia();
+            _paint.Color = ((run.Color is { } own ? own.WithAlpha(own.A * text.ShownColor.A) : text.ShownColor) * tint).ToSkia();
             canvas.DrawText(run.Blob, 0, 0, _paint);
         }
     }

@@ -6,10 +6,13 @@ namespace Zelkor.Engine;
 internal sealed partial class ValueReader
 {
     private const char AssetMark = '@';
+    private const string EnclosingMark = "^";
 
-    private object ReadReference(JToken json, Type type)
+    private object? ReadReference(JToken json, Type type)
     {
         var text = Text(json);
+        if (text == EnclosingMark)
+            return owner?.Transform.Parent is { } parent ? FindEnclosing(parent, type) : null;
         var isSceneType = type.IsAssignableFrom(typeof(SceneObject)) || type.IsAssignableTo(typeof(Component)) || type.IsInterface;
         var parts = text.Split(':', 2);
         var target = owner is not null && isSceneType && !text.StartsWith(AssetMark)
@@ -26,6 +29,9 @@ internal sealed partial class ValueReader
         Assets.MarkReferredTo(assetFile.Address);
         return asset;
     }
+
+    private static Component? FindEnclosing(Transform from, Type type) =>
+        from.SceneObject.GetComponent(type) ?? (from.Parent is { } parent ? FindEnclosing(parent, type) : null);
 
     /// <summary>"Type" is the first component of that class, "Type#1" the second.</summary>
     private static Component? FindComponent(EngineObject target, string choice)

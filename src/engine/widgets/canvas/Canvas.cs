@@ -11,6 +11,9 @@ public sealed class Canvas : Widget
     /// <summary>The canvas stands in the scene, sized by its box and its transform, and is seen through the main camera.</summary>
     [Serialized] private bool _inWorld;
 
+    /// <summary>Runs each time the canvas is enabled, or its object activated: the place to start an opening tween.</summary>
+    [Serialized] private ActionList? _onShow;
+
     private Vector2 _screenSize;
 
     /// <summary>Higher is drawn later. A nested canvas without one is drawn in its place in the tree; one with it escapes masks.</summary>
@@ -64,6 +67,7 @@ public sealed class Canvas : Widget
         s_enabled.Add(this);
         FitScreen(Box);
         WidgetLoop.EnsureRunning();
+        _onShow?.Invoke();
     }
 
     protected override void OnDisabled() => s_enabled.Remove(this);

@@ -64,13 +64,11 @@ public class Image : Graphic, IPreferredSize, ISpriteHolder
     [Serialized] public bool Cover { get; set; }
 
     /// <summary>The sprite to draw: the one of the control's present state, else its own.</summary>
-    public Sprite? ShownSprite => StateSprite ?? _sprite;
+    public Sprite? ShownSprite => Look?.Sprite ?? _sprite;
 
     public float PreferredWidth => _sprite?.Size.X ?? 0;
 
     public float PreferredHeight => _sprite?.Size.Y ?? 0;
-
-    internal Sprite? StateSprite { get; set; }
 
     /// <summary>Gives the box the size at which the sprite was drawn.</summary>
     public void SetNativeSize()

@@ -52,7 +52,7 @@ public class Selectable : Widget, IHoverHandler, IPressHandler, ISelectionHandle
     public void Select() => Selection.Current = SceneObject;
 
     /// <summary>The control to which a move leads from this one.</summary>
-    public Selectable? Neighbour(Vector2 direction)
+    public virtual Selectable? Neighbour(Vector2 direction)
     {
         if (Links.Towards(direction) is { IsDestroyed: false } linked && FocusScope.CanHoldSelection(linked.SceneObject))
         {

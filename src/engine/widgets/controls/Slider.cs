@@ -88,6 +88,8 @@ public class Slider : Selectable, IDragHandler
     {
     }
 
+    public override Selectable? Neighbour(Vector2 direction) => direction[Axis] == 0 ? base.Neighbour(direction) : null;
+
     public override void OnMove(MoveEvent move)
     {
         if (move.Direction[Axis] == 0)

@@ -21,21 +21,10 @@ public sealed class StateLook : Component
     {
         _control ??= Hierarchy.Nearest<Selectable>(Transform);
         _graphic ??= GetComponent<Graphic>();
-        if (_control is null || _graphic is null)
-        {
-            return;
-        }
-
-        var look = LookOf(_control.State) ?? _normal;
-        _graphic.Tint = look?.Tint ?? Color.White;
-        _graphic.Offset = look?.Offset ?? Vector2.Zero;
-        if (_graphic is Image image)
-        {
-            image.StateSprite = look?.Sprite;
-        }
+        _graphic?.Look = LookOf(_control?.State) ?? _normal;
     }
 
-    private Look? LookOf(ControlState state) => state switch
+    private Look? LookOf(ControlState? state) => state switch
     {
         ControlState.Hover => _hover,
         ControlState.Pressed => _pressed ?? _hover,
@@ -48,7 +37,12 @@ public sealed class StateLook : Component
     public sealed class Look
     {
         public Sprite? Sprite;
-        public Color Tint = Color.White;
+
+        /// <summary>Takes the place of the graphic's colour.</summary>
+        public Color? Color;
+
+        /// <summary>Multiplies the colour.</summary>
+        public Color Tint = Engine.Color.White;
         public Vector2 Offset;
     }
 }

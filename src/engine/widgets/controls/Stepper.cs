@@ -7,6 +7,8 @@ public sealed class Stepper : Dropdown
 
     public void Previous() => Step(-1);
 
+    public override Selectable? Neighbour(Vector2 direction) => direction.X == 0 ? base.Neighbour(direction) : null;
+
     public override void OnMove(MoveEvent move)
     {
         if (move.Direction.X == 0)

@@ -52,10 +52,10 @@ public sealed class DropdownOptions : Component
         Array.ForEach(_options, AddOption);
     }
 
-    /// <summary>A text, or the key of one.</summary>
+    /// <summary>A text, or the key of one. Content can give just the text.</summary>
     public sealed class Option(string text, bool isLocalized)
     {
-        public string Text = text;
+        [Shorthand] public string Text = text;
         public bool IsLocalized = isLocalized;
 
         public Option()

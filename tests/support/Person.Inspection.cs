@@ -1,0 +1,76 @@
+namespace Kessra.Testing;
+
+// Finding the way by pad, and judging a screen.
+public sealed partial class Person
+{
+    private static readonly (Vector2 Direction, PadButton Button)[] s_moves =
+    [
+        (Vector2.UnitY, PadButton.DpadUp), (-Vector2.UnitY, PadButton.DpadDown),
+        (-Vector2.UnitX, PadButton.DpadLeft), (Vector2.UnitX, PadButton.DpadRight),
+    ];
+
+    /// <summary>Moves the selection to a control with the pad, and fails when there is no way to it.</summary>
+    public void NavigateTo(string thing)
+    {
+        var target = Find<Selectable>(thing);
+        game.Step();
+        for (var presses = 0; !target.IsSelected; presses++)
+        {
+            if (presses > 100 || !Routes().TryGetValue(target, out var button))
+                Assert.Fail($"The pad cannot get from \"{Selected}\" to \"{thing}\".");
+            else
+                Press(button);
+        }
+    }
+
+    /// <summary>
+    /// What keeps the screen from being finished: texts that do not fit, lie off the screen or lack a translation, and controls
+    /// in front that the pad cannot reach. Attach a renderer first to measure with the real fonts.
+    /// </summary>
+    public List<string> Flaws()
+    {
+        game.Step();
+        var flaws = new List<string>();
+        foreach (var shown in Shown())
+        {
+            if (shown.Graphic is Text text && FlawOf(text, shown) is { } flaw)
+                flaws.Add($"{text.Transform.Path} {flaw}");
+        }
+
+        var reached = Routes();
+        var controls = FocusScope.Front?.GetComponentsInChildren<Selectable>() ?? [];
+        flaws.AddRange(controls
+            .Where(control => control is { IsUsable: true, IsSelected: false, Links.Mode: not LinkMode.None } && !reached.ContainsKey(control))
+            .Where(control => control.GetComponentInParent<Canvas>() is { IsShown: true })
+            .Select(control => $"{control.Transform.Path} cannot be reached by pad"));
+        return flaws;
+    }
+
+    private static string? FlawOf(Text text, ShownGraphic shown)
+    {
+        var isMasked = shown.Clip.Size != Screen.Size;
+        if (text.GetComponent<UILocalizationText>() is { Key.Length: > 0, HasValue: false } localized)
+            return $"has no text for \"{localized.Key}\"";
+        if (text.Placed.Overflows && text.GetComponentInParent<InputField>() is null)
+            return $"has no room for \"{text.Value}\"";
+        var whole = WidgetGeometry.Enclose(text.Box.Rect, shown.ToScreen);
+        return !isMasked && Vector2.Distance(whole.Size, shown.ScreenRect.Size) > 1 && text.Value.Length > 0 ? "sticks out of the screen" : null;
+    }
+
+    /// <summary>Each control that the selection can get to, with the first button to press on the shortest way.</summary>
+    private static Dictionary<Selectable, PadButton> Routes()
+    {
+        var routes = new Dictionary<Selectable, PadButton>();
+        var start = Selection.Current?.GetComponent<Selectable>();
+        var waiting = new Queue<Selectable>(start is null ? [] : [start]);
+        while (waiting.TryDequeue(out var control))
+        {
+            foreach (var (direction, button) in s_moves)
+            {
+                if (control.Neighbour(direction) is { } next && next != start && routes.TryAdd(next, control == start ? button : routes[control]))
+                    waiting.Enqueue(next);
+            }
+        }
+        return routes;
+    }
+}
