@@ -160,6 +160,7 @@ public sealed class KitTests : IDisposable
         _game.Advance(2);
         Assert.Equal((0, 0f), (clicks, list.NormalizedPosition.Y));
 
+        _person.PointAt("Keys");
         _person.Scroll(30);
         Assert.Equal(1, list.NormalizedPosition.Y, 0.001f);
         _person.Click("Keys/ScrollBar", y: 0.02f);
