@@ -5,12 +5,13 @@ public readonly record struct PlayerRef(int Raw)
 {
     public static PlayerRef None => default;
 
+    /// <summary>The server's own player.</summary>
+    public static PlayerRef Host => new(1);
+
     /// <summary>The peer's number counted from 0; -1 for nobody.</summary>
     public int PlayerId => Raw - 1;
 
     public bool IsNone => Raw <= 0;
-
-    internal static PlayerRef Host => new(1);
 
     public static PlayerRef FromPlayerId(int playerId) => new(playerId + 1);
 

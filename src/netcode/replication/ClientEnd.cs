@@ -107,7 +107,7 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
 
     private void ReadWelcome(ref PacketReader reader)
     {
-        var (player, tickRate, scene) = (new PlayerRef(reader.Count()), reader.Count(max: Protocol.MaxTickRate), reader.Int());
+        var (player, tickRate, scene) = (new PlayerRef(reader.Count()), reader.Count(max: NetworkSettings.MaxTickRate), reader.Int());
         MalformedPacketException.ThrowUnless(player.Raw > PlayerRef.Host.Raw && tickRate > 0, "the welcome makes no sense");
         ReadSession(ref reader);
         _sceneObjects = [.. Runner.EnterAsClient(player, tickRate, scene < 0 ? null : scene)];

@@ -4,6 +4,7 @@ namespace Zelkor.Netcode;
 public static class NetworkSettings
 {
     public const int DefaultTickRate = 60;
+    public const int MaxTickRate = 240;
 
     /// <summary>Ticks per second of the sessions that this process serves. A client adopts its host's rate.</summary>
     public static int TickRate { get; set; } = DefaultTickRate;

@@ -60,8 +60,6 @@ internal static class Protocol
     /// <summary>How many input records may be on their way or waiting at the host.</summary>
     public const int InputWindow = 128;
 
-    public const int MaxTickRate = 240;
-
     /// <summary>How many ticks lie between two packets of the steady stream.</summary>
     public static int SendInterval(int tickRate) => Math.Max(1, tickRate / SendRate);
 }

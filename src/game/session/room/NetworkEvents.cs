@@ -49,12 +49,22 @@ public sealed partial class NetworkEvents : NetworkBehaviour
 
     public void InGameMessage(string text) => Call(RunInGameMessage, text);
 
+    /// <summary>Plays the cut-scene element of the in-match screen that has this name.</summary>
+    public void InGameCutscene(string name) => Call(RunInGameCutscene, name);
+
     public void ReavelAllGhosts() => Call(RunReavelAllGhosts);
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        EventMgr.Get(this, MarkMapEvent);
+        EventMgr.Get(this, SendEmojiEvent);
+    }
 
     protected override void OnDestroyed()
     {
+        EventMgr.DontGetAll(this);
+
         // The next session's hub may have been made already.
         if (ReferenceEquals(Instance, this))
         {
@@ -97,6 +107,9 @@ public sealed partial class NetworkEvents : NetworkBehaviour
 
     [RemoteCall(Senders.StateAuthority)]
     private void RunInGameMessage(string text) => EventHandler.ExecuteEvent(GameEvents.InGameMessage, text);
+
+    [RemoteCall(Senders.StateAuthority)]
+    private void RunInGameCutscene(string name) => UIMgr.Instance.BindUI(name, setter: null);
 
     [RemoteCall(Senders.StateAuthority)]
     private void RunReavelAllGhosts() => EventHandler.ExecuteEvent(GameEvents.KessraRevealAllGhosts);

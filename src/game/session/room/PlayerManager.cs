@@ -24,6 +24,7 @@ public sealed partial class PlayerManager : Multiton<PlayerManager>
     {
         PlayerSlots[networkId] = new PlayerState(name, PlayerState.Present);
         _players[networkId] = player;
+        MakeOwnerIfFirst(networkId, player);
         SyncRoomInfo();
     }
 
@@ -31,10 +32,13 @@ public sealed partial class PlayerManager : Multiton<PlayerManager>
     {
         PlayerSlots.Remove(networkId);
         _players.Remove(networkId);
+        PassOnOwnership(networkId);
         SyncRoomInfo();
     }
 
     public IPlayer? GetPlayer(ulong id) => _players.GetValueOrDefault(id);
+
+    public IPlayer? GetPlayer(PlayerRef player) => GetPlayer((ulong)player.PlayerId);
 
     public void SetPlayer(ulong id, IPlayer player) => _players[id] = player;
 
