@@ -8,9 +8,7 @@ public sealed class StageSession : INetworkRunnerCallbacks
 
     public StageSession(StartGameArgs args)
     {
-        var holder = new SceneObject("Session");
-        holder.AddComponent<NetworkPhysicsSimulation>();
-        Runner = holder.AddComponent<NetworkRunner>();
+        Runner = Scene.Instantiate(Assets.Require<NetworkRunner>("NetworkRunner"));
         Runner.AddCallbacks(this);
         Runner.StartGame(args with { Initialized = _ => NetworkPhysicsSimulation.Initialize() });
     }
@@ -29,5 +27,5 @@ public sealed class StageSession : INetworkRunnerCallbacks
 
     void INetworkRunnerCallbacks.OnPlayerLeft(NetworkRunner runner, PlayerRef player) => StageMgr.One?.GetPlayer(player)?.Despawn();
 
-    private static NetworkObject Template(string address) => Assets.Require<SceneObject>(address).GetComponent<NetworkObject>()!;
+    private static NetworkObject Template(string address) => Assets.Require<NetworkObject>(address);
 }

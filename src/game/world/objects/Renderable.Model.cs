@@ -152,9 +152,13 @@ public partial class Renderable
     private void ReplaceModel(Model? next, ModelReplacementMode mode)
     {
         var replaced = Model;
-        if (replaced != null && next != null)
+        if (next == null)
         {
-            replaced.TagContainer.TransferChildren(next.TagContainer);
+            replaced?.TagContainer.RemoveAllNodeEffect();
+        }
+        else
+        {
+            replaced?.TagContainer.TransferChildren(next.TagContainer);
         }
 
         Model = next;
@@ -164,12 +168,8 @@ public partial class Renderable
             return;
         }
 
-        // The root anchor is this object's own, and what hangs on it now belongs to the new model.
-        if (next != null)
-        {
-            replaced.TagContainer.SetRoot(null);
-        }
-
+        // The root anchor is this object's own, so the old model must have let go of it before it cleans up after its fade.
+        replaced.TagContainer.SetRoot(null);
         if (mode != ModelReplacementMode.Complete && StageMgr.One is { IsInit: true } stage)
         {
             stage.AddFadingModel(replaced);

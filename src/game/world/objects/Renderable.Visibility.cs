@@ -101,6 +101,15 @@ public partial class Renderable
         IsVisibilityChanged = false;
     }
 
+    /// <summary>Shows a freshly initialised object to the local player, unless that would give an invisible one away for a frame.</summary>
+    protected void EnterLocalScope()
+    {
+        if (StageMgr.LocalPlayer is { } viewer)
+        {
+            viewer.SetScopeOf(this, viewer.CanSeeOrDetect(this));
+        }
+    }
+
     [RemoteCall(Senders.StateAuthority, Targets.All)]
     private void RunAddDetectInvisibility(float radius, int power) => _additionalDetection.Add(new(radius, power));
 

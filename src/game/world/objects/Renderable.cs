@@ -101,7 +101,7 @@ public partial class Renderable : NetworkBehaviour
         }
 
         ReplaceModel(fadeIn ? ModelReplacementMode.ScopeIn : ModelReplacementMode.Complete);
-        StageMgr.LocalPlayer?.SetScopeOf(this, inScope: true);
+        EnterLocalScope();
     }
 
     /// <summary>Takes the object out of the world for good. Subclasses add their steps in <see cref="OnDespawn"/>.</summary>

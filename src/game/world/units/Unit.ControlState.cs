@@ -44,7 +44,13 @@ public partial class Unit
     /// <summary>Sets <see cref="Speed"/> from the strongest speed aura, whose value is a percentage.</summary>
     public void UpdateSpeed() => Speed = (MaxPositiveAuraModifier(AuraEffectType.SpeedIncreaseModifier) + 100) * 0.01f;
 
-    protected virtual void OnLayerChanged() => Collider.SceneObject.Layer = _layer;
+    protected virtual void OnLayerChanged()
+    {
+        if (!HasStateAuthority)
+        {
+            Collider.SceneObject.Layer = _layer;
+        }
+    }
 
     [ResetsStatics]
     private static void ResetStatics() => NormalMass = 1;
@@ -147,6 +153,9 @@ public partial class Unit
     private void SetLayer(int layer)
     {
         Collider.SceneObject.Layer = layer;
-        _layer = layer;
+        PublishLayer();
     }
+
+    // Auras and bots change the layer too. Clients must know, or they would predict bumping into those whom the server lets pass.
+    private void PublishLayer() => SetOnServer(ref _layer, Collider.SceneObject.Layer);
 }

@@ -74,7 +74,7 @@ public partial class Unit
         _unitInfo?.Init(this);
         UpdateModel(true, fadeIn ? ModelReplacementMode.ScopeIn : ModelReplacementMode.Complete);
         OnFacingChanged();
-        StageMgr.LocalPlayer?.SetScopeOf(this, inScope: true);
+        EnterLocalScope();
     }
 
     public virtual void Get()

@@ -140,6 +140,7 @@ public partial class Unit : Interactable, PoolObject
         }
 
         LoopAuraSounds();
+        PublishLayer();
     }
 
     protected virtual void OnCustomDataChanged() => EventHandler.ExecuteEvent(GameEvents.UnitCustomDataChanged, this);
