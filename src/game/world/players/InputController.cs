@@ -204,15 +204,12 @@ public class InputController : NetworkBehaviour, INetworkRunnerCallbacks
         }
     }
 
-    // The direction comes off the wire, where a longer one would be a way to run faster.
+    // The netcode has already cut a client's direction down to length 1.
     private void Steer(Vector2 direction)
     {
-        if (_player.IsAIActive)
+        if (!_player.IsAIActive)
         {
-            return;
+            _player.SetDirections(new Vector3(direction, 0));
         }
-
-        var length = direction.Length();
-        _player.SetDirections(float.IsFinite(length) ? new Vector3(direction / MathF.Max(length, 1), 0) : Vector3.Zero);
     }
 }

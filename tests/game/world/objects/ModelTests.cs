@@ -2,12 +2,8 @@ using static Kessra.Testing.StageFixture;
 
 namespace Kessra.Tests.World;
 
-public sealed class ModelTests : IDisposable
+public sealed class ModelTests
 {
-    private readonly StageFixture _game = new();
-
-    public void Dispose() => _game.Dispose();
-
     [Theory]
     [InlineData(9, 0, 0, false)]
     [InlineData(10, 0, 0, true)]
@@ -16,25 +12,27 @@ public sealed class ModelTests : IDisposable
     [InlineData(0, 5, 9, false)]
     public void A_ghost_is_seen_with_enough_detection_everywhere_or_close_by(int detection, float radius, int powerWithin, bool isSeen)
     {
-        var ghost = _game.AddPlayer(Ghost, 3);
-        _game.Local.InvisibilityDetection = detection;
-        _game.Local.AddDetectInvisibility(radius, powerWithin);
-        _game.Advance(0.6f);
+        using var game = new StageFixture();
+        var ghost = game.AddPlayer(Ghost, 3);
+        game.Local.InvisibilityDetection = detection;
+        game.Local.AddDetectInvisibility(radius, powerWithin);
+        game.Advance(0.6f);
 
         Assert.Equal(isSeen, ghost.Model!.SceneObject.ActiveSelf);
         Assert.Equal(isSeen ? Model.TransparencyAlpha : 0, ghost.GetComponentInChildren<Skeleton>(includeInactive: true)!.Color.A);
 
-        _game.Local.InvisibilityDetection = 0;
-        _game.Local.RemoveDetectInvisibility(radius, powerWithin);
-        _game.Advance(0.6f);
+        game.Local.InvisibilityDetection = 0;
+        game.Local.RemoveDetectInvisibility(radius, powerWithin);
+        game.Advance(0.6f);
         Assert.False(ghost.Model.SceneObject.ActiveSelf);
     }
 
     [Fact]
     public void A_ghost_who_starts_afresh_is_not_shown_to_a_hunter_even_for_a_frame()
     {
-        var ghost = _game.AddPlayer(Ghost, 3);
-        _game.Advance(1);
+        using var game = new StageFixture();
+        var ghost = game.AddPlayer(Ghost, 3);
+        game.Advance(1);
 
         Deal(ghost, Ghost);
 
@@ -44,25 +42,26 @@ public sealed class ModelTests : IDisposable
     [Fact]
     public void A_disguise_takes_over_the_facing_and_effects_and_the_old_model_comes_back_solid()
     {
-        var hunter = _game.Local;
+        using var game = new StageFixture();
+        var hunter = game.Local;
         (hunter.HumanSkinID, hunter.GhostSkinID) = (1, 2);
-        _game.Hold(0.1f, Key.A);
+        game.Hold(0.6f, Key.A);
         hunter.PlayAuraEffect(Assets.Require<AuraInfo>("Aura_Tonic"));
         var (own, effect) = (hunter.Model!, hunter.GetComponentInChildren<EffectEntity>()!);
 
         hunter.UpdateTransformSpell(Assets.Require<SpellInfo>("Spell_Mask"), Assets.Require<ModelInfo>("ModelInfo_Ghost"));
-        _game.Advance(0.25f);
+        game.Advance(0.25f);
         Assert.Equal(0.5f, own.CurrentAlpha, 0.1f);
         Assert.Equal(0.5f, hunter.Model!.CurrentAlpha, 0.1f);
         Assert.Equal(2, hunter.SkinID);
         Assert.Equal(-1, hunter.Model.Transform.Right.X, 0.001f);
 
-        _game.Advance(0.5f);
+        game.Advance(0.5f);
         Assert.False(own.SceneObject.ActiveSelf);
         Assert.True(effect.IsPlaying && effect.Transform.IsChildOf(hunter.Model.Transform));
 
         hunter.ResetTransformSpell();
-        _game.Advance(0.6f);
+        game.Advance(0.6f);
         Assert.Same(own, hunter.Model);
         Assert.Equal((1, 1), (hunter.SkinID, own.GetComponentInChildren<Skeleton>()!.Color.A));
         Assert.All(own.GetComponentsInChildren<SpriteRenderer>(), sprite => Assert.NotEqual(0, sprite.Color.A));
@@ -73,38 +72,41 @@ public sealed class ModelTests : IDisposable
     [InlineData(99, true)]
     public void A_negative_model_id_removes_the_model_and_an_unknown_one_keeps_it(int id, bool isKept)
     {
-        _game.Local.ModelID = id;
-        _game.Step(2);
+        using var game = new StageFixture();
+        game.Local.ModelID = id;
+        game.Step(2);
 
-        Assert.Equal(isKept, _game.Local.Model != null);
-        Assert.Equal(isKept ? ["Missing model with id: 99"] : [], _game.TakeLog(LogLevel.Error));
+        Assert.Equal(isKept, game.Local.Model != null);
+        Assert.Equal(isKept ? ["Missing model with id: 99"] : [], game.TakeLog(LogLevel.Error));
     }
 
     [Fact]
     public void A_unit_that_hides_itself_stays_unseen_until_it_starts_afresh()
     {
-        var mate = _game.AddPlayer(Hunter, 2);
+        using var game = new StageFixture();
+        var mate = game.AddPlayer(Hunter, 2);
 
         mate.HideSelf();
-        _game.Advance(1);
+        game.Advance(1);
         Assert.Equal(0, mate.Model!.CurrentAlpha);
 
-        _game.Become(mate, Hunter);
-        _game.Advance(0.6f);
+        game.Become(mate, Hunter);
+        game.Advance(0.6f);
         Assert.Equal(1, mate.Model.CurrentAlpha);
     }
 
     [Fact]
-    public void Only_the_first_visuals_listed_for_the_game_mode_are_on()
+    public void Only_the_first_visuals_listed_for_thegame_mode_are_on()
     {
-        var lights = _game.Spawn("""
+        using var game = new StageFixture();
+        var lights = game.Spawn("""
             { "components": [
               { "$type": "Light2D" }, { "$type": "Light2D" },
               { "$type": "ObjectVisualByGameMode", "effectsByMode": [
                 { "modes": ["Score"], "visualEffects": [".:Light2D#0"] },
                 { "modes": ["Score", "Enchantment"], "visualEffects": [".:Light2D#1"] } ] } ] }
             """);
-        lights.GetComponent<ObjectVisualByGameMode>()!.Init(_game.Local);
+        lights.GetComponent<ObjectVisualByGameMode>()!.Init(game.Local);
 
         Assert.Equal([true, false], EnabledIn(GameRule.Mode.Score));
         Assert.Equal([false, true], EnabledIn(GameRule.Mode.Enchantment));
@@ -112,8 +114,8 @@ public sealed class ModelTests : IDisposable
 
         bool[] EnabledIn(GameRule.Mode mode)
         {
-            _game.Stage.GameMode = mode;
-            _game.Step();
+            game.Stage.GameMode = mode;
+            game.Step();
             return [.. lights.GetComponents<Light2D>().Select(light => light.Enabled)];
         }
     }

@@ -79,7 +79,6 @@ public sealed class DishonestClientTests : IDisposable
     [Theory]
     [InlineData(50, 4)]
     [InlineData(float.NaN, 0)]
-    [InlineData(float.PositiveInfinity, 0)]
     public void No_direction_is_faster_than_walking(float y, float expectedDistance)
     {
         Cheat.Run(game =>

@@ -2,24 +2,13 @@ using static Kessra.Testing.StageFixture;
 
 namespace Kessra.Tests.World;
 
-public sealed class UnitTests : IDisposable
+public sealed class UnitTests
 {
-    private readonly StageFixture _game = new();
     private readonly List<string> _heard = [];
-
-    public UnitTests()
-    {
-        EventHandler.RegisterEvent<Unit?, Unit>(GameEvents.KessraKill, (_, _) => _heard.Add("killed"));
-        EventHandler.RegisterEvent<Unit?, Unit>(GameEvents.KessraResurrect, (_, _) => _heard.Add("back"));
-        EventHandler.RegisterEvent(_game.Local, GameEvents.NotEnoughPower, () => _heard.Add("no power"));
-        EventHandler.RegisterEvent<Unit, int>(GameEvents.SpellLaunched, (_, id) => _heard.Add(Spells[id].Name));
-    }
 
     private static IReadOnlyList<SpellInfo> Spells => GameDataContainer.Instance.SpellInfoContainer.ItemList;
 
-    private Player Me => _game.Local;
-
-    public void Dispose() => _game.Dispose();
+    private static Player Me => StageMgr.LocalPlayer!;
 
     [Theory]
     [InlineData(99, 0, 1, "")]
@@ -29,6 +18,7 @@ public sealed class UnitTests : IDisposable
     [InlineData(150, 5, 5, "killed back")]
     public void Damage_kills_at_zero_and_healing_revives(int damage, int healing, int health, string heard)
     {
+        using var game = StartListening();
         Me.ApplyDamage(null, damage);
         Me.ApplyDamage(null, Me.IsAlive ? 0 : damage);
         Me.DealHeal(null, healing);
@@ -42,10 +32,11 @@ public sealed class UnitTests : IDisposable
     [InlineData(true, 24, "no power")]
     public void One_press_casts_once_if_the_power_is_there(bool useInputSync, int power, string heard)
     {
+        using var game = StartListening();
         InputController.UseInputSync = useInputSync;
         Me.Power = power;
 
-        _game.Hold(0.2f, Key.Space);
+        game.Hold(0.2f, Key.Space);
 
         Assert.Equal([heard], _heard);
     }
@@ -53,8 +44,9 @@ public sealed class UnitTests : IDisposable
     [Fact]
     public void Buttons_of_one_tick_cast_in_slot_order_with_the_item_last_and_stray_ones_cast_nothing()
     {
+        using var game = StartListening();
         Me.ItemSpellID = Assets.Require<SpellInfo>("Spell_Tonic").ID;
-        _game.Step();
+        game.Step();
         var input = Me.GetComponent<InputController>()!;
 
         input.SetUseItem();
@@ -63,7 +55,7 @@ public sealed class UnitTests : IDisposable
         Me.CastClassSpell(-1);
         Me.CastClassSpell(Assets.Require<SpellInfo>("Spell_Chill"));
         Me.RemoveCooldown(-1);
-        _game.Advance(1);
+        game.Advance(1);
 
         Assert.Equal(["Spell_Flare", "Spell_Tonic"], _heard);
         Assert.Equal(Player.ItemStatus.Launched, Me.CurrentItemStatus);
@@ -72,8 +64,9 @@ public sealed class UnitTests : IDisposable
     [Fact]
     public void The_fixed_keys_work_the_first_two_slots()
     {
-        _game.Press(Key.K);
-        _game.Press(Key.L);
+        using var game = StartListening();
+        game.Press(Key.K);
+        game.Press(Key.L);
 
         Assert.Equal(["Spell_Strike", "Spell_Flare"], _heard);
     }
@@ -81,21 +74,23 @@ public sealed class UnitTests : IDisposable
     [Fact]
     public void A_shorter_global_cooldown_never_cuts_a_running_one_and_holds_back_other_spells()
     {
+        using var game = StartListening();
         Me.StartGlobalCooldown(new SpellInfo { GlobalCooldownTime = 800 });
         Me.StartGlobalCooldown(new SpellInfo { GlobalCooldownTime = 100 });
         Me.StartGlobalCooldown(new SpellInfo { GlobalCooldownTime = 5000, Attributes = SpellAttributes.DoesNotTriggerGcd });
-        _game.Advance(0.7f);
-        _game.Press(Key.Space);
+        game.Advance(0.7f);
+        game.Press(Key.Space);
         Assert.Empty(_heard);
 
-        _game.Advance(0.15f);
-        _game.Press(Key.Space);
+        game.Advance(0.15f);
+        game.Press(Key.Space);
         Assert.Equal(["Spell_Flare"], _heard);
     }
 
     [Fact]
     public void A_spell_gives_the_others_of_its_category_their_own_cooldown_and_takes_it_back_with_its_own()
     {
+        using var game = StartListening();
         var first = AddClassSpell(new SpellInfo { Category = "trap", CooldownTime = 1000 });
         var second = AddClassSpell(new SpellInfo { Category = "trap", CooldownTime = 500, CategoryCooldownTime = 2000 });
         var other = AddClassSpell(new SpellInfo { Category = "Trap", CategoryCooldownTime = 2000 });
@@ -118,8 +113,9 @@ public sealed class UnitTests : IDisposable
     [InlineData(5000, 1000)]
     public void A_cast_can_be_shortened_to_nothing_or_set_back_to_its_start(int added, float left)
     {
+        using var game = StartListening();
         Me.CastClassSpell(AddClassSpell(new SpellInfo { CastTime = 1000 }));
-        _game.Step(20);
+        game.Step(20);
 
         Me.AddCastTime(added);
 
@@ -129,15 +125,16 @@ public sealed class UnitTests : IDisposable
     [Fact]
     public void A_new_round_heals_and_ends_cooldowns_timed_auras_and_pushes()
     {
+        using var game = StartListening();
         var tonic = Assets.Require<SpellInfo>("Spell_Tonic");
         Me.CastSpell(tonic, default);
-        _game.Step();
+        game.Step();
         Me.AddForce(Vector3.UnitX, 10);
         Me.ApplyDamage(null, 30);
         Assert.True(Me.Speed > 1);
 
         EventHandler.ExecuteEvent(GameEvents.KessraCountDownStart);
-        _game.Step();
+        game.Step();
 
         Assert.Equal((100, 1, Vector3.Zero), (Me.Health, Me.Speed, Me.Force));
         Assert.False(Me.HasCooldown(tonic.ID, out _));
@@ -147,8 +144,9 @@ public sealed class UnitTests : IDisposable
     [Fact]
     public void A_class_dealt_twice_in_one_tick_still_announces_its_aura()
     {
+        using var game = StartListening();
         Deal(Me, Ghost);
-        _game.Become(Me, Ghost);
+        game.Become(Me, Ghost);
 
         Assert.Equal([(byte)Assets.Require<AuraInfo>("Aura_Invisible").ID], Me.AuraIds);
         Assert.Equal(10, Me.InvisibilityPower);
@@ -157,12 +155,13 @@ public sealed class UnitTests : IDisposable
     [Fact]
     public void A_unit_whose_aura_takes_it_along_bears_a_change_of_class()
     {
+        using var game = StartListening();
         Me.CastSpell(Assets.Require<SpellInfo>("Spell_Candle"), Me.Position);
-        _game.Step(3);
-        var candle = Assert.Single(_game.Stage.UnitList);
+        game.Step(3);
+        var candle = Assert.Single(game.Stage.UnitList);
 
         candle._ChangeClass(Hunter, needInit: true, fadeIn: false);
-        _game.Step(2);
+        game.Step(2);
 
         Assert.True(candle.IsDespawn);
         Assert.Null(candle.Model);
@@ -171,19 +170,30 @@ public sealed class UnitTests : IDisposable
     [Fact]
     public void An_action_bar_that_the_class_lacks_falls_back_to_the_first()
     {
+        using var game = StartListening();
         Me.ChangeActionBar(7);
-        _game.Step();
-        _game.Press(Key.J);
+        game.Step();
+        game.Press(Key.J);
 
         Assert.Equal(0, Me.ActionBarSlot);
         Assert.Equal(["Spell_Strike"], _heard);
     }
 
-    private SpellInfo AddClassSpell(SpellInfo spell)
+    private static SpellInfo AddClassSpell(SpellInfo spell)
     {
         ((List<SpellInfo>)Spells).Add(spell);
         GameDataContainer.Instance.SpellInfoContainer.RefreshID();
         Me.ClassInfo!.ClassSpells.Add(spell);
         return spell;
+    }
+
+    private StageFixture StartListening()
+    {
+        var game = new StageFixture();
+        EventHandler.RegisterEvent<Unit?, Unit>(GameEvents.KessraKill, (_, _) => _heard.Add("killed"));
+        EventHandler.RegisterEvent<Unit?, Unit>(GameEvents.KessraResurrect, (_, _) => _heard.Add("back"));
+        EventHandler.RegisterEvent(game.Local, GameEvents.NotEnoughPower, () => _heard.Add("no power"));
+        EventHandler.RegisterEvent<Unit, int>(GameEvents.SpellLaunched, (_, id) => _heard.Add(Spells[id].Name));
+        return game;
     }
 }
