@@ -5,9 +5,16 @@ namespace Kessra.Tests.Framework;
 public sealed class StateMachineTests : IDisposable
 {
     private readonly GameFixture _game = new();
-    private readonly Machine _machine = new SceneObject().AddComponent<Machine>();
+    private readonly Machine _machine;
 
-    public StateMachineTests() => _game.StepUntil(() => _machine.CurState is not null);
+    public StateMachineTests()
+    {
+        // The trace is read from the log, where the managers write as they start.
+        _game.Step();
+        TakeTrace();
+        _machine = new SceneObject().AddComponent<Machine>();
+        _game.StepUntil(() => _machine.CurState is not null);
+    }
 
     public void Dispose() => _game.Dispose();
 
