@@ -5,8 +5,12 @@ namespace Zelkor.Desktop;
 /// <summary>Draws image widgets: plain, nine-sliced or partly filled.</summary>
 internal sealed class ImagePainter(SpriteCache sprites, TextureStore textures) : IDisposable
 {
+    private const int FullTurn = 360;
+
     private readonly SKPaint _paint = new();
-    private readonly SKPathBuilder _wedge = new();
+
+    /// <summary>Wedges about the origin that reach past the unit square, by their angle in whole degrees; made as they are needed.</summary>
+    private readonly SKPath?[] _wedges = new SKPath?[FullTurn + 1];
 
     /// <summary>Draws on a canvas that is set to the image's own space, y down, with <paramref name="scale"/> pixels to a unit.</summary>
     public void Draw(SKCanvas canvas, Image image, Color tint, float scale)
@@ -36,7 +40,7 @@ internal sealed class ImagePainter(SpriteCache sprites, TextureStore textures) :
     public void Dispose()
     {
         _paint.Dispose();
-        _wedge.Dispose();
+        Array.ForEach(_wedges, static wedge => wedge?.Dispose());
     }
 
     private static SKRect Shaped(Image image, SKRect box, Vector2 size)
@@ -105,7 +109,7 @@ internal sealed class ImagePainter(SpriteCache sprites, TextureStore textures) :
     {
         if (fill is FillMode.Clockwise or FillMode.CounterClockwise)
         {
-            ClipToWedge(canvas, box, amount * (fill == FillMode.Clockwise ? 360 : -360));
+            ClipToWedge(canvas, box, (int)(amount * FullTurn), isClockwise: fill == FillMode.Clockwise);
             return;
         }
 
@@ -118,13 +122,22 @@ internal sealed class ImagePainter(SpriteCache sprites, TextureStore textures) :
         });
     }
 
-    private void ClipToWedge(SKCanvas canvas, SKRect box, float degrees)
+    private void ClipToWedge(SKCanvas canvas, SKRect box, int degrees, bool isClockwise)
+    {
+        var matrix = canvas.TotalMatrix;
+        canvas.Translate(box.MidX, box.MidY);
+        canvas.Scale(isClockwise ? box.Width : -box.Width, box.Height);
+        canvas.ClipPath(_wedges[degrees] ??= MakeWedge(degrees), antialias: true);
+        canvas.SetMatrix(matrix);
+    }
+
+    private static SKPath MakeWedge(int degrees)
     {
         const float Top = -90;
-        _wedge.MoveTo(box.MidX, box.MidY);
-        _wedge.ArcTo(SKRect.Inflate(box, box.Width / 4, box.Height / 4), Top, degrees, forceMoveTo: false);
-        _wedge.Close();
-        using var path = _wedge.Detach();
-        canvas.ClipPath(path, antialias: true);
+        using var wedge = new SKPathBuilder();
+        wedge.MoveTo(0, 0);
+        wedge.ArcTo(new SKRect(-1, -1, 1, 1), Top, degrees, forceMoveTo: false);
+        wedge.Close();
+        return wedge.Detach();
     }
 }
