@@ -10,7 +10,8 @@ public static class KitSample
             { "name": "Sky", "components": [{ "$type": "Image", "sprite": "title/sky", "cover": true }] },
             { "name": "Hills", "components": [{ "$type": "Image", "sprite": "title/hills", "cover": true }] },
             { "name": "Manor", "components": [{ "$type": "Image", "sprite": "title/manor", "cover": true }] },
-            { "$extends": "Kit_Stack", "name": "Menu", "$with": { "anchor": "bottom-left", "pos": [24, 24], "size": [200, 244] }, "children": [
+            { "$extends": "Kit_Stack", "name": "Menu",
+              "$with": { "anchor": "bottom-left", "pos": [24, 24], "size": [200, 244] }, "children": [
               { "$extends": "Kit_PrimaryButton", "name": "Open",
                 "$with": { "key": "Sample_Title", "event": "OpenPanel", "to": "Custom", "receiver": "Options", "size": [200, 52] } },
               { "$extends": "Kit_Button", "name": "Locked", "$with": { "key": "Common_Update", "size": [200, 52] },
@@ -28,11 +29,13 @@ public static class KitSample
                     { "$extends": "Kit_Tab", "name": "First", "$with": { "key": "Sample_General" } },
                     { "$extends": "Kit_Tab", "name": "Second", "$with": { "key": "Sample_Controls", "id": 1 } }
                   ] },
-                { "$extends": "Kit_Stack", "name": "Form", "$with": { "spacing": 12, "stretch": true, "margins": [0, 64, 350, 70] }, "children": [
+                { "$extends": "Kit_Stack", "name": "Form",
+                  "$with": { "spacing": 12, "stretch": true, "margins": [0, 64, 350, 70] }, "children": [
                   { "$extends": "Kit_Row", "$with": { "key": "Sample_Name" }, "children": [
                     { "$extends": "Kit_Field", "name": "Nick", "$with": { "hint": "Sample_Hint", "limit": 40, "anchor": "right" } }] },
                   { "$extends": "Kit_Row", "$with": { "key": "Sample_Password" }, "children": [
-                    { "$extends": "Kit_PasswordField", "name": "Password", "$with": { "filter": "digits", "limit": 6, "anchor": "right" } }] },
+                    { "$extends": "Kit_PasswordField", "name": "Password",
+                      "$with": { "filter": "digits", "limit": 6, "anchor": "right" } }] },
                   { "$extends": "Kit_Row", "$with": { "key": "Sample_Volume" }, "children": [
                     { "$extends": "Kit_Slider", "name": "Volume", "$with": { "value": 0.6, "anchor": "right" } }] },
                   { "$extends": "Kit_Row", "$with": { "key": "Sample_Hints" }, "children": [
@@ -44,13 +47,16 @@ public static class KitSample
                   { "$extends": "Kit_Row", "$with": { "key": "Sample_FullScreen" }, "children": [
                     { "$extends": "Kit_Toggle", "name": "FullScreen", "$with": { "on": true, "anchor": "right" } }] }
                 ] },
-                { "$extends": "Kit_ScrollList", "name": "Keys", "$with": { "anchor": "stretch-right", "size": [320, 0], "margins": [0, 64, 0, 84] },
+                { "$extends": "Kit_ScrollList", "name": "Keys",
+                  "$with": { "anchor": "stretch-right", "size": [320, 0], "margins": [0, 64, 0, 84] },
                   "children": [{ "name": "Viewport/Content", "children": [ROWS] }] },
                 { "$extends": "Kit_Bar", "$with": { "value": 0.7, "color": "spirit", "anchor": "bottom-left", "pos": [64, 18] } },
-                { "$extends": "Kit_IconButton", "name": "Dice", "$with": { "icon": "ui/icon_dice", "anchor": "bottom-left", "pos": [0, 2] } },
+                { "$extends": "Kit_IconButton", "name": "Dice",
+                  "$with": { "icon": "ui/icon_dice", "anchor": "bottom-left", "pos": [0, 2] } },
                 { "$extends": "Kit_Button", "name": "Back",
                   "$with": { "key": "Common_Back", "event": "ClosePanel", "anchor": "bottom-right", "pos": [-216, 0], "size": [200, 52] } },
-                { "$extends": "Kit_PrimaryButton", "name": "Apply", "$with": { "key": "Common_Apply", "anchor": "bottom-right", "size": [200, 52] } }
+                { "$extends": "Kit_PrimaryButton", "name": "Apply",
+                  "$with": { "key": "Common_Apply", "anchor": "bottom-right", "size": [200, 52] } }
               ] }
             ] }
           ]
@@ -59,7 +65,8 @@ public static class KitSample
 
     private const string Row = """
         { "$extends": "Kit_ListRow", "name": "Key KEY", "children": [
-          { "$extends": "Kit_Label", "$with": { "key": "Sample_Ability", "align": "left", "anchor": "left", "pos": [14, 0], "size": [150, 32] } },
+          { "$extends": "Kit_Label",
+            "$with": { "key": "Sample_Ability", "align": "left", "anchor": "left", "pos": [14, 0], "size": [150, 32] } },
           { "$extends": "Kit_KeyCap", "$with": { "value": "KEY", "anchor": "right", "pos": [-8, 0] } }] }
         """;
 

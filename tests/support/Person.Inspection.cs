@@ -40,8 +40,8 @@ public sealed partial class Person
         var reached = Routes();
         var controls = FocusScope.Front?.GetComponentsInChildren<Selectable>() ?? [];
         flaws.AddRange(controls
-            .Where(control => control is { IsUsable: true, IsSelected: false, Links.Mode: not LinkMode.None } && !reached.ContainsKey(control))
-            .Where(control => control.GetComponentInParent<Canvas>() is { IsShown: true })
+            .Where(control => control is { IsUsable: true, IsSelected: false, Links.Mode: not LinkMode.None })
+            .Where(control => !reached.ContainsKey(control) && control.GetComponentInParent<Canvas>() is { IsShown: true })
             .Select(control => $"{control.Transform.Path} cannot be reached by pad"));
         return flaws;
     }
@@ -54,7 +54,8 @@ public sealed partial class Person
         if (text.Placed.Overflows && text.GetComponentInParent<InputField>() is null)
             return $"has no room for \"{text.Value}\"";
         var whole = WidgetGeometry.Enclose(text.Box.Rect, shown.ToScreen);
-        return !isMasked && Vector2.Distance(whole.Size, shown.ScreenRect.Size) > 1 && text.Value.Length > 0 ? "sticks out of the screen" : null;
+        var isCut = Vector2.Distance(whole.Size, shown.ScreenRect.Size) > 1;
+        return isCut && !isMasked && text.Value.Length > 0 ? "sticks out of the screen" : null;
     }
 
     /// <summary>Each control that the selection can get to, with the first button to press on the shortest way.</summary>
@@ -67,7 +68,8 @@ public sealed partial class Person
         {
             foreach (var (direction, button) in s_moves)
             {
-                if (control.Neighbour(direction) is { } next && next != start && routes.TryAdd(next, control == start ? button : routes[control]))
+                var first = control == start ? button : routes[control];
+                if (control.Neighbour(direction) is { } next && next != start && routes.TryAdd(next, first))
                     waiting.Enqueue(next);
             }
         }

@@ -30,7 +30,8 @@ public sealed partial class Person(EngineFixture game)
         }
     }
 
-    public void WaitUntilGone(string thing, float seconds = Patience) => game.StepUntil(() => !Sees(thing), seconds, $"\"{thing}\" is gone");
+    public void WaitUntilGone(string thing, float seconds = Patience) =>
+        game.StepUntil(() => !Sees(thing), seconds, $"\"{thing}\" is gone");
 
     /// <summary>The component on a shown thing, or on the nearest object above it that has one.</summary>
     public T Find<T>(string thing) where T : class =>

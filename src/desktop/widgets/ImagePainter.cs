@@ -6,10 +6,13 @@ namespace Zelkor.Desktop;
 internal sealed class ImagePainter(SpriteCache sprites, TextureStore textures) : IDisposable
 {
     private const int FullTurn = 360;
+    private const int MaxTints = 512;
 
     private readonly SKPaint _paint = new();
+    private readonly SKPaint _slicePaint = new();
+    private readonly Dictionary<SKColor, SKColorFilter> _tints = [];
 
-    /// <summary>Wedges about the origin that reach past the unit square, by their angle in whole degrees; made as they are needed.</summary>
+    /// <summary>Wedges about the origin that reach past the unit square, by their angle in whole degrees; made on demand.</summary>
     private readonly SKPath?[] _wedges = new SKPath?[FullTurn + 1];
 
     /// <summary>Draws on a canvas that is set to the image's own space, y down, with <paramref name="scale"/> pixels to a unit.</summary>
@@ -40,6 +43,8 @@ internal sealed class ImagePainter(SpriteCache sprites, TextureStore textures) :
     public void Dispose()
     {
         _paint.Dispose();
+        _slicePaint.Dispose();
+        ForgetTints();
         Array.ForEach(_wedges, static wedge => wedge?.Dispose());
     }
 
@@ -80,29 +85,55 @@ internal sealed class ImagePainter(SpriteCache sprites, TextureStore textures) :
         }
     }
 
+    // One call for all nine slices: drawn one by one, they take twice as long on software OpenGL.
     private void DrawSliced(SKCanvas canvas, Sprite sprite, SKImage picture, SKRect box, SKColor color, SKBlendMode blend)
     {
         var border = sprite.Border;
-        var pixels = new Vector2(picture.Width, picture.Height) / sprite.Size;
-        ReadOnlySpan<float> fromX = [0, border.Left * pixels.X, picture.Width - (border.Right * pixels.X), picture.Width];
-        ReadOnlySpan<float> fromY = [0, border.Top * pixels.Y, picture.Height - (border.Bottom * pixels.Y), picture.Height];
+        var pixels = picture.Width / sprite.Size.X;
+        var inside = new SKRect(
+            border.Left * pixels, border.Top * pixels, picture.Width - (border.Right * pixels), picture.Height - (border.Bottom * pixels));
 
-        // In a box too small for them the corners shrink, keeping their shape.
-        var fit = Math.Min(1, Math.Min(box.Width / (border.Left + border.Right), box.Height / (border.Top + border.Bottom)));
-        ReadOnlySpan<float> toX = [box.Left, box.Left + (border.Left * fit), box.Right - (border.Right * fit), box.Right];
-        ReadOnlySpan<float> toY = [box.Top, box.Top + (border.Top * fit), box.Bottom - (border.Bottom * fit), box.Bottom];
-        for (var row = 0; row < 3; row++)
+        // Rounded outwards, so that a thin middle does not vanish in a small window.
+        var centre = SKRectI.Ceiling(inside, outwards: true);
+
+        // The canvas counts in the picture's pixels. In a box too small for them the corners shrink, keeping their shape.
+        var unit = Math.Min(1, Math.Min(box.Width / (border.Left + border.Right), box.Height / (border.Top + border.Bottom))) / pixels;
+        canvas.Translate(box.Left, box.Top);
+        canvas.Scale(unit);
+        _slicePaint.BlendMode = blend;
+        _slicePaint.Color = SKColors.White.WithAlpha(color.Alpha);
+        _slicePaint.ColorFilter = TintOf(color.WithAlpha(byte.MaxValue));
+        canvas.DrawImageNinePatch(picture, centre, SKRect.Create(box.Width / unit, box.Height / unit), SKFilterMode.Linear, _slicePaint);
+    }
+
+    private SKColorFilter? TintOf(SKColor color)
+    {
+        if (color == SKColors.White)
         {
-            for (var column = 0; column < 3; column++)
-            {
-                var source = new SKRect(fromX[column], fromY[row], fromX[column + 1], fromY[row + 1]);
-                var target = new SKRect(toX[column], toY[row], toX[column + 1], toY[row + 1]);
-                if (target is { Width: > 0, Height: > 0 } && source is { Width: > 0, Height: > 0 })
-                {
-                    sprites.Draw(canvas, picture, source, target, color, blend);
-                }
-            }
+            return null;
         }
+
+        if (!_tints.TryGetValue(color, out var filter))
+        {
+            if (_tints.Count == MaxTints)
+            {
+                ForgetTints();
+            }
+
+            _tints[color] = filter = SKColorFilter.CreateBlendMode(color, SKBlendMode.Modulate);
+        }
+
+        return filter;
+    }
+
+    private void ForgetTints()
+    {
+        foreach (var filter in _tints.Values)
+        {
+            filter.Dispose();
+        }
+
+        _tints.Clear();
     }
 
     private void ClipToFill(SKCanvas canvas, SKRect box, FillMode fill, float amount)

@@ -1,6 +1,6 @@
 namespace Zelkor.Engine.Widgets;
 
-/// <summary>A component that lives in a <see cref="Widgets.Box"/>. An object that was given no box gets one that fills its parent.</summary>
+/// <summary>A component that lives in a <see cref="Widgets.Box"/>. An object without one gets one that fills its parent.</summary>
 public abstract class Widget : Component
 {
     private Box? _box;

@@ -1,6 +1,6 @@
 namespace Zelkor.Engine.Widgets;
 
-/// <summary>The widgets' share of each frame: input at its start, layout at its end. It runs once there is a widget that needs it.</summary>
+/// <summary>The widgets' share of each frame: input at its start, layout at its end. The first widget starts it.</summary>
 public static class WidgetLoop
 {
     private static PointerRouter? s_pointers;

@@ -26,7 +26,8 @@ public sealed class CanvasPainterTests : IDisposable
         Show($$"""
             { "components": [{{Square}}, { "$type": "ClipMask" }, { "$type": "WidgetGroup", "alpha": 0.5 }], "children": [
               { "components": [{ "$type": "Box", "size": [400, 20] }, { "$type": "Image", "color": "#ff0000" }] },
-              { "components": [{ "$type": "Box", "size": [20, 400] }, { "$type": "Canvas", "sortOrder": 1 }, { "$type": "Image", "color": "#00ff00" }] },
+              { "components": [{ "$type": "Box", "size": [20, 400] }, { "$type": "Canvas", "sortOrder": 1 },
+                { "$type": "Image", "color": "#00ff00" }] },
               { "components": [{ "$type": "Canvas", "enabled": false }, { "$type": "Image" }] }] }
             """);
 

@@ -66,7 +66,8 @@ public sealed class LayoutTests : IDisposable
                 { "name": "Text", "components": [{ "$type": "Box" }, { "$type": "Text", "value": "一二", "wrap": true },
                                                  { "$type": "SizeFitter", "height": true }] },
                 { "name": "Grid",
-                  "components": [{ "$type": "Box" }, { "$type": "GridLayout", "cellSize": 40, "spacing": 4 }, { "$type": "SizeFitter", "height": true }],
+                  "components": [{ "$type": "Box" }, { "$type": "GridLayout", "cellSize": 40, "spacing": 4 },
+                    { "$type": "SizeFitter", "height": true }],
                   "children": [{ "components": [{ "$type": "Box" }] }, { "components": [{ "$type": "Box" }] },
                                { "name": "Third", "components": [{ "$type": "Box" }] }] }] }
             """);

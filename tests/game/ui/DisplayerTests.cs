@@ -53,7 +53,8 @@ public sealed class DisplayerTests : IDisposable
     [Fact]
     public void A_sprite_number_without_a_sprite_stays_hidden_when_it_comes_again()
     {
-        var number = Spawn<UISpriteNumber>("Image", """ "UISpriteNumber", "autoHide": true, "spriteTable": [{ "key": "1", "value": "ui/knob" }] """);
+        var number = Spawn<UISpriteNumber>(
+            "Image", """ "UISpriteNumber", "autoHide": true, "spriteTable": [{ "key": "1", "value": "ui/knob" }] """);
 
         var shown = new[] { 1, 3, 3, 1, 1 }.Select(value => (number.SetNumber(value), number.GetComponent<Image>()!.Enabled));
 

@@ -51,7 +51,8 @@ public sealed class LocalizationTests : IDisposable
     public void A_key_without_a_text_leaves_the_old_one_or_hides_it(string? key, bool autoHide)
     {
         var label = _game.Spawn($$"""
-            { "components": [{ "$type": "Text" }, { "$type": "UILocalizationText", "key": "Common_On", "autoHide": {{(autoHide ? "true" : "false")}} }] }
+            { "components": [{ "$type": "Text" },
+              { "$type": "UILocalizationText", "key": "Common_On", "autoHide": {{(autoHide ? "true" : "false")}} }] }
             """).GetComponent<UILocalizationText>()!;
         Assert.False(label.HasValue);
         _game.Await(Localization.Init());

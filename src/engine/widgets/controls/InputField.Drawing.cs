@@ -58,7 +58,8 @@ public sealed partial class InputField
         _caret?.Enabled = typing;
         _caret?.Box.AnchoredPosition = _caret.Box.AnchoredPosition with { X = caret };
         _highlight?.Enabled = typing && caret != mark;
-        _highlight?.Box.SetOffsets(_highlight.Box.OffsetMin with { X = Math.Min(caret, mark) }, _highlight.Box.OffsetMax with { X = Math.Max(caret, mark) });
+        _highlight?.Box.SetOffsets(
+            _highlight.Box.OffsetMin with { X = Math.Min(caret, mark) }, _highlight.Box.OffsetMax with { X = Math.Max(caret, mark) });
         ScrollTo(typing ? caret : 0);
     }
 

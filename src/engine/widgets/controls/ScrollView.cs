@@ -1,6 +1,6 @@
 namespace Zelkor.Engine.Widgets;
 
-/// <summary>Moves a content box within its parent, the viewport, by drag, wheel or scroll bar, and brings the selection into view.</summary>
+/// <summary>Moves a box within its parent, the viewport, by drag, wheel or scroll bar, and brings the selection into view.</summary>
 public class ScrollView : Widget, IDragHandler, IWheelHandler
 {
     /// <summary>The share of its speed that flung content keeps after a second.</summary>

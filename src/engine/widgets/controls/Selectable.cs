@@ -46,7 +46,7 @@ public class Selectable : Widget, IHoverHandler, IPressHandler, ISelectionHandle
 
     protected virtual bool ShowsSelection => IsSelected && Selection.IsVisible;
 
-    /// <summary>Whether a press selects it. Outside a scope it does not, or a button clicked in play would go on to take the game's keys.</summary>
+    /// <summary>Not so outside a scope, or a button clicked in play would go on to take the game's keys.</summary>
     protected virtual bool SelectsOnPress => Links.Mode != LinkMode.None && FocusScope.Front is not null;
 
     public void Select() => Selection.Current = SceneObject;

@@ -52,7 +52,8 @@ internal sealed class KeyRouter
     {
         var direction = pad.LeftStick + new Vector2(
             Axis(pad.IsDown(PadButton.DpadLeft), pad.IsDown(PadButton.DpadRight)),
-            Axis(pad.IsDown(PadButton.DpadDown), pad.IsDown(PadButton.DpadUp)) + Axis(keys.IsDown(Key.DownArrow), keys.IsDown(Key.UpArrow)));
+            Axis(pad.IsDown(PadButton.DpadDown), pad.IsDown(PadButton.DpadUp)));
+        direction.Y += Axis(keys.IsDown(Key.DownArrow), keys.IsDown(Key.UpArrow));
         if (!InputField.IsTyping)
         {
             direction.X += Axis(keys.IsDown(Key.LeftArrow) || keys.IsDown(Key.A), keys.IsDown(Key.RightArrow) || keys.IsDown(Key.D));

@@ -51,7 +51,7 @@ public class UIPopUpWindow : UIPanel
 
     private string TimerName => SceneObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Shows a window of the style <paramref name="type"/>; the key <paramref name="content"/> replaces the style's text.</summary>
+    /// <summary>Shows a window of the style <paramref name="type"/>; a content key replaces the style's text.</summary>
     public static async Task<UIPopUpWindow> Create(
         string type, string? content, Action? onConfirm = null, Action? onCancel = null, Action? onSkip = null, params object?[]? args)
     {
