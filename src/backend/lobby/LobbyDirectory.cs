@@ -126,8 +126,8 @@ public sealed class LobbyDirectory
             return;
         }
 
-        var answer = new LobbyMessage(LobbyMessageKind.Answer) { Name = listing.Session.Name, Address = listing.Host.Address, Port = listing.Port };
-        visitor.Deliver(answer.ToJson());
+        var (host, port, session) = listing;
+        visitor.Deliver(new LobbyMessage(LobbyMessageKind.Answer) { Name = session.Name, Address = host.Address, Port = port }.ToJson());
     }
 
     /// <summary>The fullest session that fits, so that players gather instead of spreading thin.</summary>

@@ -13,10 +13,12 @@ internal static class LobbyEndpoint
     /// <summary>A visitor who leaves this many messages unread is shown out.</summary>
     private const int MaxBacklog = 256;
 
+    private static readonly TimeSpan PingInterval = TimeSpan.FromSeconds(10);
+
     public static void MapLobby(this WebApplication app, LobbyDirectory lobby)
     {
         // A host whose machine drops off the network never closes its socket; its unanswered pings do.
-        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(10), KeepAliveTimeout = TimeSpan.FromSeconds(20) });
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = PingInterval, KeepAliveTimeout = 2 * PingInterval });
         app.Map(LobbyMessage.Path, context => Serve(context, lobby, app.Lifetime.ApplicationStopping));
     }
 

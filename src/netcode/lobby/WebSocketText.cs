@@ -9,7 +9,8 @@ namespace Zelkor.Netcode;
 public static class WebSocketText
 {
     /// <summary>Sends and receives until either direction ends: by a close, a fault, an oversized text or cancellation.</summary>
-    public static async Task Exchange(WebSocket socket, ChannelReader<string> outbox, Action<string> receive, int maxSize, CancellationToken stop)
+    public static async Task Exchange(
+        WebSocket socket, ChannelReader<string> outbox, Action<string> receive, int maxSize, CancellationToken stop)
     {
         using var ended = CancellationTokenSource.CreateLinkedTokenSource(stop);
         Task[] directions = [SendAll(socket, outbox, ended.Token), ReceiveAll(socket, receive, maxSize, ended.Token)];

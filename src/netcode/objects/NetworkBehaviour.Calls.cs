@@ -1,6 +1,6 @@
 namespace Zelkor.Netcode;
 
-/// <summary>Sending remote calls. Each overload takes a <see cref="RemoteCallAttribute"/> method of this behaviour and its arguments.</summary>
+/// <summary>Sending remote calls. Each overload takes a <see cref="RemoteCallAttribute"/> method of ours and its arguments.</summary>
 public abstract partial class NetworkBehaviour
 {
     /// <summary>Inside a remote call or its acceptance check: the peer that really sent it.</summary>

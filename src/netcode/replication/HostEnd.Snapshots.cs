@@ -6,7 +6,7 @@ namespace Zelkor.Netcode;
 /// </summary>
 internal sealed partial class HostEnd
 {
-    /// <summary>With nothing to tell, a client still gets this many snapshots per second: they acknowledge input and keep its clock.</summary>
+    /// <summary>Snapshots per second when there is nothing to tell. They still acknowledge input and keep a client's clock.</summary>
     private const int IdleRate = 4;
 
     /// <summary>After this many seconds without an acknowledgement, a snapshot goes reliably and counts as one.</summary>

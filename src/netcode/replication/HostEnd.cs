@@ -6,6 +6,9 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
     private const double SecondsToSayHello = 5;
     private const double SecondsToLoadScene = 60;
 
+    /// <summary>What passing on even an empty message costs, counted in bytes.</summary>
+    private const int RelayOverhead = 48;
+
     private readonly List<RemoteClient> _clients = [];
     private int _lastPlayer = PlayerRef.Host.Raw;
 
@@ -19,7 +22,8 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
             return;
         }
 
-        Transport.Poll(this);
+        // Should a datagram trip the transport itself, the session must not end over it.
+        Guard.Run(this, static host => host.Transport.Poll(host));
         for (var i = _clients.Count - 1; i >= 0; i--)
         {
             var client = _clients[i];
@@ -95,9 +99,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
                 ReadPropertyChange(client, ref reader);
                 break;
             case PacketKind.SideChannel when client.HasJoined:
-                MalformedPacketException.ThrowUnless(reader.Rest.Length <= Protocol.MaxSideChannelSize, "the packet is oversized");
-                RelaySideChannel(client.Player, reader.Rest);
-                Runner.ReceiveSideChannel(client.Player, reader.Rest);
+                ReadSideChannel(client, reader.Rest);
                 break;
             default:
                 throw new MalformedPacketException("the packet is of no kind that is due");
@@ -125,7 +127,8 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
 
     private void ReadHello(RemoteClient client, ref PacketReader reader)
     {
-        var objection = reader.Int() == Protocol.Version && reader.Int() == args.Version ? ObjectionTo(reader.Text()) : Farewell.Incompatible;
+        var isCompatible = reader.Int() == Protocol.Version && reader.Int() == args.Version;
+        var objection = isCompatible ? ObjectionTo(reader.Text()) : Farewell.Incompatible;
         if (objection != Farewell.None)
         {
             Drop(client.Connection, objection);
@@ -157,9 +160,22 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         Runner.AddPlayer(client.Player);
     }
 
+    private void ChargeRequest(RemoteClient client, int size) =>
+        MalformedPacketException.ThrowUnless(client.RequestBytes.Allows(Runner.Time, RelayOverhead + size), "it floods us with requests");
+
+    private void ReadSideChannel(RemoteClient client, ReadOnlySpan<byte> data)
+    {
+        MalformedPacketException.ThrowUnless(data.Length <= Protocol.MaxSideChannelSize, "the packet is oversized");
+        if (client.SideChannelBytes.Allows(Runner.Time, RelayOverhead + data.Length))
+        {
+            RelaySideChannel(client.Player, data);
+            Runner.ReceiveSideChannel(client.Player, data);
+        }
+    }
+
     private void ReadCall(RemoteClient client, ref PacketReader reader)
     {
-        MalformedPacketException.ThrowUnless(client.Requests.Allows(Runner.Time), "it floods us with calls");
+        ChargeRequest(client, reader.Rest.Length);
         if (CallMessage.Read(ref reader, Runner.Objects) is not { } message
             || !message.Arguments.All(ArgumentCodec.IsFinite)
             || !Runner.AcceptsCall(client.Player, message))
@@ -176,7 +192,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
 
     private void ReadPropertyChange(RemoteClient client, ref PacketReader reader)
     {
-        MalformedPacketException.ThrowUnless(client.Requests.Allows(Runner.Time), "it floods us with requests");
+        ChargeRequest(client, reader.Rest.Length);
         var (name, value) = (reader.Text(), reader.Int());
         if (Runner.AnyListener(listener => listener.OnPropertyRequest(Runner, client.Player, name, value)))
         {

@@ -6,10 +6,10 @@ internal sealed class RateLimit(double perSecond, double burst)
     private double _used;
     private double _lastUse;
 
-    /// <summary>Counts one more at <paramref name="now"/>, in seconds. False when that is one too many.</summary>
-    public bool Allows(double now)
+    /// <summary>Counts some more at <paramref name="now"/>, in seconds. False when that is too much.</summary>
+    public bool Allows(double now, int amount = 1)
     {
-        _used = Math.Max(0, _used - (now - _lastUse) * perSecond) + 1;
+        _used = Math.Max(0, _used - (now - _lastUse) * perSecond) + amount;
         _lastUse = now;
         return _used <= burst;
     }

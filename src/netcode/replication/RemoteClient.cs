@@ -26,8 +26,11 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     /// <summary>Several times what input and voice take.</summary>
     public RateLimit Packets { get; } = new(perSecond: 300, burst: 1500);
 
-    /// <summary>For what makes work for every other peer: remote calls and property changes.</summary>
-    public RateLimit Requests { get; } = new(perSecond: 60, burst: 240);
+    /// <summary>The bytes of what every other peer must be told in turn: remote calls and property changes.</summary>
+    public RateLimit RequestBytes { get; } = new(perSecond: 4000, burst: 16_000);
+
+    /// <summary>Several times what a voice takes. What exceeds it is not passed on.</summary>
+    public RateLimit SideChannelBytes { get; } = new(perSecond: 12_000, burst: 12_000);
 
     public bool HasEvents => _events.Count > 0;
 

@@ -3,7 +3,7 @@ namespace Zelkor.Netcode;
 /// <summary>A client's steady guess at the tick that snapshots are now arriving from.</summary>
 internal sealed class ServerClock
 {
-    /// <summary>How far in the past other peers' objects are shown, in seconds: enough to bridge two lost snapshots and some jitter.</summary>
+    /// <summary>How far in the past other peers' objects are shown, in seconds: it bridges two lost snapshots and jitter.</summary>
     private const double InterpolationDelay = 0.115;
 
     /// <summary>A guess that is off by more seconds than this is replaced rather than corrected.</summary>

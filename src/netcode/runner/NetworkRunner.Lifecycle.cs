@@ -25,7 +25,7 @@ public sealed partial class NetworkRunner
         return joined.Task;
     }
 
-    /// <summary>Starts in the coming frame. The task ends with Ok once the scene is loaded; any other reason comes with a shutdown.</summary>
+    /// <summary>Starts in the coming frame. The task gives Ok once the scene is loaded, or else why the runner shut down.</summary>
     public Task<ShutdownReason> StartGame(StartGameArgs args)
     {
         ArgumentOutOfRangeException.ThrowIfEqual(args.Mode, GameMode.None);

@@ -9,7 +9,7 @@ public interface ITransport : IDisposable
     /// <summary>Calls a host. The listener hears of the outcome either way.</summary>
     void Connect(string address, int port);
 
-    /// <summary>A reliable packet may be of any size and arrives once, in order. Any other may be lost or overtaken.</summary>
+    /// <summary>A reliable packet may span many datagrams, and arrives once, in order. Any other may be lost or overtaken.</summary>
     void Send(int connection, ReadOnlySpan<byte> packet, bool reliable);
 
     /// <summary>Ends a connection, and tells the other end why.</summary>

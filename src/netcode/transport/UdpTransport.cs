@@ -11,6 +11,8 @@ public sealed class UdpTransport : ITransport
     private const string ConnectionKey = "zelkor";
     private const int SilenceLimitMs = 10_000;
     private const int MaxConnections = 128;
+    private const int MaxFragments = 256;
+    private const int MaxPacketSize = MaxFragments * Protocol.MaxUnreliableSize;
 
     /// <summary>A peer that leaves this many reliable packets unacknowledged is dropped, before it fills our memory.</summary>
     private const int MaxBacklog = 2048;
@@ -39,7 +41,7 @@ public sealed class UdpTransport : ITransport
             IPv6Enabled = false,
             DisconnectTimeout = SilenceLimitMs,
             MtuOverride = 1200,
-            MaxFragmentsCount = 256,
+            MaxFragmentsCount = MaxFragments,
             MaxPacketPerManualReceive = 1024,
         };
 
@@ -66,7 +68,7 @@ public sealed class UdpTransport : ITransport
             return;
         }
 
-        if (reliable && peer.GetPacketsCountInReliableQueue(ordered: true) > MaxBacklog)
+        if (reliable && (packet.Length > MaxPacketSize || peer.GetPacketsCountInReliableQueue(ordered: true) > MaxBacklog))
         {
             Disconnect(connection, Farewell.Misbehaved);
             return;

@@ -40,7 +40,8 @@ public sealed class LobbyTests
     public void Subscribers_follow_a_record_which_only_its_host_can_change_and_which_goes_with_it()
     {
         var lists = new List<string>();
-        var subscriber = Visitor(message => lists.AddRange(message.Sessions is { } all ? [string.Concat(all.Select(one => one.PlayerCount))] : []));
+        var subscriber = Visitor(message =>
+            lists.AddRange(message.Sessions is { } all ? [string.Concat(all.Select(one => one.PlayerCount))] : []));
         var host = Register(Session("room", visible: false));
         _lobby.Receive(subscriber, new LobbyMessage(LobbyMessageKind.Subscribe).ToJson());
 

@@ -65,7 +65,8 @@ public sealed class NetworkEventsTests : IDisposable
             hub.ShowVoteResult(4);
         });
 
-        Assert.All(Journals().Split('|'), journal => Assert.Equal("row 5 Ann 123456789, no row 5, vote 4 True, confirmed, result", journal));
+        Assert.All(Journals().Split('|'), journal =>
+            Assert.Equal("row 5 Ann 123456789, no row 5, vote 4 True, confirmed, result", journal));
         Assert.Equal((3, 2), _peers[3].Get(_ => (PlayerManager.Instance.HumanCount.Value, PlayerManager.Instance.GhostCount.Value)));
     }
 
@@ -78,7 +79,8 @@ public sealed class NetworkEventsTests : IDisposable
         EventHandler.RegisterEvent<uint, int, bool>(GameEvents.KessraVote, (_, vote, isServer) => note($"vote {vote} {isServer}"));
         EventHandler.RegisterEvent<int, bool>(GameEvents.KessraVoteConfirmed, (_, _) => note("confirmed"));
         EventHandler.RegisterEvent<int>(GameEvents.KessraVoteResult, _ => note("result"));
-        EventHandler.RegisterEvent<int, string, int[]>(GameEvents.KessraSyncRecord, (id, name, row) => note($"row {id} {name} {string.Concat(row)}"));
+        EventHandler.RegisterEvent<int, string, int[]>(GameEvents.KessraSyncRecord,
+            (id, name, row) => note($"row {id} {name} {string.Concat(row)}"));
         EventHandler.RegisterEvent<int>(GameEvents.KessraSyncRecord, id => note($"no row {id}"));
     }
 

@@ -17,7 +17,8 @@ public sealed class RoomCodeTests
     }
 
     [Fact]
-    public void Codes_stay_what_released_games_and_servers_expect() => Assert.Equal("RROUUbJd8Mbfxsk72g8r7ELi", SessionFixture.Room.Encode());
+    public void Codes_stay_what_released_games_and_servers_expect() =>
+        Assert.Equal("RROUUbJd8Mbfxsk72g8r7ELi", SessionFixture.Room.Encode());
 
     [Theory]
     [InlineData(null)]

@@ -34,7 +34,8 @@ public sealed class SessionFixture : GameFixture, IEventListener
     /// <summary>The paths that the session service was asked for.</summary>
     public List<string> Requests => _service.Paths;
 
-    public string[] Owners => [.. PlayerManager.Instance.AllPlayers.Values.Where(player => player.IsHost).Select(player => player.PlayerName)];
+    public string[] Owners =>
+        [.. PlayerManager.Instance.AllPlayers.Values.Where(player => player.IsHost).Select(player => player.PlayerName)];
 
     public object? Property(string name) => NetworkMgr.CurrentSession!.GetRoomProperties()![name];
 

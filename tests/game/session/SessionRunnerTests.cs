@@ -145,7 +145,8 @@ public sealed class SessionRunnerTests
                 NetworkMgr.UpdateRoom(SessionKeys.Map, 0);
             });
             network.Advance(0.2f);
-            return (server.Journal(), guest.Get(game => game.Property(SessionKeys.GameStatus)), guest.Get(game => game.Property(SessionKeys.Map)));
+            var (status, map) = guest.Get(game => (game.Property(SessionKeys.GameStatus), game.Property(SessionKeys.Map)));
+            return (server.Journal(), status, map);
         }
 
         Assert.Equal(("", 0, 2), TryEverything(guest));

@@ -35,7 +35,8 @@ public sealed class HostilePeerTests
         var genuine = RecordGenuinePackets(party, fromHost: true);
         var random = new Random(8);
         var (hostPort, clientPort) = (0, 0);
-        party.Network.Link.Sent += (from, to, packet) => (hostPort, clientPort) = IsKind(packet, PacketKind.Welcome) ? (from, to) : (hostPort, clientPort);
+        party.Network.Link.Sent += (from, to, packet) =>
+            (hostPort, clientPort) = IsKind(packet, PacketKind.Welcome) ? (from, to) : (hostPort, clientPort);
 
         for (var attempt = 0; attempt < 40; attempt++)
         {
@@ -72,18 +73,21 @@ public sealed class HostilePeerTests
         using var party = new Party(clients: 0);
         var intruder = new Intruder(party, joins: true);
 
-        intruder.Send(new PacketWriter().Begin(PacketKind.Input).Count(0).Count(0).Count(128).Count(0).Int(0).Int(900_000).Written.ToArray());
+        var noAcknowledgement = new PacketWriter().Begin(PacketKind.Input).Count(0).Count(0);
+        intruder.Send(noAcknowledgement.Count(Protocol.InputWindow).Count(0).Int(0).Int(900_000).Written.ToArray());
         party.Network.Advance(1);
 
         Assert.Equal(Walker.Speed, party.Host.Get(game => game.WalkerOf(new PlayerRef(2)).Transform.Position.Y), 0.1f);
     }
 
-    [Fact]
-    public void A_flood_of_calls_ends_the_flooder_s_connection()
+    [Theory]
+    [InlineData(2000, 1)]
+    [InlineData(20, 2000)]
+    public void A_flood_of_calls_ends_the_flooder_s_connection(int calls, int length)
     {
         using var party = new Party(clients: 2);
 
-        party.Clients[0].Run(game => Enumerable.Range(0, 2000).ToList().ForEach(_ => game.Own.Say("again")));
+        party.Clients[0].Run(game => Enumerable.Range(0, calls).ToList().ForEach(_ => game.Own.Say(new string('a', length))));
         party.Network.Advance(1);
 
         Assert.EndsWith("shutdown Ok", party.TakeJournals()[1]);

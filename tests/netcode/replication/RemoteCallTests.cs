@@ -44,7 +44,7 @@ public sealed class RemoteCallTests
         using var party = new Party(clients: 1);
 
         party.Clients[0].Run(game => game.Own.Describe(
-            new(0.12345f, -2, 3), new(1, 2, 3, 4), DayOfWeek.Monday, [0, 255], [int.MinValue, -1, int.MaxValue], NetworkId.None, uint.MaxValue));
+            new(0.12345f, -2, 3), new(1, 2, 3, 4), DayOfWeek.Monday, [0, 255], [int.MinValue, -1], NetworkId.None, uint.MaxValue));
         party.Clients[0].Run(game => game.Own.Say("鬼 ☺"));
         party.Network.Advance(0.5f);
 

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Kessra.Backend;
 
 namespace Zelkor.Netcode.Tests;
@@ -59,7 +61,7 @@ public sealed class RealSocketTests : IDisposable
     {
         using var network = new PeerNetwork();
         var (host, rival, outdated, stranded) = (Connect(network), Connect(network), Connect(network), Connect(network));
-        using var squatter = new UdpTransport(System.Net.IPAddress.Loopback);
+        using var squatter = new UdpTransport(IPAddress.Loopback);
         var takenPort = (ushort)squatter.Listen(0)!;
         ShutdownReason Outcome(Peer<Arena> peer)
         {
@@ -80,7 +82,63 @@ public sealed class RealSocketTests : IDisposable
         Assert.True(host.Get(game => game.Runner.IsRunning));
     }
 
+    [Fact]
+    public void Datagrams_mangled_beneath_the_protocol_leave_the_host_and_its_other_client_alone()
+    {
+        using var network = new PeerNetwork();
+        var (host, client) = (Connect(network), Connect(network));
+        host.Run(game => game.Host());
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        client.Run(game => game.Join());
+        network.StepInRealTimeUntil(() => client.Get(game => game.HasOwn));
+        var (port, random) = (HostPort(), new Random(5));
+
+        for (var round = 0; round < 60; round++)
+        {
+            using var vandal = ConnectBareSocket(port, network);
+            for (var datagram = 0; datagram < 50; datagram++)
+            {
+                // Mostly small numbers, which the transport's headers take for real kinds, channels and fragments.
+                var bound = random.Next(2) == 0 ? 3 : 256;
+                var length = random.Next(random.Next(2) == 0 ? 14 : 1400);
+                var body = Enumerable.Range(0, length).Select(_ => (byte)random.Next(bound));
+                vandal.Send([(byte)(random.Next(20) | (random.Next(2) << 7)), .. body]);
+            }
+
+            network.Step();
+        }
+
+        client.Run(game => game.Own.Say("still here"));
+        network.StepInRealTimeUntil(() => host.Get(game => game.Journal.Contains("2 says still here")));
+    }
+
     public void Dispose() => _backend.Dispose();
+
+    /// <summary>A socket that the host takes for a connection, because it has repeated a real transport's request for one.</summary>
+    private static Socket ConnectBareSocket(int hostPort, PeerNetwork network)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp) { ReceiveTimeout = 10_000 };
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var request = new byte[1500];
+        using (var transport = new UdpTransport(IPAddress.Loopback))
+        {
+            transport.Connect("127.0.0.1", ((IPEndPoint)socket.LocalEndPoint!).Port);
+            request = request[..socket.Receive(request)];
+        }
+
+        socket.Connect(IPAddress.Loopback, hostPort);
+        socket.Send(request);
+        network.Step();
+        return socket;
+    }
+
+    private int HostPort()
+    {
+        var port = 0;
+        var visitor = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback, answer => port = LobbyMessage.Parse(answer)!.Port);
+        _backend.Lobby.Receive(visitor, new LobbyMessage(LobbyMessageKind.Find) { Name = Arena.SessionName }.ToJson());
+        return port;
+    }
 
     private Peer<Arena> Connect(PeerNetwork network)
     {

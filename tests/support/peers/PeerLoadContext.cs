@@ -46,7 +46,8 @@ internal sealed class PeerLoadContext : AssemblyLoadContext
     {
         { IsArray: true } => Translate(type.GetElementType()!, into).MakeArrayType(),
         { IsConstructedGenericType: true } =>
-            Translate(type.GetGenericTypeDefinition(), into).MakeGenericType([.. type.GenericTypeArguments.Select(part => Translate(part, into))]),
+            Translate(type.GetGenericTypeDefinition(), into)
+                .MakeGenericType([.. type.GenericTypeArguments.Select(part => Translate(part, into))]),
         _ when IsOurs(type.Assembly.GetName()) => into.LoadFromAssemblyName(type.Assembly.GetName()).GetType(type.FullName!, true)!,
         _ => type,
     };

@@ -47,7 +47,8 @@ public sealed class PeerNetwork(LinkQuality quality = default) : IDisposable
     }
 
     /// <summary>For peers that use real sockets: steps no faster than real time.</summary>
-    public void StepInRealTimeUntil(Func<bool> condition, float seconds = 30, [CallerArgumentExpression(nameof(condition))] string? what = null)
+    public void StepInRealTimeUntil(
+        Func<bool> condition, float seconds = 30, [CallerArgumentExpression(nameof(condition))] string? what = null)
     {
         var watch = Stopwatch.StartNew();
         for (var stepped = 0f; !condition(); stepped += EngineFixture.FrameSeconds)

@@ -1,6 +1,6 @@
 namespace Zelkor.Network;
 
-/// <summary>Asks the session service for a room on a dedicated server. Its success is the string event "JoinGame" with the room code.</summary>
+/// <summary>Asks the session service for a room on a dedicated server. Success broadcasts "JoinGame" with the room code.</summary>
 public sealed class CreateRoom : BaseRequest
 {
     public const string JoinGameEvent = "JoinGame";

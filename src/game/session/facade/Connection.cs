@@ -34,7 +34,8 @@ public class ConnectionImpl<T>(T impl) : Connection
 
     public void Set(T impl) => _impl = impl;
 
-    public override bool IsEqual(Connection? other) => other is ConnectionImpl<T> same && EqualityComparer<T>.Default.Equals(_impl, same._impl);
+    public override bool IsEqual(Connection? other) =>
+        other is ConnectionImpl<T> same && EqualityComparer<T>.Default.Equals(_impl, same._impl);
 
     public override int GetHashCode() => _impl.GetHashCode();
 }

@@ -54,7 +54,7 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
     /// <summary>Leaves the session or the lobby, and calls off whatever start is under way.</summary>
     public static void Disconnect() => Instance.Disconnect_Internal();
 
-    /// <summary>Changes one integer property of the session, or one of its flags <see cref="SessionKeys.IsVisible"/> and <see cref="SessionKeys.IsOpen"/>.</summary>
+    /// <summary>Changes one integer property of the session, or one of its flags. <see cref="SessionKeys"/> has the names.</summary>
     public static void UpdateRoom(string property, object value) => Instance.UpdateRoom_Internal(property, value);
 
     public static void StartClient(Action? onSuccess, Action? onFail, bool forceStart) =>
@@ -72,7 +72,7 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
         SessionFilters filters, SessionProperties properties, ClientToken? clientToken, Action? onSuccess, Action<string>? onFail) =>
         Instance.StartQuickMatch_Internal(filters, properties, clientToken, onSuccess, onFail).Forget();
 
-    /// <summary>Joins the session with this room code. <paramref name="onFail"/> also hears when the session later ends in an error.</summary>
+    /// <summary>Joins the session with this room code. <paramref name="onFail"/> also hears when it later ends in an error.</summary>
     public static void StartConnection(
         string sessionID, SessionProperties? properties, ClientToken? clientToken, Action? onSuccess, Action<string>? onFail) =>
         Instance.StartConnection_Internal(sessionID, properties, clientToken, onSuccess, onFail).Forget();

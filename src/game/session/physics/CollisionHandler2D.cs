@@ -43,7 +43,7 @@ public sealed class CollisionHandler2D : Component
         }
     }
 
-    /// <summary>One pass. When it is blocked, <paramref name="dir"/> becomes zero and the whole length is returned in a new direction.</summary>
+    /// <summary>One pass. When it is blocked, <paramref name="dir"/> becomes zero and its length is returned, turned aside.</summary>
     public Vector3 ResolveCollision(ref Vector3 dir, Vector3 pos, float bounce)
     {
         if (dir == Vector3.Zero || _collider == null)

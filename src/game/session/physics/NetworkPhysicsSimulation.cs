@@ -1,6 +1,6 @@
 namespace Kessra.Session;
 
-/// <summary>Steps physics once in every network tick, slowed or stopped with the game's time scale. It sits on the runner's object.</summary>
+/// <summary>Steps physics once in every tick, slowed or stopped with the game's time scale. It sits on the runner's object.</summary>
 public sealed class NetworkPhysicsSimulation : SimulationBehaviour
 {
     private const float ReferenceTickRate = 60;

@@ -73,7 +73,8 @@ public sealed partial class NetworkEvents : IEventListener
             return;
         }
 
-        foreach (var mate in PlayerManager.Instance.AllPlayers.Values.OfType<Player>().Where(other => other.IsSameFaction(marker) && !other.IsAI))
+        var roster = PlayerManager.Instance.AllPlayers.Values.OfType<Player>();
+        foreach (var mate in roster.Where(other => other.IsSameFaction(marker) && !other.IsAI))
         {
             ServerMarkMiniMap(mate.Object.InputAuthority, player, pos);
         }

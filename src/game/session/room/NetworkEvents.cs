@@ -78,7 +78,8 @@ public sealed partial class NetworkEvents : NetworkBehaviour
     [RemoteCall(Senders.StateAuthority)]
     private void RunAddPlayerBattleRecord(
         string killerName, string victimName, int killerTeam, int victimTeam, int actionType, int state, byte isFinalHit) =>
-        EventHandler.ExecuteEvent(GameEvents.BattleRecordAdded, killerName, victimName, killerTeam, victimTeam, actionType, state, isFinalHit);
+        EventHandler.ExecuteEvent(
+            GameEvents.BattleRecordAdded, killerName, victimName, killerTeam, victimTeam, actionType, state, isFinalHit);
 
     [RemoteCall(Senders.StateAuthority)]
     private void RunChangePlayerCount(int humanCount, int ghostCount) =>

@@ -3,7 +3,8 @@ namespace Kessra.Session;
 /// <summary>The properties that this game starts a session with.</summary>
 public sealed class CustomSessionProperties : SessionProperties
 {
-    public CustomSessionProperties(string name, string localPlayerName, int mapIdx, int scene, int maxPlayers, int ghostCount, int watcherCount)
+    public CustomSessionProperties(
+        string name, string localPlayerName, int mapIdx, int scene, int maxPlayers, int ghostCount, int watcherCount)
     {
         this[SessionKeys.Host] = localPlayerName;
         this[SessionKeys.Name] = name;

@@ -25,12 +25,15 @@ public sealed partial class SessionRunner
     private bool _waiting;
     private int _timeElapsed;
 
-    /// <summary>Counts the quick matches. The task of an earlier one, waking from its wait, must not take a later one for its own.</summary>
+    /// <summary>Counts the quick matches. An earlier one, waking from its wait, must not take a later one for itself.</summary>
     private int _quickMatches;
 
     public override int EvaluatedWaitingTime => _waiting ? _waitingTime - _timeElapsed : 0;
 
     public override bool Matching => _matching;
+
+    private bool IsEnteringRoom =>
+        _status == ConnectionStatus.Start || (_status == ConnectionStatus.Connected && StageMgr.LocalPlayer == null);
 
     protected override async Task StartQuickMatch_Internal(
         SessionFilters filters, SessionProperties properties, ClientToken? clientToken, Action? onSuccess, Action<string>? onFail)
@@ -70,8 +73,9 @@ public sealed partial class SessionRunner
     private async Task<bool> EnterNewRoom(QuickMatch match, SessionProperties properties)
     {
         Log.Info("[QuickMatch] Create New Session!!");
-        await StartServer_Internal(StageMgr.RoomInfo!, properties, withClientLogic: true, isVisible: true, SessionKeys.Waiting, null, match.Fail);
-        while (match.IsUnderWay && (_status == ConnectionStatus.Start || (_status == ConnectionStatus.Connected && StageMgr.LocalPlayer == null)))
+        await StartServer_Internal(
+            StageMgr.RoomInfo!, properties, withClientLogic: true, isVisible: true, SessionKeys.Waiting, onSuccess: null, match.Fail);
+        while (match.IsUnderWay && IsEnteringRoom)
         {
             await Clock.Delay(QuickPoll);
         }
@@ -119,7 +123,7 @@ public sealed partial class SessionRunner
         while (match.IsUnderWay)
         {
             await Clock.Delay(SlowPoll);
-            if (IsStillInRoom(match) && _currentSession!.GetRoomProperties()!.GetValueOrDefault(SessionKeys.GameStatus) is SessionKeys.Playing)
+            if (IsStillInRoom(match) && _runner!.Session.Properties.GetValueOrDefault(SessionKeys.GameStatus) == SessionKeys.Playing)
             {
                 match.Succeed();
             }

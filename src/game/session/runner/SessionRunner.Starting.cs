@@ -103,7 +103,8 @@ public sealed partial class SessionRunner
         }
 
         var hostName = (string)properties[SessionKeys.Host];
-        var creation = new CreateRoom(roomInfo, hostName, (int)properties[SessionKeys.Map], (int)properties[SessionKeys.MaxPlayers], isPublic, onFail);
+        var (map, maxPlayers) = ((int)properties[SessionKeys.Map], (int)properties[SessionKeys.MaxPlayers]);
+        var creation = new CreateRoom(roomInfo, hostName, map, maxPlayers, isPublic, onFail);
         _status = ConnectionStatus.Start;
         __createRoomrequestID = ServerRequestMgr.Instance.AddRequest(creation);
     }
@@ -191,7 +192,8 @@ public sealed partial class SessionRunner
     {
         var sceneProvider = GetNetworkSceneObjectProvider();
         _game.OnDespawnWorld(_currentRunner);
-        return _currentRunner.StartGame(prepare() with { Version = Version, SceneProvider = sceneProvider, Initialized = RunnerInitialized });
+        var arguments = prepare() with { Version = Version, SceneProvider = sceneProvider, Initialized = RunnerInitialized };
+        return _currentRunner.StartGame(arguments);
     }
 
     /// <summary>A runner that is shut down from inside one of its own callbacks lasts until the end of its frame.</summary>

@@ -80,7 +80,8 @@ public sealed partial class SessionRunner : NetworkMgr
     }
 
     /// <summary>Decimal digits that cannot be foreseen.</summary>
-    public static string GenerateRandomPassword(int numCharacters) => RandomNumberGenerator.GetString("0123456789", Math.Max(numCharacters, 0));
+    public static string GenerateRandomPassword(int numCharacters) =>
+        RandomNumberGenerator.GetString("0123456789", Math.Max(numCharacters, 0));
 
     protected override void OnCreated()
     {

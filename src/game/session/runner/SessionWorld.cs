@@ -26,7 +26,7 @@ public sealed class SessionWorld : Component
             return false;
         }
 
-        runner.Spawn(_gameManagerTemplate, Vector3.Zero, Quaternion.Identity, PlayerRef.None, (_, spawned) => spawned.Transform.SetParent(Transform));
+        runner.Spawn(_gameManagerTemplate, Vector3.Zero, Quaternion.Identity, PlayerRef.None, Adopt);
         return _worldCreated = true;
     }
 
@@ -34,14 +34,17 @@ public sealed class SessionWorld : Component
     public void OnDespawnWorld(NetworkRunner runner) => _worldCreated = false;
 
     public void OnSpawnPlayer(NetworkRunner runner, PlayerRef player) =>
-        runner.Spawn(
-            _playerTemplate, Vector3.Zero, Quaternion.Identity, player, (_, spawned) => spawned.GetComponent<OnlinePlayer>()!.Init(fadeIn: true));
+        runner.Spawn(_playerTemplate, Vector3.Zero, Quaternion.Identity, player, InitPlayer);
 
     public void OnDespawnPlayer(NetworkRunner runner, PlayerRef player)
     {
         Log.Info("Despawning Player");
         StartRoutine(Leave(runner, player));
     }
+
+    private void Adopt(NetworkRunner runner, NetworkObject spawned) => spawned.Transform.SetParent(Transform);
+
+    private static void InitPlayer(NetworkRunner runner, NetworkObject spawned) => spawned.GetComponent<OnlinePlayer>()!.Init(fadeIn: true);
 
     private static IEnumerator Leave(NetworkRunner runner, PlayerRef player)
     {
