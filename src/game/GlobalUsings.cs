@@ -4,6 +4,7 @@ global using Kessra.Framework;
 global using Kessra.Hud;
 global using Kessra.Match;
 global using Kessra.Online;
+global using Kessra.Screens;
 global using Kessra.Session;
 global using Kessra.Spells;
 global using Kessra.World;
