@@ -58,7 +58,7 @@ public class StageFixture : GameFixture
     public Unit AddUnit(string kind, float x = 0, float y = 0)
     {
         Unit? unit = null;
-        Assets.Require<UnitInfo>(kind).Spawn(new Vector3(x, y, 0), Quaternion.Identity, (_, spawned) => unit = spawned.GetComponent<Unit>());
+        Assets.Require<UnitInfo>(kind).Spawn(new Vector3(x, y, 0), Quaternion.Identity, (_, made) => unit = made.GetComponent<Unit>());
         Step(2);
         return unit!;
     }

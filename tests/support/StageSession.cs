@@ -1,6 +1,6 @@
 namespace Kessra.Testing;
 
-/// <summary>A bare session: a runner whose server spawns the stage and a player for each peer. No match, map or screen comes with it.</summary>
+/// <summary>A bare session: a runner whose server spawns the stage and a player for each peer. It has no match or map.</summary>
 public sealed class StageSession : INetworkRunnerCallbacks
 {
     public const string StageTemplate = "Stage";

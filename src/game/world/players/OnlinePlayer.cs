@@ -73,8 +73,7 @@ public class OnlinePlayer : Player, IPlayer, IControlPlayer
     private void SendProfile()
     {
         var profile = SaveData.Get<CustomSaveData>()?.Profile ?? new();
-        var name = string.IsNullOrEmpty(profile.PlayerName) ? DefaultName : profile.PlayerName;
-        ConfigurePlayer(
-            Encoding.UTF8.GetBytes(Wire.Cut(name)), profile.HumanSkinID, profile.GhostSkinID, profile.SkinColorID, profile.GhostSkinColorID);
+        var name = Encoding.UTF8.GetBytes(string.IsNullOrEmpty(profile.PlayerName) ? DefaultName : Wire.Cut(profile.PlayerName));
+        ConfigurePlayer(name, profile.HumanSkinID, profile.GhostSkinID, profile.SkinColorID, profile.GhostSkinColorID);
     }
 }

@@ -156,7 +156,8 @@ public partial class Unit
     private static IEnumerable<SpellInfo> OthersInCategory(SpellInfo spellInfo, ClassInfo? classInfo) =>
         classInfo == null || string.IsNullOrEmpty(spellInfo.Category)
             ? []
-            : classInfo.ClassSpells.Where(other => other != spellInfo && other.CategoryCooldownTime > 0 && other.Category == spellInfo.Category);
+            : classInfo.ClassSpells.Where(other =>
+                other != spellInfo && other.CategoryCooldownTime > 0 && other.Category == spellInfo.Category);
 
     private bool HasClassSpell(SpellInfo spellInfo) => ClassInfo != null && ClassInfo.ClassSpells.Contains(spellInfo);
 

@@ -174,10 +174,12 @@ public partial class Unit
 
     private EffectSpellSettings? FindSpellVisual(SpellInfo spellInfo, UsageType usageType)
     {
-        var visuals = _spellVisualDict.TryGetValue(spellInfo.ID, out var settingID) && GameData.TryGet(settingID, out SpellVisualSetting? setting)
-            ? setting.EffectSpellSettingMap
-            : spellInfo.EffectSpellSettingMap;
-        return visuals.GetValueOrDefault(usageType);
+        if (_spellVisualDict.TryGetValue(spellInfo.ID, out var settingID) && GameData.TryGet(settingID, out SpellVisualSetting? setting))
+        {
+            return setting.EffectSpellSettingMap.GetValueOrDefault(usageType);
+        }
+
+        return spellInfo.EffectSpellSettingMap.GetValueOrDefault(usageType);
     }
 
     private Quaternion ImpactRotation(EffectSpellSettings.RotationType type, Unit target)

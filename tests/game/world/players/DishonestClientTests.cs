@@ -11,7 +11,7 @@ public sealed class DishonestClientTests : IDisposable
     public DishonestClientTests()
     {
         var launches = _launches;
-        foreach (var peer in new[] { _party.Host, _party.Peers[2] })
+        foreach (var peer in Witnesses)
         {
             peer.Run(_ => EventHandler.RegisterEvent<Unit, int>(GameEvents.SpellLaunched, (_, id) => launches.Add(SpellName(id))));
             peer.Run(_ => EventHandler.RegisterEvent(GameEvents.KessraGameInit, () => launches.Add("match")));
@@ -19,6 +19,8 @@ public sealed class DishonestClientTests : IDisposable
     }
 
     private Peer<StagePeer> Cheat => _party.Peers[1];
+
+    private Peer<StagePeer>[] Witnesses => [_party.Host, _party.Peers[2]];
 
     public void Dispose() => _party.Dispose();
 
@@ -112,7 +114,7 @@ public sealed class DishonestClientTests : IDisposable
         $"{player.Position} {player.FactionID} {player.ClassID} {player.IsHideModel} {player.IsAIActive} {player.PlayerType}";
 
     private string[] Witnessed() =>
-        [.. new[] { _party.Host, _party.Peers[2] }.Select(peer => peer.Get(game => string.Join('\n', game.Stage.PlayerList.Select(Describe))))];
+        [.. Witnesses.Select(peer => peer.Get(game => string.Join('\n', game.Stage.PlayerList.Select(Describe))))];
 
     private sealed class FixedInput(Vector2 direction) : INetworkRunnerCallbacks
     {

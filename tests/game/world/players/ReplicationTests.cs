@@ -73,8 +73,8 @@ public sealed class ReplicationTests : IDisposable
         });
         _party.Settle();
 
-        Assert.All(_party.Ask(game => Looks(game[2])), looks => Assert.Equal("Boo Ghost Faction_Ghost skin 2 colour 7", looks));
-        Assert.All(_party.Ask(game => Looks(game[3])), looks => Assert.Equal("A name that is f Human Faction_Human skin 1 colour 5", looks));
+        Assert.Equal(["Boo Ghost Faction_Ghost skin 2 colour 7"], _party.Ask(game => Looks(game[2])).Distinct());
+        Assert.Equal(["A name that is f Human Faction_Human skin 1 colour 5"], _party.Ask(game => Looks(game[3])).Distinct());
         Assert.Equal([4, 4, 4, 4], _party.Ask(_ => PlayerManager.Instance.PlayerCount));
         late.Run(game =>
         {
@@ -113,7 +113,8 @@ public sealed class ReplicationTests : IDisposable
 
         _party.Host.Run(game => game.Runner.Shutdown());
         _party.Settle();
-        Assert.All(_party.Ask(_ => (Clock.TimeScale, StageMgr.One is null, StageMgr.LocalPlayer is null)), state => Assert.Equal((1, true, true), state));
+        Assert.Equal([1, 1, 1], _party.Ask(_ => Clock.TimeScale));
+        Assert.All(_party.Ask(_ => StageMgr.One is null && StageMgr.LocalPlayer is null), Assert.True);
     }
 
     [Fact]
@@ -129,7 +130,10 @@ public sealed class ReplicationTests : IDisposable
         _party.Settle();
 
         Assert.Equal([Ghost, Ghost], heard);
-        Assert.All(_party.Peers.Take(2), peer => Assert.Equal((2, 2), peer.Get(game => (game.Stage.PlayerList.Count, PlayerManager.Instance.PlayerCount))));
+        foreach (var peer in _party.Peers.Take(2))
+        {
+            Assert.Equal((2, 2), peer.Get(game => (game.Stage.PlayerList.Count, PlayerManager.Instance.PlayerCount)));
+        }
     }
 
     private static float ShownAlpha(Unit unit) => unit.Model!.SceneObject.ActiveSelf ? unit.Model.CurrentAlpha : 0;

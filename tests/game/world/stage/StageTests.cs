@@ -144,7 +144,8 @@ public sealed class StageTests
         Devices.Keyboard.Report(Key.W, isDown: true);
         game.Advance(2);
 
-        Assert.InRange(game.AllocatedBytes(frames: 60) / 60, 0, 256);
+        // What is left is the footsteps: a few small objects each time a sound starts.
+        Assert.InRange(game.AllocatedBytes(frames: 60) / 60, 0, 128);
     }
 
     private static Unit TakeCandle(StageFixture game, float x)

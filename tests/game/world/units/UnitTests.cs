@@ -104,7 +104,8 @@ public sealed class UnitTests
         Me.RemoveCooldown(first.ID);
         Assert.Equal([0, 0, 0], Left());
 
-        int[] Left() => [.. new[] { first, second, other }.Select(spell => Me.HasCooldown(spell.ID, out var entry) ? entry.CooldownLeft : 0)];
+        int[] Left() =>
+            [.. new[] { first, second, other }.Select(spell => Me.HasCooldown(spell.ID, out var entry) ? entry.CooldownLeft : 0)];
     }
 
     [Theory]
