@@ -8,6 +8,10 @@ public interface ISpawnPoint
     Vector3 Position { get; }
 
     Quaternion Rotation { get; }
+
+    /// <summary>The squared distance to the nearest of the players, or the largest float when there are none.</summary>
+    float MinSqrDistFromPlayers(List<Player> players) =>
+        players.Select(player => Vector3.DistanceSquared(player.Position, Position)).DefaultIfEmpty(float.MaxValue).Min();
 }
 
 /// <summary>Offers its object's place to the map's <see cref="SpawnSystem"/>, which must have been created first.</summary>

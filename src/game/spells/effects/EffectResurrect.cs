@@ -3,8 +3,6 @@ namespace Kessra.Spells;
 /// <summary>Brings a dead target back to life.</summary>
 public sealed class EffectResurrect : SpellEffectInfo
 {
-    private const string RescueCounter = "Rescue";
-
     /// <summary>The health it comes back with, from 1 to 100.</summary>
     [Serialized] public int HealthPercent { get; init; } = 20;
 
@@ -20,7 +18,7 @@ public sealed class EffectResurrect : SpellEffectInfo
         target.DealHeal(spell.Caster, MathUtils.CalculatePercentage(target.MaxHealth, HealthPercent));
         if (spell.Caster == StageMgr.LocalPlayer && spell.Caster != target)
         {
-            BattleRecordSystem.Add(RescueCounter, 1);
+            BattleRecordSystem.Instance?.Add(BattleStatistics.Rescue, 1);
         }
     }
 }

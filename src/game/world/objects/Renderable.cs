@@ -31,6 +31,9 @@ public partial class Renderable : NetworkBehaviour
 
     public virtual bool IsDespawn => _isDespawn;
 
+    /// <summary>True while the object is being despawned or parked, when its auras and listeners hear of it.</summary>
+    public bool IsLeaving => _isLeaving;
+
     public bool IsLocalPlayer => ReferenceEquals(this, StageMgr.LocalPlayer);
 
     /// <summary>Whether the object is parked in the stage's pool.</summary>

@@ -10,7 +10,7 @@ public partial class Player : Unit, IContactListener
 
     [Networked(OnChanged = nameof(OnPlayerNameChanged), SkipInitialChange = true)] private string _playerName = "";
     [Networked(OnChanged = nameof(OnActionBarChanged))] private int _actionBarSlot;
-    [Networked(OnChanged = nameof(OnPlayerTypeChanged))] private PlayerType _playerType;
+    [Networked(OnChanged = nameof(OnPlayerTypeChanged))] private PlayerType _playerType = PlayerType.Player;
 
     private ActionBarSettings? _actionBarSettings;
 

@@ -1,0 +1,97 @@
+namespace Kessra.Match;
+
+// Bringing players back into play, as far from their enemies as need be.
+public sealed partial class KessraGameFlowEntity
+{
+    /// <summary>Tells a player's own peer whether a revive timer runs for him.</summary>
+    public void SetReviveState(uint playerID, ReviveState reviveState) => Call(RunSetReviveState, playerID, reviveState);
+
+    /// <summary>For a player whose revive timer has run out. A hunter shatters first, and comes back when that spell asks for it.</summary>
+    public void RevivePlayer(Player player)
+    {
+        if (IsHuman(player.Faction))
+            player.CastSpell(_barrierDeath.ID, Vector3.Zero, Renderable.NoID, Renderable.NoID);
+        else
+            RevivePlayerBase(player);
+    }
+
+    // The aura that asks for a revival does so however it is removed: also from a leaver, and by the next round's deal.
+    private void RevivePlayerBase(Player? player)
+    {
+        if (player is not { IsValid: true, IsLeaving: false } || _gameStatus != GameStatus.InGame)
+            return;
+
+        if (IsObserver(player.Faction) || player.Faction == _ghostFaction)
+            ReviveAsGhost(player);
+        else
+            ReviveAsHunter(player);
+
+        if (JoinRealPlayer(player, replaceAI: true))
+            SyncRecords(GameResult.None, restart: false);
+        else
+            SpawnRevivedPlayer(player);
+    }
+
+    private void ReviveAsGhost(Player player)
+    {
+        if (!IsObserver(player.Faction))
+            Log.Error("Error: Ghost did not become observer!!");
+        player.ChangeFactionAndClass(_ghostFaction.ID, GhostClassName);
+        _gameRule?.WretheRevive(player);
+    }
+
+    private void ReviveAsHunter(Player player)
+    {
+        var power = player.Power;
+        player.ChangeFactionAndClass(_humanFaction.ID, HumanClassName);
+        player.Power = power;
+        _gameRule?.HunterRevive(player);
+    }
+
+    private void SpawnRevivedPlayer(Player player)
+    {
+        if (SpawnSystem.Instance?.GetSpawnPoints(SpawnSystem.RevivalType) is not { } places)
+        {
+            Log.Error("No Spawn Point Setting");
+            return;
+        }
+
+        var enemyFaction = player.Faction == _ghostFaction ? _humanFaction : _ghostFaction;
+        List<Player> enemies = [.. _playerStatusDict.Keys.Where(other => other != null && other.IsAlive && other.Faction == enemyFaction)];
+        if (SafestPlace(places, enemies, _gameRule?.ReviveRange ?? 0) is not { } place)
+        {
+            Log.Error("No Available Spawn Point");
+            return;
+        }
+
+        player.Revive();
+        player.Teleport(place.Position, place.Rotation);
+        player.AI?.StartAgent();
+    }
+
+    /// <summary>From a random start, the first place with no enemy in range; failing that, the one whose nearest enemy is farthest.</summary>
+    private static ISpawnPoint? SafestPlace(List<ISpawnPoint> places, List<Player> enemies, float range)
+    {
+        ISpawnPoint? best = null;
+        var bestDistance = 0f;
+        var start = Rng.Range(0, places.Count);
+        for (var i = 0; i < places.Count; i++)
+        {
+            var place = places[(start + i) % places.Count];
+            var distance = place.MinSqrDistFromPlayers(enemies);
+            if (distance >= range * range)
+                return place;
+            if (distance > bestDistance)
+                (best, bestDistance) = (place, distance);
+        }
+
+        return best;
+    }
+
+    [RemoteCall(Senders.StateAuthority)]
+    private void RunSetReviveState(uint playerID, ReviveState reviveState)
+    {
+        if (playerID == StageMgr.LocalPlayer?.ID)
+            EventHandler.ExecuteEvent(GameEvents.KessraPlayerReviving, (byte)reviveState, ReviveTime);
+    }
+}

@@ -1,0 +1,30 @@
+namespace Kessra.Match;
+
+/// <summary>
+/// The map list. Pickers hand out positions in <see cref="Maps"/> while <see cref="GetMap"/> reads the full list,
+/// so test maps must come last.
+/// </summary>
+public sealed class MapConfig : DataAsset
+{
+    private readonly List<MapInfo> _availableMaps = [];
+
+    [Serialized] private List<MapInfo> _maps = [];
+
+    /// <summary>The maps that players can pick.</summary>
+    public List<MapInfo> Maps => _availableMaps;
+
+    public void Init()
+    {
+        _availableMaps.Clear();
+        _availableMaps.AddRange(_maps.Where(map => !map.IsTest));
+    }
+
+    /// <summary>The index may come from a peer: any that is not in the list gives the first map.</summary>
+    public MapInfo? GetMap(int idx) => _maps.ElementAtOrDefault(idx) ?? _maps.FirstOrDefault();
+
+    public MapInfo? GetRandomMap(out int idx)
+    {
+        idx = Rng.Range(0, _availableMaps.Count);
+        return _availableMaps.ElementAtOrDefault(idx);
+    }
+}
