@@ -4,4 +4,10 @@ namespace Kessra.Hud;
 public sealed class FollowCamera : Component
 {
     public Unit? Target { get; set; }
+
+    public Camera? Camera => GetComponent<Camera>();
+
+    public bool UseZoomIn { get; set; }
+
+    public bool ZoomIn { get; set; }
 }
