@@ -1,5 +1,6 @@
 // The game is one closely knit assembly, so its areas see each other without ceremony.
 global using Kessra.Bots;
+global using Kessra.Flow;
 global using Kessra.Framework;
 global using Kessra.Hud;
 global using Kessra.Match;
@@ -14,6 +15,7 @@ global using Zelkor.Input;
 global using Zelkor.MultiPlayers;
 global using Zelkor.Netcode;
 global using Zelkor.Network;
+global using Zelkor.PatchSystem;
 global using Zelkor.Resources;
 global using Zelkor.UI;
 global using Zelkor.Utilities;

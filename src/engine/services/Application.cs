@@ -28,6 +28,9 @@ public static class Application
     /// <summary>Set by <see cref="Quit"/>; the host stops the game after the frame.</summary>
     public static bool IsQuitRequested { get; private set; }
 
+    /// <summary>Set by <see cref="Restart"/>; the host stops the game after the frame and starts it afresh, in the same window.</summary>
+    public static bool IsRestartRequested { get; private set; }
+
     /// <summary>True while the game is being torn down.</summary>
     public static bool IsQuitting { get; private set; }
 
@@ -38,6 +41,8 @@ public static class Application
         IsQuitRequested = true;
         ExitCode = exitCode;
     }
+
+    public static void Restart() => IsRestartRequested = true;
 
     /// <summary>The host reports that the window gained or lost the keyboard.</summary>
     public static void SetFocus(bool hasFocus)
@@ -57,7 +62,7 @@ public static class Application
         Platform = options.Platform;
         Arguments = options.Arguments;
         HasFocus = true;
-        IsQuitRequested = IsQuitting = false;
+        IsQuitRequested = IsRestartRequested = IsQuitting = false;
         ExitCode = 0;
     }
 

@@ -54,6 +54,13 @@ public sealed class WebCall : IDisposable
 
     public void Send() => _transfer ??= Transfer(_client ??= CreateClient(new SocketsHttpHandler()));
 
+    /// <summary>Sends the request, for a caller that would rather wait than poll.</summary>
+    public Task SendAsync()
+    {
+        Send();
+        return _transfer!;
+    }
+
     /// <summary>Aborts the request if it is still under way. What has been received stays readable.</summary>
     public void Dispose() => _abort.Cancel();
 

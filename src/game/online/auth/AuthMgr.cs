@@ -1,11 +1,196 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Zelkor.Auth;
 
-/// <summary>Keeps the player signed in.</summary>
-public sealed class AuthMgr : Multiton<AuthMgr>
+/// <summary>Keeps the player signed in, anonymously or through an identity provider, and holds the token that requests carry.</summary>
+public sealed partial class AuthMgr : Multiton<AuthMgr>
 {
-    /// <summary>The signed-in user's id token, which requests carry.</summary>
+    private readonly Dictionary<string, IAuthProvider> _providers = [];
+    private IAuthService _auth = null!;
+
+    /// <summary>The signed-in user as last seen here, which may be a frame behind the service.</summary>
+    private AuthUser? _user;
+    private bool _isLoggingIn;
+
+    /// <summary>Counts the times that the token was dropped, so that the answer to an overtaken request is not taken.</summary>
+    private int _tokenGeneration;
+
+    /// <summary>(bool signedIn, string? providerId), after every notification of the service.</summary>
+    public event Action<bool, string?>? OnAuthChanged;
+
+    /// <summary>(string providerId), when the provider is asked.</summary>
+    public event Action<string>? OnLogIn;
+
+    /// <summary>(string providerId, string message).</summary>
+    public event Action<string, string>? OnLoginFailed;
+
+    public event Action? OnLogOut;
+
+    /// <summary>The signed-in user's id token. While there is none, requests that need it wait.</summary>
     public static string? Token { get; internal set; }
+
+    /// <summary>A credential that would replace the token. This service issues none.</summary>
+    public static string? Ticket => null;
+
+    public bool IsLoggedIn => _user is not null;
+
+    public bool IsAnonymous => _user is { IsAnonymous: true };
+
+    /// <summary>The service has told at least once whether anybody is signed in.</summary>
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The provider of the last sign-in or link.</summary>
+    public string? AuthProvider { get; private set; }
+
+    public void ActivateProvider(IAuthProvider provider) => _providers[provider.ProviderId] = provider;
+
+    public IAuthProvider? GetProvider(string providerId) => _providers.GetValueOrDefault(providerId);
+
+    public Task<bool> LoginAnonymous() => Login(AnonymousProvider.Id);
+
+    public Task<bool> LoginWithFB() => Login(FacebookProvider.Id);
+
+    /// <summary>True when it has signed in. After any other outcome, whoever was signed in still is.</summary>
+    public async Task<bool> Login(string providerId)
+    {
+        if (GetProvider(providerId) is not { } provider || _isLoggingIn)
+            return false;
+        AuthProvider = providerId;
+        _isLoggingIn = true;
+        string? failure;
+        try
+        {
+            OnLogIn?.Invoke(providerId);
+            var credential = await provider.GetCredentialAsync();
+            failure = provider.Error || provider.Cancelled ? provider.ErrorMessage : await SignIn(credential);
+        }
+        finally
+        {
+            _isLoggingIn = false;
+        }
+        if (failure is not null)
+            OnLoginFailed?.Invoke(providerId, failure);
+        return failure is null;
+    }
+
+    public void LogOut()
+    {
+        _auth.SignOut();
+        DropToken();
+        OnLogOut?.Invoke();
+    }
+
+    public void RefreshToken()
+    {
+        DropToken();
+        FetchToken().Forget();
+    }
+
+    /// <summary>Gets a token by the shortest way: a new one for the signed-in user, or else an anonymous sign-in.</summary>
+    public void RenewSignIn()
+    {
+        if (IsLoggedIn)
+            RefreshToken();
+        else
+            LoginAnonymous().Forget();
+    }
+
+    public bool IsLinked(string providerId) => IsLinked(providerId, out _);
+
+    public bool IsLinked(string providerId, [NotNullWhen(true)] out ProviderEntry? entry)
+    {
+        entry = _user?.Providers.FirstOrDefault(linked => linked.ProviderId == providerId);
+        return entry is not null;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _auth = new BackendAuthService();
+        _auth.StateChanged += AuthStateChanged;
+        ActivateProvider(new FacebookProvider());
+        ActivateProvider(new GoogleProvider());
+        ActivateProvider(new AnonymousProvider());
+        ActivateProvider(new AppleProvider());
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        _auth.StateChanged -= AuthStateChanged;
+    }
 
     [ResetsStatics]
     private static void ResetStatics() => Token = null;
+
+    /// <summary>Signs in to the service, anonymously without a credential. Gives null, or else what went wrong.</summary>
+    private async Task<string?> SignIn(Credential? credential)
+    {
+        DropToken();
+        try
+        {
+            OnAuth(await (credential is null ? _auth.SignInAnonymously() : _auth.SignIn(credential)));
+            return null;
+        }
+        catch (Exception error) when (error is AuthException or OperationCanceledException)
+        {
+            Log.Error(error is AuthException ? "Sign-in failed: " + error.Message : "Sign-in was cancelled.");
+            if (_auth.CurrentUser is not null)
+                RefreshToken();
+            return error is AuthException ? error.Message : "";
+        }
+    }
+
+    private void OnAuth(AuthUser user)
+    {
+        SetUser(user);
+        Log.Info($"User signed in successfully: {user.DisplayName} ({user.UserId})");
+        RefreshToken();
+    }
+
+    private void AuthStateChanged()
+    {
+        IsInitialized = true;
+        var current = _auth.CurrentUser;
+        if (current?.UserId != _user?.UserId)
+        {
+            if (current is null)
+                Log.Info("Signed out " + _user!.UserId);
+            SetUser(current);
+            if (current is not null)
+                RefreshToken();
+        }
+        OnAuthChanged?.Invoke(IsLoggedIn, AuthProvider);
+    }
+
+    private void SetUser(AuthUser? user)
+    {
+        _user = user;
+        GameState.UserID = user?.UserId;
+    }
+
+    private void DropToken()
+    {
+        _tokenGeneration++;
+        Token = null;
+    }
+
+    private async Task FetchToken()
+    {
+        var generation = _tokenGeneration;
+        try
+        {
+            var token = await _auth.GetIdToken();
+            if (generation == _tokenGeneration)
+                Token = token;
+        }
+        catch (OperationCanceledException)
+        {
+            Log.Error("Token request was cancelled.");
+        }
+        catch (AuthException error)
+        {
+            Log.Error("Token request failed: " + error.Message);
+        }
+    }
 }

@@ -10,6 +10,9 @@ public abstract class BaseRequest(string url, bool tokenRequired)
 {
     private const int DELAY_5_MS = 5;
 
+    /// <summary>In real seconds; longer than a sign-in that times out takes.</summary>
+    private const float TokenWait = 15;
+
     protected readonly Dictionary<string, object> _arguments = [];
     protected string _url = ServerRequestMgr.Instance.BaseUrl + url;
     protected WebCall? _request;
@@ -37,9 +40,10 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     {
         _errorCode = null;
         _isError = false;
-        while (tokenRequired && string.IsNullOrEmpty(ServerRequestMgr.Token) && string.IsNullOrEmpty(ServerRequestMgr.Ticket))
+        if (!await WaitForToken())
         {
-            await Clock.Delay(DELAY_5_MS);
+            _errorCode = new ErrorCode(ErrorType.Network_TokenError, "No sign-in token arrived.");
+            return;
         }
 
         if (!Verify() || !CreateRequest())
@@ -142,6 +146,23 @@ public abstract class BaseRequest(string url, bool tokenRequired)
         {
             return null;
         }
+    }
+
+    /// <summary>False when the wait has run out. A request that is aborted meanwhile stops waiting.</summary>
+    private async Task<bool> WaitForToken()
+    {
+        var deadline = Clock.PreciseRealTime + TokenWait;
+        while (tokenRequired && !_isAborted && string.IsNullOrEmpty(ServerRequestMgr.Token) && string.IsNullOrEmpty(ServerRequestMgr.Ticket))
+        {
+            if (Clock.PreciseRealTime > deadline)
+            {
+                return false;
+            }
+
+            await Clock.Delay(DELAY_5_MS);
+        }
+
+        return true;
     }
 
     private void AddCredentials()

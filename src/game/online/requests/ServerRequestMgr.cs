@@ -11,6 +11,11 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
 
     private readonly Queue<BaseRequest> _requests = [];
     private readonly Dictionary<int, BaseRequest> _requestHandle = [];
+
+    // Paths on the backend, or full addresses.
+    [Serialized] private string _baseUrl = "";
+    [Serialized] private string _dedicatedUrl = "";
+
     private int _handleCounter;
     private bool _sending;
 
@@ -23,10 +28,10 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
     public static string Ticket => "";
 
     /// <summary>The API's address, ending in "api/v1/".</summary>
-    [Serialized] public string BaseUrl { get; set; } = "";
+    public string BaseUrl => BackendLink.Resolve(_baseUrl);
 
     /// <summary>The session service's address, ending in "session/".</summary>
-    [Serialized] public string DedicatedUrl { get; set; } = "";
+    public string DedicatedUrl => BackendLink.Resolve(_dedicatedUrl);
 
     public IErrorReporter? ErrorReporter { get; set; }
 

@@ -1,0 +1,53 @@
+using System.Collections;
+
+namespace Kessra.Flow;
+
+/// <summary>The boot component of the first scene. The first one brings the game up and stays; later ones go with their scene.</summary>
+public sealed class GameSystemInstance : Component
+{
+    /// <summary>Real seconds between two looks at the mouse.</summary>
+    private const float CursorCheckInterval = 0.1f;
+
+    /// <summary>An address, because the records that it refers to must not be read before downloaded content lies over them.</summary>
+    [Serialized] private AssetReference _gameSystem = null!;
+    [Serialized] private bool _loadEntryScene;
+
+    /// <summary>The seconds for which the mouse must rest before the cursor is hidden.</summary>
+    [Serialized] private float _hideCursorTime = 5;
+
+    private JobQueue? _dispatcher;
+    private float _timer;
+
+    protected override void OnCreated()
+    {
+        var template = RemoteContent.LoadPatched<SceneObject>(_gameSystem.Address);
+        if (template is null)
+            return;
+        RoutineRunner.Init();
+        if (GameSystem.Create(Transform, template))
+            _dispatcher = JobQueue.Main;
+        if (!Preferences.HasKey(PlayPrefs.TrainedKey))
+            PlayPrefs.Trained = PlayPrefs.FirstTrainingStage;
+        StartRoutine(HideIdleCursor());
+    }
+
+    protected override void OnFrame() => _dispatcher?.Poll();
+
+    private IEnumerator HideIdleCursor()
+    {
+        var wait = Wait.RealSeconds(CursorCheckInterval);
+        var lastPosition = Devices.Mouse.Position;
+        while (true)
+        {
+            yield return wait;
+            if (Devices.Mouse.Position != lastPosition)
+            {
+                lastPosition = Devices.Mouse.Position;
+                Application.Platform.CursorVisible = true;
+                _timer = 0;
+            }
+            if (Application.Platform.CursorVisible && (_timer += CursorCheckInterval) > _hideCursorTime)
+                Application.Platform.CursorVisible = false;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+namespace Zelkor.PatchSystem;
+
+public enum DownloadStatus
+{
+    /// <summary>Still under way.</summary>
+    None,
+    Succeeded,
+    Failed,
+}
+
+/// <summary>Gathers a catalog's files in a folder, one after another, checking each against its hash.</summary>
+public sealed class ContentDownload
+{
+    private const int FileTimeoutSeconds = 120;
+
+    private long _totalBytes;
+    private long _receivedBytes;
+
+    /// <summary>Starts at once.</summary>
+    /// <param name="onComplete">Runs when every file is in the folder. Its failure is the download's.</param>
+    internal ContentDownload(ContentCatalog catalog, string folder, Action onComplete) => Run(catalog, folder, onComplete).Forget();
+
+    public DownloadStatus Status { get; private set; }
+
+    /// <summary>From 0 to 1.</summary>
+    public float Progress => _totalBytes == 0 ? 1 : (float)_receivedBytes / _totalBytes;
+
+    /// <summary>Whether it brings other forms of files that the game has, rather than new files only.</summary>
+    public bool ReplacesFiles { get; private set; }
+
+    /// <summary>The bytes of the game's present file of that path, if they are the ones that the catalog means.</summary>
+    internal static byte[]? ReadLocal(CatalogFile file) =>
+        FindLocal(file) is { } local && File.ReadAllBytes(local.Path) is var bytes && ContentCatalog.HashOf(bytes) == file.Hash ? bytes : null;
+
+    private static ContentFile? FindLocal(CatalogFile file) => Assets.Files.FirstOrDefault(local => local.RelativePath == file.Path);
+
+    private async Task Run(ContentCatalog catalog, string folder, Action onComplete)
+    {
+        try
+        {
+            _totalBytes = catalog.Files.Where(file => ReadLocal(file) is null).Sum(file => file.Size);
+            Directory.CreateDirectory(folder);
+            foreach (var file in catalog.Files)
+                AtomicFile.WriteBytes(Path.Combine(folder, file.Path), ReadLocal(file) ?? await Fetch(file));
+            onComplete();
+            Status = DownloadStatus.Succeeded;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ContentException)
+        {
+            Log.Error($"The content download failed: {error.Message}");
+            Status = DownloadStatus.Failed;
+        }
+    }
+
+    private async Task<byte[]> Fetch(CatalogFile file)
+    {
+        using var call = WebCall.Get(ResourcePath.Url + file.Hash);
+        call.Timeout = FileTimeoutSeconds;
+        await call.SendAsync();
+        if (call.Error is not null || ContentCatalog.HashOf(call.Bytes) != file.Hash)
+            throw new IOException($"{file.Path}: {call.Error ?? "it does not match its hash"}");
+        _receivedBytes += file.Size;
+        ReplacesFiles |= FindLocal(file) is not null;
+        return call.Bytes;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Kessra.Flow;
+
+/// <summary>The game's own switches, with which the backend starts a room server and testers start players.</summary>
+public static class CommandLine
+{
+    public const string CreateSwitch = "-create";
+
+    /// <summary>Stands for a space in the host's name.</summary>
+    private const string SpaceMark = "%#s";
+
+    /// <summary>The switch that makes a process the dedicated server of a room. The name loses what would break the switch apart.</summary>
+    public static string ForRoom(RoomInfo room, int map, int playerCount, string hostName, bool isPublic, int port)
+    {
+        var name = string.Concat(hostName.Where(letter => letter is not (';' or ':') && !char.IsControl(letter))).Replace(" ", SpaceMark);
+        return $"{CreateSwitch}:{room.Encode()};{map};{playerCount};{name};{isPublic};{port}";
+    }
+
+    /// <summary>Acts on every switch. One that is broken is logged, and the others still apply.</summary>
+    public static void Apply(IEnumerable<string> arguments)
+    {
+        foreach (var argument in arguments)
+            Log.Guard(() => Apply(argument, argument.Split(':').ElementAtOrDefault(1)));
+    }
+
+    private static void Apply(string argument, string? value)
+    {
+        if (argument == "-low")
+            GameQualitySetting.Instance.Quality = 0;
+        else if (argument.StartsWith(CreateSwitch, StringComparison.Ordinal))
+            StartDedicatedServer(value ?? "");
+        else if (argument == "-quick")
+            GameFlow.Instance.QuickMatch();
+        else if (argument == "-ai")
+            StageMgr.UseMainPlayerAI = true;
+        else if (argument.StartsWith("-guid", StringComparison.Ordinal) && value is not null)
+            GameFlow.Instance.JoinGame(value);
+        else if (argument.StartsWith("-frame", StringComparison.Ordinal) && int.TryParse(value, CultureInfo.InvariantCulture, out var rate))
+            Clock.TargetFrameRate = rate;
+    }
+
+    /// <param name="parameters">code;map;players;host name;public;port[;empty]</param>
+    private static void StartDedicatedServer(string parameters)
+    {
+        StageMgr.PlayerType = PlayerType.Watcher;
+        var parts = parameters.Split(';');
+        if (!RoomInfo.TryParse(parts[0], out var room))
+            return;
+
+        Log.Info("start dedicated server " + parameters);
+        var map = int.Parse(Part(1), CultureInfo.InvariantCulture);
+        var playerCount = int.Parse(Part(2), CultureInfo.InvariantCulture);
+        GameFlow.Instance.CreateGame(room, map, playerCount, Part(3).Replace(SpaceMark, " "), bool.Parse(Part(4)));
+        if (ushort.TryParse(Part(5), CultureInfo.InvariantCulture, out var port))
+            ((SessionRunner)NetworkMgr.Instance).ServerPort = port;
+        if (bool.TryParse(parts.ElementAtOrDefault(6), out var isEmpty) && isEmpty)
+            RoutineRunner.StartRoutine(StartEmptyServer());
+
+        string Part(int index) =>
+            parts.ElementAtOrDefault(index) ?? throw new FormatException($"{CreateSwitch} needs code;map;players;name;public;port.");
+    }
+
+    /// <summary>Lists the room and starts its match without waiting for a player.</summary>
+    private static IEnumerator StartEmptyServer()
+    {
+        while (!NetworkMgr.IsServer)
+        {
+            Log.Info("Wait server starting...");
+            yield return Wait.Seconds(1);
+        }
+        yield return Wait.Seconds(2);
+        PlayerManager.Instance.SetEmptyServer();
+        yield return Wait.Seconds(2);
+        EventMgr.Instance.Broadcast(FlowEvents.StartGame);
+    }
+}

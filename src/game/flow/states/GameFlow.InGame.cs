@@ -1,0 +1,30 @@
+namespace Kessra.Flow;
+
+public sealed partial class GameFlow
+{
+    /// <summary>The match, round after round, until the players go back to the room or the session ends.</summary>
+    public sealed class InGame : Heartbit
+    {
+        public override void OnEnter()
+        {
+            base.OnEnter();
+            EventHandler.RegisterEvent<bool>(GameEvents.WorldStateChanged, Instance.OnWorldStateChanged);
+            EventHandler.RegisterEvent(GameEvents.KessraBackToRoom, OnBackToRoom);
+            AudioMgr.StopMusic();
+        }
+
+        public override void OnExit()
+        {
+            base.OnExit();
+            UIMgr.Instance.ClearUIModule(UIMgr.UIModuleType.InGame, UIMgr.MainLayout);
+            EventHandler.UnregisterEvent<bool>(GameEvents.WorldStateChanged, Instance.OnWorldStateChanged);
+            EventHandler.UnregisterEvent(GameEvents.KessraBackToRoom, OnBackToRoom);
+            AudioMgr.StopMusic(AudioMgr.BGM2);
+            AudioMgr.StopMusic(AudioMgr.BGM3);
+            AudioMgr.StopMusic(AudioMgr.BGM4);
+            AudioMgr.PlayMusic(AudioMgr.MainTheme);
+        }
+
+        private void OnBackToRoom() => GoTo<Room>();
+    }
+}

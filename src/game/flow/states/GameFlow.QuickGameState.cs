@@ -1,0 +1,145 @@
+namespace Kessra.Flow;
+
+public sealed partial class GameFlow
+{
+    /// <summary>
+    /// A state from which the player starts or joins a session, and which then leads to <typeparamref name="T"/>. Until start-up has
+    /// produced the player's profile, every such request is ignored.
+    /// </summary>
+    public abstract partial class QuickGameState<T> : HFSMState
+        where T : IHFSMState
+    {
+        protected const int DefaultGhostCount = 2;
+
+        private const string SessionTitle = "ZelkorFramework Test";
+
+        /// <summary>What a quick match or a single-player game is remembered as.</summary>
+        protected string _playMode = PlayPrefs.QuickMatch;
+
+        protected bool _startClient = true;
+
+        protected static SaveData_Profile? Profile => SaveData.Get<CustomSaveData>()?.Profile;
+
+        public override void OnEnter()
+        {
+            base.OnEnter();
+            _quickMatching = false;
+            EventHandler.RegisterEvent<string>(GameEvents.DisconnectedFromHost, OnDisconnectedFromHost);
+            if (_startClient)
+                NetworkMgr.StartClient(null, null, forceStart: true);
+        }
+
+        public override void OnExit()
+        {
+            base.OnExit();
+            EventHandler.UnregisterEvent<string>(GameEvents.DisconnectedFromHost, OnDisconnectedFromHost);
+        }
+
+        protected override void ListenEvents()
+        {
+            ListenEvent(FlowEvents.SinglePlayer, _ => SinglePlayer());
+            ListenEvent(FlowEvents.QuickMatch, _ => QuickMatch());
+            ListenEvent(FlowEvents.StopQuickMatch, _ => StopQuickMatch());
+            ListenEvent(FlowEvents.JoinGame, JoinGame);
+        }
+
+        /// <summary>A session has been started or joined.</summary>
+        protected virtual void EnterSession(object? userData) => GoTo<T>(userData: userData);
+
+        /// <summary>Hosts a room, or has the backend host it, as <see cref="StageMgr.RoomType"/> says.</summary>
+        /// <param name="evt">Gives the room, the map and the ghost count, which both forms of the event keep in the same places.</param>
+        protected void HostRoom(EventData evt, string hostName, int playerCount, int watcherCount, bool isPublic)
+        {
+            var room = evt.GetData<RoomInfo>(0)!;
+            var map = evt.GetData<int>(1);
+            var scene = MapMgr.Instance.GetMap(map)!.SceneID;
+            var properties = new CustomSessionProperties(SessionTitle, hostName, map, scene, playerCount, evt.GetData<int>(3), watcherCount);
+            StageMgr.RoomInfo = room;
+            UIMgr.Instance.ShowLoading();
+            BackendLog.Instance.CreateRoom("Kessra", playerCount, isPublic);
+            TimeMeter.StartLog(FlowEvents.CreateGame);
+            PlayPrefs.LastPlayMode = PlayPrefs.OnlinePlay;
+            NetworkMgr.StartServer(room, properties, withClientLogic: true, isPublic, OnServerStartSuccess, OnServerStartFail);
+        }
+
+        protected void OnServerStartSuccess()
+        {
+            TimeMeter.StopLog(FlowEvents.CreateGame);
+            EnterSession(null);
+        }
+
+        protected void OnServerStartFail(string reason)
+        {
+            TimeMeter.StopLog(FlowEvents.CreateGame);
+            BackendLog.Instance.LogError(LogLevel.Error, "CreateRoomFailed");
+            UIMgr.Instance.HideLoading();
+            LeaveWithError(reason);
+
+            // Nobody would close the window, and the player who asked for the room learns of the failure from the process's end.
+            if (StageMgr.RoomType == RoomType.Dedicated)
+            {
+                Log.Error($"The room could not be hosted: {reason}");
+                Application.Quit(exitCode: 1);
+            }
+        }
+
+        private static CustomClientToken ClientToken(SaveData_Profile profile) => new("Paladin", profile.PlayerName, profile.SkinColorID);
+
+        private static void OnConnectFail(string reason)
+        {
+            UIMgr.Instance.HideLoading();
+            Log.Error(reason);
+            if (string.IsNullOrEmpty(reason))
+                return;
+            EventMgr.Instance.Broadcast(FlowEvents.OnConnectionFailed, reason);
+            LeaveWithError(reason);
+        }
+
+        private static void OnJoinRoomFailed(string reason)
+        {
+            TimeMeter.StopLog(FlowEvents.JoinGame);
+            BackendLog.Instance.LogError(LogLevel.Error, "JoinRoomFailed");
+            OnConnectFail(reason);
+        }
+
+        private static void LeaveWithError(string reason)
+        {
+            Instance.ExitGame();
+            var textKey = NetworkStatus.Check() == NetworkStatus.Status.Online ? reason : nameof(ErrorType.Network_Disconnected);
+            UIPopUpWindow.Create(ErrorReporter.MessageStyle, textKey).Forget();
+        }
+
+        private bool JoinGame(EventData evt)
+        {
+            if (Profile is not { } profile)
+                return false;
+            var code = evt.GetData<string>(0) ?? "";
+
+            // A quick match that joins its own new room goes on searching, and the player must be able to see that and stop it.
+            if (!NetworkMgr.Instance.Matching)
+                UIMgr.Instance.ShowLoading();
+            BackendLog.Instance.JoinRoom(code);
+            TimeMeter.StartLog(FlowEvents.JoinGame);
+            PlayPrefs.LastPlayMode = PlayPrefs.OnlinePlay;
+            NetworkMgr.StartConnection(code, evt.GetData<SessionProperties>(1), ClientToken(profile), OnJoinRoomSuccess, OnJoinRoomFailed);
+            return true;
+        }
+
+        private void OnJoinRoomSuccess()
+        {
+            TimeMeter.StopLog(FlowEvents.JoinGame);
+            OnConnectSuccess();
+        }
+
+        private void OnConnectSuccess()
+        {
+            // A quick match joins the room that it had made, and goes on waiting there for others.
+            if (NetworkMgr.Instance.Matching)
+                return;
+            var isPlaying = IsSessionPlaying;
+            var host = NetworkMgr.CurrentSession?.HostName ?? "";
+            BackendLog.Instance.ConnectionSuccess(PlayPrefs.LastPlayMode, NetworkMgr.IsServer, host, isPlaying);
+            EnterSession(isPlaying);
+        }
+    }
+}

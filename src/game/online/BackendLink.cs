@@ -1,0 +1,66 @@
+namespace Kessra.Online;
+
+/// <summary>Where the backend is, and the probe that keeps <see cref="Reachability"/> up to date. Unless connected, the game is offline.</summary>
+public static class BackendLink
+{
+    public const string ProbePath = "health";
+    public const string ProbeAnswer = "kessra";
+
+    /// <summary>The backend on this machine.</summary>
+    public static readonly Uri LocalAddress = new("http://127.0.0.1:27000/");
+
+    private const int ProbeTimeoutSeconds = 3;
+    private const int ProbeIntervalMilliseconds = 5000;
+
+    public static Uri Address { get; private set; } = LocalAddress;
+
+    /// <summary>The full address of a path on the backend. An address that is full already stays as it is.</summary>
+    public static string Resolve(string path) => new Uri(Address, path).AbsoluteUri;
+
+    /// <summary>Uses this backend whenever it answers. It waits for the first probe, so that start-up knows where it stands.</summary>
+    public static void Connect(Uri address)
+    {
+        Use(address);
+        Reachability.IsOnline = Answers(Address).GetAwaiter().GetResult();
+        KeepProbing().Forget();
+    }
+
+    /// <summary>
+    /// Takes this backend to be there for good. A room server must not go offline: its heartbeats would be dropped, and it is
+    /// their failure that ends it.
+    /// </summary>
+    public static void RelyOn(Uri address)
+    {
+        Use(address);
+        Reachability.IsOnline = true;
+    }
+
+    /// <summary>Whether a backend of this game answers there. Any thread may ask, and may block on the answer.</summary>
+    public static async Task<bool> Answers(Uri address)
+    {
+        using var call = WebCall.Get(new Uri(address, ProbePath).AbsoluteUri);
+        call.Timeout = ProbeTimeoutSeconds;
+        await call.SendAsync().ConfigureAwait(false);
+        return call.Text == ProbeAnswer;
+    }
+
+    private static void Use(Uri address)
+    {
+        Address = new Uri(address.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/");
+        NetworkSettings.UseLobbyAt(Address);
+    }
+
+    private static async Task KeepProbing()
+    {
+        while (true)
+        {
+            await Clock.Delay(ProbeIntervalMilliseconds);
+
+            // One lost probe is not yet a lost backend.
+            Reachability.IsOnline = await Answers(Address) || (Reachability.IsOnline && await Answers(Address));
+        }
+    }
+
+    [ResetsStatics]
+    private static void ResetStatics() => Address = LocalAddress;
+}

@@ -1,0 +1,130 @@
+using System.Security.Cryptography;
+using Newtonsoft.Json;
+
+namespace Zelkor.Auth;
+
+/// <summary>What the backend answers to every sign-in call: an error, or the user and, after a sign-in, the new token.</summary>
+public sealed record AuthAnswer(AuthUser? User = null, string? Token = null, AuthError? Error = null);
+
+/// <summary>Keeps accounts on the game's own backend. The signed-in user is remembered in the preferences, apart for each backend.</summary>
+public sealed class BackendAuthService : IAuthService
+{
+    private const int TimeoutSeconds = 10;
+
+    private readonly string _preferenceKey = $"SignIn {BackendLink.Address}";
+    private Action? _stateChanged;
+    private AuthAnswer? _session;
+
+    public BackendAuthService() => _session = Restore();
+
+    public event Action StateChanged
+    {
+        add
+        {
+            _stateChanged += value;
+            MainThread.Post(value);
+        }
+        remove => _stateChanged -= value;
+    }
+
+    public AuthUser? CurrentUser => _session?.User;
+
+    public async Task<AuthUser> SignInAnonymously() =>
+        CurrentUser is { IsAnonymous: true } user ? user : Keep(await Call("anonymous", new WebForm()));
+
+    public async Task<AuthUser> SignIn(Credential credential) => Keep(await Call("credential", FormOf(credential)));
+
+    public void SignOut() => SetSession(null);
+
+    public async Task<string> GetIdToken()
+    {
+        try
+        {
+            if (Reachability.IsOnline)
+                await CallAsUser("user", new WebForm());
+        }
+        catch (AuthException error) when (error.Error == AuthError.InvalidToken)
+        {
+            // The backend has lost the account. A new one is better than being locked out for good.
+            Keep(await Call("anonymous", new WebForm()));
+        }
+        return _session?.Token ?? throw new AuthException(AuthError.InvalidToken);
+    }
+
+    public Task<AuthUser> Link(Credential credential) => CallAsUser("link", FormOf(credential));
+
+    public Task<AuthUser> Unlink(string providerId)
+    {
+        var form = new WebForm();
+        form.AddField("Provider", providerId);
+        return CallAsUser("unlink", form);
+    }
+
+    private static WebForm FormOf(Credential credential)
+    {
+        var form = new WebForm();
+        form.AddField("Provider", credential.ProviderId);
+        form.AddField("IdToken", credential.IdToken);
+        return form;
+    }
+
+    private static async Task<AuthAnswer> Call(string operation, WebForm form)
+    {
+        if (!Reachability.IsOnline)
+            throw new AuthException(AuthError.Unreachable);
+        using var call = WebCall.Post(BackendLink.Resolve($"auth/{operation}"), form);
+        call.Timeout = TimeoutSeconds;
+        await call.SendAsync();
+        var answer = Parse(call.Text);
+        return answer?.User is not null ? answer : throw new AuthException(answer?.Error ?? AuthError.Unreachable);
+    }
+
+    private static AuthAnswer? Parse(string json)
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject<AuthAnswer>(json);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private async Task<AuthUser> CallAsUser(string operation, WebForm form)
+    {
+        var token = _session?.Token ?? throw new OperationCanceledException("Nobody is signed in.");
+        form.AddField("Token", token);
+        var answer = await Call(operation, form);
+        return _session?.Token == token ? Keep(answer with { Token = token }) : throw new OperationCanceledException("The user has changed.");
+    }
+
+    private AuthUser Keep(AuthAnswer session)
+    {
+        SetSession(session);
+        return session.User!;
+    }
+
+    private void SetSession(AuthAnswer? session)
+    {
+        var isAnotherUser = session?.User?.UserId != CurrentUser?.UserId;
+        _session = session;
+        SecurePrefs.SetString(_preferenceKey, JsonConvert.SerializeObject(session));
+        Preferences.Save();
+        if (isAnotherUser)
+            MainThread.Post(() => _stateChanged?.Invoke());
+    }
+
+    private AuthAnswer? Restore()
+    {
+        try
+        {
+            return Parse(SecurePrefs.GetString(_preferenceKey));
+        }
+        catch (Exception error) when (error is FormatException or CryptographicException)
+        {
+            Log.Warning("The stored sign-in is damaged, so a new account will be made.");
+            return null;
+        }
+    }
+}

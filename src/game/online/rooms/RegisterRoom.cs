@@ -1,0 +1,37 @@
+namespace Zelkor.Network;
+
+/// <summary>A dedicated server's heartbeat. If it fails, nobody can reach the room any more, and the server ends itself.</summary>
+public sealed class RegisterRoom : BaseRequest
+{
+    public RegisterRoom()
+        : base("", tokenRequired: false) => UpdateRoomInfo();
+
+    /// <summary>Takes the present room and head count into the address.</summary>
+    public void UpdateRoomInfo()
+    {
+        var room = StageMgr.RoomInfo!;
+        _url = $"{ServerRequestMgr.Instance.DedicatedUrl}register/{room.GUID}/{room.Version}/{NetworkMgr.NumConnections}";
+        Log.Info("URL: " + _url);
+    }
+
+    protected override bool CreateRequest()
+    {
+        base.CreateRequest();
+        _request = WebCall.Get(_url);
+        return true;
+    }
+
+    protected override bool ParseNetworkErrorCode(WebCall request)
+    {
+        _isError = request.IsNetworkError || request.IsHttpError;
+        if (_isError)
+            Application.Quit();
+        return _isError;
+    }
+
+    protected override void HandleErrorCode()
+    {
+        Log.Error($"{_errorCode?.ErrorType} {_errorCode?.Message}");
+        Application.Quit();
+    }
+}
