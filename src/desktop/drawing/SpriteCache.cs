@@ -11,6 +11,8 @@ public sealed class SpriteCache : IDisposable
     // Each step gives a whole number of pixels to a world unit, so that tiles meet without seams.
     private static readonly float[] s_scales = [0.09f, 0.13f, 0.18f, 0.25f, 0.36f, 0.5f, 0.72f, 1, 1.5f, 2, 3, 4];
 
+    private static Task s_warmUp = Task.CompletedTask;
+
     private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly SKPaint _paint = new();
     private readonly SKRect[] _source = new SKRect[1];
@@ -19,14 +21,28 @@ public sealed class SpriteCache : IDisposable
 
     public static SKSamplingOptions Smooth { get; } = new(SKFilterMode.Linear);
 
+    /// <summary>The SVG reader is slow the first time. This gets that over with on another thread, while the game starts.</summary>
+    public static void WarmUp()
+    {
+        const string Sample = """
+            <svg xmlns="http://www.w3.org/2000/svg" width="9" height="9">
+              <radialGradient id="a"><stop offset="0" stop-color="#fff" stop-opacity="0.5"/></radialGradient>
+              <g stroke="#000" stroke-width="2" stroke-linecap="round" transform="scale(2)" opacity="0.5">
+                <rect width="4" height="4" rx="1" fill="url(#a)"/><ellipse rx="2" ry="1"/><circle r="2"/><path d="M0 0q1 2 3 1h2Z"/>
+              </g>
+            </svg>
+            """;
+        var sprite = new Sprite("Sample", Sample, new Vector2(9), Vector2.Zero);
+        s_warmUp = Task.Run(() => new Entry(sprite).Dispose());
+    }
+
     /// <summary>The scale that a sprite is rasterised at when it is shown at <paramref name="scale"/> pixels for each of its own.</summary>
     public static float RasterScale(float scale) => s_scales[StepOf(scale)];
 
     /// <summary>The sprite's picture, about <paramref name="scale"/> times its size or somewhat more. The cache owns it.</summary>
     public SKImage Get(Sprite sprite, float scale)
     {
-        if (!_entries.TryGetValue(sprite, out var entry))
-            _entries[sprite] = entry = new Entry(sprite);
+        var entry = EntryOf(sprite);
         var step = StepOf(scale);
         return entry.Images[step] ??= entry.Rasterise(sprite.Size * s_scales[step]);
     }
@@ -63,6 +79,19 @@ public sealed class SpriteCache : IDisposable
             entry.Dispose();
         _entries.Clear();
         _paint.Dispose();
+    }
+
+    /// <summary>Reads a sprite that may soon come into view, so that the frame in which it does is not held up.</summary>
+    internal void Prepare(Sprite sprite) => EntryOf(sprite);
+
+    private Entry EntryOf(Sprite sprite)
+    {
+        if (!_entries.TryGetValue(sprite, out var entry))
+        {
+            s_warmUp.Wait();
+            _entries[sprite] = entry = new Entry(sprite);
+        }
+        return entry;
     }
 
     private static int StepOf(float scale)

@@ -65,6 +65,7 @@ internal sealed class TilemapCache(DrawingBackend backend, SpriteCache sprites) 
         SKSurface? surface = null;
         foreach (var (sprite, position) in tilemap.Tiles)
         {
+            sprites.Prepare(sprite);
             var size = sprite.WorldSize * key.CellPixels;
             var left = MathF.Round(Margin + ((position.X - corner.X) * key.CellPixels) - (sprite.Pivot.X * size.X));
             var top = MathF.Round(Margin + ((corner.Y - position.Y) * key.CellPixels) - ((1 - sprite.Pivot.Y) * size.Y));

@@ -37,6 +37,7 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
 
     public void DrawSprite(Sprite sprite, in Matrix3x2 placement, Color color)
     {
+        sprites.Prepare(sprite);
         var tint = (color * _tint).ToSkia();
         var size = sprite.WorldSize;
         var stretch = LargestStretch(placement);

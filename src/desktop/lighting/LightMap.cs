@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using SkiaSharp;
 
 namespace Zelkor.Desktop;
@@ -96,6 +98,7 @@ internal sealed class LightMap(DrawingBackend backend) : IDisposable
         return _pools[light] = new LightPool();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void StorePixels(in LightGrid grid)
     {
         for (var row = 0; row < grid.Rows; row++)
@@ -104,8 +107,8 @@ internal sealed class LightMap(DrawingBackend backend) : IDisposable
             var darkness = _darkness.AsSpan(row * grid.Columns, grid.Columns);
             for (var column = 0; column < pixels.Length; column++)
             {
-                var light = (Vector4.One - darkness[column]) * 255;
-                pixels[column] = (uint)light.X | ((uint)light.Y << 8) | ((uint)light.Z << 16) | 0xFF000000;
+                var light = Vector128.ConvertToInt32Native(((Vector4.One - darkness[column]) * 255).AsVector128());
+                pixels[column] = (uint)(light[0] | (light[1] << 8) | (light[2] << 16)) | 0xFF000000;
             }
         }
     }

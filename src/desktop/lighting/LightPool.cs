@@ -1,19 +1,24 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Zelkor.Desktop;
 
 /// <summary>How much of one point light reaches each cell around it. Worked out again only when it or a wall near it has changed.</summary>
+/// <remarks>Its loops are optimised from the first call: unoptimised, they make the first seconds of a round stutter.</remarks>
 internal sealed class LightPool
 {
     private const int Rays = 256;
 
-    /// <summary>Rays blended on each side of a cell's own, which gives shadows an edge that widens with distance.</summary>
+    /// <summary>Rays blended on each side of a cell's own, for an edge that widens with distance. Both sides fill one vector.</summary>
     private const int PenumbraRays = 4;
 
     /// <summary>How far light soaks into a wall, in world units.</summary>
     private const float Soak = 0.3f;
 
-    private readonly float[] _reach = new float[Rays];
+    /// <summary>How far each ray gets. The ends overlap, so that any ray's neighbours lie beside it.</summary>
+    private readonly float[] _reach = new float[Rays + 2 * PenumbraRays + 1];
+
     private float[] _cells = [];
     private LightGrid _area;
     private (Vector2 Position, float Radius, float InnerRadius, float Density, int Walls) _source;
@@ -28,12 +33,14 @@ internal sealed class LightPool
         if (source != _source)
         {
             _source = source;
-            CastRays(walls);
+            if (!walls.IsEmpty)
+                CastRays(walls);
             FillCells(hasShadows: !walls.IsEmpty);
         }
     }
 
     /// <summary>Takes this light's share out of the darkness of the cells that it shares with a grid.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Shine(Span<Vector4> darkness, in LightGrid grid, Vector4 strength)
     {
         var left = Math.Max(grid.Left, _area.Left);
@@ -49,6 +56,7 @@ internal sealed class LightPool
     }
 
     // Directions are numbered evenly round the diamond |x| + |y| = 1 instead of a circle, which needs no trigonometry.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float RayOf(Vector2 direction)
     {
         var rise = direction.Y / (MathF.Abs(direction.X) + MathF.Abs(direction.Y) + 1e-6f);
@@ -62,11 +70,12 @@ internal sealed class LightPool
         return Vector2.Normalize(new Vector2(quarters < 2 ? 1 - MathF.Abs(rise) : MathF.Abs(rise) - 1, rise));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CastRays(ReadOnlySpan<ShadowEdge> walls)
     {
-        for (var ray = 0; ray < Rays; ray++)
+        for (var ray = 0; ray < _reach.Length; ray++)
         {
-            var direction = DirectionOf(ray);
+            var direction = DirectionOf((ray - PenumbraRays) & (Rays - 1));
             var reach = _source.Radius;
             foreach (var wall in walls)
             {
@@ -82,6 +91,7 @@ internal sealed class LightPool
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillCells(bool hasShadows)
     {
         var (position, radius, innerRadius, density, _) = _source;
@@ -97,7 +107,7 @@ internal sealed class LightPool
             {
                 var offset = (new Vector2(_area.Left + x + 0.5f, _area.Bottom + y + 0.5f) / density) - position;
                 var distance = offset.Length();
-                var nearness = Math.Clamp((radius - distance) * fade, 0, 1);
+                var nearness = float.MinNative(float.MaxNative((radius - distance) * fade, 0), 1);
                 var light = nearness * nearness * (3 - (2 * nearness));
                 _cells[(y * side) + x] = hasShadows && light > 0 ? light * Exposure(RayOf(offset), distance) : light;
             }
@@ -105,16 +115,12 @@ internal sealed class LightPool
     }
 
     /// <summary>The share of the rays about <paramref name="ray"/> that get as far as <paramref name="distance"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Exposure(float ray, float distance)
     {
-        var first = (int)ray - PenumbraRays + 1;
-        var sum = 0f;
-        for (var i = first; i < first + (2 * PenumbraRays); i++)
-        {
-            var passes = ((_reach[i & (Rays - 1)] - distance) * (1 / Soak)) + 1;
-            sum += (PenumbraRays - MathF.Abs(i - ray)) * float.ClampNative(passes, 0, 1);
-        }
-
-        return sum / (PenumbraRays * PenumbraRays);
+        var reach = Vector256.Create(_reach, (int)ray + 1);
+        var passes = Vector256.ClampNative((reach - Vector256.Create(distance - Soak)) * (1 / Soak), Vector256<float>.Zero, Vector256<float>.One);
+        var gaps = Vector256.Abs(Vector256<float>.Indices - Vector256.Create(ray - (int)ray + PenumbraRays - 1));
+        return Vector256.Dot(Vector256.Create((float)PenumbraRays) - gaps, passes) / (PenumbraRays * PenumbraRays);
     }
 }

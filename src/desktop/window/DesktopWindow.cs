@@ -22,6 +22,8 @@ public sealed unsafe class DesktopWindow : IDisposable
     public DesktopWindow(string title)
     {
         StartVideo(title);
+        NativeHeap.KeepFreedMemory();
+        SpriteCache.WarmUp();
         _presenter = (IPresenter?)GlPresenter.TryOpen(title, Flags) ?? new SoftwarePresenter(title, Flags);
         SDL_SetWindowMinimumSize(Window, MinWidth, MinHeight);
         _renderer = new SceneRenderer(_presenter.Backend);

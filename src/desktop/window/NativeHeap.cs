@@ -1,0 +1,23 @@
+using System.Runtime.InteropServices;
+
+namespace Zelkor.Desktop;
+
+/// <summary>Tunes the C library's heap for drawing.</summary>
+internal static unsafe class NativeHeap
+{
+    private const int TrimThreshold = -1;
+    private const int MapThreshold = -3;
+
+    /// <summary>
+    /// Software OpenGL takes and frees megabytes in every frame. Left alone, glibc hands them back to the system each time and
+    /// faults them in again, which can take longer than the drawing.
+    /// </summary>
+    public static void KeepFreedMemory()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mallopt", out var address))
+            return;
+        var setOption = (delegate* unmanaged<int, int, int>)address;
+        setOption(TrimThreshold, 128 << 20);
+        setOption(MapThreshold, 32 << 20);
+    }
+}
