@@ -18,7 +18,7 @@ fi
 
 if [[ ! -f $program || ! -f $stamp || -n $(find "$root/src" "$root"/Directory.*.props -newer "$stamp" -print -quit) ]]; then
   echo "Building Kessra..." >&2
-  dotnet build "$root/src/app" -c Release --nologo -v quiet --disable-build-servers >&2
+  dotnet build "$root/src/app" -c Release --nologo -v quiet -clp:NoSummary --disable-build-servers >&2
   touch "$stamp"
 fi
 exec dotnet "$program" "$@"

@@ -37,7 +37,8 @@ public class WindowTests
         using var display = new VirtualDisplay();
         using var folder = new TempFolder();
         var recording = Path.Combine(folder.Path, "sound.raw");
-        using var game = GameProcess.Start(s_demo, display, new() { ["SDL_AUDIO_DRIVER"] = "disk", ["SDL_AUDIO_DISK_OUTPUT_FILE"] = recording });
+        var toDisk = new Dictionary<string, string?> { ["SDL_AUDIO_DRIVER"] = "disk", ["SDL_AUDIO_DISK_OUTPUT_FILE"] = recording };
+        using var game = GameProcess.Start(s_demo, display, toDisk);
         game.WaitForLog("Started");
         game.WaitUntil(() => File.Exists(recording) && new FileInfo(recording).Length > 0);
         Assert.False(IsAudible());

@@ -15,8 +15,9 @@ internal sealed unsafe class KeyboardFeed(SDL_Window* window)
     {
         switch (happening.Type)
         {
-            case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP when s_keys.TryGetValue(happening.key.scancode, out var key):
-                Devices.Keyboard.Report(key, happening.key.down);
+            case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP:
+                if (s_keys.TryGetValue(happening.key.scancode, out var key))
+                    Devices.Keyboard.Report(key, happening.key.down);
                 break;
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
                 Devices.Keyboard.ReportText(happening.text.GetText() ?? "");
@@ -47,7 +48,7 @@ internal sealed unsafe class KeyboardFeed(SDL_Window* window)
         _entryArea = wanted;
     }
 
-    internal static SDL_Scancode ScancodeOf(Key key)
+    private static SDL_Scancode ScancodeOf(Key key)
     {
         var name = key switch
         {

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Zelkor.Desktop;
 
-/// <summary>Where pixels live. This base keeps them in memory and draws on the processor; the window's OpenGL backend replaces it.</summary>
+/// <summary>Where pixels live. This base keeps them in memory and draws on the processor; a window uses OpenGL if it can.</summary>
 public class DrawingBackend
 {
     public virtual SKSurface CreateSurface(int width, int height) =>

@@ -3,7 +3,8 @@ using SkiaSharp;
 namespace Zelkor.Desktop;
 
 /// <summary>Draws one camera's view of the world on a canvas.</summary>
-internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, FontLibrary fonts) : IWorldPainter, ILinePainter, IDisposable
+internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, FontLibrary fonts)
+    : IWorldPainter, ILinePainter, IDisposable
 {
     private static readonly Matrix3x2 s_flipY = Matrix3x2.CreateScale(1, -1);
 

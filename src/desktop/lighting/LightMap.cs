@@ -32,7 +32,8 @@ internal sealed class LightMap(DrawingBackend backend) : IDisposable
         _edges.Collect();
         foreach (var light in Light2D.Active)
         {
-            if (light is { Kind: LightKind.Point, Radius: > 0, Intensity: > 0 } && view.Touches(light.Transform.Position.AsVector2(), light.Radius))
+            if (light is { Kind: LightKind.Point, Radius: > 0, Intensity: > 0 }
+                && view.Touches(light.Transform.Position.AsVector2(), light.Radius))
             {
                 var pool = PoolOf(light);
                 pool.Update(light, _edges, grid.Density);
@@ -41,8 +42,8 @@ internal sealed class LightMap(DrawingBackend backend) : IDisposable
         }
 
         StorePixels(grid);
-        var target = SKRect.Create(grid.Left / grid.Density, grid.Bottom / grid.Density, grid.Columns / grid.Density, grid.Rows / grid.Density);
-        canvas.SetMatrix(view.WorldToPixels.ToSkia());
+        var target = SKRect.Create(grid.Left, grid.Bottom, grid.Columns, grid.Rows);
+        canvas.SetMatrix((Matrix3x2.CreateScale(1 / grid.Density) * view.WorldToPixels).ToSkia());
         canvas.DrawImage(_image.Commit(grid.Rows), SKRect.Create(grid.Columns, grid.Rows), target, SpriteCache.Smooth, _multiply);
     }
 

@@ -118,8 +118,8 @@ internal sealed class LightPool
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Exposure(float ray, float distance)
     {
-        var reach = Vector256.Create(_reach, (int)ray + 1);
-        var passes = Vector256.ClampNative((reach - Vector256.Create(distance - Soak)) * (1 / Soak), Vector256<float>.Zero, Vector256<float>.One);
+        var beyond = Vector256.Create(_reach, (int)ray + 1) - Vector256.Create(distance - Soak);
+        var passes = Vector256.ClampNative(beyond * (1 / Soak), Vector256<float>.Zero, Vector256<float>.One);
         var gaps = Vector256.Abs(Vector256<float>.Indices - Vector256.Create(ray - (int)ray + PenumbraRays - 1));
         return Vector256.Dot(Vector256.Create((float)PenumbraRays) - gaps, passes) / (PenumbraRays * PenumbraRays);
     }

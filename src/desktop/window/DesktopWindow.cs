@@ -52,7 +52,8 @@ public sealed unsafe class DesktopWindow : IDisposable
         using var pixels = _renderer.Sprites.Get(sprite, 1).PeekPixels();
         using var icon = new SKBitmap(pixels.Width, pixels.Height, SKColorType.Bgra8888, SKAlphaType.Unpremul);
         pixels.ReadPixels(icon.Info, icon.GetPixels(), icon.RowBytes);
-        var surface = SDL_CreateSurfaceFrom(icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, icon.GetPixels(), icon.RowBytes);
+        var surface = SDL_CreateSurfaceFrom(
+            icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, icon.GetPixels(), icon.RowBytes);
         SDL_SetWindowIcon(Window, surface);
         SDL_DestroySurface(surface);
     }

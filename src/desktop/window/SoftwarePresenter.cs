@@ -28,7 +28,8 @@ internal sealed unsafe class SoftwarePresenter : IPresenter
         {
             DropFrame();
             _frame = SDL_CreateSurface(width, height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888);
-            _surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul), _frame->pixels, _frame->pitch);
+            var layout = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+            _surface = SKSurface.Create(layout, _frame->pixels, _frame->pitch);
         }
         return _surface.Canvas;
     }

@@ -1,6 +1,6 @@
 namespace Zelkor.Engine.Graphics;
 
-/// <summary>A picture that a camera draws into and a widget shows. Its pixels live with the renderer, so headless it is only a size.</summary>
+/// <summary>A picture that a camera draws into and a widget shows. Headless it is only a size.</summary>
 public sealed class RenderTexture : Texture
 {
     public RenderTexture()

@@ -16,7 +16,8 @@ public static class ScreenCapture
 
         try
         {
-            File.WriteAllBytes(Path.Combine(Application.DataFolder, path), device.CapturePng(Math.Clamp(magnification, 1, MaxMagnification)));
+            var png = device.CapturePng(Math.Clamp(magnification, 1, MaxMagnification));
+            File.WriteAllBytes(Path.Combine(Application.DataFolder, path), png);
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -1,6 +1,6 @@
 namespace Zelkor.Engine.Graphics;
 
-/// <summary>Many sprites that never move, on a grid of one-unit cells. They are drawn as one picture, in the order they were added.</summary>
+/// <summary>Many sprites that never move, on a grid of one-unit cells, drawn as one picture in the order they were added.</summary>
 public sealed class Tilemap : Renderer
 {
     private readonly List<Tile> _tiles = [];

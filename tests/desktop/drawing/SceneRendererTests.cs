@@ -3,7 +3,9 @@ namespace Zelkor.Desktop.Tests;
 public sealed class SceneRendererTests : IDisposable
 {
     private const string WhiteSquare = """
-        <svg xmlns="http://www.w3.org/2000/svg" width="200" height="200" data-pivot="0.5 0"><rect width="200" height="200" fill="#fff"/></svg>
+        <svg xmlns="http://www.w3.org/2000/svg" width="200" height="200" data-pivot="0.5 0">
+          <rect width="200" height="200" fill="#fff"/>
+        </svg>
         """;
 
     private readonly EngineFixture _game = new();
@@ -25,7 +27,8 @@ public sealed class SceneRendererTests : IDisposable
         square.Material.Color = Color.Cyan;
 
         var picture = Snapshot.Take();
-        Assert.Equal((Color.Green, Color.Black, Color.Black), (picture.AtWorld(3, 2.8f), picture.AtWorld(3, 0.8f), picture.AtWorld(4.2f, 2)));
+        Assert.Equal(Color.Green, picture.AtWorld(3, 2.8f));
+        Assert.Equal((Color.Black, Color.Black), (picture.AtWorld(3, 0.8f), picture.AtWorld(4.2f, 2)));
 
         square.Properties.SetColor(Material.ColorProperty, Color.Red.WithAlpha(0.5f));
         Assert.Equal(0.5f, Snapshot.Take().AtWorld(3, 2).R, 0.02f);
@@ -54,7 +57,9 @@ public sealed class SceneRendererTests : IDisposable
         Square(5, -5, Color.Green).SortingLayer = SortingLayer.Effects;
         Add<Light2D>("""{ "components": [{ "$type": "Light2D", "kind": "Global", "color": "#333333" }] }""");
         var light = Add<Light2D>("""{ "components": [{ "$type": "Light2D", "radius": 6, "innerRadius": 4 }] }""");
-        var wall = Add<ShadowCaster2D>("""{ "components": [{ "$type": "ShadowCaster2D", "shapePath": [[1, -1], [2, -1], [2, 1], [1, 1]] }] }""");
+        var wall = Add<ShadowCaster2D>("""
+            { "components": [{ "$type": "ShadowCaster2D", "shapePath": [[1, -1], [2, -1], [2, 1], [1, 1]] }] }
+            """);
 
         var picture = Snapshot.Take();
         Assert.Equal(1, picture.AtWorld(-3, 0).R, 0.02f);
@@ -98,7 +103,7 @@ public sealed class SceneRendererTests : IDisposable
         _camera.HiddenLayers = LayerMask.Of("Minimap");
         Square(0, -1, Color.Blue).SortingOrder = 1;
         var overhead = Add<Camera>("""
-            { "components": [{ "$type": "Camera", "enabled": false, "cullingMask": ["Minimap"], "targetTexture": { "width": 64, "height": 64 } }] }
+            { "components": [{ "$type": "Camera", "enabled": false, "cullingMask": ["Minimap"], "targetTexture": {} }] }
             """);
 
         overhead.Render();

@@ -66,7 +66,8 @@ public sealed unsafe class DesktopWindowTests : IDisposable
 
         SDL_DetachVirtualJoystick(id);
         Frame();
-        Assert.Equal((false, false, Vector2.Zero), (Devices.Gamepad.IsConnected, Devices.Gamepad.IsDown(PadButton.West), Devices.Gamepad.LeftStick));
+        Assert.False(Devices.Gamepad.IsConnected);
+        Assert.Equal((false, Vector2.Zero), (Devices.Gamepad.IsDown(PadButton.West), Devices.Gamepad.LeftStick));
     }
 
     [Fact]

@@ -13,7 +13,8 @@ public sealed class GraphicsTests : IDisposable
 
         var sprite = Assets.Require<Sprite>("panel");
 
-        Assert.Equal((new Vector2(2, 0.5f), new Vector2(0.25f, 0), new SpriteBorder(1, 2, 3, 4)), (sprite.WorldSize, sprite.Pivot, sprite.Border));
+        Assert.Equal((new Vector2(2, 0.5f), new Vector2(0.25f, 0)), (sprite.WorldSize, sprite.Pivot));
+        Assert.Equal(new SpriteBorder(1, 2, 3, 4), sprite.Border);
     }
 
     [Theory]

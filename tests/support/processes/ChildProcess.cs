@@ -36,7 +36,8 @@ public class ChildProcess : IDisposable
     public IReadOnlyList<string> Errors => CopyOf(_errors);
 
     /// <summary>Polls until the condition holds. Fails, with what the program said, when it exits or the time is up first.</summary>
-    public void WaitUntil(Func<bool> condition, float seconds = DefaultSeconds, [CallerArgumentExpression(nameof(condition))] string? what = null)
+    public void WaitUntil(
+        Func<bool> condition, float seconds = DefaultSeconds, [CallerArgumentExpression(nameof(condition))] string? what = null)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())

@@ -7,7 +7,7 @@ public sealed class ShadowCaster2D : Component
 
     public static ReadOnlySpan<ShadowCaster2D> Active => s_activeCasters.Items;
 
-    /// <summary>The outline in local units, with the solid side on the left (anticlockwise round a pillar, clockwise round a room).</summary>
+    /// <summary>In local units, with the solid side on the left (anticlockwise round a pillar, clockwise round a room).</summary>
     [Serialized] public Vector2[] ShapePath { get; set; } = [];
 
     /// <summary>The shape lies in its own shadow; otherwise the shadow starts behind it.</summary>

@@ -6,7 +6,8 @@ public sealed class FloorPlanLoader : Component
     [Serialized] public FloorPlan Plan { get; private set; } = null!;
 
     /// <summary>The world positions of the places of one kind, such as "Wander".</summary>
-    public Vector3[] PlacesOf(string kind) => Array.ConvertAll(Plan.PlacesOf(kind), place => Transform.TransformPoint(new Vector3(place, 0)));
+    public Vector3[] PlacesOf(string kind) =>
+        Array.ConvertAll(Plan.PlacesOf(kind), place => Transform.TransformPoint(new Vector3(place, 0)));
 
     protected override void OnCreated()
     {

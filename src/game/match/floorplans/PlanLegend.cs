@@ -48,6 +48,6 @@ public sealed class PlanSymbol
     /// <summary>Instantiated here: a light, a spawn point, a lamp.</summary>
     public SceneObject? Template;
 
-    /// <summary>The kind of place that this marks. Its objects are named after it and numbered in reading order: "Lamp1", "Lamp2".</summary>
+    /// <summary>The kind of place that this marks. Its objects bear that name, numbered in reading order: "Lamp1", "Lamp2".</summary>
     public string Place = "";
 }

@@ -34,7 +34,7 @@ public sealed class MapRenderingTests : IDisposable
             {
               "components": [
                 { "$type": "SpriteRenderer" }, { "$type": "ShadowCaster2D" }, { "$type": "ShadowCasterOptimizer" },
-                { "$type": "HideInShadow", "renderers": ["."], "inShadowMaterial": { "color": "black" }, "normalMaterial": { "color": "white" } }
+                { "$type": "HideInShadow", "renderers": ["."], "inShadowMaterial": { "color": "black" }, "normalMaterial": {} }
               ]
             }
             """);
