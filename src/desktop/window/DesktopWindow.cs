@@ -37,7 +37,7 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     private SDL_Window* Window => _presenter.Window;
 
-    /// <summary>Makes the running game draw here and sound on the speakers, until it stops.</summary>
+    /// <summary>Makes the running game draw here and use the speakers and the microphone, until it stops.</summary>
     public void ShowGame()
     {
         GraphicsDevice.Current = _renderer;
@@ -45,6 +45,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         ReportSize();
         _speakers?.Dispose();
         _speakers = new SpeakerFeed();
+        Microphone.Opener = MicrophoneFeed.TryOpen;
     }
 
     public void SetIcon(Sprite sprite)

@@ -35,6 +35,9 @@ public sealed class InputAction
 
     public bool IsHeld => Direction != Vector2.Zero;
 
+    /// <summary>Whether one of its controls is down right now, enabled or not, and since whenever.</summary>
+    public bool IsControlDown => !InputRebinding.IsListening && _bindings.Exists(static binding => binding.Value != Vector2.Zero);
+
     /// <summary>At most of length 1.</summary>
     public Vector2 Direction { get; private set; }
 
