@@ -29,10 +29,10 @@ public sealed class Headset : IRecording
 
     private static long Now => (long)(Clock.PreciseRealTime * Speakers.SampleRate);
 
-    /// <summary>The tone's amplitude in the left ear, for each tenth of a second since the last call.</summary>
+    /// <summary>The tone's amplitude in the left ear, for every 25 ms since the last call.</summary>
     public float[] TakeToneLevels()
     {
-        var levels = _heard.Chunk(Speakers.SampleRate / 10).Select(ToneLevel).ToArray();
+        var levels = _heard.Chunk(Speakers.SampleRate / 40).Select(ToneLevel).ToArray();
         _heard.Clear();
         return levels;
     }

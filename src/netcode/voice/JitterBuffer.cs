@@ -29,6 +29,7 @@ internal sealed class JitterBuffer
 
     private readonly byte[] _bytes = new byte[Capacity * VoiceFormat.MaxFrameSize];
     private readonly int[] _sizes = new int[Capacity];
+    private bool _hasHadFrames;
     private bool _isActive;
     private ushort _due;
     private int _turnsToWait;
@@ -37,7 +38,8 @@ internal sealed class JitterBuffer
     public void Add(ushort sequence, ReadOnlySpan<byte> frame)
     {
         var ahead = (short)(sequence - _due);
-        if (frame.Length is 0 or > VoiceFormat.MaxFrameSize || ahead is < 0 and > -Capacity)
+        var isLate = _hasHadFrames && ahead is < 0 and > -Capacity;
+        if (isLate || frame.Length is 0 or > VoiceFormat.MaxFrameSize)
         {
             return;
         }
@@ -48,7 +50,7 @@ internal sealed class JitterBuffer
             (_isActive, _due, _turnsToWait) = (true, sequence, Delay);
         }
 
-        _emptyTurns = 0;
+        (_hasHadFrames, _emptyTurns) = (true, 0);
         _sizes[sequence % Capacity] = frame.Length;
         frame.CopyTo(_bytes.AsSpan(sequence % Capacity * VoiceFormat.MaxFrameSize));
     }

@@ -1,4 +1,4 @@
-namespace Kessra.Tests.Session;
+namespace Kessra.Game.Tests;
 
 public sealed class VoiceTests
 {
@@ -9,7 +9,7 @@ public sealed class VoiceTests
     [Fact]
     public void A_tone_is_heard_by_the_others_only_while_the_talk_key_is_held()
     {
-        using var party = WithHeadsets(LinkQuality.Poor);
+        using var party = WithHeadsets(LinkQuality.Poor with { Loss = 0.05f });
         Assert.False(IsRecording(party));
         Assert.All(Listen(party), level => Assert.True(level < Silence));
 
@@ -17,7 +17,7 @@ public sealed class VoiceTests
         party.Deal(Speaker, "Observer");
         var levels = Listen(party);
         Assert.InRange(levels.Average(), 0.12f, 0.25f);
-        Assert.All(levels, level => Assert.True(level > Silence));
+        Assert.True(levels.Count(level => level < 0.05f) <= levels.Length / 10, $"The tone has gaps: {string.Join(", ", levels)}");
         Assert.All(party.Peers[Speaker].Get(_ => Headset.Worn.TakeToneLevels()), level => Assert.True(level < 0.05f));
 
         ReportTalkKey(party, isDown: false);
@@ -72,7 +72,7 @@ public sealed class VoiceTests
     public void A_voice_follows_its_players_class_and_is_placed_for_someone_who_joins_in_mid_round()
     {
         using var party = new StageParty(default, "Ghost");
-        party.Host.Run(game => game.Runner.SetSessionProperty(SessionKeys.GameStatus, 1));
+        party.Host.Run(game => game.Runner.SetSessionProperty(SessionKeys.GameStatus, SessionKeys.Playing));
         var late = party.Join();
         party.Settle();
         Assert.Equal("Mixer_GhostVoice", late.Get(game => SourceOf(game[Speaker]).Output?.Name));

@@ -29,7 +29,7 @@ public sealed class PlayerVoice : NetworkVoice
         }
 
         // Someone who joins in mid-round has missed the start, and so has everyone else's copy of that player.
-        _audioSource.SpatialBlend = Runner.Session.Properties.GetValueOrDefault(SessionKeys.GameStatus) == 1 ? 1 : 0;
+        _audioSource.SpatialBlend = Runner.Session.Properties.GetValueOrDefault(SessionKeys.GameStatus) == SessionKeys.Playing ? 1 : 0;
         FollowClass();
         base.Spawned();
     }
