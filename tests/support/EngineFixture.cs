@@ -6,8 +6,8 @@ using System.Runtime.Loader;
 namespace Kessra.Testing;
 
 /// <summary>
-/// A clean, headless engine on the virtual clock with the shipped content and an empty scene. Make it inside the test, on the
-/// test's own thread. An exception that reaches the log fails the test, unless the test takes it with <see cref="TakeLog"/>.
+/// A clean, headless engine on the virtual clock with the shipped content and an empty scene. Make it in a field or inside the
+/// test. An exception that reaches the log fails the test, unless the test takes it with <see cref="TakeLog"/>.
 /// </summary>
 public class EngineFixture : IDisposable
 {
@@ -88,7 +88,8 @@ public class EngineFixture : IDisposable
     /// <summary>
     /// For what another thread or process must do first: steps by real time, so that the game's time-outs mean what they say.
     /// </summary>
-    public void StepInRealTimeUntil(Func<bool> condition, float seconds = 30, [CallerArgumentExpression(nameof(condition))] string? what = null)
+    public void StepInRealTimeUntil(
+        Func<bool> condition, float seconds = 30, [CallerArgumentExpression(nameof(condition))] string? what = null)
     {
         var watch = Stopwatch.StartNew();
         var start = Clock.PreciseRealTime;
@@ -162,7 +163,9 @@ public class EngineFixture : IDisposable
             .Where(assembly => assembly.GetName().Name is { } name && (name.EndsWith(".Tests") || name == "Kessra.Testing"));
 
     private string DescribeProblems(LogLevel least) =>
-        string.Join('\n', LogEntries.Where(entry => entry.Level >= least).Distinct().Take(5).Select(entry => $"{entry.Message}\n{entry.StackTrace}"));
+        string.Join(
+            '\n',
+            LogEntries.Where(entry => entry.Level >= least).Distinct().Take(5).Select(entry => $"{entry.Message}\n{entry.StackTrace}"));
 
     private void Record(LogEntry entry)
     {
