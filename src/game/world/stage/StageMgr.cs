@@ -37,7 +37,11 @@ public partial class StageMgr : NetworkBehaviour
     public KessraGameFlowEntity? KessraGameFlowEntity => _kessraGameFlowEntity;
 
     /// <summary>How many places bots fill up to in a single-player match.</summary>
-    public int AIPlayer => _aiPlayer;
+    public int AIPlayer
+    {
+        get => _aiPlayer;
+        set => _aiPlayer = value;
+    }
 
     public bool IsInit { get; private set; }
 
