@@ -74,7 +74,7 @@ public sealed partial class KessraGameFlowEntity
             return factionIDs;
 
         Array.Fill(factionIDs, HumanFactionID);
-        if (FreePlay.IsChosen)
+        if (PlayPrefs.IsFreePlay)
             DrawForFreePlay(factionIDs);
         else if (StageMgr.RotatePlayerFaction)
             DrawInRotation(factionIDs, ghosts);
@@ -86,8 +86,9 @@ public sealed partial class KessraGameFlowEntity
     // The local player comes first, and every bot takes the other side.
     private static void DrawForFreePlay(int[] factionIDs)
     {
-        Array.Fill(factionIDs, FreePlay.Faction == FreePlay.AsGhost ? HumanFactionID : GhostFactionID);
-        factionIDs[0] = FreePlay.Faction == FreePlay.AsHunter ? HumanFactionID : GhostFactionID;
+        const int hunts = 0, haunts = 1;
+        Array.Fill(factionIDs, PlayPrefs.FreePlayFaction == haunts ? HumanFactionID : GhostFactionID);
+        factionIDs[0] = PlayPrefs.FreePlayFaction == hunts ? HumanFactionID : GhostFactionID;
     }
 
     private void DrawInRotation(int[] factionIDs, int ghosts)

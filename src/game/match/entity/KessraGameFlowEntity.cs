@@ -83,7 +83,7 @@ public sealed partial class KessraGameFlowEntity : NetworkBehaviour
         ResolveAssets();
         Subscribe();
         ResultChangeEvent?.Invoke(GameResult.None);
-        IsFreePlay = FreePlay.IsChosen;
+        IsFreePlay = PlayPrefs.IsFreePlay;
         SetStatus(GameStatus.Wait);
         FindCameras();
         ChangeGameMode(StageMgr.CurrentGameMode);

@@ -71,6 +71,7 @@ public sealed class ReplicationTests : IDisposable
             var profile = SaveData.Get<CustomSaveData>()!.Profile;
             (profile.PlayerName, profile.HumanSkinID, profile.SkinColorID) = ("A name that is far too long", 1, 5);
         });
+        _party.Deal(3, "Human");
         _party.Settle();
 
         Assert.Equal(["Boo Ghost Faction_Ghost skin 2 colour 7"], _party.Ask(game => Looks(game[2])).Distinct());

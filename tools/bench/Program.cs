@@ -1,0 +1,16 @@
+using Kessra.Bench;
+
+IScenario[] scenarios = [new MatchScenario(), new BalanceScenario()];
+
+if (args is not [var name] || Array.Find(scenarios, scenario => scenario.Name == name) is not { } chosen)
+{
+    Console.Error.WriteLine("Usage: dotnet run -c Release --project tools/bench -- SCENARIO");
+    foreach (var scenario in scenarios)
+        Console.Error.WriteLine($"  {scenario.Name,-10}{scenario.Summary}");
+    return 2;
+}
+
+var report = new Report();
+chosen.Run(report);
+report.Print(Console.Out);
+return 0;

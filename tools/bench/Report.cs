@@ -1,0 +1,42 @@
+using System.Text.Json;
+
+namespace Kessra.Bench;
+
+/// <summary>What a scenario found: a table for people, its figures against their targets, and a last line of JSON for scripts.</summary>
+internal sealed class Report
+{
+    private readonly List<string[]> _rows = [];
+    private readonly List<Figure> _figures = [];
+
+    /// <summary>The exceptions that reached a game's log.</summary>
+    public List<string> Errors { get; } = [];
+
+    /// <summary>Adds a row to the table. The first is its heading.</summary>
+    public void Row(params object[] cells) => _rows.Add([.. cells.Select(cell => cell is double number ? $"{number:0.##}" : $"{cell}")]);
+
+    public void AtMost(string key, double value, double target) => _figures.Add(new(key, value, $"<= {target}", value <= target));
+
+    public void AtLeast(string key, double value, double target) => _figures.Add(new(key, value, $">= {target}", value >= target));
+
+    public void Print(TextWriter output)
+    {
+        Figure[] figures = [.. _figures, new("errors", Errors.Count, "0", Errors.Count == 0)];
+        foreach (var error in Errors.Distinct().Take(5))
+            output.WriteLine($"error: {error}");
+        PrintTable(output, _rows);
+        PrintTable(output, [.. figures.Select(figure => new[] { figure.Key, $"{figure.Rounded}", figure.Target, figure.IsMet ? "ok" : "MISSED" })]);
+        output.WriteLine(JsonSerializer.Serialize(figures.ToDictionary(figure => figure.Key, figure => figure.Rounded)));
+    }
+
+    private static void PrintTable(TextWriter output, List<string[]> rows)
+    {
+        foreach (var row in rows)
+            output.WriteLine(string.Join("  ", row.Select((cell, column) => cell.PadRight(rows.Max(other => other[column].Length)))).TrimEnd());
+        output.WriteLine();
+    }
+
+    private sealed record Figure(string Key, double Value, string Target, bool IsMet)
+    {
+        public double Rounded => Math.Round(Value, 3);
+    }
+}
