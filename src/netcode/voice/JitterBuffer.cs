@@ -1,28 +1,13 @@
 namespace Zelkor.Netcode;
 
-/// <summary>What a <see cref="JitterBuffer"/> has for the next twenty milliseconds.</summary>
-internal enum VoiceFrame
-{
-    Silence,
-
-    /// <summary>The frame that is due.</summary>
-    Due,
-
-    /// <summary>The frame that is due is missing; this is the one after it.</summary>
-    Successor,
-
-    /// <summary>The frame that is due is missing, and there is nothing to rebuild it from.</summary>
-    Missing,
-}
-
 /// <summary>Holds a voice's frames back a little, so that they come out evenly and in order however they arrived.</summary>
 internal sealed class JitterBuffer
 {
     /// <summary>How many frames' time passes between the first frame of an utterance and its playing.</summary>
-    public const int Delay = 3;
+    private const int Delay = 4;
 
     /// <summary>The most frames that wait. Beyond it the oldest are skipped, so that a voice never lags for good.</summary>
-    public const int Capacity = 16;
+    private const int Capacity = 16;
 
     /// <summary>After this many turns with nothing waiting, the speaker has stopped.</summary>
     private const int Patience = 3;
@@ -55,39 +40,31 @@ internal sealed class JitterBuffer
         frame.CopyTo(_bytes.AsSpan(sequence % Capacity * VoiceFormat.MaxFrameSize));
     }
 
-    /// <summary>Takes one turn. The bytes are good until the next call of either method.</summary>
-    public VoiceFrame Take(out ReadOnlySpan<byte> frame)
+    /// <summary>Takes one turn: false for silence, and no bytes for a frame that is missing. They are good until the next call.</summary>
+    public bool TryTake(out ReadOnlySpan<byte> frame)
     {
         frame = default;
         if (!_isActive)
         {
-            return VoiceFrame.Silence;
+            return false;
         }
 
         if (_turnsToWait > 0)
         {
             _turnsToWait--;
-            return VoiceFrame.Silence;
+            return false;
         }
 
         // With nothing waiting, the frame may only be late: it stays due, and the delay grows to what the link needs.
         if (!_sizes.AsSpan().ContainsAnyExcept(0))
         {
             _isActive = ++_emptyTurns < Patience;
-            return VoiceFrame.Missing;
+            return true;
         }
 
-        frame = FrameAt(_due);
-        _sizes[_due++ % Capacity] = 0;
-        if (!frame.IsEmpty)
-        {
-            return VoiceFrame.Due;
-        }
-
-        frame = FrameAt(_due);
-        return frame.IsEmpty ? VoiceFrame.Missing : VoiceFrame.Successor;
+        var slot = _due++ % Capacity;
+        frame = _bytes.AsSpan(slot * VoiceFormat.MaxFrameSize, _sizes[slot]);
+        _sizes[slot] = 0;
+        return true;
     }
-
-    private ReadOnlySpan<byte> FrameAt(ushort sequence) =>
-        _bytes.AsSpan(sequence % Capacity * VoiceFormat.MaxFrameSize, _sizes[sequence % Capacity]);
 }

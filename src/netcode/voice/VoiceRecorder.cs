@@ -25,10 +25,12 @@ internal sealed class VoiceRecorder(Action<ReadOnlySpan<byte>> send) : IDisposab
     private const int PauseFrames = 20;
 
     private readonly float[] _frame = new float[VoiceFormat.FrameSamples];
+    private readonly byte[] _previous = new byte[VoiceFormat.MaxFrameSize];
     private IRecording? _recording;
     private IOpusEncoder? _encoder;
     private bool _hasAskedForMicrophone;
     private int _filled;
+    private int _previousSize;
     private int _quietFrames;
     private ushort _sequence;
 
@@ -43,7 +45,7 @@ internal sealed class VoiceRecorder(Action<ReadOnlySpan<byte>> send) : IDisposab
 
         if (!_hasAskedForMicrophone)
         {
-            (_hasAskedForMicrophone, _filled, _quietFrames) = (true, 0, PauseFrames);
+            (_hasAskedForMicrophone, _filled, _previousSize, _quietFrames) = (true, 0, 0, PauseFrames);
             _recording = Microphone.Open();
         }
 
@@ -92,9 +94,15 @@ internal sealed class VoiceRecorder(Action<ReadOnlySpan<byte>> send) : IDisposab
     private void SendFrame()
     {
         _encoder ??= VoiceFormat.CreateEncoder();
-        Span<byte> packet = stackalloc byte[VoiceFormat.HeaderSize + VoiceFormat.MaxFrameSize];
+        Span<byte> packet = stackalloc byte[VoiceFormat.HeaderSize + 2 * VoiceFormat.MaxFrameSize];
+        var frames = packet[VoiceFormat.HeaderSize..];
+        var size = _encoder.Encode(_frame, _frame.Length, frames, VoiceFormat.MaxFrameSize);
         BinaryPrimitives.WriteUInt16LittleEndian(packet, _sequence++);
-        var size = _encoder.Encode(_frame, _frame.Length, packet[VoiceFormat.HeaderSize..], VoiceFormat.MaxFrameSize);
-        send(packet[..(VoiceFormat.HeaderSize + size)]);
+        packet[sizeof(ushort)] = (byte)size;
+        _previous.AsSpan(0, _previousSize).CopyTo(frames[size..]);
+        send(packet[..(VoiceFormat.HeaderSize + size + _previousSize)]);
+
+        frames[..size].CopyTo(_previous);
+        _previousSize = size;
     }
 }

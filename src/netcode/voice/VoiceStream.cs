@@ -14,12 +14,16 @@ internal sealed class VoiceStream : IAudioStream
 
     public void Receive(ReadOnlySpan<byte> packet)
     {
-        if (BinaryPrimitives.TryReadUInt16LittleEndian(packet, out var sequence))
+        if (packet is not [_, _, var size, .. var frames] || size > frames.Length)
         {
-            lock (_gate)
-            {
-                _buffer.Add(sequence, packet[VoiceFormat.HeaderSize..]);
-            }
+            return;
+        }
+
+        var sequence = BinaryPrimitives.ReadUInt16LittleEndian(packet);
+        lock (_gate)
+        {
+            _buffer.Add((ushort)(sequence - 1), frames[size..]);
+            _buffer.Add(sequence, frames[..size]);
         }
     }
 
@@ -45,12 +49,12 @@ internal sealed class VoiceStream : IAudioStream
         Array.Clear(_frame);
         lock (_gate)
         {
-            var kind = _buffer.Take(out var bytes);
             try
             {
-                if (kind != VoiceFrame.Silence)
+                // Given no bytes, the codec makes up a frame that continues the sound.
+                if (_buffer.TryTake(out var bytes))
                 {
-                    _decoder.Decode(bytes, _frame, _frame.Length, decode_fec: kind == VoiceFrame.Successor);
+                    _decoder.Decode(bytes, _frame, _frame.Length);
                 }
             }
             catch (Exception)

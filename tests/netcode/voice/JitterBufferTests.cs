@@ -2,15 +2,15 @@ namespace Zelkor.Netcode.Tests;
 
 public sealed class JitterBufferTests
 {
-    // A number is a frame that arrives and a dot is a turn. Out come silence (-), frames, ones rebuilt from the next (<) and gaps (?).
+    // A number is a frame that arrives and a dot is a turn. Out come silence (-), frames and gaps (?).
     [Theory]
-    [InlineData("0 . 1 . 2 . . . . . . . .", "- - - 0 1 2 ? ? ? -")]
-    [InlineData("0 2 1 1 . . . . . . .", "- - - 0 1 2 ?")]
-    [InlineData("0 2 5 . . . . . . . . .", "- - - 0 <2 2 ? <5 5")]
-    [InlineData("0 . . . . . 1 0 2 . .", "- - - 0 ? 1 2")]
-    [InlineData("65535 0 1 . . . . . .", "- - - 255 0 1")]
-    [InlineData("0 1 40 41 . . . . .", "- - - 40 41")]
-    [InlineData("0 . . . . . . . 0 . 1 . . . .", "- - - 0 ? ? ? - - - - 1")]
+    [InlineData("0 . 1 . 2 . . . . . . . . .", "- - - - 0 1 2 ? ? ? -")]
+    [InlineData("0 2 1 1 . . . . . . . .", "- - - - 0 1 2 ?")]
+    [InlineData("0 2 5 . . . . . . . . . .", "- - - - 0 ? 2 ? ? 5")]
+    [InlineData("0 . . . . . . 1 0 2 . .", "- - - - 0 ? 1 2")]
+    [InlineData("65535 0 1 . . . . . . .", "- - - - 255 0 1")]
+    [InlineData("0 1 40 41 . . . . . .", "- - - - 40 41")]
+    [InlineData("0 . . . . . . . . 0 . 1 . . . . .", "- - - - 0 ? ? ? - - - - - 1")]
     public void Frames_come_out_evenly_and_in_order(string happenings, string expected)
     {
         var buffer = new JitterBuffer();
@@ -24,13 +24,7 @@ public sealed class JitterBufferTests
                 continue;
             }
 
-            turns.Add(buffer.Take(out var frame) switch
-            {
-                VoiceFrame.Due => $"{frame[0]}",
-                VoiceFrame.Successor => $"<{frame[0]}",
-                VoiceFrame.Missing => "?",
-                _ => "-",
-            });
+            turns.Add(!buffer.TryTake(out var frame) ? "-" : frame.IsEmpty ? "?" : $"{frame[0]}");
         }
 
         Assert.Equal(expected, string.Join(' ', turns));
