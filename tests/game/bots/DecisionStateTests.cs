@@ -1,3 +1,5 @@
+using Kessra.Tests.Spells;
+
 namespace Kessra.Tests.Bots;
 
 public sealed class DecisionStateTests
@@ -104,6 +106,51 @@ public sealed class DecisionStateTests
         room.Advance(10);
 
         Assert.Equal(powerLeft, hunter.Power);
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 1)]
+    public void A_spell_that_checks_its_aura_waits_while_the_bot_still_carries_it(bool chackAura, int casts)
+    {
+        using var room = BotRoom.WithOnly($$"""
+            { "$type": "SpellCastBehaviour", "spellInfo": "Spell_Lasting", "chackAura": {{(chackAura ? "true" : "false")}},
+              "castIntervalMin": 1000, "castIntervalMax": 1010 }
+            """);
+        room.AddContent(("records/Spell_Lasting.json", """
+            {
+              "$type": "SpellInfo",
+              "effects": [{ "$type": "EffectApplyAura", "targeting": "Targeting_Self", "auraInfos": ["Aura_Invisible"] }]
+            }
+            """));
+        var lasting = SpellFixture.Define(SpellFixture.Shipped("Lasting"));
+        var launches = SpellFixture.Launches(lasting);
+        room.AddBot(StageFixture.Hunter, 3, 0).ClassInfo!.ClassSpells.Add(lasting);
+        room.Begin();
+
+        room.Advance(3.5f);
+
+        Assert.Equal(casts, launches.Count);
+    }
+
+    [Theory]
+    [InlineData("Human", 2)]
+    [InlineData("Ghost", 0)]
+    public void A_bot_that_plays_for_a_person_of_the_chosen_team_marks_the_map_and_a_true_bot_never_does(string team, int count)
+    {
+        using var room = BotRoom.WithOnly($$"""
+            { "$type": "AIMark", "markIntervalMin": 1000, "markIntervalMax": 1100, "chackTeam": true, "team": "{{team}}" }
+            """);
+        List<Vector3> marks = [];
+        EventHandler.RegisterEvent<ulong, Vector3>(GameEvents.MarkMap, (_, position) => marks.Add(position));
+        room.AddBot(StageFixture.Hunter, 3, 0);
+        room.Become(room.Local, StageFixture.Hunter);
+        room.Local.SetAI(true);
+        room.Begin();
+
+        room.Advance(2.6f);
+
+        Assert.Equal(Enumerable.Repeat(room.Local.Position, count), marks);
     }
 
     [Theory]

@@ -14,6 +14,12 @@ public sealed class BuildingBlockTests : IDisposable
             """),
         ("records/Visual_ColdFlare.json", """
             { "$type": "SpellVisualSetting", "spellInfo": "Spell_Flare", "effectSpellSettings": [{ "effectEntity": "Effect_Chill" }] }
+            """),
+        ("records/spells/ActionBars.json", """
+            {
+              "$type": "ActionBarSettingsContainer",
+              "actionBars": [{ "classInfo": "Human" }, { "classInfo": "Human", "slotId": 1, "defaultPresets": [null, "Spell_Dash"] }]
+            }
             """));
 
     private int _written;
@@ -95,6 +101,38 @@ public sealed class BuildingBlockTests : IDisposable
         aura.Remove(AuraRemoveMode.Expired);
         _stage.Cast(Hunter, "Flare");
         Assert.Equal((true, false, 1), (near.IsHideModel, Hunter.IsHideNameplate, Playing("Effect_Flare").Count));
+    }
+
+    [Fact]
+    public void An_aura_gives_a_person_another_action_bar_for_its_time_and_leaves_a_bots_alone()
+    {
+        var bot = _stage.AddPlayer(StageFixture.Hunter, 3);
+        var otherBar = Define(new AuraInfo { AuraEffects = [new AuraEffectInfoChangeActionBar { ActionBarSlot = 1 }] });
+        var dashes = Launches(Shipped("Dash"));
+        var aura = _stage.Give(Hunter, otherBar);
+        _stage.Give(bot, otherBar);
+
+        bot.CastActionBarSpell(1);
+        Hunter.CastActionBarSpell(0);
+        Assert.Empty(dashes);
+        Hunter.CastActionBarSpell(1);
+        Assert.Equal([Hunter], dashes);
+
+        aura.Remove(AuraRemoveMode.Expired);
+        Assert.Equal(0, Hunter.ActionBarSlot);
+    }
+
+    [Fact]
+    public void An_aura_holds_back_the_particles_of_a_model_for_its_time()
+    {
+        _stage.Become(Hunter, StageFixture.Ghost);
+        var motes = Hunter.Model!.GetComponentInChildren<ParticleSystem>()!;
+
+        var aura = _stage.Give(Hunter, new AuraEffectInfoHideModelParticles());
+        Assert.False(motes.IsEmitting);
+
+        aura.Remove(AuraRemoveMode.Expired);
+        Assert.True(motes.IsEmitting);
     }
 
     [Fact]

@@ -5,11 +5,6 @@ namespace Kessra.Tests.Spells;
 /// <summary>Pooled visual effects, and the components that show the state of a map object.</summary>
 public sealed class VisualTests : IDisposable
 {
-    private const string Switch = """
-        "ON": [{ "target": "Sign", "method": "SetActive", "argument": true }],
-        "OFF": [{ "target": "Sign", "method": "SetActive", "argument": false }]
-        """;
-
     private readonly SpellFixture _stage = new();
 
     public void Dispose() => _stage.Dispose();
@@ -41,6 +36,62 @@ public sealed class VisualTests : IDisposable
         Assert.Equal(first, visuals.ConvertAll(Play));
 
         EffectEntity Play(IEffectInfo visual) => _stage.Stage.EffectMgr.PlayEffect(visual, Vector3.Zero, Quaternion.Identity);
+    }
+
+    [Fact]
+    public void A_flip_book_keeps_its_visual_alive_to_its_last_frame_and_a_replay_starts_the_particles_again()
+    {
+        _stage.AddContent(("templates/Effect_Sparks.json", """
+            {
+              "components": [
+                { "$type": "ParticleSystem", "playOnEnable": false, "duration": 0.2 },
+                { "$type": "EffectBehaviourReplayable", "replayableSystems": ["."] },
+                { "$type": "EffectEntity", "behaviours": [".", "Book"] }
+              ],
+              "children": [{ "name": "Book", "components": [
+                { "$type": "SpriteRenderer" },
+                { "$type": "UISpriteAnim", "autoPlay": true, "autoPlayFPS": 2, "spriteList": ["icons/flare", "icons/flare"] },
+                { "$type": "EffectBehaviorSpriteAnim", "spriteAnim": "." }
+              ] }]
+            }
+            """));
+        var visual = new EffectSpellSettings { EffectEntity = Assets.Require<EffectEntity>("Effect_Sparks") };
+        var effect = _stage.Stage.EffectMgr.PlayEffect(visual, Vector3.Zero, Quaternion.Identity);
+        var sparks = effect.GetComponent<ParticleSystem>()!;
+        Assert.True(sparks.IsEmitting);
+
+        _stage.Advance(0.4f);
+        Assert.Equal((true, false), (effect.IsPlaying, sparks.IsEmitting));
+        effect.Replay();
+        Assert.True(sparks.IsEmitting);
+
+        _stage.Advance(1);
+        Assert.Equal(EffectState.Idle, effect.State);
+    }
+
+    [Fact]
+    public void An_animator_state_sounds_as_it_is_entered()
+    {
+        var animator = _stage.Spawn("""
+            { "components": [{ "$type": "Animator", "graph": { "layers": [{ "states": [
+              { "name": "Whole" },
+              { "name": "Break", "behaviours": [{ "$type": "EffectSoundBehaviour", "soundEntry": "sfx_glide" }] }
+            ] }] } }] }
+            """).GetComponent<Animator>()!;
+        Speakers.IsConnected = true;
+        Assert.False(IsAnythingHeard());
+
+        animator.Play("Break");
+
+        Assert.True(IsAnythingHeard());
+
+        bool IsAnythingHeard()
+        {
+            var samples = new float[Speakers.SampleRate / 2];
+            _stage.Step(3);
+            Speakers.Mix(samples);
+            return samples.Any(sample => sample != 0);
+        }
     }
 
     [Fact]
@@ -96,6 +147,23 @@ public sealed class VisualTests : IDisposable
     }
 
     [Fact]
+    public void A_launch_display_answers_its_own_spell_from_a_person_and_not_from_a_bot()
+    {
+        var (display, sign) = AddVisual<InteractiveObjectSpellVisualEffect>("onSpellCast", null, """
+            "targetSpell": "Spell_Dash", "islocalEffect": false
+            """);
+        display.Init(_stage.AddUnit("Unit_Lamp", 9));
+
+        _stage.Cast(_stage.AddPlayer(StageFixture.Hunter, 5), "Dash");
+        _stage.Cast(_stage.Local, "Flare");
+        _stage.Advance(2);
+        Assert.False(sign.ActiveSelf);
+
+        _stage.Cast(_stage.Local, "Dash");
+        Assert.True(sign.ActiveSelf);
+    }
+
+    [Fact]
     public void A_cooldown_display_reports_its_objects_cooldown_until_it_ends()
     {
         var (display, sign) = AddVisual<ObjectSpellCooldownVisualEffect>("onCooldownStart", "onCooldownEnd", """
@@ -126,17 +194,20 @@ public sealed class VisualTests : IDisposable
     }
 
     /// <summary>A component in a trigger area round the origin, whose two action lists switch a sign on and off.</summary>
-    private (T Visual, SceneObject Sign) AddVisual<T>(string on, string off, string members) where T : Component
+    private (T Visual, SceneObject Sign) AddVisual<T>(string on, string? off, string members) where T : Component
     {
         var root = _stage.Spawn($$"""
             {
               "components": [
                 { "$type": "CircleCollider", "radius": 3, "isTrigger": true },
-                { "$type": "{{typeof(T).Name}}", {{Switch.Replace("ON", on).Replace("OFF", off)}}, {{members}} }
+                { "$type": "{{typeof(T).Name}}", {{Switch(on, "true")}} {{Switch(off, "false")}} {{members}} }
               ],
               "children": [{ "name": "Sign", "active": false }]
             }
             """);
         return (root.GetComponent<T>()!, root.Transform.GetChild(0).SceneObject);
+
+        static string Switch(string? list, string isOn) =>
+            list is null ? "" : $$""" "{{list}}": [{ "target": "Sign", "method": "SetActive", "argument": {{isOn}} }], """;
     }
 }

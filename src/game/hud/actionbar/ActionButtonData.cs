@@ -1,5 +1,6 @@
 namespace Kessra.Hud;
 
+/// <summary>What a press of an action button does.</summary>
 public enum ButtonContentType
 {
     Spell,

@@ -30,9 +30,6 @@ public enum AuraRemoveMode
 /// <summary>One live aura. It exists on the state authority alone; other peers know only its id. Times are milliseconds.</summary>
 public sealed class Aura
 {
-    /// <summary>The <see cref="CasterID"/> of an aura that nobody cast.</summary>
-    public const uint NoCaster = uint.MaxValue;
-
     private const int TargetUpdateInterval = 200;
 
     private readonly List<AuraEffect> _effects = [];
@@ -47,7 +44,7 @@ public sealed class Aura
         SpellInfo = spell;
         Owner = owner;
         Caster = caster;
-        CasterID = caster != null ? caster.ID : NoCaster;
+        CasterID = Renderable.IdOf(caster);
         UpdateDuration(auraInfo.Duration, auraInfo.MaxDuration);
         foreach (var info in auraInfo.AuraEffects)
         {
@@ -67,6 +64,7 @@ public sealed class Aura
 
     public Unit? Caster { get; }
 
+    /// <summary><see cref="Renderable.NoID"/> for an aura that nobody cast.</summary>
     public uint CasterID { get; set; }
 
     /// <summary>The time left: -1 for ever, 0 once expired.</summary>

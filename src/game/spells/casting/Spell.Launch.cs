@@ -1,5 +1,6 @@
 namespace Kessra.Spells;
 
+// The launch: the costs, then on each target the effects before the damage, the damage, and the effects after it.
 public sealed partial class Spell
 {
     private Dictionary<SpellEffectInfo, int>? _additionalCostDict;

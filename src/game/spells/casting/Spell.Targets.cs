@@ -1,5 +1,6 @@
 namespace Kessra.Spells;
 
+// Whom the spell is aimed at, chosen as the cast begins, and whom its effects reach, chosen at the launch.
 public sealed partial class Spell
 {
     /// <summary>What the spell is aimed at.</summary>

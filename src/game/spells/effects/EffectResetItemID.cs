@@ -9,7 +9,7 @@ public sealed class EffectResetItemID : SpellEffectInfo
     {
         if (target is Player player)
         {
-            player.ItemSpellID = -1;
+            player.ItemSpellID = Player.NoItem;
             player.ItemEffectDurationRatio = 0;
         }
     }

@@ -13,7 +13,7 @@ public enum SpellTargetReferences
     Destination = 5,
 }
 
-/// <summary>Chooses the units in a circle, as the caster's player saw them.</summary>
+/// <summary>Chooses the units that touch a circle, where this peer has them now.</summary>
 public sealed class SpellTargetingArea : SpellTargeting
 {
     [Serialized] public SpellTargetReferences ReferenceType { get; init; } = SpellTargetReferences.Caster;

@@ -1,5 +1,6 @@
 namespace Kessra.Spells;
 
+/// <summary>The one unit that a <see cref="SpellTargetingSingle"/> chooses.</summary>
 public enum SpellSingleTargetType
 {
     Target,

@@ -1,7 +1,15 @@
 namespace Kessra.World;
 
 /// <summary>One colour that a character can wear.</summary>
-public sealed class CharacterSkin
+public interface ICharacterSkin
+{
+    Color SkinColor { get; }
+
+    Material? SkinMaterial { get; }
+}
+
+/// <summary>A colour as a skin set lists it.</summary>
+public sealed class CharacterSkin : ICharacterSkin
 {
     [Serialized, Shorthand] private Color _color = Color.White;
     [Serialized] private Material? _material;

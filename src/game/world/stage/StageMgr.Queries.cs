@@ -24,7 +24,6 @@ public partial class StageMgr
             return _tempFindingObjects;
         }
 
-        _areaHits.Clear();
         Runner.Hitboxes.OverlapSphere(center, radius, LayerMgr.AllUnitMask, _areaHits);
         foreach (var hit in _areaHits)
         {

@@ -160,7 +160,7 @@ public partial class Unit
     {
         for (var i = 0; i < _auraList.Count; i++)
         {
-            if ((_auraList[i].AuraInfo.InterruptFlags & flags) != 0)
+            if (_auraList[i].AuraInfo.InterruptFlags.HasAnyFlag(flags))
             {
                 RemoveIfLive(_auraList[i], AuraRemoveMode.Interrupt, null);
             }

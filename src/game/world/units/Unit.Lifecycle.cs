@@ -49,6 +49,7 @@ public partial class Unit
         }
 
         ResolveRecords();
+        PublishLayer();
         base.Spawned();
         HandleUnitAttach();
         if (!HasStateAuthority && _customData.Length > 0)

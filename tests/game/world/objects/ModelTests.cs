@@ -96,7 +96,7 @@ public sealed class ModelTests
     }
 
     [Fact]
-    public void Only_the_first_visuals_listed_for_thegame_mode_are_on()
+    public void Only_the_first_visuals_listed_for_the_game_mode_are_on()
     {
         using var game = new StageFixture();
         var lights = game.Spawn("""

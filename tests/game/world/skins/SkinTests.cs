@@ -23,4 +23,28 @@ public sealed class SkinTests
         game.Step();
         Assert.Equal((skins.SkinList[0], lastColour), (skeleton.Skin, skeleton.Color));
     }
+
+    [Fact]
+    public void A_mask_keeps_a_layer_of_the_animator_off_its_bones()
+    {
+        using var game = new GameFixture();
+        var head = game.Spawn("""
+            {
+              "components": [
+                { "$type": "Skeleton", "rig": { "bones": [{ "name": "head" }] } },
+                { "$type": "SkeletalAnimationMask", "masks": [null, { "bones": ["head"], "exclude": true }] },
+                { "$type": "Animator", "graph": { "layers": [
+                  { "states": [{ "name": "Nod", "clip": { "tracks": { "head.y": 1 } } }] },
+                  { "states": [{ "name": "Stretch", "clip": { "tracks": { "head.y": 2 } } }] }
+                ] } }
+              ],
+              "children": [{ "name": "head" }]
+            }
+            """).Transform.Find("head")!;
+        Animator.PoseAll();
+
+        game.Step(2);
+
+        Assert.Equal(1, head.Position.Y, 0.001f);
+    }
 }

@@ -1,6 +1,6 @@
 namespace Kessra.Spells;
 
-/// <summary>Moves the target to another physics layer, on the server only.</summary>
+/// <summary>Moves the target to another physics layer.</summary>
 public sealed class AuraEffectInfoLayer : AuraEffectInfo
 {
     [Serialized] public LayerMgr.Layer Layer { get; init; }

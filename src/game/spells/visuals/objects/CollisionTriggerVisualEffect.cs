@@ -17,7 +17,7 @@ public sealed class CollisionTriggerVisualEffect : Component, IObjectVisualEffec
 
     private Unit? _unit;
 
-    /// <summary>The collider that set the display off. What other colliders do in the area does not concern it.</summary>
+    /// <summary>The collider that set the display off. Others may stay in the area without ending it.</summary>
     private Collider? _visitor;
 
     public void Init(Unit unit) => _unit = unit;

@@ -3,7 +3,7 @@ namespace Kessra.Spells;
 /// <summary>Drifts along its forward axis for a distance, and then has its caster cast a spell where it has got to.</summary>
 public sealed class GhostClone : NetworkBehaviour
 {
-    [Networked] private uint _casterID = uint.MaxValue;
+    [Networked] private uint _casterID = Renderable.NoID;
 
     private float _distance;
     private bool _isCasted;

@@ -3,7 +3,6 @@ namespace Kessra.World;
 /// <summary>Walks and dashes a rig by the arrow keys and the space bar, for trying it out without a match.</summary>
 public sealed class Hero : Component
 {
-    private const string WallLayer = "Wall";
     private const float DashLength = 3;
     private const float BodyRadius = 0.5f;
 
@@ -75,7 +74,7 @@ public sealed class Hero : Component
     private void Dash(Vector2 direction)
     {
         var origin = Transform.Position.AsVector2() + Vector2.UnitY * BodyRadius;
-        var isBlocked = PhysicsWorld.Raycast(origin, direction, DashLength + BodyRadius, LayerMask.Of(WallLayer), out var hit);
+        var isBlocked = PhysicsWorld.Raycast(origin, direction, DashLength + BodyRadius, LayerMgr.DefaultMask, out var hit);
         var length = isBlocked ? hit.Distance - BodyRadius : DashLength;
         _rb.Position = new Vector3(_rb.Position.AsVector2() + direction * length, 0);
         _audioSource?.Play();
