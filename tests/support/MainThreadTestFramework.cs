@@ -17,7 +17,8 @@ public sealed class MainThreadTestFramework(IMessageSink diagnostics) : XunitTes
     private sealed class Executor(AssemblyName assemblyName, ISourceInformationProvider sources, IMessageSink diagnostics)
         : XunitTestFrameworkExecutor(assemblyName, sources, diagnostics)
     {
-        protected override void RunTestCases(IEnumerable<IXunitTestCase> cases, IMessageSink sink, ITestFrameworkExecutionOptions options) =>
+        protected override void RunTestCases(
+            IEnumerable<IXunitTestCase> cases, IMessageSink sink, ITestFrameworkExecutionOptions options) =>
             base.RunTestCases([.. cases.Select(inner => new Case(inner, DiagnosticMessageSink))], sink, options);
     }
 

@@ -41,6 +41,34 @@ public sealed class AIMgrTests
     }
 
     [Fact]
+    public void A_bot_that_joins_a_running_round_starts_to_play_by_itself()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        round.Stage.AIMgr.CreateAIPlayer(round.Local);
+        var bot = round.Stage.AIMgr.AIPlayers.MaxBy(entry => entry.Key).Value;
+        round.Step(2);
+        var start = bot.Position;
+
+        round.StepUntil(() => Vector3.Distance(start, bot.Position) > 3);
+
+        Assert.Equal((true, LayerMgr.AI), (bot.IsAIActive, bot.Collider.SceneObject.Layer));
+    }
+
+    [Fact]
+    public void A_stand_in_for_a_banished_ghost_is_in_nobodys_way()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 2, local: Team.Ghost);
+        round.Local.Kill(round.Hunters[0], Assets.Require<SpellInfo>("Spell_Strike"));
+        round.StepUntil(() => round.Local.FactionID == Player.ObserverFactionID);
+
+        round.Stage.AIMgr.CreateAIPlayer(round.Local);
+        var bot = round.Stage.AIMgr.AIPlayers.MaxBy(entry => entry.Key).Value;
+        round.StepUntil(() => bot.IsAIActive);
+
+        Assert.Equal(LayerMgr.Ghost, bot.Collider.SceneObject.Layer);
+    }
+
+    [Fact]
     public void A_new_bot_starts_afresh_with_the_brain_that_an_old_one_left()
     {
         using var room = new BotRoom();

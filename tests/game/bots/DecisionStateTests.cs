@@ -114,18 +114,12 @@ public sealed class DecisionStateTests
     public void A_spell_that_checks_its_aura_waits_while_the_bot_still_carries_it(bool chackAura, int casts)
     {
         using var room = BotRoom.WithOnly($$"""
-            { "$type": "SpellCastBehaviour", "spellInfo": "Spell_Lasting", "chackAura": {{(chackAura ? "true" : "false")}},
+            { "$type": "SpellCastBehaviour", "spellInfo": "Spell_GhostSpawn", "chackAura": {{(chackAura ? "true" : "false")}},
               "castIntervalMin": 1000, "castIntervalMax": 1010 }
             """);
-        room.AddContent(("records/Spell_Lasting.json", """
-            {
-              "$type": "SpellInfo",
-              "effects": [{ "$type": "EffectApplyAura", "targeting": "Targeting_Self", "auraInfos": ["Aura_Invisible"] }]
-            }
-            """));
-        var lasting = SpellFixture.Define(SpellFixture.Shipped("Lasting"));
-        var launches = SpellFixture.Launches(lasting);
-        room.AddBot(StageFixture.Hunter, 3, 0).ClassInfo!.ClassSpells.Add(lasting);
+        var hunter = room.AddBot(StageFixture.Hunter, 3, 0);
+        var launches = SpellFixture.Launches(SpellFixture.Shipped("GhostSpawn"));
+        hunter.ClassInfo!.ClassSpells.Add(SpellFixture.Shipped("GhostSpawn"));
         room.Begin();
 
         room.Advance(3.5f);
@@ -141,6 +135,8 @@ public sealed class DecisionStateTests
         using var room = BotRoom.WithOnly($$"""
             { "$type": "AIMark", "markIntervalMin": 1000, "markIntervalMax": 1100, "chackTeam": true, "team": "{{team}}" }
             """);
+        room.Runner.Spawn(Assets.Require<NetworkObject>("GameManager"));
+        room.Local.DisplayedName = "Ada";
         List<Vector3> marks = [];
         EventHandler.RegisterEvent<ulong, Vector3>(GameEvents.MarkMap, (_, position) => marks.Add(position));
         room.AddBot(StageFixture.Hunter, 3, 0);

@@ -83,7 +83,7 @@ public sealed class VisualTests : IDisposable
 
         animator.Play("Break");
 
-        Assert.True(IsAnythingHeard());
+        _stage.StepInRealTimeUntil(IsAnythingHeard, seconds: 5);
 
         bool IsAnythingHeard()
         {

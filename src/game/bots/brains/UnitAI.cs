@@ -126,7 +126,10 @@ public abstract class UnitAI : UnitBehaviour
         if (!IsActive || Unit is null)
             return;
         Unit.IsAIActive = true;
-        Unit.Collider.SceneObject.Layer = LayerMgr.AI;
+
+        // An observer or a block of ice keeps its own layer, and gets a bot's when that state ends.
+        if (!Unit.HasAuraType(AuraEffectType.Layer) && !Unit.IsMovementStun)
+            Unit.Collider.SceneObject.Layer = LayerMgr.AI;
     }
 
     private void MoveAgentToUnit()

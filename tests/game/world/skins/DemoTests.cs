@@ -34,7 +34,7 @@ public sealed class DemoTests : IDisposable
     [Fact]
     public void An_agent_goes_to_the_pointer_while_the_button_is_held()
     {
-        var camera = _game.Spawn("""{ "components": [{ "$type": "Camera" }] }""").GetComponent<Camera>()!;
+        var camera = _game.Spawn("""{ "tag": "MainCamera", "components": [{ "$type": "Camera" }] }""").GetComponent<Camera>()!;
         new SceneObject("Ground").AddComponent(new NavSurface { Area = new Rect(-9, -9, 18, 18) });
         var walker = _game.Spawn("""{ "components": [{ "$type": "NavAgent" }, { "$type": "Move" }] }""").Transform;
         Devices.Mouse.ReportPosition(camera.WorldToScreenPoint(new Vector3(2, 0, 0)).AsVector2());
