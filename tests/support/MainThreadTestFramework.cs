@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Xunit.Abstractions;
 using Xunit.Sdk;
@@ -22,6 +23,7 @@ public sealed class MainThreadTestFramework(IMessageSink diagnostics) : XunitTes
             base.RunTestCases([.. cases.Select(inner => new Case(inner, DiagnosticMessageSink))], sink, options);
     }
 
+    [SuppressMessage("Extensibility", "xUnit3001", Justification = "It is made after discovery, and never serialised.")]
     private sealed class Case(IXunitTestCase inner, IMessageSink diagnostics)
         : XunitTestCase(diagnostics, TestMethodDisplay.ClassAndMethod, TestMethodDisplayOptions.None, inner.TestMethod)
     {
