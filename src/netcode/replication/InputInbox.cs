@@ -12,6 +12,9 @@ internal sealed class InputInbox
     /// <summary>How many records are worth keeping in reserve.</summary>
     private const int Reserve = 1;
 
+    /// <summary>How many needless records are a smaller evil than a correction.</summary>
+    private const int BearableSurplus = 4;
+
     private readonly Queue<NetworkInputData> _records = new(Protocol.InputWindow);
     private int _shortestQueue = int.MaxValue;
     private int _ticksWatched;
@@ -45,8 +48,7 @@ internal sealed class InputInbox
 
     public void BeginTick()
     {
-        // Only a record without a press can be skipped.
-        if (_surplus > 0 && _records.Count > 1 && _records.Peek().Buttons == 0)
+        if (_surplus > 0 && _records.Count > 1 && CanSkip(_records.Peek()))
         {
             _surplus--;
             Take();
@@ -59,6 +61,10 @@ internal sealed class InputInbox
             (_surplus, _shortestQueue, _ticksWatched) = (_shortestQueue - Reserve, int.MaxValue, 0);
         }
     }
+
+    /// <summary>A press is never lost. A skipped step pulls its player back, so a small surplus waits until the player stands.</summary>
+    private bool CanSkip(NetworkInputData record) =>
+        record.Buttons == 0 && (record.MoveDirection == Vector2.Zero || _surplus > BearableSurplus);
 
     private NetworkInputData Take()
     {

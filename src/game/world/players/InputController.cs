@@ -91,6 +91,12 @@ public class InputController : NetworkBehaviour, INetworkRunnerCallbacks
 
             Steer(input.MoveDirection);
         }
+        else if (_player.IsControlledByPlayer && !_player.IsAIActive)
+        {
+            // The record is late. A step on a guess would be one more than the player's own device has predicted.
+            _player.HoldStep();
+            return;
+        }
 
         _player.Move();
     }

@@ -63,6 +63,15 @@ public partial class Unit
         }
     }
 
+    /// <summary>Keeps the direction, but takes no step in this tick.</summary>
+    public void HoldStep()
+    {
+        if (IsActivated && !IsMovementBlocked)
+        {
+            Body?.Velocity = Force;
+        }
+    }
+
     public void StopMoving(bool includeVelocity)
     {
         _moveDirection = Vector3.Zero;

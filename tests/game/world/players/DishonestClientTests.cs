@@ -29,8 +29,8 @@ public sealed class DishonestClientTests : IDisposable
     {
         var before = Witnessed();
 
-        // The client believes that it is the server, so its own side lets every call out. Only the first is its to make.
-        Cheat.Run(game => AsIfServer(game, () =>
+        // Only the first call is the client's to make.
+        Cheat.Run(game => Impostor.AsServer(game.Runner, () =>
         {
             game.Local.CastSpell(SpellID("Spell_Strike"), default, Renderable.NoID, Renderable.NoID);
             game.Stage.StartGame(0);
@@ -96,19 +96,6 @@ public sealed class DishonestClientTests : IDisposable
     private static int SpellID(string address) => Assets.Require<SpellInfo>(address).ID;
 
     private static string SpellName(int id) => GameDataContainer.Instance.SpellInfoContainer.ItemList[id].Name;
-
-    private static void AsIfServer(StagePeer game, Action send)
-    {
-        var runner = game.Runner;
-        var mode = typeof(NetworkRunner).GetProperty(nameof(NetworkRunner.Mode))!;
-        var localPlayer = typeof(NetworkRunner).GetProperty(nameof(NetworkRunner.LocalPlayer))!;
-        var own = runner.LocalPlayer;
-        mode.SetValue(runner, GameMode.Host);
-        localPlayer.SetValue(runner, game[0].Object.InputAuthority);
-        send();
-        mode.SetValue(runner, GameMode.Client);
-        localPlayer.SetValue(runner, own);
-    }
 
     private static string Describe(Player player) =>
         $"{player.Position} {player.FactionID} {player.ClassID} {player.IsHideModel} {player.IsAIActive} {player.PlayerType}";
