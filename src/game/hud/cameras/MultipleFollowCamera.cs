@@ -1,19 +1,104 @@
 namespace Kessra.Hud;
 
-/// <summary>Keeps every player in view.</summary>
+/// <summary>The map view: frames everyone who is in play, or the one player in focus.</summary>
+[ExecutionOrder(HudOrder.Cameras)]
 public sealed class MultipleFollowCamera : Component
 {
-    private readonly HashSet<Player> _players = [];
+    private const int GhostFactionID = 0;
+    private const int HumanFactionID = 1;
 
-    public void SetFocus(Player? player)
+    private readonly List<Player> _targets = [];
+
+    /// <summary>Seconds that a move or a zoom takes.</summary>
+    [Serialized] private float _dampTime = 0.25f;
+
+    /// <summary>World units kept free round the outermost players.</summary>
+    [Serialized] private float _screenEdgeBuffer = 3;
+
+    [Serialized] private float _minSize = 4.5f;
+    [Serialized] private float _minFocusSize = 3;
+    [Serialized] private float _zOffset = -2;
+
+    private Camera _camera = null!;
+    private float _zoomSpeed;
+    private Vector3 _moveVelocity;
+    private Vector3 _desiredPosition;
+    private Player? _focusPlayer;
+
+    public void AddPlayer(Player player)
     {
+        if (!_targets.Contains(player))
+        {
+            _targets.Add(player);
+        }
     }
 
+    public void RemovePlayer(Player player) => _targets.Remove(player);
+
+    /// <summary>Frames that player alone; null frames everyone again.</summary>
+    public void SetFocus(Player? player) => _focusPlayer = player;
+
+    /// <summary>Cuts to the framing that the camera would otherwise glide to.</summary>
     public void MoveToAveragePosition()
     {
+        FindAveragePosition();
+        Transform.Position = _desiredPosition;
+        _camera.OrthographicSize = FindRequiredSize();
     }
 
-    public void AddPlayer(Player player) => _players.Add(player);
+    /// <inheritdoc cref="MoveToAveragePosition"/>
+    public void SetStartPositionAndSize() => MoveToAveragePosition();
 
-    public void RemovePlayer(Player player) => _players.Remove(player);
+    protected override void OnCreated() => _camera = GetComponentInChildren<Camera>()!;
+
+    protected override void OnLateFrame()
+    {
+        if (StageMgr.ViewType != ViewType.Map || _targets.Count == 0)
+        {
+            return;
+        }
+
+        FindAveragePosition();
+        Transform.Position = Maths.SmoothDamp(Transform.Position, _desiredPosition, ref _moveVelocity, _dampTime, Clock.DeltaTime);
+        _camera.OrthographicSize = Maths.SmoothDamp(_camera.OrthographicSize, FindRequiredSize(), ref _zoomSpeed, _dampTime, Clock.DeltaTime);
+    }
+
+    private void FindAveragePosition()
+    {
+        var bounds = default(Bounds);
+        var isFirst = true;
+        foreach (var player in _targets)
+        {
+            if (IsValidPlayer(player))
+            {
+                bounds.Center = isFirst ? player.Position : bounds.Center;
+                bounds.Encapsulate(player.Position);
+                isFirst = false;
+            }
+        }
+
+        _desiredPosition = bounds.Center with { Z = _zOffset };
+    }
+
+    private float FindRequiredSize()
+    {
+        var centre = Transform.InverseTransformPoint(_desiredPosition);
+        var size = 0f;
+        foreach (var player in _targets)
+        {
+            if (IsValidPlayer(player))
+            {
+                var reach = Vector3.Abs(Transform.InverseTransformPoint(player.Position) - centre);
+                size = MathF.Max(size, MathF.Max(reach.Y, reach.X / _camera.Aspect));
+            }
+        }
+
+        return MathF.Max(size + _screenEdgeBuffer, _focusPlayer != null ? _minFocusSize : _minSize);
+    }
+
+    private bool IsValidPlayer(Player player) =>
+        player != null
+        && (_focusPlayer == null || player == _focusPlayer)
+        && player.SceneObject.ActiveSelf
+        && player is { PlayerType: PlayerType.Player, IsAlive: true, IsMovementStun: false, FactionID: GhostFactionID or HumanFactionID };
 }

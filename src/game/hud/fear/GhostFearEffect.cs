@@ -1,0 +1,28 @@
+namespace Kessra.Hud;
+
+/// <summary>Veils the view of a ghost for as long as it is silenced.</summary>
+public sealed class GhostFearEffect : Component
+{
+    [Serialized] private SceneObject[] _effectObjects = [];
+
+    /// <summary>Plays "FadeIn" and "FadeOut".</summary>
+    [Serialized] private UITweener? _specialEffectTweener;
+
+    [Serialized] private bool _ghostFear;
+
+    protected override void OnCreated() => SwitchObjects();
+
+    protected override void OnFrame()
+    {
+        if (StageMgr.CameraTarget is not { } target || _ghostFear == (target.GetTeam() == Team.Ghost && target.HasFlag(UnitFlags.Silenced)))
+        {
+            return;
+        }
+
+        _ghostFear = !_ghostFear;
+        SwitchObjects();
+        _specialEffectTweener?.Play(_ghostFear ? "FadeIn" : "FadeOut", stopOther: true);
+    }
+
+    private void SwitchObjects() => Array.ForEach(_effectObjects, effect => effect.SetActive(_ghostFear));
+}

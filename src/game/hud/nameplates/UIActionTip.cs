@@ -1,0 +1,68 @@
+namespace Kessra.Hud;
+
+/// <summary>Points the player at an action: shows one of the bar's buttons, with its key, over the unit's head.</summary>
+public sealed class UIActionTip : Component
+{
+    public const string AutoHideTween = "AutoHide";
+
+    [Serialized] private ButtonSlot _buttonSlot = null!;
+    [Serialized] private HotKeyText _hotkeyText = null!;
+    [Serialized] private UITweener _tweener = null!;
+
+    private Unit? _player;
+
+    public void Attach(Unit unit)
+    {
+        Enable(false);
+        _player = unit;
+        EventHandler.RegisterEvent<Unit, int, bool, bool>(GameEvents.ShowActionHint, ShowActionTip);
+        EventHandler.RegisterEvent<Unit>(GameEvents.HideActionHint, HideActionTip);
+    }
+
+    public void Detach()
+    {
+        _player = null;
+        StopListening();
+        Enable(false);
+    }
+
+    public void Enable(bool shown) => _buttonSlot.SceneObject.SetActive(shown);
+
+    protected override void OnDestroyed() => StopListening();
+
+    private void StopListening()
+    {
+        EventHandler.UnregisterEvent<Unit, int, bool, bool>(GameEvents.ShowActionHint, ShowActionTip);
+        EventHandler.UnregisterEvent<Unit>(GameEvents.HideActionHint, HideActionTip);
+    }
+
+    private void ShowActionTip(Unit player, int actionID, bool isValid, bool autoHide)
+    {
+        if (!ReferenceEquals(player, _player))
+        {
+            return;
+        }
+
+        _buttonSlot.UpdateContent(actionID, isValid);
+        if (autoHide)
+        {
+            _tweener.Play(AutoHideTween);
+        }
+        else
+        {
+            _tweener.Stop(AutoHideTween);
+        }
+
+        Enable(true);
+        _hotkeyText.SceneObject.SetActive(true);
+        _hotkeyText.Set(string.Create(CultureInfo.InvariantCulture, $"Skill{actionID + 1}"), 0);
+    }
+
+    private void HideActionTip(Unit player)
+    {
+        if (ReferenceEquals(player, _player))
+        {
+            Enable(false);
+        }
+    }
+}

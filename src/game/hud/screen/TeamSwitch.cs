@@ -1,0 +1,24 @@
+namespace Kessra.Hud;
+
+/// <summary>Shows what belongs to the local player's team, and hides what belongs to the others.</summary>
+public sealed class TeamSwitch : Component
+{
+    [Serialized] private Dictionary<Team, List<SceneObject>> _objects = [];
+
+    private Team? _shown;
+
+    protected override void OnLateFrame()
+    {
+        var current = StageMgr.LocalPlayer.GetTeam();
+        if (current == _shown)
+        {
+            return;
+        }
+
+        _shown = current;
+        foreach (var (team, objects) in _objects)
+        {
+            objects.ForEach(part => part.SetActive(team == current));
+        }
+    }
+}

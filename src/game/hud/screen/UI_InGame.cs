@@ -1,0 +1,165 @@
+namespace Kessra.Hud;
+
+/// <summary>
+/// The screen of a match. It also drives the match: the end of its start count-down begins play, and on the server the end of
+/// its next-round count-down sets up the next round. So a dedicated server runs it too.
+/// </summary>
+public sealed partial class UI_InGame : UIModule
+{
+    /// <summary>Broadcast when the player acts, so that the emoji picker gets out of the way.</summary>
+    public const string DoActionEvent = "DoAction";
+
+    private const string FreePlayMode = "FreePlay";
+
+    [Serialized] private bool _isMobileUI;
+    [Serialized] private Text _roomCode = null!;
+    [Serialized] private UILocalizationText? _viewTypeText;
+    [Serialized] private SceneObject? _minimap;
+
+    /// <summary>Shown in place of the minimap.</summary>
+    [Serialized] private SceneObject? _scoreBoardBtn;
+
+    [Serialized] private UIPanel _leaveConfirm = null!;
+    [Serialized] private SceneObject _practiceLeaveText = null!;
+    [Serialized] private SceneObject _serverLeaveText = null!;
+    [Serialized] private SceneObject _clientLeaveText = null!;
+    [Serialized] private UIPanel? _emojiPanel;
+    [Serialized] private SceneObject? _emojiButton;
+    [Serialized] private SceneObject? _debugPanel;
+
+    /// <summary>How the player came to this match.</summary>
+    private string _playMode = "";
+
+    private bool IsFreePlay => _playMode == FreePlayMode;
+
+    public override void InitModule()
+    {
+        base.InitModule();
+
+        // Nobody can join a game that is played alone.
+        UpdateRoomCode(NetworkMgr.IsSinglePlayer ? null : NetworkMgr.CurrentSession?.SessionName);
+        SetResult((int)GameResult.None);
+        _resultUIMovement.OnMoveEnd = OnResultMoveEnd;
+        ResetUI();
+    }
+
+    /// <summary>For a control of the template.</summary>
+    public void BackToRoom()
+    {
+        if (IsFreePlay)
+        {
+            GameFlow.Instance.ExitGame();
+        }
+        else
+        {
+            EventHandler.ExecuteEvent(GameEvents.KessraBackToRoom);
+        }
+    }
+
+    protected override void RegisterMethods()
+    {
+        base.RegisterMethods();
+        RegisterMethod("ShowLeaveConfirm", (_, _) => ShowLeaveConfirmPanel());
+        RegisterMethod("CloseLeaveConfirm", (_, _) => CloseLeaveConfirmPanel());
+        RegisterMethod("ClickLeave", (_, _) => LeaveGame());
+        RegisterMethod("ChangeView", (_, _) => ChangeView());
+        RegisterMethod("DebugRestart", static (_, _) => EventHandler.ExecuteEvent(GameEvents.KessraGameInit));
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        Listen();
+        _skills.Initialize();
+        _playerInfo.SetBuffDisplayFrame(_buffs);
+        Follow(StageMgr.LocalPlayer);
+        _humanCount.Set(PlayerManager.Instance?.HumanCount);
+        _ghostCount.Set(PlayerManager.Instance?.GhostCount);
+        _startGamePanel.Stop();
+        _playMode = Preferences.GetString(PlayPreferences.LastPlayMode);
+        _debugPanel?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        _castFrame.DoUpdate();
+        _buffs.DoUpdate();
+        if (_localPlayer != null)
+        {
+            _skills.DoUpdate(Clock.DeltaTime);
+        }
+
+        ReviveCountDown();
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        StopListening();
+        Follow(null);
+        _skills.Denitialize();
+    }
+
+    private void Listen()
+    {
+        EventHandler.RegisterEvent<string>(GameEvents.ServerCreated, UpdateRoomCode);
+        EventHandler.RegisterEvent<Player?, bool>(GameEvents.ClientControlStateChanged, OnControlStateChanged);
+        EventHandler.RegisterEvent(GameEvents.KessraCountDownStart, CountDownStart);
+        EventHandler.RegisterEvent<float, string>(GameEvents.KessraUpdateTime, UpdateTime);
+        EventHandler.RegisterEvent<int, int>(GameEvents.KessraUpdateScore, UpdateScore);
+        EventHandler.RegisterEvent<byte, float>(GameEvents.KessraPlayerReviving, ShowReviving);
+        EventHandler.RegisterEvent(GameEvents.KessraTimeUp, ShowTimeUp);
+        EventHandler.RegisterEvent<Player?>(GameEvents.KessraGameHighlight, OnGamePreEnd);
+        EventHandler.RegisterEvent<int>(GameEvents.KessraGameEnd, OnGameEnd);
+        EventHandler.RegisterEvent<bool>(GameEvents.KessraToggleMinimap, ToggleMinimap);
+        EventHandler.RegisterEvent<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, ShowHint);
+    }
+
+    private void StopListening()
+    {
+        EventHandler.UnregisterEvent<string>(GameEvents.ServerCreated, UpdateRoomCode);
+        EventHandler.UnregisterEvent<Player?, bool>(GameEvents.ClientControlStateChanged, OnControlStateChanged);
+        EventHandler.UnregisterEvent(GameEvents.KessraCountDownStart, CountDownStart);
+        EventHandler.UnregisterEvent<float, string>(GameEvents.KessraUpdateTime, UpdateTime);
+        EventHandler.UnregisterEvent<int, int>(GameEvents.KessraUpdateScore, UpdateScore);
+        EventHandler.UnregisterEvent<byte, float>(GameEvents.KessraPlayerReviving, ShowReviving);
+        EventHandler.UnregisterEvent(GameEvents.KessraTimeUp, ShowTimeUp);
+        EventHandler.UnregisterEvent<Player?>(GameEvents.KessraGameHighlight, OnGamePreEnd);
+        EventHandler.UnregisterEvent<int>(GameEvents.KessraGameEnd, OnGameEnd);
+        EventHandler.UnregisterEvent<bool>(GameEvents.KessraToggleMinimap, ToggleMinimap);
+        EventHandler.UnregisterEvent<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, ShowHint);
+    }
+
+    private void UpdateRoomCode(string? code) => _roomCode.Value = string.IsNullOrEmpty(code) ? "" : "Room Code: " + code;
+
+    private void ToggleMinimap(bool enable)
+    {
+        _minimap?.SetActive(enable);
+        _scoreBoardBtn?.SetActive(!enable);
+    }
+
+    private void ChangeView()
+    {
+        // The match has switched the view by the time this returns.
+        EventHandler.ExecuteEvent(GameEvents.ChangeView);
+        var isPlayerView = StageMgr.ViewType == ViewType.Player;
+        _emojiButton?.SetActive(isPlayerView);
+        _viewTypeText?.Key = (isPlayerView ? "Text_PanoramicView" : "Text_NormalView") + (_isMobileUI ? "_Mobile" : "");
+    }
+
+    private void ShowLeaveConfirmPanel()
+    {
+        _practiceLeaveText.SetActive(IsFreePlay);
+        _serverLeaveText.SetActive(!IsFreePlay && NetworkMgr.IsServer);
+        _clientLeaveText.SetActive(!IsFreePlay && !NetworkMgr.IsServer);
+        _leaveConfirm.EnablePanel(!_leaveConfirm.Enabled);
+    }
+
+    private void CloseLeaveConfirmPanel() => _leaveConfirm.EnablePanel(false);
+
+    private void LeaveGame()
+    {
+        BackendLog.Instance?.ExitGame(finished: _nextRoundRoot.ActiveSelf, _playMode, Preferences.GetInt(PlayPreferences.Trained));
+        GameFlow.Instance.ExitGame();
+    }
+}
