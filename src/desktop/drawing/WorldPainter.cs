@@ -26,10 +26,10 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
         var litCount = 0;
         while (litCount < entries.Length && entries[litCount].IsLit)
             litCount++;
-        DrawAll(entries[..litCount]);
+        DrawAll(entries[..litCount], camera.ReplacementMaterial);
         if (camera.UsesLights && litCount > 0)
             _lights.Apply(canvas, _view);
-        DrawAll(entries[litCount..]);
+        DrawAll(entries[litCount..], camera.ReplacementMaterial);
         camera.NotifyRendered(this);
         canvas.ResetMatrix();
     }
@@ -88,12 +88,12 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
     private static float LargestStretch(in Matrix3x2 placement) =>
         MathF.Max(new Vector2(placement.M11, placement.M12).Length(), new Vector2(placement.M21, placement.M22).Length());
 
-    private void DrawAll(ReadOnlySpan<DrawOrder.Entry> entries)
+    private void DrawAll(ReadOnlySpan<DrawOrder.Entry> entries, Material? replacement)
     {
         foreach (ref readonly var entry in entries)
         {
-            _tint = entry.Renderer.Tint;
-            _blend = entry.Renderer.SharedMaterial?.Blend == BlendMode.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
+            _tint = replacement?.Color ?? entry.Renderer.Tint;
+            _blend = (replacement ?? entry.Renderer.SharedMaterial)?.Blend == BlendMode.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
             entry.Renderer.Draw(this);
         }
     }

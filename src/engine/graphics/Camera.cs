@@ -38,6 +38,9 @@ public sealed class Camera : Component
     /// <summary>Where it draws; none is the screen.</summary>
     [Serialized] public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>When set, everything that this camera sees is drawn with it instead of its own material.</summary>
+    public Material? ReplacementMaterial { get; set; }
+
     public Vector2 PixelSize =>
         TargetTexture is null ? Screen.Size : new Vector2(TargetTexture.Width, TargetTexture.Height);
 

@@ -29,6 +29,12 @@ public sealed class EventSubscriptions
         _unregister += () => EventHandler.UnregisterEvent(id, listener);
     }
 
+    public void Add<T1, T2, T3, T4>(GameEvents id, Action<T1, T2, T3, T4> listener)
+    {
+        EventHandler.RegisterEvent(id, listener);
+        _unregister += () => EventHandler.UnregisterEvent(id, listener);
+    }
+
     public void Clear()
     {
         _unregister?.Invoke();

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Kessra.Hud;
 
 /// <summary>Says what the carried item does: for a moment when it is a new one, and on request. It must start active, to subscribe.</summary>
@@ -57,7 +59,7 @@ public sealed class ItemDescription : Component, IEventListener
         if (itemSpellID != _curItemSpellID)
         {
             _curItemSpellID = itemSpellID;
-            _text.Key = PickUpItemMgr.Instance?.GetDescription(itemSpellID) ?? "";
+            _text.Key = PickUpItemMgr.One?.GetDescription(itemSpellID) ?? "";
         }
 
         var text = _text.Text!;

@@ -3,6 +3,7 @@ namespace Kessra.Hud;
 /// <summary>The marks that teammates put on the minimap: one each, until the next round.</summary>
 public sealed class MapMarker : Multiton<MapMarker>
 {
+    private readonly EventSubscriptions _subscriptions = new();
     private readonly Dictionary<ulong, SceneObject> _markers = [];
 
     /// <summary>A pooled template.</summary>
@@ -24,18 +25,16 @@ public sealed class MapMarker : Multiton<MapMarker>
     {
         base.OnCreated();
         PoolManager.instance?.PreparePool(_marker);
-        EventHandler.RegisterEvent<ulong, Vector3>(GameEvents.MarkMap, Mark);
-        EventHandler.RegisterEvent(GameEvents.KessraGameInit, Clear);
+        _subscriptions.Add<ulong, Vector3>(GameEvents.MarkMap, Mark);
+        _subscriptions.Add(GameEvents.KessraGameInit, Clear);
 
         // Only the server sets later rounds up; a client learns of them by their count-down.
-        EventHandler.RegisterEvent(GameEvents.KessraCountDownStart, Clear);
+        _subscriptions.Add(GameEvents.KessraCountDownStart, Clear);
     }
 
     protected override void OnDestroyed()
     {
-        EventHandler.UnregisterEvent<ulong, Vector3>(GameEvents.MarkMap, Mark);
-        EventHandler.UnregisterEvent(GameEvents.KessraGameInit, Clear);
-        EventHandler.UnregisterEvent(GameEvents.KessraCountDownStart, Clear);
+        _subscriptions.Clear();
 
         // The pool outlives the scene, and its marks would show on the next map.
         Clear();

@@ -6,6 +6,7 @@ public sealed partial class SpellCastHint : Component
     /// <summary>Seconds for which a spell without a cast time is shown.</summary>
     private const float InstantHintTime = 1;
 
+    private readonly EventSubscriptions _subscriptions = new();
     private readonly Dictionary<Team, List<Team>> _visbilitySettingDict = [];
 
     /// <summary>One hint for each caster, kept for reuse after it has run out.</summary>
@@ -33,9 +34,9 @@ public sealed partial class SpellCastHint : Component
 
     protected override void OnCreated()
     {
-        EventHandler.RegisterEvent<Unit, int, SpellCast.HandleMode>(GameEvents.SpellCasting, OnSpellCasting);
-        EventHandler.RegisterEvent<Unit, int>(GameEvents.SpellLaunched, OnSpellLaunched);
-        EventHandler.RegisterEvent(GameEvents.KessraCountDownStart, UpdateLocalPlayer);
+        _subscriptions.Add<Unit, int, SpellCast.HandleMode>(GameEvents.SpellCasting, OnSpellCasting);
+        _subscriptions.Add<Unit, int>(GameEvents.SpellLaunched, OnSpellLaunched);
+        _subscriptions.Add(GameEvents.KessraCountDownStart, UpdateLocalPlayer);
         PoolManager.instance?.PreparePool(_mapIcon);
         PoolManager.instance?.PreparePool(_arrowIndicator);
         _visbilitySettings.ForEach(setting => _visbilitySettingDict[setting.PlayerTeam] = setting.CasterTeams);
@@ -43,9 +44,7 @@ public sealed partial class SpellCastHint : Component
 
     protected override void OnDestroyed()
     {
-        EventHandler.UnregisterEvent<Unit, int, SpellCast.HandleMode>(GameEvents.SpellCasting, OnSpellCasting);
-        EventHandler.UnregisterEvent<Unit, int>(GameEvents.SpellLaunched, OnSpellLaunched);
-        EventHandler.UnregisterEvent(GameEvents.KessraCountDownStart, UpdateLocalPlayer);
+        _subscriptions.Clear();
         DisposeHints();
     }
 

@@ -6,6 +6,7 @@ public sealed class NameplateController : Multiton<NameplateController>
 {
     public const string PlateAddress = "Nameplate";
 
+    private readonly EventSubscriptions _subscriptions = new();
     private readonly List<Nameplate> _activeNameplates = [];
     private readonly Dictionary<Model, Nameplate> _activeNameplateByRenderers = [];
 
@@ -25,8 +26,8 @@ public sealed class NameplateController : Multiton<NameplateController>
     public void Initialize()
     {
         ResourceMgr.Instance.PreparePoolObj(PlateAddress);
-        EventHandler.RegisterEvent<Player?>(GameEvents.KessraGameHighlight, OnGameHighlight);
-        EventHandler.RegisterEvent<int>(GameEvents.KessraGameEnd, OnGameEnd);
+        _subscriptions.Add<Player?>(GameEvents.KessraGameHighlight, OnGameHighlight);
+        _subscriptions.Add<int>(GameEvents.KessraGameEnd, OnGameEnd);
     }
 
     public void Deinitialize()
@@ -38,8 +39,7 @@ public sealed class NameplateController : Multiton<NameplateController>
 
         _unplatedRenderers.Clear();
         _preparedActiveRenderers.Clear();
-        EventHandler.UnregisterEvent<Player?>(GameEvents.KessraGameHighlight, OnGameHighlight);
-        EventHandler.UnregisterEvent<int>(GameEvents.KessraGameEnd, OnGameEnd);
+        _subscriptions.Clear();
     }
 
     public void HandleUnitRendererAttach(Model model)

@@ -5,6 +5,8 @@ public sealed class UIActionTip : Component
 {
     public const string AutoHideTween = "AutoHide";
 
+    private readonly EventSubscriptions _subscriptions = new();
+
     [Serialized] private ButtonSlot _buttonSlot = null!;
     [Serialized] private HotKeyText _hotkeyText = null!;
     [Serialized] private UITweener _tweener = null!;
@@ -15,26 +17,20 @@ public sealed class UIActionTip : Component
     {
         Enable(false);
         _player = unit;
-        EventHandler.RegisterEvent<Unit, int, bool, bool>(GameEvents.ShowActionHint, ShowActionTip);
-        EventHandler.RegisterEvent<Unit>(GameEvents.HideActionHint, HideActionTip);
+        _subscriptions.Add<Unit, int, bool, bool>(GameEvents.ShowActionHint, ShowActionTip);
+        _subscriptions.Add<Unit>(GameEvents.HideActionHint, HideActionTip);
     }
 
     public void Detach()
     {
         _player = null;
-        StopListening();
+        _subscriptions.Clear();
         Enable(false);
     }
 
     public void Enable(bool shown) => _buttonSlot.SceneObject.SetActive(shown);
 
-    protected override void OnDestroyed() => StopListening();
-
-    private void StopListening()
-    {
-        EventHandler.UnregisterEvent<Unit, int, bool, bool>(GameEvents.ShowActionHint, ShowActionTip);
-        EventHandler.UnregisterEvent<Unit>(GameEvents.HideActionHint, HideActionTip);
-    }
+    protected override void OnDestroyed() => _subscriptions.Clear();
 
     private void ShowActionTip(Unit player, int actionID, bool isValid, bool autoHide)
     {

@@ -9,6 +9,7 @@ public sealed partial class ScoreBoard
     private const int NoChangeMark = -1;
     private const int NewRoundMark = 0;
 
+    private readonly EventSubscriptions _subscriptions = new();
     private readonly Dictionary<int, PlayerRecord> _records = [];
     private readonly DirtyField<float> _humanWins = new(0);
     private readonly DirtyField<float> _ghostWins = new(0);
@@ -40,21 +41,13 @@ public sealed partial class ScoreBoard
 
     private void ListenForRecords()
     {
-        EventHandler.RegisterEvent<List<KessraGameFlowEntity.PlayerGameRecord>, int, bool>(GameEvents.KessraGameEnd, OnGameEnd);
-        EventHandler.RegisterEvent<int, string, string, int>(GameEvents.KessraKill, OnKill);
+        _subscriptions.Add<List<PlayerGameRecord>, int, bool>(GameEvents.KessraGameEnd, OnGameEnd);
+        _subscriptions.Add<int, string, string, int>(GameEvents.KessraKill, OnKill);
         if (NetworkMgr.IsClient)
         {
-            EventHandler.RegisterEvent<int, string, int[]>(GameEvents.KessraSyncRecord, OnSyncRecord);
-            EventHandler.RegisterEvent<int>(GameEvents.KessraSyncRecord, OnRemoveRecord);
+            _subscriptions.Add<int, string, int[]>(GameEvents.KessraSyncRecord, OnSyncRecord);
+            _subscriptions.Add<int>(GameEvents.KessraSyncRecord, OnRemoveRecord);
         }
-    }
-
-    private void StopListeningForRecords()
-    {
-        EventHandler.UnregisterEvent<List<KessraGameFlowEntity.PlayerGameRecord>, int, bool>(GameEvents.KessraGameEnd, OnGameEnd);
-        EventHandler.UnregisterEvent<int, string, string, int>(GameEvents.KessraKill, OnKill);
-        EventHandler.UnregisterEvent<int, string, int[]>(GameEvents.KessraSyncRecord, OnSyncRecord);
-        EventHandler.UnregisterEvent<int>(GameEvents.KessraSyncRecord, OnRemoveRecord);
     }
 
     private void OnKill(int killerId, string killerSide, string victim, int score)
@@ -68,7 +61,7 @@ public sealed partial class ScoreBoard
     }
 
     /// <summary>Takes the match's records: at the start of a round (restart), at its end (a result), or when someone joins (neither).</summary>
-    private void OnGameEnd(List<KessraGameFlowEntity.PlayerGameRecord> records, int result, bool restart)
+    private void OnGameEnd(List<PlayerGameRecord> records, int result, bool restart)
     {
         var hasResult = result != (int)GameResult.None;
         var mark = restart ? NewRoundMark : hasResult ? result : NoChangeMark;
@@ -80,7 +73,7 @@ public sealed partial class ScoreBoard
         HashSet<int> invalidRecords = hasResult ? [] : [.. _records.Keys];
         foreach (var played in records)
         {
-            var record = GetRecord(played.ID);
+            var record = GetRecord(played.PlayerID);
             invalidRecords.Remove(record.ID);
             record.Add(played);
             record.Score.Value = restart ? 0 : record.Score.Value;
@@ -174,7 +167,7 @@ public sealed partial class ScoreBoard
         /// <summary>The points taken from the other side in the current round.</summary>
         public DirtyField<float> Score { get; } = new(0);
 
-        internal void Add(KessraGameFlowEntity.PlayerGameRecord played)
+        internal void Add(PlayerGameRecord played)
         {
             PlayerName = played.PlayerName;
             HumanWins.Value += played.IsHumanWin ? 1 : 0;

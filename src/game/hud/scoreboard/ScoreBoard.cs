@@ -41,7 +41,7 @@ public sealed partial class ScoreBoard : UIPanel, IEventListener
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        StopListeningForRecords();
+        _subscriptions.Clear();
         EventMgr.DontGetAll(this);
     }
 

@@ -3,6 +3,8 @@ namespace Kessra.Hud;
 /// <summary>Says whom a spectator is watching, and steps to the previous or the next player.</summary>
 public sealed class Panel_Observer : UIPanel
 {
+    private readonly EventSubscriptions _subscriptions = new();
+
     [Serialized] private Text _playerName = null!;
 
     /// <summary>One style for each faction.</summary>
@@ -18,8 +20,8 @@ public sealed class Panel_Observer : UIPanel
     protected override void OnCreated()
     {
         base.OnCreated();
-        EventHandler.RegisterEvent<string?, int>(GameEvents.CameraTargetChanged, OnCameraTargetChanged);
-        EventHandler.RegisterEvent<Player?>(GameEvents.KessraGameHighlight, OnGamePreEnd);
+        _subscriptions.Add<string?, int>(GameEvents.CameraTargetChanged, OnCameraTargetChanged);
+        _subscriptions.Add<Player?>(GameEvents.KessraGameHighlight, OnGamePreEnd);
 
         // Whoever arrives only to watch needs someone to look at. The match ignores this from anyone who plays.
         MoveView(1);
@@ -28,8 +30,7 @@ public sealed class Panel_Observer : UIPanel
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        EventHandler.UnregisterEvent<string?, int>(GameEvents.CameraTargetChanged, OnCameraTargetChanged);
-        EventHandler.UnregisterEvent<Player?>(GameEvents.KessraGameHighlight, OnGamePreEnd);
+        _subscriptions.Clear();
     }
 
     private static void MoveView(int step) => EventHandler.ExecuteEvent(GameEvents.CameraTargetChanged, step);

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Kessra.Hud;
 
 /// <summary>The slide with which a round's result makes room for the scoreboard.</summary>

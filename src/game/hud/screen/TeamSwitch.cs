@@ -18,7 +18,10 @@ public sealed class TeamSwitch : Component
         _shown = current;
         foreach (var (team, objects) in _objects)
         {
-            objects.ForEach(part => part.SetActive(team == current));
+            foreach (var part in objects)
+            {
+                part.SetActive(team == current);
+            }
         }
     }
 }

@@ -5,6 +5,8 @@ public sealed class UIMessagePanel : Component
 {
     private const string FadeOutTween = "FadeOut";
 
+    private readonly EventSubscriptions _subscriptions = new();
+
     [Serialized] private UILocalizationText _text = null!;
     [Serialized] private UITweener _tweener = null!;
 
@@ -21,15 +23,11 @@ public sealed class UIMessagePanel : Component
     protected override void OnCreated()
     {
         _text.Init();
-        EventHandler.RegisterEvent<string>(GameEvents.InGameMessage, ShowMessage);
-        EventHandler.RegisterEvent<Player?>(GameEvents.KessraGameHighlight, OnGameEnd);
+        _subscriptions.Add<string>(GameEvents.InGameMessage, ShowMessage);
+        _subscriptions.Add<Player?>(GameEvents.KessraGameHighlight, OnGameEnd);
     }
 
-    protected override void OnDestroyed()
-    {
-        EventHandler.UnregisterEvent<string>(GameEvents.InGameMessage, ShowMessage);
-        EventHandler.UnregisterEvent<Player?>(GameEvents.KessraGameHighlight, OnGameEnd);
-    }
+    protected override void OnDestroyed() => _subscriptions.Clear();
 
     private void OnGameEnd(Player? player) => _text.Key = "";
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Kessra.Hud;
 
 /// <summary>The banner before a round: a call to get ready, then the goal of the local player's side sliding across.</summary>

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Kessra.Hud;
 
 // After a round: the result, its slide to make room for the scoreboard, and the count-down to the next round.

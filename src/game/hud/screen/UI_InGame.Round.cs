@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Kessra.Hud;
 
 // From the count-down to the last blow: the banner, the clock and the scores.
@@ -80,8 +82,8 @@ public sealed partial class UI_InGame
     /// <summary>The stage of training that the player has reached, if this practice is on the side that it teaches.</summary>
     private static int? FirstTrainingStage()
     {
-        var stage = Preferences.GetInt(PlayPreferences.Trained);
-        return (stage, Preferences.GetInt(PlayPreferences.FreePlayFaction)) is (1, 0) or (2, not 0) ? stage : null;
+        var stage = PlayPrefs.Trained;
+        return (stage, PlayPrefs.FreePlayFaction) is (1, 0) or (2, not 0) ? stage : null;
     }
 
     private void ShowControls(bool shown)

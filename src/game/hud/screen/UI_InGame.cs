@@ -9,7 +9,7 @@ public sealed partial class UI_InGame : UIModule
     /// <summary>Broadcast when the player acts, so that the emoji picker gets out of the way.</summary>
     public const string DoActionEvent = "DoAction";
 
-    private const string FreePlayMode = "FreePlay";
+    private readonly EventSubscriptions _subscriptions = new();
 
     [Serialized] private bool _isMobileUI;
     [Serialized] private Text _roomCode = null!;
@@ -30,7 +30,7 @@ public sealed partial class UI_InGame : UIModule
     /// <summary>How the player came to this match.</summary>
     private string _playMode = "";
 
-    private bool IsFreePlay => _playMode == FreePlayMode;
+    private bool IsFreePlay => _playMode == PlayPrefs.FreePlay;
 
     public override void InitModule()
     {
@@ -76,7 +76,7 @@ public sealed partial class UI_InGame : UIModule
         _humanCount.Set(PlayerManager.Instance?.HumanCount);
         _ghostCount.Set(PlayerManager.Instance?.GhostCount);
         _startGamePanel.Stop();
-        _playMode = Preferences.GetString(PlayPreferences.LastPlayMode);
+        _playMode = PlayPrefs.LastPlayMode;
         _debugPanel?.SetActive(false);
     }
 
@@ -95,39 +95,24 @@ public sealed partial class UI_InGame : UIModule
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        StopListening();
+        _subscriptions.Clear();
         Follow(null);
         _skills.Denitialize();
     }
 
     private void Listen()
     {
-        EventHandler.RegisterEvent<string>(GameEvents.ServerCreated, UpdateRoomCode);
-        EventHandler.RegisterEvent<Player?, bool>(GameEvents.ClientControlStateChanged, OnControlStateChanged);
-        EventHandler.RegisterEvent(GameEvents.KessraCountDownStart, CountDownStart);
-        EventHandler.RegisterEvent<float, string>(GameEvents.KessraUpdateTime, UpdateTime);
-        EventHandler.RegisterEvent<int, int>(GameEvents.KessraUpdateScore, UpdateScore);
-        EventHandler.RegisterEvent<byte, float>(GameEvents.KessraPlayerReviving, ShowReviving);
-        EventHandler.RegisterEvent(GameEvents.KessraTimeUp, ShowTimeUp);
-        EventHandler.RegisterEvent<Player?>(GameEvents.KessraGameHighlight, OnGamePreEnd);
-        EventHandler.RegisterEvent<int>(GameEvents.KessraGameEnd, OnGameEnd);
-        EventHandler.RegisterEvent<bool>(GameEvents.KessraToggleMinimap, ToggleMinimap);
-        EventHandler.RegisterEvent<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, ShowHint);
-    }
-
-    private void StopListening()
-    {
-        EventHandler.UnregisterEvent<string>(GameEvents.ServerCreated, UpdateRoomCode);
-        EventHandler.UnregisterEvent<Player?, bool>(GameEvents.ClientControlStateChanged, OnControlStateChanged);
-        EventHandler.UnregisterEvent(GameEvents.KessraCountDownStart, CountDownStart);
-        EventHandler.UnregisterEvent<float, string>(GameEvents.KessraUpdateTime, UpdateTime);
-        EventHandler.UnregisterEvent<int, int>(GameEvents.KessraUpdateScore, UpdateScore);
-        EventHandler.UnregisterEvent<byte, float>(GameEvents.KessraPlayerReviving, ShowReviving);
-        EventHandler.UnregisterEvent(GameEvents.KessraTimeUp, ShowTimeUp);
-        EventHandler.UnregisterEvent<Player?>(GameEvents.KessraGameHighlight, OnGamePreEnd);
-        EventHandler.UnregisterEvent<int>(GameEvents.KessraGameEnd, OnGameEnd);
-        EventHandler.UnregisterEvent<bool>(GameEvents.KessraToggleMinimap, ToggleMinimap);
-        EventHandler.UnregisterEvent<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, ShowHint);
+        _subscriptions.Add<string>(GameEvents.ServerCreated, UpdateRoomCode);
+        _subscriptions.Add<Player?, bool>(GameEvents.ClientControlStateChanged, OnControlStateChanged);
+        _subscriptions.Add(GameEvents.KessraCountDownStart, CountDownStart);
+        _subscriptions.Add<float, string>(GameEvents.KessraUpdateTime, UpdateTime);
+        _subscriptions.Add<int, int>(GameEvents.KessraUpdateScore, UpdateScore);
+        _subscriptions.Add<byte, float>(GameEvents.KessraPlayerReviving, ShowReviving);
+        _subscriptions.Add(GameEvents.KessraTimeUp, ShowTimeUp);
+        _subscriptions.Add<Player?>(GameEvents.KessraGameHighlight, OnGamePreEnd);
+        _subscriptions.Add<int>(GameEvents.KessraGameEnd, OnGameEnd);
+        _subscriptions.Add<bool>(GameEvents.KessraToggleMinimap, ToggleMinimap);
+        _subscriptions.Add<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, ShowHint);
     }
 
     private void UpdateRoomCode(string? code) => _roomCode.Value = string.IsNullOrEmpty(code) ? "" : "Room Code: " + code;
@@ -159,7 +144,7 @@ public sealed partial class UI_InGame : UIModule
 
     private void LeaveGame()
     {
-        BackendLog.Instance?.ExitGame(finished: _nextRoundRoot.ActiveSelf, _playMode, Preferences.GetInt(PlayPreferences.Trained));
+        BackendLog.Instance?.ExitGame(finished: _nextRoundRoot.ActiveSelf, _playMode, PlayPrefs.Trained);
         GameFlow.Instance.ExitGame();
     }
 }

@@ -27,7 +27,6 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
     /// <summary>Its tween during a cast; without one the hint stays.</summary>
     [Serialized] private string _customTweenAction = "";
 
-    private bool _isActivated;
     private bool _isInRange;
     private string? _curText;
     private Unit? _unit;
@@ -48,6 +47,9 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
         Player,
         InteractiveObj,
     }
+
+    /// <summary>Whether the object has its aura of activation.</summary>
+    protected bool HasAura { get; private set; }
 
     protected SpellInfo? Spell => _spellInfo?.Data;
 
@@ -133,7 +135,7 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
     {
         if (IsOwnAura(auraId))
         {
-            _isActivated = isApply;
+            HasAura = isApply;
         }
     }
 
@@ -153,7 +155,7 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
 
     protected virtual bool IsCoolDown(Player player, Unit unit) => Spell is { } spell && CasterOf(player, unit).HasCooldown(spell.ID, out _);
 
-    protected virtual bool IsActivated(Unit unit) => _isActivated;
+    protected virtual bool IsActivated(Unit unit) => HasAura;
 
     private Unit CasterOf(Player player, Unit unit) => _spellCasterType == CheckTarget.Player ? player : unit;
 

@@ -39,7 +39,7 @@ public sealed class SealStatusTip : ObjectStatusTip
     protected override void OnAuraChange(bool isApply, byte auraId)
     {
         // An aura that is applied again is announced again, and must not count twice.
-        if (Enabled && IsOwnAura(auraId) && isApply != IsActivated(null!))
+        if (Enabled && IsOwnAura(auraId) && isApply != HasAura)
         {
             base.OnAuraChange(isApply, auraId);
             EventHandler.ExecuteEvent(GameEvents.SealCharged, isApply);
