@@ -6,9 +6,6 @@ public class MatchFixture : GameFixture
     /// <summary>Places in the map list.</summary>
     public const int HollowManor = 0, FrostCloister = 1;
 
-    private const float CountDownSeconds = 3;
-    private const float ResultSeconds = 5;
-
     private static readonly RoomInfo s_room = new(new Guid("0f1e2d3c-4b5a-6978-8796-a5b4c3d2e1f0"), NetworkMgr.Version);
 
     public MatchFixture(int seed = 1)
@@ -17,9 +14,8 @@ public class MatchFixture : GameFixture
         Await(ResourceMgr.Instance.RegisterCache());
         Await(MapMgr.Instance.InitAsync());
         SaveData.Load<LocalSaveData, CustomSaveData>();
-        EventHandler.RegisterEvent(GameEvents.KessraLoadUI, () => EventHandler.ExecuteEvent(GameEvents.KessraGameInit));
-        EventHandler.RegisterEvent(GameEvents.KessraCountDownStart, () => RaiseLater(CountDownSeconds, GameEvents.KessraCountDownEnd));
-        EventHandler.RegisterEvent<int>(GameEvents.KessraGameEnd, _ => RaiseLater(ResultSeconds, GameEvents.KessraGameInit));
+        Await(Localization.Init());
+        EventHandler.RegisterEvent(GameEvents.KessraLoadUI, () => ShowScreen().Forget());
     }
 
     public StageMgr Stage => StageMgr.One!;
@@ -86,10 +82,12 @@ public class MatchFixture : GameFixture
     private static CustomSessionProperties PropertiesOf(int map, int places, int watchers = 0) =>
         new("Test", "Host", map, MapMgr.Instance.GetMap(map)!.SceneID, places, ghostCount: 0, watchers);
 
-    private static void RaiseLater(float seconds, GameEvents id)
+    // As the flow does. From here on it is the screen that begins play and calls for the next round.
+    private static async Task ShowScreen()
     {
-        if (NetworkMgr.IsServer)
-            Clock.After(seconds, () => EventHandler.ExecuteEvent(id));
+        if (UIMgr.Instance.GetUIModule(UIMgr.UIModuleType.InGame) is null)
+            await UIMgr.Instance.SetUIModule(UIMgr.UIModuleType.InGame, UIMgr.UIModuleLoadType.Replace);
+        EventHandler.ExecuteEvent(GameEvents.KessraGameInit);
     }
 
     private Player[] SideOf(Team team) =>

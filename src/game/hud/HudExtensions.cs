@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kessra.Hud;
 
 /// <summary>What the parts of the in-match display have in common.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kessra.Hud;
 
 /// <summary>A speech bubble with an emoji in it. Its "Hide" tween gives it back to the pool.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kessra.Hud;
 
 /// <summary>The short, self-clearing list of freezes, banishments, arrivals and departures.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kessra.Hud;
 
 /// <summary>Points the player at an action: shows one of the bar's buttons, with its key, over the unit's head.</summary>

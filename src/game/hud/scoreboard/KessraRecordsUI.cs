@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kessra.Tests.Hud;
 
 /// <summary>

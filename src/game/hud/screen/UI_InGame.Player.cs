@@ -24,14 +24,6 @@ public sealed partial class UI_InGame
 
     private bool _isReviving;
 
-    private enum ReviveState : byte
-    {
-        InPlay,
-        Waiting,
-        HumansOutOfPoints,
-        GhostsOutOfPoints,
-    }
-
     private void OnControlStateChanged(Player? player, bool underControl) => Follow(underControl ? player : null);
 
     private void Follow(Player? player)
@@ -78,15 +70,15 @@ public sealed partial class UI_InGame
     private void ShowReviving(byte reviveState, float seconds)
     {
         var state = (ReviveState)reviveState;
-        var isOut = state != ReviveState.InPlay;
-        _isReviving = state == ReviveState.Waiting;
+        var isOut = state != ReviveState.None;
+        _isReviving = state == ReviveState.Reviving;
         _reviveRoot.Enabled = isOut;
         _waitForReviveRoot.SetActive(_isReviving);
         _reviveText.SetNumber((int)seconds);
         var hint = state switch
         {
-            ReviveState.HumansOutOfPoints => "Text_HumanNoScore",
-            ReviveState.GhostsOutOfPoints => "Text_GhostNoScore",
+            ReviveState.NoRevive => "Text_HumanNoScore",
+            ReviveState.NoGhostRevive => "Text_GhostNoScore",
             _ => null,
         };
         ShowHint(hint, args: null, tween: null);

@@ -34,4 +34,7 @@ public enum ReviveState : byte
 
     /// <summary>The hunter stays frozen until a teammate comes.</summary>
     NoRevive,
+
+    /// <summary>The ghost is out for the round. The screen has words for it, but no rule sends it.</summary>
+    NoGhostRevive,
 }
