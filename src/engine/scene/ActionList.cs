@@ -14,6 +14,9 @@ public sealed class ActionList
 
     public int Count => _calls.Count + (_listeners?.GetInvocationList().Length ?? 0);
 
+    /// <summary>What the calls from content are made on, and with which arguments.</summary>
+    public IEnumerable<(object? Receiver, object?[] Arguments)> FixedCalls => _calls.Select(call => call.Binding);
+
     public void AddListener(Action listener) => _listeners += listener;
 
     public void RemoveListener(Action listener) => _listeners -= listener;
@@ -42,6 +45,8 @@ public sealed class ActionList
         private MethodInfo? _resolved;
         private object? _receiver;
         private object?[]? _arguments;
+
+        public (object? Receiver, object?[] Arguments) Binding => (_receiver, _arguments ?? []);
 
         public void Check() => Resolve();
 

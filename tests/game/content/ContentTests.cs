@@ -20,6 +20,16 @@ public sealed class ContentTests
     [InlineData("Spells", "\"Spell_Bump\",", "", "Spell_Bump.json", "not listed")]
     [InlineData("ActionBars", "{ \"classInfo\": \"Observer\" },", "", "Observer.json", "action bar")]
     [InlineData("Auras", "\"Aura_None\",", "\"Aura_None\", 128 more", "Aura_Frozen.json", "127")]
+    [InlineData("Localization/ChineseSimplified", "\"Practice_Walk\"", "\"Practice_Run\"", "ChineseSimplified.json", "Practice_Walk")]
+    [InlineData("HunterPractice", "Practice_Seek", "Practice_Hide", "HunterPractice.json", "Practice_Hide")]
+    [InlineData("Spell_Flare", "sfx_flare", "sfx_blaze", "Spell_Flare.json", "sfx_blaze")]
+    [InlineData("MapName_HollowManor", "\"Manor\"", "\"Waltz\"", "SoundMixer.json", "Waltz")]
+    [InlineData("SoundMixer", "\"Danger2\"", "\"Peril\"", "SoundMixer.json", "Danger2")]
+    [InlineData("Model_PickUp", "\"Blink\"", "\"Wink\"", "Item_TonicMask.json", "Blink")]
+    [InlineData("EmojiPlate", "\"Hide\"", "\"Go\"", "EmojiPlate.json", "Hide")]
+    [InlineData("Hud_Announcement", "\"Show\", \"start\"", "\"Unfurl\", \"start\"", "Hud_Announcement.json", "Unfurl")]
+    [InlineData("Animator_Ghost", "Pushed", "Nudged", "Animator_Ghost.json", "Pushed")]
+    [InlineData("Decisions_Player", "AliveEnemy", "Foes", "Brain_Player.json", "AliveEnemy")]
     public void A_mistake_is_reported_with_its_file(string address, string before, string after, string file, string words)
     {
         using var engine = new EngineFixture();
@@ -28,5 +38,26 @@ public sealed class ContentTests
         engine.AddContent((original.RelativePath, File.ReadAllText(original.Path).Replace(before, replacement)));
 
         Assert.Contains(LoadedContent.FindProblems(), problem => problem.Contains(file) && problem.Contains(words));
+    }
+
+    [Theory]
+    [InlineData("ScorePlate")]
+    [InlineData("Msg_Connected")]
+    public void An_asset_or_a_text_that_only_the_code_asks_for_is_missed_too(string name)
+    {
+        using var content = new TempFolder();
+        foreach (var file in Directory.EnumerateFiles(Assets.FindContentFolder(), "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(content.Path, Path.GetRelativePath(Assets.FindContentFolder(), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            if (file.Contains("Localization"))
+                File.WriteAllText(copy, File.ReadAllText(file).Replace(name, "Renamed"));
+            else if (Path.GetFileNameWithoutExtension(file) != name)
+                File.Copy(file, copy);
+        }
+
+        using var engine = new EngineFixture(options => options with { ContentFolder = content.Path });
+
+        Assert.Contains(LoadedContent.FindProblems(), problem => problem.Contains($"\"{name}\""));
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Newtonsoft.Json;
 
 namespace Kessra.Tests.Content;
@@ -45,6 +46,13 @@ public sealed class LoadedContent
         .Where(text => _files[text].RelativePath.StartsWith("text/Localization/", StringComparison.Ordinal))
         .ToDictionary(text => text, text => JsonConvert.DeserializeObject<Dictionary<string, string>>(text.Text)!);
 
+    private List<(EngineObject Holder, object Item)> Everything => field ??=
+    [
+        .. from holder in All<DataAsset>().Concat<EngineObject>(Components<Component>())
+           from item in Contents(holder, new HashSet<object>(ReferenceEqualityComparer.Instance))
+           select (holder, item),
+    ];
+
     /// <summary>Whether some language has a text under the key. That all of them do is a rule of its own.</summary>
     public bool HasText(string key) => Languages.Values.Any(texts => texts.ContainsKey(key));
 
@@ -55,10 +63,36 @@ public sealed class LoadedContent
     public IEnumerable<T> Components<T>() where T : class =>
         All<SceneObject>().SelectMany(template => template.GetComponentsInChildren<T>(includeInactive: true));
 
+    /// <summary>The objects of a type that content describes, however deep inside a record or a component, each with what holds it.</summary>
+    public IEnumerable<(EngineObject Holder, T Item)> Nested<T>() =>
+        from entry in Everything
+        where entry.Item is T
+        select (entry.Holder, (T)entry.Item);
+
+    /// <summary>The value of a member by its name in content, private or not.</summary>
+    public static T Member<T>(object owner, string name) =>
+        (T)SerializedMember.Of(owner.GetType()).Last(member => member.Name.Equals(name, StringComparison.OrdinalIgnoreCase)).GetValue(owner)!;
+
     /// <summary>A message that begins with the file of a record, a template or a component in one.</summary>
     public string Problem(EngineObject asset, string message)
     {
         var owner = asset is Component component ? component.Transform.Root.SceneObject : asset;
         return $"{_files.GetValueOrDefault(owner)?.RelativePath ?? asset.Name}: {message}";
+    }
+
+    // Other files' assets and the objects of a template are visited in their own right.
+    private IEnumerable<object> Contents(object item, HashSet<object> seen)
+    {
+        var inner = item switch
+        {
+            IDictionary map => map.Values.Cast<object?>(),
+            IList list => list.Cast<object?>(),
+            _ => SerializedMember.Of(item.GetType()).Where(member => member.CanRead).Select(member => member.GetValue(item)),
+        };
+        return inner.OfType<object>()
+            .Where(value => value is not (string or ValueType or Component or SceneObject))
+            .Where(value => !(value is EngineObject asset && _files.ContainsKey(asset)) && seen.Add(value))
+            .SelectMany(value => Contents(value, seen))
+            .Prepend(item);
     }
 }

@@ -66,6 +66,9 @@ public sealed partial class InputMgr
 
         // Storing may spell the same overrides differently, which would otherwise look like an edit.
         edited.Copy(stored);
+
+        // Whatever names a key on the screen listens for this.
+        OnInputClassChange?.Invoke();
     }
 
     public void CancelRebind()

@@ -3,6 +3,8 @@ namespace Kessra.Hud;
 /// <summary>Veils the view of a ghost for as long as it is silenced.</summary>
 public sealed class GhostFearEffect : Component
 {
+    private const string FadeInTween = "FadeIn", FadeOutTween = "FadeOut";
+
     [Serialized] private SceneObject[] _effectObjects = [];
 
     /// <summary>Plays "FadeIn" and "FadeOut".</summary>
@@ -21,7 +23,7 @@ public sealed class GhostFearEffect : Component
 
         _ghostFear = !_ghostFear;
         SwitchObjects();
-        _specialEffectTweener?.Play(_ghostFear ? "FadeIn" : "FadeOut", stopOther: true);
+        _specialEffectTweener?.Play(_ghostFear ? FadeInTween : FadeOutTween, stopOther: true);
     }
 
     private void SwitchObjects() => Array.ForEach(_effectObjects, effect => effect.SetActive(_ghostFear));

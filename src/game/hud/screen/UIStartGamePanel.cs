@@ -8,6 +8,8 @@ public sealed class UIStartGamePanel : Component
     public const string GhostTipKey = "Text_StartTip_Ghost";
     public const string HumanTipKey = "Text_StartTip_Human";
 
+    private const string ShowTipTween = "ShowTip", HideTipTween = "HideTip", HideTween = "Hide";
+
     // The numbers given to the ready image.
     private const int Hidden = 0;
     private const int Ready = 1;
@@ -59,11 +61,11 @@ public sealed class UIStartGamePanel : Component
         // The canvas is wider than a small window has pixels.
         var screenWidth = MathF.Max(Screen.Size.X, Box.Of(SceneObject).Size.X);
         var offScreen = (_textRect.Size.X + screenWidth + _bgWidthOffset) / 2;
-        SlideTip("ShowTip", offScreen, 0);
+        SlideTip(ShowTipTween, offScreen, 0);
         yield return Wait.Seconds(_showTipTime);
 
-        SlideTip("HideTip", 0, -offScreen);
-        _imgTweener.Play("Hide");
+        SlideTip(HideTipTween, 0, -offScreen);
+        _imgTweener.Play(HideTween);
         yield return Wait.Seconds(_hideTipTime);
         Stop();
     }

@@ -3,6 +3,8 @@ namespace Zelkor.UI;
 /// <summary>One tab of a <see cref="UITab"/>. Its flip-books and its text style show 1 while it is selected, and 0 otherwise.</summary>
 public class UITabButton : UIButtonEvent
 {
+    private const string SelectTween = "Select", DeselectTween = "Deselect";
+
     [Serialized] private UISpriteAnim? _frame;
     [Serialized] private UISpriteAnim[] _otherSprites = [];
     [Serialized] private Text? _text;
@@ -72,7 +74,7 @@ public class UITabButton : UIButtonEvent
             outline.Color = selected ? _outline_Selected : _outline_Normal;
         }
 
-        _tweener?.Play(selected ? "Select" : "Deselect");
+        _tweener?.Play(selected ? SelectTween : DeselectTween);
         _style?.SetStyle(look);
     }
 }

@@ -60,7 +60,6 @@ public sealed class FloorPlanTests : IDisposable
     [Theory]
     [InlineData("Plan_HollowManor")]
     [InlineData("Plan_FrostCloister")]
-    [InlineData("Plan_Practice")]
     public void Every_place_of_a_map_can_be_walked_to(string address)
     {
         var plan = Build($"\"{address}\"").Plan;

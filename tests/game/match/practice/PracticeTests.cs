@@ -1,0 +1,133 @@
+using static Zelkor.UI.UIMgr;
+
+namespace Kessra.Tests.Match;
+
+public sealed class PracticeTests : IDisposable
+{
+    private readonly AppFixture _game = new();
+    private readonly Pupil _pupil;
+
+    public PracticeTests() => _pupil = new Pupil(_game);
+
+    private static Player Local => StageMgr.LocalPlayer!;
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_new_player_finishes_both_practices_by_following_the_screen(int language)
+    {
+        _game.Await(Localization.ChangeLanguage(language));
+        _pupil.OnLesson = () => Assert.DoesNotContain(new Person(_game).Flaws(), flaw => flaw.Contains("Guide/"));
+
+        _pupil.Enter(Pupil.Hunter);
+        _pupil.FollowUntil("Hunter_End");
+        Assert.Equal(["Hunter_Start", "Walk", "Seek", "Flare", "Strike", "Thaw", "Refill", "Tonic", "Hunter_End"], _pupil.Lessons);
+        WaitForTitle();
+        Assert.Equal(2, PlayPrefs.Trained);
+
+        _pupil.Enter(Pupil.Ghost);
+        _pupil.FollowUntil("Ghost_End");
+        Assert.Equal(["Ghost_Start", "Walk", "Sneak", "Chill", "Shove", "Fade", "Mask", "Ghost_End"], _pupil.Lessons);
+        WaitForTitle();
+        Assert.Equal(3, PlayPrefs.Trained);
+    }
+
+    [Fact]
+    public void A_hunter_who_wastes_his_flares_is_sent_to_a_lamp_and_carries_on()
+    {
+        _pupil.Enter(Pupil.Hunter);
+        _pupil.FollowUntil("Strike");
+        _game.StepUntil(() => _pupil.Lesson == "Flare");
+        while (Local.Power > 0)
+            _pupil.Press(Key.Space, wait: 5.5f);
+        Assert.Equal("OutOfPower", _pupil.Lesson);
+
+        _pupil.Press(Key.E, wait: 1.5f);
+        _pupil.Walk(Vector3.Normalize(Scene.FindByName("HallLamp")!.Transform.Position - Local.Position), 0.2f);
+        _pupil.Press(Key.E, wait: 1.5f);
+
+        Assert.Equal(Local.MaxPower, Local.Power);
+        _pupil.FollowUntil("Hunter_End");
+    }
+
+    [Theory]
+    [InlineData(Pupil.Hunter, "Seek", "Barrier2")]
+    [InlineData(Pupil.Hunter, "Thaw", "Barrier3")]
+    [InlineData(Pupil.Ghost, "Sneak", "Barrier2")]
+    public void Nobody_gets_ahead_of_his_lesson_by_rushing_a_doorway(int side, string lesson, string barrier)
+    {
+        PlayPrefs.Trained = side + 1;
+        _pupil.Enter(side);
+        _pupil.FollowUntil(lesson);
+        var door = Scene.FindByName(barrier)!.Transform.Position;
+
+        Local.Teleport(door - Vector3.UnitX, Quaternion.Identity);
+        _pupil.Press(side == Pupil.Ghost ? Key.Space : Key.LeftShift, wait: 0);
+        _pupil.Walk(Vector3.UnitX, 2);
+
+        Assert.True(Local.Position.X < door.X);
+    }
+
+    [Fact]
+    public void The_guards_stop_a_ghost_until_it_fades_even_after_a_fade_that_came_too_soon()
+    {
+        PlayPrefs.Trained = 2;
+        _pupil.Enter(Pupil.Ghost);
+        _pupil.FollowUntil("Fade");
+        _pupil.Press(Key.Space, wait: 2.5f);
+
+        foreach (var y in new[] { 0.6f, 0, -1, -1.6f })
+        {
+            Local.Teleport(new Vector3(2, y, 0), Quaternion.Identity);
+            _pupil.Walk(Vector3.UnitX, 1);
+            Assert.True(Local.Position.X < Scene.FindByName("Guard1")!.Transform.Position.X);
+        }
+
+        _pupil.FollowUntil("Ghost_End");
+    }
+
+    [Fact]
+    public void A_practice_that_is_not_due_teaches_the_same_and_then_says_how_to_leave()
+    {
+        _pupil.Enter(Pupil.Ghost);
+        _pupil.FollowUntil("Free");
+        _game.Advance(10);
+        Assert.Equal("Walk", _pupil.Lessons[0]);
+        Assert.Equal(1, PlayPrefs.Trained);
+
+        _pupil.Leave();
+
+        WaitForTitle();
+        Assert.Equal(PracticeModeManager.TrainingLeft, PlayPrefs.Trained);
+    }
+
+    [Fact]
+    public void The_card_names_the_keys_and_buttons_that_are_bound_now()
+    {
+        _pupil.Enter(Pupil.Hunter);
+        _pupil.FollowUntil("Walk");
+        Assert.Contains("[W A S D]", _pupil.CardText);
+        _pupil.FollowUntil("Flare");
+
+        InputMgr.Instance.StartRebind();
+        InputMgr.Instance.RebindAction("Skill2", isGamepad: false, null, null);
+        _game.Advance(0.2f);
+        _pupil.Press(Key.X, wait: 0.2f);
+        InputMgr.Instance.ApplyRebind();
+        _game.Step();
+        Assert.Contains("[X]", _pupil.CardText);
+
+        Devices.Gamepad.ReportConnected(PadFamily.Shapes);
+        _game.Step(2);
+        Assert.Contains("[Cross]", _pupil.CardText);
+    }
+
+    private void WaitForTitle()
+    {
+        _game.WaitUntil(() => _game.Shows(UIModuleType.Title));
+        _game.Advance(2);
+    }
+}
