@@ -14,15 +14,17 @@ public sealed class PracticeTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_new_player_finishes_both_practices_by_following_the_screen(int language)
+    [InlineData(SystemLanguage.English, "lamp")]
+    [InlineData(SystemLanguage.ChineseTraditional, "燈")]
+    [InlineData(SystemLanguage.ChineseSimplified, "灯")]
+    public void A_new_player_finishes_both_practices_by_following_the_screen(SystemLanguage language, string lamp)
     {
-        _game.Await(Localization.ChangeLanguage(language));
+        _game.Await(Localization.ChangeLanguage((int)language));
         _pupil.OnLesson = () => Assert.DoesNotContain(new Person(_game).Flaws(), flaw => flaw.Contains("Guide/"));
 
         _pupil.Enter(Pupil.Hunter);
+        _pupil.FollowUntil("Walk");
+        Assert.Contains(lamp, _pupil.CardText);
         _pupil.FollowUntil("Hunter_End");
         Assert.Equal(["Hunter_Start", "Walk", "Seek", "Flare", "Strike", "Thaw", "Refill", "Tonic", "Hunter_End"], _pupil.Lessons);
         WaitForTitle();
@@ -78,6 +80,8 @@ public sealed class PracticeTests : IDisposable
         _pupil.Enter(Pupil.Ghost);
         _pupil.FollowUntil("Fade");
         _pupil.Press(Key.Space, wait: 2.5f);
+        _pupil.Press(Key.LeftShift, wait: 1);
+        Assert.True(_pupil.Lesson == "Fade", "An echo must not pass for the friend beyond the guards.");
 
         foreach (var y in new[] { 0.6f, 0, -1, -1.6f })
         {
