@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Kessra.Tests.Content;
 
 // An animator ignores parameters and states that its graph lacks, so only these rules notice.
@@ -58,7 +56,7 @@ public sealed class AnimatorsHaveWhatDataNames : ContentRule
 public sealed class DecisionsHearTheirBrain : ContentRule
 {
     private static readonly string[] s_parameters =
-        [.. typeof(AIParameters).GetFields(BindingFlags.Public | BindingFlags.Static).Where(hash => hash.IsInitOnly).Select(hash => hash.Name)];
+        [.. typeof(AIParameters).GetFields().Where(hash => hash.IsInitOnly).Select(hash => hash.Name)];
 
     public override IEnumerable<string> Check(LoadedContent content) =>
         from animator in content.Components<Animator>()
@@ -71,7 +69,8 @@ public sealed class DecisionsHearTheirBrain : ContentRule
 /// <summary>Looks into the graph of an animator that has never run.</summary>
 file static class AnimatorExtensions
 {
-    public static IEnumerable<AnimatorState> States(this Animator animator) => animator.Graph?.Layers.SelectMany(layer => layer.AllStates) ?? [];
+    public static IEnumerable<AnimatorState> States(this Animator animator) =>
+        animator.Graph?.Layers.SelectMany(layer => layer.AllStates) ?? [];
 
     public static bool HasState(this Animator animator, string name) => animator.States().Any(state => state.Name == name);
 }

@@ -63,7 +63,7 @@ public sealed class LoadedContent
     public IEnumerable<T> Components<T>() where T : class =>
         All<SceneObject>().SelectMany(template => template.GetComponentsInChildren<T>(includeInactive: true));
 
-    /// <summary>The objects of a type that content describes, however deep inside a record or a component, each with what holds it.</summary>
+    /// <summary>The objects of a type, however deep inside a record or a component, each with what holds it.</summary>
     public IEnumerable<(EngineObject Holder, T Item)> Nested<T>() =>
         from entry in Everything
         where entry.Item is T
@@ -71,7 +71,8 @@ public sealed class LoadedContent
 
     /// <summary>The value of a member by its name in content, private or not.</summary>
     public static T Member<T>(object owner, string name) =>
-        (T)SerializedMember.Of(owner.GetType()).Last(member => member.Name.Equals(name, StringComparison.OrdinalIgnoreCase)).GetValue(owner)!;
+        (T)SerializedMember.Of(owner.GetType()).Last(member => member.Name.Equals(name, StringComparison.OrdinalIgnoreCase))
+            .GetValue(owner)!;
 
     /// <summary>A message that begins with the file of a record, a template or a component in one.</summary>
     public string Problem(EngineObject asset, string message)

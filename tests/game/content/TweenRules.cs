@@ -2,7 +2,7 @@ namespace Kessra.Tests.Content;
 
 // Playing a tween that a tweener lacks does nothing, so only these rules notice.
 
-/// <summary>A class names the tweens that it plays in constants ending in "Tween". One of the tweeners that it is given must have each.</summary>
+/// <summary>A class names the tweens that it plays in constants ending in "Tween". One of its tweeners must have each.</summary>
 public sealed class TweensInCodeExist : ContentRule
 {
     public override IEnumerable<string> Check(LoadedContent content) =>
@@ -43,7 +43,8 @@ public sealed class TweensInDataExist : ContentRule
     private static IEnumerable<(UITweener? Tweener, string Name)> TweensAskedBy(object item) => item switch
     {
         UITweenerSequence.TweenerPlayData { EventName.Length: > 0 } step => [(step.Tweener, step.EventName)],
-        PlayNextTween chain => LoadedContent.Member<string[]>(chain, "tweenSequence").Select(name => (chain.GetComponent<UITweener>(), name)),
+        PlayNextTween chain => LoadedContent.Member<string[]>(chain, "tweenSequence")
+            .Select(name => (chain.GetComponent<UITweener>(), name)),
         TweenTrack track => track.Clips.Cast<TweenTrackClip>().Select(clip => (track.Binding?.GetComponent<UITweener>(), clip.EventName)),
         PickUpItemInfo kind => [(kind.Model.Model.GetComponentInChildren<UITweener>(), PickUpItem.BlinkTween)],
         ActionList actions => actions.FixedCalls.Where(call => call is (UITweener, [string]))

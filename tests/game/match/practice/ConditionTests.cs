@@ -62,7 +62,8 @@ public sealed class ConditionTests : IDisposable
     {
         var lamp = _game.AddUnit("Unit_Lamp", 1);
         _game.Step(2);
-        var nested = $"'radius': 3, 'target': 'InteractiveObj', 'targetStateTrackers': [{Tracker("TrackDummy", "'isFulfilled': true", "lit")}]";
+        var isLit = Tracker("TrackDummy", "'isFulfilled': true", "lit");
+        var nested = $"'radius': 3, 'target': 'InteractiveObj', 'targetStateTrackers': [{isLit}]";
         var lampWatcher = Updater("'targetType': 'Unit', 'targetNames': ['Lamp'], 'conditions': [{ 'conditionName': 'lit' }]");
         lampWatcher.Init(lamp, Receive);
         lampWatcher.Init(_game.Local, Receive);

@@ -24,8 +24,15 @@ public sealed class GuidanceTests : IDisposable
             ],
             "collisionSetting": { "disabledObjects": ["Door"] }
           },
-          { "objectives": [{ "startConditionName": "b", "text": "Second" }], "timeOut": 1, "collisionSetting": { "enabledObjects": ["Door"] } },
-          { "objectives": [{ "endConditionName": "a" }], "questEndAction": { "$type": "DataAssetExecuteEvent", "gameEvent": "TrainingEnd" } }
+          {
+            "objectives": [{ "startConditionName": "b", "text": "Second" }],
+            "timeOut": 1,
+            "collisionSetting": { "enabledObjects": ["Door"] }
+          },
+          {
+            "objectives": [{ "endConditionName": "a" }],
+            "questEndAction": { "$type": "DataAssetExecuteEvent", "gameEvent": "TrainingEnd" }
+          }
         ]
         """;
 
