@@ -10,7 +10,10 @@ public sealed partial class GameFlow
             base.OnEnter();
             EventHandler.RegisterEvent<bool>(GameEvents.WorldStateChanged, Instance.OnWorldStateChanged);
             EventHandler.RegisterEvent(GameEvents.KessraBackToRoom, OnBackToRoom);
-            AudioMgr.StopMusic();
+
+            // For a latecomer, what is playing by now is the round's own music.
+            if (StageMgr.One?.GetGameStatus() != GameStatus.InGame)
+                AudioMgr.StopMusic();
         }
 
         public override void OnExit()
