@@ -66,7 +66,8 @@ public sealed class NameplateController : Multiton<NameplateController>
 
     public bool CanHaveNameplate(Model model)
     {
-        if (StageMgr.LocalPlayer is not { } local || model == null || model.Parent is not Unit unit)
+        // Plates are taken away by their distance from whoever is watched, so they must be given by the same.
+        if (StageMgr.RoomType == RoomType.Dedicated || StageMgr.CameraTarget is not { } viewer || model.OrNull()?.Parent is not Unit unit)
         {
             return false;
         }
@@ -75,7 +76,7 @@ public sealed class NameplateController : Multiton<NameplateController>
             ? ReferenceEquals(unit, _highlightedPlayer)
             : model.TagContainer.HasNameplateTag
                 && !unit.IsHideNameplate
-                && (StageMgr.ViewType == ViewType.Map || local.IsWithinDistance(unit, _settings.MaxDistanceSqr, is3D: true));
+                && (StageMgr.ViewType == ViewType.Map || viewer.IsWithinDistance(unit, _settings.MaxDistanceSqr, is3D: true));
     }
 
     public void DoUpdate(float deltaTime)
