@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Loader;
 using Zelkor.Desktop;
 
 namespace Kessra.App;
@@ -22,6 +23,7 @@ internal static class Program
             using var log = new LogFile(options.DataFolder);
             if (options.Serves)
                 return BackendRole.Run(options);
+            CompileAhead(options.DataFolder);
             return options.IsHeadless ? new GameHost(options).Run() : RunInWindow(options);
         }
         catch (UsageException error)
@@ -32,6 +34,13 @@ internal static class Program
         {
             return Fail(error.Message, Failure);
         }
+    }
+
+    /// <summary>Has the runtime note what a start needs compiled, and do that on another core the next time.</summary>
+    private static void CompileAhead(string dataFolder)
+    {
+        AssemblyLoadContext.Default.SetProfileOptimizationRoot(dataFolder);
+        AssemblyLoadContext.Default.StartProfileOptimization("startup.profile");
     }
 
     // Kept apart, so that a server never loads the libraries that a window needs.

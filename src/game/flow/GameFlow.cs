@@ -81,8 +81,14 @@ public sealed partial class GameFlow : HFSM<GameFlow>
         SaveData.Get<CustomSaveData>()!.Profile.RandomProfile();
     }
 
-    private static Task<UIModule?> SetScreen(UIMgr.UIModuleType type, UIMgr.UIModuleLoadType loadType) =>
-        UIMgr.Instance.SetUIModule(type, loadType, UIMgr.MainLayout, autoFocus: true, allowDedicated: type == UIMgr.UIModuleType.InGame);
+    /// <summary>A room server loads only the in-match screen, which runs its count-downs. Nobody would see the others.</summary>
+    private static Task<UIModule?> SetScreen(UIMgr.UIModuleType type, UIMgr.UIModuleLoadType loadType)
+    {
+        var allowDedicated = type == UIMgr.UIModuleType.InGame;
+        return allowDedicated || !CommandLine.IsRoomServer(Application.Arguments)
+            ? UIMgr.Instance.SetUIModule(type, loadType, UIMgr.MainLayout, autoFocus: true, allowDedicated)
+            : Task.FromResult<UIModule?>(null);
+    }
 
     private void EnterRoom(string code, string eventName) => StartRoutine(BroadcastWhenReady(eventName, code));
 

@@ -18,6 +18,8 @@ public static class CommandLine
         return $"{CreateSwitch}:{room.Encode()};{map};{playerCount};{name};{isPublic};{port}";
     }
 
+    public static bool IsRoomServer(IEnumerable<string> arguments) => arguments.Any(IsCreateSwitch);
+
     /// <summary>Acts on every switch. One that is broken is logged, and the others still apply.</summary>
     public static void Apply(IEnumerable<string> arguments)
     {
@@ -25,11 +27,13 @@ public static class CommandLine
             Log.Guard(() => Apply(argument, argument.Split(':').ElementAtOrDefault(1)));
     }
 
+    private static bool IsCreateSwitch(string argument) => argument.StartsWith(CreateSwitch, StringComparison.Ordinal);
+
     private static void Apply(string argument, string? value)
     {
         if (argument == "-low")
             GameQualitySetting.Instance.Quality = 0;
-        else if (argument.StartsWith(CreateSwitch, StringComparison.Ordinal))
+        else if (IsCreateSwitch(argument))
             StartDedicatedServer(value ?? "");
         else if (argument == "-quick")
             GameFlow.Instance.QuickMatch();
