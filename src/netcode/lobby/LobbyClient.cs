@@ -78,7 +78,7 @@ internal sealed class LobbyClient(ILobbyLink? link) : IDisposable
     {
         if (_waiting.Count == 0)
         {
-            Log.Warning("The link to the lobby is lost. A running session goes on, but nobody else can find it.");
+            Log.Warning("The link to the lobby is lost. A running session goes on, but nobody else can find it until the lobby is back.");
             _onList?.Invoke([]);
         }
 

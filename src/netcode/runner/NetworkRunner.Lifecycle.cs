@@ -3,9 +3,13 @@ namespace Zelkor.Netcode;
 /// <summary>Getting into the lobby, into a session, and out again.</summary>
 public sealed partial class NetworkRunner
 {
+    private const double SecondsBetweenRegistrations = 5;
+
     private readonly TaskCompletionSource<ShutdownReason> _started = new();
     private StartGameArgs _args = new(GameMode.None);
     private LobbyClient? _lobby;
+    private int _hostPort;
+    private double _nextRegistration;
     private ShutdownReason? _shutdownReason;
     private bool _isStartPending;
     private bool _hasSession;
@@ -158,7 +162,26 @@ public sealed partial class NetworkRunner
             IsVisible = _args.IsVisible,
             Properties = new(_args.Properties),
         });
+        _hostPort = port;
         OpenLobby().Register(Session, port, EnterAsHost);
+    }
+
+    /// <summary>A lobby forgets a session when their link breaks, as it does when the backend is restarted.</summary>
+    private void KeepRegistered()
+    {
+        if (Mode == GameMode.Host && IsRunning && _lobby is { IsClosed: true } && Time >= _nextRegistration)
+        {
+            _nextRegistration = Time + SecondsBetweenRegistrations;
+            OpenLobby().Register(Session, _hostPort, HangUpIfRefused);
+        }
+    }
+
+    private void HangUpIfRefused(LobbyMessage answer)
+    {
+        if (answer.Result != ShutdownReason.Ok)
+        {
+            _lobby?.Dispose();
+        }
     }
 
     private void EnterAsHost(LobbyMessage answer)

@@ -66,6 +66,7 @@ public sealed partial class NetworkRunner
         }
 
         _lobby?.Poll(deltaTime);
+        KeepRegistered();
         _host?.Receive();
         _client?.Receive(deltaTime);
         if (IsRunning)
