@@ -1,6 +1,12 @@
 using Kessra.Bench;
 
-IScenario[] scenarios = [new MatchScenario(), new BalanceScenario()];
+IScenario[] scenarios = [new MatchScenario(), new BalanceScenario(), new FrameScenario()];
+
+if (args is [WindowedRound.Command])
+{
+    WindowedRound.Play();
+    return 0;
+}
 
 if (args is not [var name] || Array.Find(scenarios, scenario => scenario.Name == name) is not { } chosen)
 {

@@ -132,7 +132,7 @@ public sealed partial class NetworkRunner
         {
             case GameMode.Single:
                 CloseLobby();
-                Session.MaxPlayers = 1;
+                Session.CopyFrom(new SessionRecord { MaxPlayers = 1, Properties = new(_args.Properties) });
                 EnterAsServer();
                 break;
             case GameMode.Host:

@@ -57,6 +57,9 @@ public sealed class UIBattleRecordReceiver : Component
 
         var line = _recordList.CreateElement<UIBattleRecord>()!;
         line.SceneObject.SetActive(true);
+
+        // Under a layout, the spare lines of the pool would otherwise decide its place.
+        line.Transform.SetAsLastSibling();
         var id = string.Create(CultureInfo.InvariantCulture, $"BattleRecord_{line.GetHashCode()}");
         _timers.Enqueue(id);
         AutoTimerMgr.Instance.CreateTimer(id, _recordDuration, OnDisplayTimeOver);

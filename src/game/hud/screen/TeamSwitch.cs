@@ -16,12 +16,10 @@ public sealed class TeamSwitch : Component
         }
 
         _shown = current;
-        foreach (var (team, objects) in _objects)
+        var own = _objects.GetValueOrDefault(current) ?? [];
+        foreach (var part in _objects.Values.SelectMany(static parts => parts))
         {
-            foreach (var part in objects)
-            {
-                part.SetActive(team == current);
-            }
+            part.SetActive(own.Contains(part));
         }
     }
 }

@@ -17,7 +17,16 @@ public sealed partial class SessionRunner
     protected override Task StartClient_Internal(Action? onSuccess, Action? onFail, bool forceStart) => Task.CompletedTask;
 
     protected override Task StartSinglePlayer_Internal(SessionProperties properties, Action? onSuccess, Action<string>? onFail) =>
-        StartAsServer(() => new StartGameArgs(GameMode.Single) { Scene = (int)properties[SessionKeys.Scene] }, onSuccess, onFail);
+        StartAsServer(
+            () => new StartGameArgs(GameMode.Single)
+            {
+                Scene = (int)properties[SessionKeys.Scene],
+
+                // The map's music and its name on the scoreboard are found by this.
+                Properties = [new(SessionKeys.Map, (int)properties[SessionKeys.Map])],
+            },
+            onSuccess,
+            onFail);
 
     protected override Task StartServer_Internal(
         RoomInfo roomInfo,
