@@ -1,0 +1,141 @@
+namespace Kessra.Tests.Hud;
+
+public sealed class ActionBarTests
+{
+    [Fact]
+    public void A_click_casts_once_and_the_button_counts_its_cooldown_down_and_flashes()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+
+        person.Click("Slot2");
+        round.Advance(0.3f);
+        Assert.Equal(75, round.Local.Power);
+        Assert.Equal(0.75f, person.Find<AttributeBar>("PlayerFrame/Power").Ratio);
+        Assert.Equal("2", person.Read("Slot2/Timer"));
+
+        round.Advance(2);
+        Assert.StartsWith("0.", person.Read("Slot2/Timer"), StringComparison.Ordinal);
+        person.WaitFor("Slot2/Flash");
+        person.WaitUntilGone("Slot2/Flash");
+    }
+
+    [Fact]
+    public void A_silenced_player_sees_the_buttons_crossed_out()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+        Assert.False(person.Sees("Slot2/Invalid"));
+
+        round.Local.SetFlag(UnitFlags.Silenced);
+        round.Step(2);
+
+        Assert.True(person.Sees("Slot2/Invalid"));
+    }
+
+    [Fact]
+    public void An_item_is_described_when_found_and_used_by_its_key()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+
+        round.Local.ItemSpellID = Assets.Require<SpellInfo>("Spell_Candle").ID;
+        person.WaitFor("Item_Candle");
+        person.WaitUntilGone("Item_Candle");
+        Assert.Null(Scene.Find<PickUpPlate>());
+        person.PointAt("Item/Info");
+        person.WaitFor("Item_Candle");
+
+        person.Press(Key.Q);
+        round.StepUntil(() => Scene.FindAll<ItemCastFrame>().Any(frame => frame.Transform.ChildCount > 0));
+        round.Advance(1);
+        Assert.Equal(Player.NoItem, round.Local.ItemSpellID);
+        Assert.False(person.Sees("Item_Candle") || person.Sees("Item/Icon"));
+        Assert.All(Scene.FindAll<ItemCastFrame>(), frame => Assert.Equal(0, frame.Transform.ChildCount));
+    }
+
+    [Fact]
+    public void By_a_lamp_the_use_button_offers_a_refill_with_a_tip_and_a_cast_bar()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+        var home = round.Local.Position;
+        round.Local.Power = 10;
+
+        Round.Place(round.Local, round.Stage.UnitList.First(unit => unit.Name == "Lamp").Position - Vector3.UnitY);
+        person.WaitFor("Tip_LampRefill");
+        Assert.Equal("Spell_Refill", person.Find<ButtonContent>("Slot4").SpellInfo!.Name);
+        person.Click("Slot4");
+        person.WaitFor("Tip_LampRefilling");
+        round.Advance(0.5f);
+        Assert.InRange(person.Find<Slider>("CastBar/Bar").Value, 0.4f, 0.7f);
+
+        // Long enough for the cooldown to end, of which the frame is told without one.
+        round.Advance(5);
+        Assert.Equal(100, round.Local.Power);
+        Assert.False(person.Sees("CastBar"));
+        Round.Place(round.Local, home + new Vector3(0, -3, 0));
+        person.WaitUntilGone("Slot4");
+    }
+
+    [Fact]
+    public void A_finger_brings_up_the_stick_which_walks_until_it_is_let_go()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+        Assert.False(person.Sees("Stick/Pad"));
+        person.Tap("Slot1");
+        Assert.False(person.Sees("KeyName"));
+
+        var right = Box.Of(person.WaitFor("Stick/Pad")).WorldRect.Center + new Vector2(80, 0);
+        Devices.Touchscreen.Report(1, right, isDown: true);
+        round.Advance(0.3f);
+        Assert.Equal(Vector3.UnitX, round.Local.MoveDirection);
+
+        Devices.Touchscreen.Report(1, right, isDown: false);
+        round.Advance(0.1f);
+        Assert.False(round.Local.IsMoving);
+    }
+
+    [Fact]
+    public void A_bar_without_a_record_for_the_class_hides_every_slot()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var bar = Scene.Find<ActionBar>()!;
+
+        bar.ModifyContent(round.Local, actionBarSlot: 7);
+
+        Assert.Empty(bar.GetComponentsInChildren<ButtonSlot>());
+    }
+
+    [Fact]
+    public void The_stages_own_panel_shows_whoever_it_is_given()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var panel = round.Spawn("""
+            {
+              "components": [{ "$type": "Canvas" }, { "$type": "WidgetGroup" }, {
+                "$type": "MainPanel", "alphaGroup": ".", "playerUnitFrame": "Own", "playerTargetUnitFrame": "Target", "playerCastFrame": "Cast",
+                "playerBuffDisplayFrame": "OwnBuffs", "targetBuffDisplayFrame": "TargetBuffs", "actionBars": "Bar", "fearPanel": "Veil"
+              }],
+              "children": [
+                { "$extends": "Hud_PlayerFrame", "name": "Own" }, { "$extends": "Hud_PlayerFrame", "name": "Target" },
+                { "$extends": "Hud_Buffs", "name": "OwnBuffs" }, { "$extends": "Hud_Buffs", "name": "TargetBuffs" },
+                { "$extends": "Hud_CastBar", "name": "Cast" }, { "$extends": "Hud_ActionBar", "name": "Bar" },
+                { "name": "Veil", "components": [{ "$type": "Image" }, { "$type": "FearPanel", "image": "." }] }
+              ]
+            }
+            """);
+        Assert.Equal(0, panel.GetComponent<WidgetGroup>()!.Alpha);
+        round.Local.Target = round.Ghosts[0];
+        Round.Place(round.Ghosts[0], round.Local.Position + Vector3.UnitX);
+
+        panel.GetComponent<MainPanel>()!.Set(round.Local);
+        round.Advance(1);
+
+        Assert.Equal(round.Ghosts[0].PlayerName, panel.Transform.Find("Target/Name")!.GetComponent<Text>()!.Value);
+        Assert.Equal("icons/invisible", panel.Transform.Find("TargetBuffs")!.GetComponentInChildren<Image>()!.Sprite!.Name);
+        Assert.Equal("Spell_Strike", panel.GetComponentInChildren<ButtonContent>()!.SpellInfo!.Name);
+        Assert.InRange(panel.Transform.Find("Veil")!.GetComponent<Image>()!.Color.A, 0.3f, 1);
+    }
+}

@@ -1,0 +1,196 @@
+namespace Kessra.Tests.Hud;
+
+/// <summary>What is shown over the world: plates, tips, fear, hints, and the cameras that show it.</summary>
+public sealed class WorldDisplayTests
+{
+    [Fact]
+    public void A_hidden_ghost_has_no_name_or_map_icon_until_it_is_revealed()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var (mate, ghost) = (round.Hunters[1], round.Ghosts[0]);
+        round.Advance(1);
+        Assert.Equal((true, true), (ShowsName(mate), IconOf(mate).Enabled));
+        Assert.Equal((false, false), (ShowsName(ghost), IconOf(ghost).Enabled));
+
+        round.Reveal(ghost);
+
+        Assert.Equal((true, true), (ShowsName(ghost), IconOf(ghost).Enabled));
+    }
+
+    [Theory]
+    [InlineData(9, 30, true)]
+    [InlineData(12, 8, true)]
+    [InlineData(12, 11, false)]
+    public void Ghosts_share_their_sight_of_hunters_on_the_minimap(float fromViewer, float fromMate, bool isShown)
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 2, local: Team.Ghost);
+        var hunter = round.Hunters[0];
+        round.Local.Position = hunter.Position + new Vector3(fromViewer, 0, 0);
+        round.Ghosts[1].Position = hunter.Position - new Vector3(fromMate, 0, 0);
+
+        hunter.GetComponentInChildren<MiniMapPlayerIcon>()!.UpdateIcon();
+
+        Assert.Equal(isShown, IconOf(hunter).Enabled);
+    }
+
+    [Fact]
+    public void A_model_has_one_plate_however_often_it_is_asked_for_and_none_once_detached()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var model = round.Hunters[1].Model!;
+
+        NameplateController.Instance.HandleUnitRendererAttach(model);
+        EmojiMgr.Instance.ShowEmoji(model, "Human", 0);
+        EmojiMgr.Instance.ShowEmoji(model, "Human", 1);
+        EmojiMgr.Instance.ShowEmoji(round.Local.Model, "Human", 6);
+        round.Step(5);
+        Assert.Single(Scene.FindAll<Nameplate>(), plate => plate.Model == model);
+        Assert.Single(Scene.FindAll<EmojiPlate>());
+
+        NameplateController.Instance.HandleUnitRendererDetach(model);
+        round.Advance(3);
+        Assert.DoesNotContain(Scene.FindAll<Nameplate>(), plate => plate.Model == model);
+        Assert.Empty(Scene.FindAll<EmojiPlate>());
+    }
+
+    [Fact]
+    public void Unfinished_score_pop_ups_go_back_to_the_pool_once()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        Show(3);
+
+        ScoreVisualizer.Instance.Deinitialize();
+        Assert.Empty(Scene.FindAll<ScorePlate>());
+
+        ScoreVisualizer.Instance.Initialize();
+        Show(6);
+        Assert.Equal(6, Scene.FindAll<ScorePlate>().Count());
+        Assert.Empty(round.TakeLog(LogLevel.Error));
+
+        void Show(int count)
+        {
+            for (var i = 0; i < count; i++)
+                EventHandler.ExecuteEvent(GameEvents.KessraScoreChange, round.Local.Model, -10, Color.Red);
+            round.Step(2);
+        }
+    }
+
+    [Fact]
+    public void A_ghost_near_by_brings_the_veil_the_music_the_rumble_and_a_hint_to_flare()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+        var (ghost, lair) = (round.Ghosts[0], round.Ghosts[0].Position);
+        Devices.Gamepad.ReportConnected(PadFamily.Letters);
+
+        Round.Place(ghost, round.Local.Position + Vector3.UnitX);
+        round.Advance(1.5f);
+        Assert.True(person.Sees("Fear/Veil"));
+        Assert.Equal(1, SoundMixer.Current!.FindChannel(AudioMgr.BGM2)!.Volume);
+        Assert.True(Devices.Gamepad.MotorSpeeds.X > 0);
+        var tip = person.Find<ButtonSlot>("ActionTip/Button");
+        Assert.Equal("Spell_Flare", tip.ButtonContent.SpellInfo!.Name);
+
+        // The tip is a picture, and belongs to no bar.
+        tip.Click();
+        Round.Place(ghost, lair);
+        round.Advance(1.5f);
+        Assert.Equal(100, round.Local.Power);
+        Assert.False(person.Sees("Fear/Veil") || person.Sees("ActionTip/Button"));
+        Assert.Equal(0, SoundMixer.Current.FindChannel(AudioMgr.BGM2)!.Volume);
+        Assert.Equal(Vector2.Zero, Devices.Gamepad.MotorSpeeds);
+    }
+
+    [Fact]
+    public void A_flare_out_of_view_is_pointed_at_for_a_second_or_until_its_caster_is_gone()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1, local: Team.Ghost);
+        var person = new Person(round);
+        var hunter = round.Hunters[0];
+        round.Advance(1);
+
+        round.Cast(hunter, "Flare");
+        var arrow = person.WaitFor("CastArrow").Transform;
+        var direction = Vector3.Normalize(hunter.Position - round.Local.Position);
+        Assert.True(Vector3.Dot(direction, arrow.Right) > 0.99f && Vector3.Dot(direction, Vector3.Normalize(arrow.LocalPosition)) > 0.99f);
+        round.Advance(1);
+        Assert.False(person.Sees("CastArrow"));
+
+        round.Cast(hunter, "Flare");
+        EventHandler.ExecuteEvent<Unit, int>(GameEvents.SpellLaunched, hunter, -1);
+        round.Stage.AIMgr.DestroyAIPlayer(hunter.ID);
+        round.Step(3);
+        Assert.False(person.Sees("CastArrow"));
+    }
+
+    [Fact]
+    public void Seal_tips_count_the_charges_of_all_seals_and_start_the_next_round_at_none()
+    {
+        using var round = new Round();
+        var person = new Person(round);
+        round.EnterAlone(MatchFixture.FrostCloister);
+        Round.ChooseSide(round.Local, Team.Human);
+        round.OpenMatch();
+        BeginRound();
+        var seals = round.Stage.UnitList.FindAll(unit => unit.Name == "Seal");
+
+        Assert.EndsWith("(0/4)", TipAt(seals[0]), StringComparison.Ordinal);
+        person.Press(Key.E);
+        person.WaitFor("Tip_SealCharging");
+        person.WaitFor("Tip_SealCharged");
+        Assert.EndsWith("(1/4)", TipAt(seals[1]), StringComparison.Ordinal);
+
+        round.AwaitStatus(GameStatus.End, round.Settings.TotalGameTime);
+        BeginRound();
+        Assert.EndsWith("(0/4)", TipAt(seals[0]), StringComparison.Ordinal);
+
+        void BeginRound()
+        {
+            round.AwaitStatus(GameStatus.CountDownStart);
+            round.StillBots();
+            round.AwaitStatus(GameStatus.InGame);
+        }
+
+        string TipAt(Unit seal)
+        {
+            Round.Place(round.Local, seal.Position - Vector3.UnitY);
+            round.Advance(0.3f);
+            return person.Read("Hint");
+        }
+    }
+
+    [Fact]
+    public void The_camera_cuts_after_a_teleport_and_the_overview_frames_everyone_in_play()
+    {
+        using var round = Round.Start(hunters: 3, ghosts: 1);
+        var camera = Camera.Main!;
+
+        Round.Place(round.Local, round.Ghosts[0].Position + (Vector3.UnitX * 2));
+        round.Step(2);
+        Assert.True(Vector3.Distance(camera.Transform.Position, round.Local.Position) < 1);
+
+        EventHandler.ExecuteEvent(GameEvents.ChangeView);
+        round.Advance(1);
+        Assert.All(round.Stage.ControlPlayerList, player =>
+            Assert.True(camera.WorldToViewportPoint(player.Position) is { X: > 0 and < 1, Y: > 0 and < 1 }));
+
+        camera.GetComponent<MultipleFollowCamera>()!.SetFocus(round.Hunters[1]);
+        round.Advance(3);
+        Assert.Equal(3, camera.OrthographicSize, tolerance: 0.05);
+    }
+
+    [Fact]
+    public void The_display_of_a_quiet_round_allocates_next_to_nothing()
+    {
+        using var round = Round.Start(hunters: 4, ghosts: 2);
+        Round.Place(round.Ghosts[0], round.Local.Position + Vector3.UnitX);
+        round.Advance(8);
+
+        Assert.InRange(round.AllocatedBytes(frames: 120), 0, 4096);
+    }
+
+    private static SpriteRenderer IconOf(Player player) => player.GetComponentInChildren<MiniMapPlayerIcon>()!.GetComponent<SpriteRenderer>()!;
+
+    private static bool ShowsName(Player player) =>
+        Scene.FindAll<Nameplate>().SelectMany(plate => plate.GetComponentsInChildren<Text>()).Any(text => text.Value == player.PlayerName);
+}
