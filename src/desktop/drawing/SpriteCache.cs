@@ -43,7 +43,7 @@ public sealed class SpriteCache : IDisposable
     public SKImage Get(Sprite sprite, float scale)
     {
         var entry = EntryOf(sprite);
-        var step = StepOf(scale);
+        var step = StepOf(MathF.Min(scale, sprite.MaxDetail));
         return entry.Images[step] ??= entry.Rasterise(sprite.Size * s_scales[step]);
     }
 

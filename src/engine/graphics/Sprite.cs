@@ -15,6 +15,9 @@ public sealed class Sprite : EngineObject
         Border = border;
     }
 
+    /// <summary>The most screen pixels that one of its own is worth drawing with. A soft picture looks the same when stretched.</summary>
+    public float MaxDetail { get; init; } = float.PositiveInfinity;
+
     /// <summary>The SVG document.</summary>
     public string Source { get; }
 

@@ -17,7 +17,10 @@ public sealed class SpriteImporter : AssetImporter
             root.MoveToContent();
             var pivot = Numbers(root, "data-pivot", 2) is { } shares ? new Vector2(shares) : new Vector2(0.5f);
             var border = Numbers(root, "data-border", 4) is { } sides ? new SpriteBorder(sides[0], sides[1], sides[2], sides[3]) : default;
-            return new Sprite(Path.GetFileNameWithoutExtension(path), source, SizeOf(root), pivot, border);
+            return new Sprite(Path.GetFileNameWithoutExtension(path), source, SizeOf(root), pivot, border)
+            {
+                MaxDetail = Numbers(root, "data-detail", 1)?[0] ?? float.PositiveInfinity,
+            };
         }
         catch (XmlException error)
         {

@@ -47,11 +47,10 @@ public sealed class ActionBarTests
         person.WaitFor("Item_Candle");
 
         person.Press(Key.Q);
-        round.StepUntil(() => Scene.FindAll<ItemCastFrame>().Any(frame => frame.Transform.ChildCount > 0));
+        person.WaitFor("Held_Candle");
         round.Advance(1);
         Assert.Equal(Player.NoItem, round.Local.ItemSpellID);
-        Assert.False(person.Sees("Item_Candle") || person.Sees("Item/Icon"));
-        Assert.All(Scene.FindAll<ItemCastFrame>(), frame => Assert.Equal(0, frame.Transform.ChildCount));
+        Assert.False(person.Sees("Item_Candle") || person.Sees("Item/Icon") || person.Sees("Held_Candle"));
     }
 
     [Fact]

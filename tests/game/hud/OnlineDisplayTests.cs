@@ -17,7 +17,6 @@ public sealed class OnlineDisplayTests
         network.StepUntil(() => ada.Get(game => game.Match.GameStatusType == GameStatus.InGame), seconds: 20);
 
         Assert.True(ada.Get(game => new Person(game).Sees($"Room Code: {NetworkMgr.CurrentSession!.SessionName}")));
-        Assert.Equal(0, server.Get(_ => Scene.FindAll<Nameplate>().Count()));
         ada.Run(game => new Person(game).Press(Key.G, Key.T, Key.Digit1));
         network.Advance(0.5f);
         Assert.Equal(1, ada.Get(_ => Scene.FindAll<UITweener>().Count(part => part.Name == "Pin")));

@@ -54,6 +54,21 @@ public sealed class WorldDisplayTests
     }
 
     [Fact]
+    public void During_the_finish_only_the_player_shown_has_a_plate_and_nobody_does_without_a_local_player()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var star = round.Hunters[1];
+
+        EventHandler.ExecuteEvent(GameEvents.KessraGameHighlight, star);
+        round.Step(3);
+        Assert.Equal(star.Model, Assert.Single(Scene.FindAll<Nameplate>()).Model);
+
+        round.Stage.SetLocalPlayer(null);
+        round.Step(3);
+        Assert.Empty(Scene.FindAll<Nameplate>());
+    }
+
+    [Fact]
     public void Unfinished_score_pop_ups_go_back_to_the_pool_once()
     {
         using var round = Round.Start(hunters: 2, ghosts: 1);
