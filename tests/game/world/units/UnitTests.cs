@@ -158,7 +158,7 @@ public sealed class UnitTests
     {
         using var game = StartListening();
         Me.CastSpell(Assets.Require<SpellInfo>("Spell_Candle"), Me.Position);
-        game.Step(3);
+        game.Advance(0.3f);
         var candle = Assert.Single(game.Stage.UnitList);
 
         candle._ChangeClass(Hunter, needInit: true, fadeIn: false);
