@@ -32,6 +32,7 @@ internal sealed class SpellFixture(params (string Path, string Text)[] content) 
         player.ItemSpellID = Shipped(name).ID;
         Step(2);
         player.CastItemSpell();
+        Advance(Shipped(name).CastTime / 1000f);
         Step(2);
     }
 
