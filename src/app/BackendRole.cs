@@ -3,17 +3,17 @@ using Kessra.Backend;
 
 namespace Kessra.App;
 
-/// <summary>Is the backend and nothing else, until the process is asked to end.</summary>
+/// <summary>Runs the backend: by itself, or inside a game that has found none.</summary>
 internal static class BackendRole
 {
-    /// <summary>Returns the exit code.</summary>
-    /// <exception cref="IOException">The address cannot be listened on.</exception>
+    /// <summary>Is the backend and nothing else, until the process is asked to end. Returns the exit code.</summary>
+    /// <exception cref="IOException">The address cannot be listened on, or the backend's files cannot be used.</exception>
     public static int Run(HostOptions options)
     {
         using var askedToEnd = new ManualResetEventSlim();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToEnd);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd);
-        using var backend = BackendHost.Start(options.Listen ?? HostOptions.LocalBackend);
+        using var backend = Start(options.Listen ?? BackendLink.LocalAddress, options);
         Console.WriteLine($"Listening on {backend.Url}");
         askedToEnd.Wait();
         return 0;
@@ -23,5 +23,46 @@ internal static class BackendRole
             signal.Cancel = !askedToEnd.IsSet;
             askedToEnd.Set();
         }
+    }
+
+    /// <summary>Starts this machine's backend unless it answers already. If it cannot, the game goes on without, offline.</summary>
+    public static async Task<IDisposable?> StartEmbedded(HostOptions options)
+    {
+        try
+        {
+            return await BackendLink.Answers(BackendLink.LocalAddress) ? null : Start(BackendLink.LocalAddress, options);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(error.Message);
+            return null;
+        }
+    }
+
+    private static BackendHost Start(Uri listen, HostOptions options)
+    {
+        var folder = Path.Combine(options.DataFolder, "backend");
+        var content = options.ExtraContent ?? Directory.CreateDirectory(Path.Combine(folder, "content")).FullName;
+        if (!Directory.Exists(content))
+            throw new IOException($"The folder {content} does not exist.");
+
+        // Rooms take the UDP ports that follow the backend's own, so that one rule in a firewall lets them all through.
+        var firstRoomPort = listen.Port == 0 ? 0 : listen.Port + 1;
+        var backend = BackendHost.Start(listen, new BackendOptions
+        {
+            Settings = BackendSettings.Load(Path.Combine(folder, "settings.json")),
+            DatabasePath = Path.Combine(folder, "players.db"),
+            ContentFolder = content,
+            RoomLauncher = new ProcessRoomLauncher([.. OwnCommand(), "--content", content], Path.Combine(folder, "rooms"), firstRoomPort),
+        });
+        Log.Info($"The backend listens on {backend.Url}");
+        return backend;
+    }
+
+    /// <summary>A published game is its own executable; a working copy is run by "dotnet", which must be told the assembly.</summary>
+    private static string[] OwnCommand()
+    {
+        var program = Environment.ProcessPath!;
+        return Path.GetFileNameWithoutExtension(program) == "dotnet" ? [program, Path.Combine(AppContext.BaseDirectory, "kessra.dll")] : [program];
     }
 }

@@ -1,14 +1,11 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
-using Zelkor.Netcode;
 
 namespace Kessra.App;
 
 /// <summary>Runs the game in real time from its first scene until it quits. By itself it has no window, sound or input.</summary>
 internal class GameHost(HostOptions options)
 {
-    private const string FirstScene = "Entry";
-
     private volatile bool _isAskedToEnd;
 
     protected virtual IPlatformServices Platform => new HeadlessPlatform();
@@ -19,28 +16,38 @@ internal class GameHost(HostOptions options)
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToEnd);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd);
-        try
-        {
-            Start();
-            var pacer = new FramePacer();
-            while (!Application.IsQuitRequested && !_isAskedToEnd)
-            {
-                var seconds = pacer.WaitForFrame(Clock.TargetFrameRate);
-                BeforeFrame();
-                GameLoop.Step(seconds);
-            }
-            return Application.ExitCode;
-        }
-        finally
-        {
-            GameLoop.Stop();
-        }
+        if (options.IsAttached)
+            new Thread(EndWithInput) { IsBackground = true }.Start();
+        using var embedded = options.EmbedsBackend ? BackendRole.StartEmbedded(options).GetAwaiter().GetResult() : null;
+        do
+            Play();
+        while (Application.IsRestartRequested && !Application.IsQuitRequested);
+        return Application.ExitCode;
     }
 
     /// <summary>The engine runs, and its scene is still empty.</summary>
     protected virtual void OnEngineStarted() { }
 
     protected virtual void BeforeFrame() { }
+
+    private void Play()
+    {
+        try
+        {
+            Start();
+            var pacer = new FramePacer();
+            while (!Application.IsQuitRequested && !Application.IsRestartRequested && !_isAskedToEnd)
+            {
+                var seconds = pacer.WaitForFrame(Clock.TargetFrameRate);
+                BeforeFrame();
+                GameLoop.Step(seconds);
+            }
+        }
+        finally
+        {
+            GameLoop.Stop();
+        }
+    }
 
     private void Start()
     {
@@ -56,11 +63,27 @@ internal class GameHost(HostOptions options)
         Log.Info($"Kessra {Application.Version} on {Application.PlatformName}");
         if (options.ExtraContent is { } folder)
             Assets.Mount(Directory.Exists(folder) ? folder : throw new ContentException($"The folder {folder} does not exist."));
-        if (!options.IsOffline)
-            NetworkSettings.UseLobbyAt(options.Backend ?? HostOptions.LocalBackend);
+        ConnectToBackend();
         OnEngineStarted();
-        Scene.Load(FirstScene);
+        Scene.Load(GameFlow.EntryScene);
         Log.Info("Started");
+    }
+
+    private void ConnectToBackend()
+    {
+        if (options.IsOffline)
+            return;
+        var address = options.Backend ?? BackendLink.LocalAddress;
+        if (options.IsRoomServer)
+            BackendLink.RelyOn(address);
+        else
+            BackendLink.Connect(address);
+    }
+
+    private void EndWithInput()
+    {
+        Console.OpenStandardInput().CopyTo(Stream.Null);
+        _isAskedToEnd = true;
     }
 
     // The first signal ends the game in good order, saving the preferences; a second one is not argued with.

@@ -15,8 +15,10 @@ internal sealed record HostOptions
           --serve         Be the backend only, starting a room server for each room.
           --listen URL    Where --serve listens, such as http://0.0.0.0:27000.
           --data DIR      Where preferences, the log and other player files are kept.
-          --content DIR   Lay the files of DIR over the game's content.
+          --content DIR   Lay the files of DIR over the game's content. A backend offers
+                          them to its players as an update.
           --headless      Run without window, sound or input.
+          --attached      End when standard input does. The backend runs its rooms so.
           --help          Show this text.
 
         Switches:
@@ -28,9 +30,6 @@ internal sealed record HostOptions
           -create:...     Be a room server. The backend passes this; it implies --headless.
         """;
 
-    /// <summary>Where the backend is when no option says otherwise.</summary>
-    public static readonly Uri LocalBackend = new("http://127.0.0.1:27000");
-
     public bool ShowsHelp { get; private init; }
 
     public bool IsHeadless { get; private init; }
@@ -38,6 +37,13 @@ internal sealed record HostOptions
     public bool IsOffline { get; private init; }
 
     public bool Serves { get; private init; }
+
+    public bool IsAttached { get; private init; }
+
+    public bool IsRoomServer => Switches.Any(word => word.StartsWith(CommandLine.CreateSwitch, StringComparison.Ordinal));
+
+    /// <summary>Whether the game starts this machine's backend inside itself when none answers.</summary>
+    public bool EmbedsBackend => !IsOffline && Backend is null && !IsRoomServer;
 
     public Uri? Backend { get; private init; }
 
@@ -61,6 +67,7 @@ internal sealed record HostOptions
             {
                 "--help" or "-h" => options with { ShowsHelp = true },
                 "--headless" => options with { IsHeadless = true },
+                "--attached" => options with { IsAttached = true },
                 "--offline" => options with { IsOffline = true },
                 "--serve" => options with { Serves = true, IsHeadless = true },
                 "--backend" => options with { Backend = TakeAddress(word, rest) },
@@ -70,7 +77,7 @@ internal sealed record HostOptions
                 ['-', not '-', ..] => options with
                 {
                     Switches = [.. options.Switches, word],
-                    IsHeadless = options.IsHeadless || word.StartsWith("-create", StringComparison.Ordinal),
+                    IsHeadless = options.IsHeadless || word.StartsWith(CommandLine.CreateSwitch, StringComparison.Ordinal),
                 },
                 _ => throw new UsageException($"\"{word}\" is not an option."),
             };

@@ -1,5 +1,7 @@
+using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 
@@ -8,17 +10,31 @@ namespace Kessra.Backend;
 /// <summary>The backend's web server, with all its services on one port.</summary>
 public sealed class BackendHost : IDisposable
 {
+    private const int MaxRequestBytes = 16 * 1024;
+
     private readonly WebApplication _app;
+    private readonly Database _database;
     private bool _isStopped;
 
-    private BackendHost(Uri listen)
+    private BackendHost(Uri listen, BackendOptions options)
     {
+        _database = new Database(options.DatabasePath);
+        Rooms = new RoomService(options);
+
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().UseUrls(listen.GetLeftPart(UriPartial.Authority));
+        builder.WebHost.ConfigureKestrel(server => server.Limits.MaxRequestBodySize = MaxRequestBytes);
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
         _app = builder.Build();
+
+        var accounts = new AccountStore(_database);
+        _app.MapGet(BackendLink.ProbePath, context => context.Response.WriteAsync(BackendLink.ProbeAnswer));
         _app.MapLobby(Lobby);
+        _app.MapAuth(accounts);
+        new GameApi(accounts, new PlayerStore(_database), options.Settings).Map(_app);
+        new SessionEndpoints(Rooms, options.Settings, () => LocalUrl).Map(_app);
+        new ContentShelf(options.ContentFolder).Map(_app);
     }
 
     /// <summary>Where the server listens, with the port that it got.</summary>
@@ -26,11 +42,16 @@ public sealed class BackendHost : IDisposable
 
     public LobbyDirectory Lobby { get; } = new();
 
+    internal RoomService Rooms { get; }
+
+    /// <summary>Where this machine reaches a server that listens on all its addresses.</summary>
+    private Uri LocalUrl => Url.Host is "0.0.0.0" or "[::]" ? new UriBuilder(Url) { Host = $"{IPAddress.Loopback}" }.Uri : Url;
+
     /// <summary>Returns once the server takes requests. Port 0 takes any free port.</summary>
-    /// <exception cref="IOException">The port is taken, or the address is not this machine's.</exception>
-    public static BackendHost Start(Uri listen)
+    /// <exception cref="IOException">The port is taken, the address is not this machine's, or the database is unusable.</exception>
+    public static BackendHost Start(Uri listen, BackendOptions? options = null)
     {
-        var host = new BackendHost(listen);
+        var host = new BackendHost(listen, options ?? new BackendOptions());
         try
         {
             OffThisThread(() => host._app.StartAsync());
@@ -48,8 +69,10 @@ public sealed class BackendHost : IDisposable
         if (!_isStopped)
         {
             _isStopped = true;
+            Rooms.Dispose();
             OffThisThread(() => _app.StopAsync());
             OffThisThread(() => _app.DisposeAsync().AsTask());
+            _database.Dispose();
         }
     }
 

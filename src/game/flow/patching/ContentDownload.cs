@@ -41,7 +41,12 @@ public sealed class ContentDownload
             _totalBytes = catalog.Files.Where(file => ReadLocal(file) is null).Sum(file => file.Size);
             Directory.CreateDirectory(folder);
             foreach (var file in catalog.Files)
-                AtomicFile.WriteBytes(Path.Combine(folder, file.Path), ReadLocal(file) ?? await Fetch(file));
+            {
+                // What an earlier download brought goes with that download's folder, and is copied. The game's own files stay.
+                var bytes = ReadLocal(file);
+                if (bytes is null || FindLocal(file)!.Path.StartsWith(Path.GetDirectoryName(folder)!, StringComparison.Ordinal))
+                    AtomicFile.WriteBytes(Path.Combine(folder, file.Path), bytes ?? await Fetch(file));
+            }
             onComplete();
             Status = DownloadStatus.Succeeded;
         }

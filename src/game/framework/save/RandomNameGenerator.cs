@@ -17,8 +17,10 @@ public static class RandomNameGenerator
     private static readonly string[] FirstConsonants = "b c d f g h j k l m n p q r s t v w x y z ch sh th ph wh gh".Split(' ');
     private static readonly string[] Consonants = "ng f g k l m n p r s t v w x ch sh th ph wh gh st".Split(' ');
 
+    public static string Generate() => Generate(Rng.Source);
+
     /// <summary>Vowel and consonant pieces take turns. A short name may get a second part, which opens with a capital vowel.</summary>
-    public static string Generate()
+    public static string Generate(Random random)
     {
         var name = new StringBuilder();
         var vowel = Roll(OpeningVowelChance);
@@ -41,11 +43,11 @@ public static class RandomNameGenerator
         }
 
         return name.ToString();
+
+        bool Roll(int chancePerMille) => random.Next(0, PerMille) < chancePerMille;
+
+        string Pick(string[] choices) => choices[random.Next(0, choices.Length)];
     }
-
-    private static bool Roll(int chancePerMille) => Rng.Range(0, PerMille) < chancePerMille;
-
-    private static string Pick(string[] pieces) => pieces[Rng.Range(0, pieces.Length)];
 
     private static string Capitalise(string piece) => char.ToUpperInvariant(piece[0]) + piece[1..];
 }

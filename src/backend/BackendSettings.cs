@@ -1,0 +1,46 @@
+using Newtonsoft.Json;
+
+namespace Kessra.Backend;
+
+/// <summary>What whoever runs a backend may change, in its settings file.</summary>
+public sealed record BackendSettings
+{
+    private static readonly JsonSerializerSettings s_strict = new()
+    {
+        MissingMemberHandling = MissingMemberHandling.Error,
+        NullValueHandling = NullValueHandling.Ignore,
+    };
+
+    /// <summary>How many room servers may run at once.</summary>
+    public int MaxRooms { get; init; } = 16;
+
+    public int MaxPlayersInRoom { get; init; } = 12;
+
+    /// <summary>Rooms can be made on this many of the map list's first maps.</summary>
+    public int MapCount { get; init; } = 2;
+
+    /// <inheritdoc cref="GameTable.DisableIntruding"/>
+    public bool DisableIntruding { get; init; }
+
+    /// <summary>By platform name. Older games are asked to update, and cannot play until they have.</summary>
+    public Dictionary<string, string> NewestVersions { get; init; } = [];
+
+    /// <summary>Where those games send their players.</summary>
+    public string DownloadPage { get; init; } = "";
+
+    /// <summary>Reads the file. Where there is none, it writes one with the defaults, to be edited.</summary>
+    /// <exception cref="IOException">The file is not valid.</exception>
+    public static BackendSettings Load(string path)
+    {
+        if (!File.Exists(path))
+            AtomicFile.WriteText(path, JsonConvert.SerializeObject(new BackendSettings(), Formatting.Indented) + "\n");
+        try
+        {
+            return JsonConvert.DeserializeObject<BackendSettings>(File.ReadAllText(path), s_strict) ?? new BackendSettings();
+        }
+        catch (JsonException error)
+        {
+            throw new IOException($"{path} is not valid: {error.Message}", error);
+        }
+    }
+}

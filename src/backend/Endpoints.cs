@@ -1,0 +1,79 @@
+using System.Globalization;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Data.Sqlite;
+using Newtonsoft.Json;
+
+namespace Kessra.Backend;
+
+/// <summary>A request is refused. The caller gets an error record, whose message must not repeat what the caller sent.</summary>
+internal sealed class RefusedException(ErrorType type, string message) : Exception(message)
+{
+    public ErrorType Type { get; } = type;
+}
+
+/// <summary>
+/// What all endpoints share. Every answer is JSON with the status 200, errors too, because the game takes any other status for a
+/// broken connection and resends at once.
+/// </summary>
+internal static class Endpoints
+{
+    /// <summary>The answer that says only "done".</summary>
+    public const int Success = 0;
+
+    public static void MapAnswer(this IEndpointRouteBuilder routes, string method, string path, Func<HttpContext, Task<object>> answer) =>
+        routes.MapMethods(path, [method], async context =>
+        {
+            var json = JsonConvert.SerializeObject(await AnswerOrRefuse(context, answer));
+            context.Response.ContentType = "application/json; charset=utf-8";
+            await context.Response.WriteAsync(json);
+        });
+
+    public static void MapForm(this IEndpointRouteBuilder routes, string path, Func<IFormCollection, object> answer) =>
+        routes.MapAnswer(HttpMethods.Post, path, async context => answer(await ReadForm(context.Request)));
+
+    /// <summary>A text of at most that length, without control characters.</summary>
+    public static string Text(string? value, string name, int maxLength) =>
+        value is not null && value.Length <= maxLength && !value.Any(char.IsControl)
+            ? value
+            : throw new RefusedException(ErrorType.Network_DataError, $"{name} must be a text of at most {maxLength} characters.");
+
+    public static int Number(string? value, string name, int min, int max, ErrorType error = ErrorType.Network_DataError) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= min && number <= max
+            ? number
+            : throw new RefusedException(error, $"{name} must be a number from {min} to {max}.");
+
+    private static async Task<IFormCollection> ReadForm(HttpRequest request)
+    {
+        try
+        {
+            return request.HasFormContentType ? await request.ReadFormAsync() : FormCollection.Empty;
+        }
+        catch (Exception error) when (error is InvalidDataException or IOException or NotSupportedException)
+        {
+            throw new RefusedException(ErrorType.Network_DataError, "The form cannot be read.");
+        }
+    }
+
+    private static async Task<object> AnswerOrRefuse(HttpContext context, Func<HttpContext, Task<object>> answer)
+    {
+        try
+        {
+            return await answer(context);
+        }
+        catch (RefusedException refusal)
+        {
+            return new ErrorCode { ErrorID = refusal.Type.ToString(), Message = refusal.Message };
+        }
+        catch (AuthException refusal)
+        {
+            return new AuthAnswer(Error: refusal.Error);
+        }
+        catch (SqliteException error)
+        {
+            Log.Error($"The database failed: {error.Message}");
+            return new ErrorCode { ErrorID = nameof(ErrorType.Exception), Message = "The database failed." };
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Kessra.Backend;
+
+/// <summary>The other end of the game's <see cref="BackendAuthService"/>. Every answer is an <see cref="AuthAnswer"/>.</summary>
+internal static class AuthEndpoints
+{
+    private static readonly string[] s_providers = [AppleProvider.Id, GoogleProvider.Id, FacebookProvider.Id];
+
+    public static void MapAuth(this IEndpointRouteBuilder routes, AccountStore accounts)
+    {
+        routes.MapForm("/auth/anonymous", _ => accounts.SignInAnonymously());
+        routes.MapForm("/auth/credential", form => accounts.SignIn(Provider(form), Credential(form)));
+        routes.MapForm("/auth/user", form => new AuthAnswer(accounts.Describe(Caller(form))));
+        routes.MapForm("/auth/link", form => new AuthAnswer(accounts.Link(Caller(form), Provider(form), Credential(form))));
+        routes.MapForm("/auth/unlink", form => new AuthAnswer(accounts.Unlink(Caller(form), Provider(form))));
+
+        string Caller(IFormCollection form) => accounts.UserOf(form["Token"]) ?? throw new AuthException(AuthError.InvalidToken);
+    }
+
+    private static string Provider(IFormCollection form) =>
+        s_providers.FirstOrDefault(known => known == form["Provider"]) ?? throw new AuthException(AuthError.NoSuchProvider);
+
+    private static string Credential(IFormCollection form) =>
+        (string?)form["IdToken"] is { Length: > 0 } token ? token : throw new AuthException(AuthError.InvalidCredential);
+}

@@ -1,0 +1,23 @@
+namespace Kessra.Backend;
+
+/// <summary>What a player asks the session service for.</summary>
+public sealed record RoomRequest(RoomInfo Room, string HostName, int Map, int MaxPlayers, bool IsPublic);
+
+/// <summary>Starts room servers.</summary>
+public interface IRoomLauncher
+{
+    /// <param name="slot">The lowest number that no running server has.</param>
+    /// <param name="backend">Where the server finds the backend.</param>
+    /// <exception cref="IOException">The server cannot be started.</exception>
+    IRoomServer Launch(RoomRequest request, int slot, Uri backend);
+}
+
+/// <summary>A room server that has been started.</summary>
+public interface IRoomServer
+{
+    /// <summary>Completes when it has ended, for whatever reason.</summary>
+    Task Ended { get; }
+
+    /// <summary>Makes it end within a few seconds.</summary>
+    void Stop();
+}

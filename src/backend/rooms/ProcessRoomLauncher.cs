@@ -1,0 +1,80 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+
+namespace Kessra.Backend;
+
+/// <summary>
+/// Runs each room as a process of the game's own program. Each slot has a data folder and a UDP port that its rooms use in turn,
+/// so neither folders nor the servers' accounts pile up.
+/// </summary>
+/// <param name="command">The program, and the arguments that come before the room's own.</param>
+/// <param name="folder">Holds the slots' data folders.</param>
+/// <param name="firstPort">The port of slot 0; with 0, every room takes any free port.</param>
+public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string folder, int firstPort = 0) : IRoomLauncher
+{
+    /// <summary>The option that makes the program end when its standard input does: when we ask it to, and also when we are killed.</summary>
+    public const string AttachedOption = "--attached";
+
+    public IRoomServer Launch(RoomRequest request, int slot, Uri backend)
+    {
+        var roomSwitch = CommandLine.ForRoom(request.Room, request.Map, request.MaxPlayers, request.HostName, request.IsPublic, PortOf(slot));
+        string[] arguments = [.. command.Skip(1), AttachedOption, "--backend", $"{backend}", "--data", Path.Combine(folder, $"{slot}"), roomSwitch];
+        var start = new ProcessStartInfo(command[0], arguments)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            CreateNoWindow = true,
+        };
+        try
+        {
+            return new RoomProcess(Process.Start(start)!);
+        }
+        catch (Win32Exception error)
+        {
+            throw new IOException(error.Message, error);
+        }
+    }
+
+    /// <summary>A room on another port than its own is better than none, and works wherever no firewall is in the way.</summary>
+    private int PortOf(int slot)
+    {
+        var port = firstPort + slot;
+        var isFree = firstPort > 0 && port <= ushort.MaxValue
+            && IPGlobalProperties.GetIPGlobalProperties().GetActiveUdpListeners().All(listener => listener.Port != port);
+        return isFree ? port : 0;
+    }
+
+    private sealed class RoomProcess : IRoomServer
+    {
+        private static readonly TimeSpan s_grace = TimeSpan.FromSeconds(3);
+
+        private readonly TaskCompletionSource _stop = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public RoomProcess(Process process)
+        {
+            // All that it prints is in its own log too, but a pipe that nobody drains would block it.
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            Ended = Watch(process);
+        }
+
+        public Task Ended { get; }
+
+        public void Stop() => _stop.TrySetResult();
+
+        private async Task Watch(Process process)
+        {
+            using (process)
+            {
+                var exit = process.WaitForExitAsync();
+                await Task.WhenAny(exit, _stop.Task);
+                process.StandardInput.BaseStream.Close();
+                if (await Task.WhenAny(exit, Task.Delay(s_grace)) != exit)
+                    process.Kill();
+                await exit;
+            }
+        }
+    }
+}

@@ -1,0 +1,165 @@
+namespace Kessra.Backend;
+
+/// <summary>
+/// The session service: it starts a server for each room that a player asks for, and ends it when the room is given up, stays empty
+/// or falls silent. A server that was started by hand is known from its first heartbeat, and may stay empty.
+/// </summary>
+internal sealed class RoomService : IDisposable
+{
+    /// <summary>A little less than the player waits for the answer.</summary>
+    public static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(25);
+
+    public static readonly TimeSpan EmptyLimit = TimeSpan.FromSeconds(25);
+    public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(3 * GameFlow.Heartbit.IntervalSeconds);
+
+    /// <summary>A server counts itself among its connections.</summary>
+    private const int WatcherCount = 1;
+
+    private static readonly TimeSpan s_sweepInterval = TimeSpan.FromSeconds(1);
+
+    private readonly Lock _gate = new();
+    private readonly Dictionary<Guid, Room> _rooms = [];
+    private readonly BackendOptions _options;
+    private readonly ITimer _sweeper;
+    private bool _isDisposed;
+
+    public RoomService(BackendOptions options)
+    {
+        _options = options;
+        _sweeper = options.Time.CreateTimer(_ => Sweep(), null, s_sweepInterval, s_sweepInterval);
+    }
+
+    private DateTimeOffset Now => _options.Time.GetUtcNow();
+
+    /// <summary>Completes when the room can be joined, or cannot be had. Asking again for the same room starts nothing more.</summary>
+    public Task<ErrorType> Create(RoomRequest request, Uri backend)
+    {
+        lock (_gate)
+        {
+            var room = _rooms.GetValueOrDefault(request.Room.GUID) ?? Launch(request, backend);
+            return room is { IsEnding: false } ? room.Outcome.Task : Task.FromResult(ErrorType.Master_CreateRoomFailed);
+        }
+    }
+
+    /// <summary>Takes a heartbeat. False tells the server that its room is over.</summary>
+    public bool Register(Guid id, int connections)
+    {
+        lock (_gate)
+        {
+            if (!_rooms.TryGetValue(id, out var room))
+                _rooms[id] = room = new Room(id);
+            room.LastHeard = Now;
+            if (room.Outcome.TrySetResult(ErrorType.OK) || connections > WatcherCount)
+                room.LastOccupied = Now;
+
+            // Judged here, by a fresh count, because somebody may have come in since the last one.
+            if (room.Server is not null && Now - room.LastOccupied > EmptyLimit)
+                End(room, "nobody is in it");
+            return !room.IsEnding;
+        }
+    }
+
+    public void Close(Guid id)
+    {
+        lock (_gate)
+        {
+            if (_rooms.TryGetValue(id, out var room))
+                End(room, "its last player has left");
+        }
+    }
+
+    public void Sweep()
+    {
+        lock (_gate)
+        {
+            foreach (var room in _rooms.Values.ToArray())
+            {
+                var silence = Now - room.LastHeard;
+                if (!room.Outcome.Task.IsCompleted && silence > StartLimit)
+                    End(room, "it took too long to start", ErrorType.Master_CreateRoomTimeout);
+                else if (silence > SilenceLimit && room.Server is null)
+                    _rooms.Remove(room.Id);
+                else if (silence > SilenceLimit)
+                    End(room, "its heartbeat has stopped");
+            }
+        }
+    }
+
+    /// <summary>Ends every room, and waits until their servers have gone.</summary>
+    public void Dispose()
+    {
+        _sweeper.Dispose();
+        Room[] rooms;
+        lock (_gate)
+        {
+            _isDisposed = true;
+            rooms = [.. _rooms.Values];
+            foreach (var room in rooms)
+                End(room, "the backend is stopping");
+        }
+        Task.WaitAll(rooms.Select(room => room.Server?.Ended).OfType<Task>());
+    }
+
+    private static void End(Room room, string reason, ErrorType outcome = ErrorType.Master_CreateRoomFailed)
+    {
+        if (room.IsEnding)
+            return;
+        Log.Info($"Room {room.Id} ends: {reason}.");
+        room.IsEnding = true;
+        room.Outcome.TrySetResult(outcome);
+        room.Server?.Stop();
+    }
+
+    /// <summary>Null when no further room can be had.</summary>
+    private Room? Launch(RoomRequest request, Uri backend)
+    {
+        var freeSlots = Enumerable.Range(0, Math.Max(0, _options.Settings.MaxRooms)).Except(_rooms.Values.Select(room => room.Slot));
+        if (_isDisposed || _options.RoomLauncher is not { } launcher || freeSlots.FirstOrDefault(Room.NoSlot) is not (>= 0 and var slot))
+            return null;
+        try
+        {
+            var id = request.Room.GUID;
+            var room = _rooms[id] = new Room(id) { Slot = slot, Server = launcher.Launch(request, slot, backend), LastHeard = Now };
+            Log.Info($"Room {id} starts in slot {slot}.");
+            _ = ForgetWhenEnded(room);
+            return room;
+        }
+        catch (IOException error)
+        {
+            Log.Error($"A room server could not be started: {error.Message}");
+            return null;
+        }
+    }
+
+    private async Task ForgetWhenEnded(Room room)
+    {
+        await room.Server!.Ended.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        lock (_gate)
+        {
+            End(room, "its server has stopped");
+            _rooms.Remove(room.Id);
+        }
+    }
+
+    private sealed class Room(Guid id)
+    {
+        public const int NoSlot = -1;
+
+        public Guid Id { get; } = id;
+
+        public int Slot { get; init; } = NoSlot;
+
+        /// <summary>Null for a server that was started by hand.</summary>
+        public IRoomServer? Server { get; init; }
+
+        /// <summary>The answer to its creation.</summary>
+        public TaskCompletionSource<ErrorType> Outcome { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>The time of its last heartbeat or, before the first, of its start.</summary>
+        public DateTimeOffset LastHeard { get; set; }
+
+        public DateTimeOffset LastOccupied { get; set; }
+
+        public bool IsEnding { get; set; }
+    }
+}

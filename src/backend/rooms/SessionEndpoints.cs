@@ -1,0 +1,69 @@
+using System.Net;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
+using static Kessra.Backend.Endpoints;
+
+namespace Kessra.Backend;
+
+/// <summary>Reads the session service's three paths for the <see cref="RoomService"/>.</summary>
+/// <param name="backend">Gives the address at which a room server on this machine reaches the backend.</param>
+internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settings, Func<Uri> backend)
+{
+    private const ErrorType CreateFailed = ErrorType.Master_CreateRoomFailed;
+    private const ErrorType NoRoom = ErrorType.Master_RoomNotExist;
+    private const int MaxHostNameLength = 32;
+
+    public void Map(IEndpointRouteBuilder routes) => routes.MapAnswer(HttpMethods.Get, "/session/{**path}", Answer);
+
+    /// <summary>The path is split before it is decoded, because the host's name may hold an encoded slash.</summary>
+    private static string[] Segments(HttpContext context) =>
+        [.. context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget.Split('?')[0].Split('/').Select(Uri.UnescapeDataString)];
+
+    /// <summary>Every player knows a room's id, so only the machine that the servers run on may speak for one.</summary>
+    private static void RequireRoomServer(HttpContext context)
+    {
+        var isLocal = context.Connection.RemoteIpAddress is { } remote
+            && (IPAddress.IsLoopback(remote.IsIPv4MappedToIPv6 ? remote.MapToIPv4() : remote) || remote.Equals(context.Connection.LocalIpAddress));
+
+        // What a proxy on this machine passes on comes from elsewhere.
+        if (!isLocal || context.Request.Headers.ContainsKey("X-Forwarded-For") || context.Request.Headers.ContainsKey("Forwarded"))
+            throw new RefusedException(NoRoom, "Only a room server may say this.");
+    }
+
+    private static RoomInfo ReadRoom(string id, string version, ErrorType error) =>
+        Guid.TryParseExact(id, "D", out var guid)
+            ? new RoomInfo(guid, Number(version, "The version", NetworkMgr.Version, NetworkMgr.Version, error))
+            : throw new RefusedException(error, "The room's id is not one.");
+
+    private async Task<object> Answer(HttpContext context)
+    {
+        switch (Segments(context))
+        {
+            case ["", "session", "create", var id, var version, var host, var map, var players, var isPublic]:
+                var outcome = await rooms.Create(ReadRequest(ReadRoom(id, version, CreateFailed), host, map, players, isPublic), backend());
+                return outcome == ErrorType.OK ? Success : throw new RefusedException(outcome, "No room server could be started.");
+
+            case ["", "session", "register", var id, var version, var connections]:
+                RequireRoomServer(context);
+                var isOpen = rooms.Register(ReadRoom(id, version, NoRoom).GUID, Number(connections, "The head count", 0, byte.MaxValue, NoRoom));
+                return isOpen ? Success : throw new RefusedException(NoRoom, "The room has been closed.");
+
+            case ["", "session", "close", var id, var version]:
+                RequireRoomServer(context);
+                rooms.Close(ReadRoom(id, version, NoRoom).GUID);
+                return Success;
+
+            default:
+                throw new RefusedException(ErrorType.Network_DataError, "The session service has no such path.");
+        }
+    }
+
+    private RoomRequest ReadRequest(RoomInfo room, string host, string map, string players, string isPublic) =>
+        new(
+            room,
+            string.Concat(host.EnumerateRunes().Take(MaxHostNameLength)),
+            Number(map, "The map", 0, settings.MapCount - 1, CreateFailed),
+            Number(players, "The player count", 1, settings.MaxPlayersInRoom, CreateFailed),
+            isPublic is "True" or "False" ? isPublic == "True" : throw new RefusedException(CreateFailed, "The flag must be True or False."));
+}
