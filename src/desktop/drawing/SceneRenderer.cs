@@ -12,12 +12,13 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     public SceneRenderer(DrawingBackend backend)
     {
         _backend = backend;
+        Sprites = new SpriteCache(backend);
         Textures = new TextureStore(backend);
         _screens = new CanvasPainter(Sprites, Textures);
         _world = new WorldPainter(backend, Sprites, _screens.Fonts);
     }
 
-    public SpriteCache Sprites { get; } = new();
+    public SpriteCache Sprites { get; }
 
     public TextureStore Textures { get; }
 

@@ -4,7 +4,7 @@ using Svg.Skia;
 namespace Zelkor.Desktop;
 
 /// <summary>Rasterises each sprite once for each scale it is shown at, and draws the results.</summary>
-public sealed class SpriteCache : IDisposable
+public sealed class SpriteCache(DrawingBackend backend) : IDisposable
 {
     private const int MaxSide = 4096;
 
@@ -14,6 +14,7 @@ public sealed class SpriteCache : IDisposable
     private static Task s_warmUp = Task.CompletedTask;
 
     private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly SpriteSheets _sheets = new(backend);
     private readonly SKPaint _paint = new();
     private readonly SKRect[] _source = new SKRect[1];
     private readonly SKColor[] _tint = new SKColor[1];
@@ -48,8 +49,11 @@ public sealed class SpriteCache : IDisposable
     }
 
     /// <summary>Draws a whole image, multiplied by a colour.</summary>
-    public void Draw(SKCanvas canvas, SKImage image, SKRect target, SKColor tint, SKBlendMode blend = SKBlendMode.SrcOver) =>
-        Draw(canvas, image, new SKRect(0, 0, image.Width, image.Height), target, tint, blend);
+    public void Draw(SKCanvas canvas, SKImage image, SKRect target, SKColor tint, SKBlendMode blend = SKBlendMode.SrcOver)
+    {
+        if (!_sheets.TryDraw(canvas, image, target, tint, blend))
+            Draw(canvas, image, new SKRect(0, 0, image.Width, image.Height), target, tint, blend);
+    }
 
     /// <summary>Draws part of an image (in the image's own pixels), multiplied by a colour.</summary>
     public void Draw(SKCanvas canvas, SKImage image, SKRect source, SKRect target, SKColor tint, SKBlendMode blend = SKBlendMode.SrcOver)
@@ -78,6 +82,7 @@ public sealed class SpriteCache : IDisposable
         foreach (var entry in _entries.Values)
             entry.Dispose();
         _entries.Clear();
+        _sheets.Dispose();
         _paint.Dispose();
     }
 
