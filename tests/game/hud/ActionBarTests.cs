@@ -64,6 +64,7 @@ public sealed class ActionBarTests
         Round.Place(round.Local, round.Stage.UnitList.First(unit => unit.Name == "Lamp").Position - Vector3.UnitY);
         person.WaitFor("Tip_LampRefill");
         Assert.Equal("Spell_Refill", person.Find<ButtonContent>("Slot4").SpellInfo!.Name);
+        Assert.Contains(Scene.FindAll<CooldownFrame>(), frame => frame.GetComponent<WidgetGroup>()!.Alpha == 1);
         person.Click("Slot4");
         person.WaitFor("Tip_LampRefilling");
         round.Advance(0.5f);
@@ -114,8 +115,9 @@ public sealed class ActionBarTests
         var panel = round.Spawn("""
             {
               "components": [{ "$type": "Canvas" }, { "$type": "WidgetGroup" }, {
-                "$type": "MainPanel", "alphaGroup": ".", "playerUnitFrame": "Own", "playerTargetUnitFrame": "Target", "playerCastFrame": "Cast",
-                "playerBuffDisplayFrame": "OwnBuffs", "targetBuffDisplayFrame": "TargetBuffs", "actionBars": "Bar", "fearPanel": "Veil"
+                "$type": "MainPanel", "alphaGroup": ".", "playerUnitFrame": "Own", "playerTargetUnitFrame": "Target",
+                "playerCastFrame": "Cast", "playerBuffDisplayFrame": "OwnBuffs", "targetBuffDisplayFrame": "TargetBuffs",
+                "actionBars": "Bar", "fearPanel": "Veil"
               }],
               "children": [
                 { "$extends": "Hud_PlayerFrame", "name": "Own" }, { "$extends": "Hud_PlayerFrame", "name": "Target" },

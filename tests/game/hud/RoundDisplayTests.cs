@@ -128,7 +128,8 @@ public sealed class RoundDisplayTests
         person.WaitFor("Result_LostToGhosts", seconds: 20);
         person.WaitFor("Hud_NextRound");
         Assert.Equal(("0", "1"), (person.Read("HunterWins"), person.Read("GhostWins")));
-        Assert.Equal(round.Ghosts[0].PlayerName, Scene.Find<ScoreBoard>()!.GetComponentInChildren<ScoreItem>()!.GetComponentInChildren<Text>()!.Value);
+        var topRow = Scene.Find<ScoreBoard>()!.GetComponentInChildren<ScoreItem>()!;
+        Assert.Equal(round.Ghosts[0].PlayerName, topRow.GetComponentInChildren<Text>()!.Value);
 
         round.AwaitStatus(GameStatus.CountDownStart, seconds: 10);
         round.Step(2);
@@ -146,7 +147,9 @@ public sealed class RoundDisplayTests
 
         person.Press(Key.Tab);
         person.WaitFor("MapName_FrostCloister");
+        Devices.Gamepad.ReportConnected(PadFamily.Letters);
         person.Press(PadButton.Select);
+        person.WaitUntilGone("MapName_FrostCloister", seconds: 1);
     }
 
     [Fact]
@@ -169,19 +172,20 @@ public sealed class RoundDisplayTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Nothing_is_clipped_or_untranslated(int language)
+    [InlineData(SystemLanguage.English, "Hunters")]
+    [InlineData(SystemLanguage.ChineseTraditional, "獵人")]
+    [InlineData(SystemLanguage.ChineseSimplified, "猎人")]
+    public void Nothing_is_clipped_or_untranslated(SystemLanguage language, string hunters)
     {
         using var round = Round.Start(hunters: 3, ghosts: 1);
         var person = new Person(round);
-        round.Await(Localization.ChangeLanguage(language));
+        round.Await(Localization.ChangeLanguage((int)language));
         round.Freeze(round.Local);
         person.WaitFor("Hud_Watching");
         person.Press(Key.Tab, Key.Escape);
         round.Advance(0.5f);
 
+        Assert.Equal(hunters, person.Read("Hud_Hunters"));
         Assert.Empty(person.Flaws());
     }
 }

@@ -204,7 +204,8 @@ public sealed class WorldDisplayTests
         Assert.InRange(round.AllocatedBytes(frames: 120), 0, 4096);
     }
 
-    private static SpriteRenderer IconOf(Player player) => player.GetComponentInChildren<MiniMapPlayerIcon>()!.GetComponent<SpriteRenderer>()!;
+    private static SpriteRenderer IconOf(Player player) =>
+        player.GetComponentInChildren<MiniMapPlayerIcon>()!.GetComponent<SpriteRenderer>()!;
 
     private static bool ShowsName(Player player) =>
         Scene.FindAll<Nameplate>().SelectMany(plate => plate.GetComponentsInChildren<Text>()).Any(text => text.Value == player.PlayerName);

@@ -23,7 +23,9 @@ public partial class ButtonContent
 
     private bool _showingTimer;
 
-    /// <summary>Shows the longer of the spell's own cooldown and the global one. The global one starts no timer, but keeps one going.</summary>
+    /// <summary>
+    /// Shows the longer of the spell's own cooldown and the global one. The global one starts no timer, but keeps one going.
+    /// </summary>
     public virtual void UpdateSpell()
     {
         if (Player == null || SpellInfo is null)

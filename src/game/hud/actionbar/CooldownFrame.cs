@@ -79,9 +79,22 @@ public sealed class CooldownFrame : Component
         (_spellInfo, _cooldownVisual) = (null, null);
     }
 
-    protected override void OnEnabled() => AnnounceIfBound(_spellInfo);
+    // What the object offers depends on the viewer's side, which may have changed since the plate was bound.
+    protected override void OnEnabled()
+    {
+        if (_unit != null)
+        {
+            UpdateUnit(_unit);
+        }
+    }
 
-    protected override void OnDisabled() => AnnounceIfBound(null);
+    protected override void OnDisabled()
+    {
+        if (_unit != null && _cooldownVisual != null)
+        {
+            Announce(null);
+        }
+    }
 
     protected override void OnFrame()
     {
@@ -100,14 +113,6 @@ public sealed class CooldownFrame : Component
     }
 
     private static void Announce(SpellInfo? spell) => EventHandler.ExecuteEvent(GameEvents.SpellActivated, InteractAction, spell);
-
-    private void AnnounceIfBound(SpellInfo? spell)
-    {
-        if (_unit != null && _cooldownVisual != null)
-        {
-            Announce(spell);
-        }
-    }
 
     /// <param name="cooldown">Null once the cooldown has ended.</param>
     private void UpdateCooldown(SpellCooldown? cooldown)

@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Kessra.Hud;
 
-/// <summary>Says what the carried item does: for a moment when it is a new one, and on request. It must start active, to subscribe.</summary>
+/// <summary>
+/// Says what the carried item does: for a moment when it is a new one, and on request. It must start active, to subscribe.
+/// </summary>
 public sealed class ItemDescription : Component, IEventListener
 {
     /// <summary>Describes an item that was not the last one described, for the seconds given.</summary>

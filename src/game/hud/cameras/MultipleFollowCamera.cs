@@ -60,7 +60,8 @@ public sealed class MultipleFollowCamera : Component
 
         FindAveragePosition();
         Transform.Position = Maths.SmoothDamp(Transform.Position, _desiredPosition, ref _moveVelocity, _dampTime, Clock.DeltaTime);
-        _camera.OrthographicSize = Maths.SmoothDamp(_camera.OrthographicSize, FindRequiredSize(), ref _zoomSpeed, _dampTime, Clock.DeltaTime);
+        var size = FindRequiredSize();
+        _camera.OrthographicSize = Maths.SmoothDamp(_camera.OrthographicSize, size, ref _zoomSpeed, _dampTime, Clock.DeltaTime);
     }
 
     private void FindAveragePosition()

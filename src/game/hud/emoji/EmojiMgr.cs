@@ -12,7 +12,8 @@ public sealed class EmojiMgr : Multiton<EmojiMgr>
     /// <summary>An unknown group or index shows nothing, and so does a model that is hidden.</summary>
     public void ShowEmoji(Model? model, string group, int emojiIndex)
     {
-        if (Setting.GetEmojiGroup(group) is { } set && set.GetEmoji(emojiIndex) is { } emoji && model != null && model.SceneObject.ActiveSelf)
+        var set = Setting.GetEmojiGroup(group);
+        if (set?.GetEmoji(emojiIndex) is { } emoji && model != null && model.SceneObject.ActiveSelf)
         {
             Show(model, set.FrameType, emoji).Forget();
         }

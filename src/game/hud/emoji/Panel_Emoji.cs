@@ -1,6 +1,8 @@
 namespace Kessra.Hud;
 
-/// <summary>The picker of the local player's emoji. Each button broadcasts "SendEmoji" with its own index, which the match hub sends on.</summary>
+/// <summary>
+/// The picker of the local player's emoji. Each button broadcasts "SendEmoji" with its own index, which the match hub sends on.
+/// </summary>
 public sealed class Panel_Emoji : UIPanel, IEventListener
 {
     /// <summary>The buttons' pictures, in the order of the set.</summary>

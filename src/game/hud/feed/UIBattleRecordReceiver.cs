@@ -37,7 +37,8 @@ public sealed class UIBattleRecordReceiver : Component
         }
     }
 
-    private void OnBattleRecord(string attacker, string target, int attackerTeam, int targetTeam, int actionType, int state, byte isFinalHit)
+    private void OnBattleRecord(
+        string attacker, string target, int attackerTeam, int targetTeam, int actionType, int state, byte isFinalHit)
     {
         var line = isFinalHit == 1 && _finalRecord is not null ? _finalRecord : CreateRecord();
         line.SceneObject.SetActive(true);

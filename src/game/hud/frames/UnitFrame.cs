@@ -1,6 +1,8 @@
 namespace Kessra.Hud;
 
-/// <summary>One unit's name, health and power. It passes the unit on to an aura frame, and the unit's target to another unit frame.</summary>
+/// <summary>
+/// One unit's name, health and power. It passes the unit on to an aura frame, and the unit's target to another unit frame.
+/// </summary>
 public sealed class UnitFrame : Component
 {
     [Serialized] private WidgetGroup _group = null!;

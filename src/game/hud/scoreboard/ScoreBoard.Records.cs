@@ -60,7 +60,9 @@ public sealed partial class ScoreBoard
         Sync(record, NoChangeMark);
     }
 
-    /// <summary>Takes the match's records: at the start of a round (restart), at its end (a result), or when someone joins (neither).</summary>
+    /// <summary>
+    /// Takes the match's records: at the start of a round (restart), at its end (a result), or when someone joins (neither).
+    /// </summary>
     private void OnGameEnd(List<PlayerGameRecord> records, int result, bool restart)
     {
         var hasResult = result != (int)GameResult.None;

@@ -17,7 +17,8 @@ public sealed partial class ScoreBoard : UIPanel, IEventListener
     [Serialized] private UILocalizationText _text_Map = null!;
 
     /// <summary>The order of the table: by score, then by kills, the highest first.</summary>
-    public static int ComparePlayRecord(PlayerRecord a, PlayerRecord b) => (b.Score.Value, b.Kills.Value).CompareTo((a.Score.Value, a.Kills.Value));
+    public static int ComparePlayRecord(PlayerRecord a, PlayerRecord b) =>
+        (b.Score.Value, b.Kills.Value).CompareTo((a.Score.Value, a.Kills.Value));
 
     public bool HandleEvent(Zelkor.EventSystem.EventData evt)
     {

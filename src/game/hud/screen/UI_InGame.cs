@@ -61,7 +61,7 @@ public sealed partial class UI_InGame : UIModule
         base.RegisterMethods();
         RegisterMethod("ShowLeaveConfirm", (_, _) => ShowLeaveConfirmPanel());
         RegisterMethod("CloseLeaveConfirm", (_, _) => CloseLeaveConfirmPanel());
-        RegisterMethod("ClickLeave", (_, _) => LeaveGame());
+        RegisterMethod("ClickLeave", (_, _) => ClickLeaveGame());
         RegisterMethod("ChangeView", (_, _) => ChangeView());
         RegisterMethod("DebugRestart", static (_, _) => EventHandler.ExecuteEvent(GameEvents.KessraGameInit));
     }
@@ -142,7 +142,7 @@ public sealed partial class UI_InGame : UIModule
 
     private void CloseLeaveConfirmPanel() => _leaveConfirm.EnablePanel(false);
 
-    private void LeaveGame()
+    private void ClickLeaveGame()
     {
         BackendLog.Instance?.ExitGame(finished: _nextRoundRoot.ActiveSelf, _playMode, PlayPrefs.Trained);
         GameFlow.Instance.ExitGame();

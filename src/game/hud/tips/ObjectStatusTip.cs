@@ -79,7 +79,8 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
         }
     }
 
-    public bool IsVisibleGhost(Player player) => player.Faction == _ghostFaction?.Data && (player.IsDespawn || player.InvisibilityPower <= 0);
+    public bool IsVisibleGhost(Player player) =>
+        player.Faction == _ghostFaction?.Data && (player.IsDespawn || player.InvisibilityPower <= 0);
 
     protected override void OnDestroyed()
     {
@@ -153,7 +154,8 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
     protected virtual bool IsCasting(Player player, Unit unit) =>
         CasterOf(player, unit).SpellCast is { IsCasting: true, Spell: { } cast } && cast.SpellInfo == Spell;
 
-    protected virtual bool IsCoolDown(Player player, Unit unit) => Spell is { } spell && CasterOf(player, unit).HasCooldown(spell.ID, out _);
+    protected virtual bool IsCoolDown(Player player, Unit unit) =>
+        Spell is { } spell && CasterOf(player, unit).HasCooldown(spell.ID, out _);
 
     protected virtual bool IsActivated(Unit unit) => HasAura;
 
