@@ -56,6 +56,20 @@ public class AppFixture : EngineFixture
 
     public bool Shows(UIMgr.UIModuleType screen) => UIMgr.Instance.GetUIModule(screen) is { SceneObject.ActiveSelf: true };
 
+    /// <summary>Waits for a pop-up window to have opened, and gives all the texts on the screen.</summary>
+    public List<string> WaitForPopUp()
+    {
+        var person = new Person(this);
+        WaitUntil(() => Scene.Find<UIPopUpWindow>() != null && person.Sees("Confirm"));
+        return person.Texts;
+    }
+
+    public void AnswerPopUp(bool confirm)
+    {
+        WaitForPopUp();
+        new Person(this).Click(confirm ? "Confirm" : "Cancel");
+    }
+
     /// <summary>Sends one of the <see cref="FlowEvents"/>, as a screen would, and lets it be delivered.</summary>
     public void Send(string eventName, params object?[] arguments)
     {

@@ -1,0 +1,73 @@
+using System.Text;
+
+namespace Kessra.Backend.Tests;
+
+public sealed class GameApiTests
+{
+    private const string Load = "api/v1/LoadPlayerData.php";
+    private const string Update = "api/v1/UpdateProfile.php";
+
+    [Fact]
+    public async Task A_token_reaches_only_its_own_profile_and_is_stored_only_as_a_hash()
+    {
+        const string name = "'); DROP TABLE users; --";
+        using var folder = new TempFolder();
+        var options = new BackendOptions { DatabasePath = Path.Combine(folder.Path, "players.db") };
+        (string Name, string Value) ann, ben;
+        using (var first = new TestBackend(options))
+        {
+            (ann, ben) = (await first.SignIn(), await first.SignIn());
+            Assert.Equal(0, (int)await first.Post(Update, [ann, .. Profile(name)]));
+        }
+
+        var stored = Encoding.Latin1.GetString(File.ReadAllBytes(options.DatabasePath));
+        Assert.Contains(name, stored);
+        Assert.DoesNotContain(ann.Value, stored);
+        using var restarted = new TestBackend(options);
+        Assert.Equal(name, await NameOf(restarted, ann));
+        Assert.NotEqual(name, await NameOf(restarted, ben));
+    }
+
+    [Theory]
+    [InlineData("Token", "forged", "Network_TokenInvalid")]
+    [InlineData("PlayerName", "line\nbreak", "Network_DataError")]
+    [InlineData("SkinColorID", "-1", "Network_DataError")]
+    [InlineData("HumanSkinID", "99999999999", "Network_DataError")]
+    public async Task Bad_input_gets_an_error_record_and_changes_nothing(string field, string value, string error)
+    {
+        using var backend = new TestBackend();
+        var token = await backend.SignIn();
+        var before = await NameOf(backend, token);
+
+        var answer = await backend.Post(Update, [.. Profile("Ann").Append(token).Where(other => other.Name != field), (field, value)]);
+
+        Assert.Equal(error, TestBackend.ErrorOf(answer));
+        Assert.Equal(before, await NameOf(backend, token));
+    }
+
+    [Fact]
+    public async Task An_oversized_form_is_refused_and_the_backend_goes_on()
+    {
+        using var backend = new TestBackend();
+
+        Assert.Equal("Network_DataError", TestBackend.ErrorOf(await backend.Post(Update, ("PlayerName", new string('x', 20_000)))));
+        Assert.Equal(1, (int?)(await backend.Post("api/v1/UpdateServerParameters.php"))["ServerVersion"]);
+    }
+
+    [Fact]
+    public async Task Play_time_adds_up()
+    {
+        using var backend = new TestBackend();
+        var token = await backend.SignIn();
+
+        await backend.Post("api/v1/UpdatePlayTime.php", token, ("GameTime", "30"));
+
+        Assert.Equal(42, (int)await backend.Post("api/v1/UpdatePlayTime.php", token, ("GameTime", "12")));
+    }
+
+    private static (string Name, string Value)[] Profile(string name) =>
+        [("PlayerName", name), ("SkinColorID", "1"), ("GhostSkinColorID", "2"), ("HumanSkinID", "0"), ("GhostSkinID", "1")];
+
+    private static async Task<string?> NameOf(TestBackend backend, (string, string) token) =>
+        (string?)(await backend.Post(Load, token))["Profile"]!["PlayerName"];
+}

@@ -1,0 +1,91 @@
+using Kessra.Backend;
+
+namespace Kessra.Tests.Flow;
+
+public sealed class PatchingTests : IDisposable
+{
+    private const string Letter = "text/Letter.txt";
+
+    private readonly TempFolder _shelf = new();
+
+    public void Dispose() => _shelf.Dispose();
+
+    [Theory]
+    [InlineData("0.6.18", "0.6.9", false)]
+    [InlineData("0.6.9", "0.6.18", true)]
+    [InlineData("1.0", "1.0.0", false)]
+    [InlineData("0.6.18t", "9.9.9", false)]
+    public void Versions_are_compared_as_numbers(string app, string newest, bool isOutOfDate) =>
+        Assert.Equal(isOutOfDate, PatchMgr.IsOutOfDate(app, newest));
+
+    [Theory]
+    [InlineData("text/../../escape.txt")]
+    [InlineData("/etc/escape")]
+    [InlineData("text\\..\\escape.txt")]
+    public void A_catalog_that_points_outside_its_folder_is_no_catalog(string path) =>
+        Assert.Null(ContentCatalog.Parse(new ContentCatalog([new(path, ContentCatalog.HashOf([]), 0)]).ToJson()));
+
+    [Fact]
+    public void A_newer_game_holds_start_up_and_offers_its_page()
+    {
+        using var backend = Serve(new BackendSettings { NewestVersions = new() { [Application.PlatformName] = "99.0.0" } });
+        using var game = new AppFixture(backend.Url, boots: false);
+        game.Boot();
+
+        game.AnswerPopUp(confirm: true);
+
+        Assert.Equal($"{backend.Url}download", game.Platform.LastOpenedLink);
+        Assert.False(game.IsStartedUp);
+    }
+
+    [Fact]
+    public void New_content_is_offered_once_downloaded_with_its_progress_shown_and_used()
+    {
+        _shelf.Write(Letter, "first");
+        using var backend = Serve();
+        using var game = new AppFixture(backend.Url, boots: false);
+        game.Boot();
+
+        var showedProgress = false;
+        GameLoop.Subscribe(LoopPhase.Render, () => showedProgress |= Scene.Find<PatchProgress>() != null);
+        game.AnswerPopUp(confirm: true);
+        game.WaitUntil(() => game.IsStartedUp);
+        Assert.Equal((true, "first"), (showedProgress, ReadLetter()));
+
+        game.Restart();
+        Assert.Equal("first", ReadLetter());
+    }
+
+    [Theory]
+    [InlineData("does not match its hash")]
+    [InlineData("is gone")]
+    public void A_failed_download_leaves_the_old_content_working(string fault)
+    {
+        _shelf.Write(Letter, "first");
+        using var backend = Serve();
+        using var game = new AppFixture(backend.Url, boots: false);
+        game.Boot();
+        game.AnswerPopUp(confirm: true);
+        game.WaitUntil(() => game.IsStartedUp);
+        game.Quit();
+
+        var path = _shelf.Write(Letter, "second");
+        game.Boot();
+        game.WaitForPopUp();
+        if (fault == "is gone")
+            File.Delete(path);
+        else
+            File.WriteAllText(path, "forged");
+        game.AnswerPopUp(confirm: true);
+
+        Assert.Contains(Localization.GetText("Asset_DownloadFailed"), game.WaitForPopUp());
+        game.Quit();
+        game.Boot();
+        Assert.Equal("first", ReadLetter());
+    }
+
+    private static string ReadLetter() => Assets.Require<TextAsset>("Letter.txt").Text;
+
+    private BackendHost Serve(BackendSettings? settings = null) =>
+        BackendHost.Start(new Uri("http://127.0.0.1:0"), new BackendOptions { ContentFolder = _shelf.Path, Settings = settings ?? new() });
+}
