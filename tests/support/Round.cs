@@ -73,7 +73,7 @@ public sealed class Round(int seed = 1) : MatchFixture(seed)
     /// <summary>Kills a ghost outright, without the reveal that it would take.</summary>
     public void Banish(Player ghost, Player? by = null)
     {
-        ghost.Kill(by ?? Hunters[0], null);
+        ghost.Kill(by ?? Hunters[0], Assets.Require<SpellInfo>("Spell_Strike"));
         Step(2);
     }
 
