@@ -65,6 +65,7 @@ internal sealed class WindowedRound(DesktopWindow window) : EngineFixture(option
     {
         var frames = new List<double>((int)(PlaySeconds / FrameSeconds));
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var cpuBefore = Environment.CpuUsage.TotalTime;
         while (frames.Count < frames.Capacity)
         {
             var start = Stopwatch.GetTimestamp();
@@ -73,8 +74,10 @@ internal sealed class WindowedRound(DesktopWindow window) : EngineFixture(option
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return new Result(titleSeconds, frames, (double)bytes / frames.Count, TakeLog(LogLevel.Exception));
+        var cpu = Environment.CpuUsage.TotalTime - cpuBefore;
+        return new Result(titleSeconds, frames, cpu.TotalMilliseconds / frames.Count, (double)bytes / frames.Count, TakeLog(LogLevel.Exception));
     }
 
-    internal sealed record Result(double TitleSeconds, List<double> FrameMilliseconds, double BytesPerFrame, List<string> Errors);
+    internal sealed record Result(
+        double TitleSeconds, List<double> FrameMilliseconds, double CpuMillisecondsPerFrame, double BytesPerFrame, List<string> Errors);
 }
