@@ -11,7 +11,7 @@ public class HostTests
     [InlineData("--headless --data /dev/null/data", 1, "data folder /dev/null/data cannot be used")]
     public void What_cannot_run_ends_in_one_clear_line(string arguments, int exitCode, string message)
     {
-        using var game = GameProcess.Start(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        using var game = GameProcess.Start(["--offline", .. arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
 
         Assert.Equal(exitCode, game.WaitForExit());
         Assert.Contains(message, Assert.Single(game.Errors, line => !line.Contains("XDG_RUNTIME_DIR")));

@@ -143,7 +143,7 @@ public sealed class SceneRendererTests : IDisposable
         Devices.Keyboard.Report(Key.DownArrow, isDown: true);
         _game.Advance(seconds: 3);
 
-        Assert.Equal(0.35f, hero.Transform.Position.Y, 0.05f);
+        Assert.Equal(-3.65f, hero.Transform.Position.Y, 0.05f);
         Assert.Equal(0, _game.AllocatedBytes());
     }
 

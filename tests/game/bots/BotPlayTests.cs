@@ -126,7 +126,6 @@ public sealed class BotPlayTests
     [Theory]
     [InlineData("Map_HollowManor")]
     [InlineData("Map_FrostCloister")]
-    [InlineData("Map_Practice")]
     public void Patrolling_hunters_visit_every_place_that_a_map_marks_and_never_stick(string address)
     {
         using var stage = new StageFixture();

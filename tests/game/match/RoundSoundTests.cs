@@ -58,6 +58,8 @@ public sealed class RoundSoundTests
     /// <summary>Plays on, and gives the root mean square and the largest of the samples.</summary>
     private static (double Loudness, double Peak) Listen(EngineFixture game, int seconds)
     {
+        // Clips are decoded in real time, which the virtual clock would outrun.
+        Task.WaitAll(Assets.Loaded.OfType<AudioClip>().Select(clip => clip.Prepare()));
         var block = new float[FrameSamples];
         var (energy, peak, frames) = (0.0, 0.0, seconds * 60);
         for (var frame = 0; frame < frames; frame++)
