@@ -63,6 +63,7 @@ internal static class BackendRole
     private static string[] OwnCommand()
     {
         var program = Environment.ProcessPath!;
-        return Path.GetFileNameWithoutExtension(program) == "dotnet" ? [program, Path.Combine(AppContext.BaseDirectory, "kessra.dll")] : [program];
+        var isWorkingCopy = Path.GetFileNameWithoutExtension(program) == "dotnet";
+        return isWorkingCopy ? [program, Path.Combine(AppContext.BaseDirectory, "kessra.dll")] : [program];
     }
 }

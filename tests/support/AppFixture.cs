@@ -52,7 +52,8 @@ public class AppFixture : EngineFixture
     }
 
     public void WaitForState<TState>(float seconds = 30)
-        where TState : IHFSMState => WaitUntil(() => GameFlow.Instance.CurState is TState, seconds, $"the flow is in {typeof(TState).Name}");
+        where TState : IHFSMState =>
+        WaitUntil(() => GameFlow.Instance.CurState is TState, seconds, $"the flow is in {typeof(TState).Name}");
 
     public bool Shows(UIMgr.UIModuleType screen) => UIMgr.Instance.GetUIModule(screen) is { SceneObject.ActiveSelf: true };
 

@@ -10,7 +10,7 @@ internal sealed class AccountStore(Database database)
 
     public AuthAnswer SignInAnonymously() => database.InTransaction(() => StartSession(CreateUser()));
 
-    /// <summary>No provider can be asked whether a credential is good, so it serves as a password: the same one opens the same account.</summary>
+    /// <summary>No provider can be asked about a credential, so it serves as a password: the same one opens the same account.</summary>
     public AuthAnswer SignIn(string provider, string credential) => database.InTransaction(() =>
     {
         if (OwnerOf(provider, credential) is { } owner)

@@ -26,7 +26,8 @@ internal sealed class Database : IDisposable
     /// <exception cref="IOException">The file cannot be opened, or is no database.</exception>
     public Database(string? path)
     {
-        _connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path ?? ":memory:", Pooling = false }.ToString());
+        var source = new SqliteConnectionStringBuilder { DataSource = path ?? ":memory:", Pooling = false };
+        _connection = new SqliteConnection(source.ToString());
         try
         {
             _connection.Open();

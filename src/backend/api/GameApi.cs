@@ -41,7 +41,8 @@ internal sealed class GameApi(AccountStore accounts, PlayerStore players, Backen
     {
         var userId = Caller(form);
         var name = Text(form["PlayerName"], "PlayerName", MaxTextLength);
-        players.SaveProfile(userId, new Profile(name, Look("SkinColorID"), Look("GhostSkinColorID"), Look("HumanSkinID"), Look("GhostSkinID")));
+        var profile = new Profile(name, Look("SkinColorID"), Look("GhostSkinColorID"), Look("HumanSkinID"), Look("GhostSkinID"));
+        players.SaveProfile(userId, profile);
         return Success;
 
         int Look(string field) => Number(form[field], field, 0, MaxLookId);

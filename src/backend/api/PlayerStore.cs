@@ -1,7 +1,8 @@
 namespace Kessra.Backend;
 
 /// <summary>A player's name and looks, under the names that the game's save data gives them.</summary>
-internal sealed record Profile(string PlayerName, int SkinColorID, int GhostSkinColorID, int HumanSkinID, int GhostSkinID, int TimePlayed = 0);
+internal sealed record Profile(
+    string PlayerName, int SkinColorID, int GhostSkinColorID, int HumanSkinID, int GhostSkinID, int TimePlayed = 0);
 
 /// <summary>What the API keeps for each user: the profile, and the adverts whose rewards have not been fetched.</summary>
 internal sealed class PlayerStore(Database database)

@@ -13,13 +13,15 @@ namespace Kessra.Backend;
 /// <param name="firstPort">The port of slot 0; with 0, every room takes any free port.</param>
 public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string folder, int firstPort = 0) : IRoomLauncher
 {
-    /// <summary>The option that makes the program end when its standard input does: when we ask it to, and also when we are killed.</summary>
+    /// <summary>Makes the program end when its standard input does: when we ask it to, and also when we are killed.</summary>
     public const string AttachedOption = "--attached";
 
     public IRoomServer Launch(RoomRequest request, int slot, Uri backend)
     {
-        var roomSwitch = CommandLine.ForRoom(request.Room, request.Map, request.MaxPlayers, request.HostName, request.IsPublic, PortOf(slot));
-        string[] arguments = [.. command.Skip(1), AttachedOption, "--backend", $"{backend}", "--data", Path.Combine(folder, $"{slot}"), roomSwitch];
+        var (room, hostName, map, maxPlayers, isPublic) = request;
+        var roomSwitch = CommandLine.ForRoom(room, map, maxPlayers, hostName, isPublic, PortOf(slot));
+        var dataFolder = Path.Combine(folder, $"{slot}");
+        string[] arguments = [.. command.Skip(1), AttachedOption, "--backend", $"{backend}", "--data", dataFolder, roomSwitch];
         var start = new ProcessStartInfo(command[0], arguments)
         {
             RedirectStandardInput = true,

@@ -14,6 +14,9 @@ internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settin
     private const ErrorType NoRoom = ErrorType.Master_RoomNotExist;
     private const int MaxHostNameLength = 32;
 
+    public static bool IsOwnMachine(IPAddress remote, IPAddress? local) =>
+        IPAddress.IsLoopback(remote.IsIPv4MappedToIPv6 ? remote.MapToIPv4() : remote) || remote.Equals(local);
+
     public void Map(IEndpointRouteBuilder routes) => routes.MapAnswer(HttpMethods.Get, "/session/{**path}", Answer);
 
     /// <summary>The path is split before it is decoded, because the host's name may hold an encoded slash.</summary>
@@ -23,8 +26,7 @@ internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settin
     /// <summary>Every player knows a room's id, so only the machine that the servers run on may speak for one.</summary>
     private static void RequireRoomServer(HttpContext context)
     {
-        var isLocal = context.Connection.RemoteIpAddress is { } remote
-            && (IPAddress.IsLoopback(remote.IsIPv4MappedToIPv6 ? remote.MapToIPv4() : remote) || remote.Equals(context.Connection.LocalIpAddress));
+        var isLocal = context.Connection.RemoteIpAddress is { } remote && IsOwnMachine(remote, context.Connection.LocalIpAddress);
 
         // What a proxy on this machine passes on comes from elsewhere.
         if (!isLocal || context.Request.Headers.ContainsKey("X-Forwarded-For") || context.Request.Headers.ContainsKey("Forwarded"))
@@ -46,7 +48,8 @@ internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settin
 
             case ["", "session", "register", var id, var version, var connections]:
                 RequireRoomServer(context);
-                var isOpen = rooms.Register(ReadRoom(id, version, NoRoom).GUID, Number(connections, "The head count", 0, byte.MaxValue, NoRoom));
+                var headCount = Number(connections, "The head count", 0, byte.MaxValue, NoRoom);
+                var isOpen = rooms.Register(ReadRoom(id, version, NoRoom).GUID, headCount);
                 return isOpen ? Success : throw new RefusedException(NoRoom, "The room has been closed.");
 
             case ["", "session", "close", var id, var version]:
@@ -65,5 +68,5 @@ internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settin
             string.Concat(host.EnumerateRunes().Take(MaxHostNameLength)),
             Number(map, "The map", 0, settings.MapCount - 1, CreateFailed),
             Number(players, "The player count", 1, settings.MaxPlayersInRoom, CreateFailed),
-            isPublic is "True" or "False" ? isPublic == "True" : throw new RefusedException(CreateFailed, "The flag must be True or False."));
+            bool.TryParse(isPublic, out var flag) ? flag : throw new RefusedException(CreateFailed, "The flag must be True or False."));
 }

@@ -1,6 +1,6 @@
 namespace Kessra.Online;
 
-/// <summary>Where the backend is, and the probe that keeps <see cref="Reachability"/> up to date. Unless connected, the game is offline.</summary>
+/// <summary>Where the backend is, and the probe that keeps <see cref="Reachability"/> up to date.</summary>
 public static class BackendLink
 {
     public const string ProbePath = "health";

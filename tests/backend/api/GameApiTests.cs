@@ -65,6 +65,22 @@ public sealed class GameApiTests
         Assert.Equal(42, (int)await backend.Post("api/v1/UpdatePlayTime.php", token, ("GameTime", "12")));
     }
 
+    [Fact]
+    public async Task Viewings_that_anybody_reports_neither_pile_up_nor_reach_another_user()
+    {
+        using var backend = new TestBackend();
+        var (ann, ben) = (await backend.SignIn(), await backend.SignIn());
+        var annsId = (await backend.Post("auth/user", ann)).ToObject<AuthAnswer>()!.User!.UserId;
+        foreach (var user in Enumerable.Repeat(annsId, 20).Append("nobody"))
+            Assert.Equal(0, (int)await backend.Post($"api/v1/AdSetting_Dev.php?user_id={user}&custom_data=gift"));
+
+        Assert.Equal((0, 8), (await CountRewards(ben), await CountRewards(ann)));
+
+        async Task<int> CountRewards((string, string) token) =>
+            (await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => backend.Post("api/v1/WatchAdvertisement.php", token))))
+            .Count(answer => (bool)answer["HaveReward"]!);
+    }
+
     private static (string Name, string Value)[] Profile(string name) =>
         [("PlayerName", name), ("SkinColorID", "1"), ("GhostSkinColorID", "2"), ("HumanSkinID", "0"), ("GhostSkinID", "1")];
 

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Kessra.Backend.Tests;
 
 public sealed class RoomServiceTests : IDisposable
@@ -87,10 +89,42 @@ public sealed class RoomServiceTests : IDisposable
         Assert.Equal(ends, server.Ended.IsCompleted);
     }
 
+    [Fact]
+    public async Task A_server_that_dies_while_starting_fails_the_creation_at_once()
+    {
+        var creation = Create(_id);
+
+        (await _launcher.Launched).Stop();
+
+        Assert.Equal(CreateFailed, await creation);
+    }
+
+    [Fact]
+    public async Task A_server_started_by_hand_may_stay_empty_until_it_closes_its_room()
+    {
+        for (var beat = 0; beat < 4; beat++)
+        {
+            Assert.Null(await Register(connections: 1));
+            Wait(seconds: 15);
+        }
+
+        await _backend.Get($"session/close/{_id}/9");
+
+        Assert.Equal(NoRoom, await Register(connections: 1));
+    }
+
+    [Theory]
+    [InlineData("::ffff:127.0.0.2", true)]
+    [InlineData("192.0.2.7", true)]
+    [InlineData("192.0.2.8", false)]
+    public void Only_this_machine_may_speak_for_a_room(string remote, bool isOwn) =>
+        Assert.Equal(isOwn, SessionEndpoints.IsOwnMachine(IPAddress.Parse(remote), local: IPAddress.Parse("192.0.2.7")));
+
     private async Task<string?> Create(Guid id, string host = "Ann") =>
         TestBackend.ErrorOf(await _backend.Get($"session/create/{id}/9/{host}/1/6/False"));
 
-    private Task Register(int connections) => _backend.Get($"session/register/{_id}/9/{connections}");
+    private async Task<string?> Register(int connections) =>
+        TestBackend.ErrorOf(await _backend.Get($"session/register/{_id}/9/{connections}"));
 
     private void Wait(int seconds)
     {

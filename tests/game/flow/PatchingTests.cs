@@ -1,3 +1,4 @@
+using System.Text;
 using Kessra.Backend;
 
 namespace Kessra.Tests.Flow;
@@ -82,6 +83,88 @@ public sealed class PatchingTests : IDisposable
         game.Quit();
         game.Boot();
         Assert.Equal("first", ReadLetter());
+    }
+
+    [Fact]
+    public void A_download_that_is_cut_off_can_be_tried_again()
+    {
+        using var game = new FlowFixture();
+        var hash = Offer(game, Letter, "first");
+        game.Backend.Answers[hash] = null;
+        game.Boot();
+        game.AnswerPopUp(confirm: true);
+        game.WaitForPopUp();
+
+        game.Backend.Answers[hash] = "first";
+        game.AnswerPopUp("Asset_DownloadFailed");
+        game.StepUntil(() => game.IsStartedUp);
+
+        Assert.Equal("first", ReadLetter());
+    }
+
+    [Fact]
+    public void A_replaced_file_restarts_the_game_outlasts_later_updates_and_can_be_withdrawn()
+    {
+        const string english = "text/Localization/English.json";
+        using var backend = Serve();
+        using var game = new AppFixture(backend.Url, boots: false);
+        var table = _shelf.Write(english, File.ReadAllText(Path.Combine(Assets.ContentFolder, english)).Replace("\"Strike\"", "\"Wallop\""));
+        game.Boot();
+        game.AnswerPopUp(confirm: true);
+        game.WaitUntil(() => Application.IsRestartRequested);
+        game.Quit();
+
+        _shelf.Write(Letter, "first");
+        game.Boot();
+        Assert.Contains("5.00 Bytes", string.Concat(game.WaitForPopUp()));
+        game.AnswerPopUp(confirm: true);
+        game.WaitUntil(() => game.IsStartedUp);
+        File.Delete(table);
+        game.Restart();
+        Assert.Equal("Wallop", Localization.GetText("Spell_Strike"));
+
+        game.Restart();
+        Assert.Equal(("Strike", "first"), (Localization.GetText("Spell_Strike"), ReadLetter()));
+    }
+
+    [Fact]
+    public void Downloaded_content_that_breaks_the_boot_is_dropped()
+    {
+        using var game = new FlowFixture();
+        Offer(game, "templates/GameSystem.json", "{ broken");
+        game.Boot();
+        game.AnswerPopUp(confirm: true);
+        game.StepUntil(() => Application.IsRestartRequested);
+
+        game.Quit();
+        game.Boot();
+        Assert.True(Application.IsRestartRequested);
+
+        game.Restart();
+        Assert.Equal("CheckUpdate", game.State);
+    }
+
+    [Fact]
+    public void A_check_that_throws_does_not_hold_start_up()
+    {
+        using var game = new FlowFixture();
+        Offer(game, Letter, "first");
+        game.Boot();
+        PatchMgr.Instance.OnNewAssetsDetected += _ => throw new InvalidOperationException("Broken");
+
+        game.StepUntil(() => game.IsStartedUp);
+
+        Assert.Contains("Broken", Assert.Single(game.TakeLog(LogLevel.Exception)));
+        Assert.False(PatchMgr.Instance.IsUpdating);
+    }
+
+    /// <summary>Gives the file's hash, under which the stub serves it.</summary>
+    private static string Offer(FlowFixture game, string path, string text)
+    {
+        var file = new CatalogFile(path, ContentCatalog.HashOf(Encoding.UTF8.GetBytes(text)), text.Length);
+        game.Backend.Answers[file.Hash] = text;
+        game.Backend.Answers[ContentCatalog.FileName] = new ContentCatalog([file]).ToJson();
+        return file.Hash;
     }
 
     private static string ReadLetter() => Assets.Require<TextAsset>("Letter.txt").Text;

@@ -30,7 +30,9 @@ public sealed class ContentDownload
 
     /// <summary>The bytes of the game's present file of that path, if they are the ones that the catalog means.</summary>
     internal static byte[]? ReadLocal(CatalogFile file) =>
-        FindLocal(file) is { } local && File.ReadAllBytes(local.Path) is var bytes && ContentCatalog.HashOf(bytes) == file.Hash ? bytes : null;
+        FindLocal(file) is { } local && File.ReadAllBytes(local.Path) is var bytes && ContentCatalog.HashOf(bytes) == file.Hash
+            ? bytes
+            : null;
 
     private static ContentFile? FindLocal(CatalogFile file) => Assets.Files.FirstOrDefault(local => local.RelativePath == file.Path);
 

@@ -34,7 +34,8 @@ public sealed class DefaultPatchHandler : PatchHandler
     protected override void OnPatchFailed()
     {
         CloseProgress();
-        UIPopUpWindow.Create(ErrorReporter.MessageStyle, nameof(ErrorType.Asset_DownloadFailed), Download, PatchMgr.Instance.AbortUpdate).Forget();
+        const string textKey = nameof(ErrorType.Asset_DownloadFailed);
+        UIPopUpWindow.Create(ErrorReporter.MessageStyle, textKey, Download, PatchMgr.Instance.AbortUpdate).Forget();
     }
 
     private void Download()

@@ -96,7 +96,8 @@ public sealed class RemoteContent(string label)
     private static void Install(ContentCatalog catalog) => AtomicFile.WriteText(CatalogPath, catalog.ToJson());
 
     private static ContentCatalog ReadInstalled() =>
-        File.Exists(CatalogPath) && ContentCatalog.Parse(File.ReadAllText(CatalogPath)) is { } catalog && Directory.Exists(FolderOf(catalog))
+        File.Exists(CatalogPath) && ContentCatalog.Parse(File.ReadAllText(CatalogPath)) is { } catalog
+        && Directory.Exists(FolderOf(catalog))
             ? catalog
             : ContentCatalog.Empty;
 

@@ -53,7 +53,8 @@ public sealed partial class GameFlow
             var room = evt.GetData<RoomInfo>(0)!;
             var map = evt.GetData<int>(1);
             var scene = MapMgr.Instance.GetMap(map)!.SceneID;
-            var properties = new CustomSessionProperties(SessionTitle, hostName, map, scene, playerCount, evt.GetData<int>(3), watcherCount);
+            var ghostCount = evt.GetData<int>(3);
+            var properties = new CustomSessionProperties(SessionTitle, hostName, map, scene, playerCount, ghostCount, watcherCount);
             StageMgr.RoomInfo = room;
             UIMgr.Instance.ShowLoading();
             BackendLog.Instance.CreateRoom("Kessra", playerCount, isPublic);

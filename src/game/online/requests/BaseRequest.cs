@@ -152,7 +152,7 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     private async Task<bool> WaitForToken()
     {
         var deadline = Clock.PreciseRealTime + TokenWait;
-        while (tokenRequired && !_isAborted && string.IsNullOrEmpty(ServerRequestMgr.Token) && string.IsNullOrEmpty(ServerRequestMgr.Ticket))
+        while (tokenRequired && !_isAborted && string.IsNullOrEmpty(ServerRequestMgr.Token) && ServerRequestMgr.Ticket.Length == 0)
         {
             if (Clock.PreciseRealTime > deadline)
             {

@@ -30,7 +30,9 @@ public sealed class AppleProvider(IVendorSignIn? plugin = null) : PluginProvider
     public override string ProviderId => Id;
 
     public static string GenerateRandomString(int length) =>
-        length > 0 ? RandomNumberGenerator.GetString(NonceAlphabet, length) : throw new ArgumentException("The nonce length must be positive");
+        length > 0
+            ? RandomNumberGenerator.GetString(NonceAlphabet, length)
+            : throw new ArgumentException("The nonce length must be positive");
 
     public static string GenerateSHA256NonceFromRawNonce(string rawNonce) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(rawNonce)));

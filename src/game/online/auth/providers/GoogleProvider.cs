@@ -66,7 +66,9 @@ public sealed class GoogleProvider(IAccountSignIn plugin, string webClientId) : 
         }
         catch (Exception error)
         {
-            Note(error is AccountSignInException known ? $"Got Error: {known.Status} {known.Message}" : $"Unexpected sign-in error: {error}");
+            Note(error is AccountSignInException known
+                ? $"Got Error: {known.Status} {known.Message}"
+                : $"Unexpected sign-in error: {error}");
             Fail("");
         }
     }

@@ -6,7 +6,7 @@ namespace Zelkor.Auth;
 /// <summary>What the backend answers to every sign-in call: an error, or the user and, after a sign-in, the new token.</summary>
 public sealed record AuthAnswer(AuthUser? User = null, string? Token = null, AuthError? Error = null);
 
-/// <summary>Keeps accounts on the game's own backend. The signed-in user is remembered in the preferences, apart for each backend.</summary>
+/// <summary>Keeps accounts on the game's own backend. The preferences remember the signed-in user of each backend.</summary>
 public sealed class BackendAuthService : IAuthService
 {
     private const int TimeoutSeconds = 10;
@@ -96,7 +96,9 @@ public sealed class BackendAuthService : IAuthService
         var token = _session?.Token ?? throw new OperationCanceledException("Nobody is signed in.");
         form.AddField("Token", token);
         var answer = await Call(operation, form);
-        return _session?.Token == token ? Keep(answer with { Token = token }) : throw new OperationCanceledException("The user has changed.");
+        return _session?.Token == token
+            ? Keep(answer with { Token = token })
+            : throw new OperationCanceledException("The user has changed.");
     }
 
     private AuthUser Keep(AuthAnswer session)

@@ -3,7 +3,7 @@ namespace Zelkor.Auth;
 /// <summary>The service that keeps accounts. A call that it refuses ends in an <see cref="AuthException"/>.</summary>
 public interface IAuthService
 {
-    /// <summary>Raised on the main thread soon after subscribing, and whenever <see cref="CurrentUser"/> becomes another user or none.</summary>
+    /// <summary>Raised on the main thread soon after subscribing, and whenever the current user becomes another or none.</summary>
     event Action StateChanged;
 
     AuthUser? CurrentUser { get; }

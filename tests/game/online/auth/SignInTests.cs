@@ -36,6 +36,21 @@ public sealed class SignInTests : IDisposable
         Assert.NotEmpty(game.Profile.PlayerName);
     }
 
+    [Fact]
+    public void The_probe_notices_the_backend_going_and_coming_back()
+    {
+        var address = _backend.Url;
+        using var game = new AppFixture(address);
+
+        _backend.Dispose();
+        game.Advance(5);
+        game.WaitUntil(() => !Reachability.IsOnline);
+
+        using var restarted = BackendHost.Start(address);
+        game.Advance(5);
+        game.WaitUntil(() => Reachability.IsOnline);
+    }
+
     [Theory]
     [InlineData("Unknown")]
     [InlineData(GoogleProvider.Id)]

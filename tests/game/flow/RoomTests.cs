@@ -1,0 +1,148 @@
+using Kessra.Tests.Online;
+using static Zelkor.UI.UIMgr;
+
+namespace Kessra.Tests.Flow;
+
+/// <summary>A dedicated server and its players, each a whole game, on the in-memory network.</summary>
+public sealed class RoomTests : IDisposable
+{
+    private readonly PeerNetwork _network = new();
+    private readonly string _code = new RoomInfo(NetworkMgr.Version).Encode();
+
+    public void Dispose() => _network.Dispose();
+
+    [Fact]
+    public void Only_the_owner_runs_the_room_and_a_visit_starts_one_match()
+    {
+        var server = StartServer();
+        var (owner, guest) = (Join(), Join());
+        Assert.Equal(("Dark Room", 6, 1), server.Get(_ => (Session.HostName, Session.ConnectionsMax, Session.Map)));
+
+        guest.Run(game => game.Send(FlowEvents.StartGame));
+        guest.Run(game => game.Send(FlowEvents.SwitchPublic, 1));
+        _network.Advance(1);
+        Assert.Equal(("Room", true), server.Get(game => (game.State, Session.IsOpen)));
+
+        owner.Run(game => game.Send(FlowEvents.SwitchPublic, 1));
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, owner, guest);
+        _network.Advance(3);
+
+        Assert.False(guest.Get(_ => Session.IsOpen));
+        Assert.Equal(1, server.Get(game => game.Records.Count(name => name == "StartGame")));
+        Assert.All(
+            [server, owner, guest],
+            peer => Assert.Equal((1, false), peer.Get(game => (game.MatchSetUps, game.Shows(UIModuleType.Loading)))));
+    }
+
+    [Fact]
+    public void A_latecomer_skips_the_room_and_all_can_return_to_it_and_start_again()
+    {
+        var server = StartServer();
+        var owner = Join();
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        _network.Advance(8);
+
+        var late = Join(until: "InGame");
+        Assert.Equal((1, false), late.Get(game => (game.MatchSetUps, game.Shows(UIModuleType.Loading))));
+
+        Peer<FlowFixture>[] all = [server, owner, late];
+        Array.ForEach(all, peer => peer.Run(_ => EventHandler.ExecuteEvent(GameEvents.KessraBackToRoom)));
+        _network.Advance(1);
+        Assert.All([owner, late], peer => Assert.True(peer.Get(game => game.State == "Room" && game.Shows(UIModuleType.Room))));
+
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", all);
+    }
+
+    [Fact]
+    public void A_quick_match_keeps_its_search_in_view_while_it_waits_in_its_own_room()
+    {
+        var player = Start();
+        player.Run(game => game.Send(FlowEvents.QuickMatch));
+        _network.StepUntil(() => player.Get(game => game.Backend.Count("session/create") > 0));
+        var code = player.Get(_ => StageMgr.RoomInfo!.Encode());
+
+        // The stub has answered already, so the player is held until the room is there.
+        player.IsFrozen = true;
+        var server = StartServer(code);
+        player.IsFrozen = false;
+        _network.Advance(5);
+        Assert.True(player.Get(game => NetworkMgr.Instance.EvaluatedWaitingTime > 0 && !game.Shows(UIModuleType.Loading)));
+
+        AllReach("InGame", server, player);
+        Assert.Equal(1, player.Get(game => game.MatchSetUps));
+    }
+
+    [Fact]
+    public void The_server_beats_every_fifteen_seconds_and_a_failed_close_does_not_stop_that()
+    {
+        var server = StartServer();
+        server.Run(game => game.Backend.Answers["session/close"] = StubBackend.Error(ErrorType.Master_RoomNotExist));
+        var player = Join();
+        _network.StepUntil(() => server.Get(game => game.Backend.Count("session/register")) == 2, seconds: 15.5f);
+        player.Run(game => game.Send(FlowEvents.LastState));
+        AllReach("CheckUpdate", player);
+        _network.Advance(16);
+
+        var calls = server.Get(game => game.Backend.Paths).Where(path => path.StartsWith("/session")).Select(path => path.Split('/'));
+        Assert.Equal(["register 1", "register 2", "close 9", "register 1"], calls.Select(parts => $"{parts[2]} {parts[^1]}"));
+        Assert.False(server.Get(_ => Application.IsQuitRequested));
+        Assert.Equal(0, player.Get(game => game.Backend.Count("session/")));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("""{ "ErrorID": "Master_RoomNotExist" }""")]
+    public void One_failed_heartbeat_ends_the_server(string? answer)
+    {
+        var server = StartServer();
+        server.Run(game => game.Backend.Answers["session/register"] = answer);
+
+        _network.StepUntil(() => server.Get(_ => Application.IsQuitRequested), seconds: 16);
+    }
+
+    [Fact]
+    public void An_empty_server_lists_its_room_and_starts_by_itself()
+    {
+        var server = StartServer(suffix: ";True");
+        Assert.False(server.Get(_ => Session.IsVisible));
+
+        AllReach("InGame", server);
+
+        Assert.True(server.Get(_ => Session.IsVisible));
+    }
+
+    private static SessionInfo Session => NetworkMgr.CurrentSession!;
+
+    private Peer<FlowFixture> Start()
+    {
+        var peer = _network.Add<FlowFixture>();
+        peer.Run(game => game.BootToTitle());
+        return peer;
+    }
+
+    private Peer<FlowFixture> StartServer(string? code = null, string suffix = "")
+    {
+        var server = Start();
+        var roomSwitch = CommandLine.ForRoom(new RoomInfo(code ?? _code), map: 1, playerCount: 6, "Dark; Ro:om\n", isPublic: true, port: 0);
+        server.Run(_ => CommandLine.Apply([roomSwitch + suffix]));
+        AllReach("Room", server);
+        _network.Advance(0.2f);
+        return server;
+    }
+
+    private Peer<FlowFixture> Join(string until = "Room")
+    {
+        var player = Start();
+        var code = _code;
+        player.Run(_ => CommandLine.Apply([$"-guid:{code}"]));
+        AllReach(until, player);
+        _network.Advance(1);
+        return player;
+    }
+
+    private void AllReach(string state, params Peer<FlowFixture>[] peers) =>
+        _network.StepUntil(() => peers.All(peer => peer.Get(game => game.State) == state), seconds: 30, $"all are in {state}");
+}

@@ -1,0 +1,92 @@
+using static Zelkor.UI.UIMgr;
+
+namespace Kessra.Tests.Flow;
+
+public sealed class TitleTests
+{
+    private static readonly string s_code = new RoomInfo(NetworkMgr.Version).Encode();
+
+    [Theory]
+    [InlineData(FlowEvents.JoinGame)]
+    [InlineData(FlowEvents.CreateGame)]
+    [InlineData(FlowEvents.QuickMatch)]
+    public void Offline_an_online_mode_ends_in_a_message_on_the_title(string mode)
+    {
+        using var game = new FlowFixture();
+        Reachability.IsOnline = false;
+        game.BootToTitle();
+
+        game.Send(mode, mode == FlowEvents.JoinGame ? [s_code] : [new RoomInfo(NetworkMgr.Version), 0, 6, 2, "Ann", true, RoomType.Remote]);
+        game.AnswerPopUp("Network_Disconnected");
+
+        Assert.True(game.Shows(UIModuleType.Title));
+        Assert.False(game.Shows(UIModuleType.Loading));
+    }
+
+    [Theory]
+    [InlineData("""{ "ErrorID": "Master_CreateRoomFailed" }""", "Master_CreateRoomFailed")]
+    [InlineData(null, "Network_ServerMaintenance")]
+    public void A_room_that_the_backend_cannot_make_is_reported(string? answer, string text)
+    {
+        using var game = new FlowFixture();
+        game.Backend.Answers["session/create"] = answer;
+        game.BootToTitle();
+        var room = new RoomInfo(NetworkMgr.Version);
+
+        game.Send(FlowEvents.CreateGame, room, 1, 9, 3, "..", false, RoomType.Remote);
+        game.AnswerPopUp(text);
+
+        Assert.Contains($"/session/create/{room.GUID}/9/Player/1/9/False", game.Backend.Paths);
+        Assert.False(game.Shows(UIModuleType.Loading));
+    }
+
+    [Fact]
+    public void Going_online_after_several_visits_signs_in_and_loads_the_profile_once()
+    {
+        using var game = new FlowFixture();
+        Reachability.IsOnline = false;
+        game.BootToTitle();
+        for (var visit = 0; visit < 2; visit++)
+        {
+            GameFlow.Instance.GoTo<GameFlow.ReportError>();
+            game.Advance(1);
+        }
+
+        Reachability.IsOnline = true;
+        NetworkStatus.Check();
+        game.Advance(2);
+
+        Assert.Equal("Stored", game.Profile.PlayerName);
+        Assert.All(["auth/anonymous", "UpdateServerParameters", "LoadPlayerData"], path => Assert.Equal(1, game.Backend.Count(path)));
+        Assert.False(game.Shows(UIModuleType.Loading));
+    }
+
+    [Fact]
+    public void Asking_for_help_in_a_match_leaves_it_and_is_passed_on_by_the_title()
+    {
+        using var game = new AppFixture();
+        game.Send(FlowEvents.FreePlay, 0);
+        game.WaitForState<GameFlow.InGame>();
+
+        game.Send(FlowEvents.ShowHowToPlay);
+        Assert.True(Preferences.HasKey(PlayPrefs.ShowHowToPlayKey));
+
+        game.StepUntil(() => game.Shows(UIModuleType.Title) && !Preferences.HasKey(PlayPrefs.ShowHowToPlayKey));
+    }
+
+    [Theory]
+    [InlineData("Lobby", "Lobby", false)]
+    [InlineData("Nowhere", "Splash", true)]
+    public void A_development_scene_can_name_the_first_state(string name, string state, bool isFromEntry)
+    {
+        using var game = new AppFixture(boots: false);
+        game.AddContent(("screens/UI_Lobby.json", """{ "$extends": "Kit_Screen", "$with": { "type": "Lobby" } }"""));
+        game.Boot();
+        Scene.Find<GameSystemInstance>()!.SceneObject.AddComponent<StartState>().StateName = name;
+        game.Step();
+        Assert.Equal((state, isFromEntry), (game.State, GameFlow.Instance.IsLoadFromEntry));
+
+        game.Send(FlowEvents.BackToTitle);
+        game.StepUntil(() => game.IsStartedUp);
+    }
+}

@@ -1,0 +1,67 @@
+namespace Kessra.Tests.Playthrough;
+
+/// <summary>The real backend process and the room server processes that it starts.</summary>
+public sealed class RoomProcessTests : IDisposable
+{
+    private readonly GameProcess _backend = GameProcess.Start(["--serve", "--listen", "http://127.0.0.1:0"]);
+
+    public void Dispose() => _backend.Dispose();
+
+    [Fact]
+    public void A_room_is_started_on_request_keeps_its_heartbeat_and_ends_when_its_player_leaves()
+    {
+        using var game = CreateRoom("Ann; $(x) ../:");
+        var room = RoomProcessId();
+        Assert.Equal("Ann $(x) ../", NetworkMgr.CurrentSession!.HostName);
+        Assert.DoesNotMatch("AspNetCore|sqlite|Skia|SDL3", File.ReadAllText($"/proc/{room}/maps"));
+
+        var log = Path.Combine(_backend.DataFolder, "backend", "rooms", "0", "kessra.log");
+        game.WaitUntil(() => File.ReadAllText(log).Contains($"register/{StageMgr.RoomInfo!.GUID}/9/2"));
+        game.Send(FlowEvents.LastState);
+
+        game.WaitUntil(() => HasEnded(room));
+        Assert.Contains("its last player has left", _backend.LogText);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rooms_end_with_the_backend_even_when_it_is_killed(bool isKilled)
+    {
+        using var game = CreateRoom("Ann");
+        var room = RoomProcessId();
+
+        if (isKilled)
+            System.Diagnostics.Process.GetProcessById(_backend.Id).Kill(entireProcessTree: false);
+        else
+            Assert.Equal(0, _backend.Terminate());
+
+        game.WaitUntil(() => HasEnded(room) && game.State == "CheckUpdate", seconds: 12);
+    }
+
+    /// <summary>A process whose parent is gone may linger in the table, but without a command line.</summary>
+    private static bool HasEnded(int processId)
+    {
+        try
+        {
+            return File.ReadAllText($"/proc/{processId}/cmdline").Length == 0;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    private AppFixture CreateRoom(string hostName)
+    {
+        _backend.WaitUntil(() => _backend.Output.Count > 0);
+        var game = new AppFixture(new Uri(_backend.Output[0].Split(' ')[^1]));
+        game.Send(FlowEvents.CreateGame, new RoomInfo(NetworkMgr.Version), 0, 6, 2, hostName, true, RoomType.Remote);
+        game.WaitUntil(() => game.State == "Room" && StageMgr.IsHost);
+        return game;
+    }
+
+    private int RoomProcessId() =>
+        int.Parse(string.Concat(Directory.GetDirectories($"/proc/{_backend.Id}/task")
+            .Select(task => File.ReadAllText($"{task}/children"))));
+}
