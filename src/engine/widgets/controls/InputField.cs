@@ -34,6 +34,8 @@ public sealed partial class InputField : Selectable, IDragHandler, ISubmitHandle
 
     public event Action<string>? EditEnded;
 
+    public int CharacterLimit => _characterLimit;
+
     /// <summary>Whether some field has the keyboard, so that letters are text and not commands.</summary>
     public static bool IsTyping => s_typing != null;
 

@@ -77,7 +77,7 @@ public static class Localization
     public static Task<Sprite?> GetLocalizationSprite(string key) =>
         ResourceMgr.Instance!.Get<Sprite>($"Localization/Sprites/{Lang}/{key}", UIMgr.ResourceGroup);
 
-    private static SystemLanguage DeviceLanguage() => Application.Platform.Locale.ToLowerInvariant().Split('-', '_') switch
+    public static SystemLanguage DeviceLanguage() => Application.Platform.Locale.ToLowerInvariant().Split('-', '_') switch
     {
         ["en", ..] => SystemLanguage.English,
         ["zh", "hans" or "cn" or "sg", ..] => SystemLanguage.ChineseSimplified,

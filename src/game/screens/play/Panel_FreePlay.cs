@@ -1,0 +1,23 @@
+namespace Kessra.Screens;
+
+/// <summary>Starts practice as a hunter or as a ghost.</summary>
+public sealed class Panel_FreePlay : UIPanel
+{
+    [Serialized] private UIOptionSelector _factionSelector = null!;
+
+    protected override void RegisterMethods()
+    {
+        base.RegisterMethods();
+        RegisterMethod(nameof(FreePlay), (_, _) => FreePlay());
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        foreach (var key in PlayerProfile.FactionKeys)
+            _factionSelector.AddOption(key, isLocalized: true);
+        _factionSelector.Select(0, invoke: true);
+    }
+
+    private void FreePlay() => EventMgr.Instance.Broadcast(nameof(FreePlay), _factionSelector.Index);
+}

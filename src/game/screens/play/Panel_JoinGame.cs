@@ -1,0 +1,74 @@
+namespace Kessra.Screens;
+
+/// <summary>Joins a room by its code, or opens the list of rooms.</summary>
+public sealed class Panel_JoinGame : UIPanel, IEventListener
+{
+    /// <summary>The named event that asks the flow to join: the room code, then the session's properties if they are known.</summary>
+    public const string JoinEvent = nameof(JoinGame);
+
+    /// <summary>The named event by which the flow reports a failed join, with the reason's localisation key.</summary>
+    public const string FailedEvent = "OnConnectionFailed";
+
+    [Serialized] private InputField _roomCode = null!;
+    [Serialized] private UILocalizationText _status = null!;
+
+    public void SetStatus(string? key) => _status.Key = key;
+
+    public void JoinGame()
+    {
+        // What is no room code goes out as well: the connection reports that there is no such room.
+        var code = _roomCode.Value;
+        if (RoomInfo.TryParse(code, out var room) && !RoomRules.CheckVersion(room.Version))
+            return;
+        EventMgr.Instance.Broadcast(JoinEvent, code);
+        SetStatus("");
+    }
+
+    public bool HandleEvent(Framework.EventData evt)
+    {
+        SetStatus(evt.GetData<string>(0));
+        return true;
+    }
+
+    protected override void RegisterMethods()
+    {
+        base.RegisterMethods();
+        RegisterMethod(nameof(JoinGame), (_, _) => JoinGame());
+        RegisterMethod(nameof(ShowRoomList), (_, _) => ShowRoomList());
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        EventMgr.Get(this, FailedEvent);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        EventMgr.DontGetAll(this);
+    }
+
+    protected override void OnShowPanel()
+    {
+        base.OnShowPanel();
+        SetStatus("");
+        CheckClipboard();
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (hasFocus)
+            CheckClipboard();
+    }
+
+    private static void ShowRoomList() =>
+        UIMgr.Instance.SetUIModule(UIMgr.UIModuleType.RoomList, UIMgr.UIModuleLoadType.Replace, UIMgr.SecondPageLayout).Forget();
+
+    private void CheckClipboard() => Log.Guard(() =>
+    {
+        var text = Application.Platform.Clipboard;
+        if (RoomInfo.TryParse(text, out _))
+            _roomCode.Value = text;
+    });
+}

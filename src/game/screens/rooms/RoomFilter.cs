@@ -1,0 +1,29 @@
+namespace Kessra.Screens;
+
+/// <summary>One way to narrow the list of rooms.</summary>
+public interface IRoomFilter
+{
+    /// <summary>The chosen option; 0 lets every room pass.</summary>
+    int Index { get; set; }
+
+    bool IsValid(SessionProperties properties);
+
+    void AddOption(object value);
+}
+
+/// <summary>Passes the rooms in which one property has the chosen value.</summary>
+public sealed class RoomFilter<T>(string property, params T[] values) : IRoomFilter
+    where T : IComparable
+{
+    public string Property { get; } = property;
+
+    /// <summary>The values of the options from 1 on.</summary>
+    public List<T> Values { get; } = [.. values];
+
+    public int Index { get; set; }
+
+    public bool IsValid(SessionProperties properties) =>
+        Index == 0 || (properties.GetValueOrDefault(Property) is T value && Values[Index - 1].CompareTo(value) == 0);
+
+    public void AddOption(object value) => Values.Add((T)value);
+}

@@ -1,0 +1,39 @@
+namespace Kessra.Screens;
+
+/// <summary>What the screens that create, list and show rooms have in common.</summary>
+internal static class RoomRules
+{
+    /// <summary>The ghosts of the smallest room.</summary>
+    public const int FewestGhosts = 2;
+
+    /// <summary>The places of the largest room. Anyone can list a room, so what one claims beyond this is not drawn.</summary>
+    public const int MostPlaces = 12;
+
+    private const string ErrorStyle = "ErrorMsg";
+
+    // The places in a screen's list of faction colours.
+    private const int EmptyColor = 0;
+    private const int GhostColor = 1;
+    private const int HumanColor = 2;
+
+    /// <summary>The localisation key that answers "Public?".</summary>
+    public static string PublicKey(bool isPublic) => isPublic ? "Option_On" : "Option_Off";
+
+    public static void ShowError(string key) => UIPopUpWindow.Create(ErrorStyle, key).Forget();
+
+    /// <summary>Whether a room of that version can be joined. If not, the player is told why.</summary>
+    public static bool CheckVersion(int roomVersion)
+    {
+        if (roomVersion != NetworkMgr.Version)
+            ShowError(roomVersion < NetworkMgr.Version ? "Network_OldVersion" : "Network_NewVersion");
+        return roomVersion == NetworkMgr.Version;
+    }
+
+    /// <summary>An integer property of a session; null when it has none of that name.</summary>
+    public static int? Property(this SessionInfo session, string name) => session.GetRoomProperties()?.GetValueOrDefault(name) as int?;
+
+    /// <summary>Colours one icon for each place: the ghosts, then the hunters, then the places still free.</summary>
+    public static void ShowPlaces(this UIElementList icons, Color[] factionColors, int players, int ghosts) =>
+        icons.ModifyElements((place, icon) => icon.GetComponentInChildren<Image>()!.Color =
+            factionColors[place >= players ? EmptyColor : place < ghosts ? GhostColor : HumanColor]);
+}

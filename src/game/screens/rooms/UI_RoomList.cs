@@ -1,0 +1,133 @@
+namespace Kessra.Screens;
+
+/// <summary>Lists the lobby's rooms, public ones first, and joins the chosen one.</summary>
+public sealed partial class UI_RoomList : UIModule, IEventListener
+{
+    private readonly RoomFilter<int> _playersFilter = new(SessionKeys.MaxPlayers, 6, 9, 12);
+    private readonly RoomFilter<int> _statusFilter = new(SessionKeys.GameStatus, SessionKeys.Waiting, SessionKeys.Playing, UIRoomSlot.Full);
+    private readonly RoomFilter<int> _mapFilter = new(SessionKeys.Map);
+
+    [Serialized] private UIElementList _sessionSlots = null!;
+    [Serialized] private DropdownOptions _mapDropDown = null!;
+
+    /// <summary>Shown while there are no rows.</summary>
+    [Serialized] private SceneObject _emptyNotice = null!;
+
+    /// <summary>By session name; empty until the lobby's first list arrives.</summary>
+    private Dictionary<string, SessionInfo> _sessions = [];
+
+    /// <summary>The name of the session that the player last tried to join.</summary>
+    private string _sessionID = "";
+
+    public override void InitModule()
+    {
+        base.InitModule();
+        NetworkMgr.JoinLobby();
+        SetListEnabled(false);
+        if (NetworkStatus.Check() == NetworkStatus.Status.Offline)
+            RoomRules.ShowError("Network_Disconnected");
+    }
+
+    public void ChangeFilter_Players(int idx) => ChangeFilter(_playersFilter, idx);
+
+    public void ChangeFilter_RoomStatus(int idx) => ChangeFilter(_statusFilter, idx);
+
+    public void ChangeFilter_Map(int idx) => ChangeFilter(_mapFilter, idx);
+
+    public bool HandleEvent(Framework.EventData evt)
+    {
+        if (_sessions.GetValueOrDefault(_sessionID) is not { } session)
+            RoomRules.ShowError("Network_RoomNotExist");
+        else if (session.IsOpen || session.IsAccepted(evt.GetData<string>(0)))
+            Join(session);
+        else
+            RoomRules.ShowError("Network_WrongPassword");
+        return true;
+    }
+
+    protected override void RegisterMethods()
+    {
+        base.RegisterMethods();
+        RegisterMethod(nameof(SelectRoomSlot), (from, _) => SelectRoomSlot(from.LocalID));
+        RegisterMethod(nameof(JoinRoom), (_, _) => JoinRoom());
+        RegisterMethod(nameof(SwitchNavigation), (_, _) => SwitchNavigation());
+        RegisterMethod("EnterList", (_, _) => SetListEnabled(true));
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        EventHandler.RegisterEvent(GameEvents.SessionListUpdated, OnSessionListUpdated);
+        EventMgr.Get(this, Panel_Password.SubmitEvent);
+    }
+
+    protected override void OnStarted()
+    {
+        foreach (var (idx, map) in MapMgr.Instance.Maps.Index())
+        {
+            _mapDropDown.AddOption(map.Name, isLocalized: true);
+            _mapFilter.AddOption(idx);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        EventMgr.DontGetAll(this);
+        EventHandler.UnregisterEvent(GameEvents.SessionListUpdated, OnSessionListUpdated);
+    }
+
+    private static void Join(SessionInfo session) =>
+        EventMgr.Instance.Broadcast(Panel_JoinGame.JoinEvent, session.SessionName, session.GetRoomProperties());
+
+    private void OnSessionListUpdated()
+    {
+        _sessions = NetworkMgr.Sessions;
+        UpdateSessionSlots();
+    }
+
+    private void ChangeFilter(IRoomFilter filter, int idx)
+    {
+        filter.Index = idx;
+        UpdateSessionSlots();
+    }
+
+    private bool CheckRoomFilters(SessionInfo session)
+    {
+        // Whether a room is full shows in its player count, not in its properties.
+        var wantsFull = _statusFilter.Index == _statusFilter.Values.IndexOf(UIRoomSlot.Full) + 1;
+        return session.GetRoomProperties() is { } properties
+            && _playersFilter.IsValid(properties)
+            && _mapFilter.IsValid(properties)
+            && (wantsFull ? UIRoomSlot.IsFull(session) : _statusFilter.IsValid(properties));
+    }
+
+    private void UpdateSessionSlots()
+    {
+        _sessionSlots.Clear();
+        foreach (var (name, session) in _sessions.Where(entry => CheckRoomFilters(entry.Value)).OrderBy(entry => !entry.Value.IsOpen))
+        {
+            var slot = _sessionSlots.CreateElement<UIRoomSlot>()!;
+            slot.SceneObject.SetActive(true);
+            slot.Set(name, _sessionSlots.Count - 1, session);
+        }
+        _emptyNotice.SetActive(_sessionSlots.Count == 0);
+        FollowRows();
+    }
+
+    private SessionInfo? GetSession(int idx) =>
+        _sessionSlots.GetElement<UIRoomSlot>(idx) is { } slot ? _sessions.GetValueOrDefault(slot.GUID) : null;
+
+    private void JoinRoom()
+    {
+        if (GetSession(_selectedSlotIdx) is not { } session)
+            return;
+        _sessionID = session.SessionName ?? "";
+        if (!RoomRules.CheckVersion(session.Property(SessionKeys.Version) ?? int.MinValue))
+            return;
+        if (session.IsOpen)
+            Join(session);
+        else
+            EventMgr.Instance.Broadcast(Panel_Password.OpenEvent);
+    }
+}

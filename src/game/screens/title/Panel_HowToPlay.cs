@@ -1,0 +1,50 @@
+namespace Kessra.Screens;
+
+/// <summary>The rules, a tab for each topic. The flow can ask for it, as it does after practice.</summary>
+public sealed class Panel_HowToPlay : UIPanel, IEventListener
+{
+    private const string OpenEvent = "ClickHowToPlay";
+
+    [Serialized] private UITab _tabs = null!;
+    [Serialized] private Page[] _pages = [];
+
+    public bool HandleEvent(Framework.EventData evt)
+    {
+        EnablePanel(true);
+        return true;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _tabs.OnChange += ShowPage;
+        EventMgr.Get(this, OpenEvent);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        EventMgr.DontGetAll(this);
+    }
+
+    protected override void OnShowPanel()
+    {
+        base.OnShowPanel();
+        _tabs.ChangeTab(0);
+    }
+
+    private void ShowPage(int idx)
+    {
+        InputMgr.Instance.ChangeInputClass(_pages[idx].InputClass);
+        foreach (var page in _pages)
+            page.Root.SetActive(page == _pages[idx]);
+    }
+
+    private sealed class Page
+    {
+        [Serialized] public SceneObject Root { get; private set; } = null!;
+
+        /// <summary>The class whose keys the page names.</summary>
+        [Serialized] public int InputClass { get; private set; }
+    }
+}
