@@ -11,12 +11,14 @@ public sealed class CanvasPainter : IDisposable
     private readonly CanvasWalker _walker = new();
     private readonly ImagePainter _images;
     private readonly TextPainter _texts;
+    private readonly SkeletonPainter _skeletons;
 
     /// <summary>From now on text is measured with the fonts that it is drawn in.</summary>
     public CanvasPainter(SpriteCache sprites, TextureStore textures)
     {
         _images = new ImagePainter(sprites, textures);
         _texts = new TextPainter(Fonts);
+        _skeletons = new SkeletonPainter(sprites);
         FontMetrics.Use(Fonts);
     }
 
@@ -83,6 +85,10 @@ public sealed class CanvasPainter : IDisposable
         {
             var scale = Math.Max(new Vector2(toPixels.M11, toPixels.M12).Length(), new Vector2(toPixels.M21, toPixels.M22).Length());
             _images.Draw(canvas, image, tint, scale);
+        }
+        else if (graphic is SkeletonGraphic figure)
+        {
+            _skeletons.Draw(canvas, figure, toPixels, tint);
         }
     }
 }

@@ -35,7 +35,7 @@ internal static class ScreenExtensions
     public static void SetBlink(this UITweener tweener, bool blink)
     {
         if (blink)
-            tweener.Play(BlinkTween, stopOther: true, _ => tweener.Color = tweener.Color.WithAlpha(1));
+            tweener.Play(BlinkTween, stopOther: true, (_, _) => tweener.Color = tweener.Color.WithAlpha(1));
         else
             tweener.Stop(BlinkTween);
     }

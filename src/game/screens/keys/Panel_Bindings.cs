@@ -21,7 +21,7 @@ public abstract class Panel_Bindings : UIPanel, IEventListener
     /// <summary>Returns this page's device to its defaults, and stores that at once.</summary>
     public abstract void ResetToDefault();
 
-    public bool HandleEvent(Framework.EventData evt)
+    public bool HandleEvent(Zelkor.EventSystem.EventData evt)
     {
         InputMgr.Instance.ClearTempData();
         return true;

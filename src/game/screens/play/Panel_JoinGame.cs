@@ -24,7 +24,7 @@ public sealed class Panel_JoinGame : UIPanel, IEventListener
         SetStatus("");
     }
 
-    public bool HandleEvent(Framework.EventData evt)
+    public bool HandleEvent(Zelkor.EventSystem.EventData evt)
     {
         SetStatus(evt.GetData<string>(0));
         return true;

@@ -16,7 +16,7 @@ public sealed class Panel_Search : UIPanel, IEventListener
     [Serialized] private string[] _stateString = [];
     [Serialized] private UITweener _panelPosTweener = null!;
 
-    public bool HandleEvent(Framework.EventData evt)
+    public bool HandleEvent(Zelkor.EventSystem.EventData evt)
     {
         EnablePanel(evt.EventName == StartedEvent);
         return true;

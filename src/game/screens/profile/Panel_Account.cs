@@ -32,7 +32,7 @@ public sealed class Panel_Account : UIPanel, IEventListener
     /// <summary>The way to a new name for someone who has only a pad.</summary>
     public void RollName() => _name.Value = _playerName = RandomNameGenerator.Generate();
 
-    public bool HandleEvent(Framework.EventData evt)
+    public bool HandleEvent(Zelkor.EventSystem.EventData evt)
     {
         ShowSavedName();
         return true;

@@ -1,6 +1,6 @@
 namespace Kessra.Screens;
 
-/// <summary>A swatch, bound to a <see cref="CharacterSkin"/> with that colour's index.</summary>
+/// <summary>A swatch, bound to an <see cref="ICharacterSkin"/> with that colour's index.</summary>
 public sealed class UISkinColorSlot : UIDataDisplayer
 {
     [Serialized] private Graphic _image = null!;
@@ -11,7 +11,7 @@ public sealed class UISkinColorSlot : UIDataDisplayer
     public override void Set(IUISetter? setter, params object?[]? data)
     {
         base.Set(setter, data);
-        if (setter is CharacterSkin skin)
+        if (setter is ICharacterSkin skin)
             _image.Color = skin.SkinColor;
         if (data is { Length: > 0 })
             _actionButton?.LocalID = GetData<int>(data, 0);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kessra.Screens;
 
 /// <summary>Asks for the key of a private room.</summary>
@@ -20,7 +22,7 @@ public sealed class Panel_Password : UIPanel, IEventListener
         EventMgr.Instance.Broadcast(SubmitEvent, key);
     }
 
-    public bool HandleEvent(Framework.EventData evt)
+    public bool HandleEvent(Zelkor.EventSystem.EventData evt)
     {
         EnablePanel(evt.EventName == OpenEvent);
         return true;

@@ -34,7 +34,7 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
 
     public void ChangeFilter_Map(int idx) => ChangeFilter(_mapFilter, idx);
 
-    public bool HandleEvent(Framework.EventData evt)
+    public bool HandleEvent(Zelkor.EventSystem.EventData evt)
     {
         if (_sessions.GetValueOrDefault(_sessionID) is not { } session)
             RoomRules.ShowError("Network_RoomNotExist");

@@ -8,7 +8,7 @@ public sealed class Panel_HowToPlay : UIPanel, IEventListener
     [Serialized] private UITab _tabs = null!;
     [Serialized] private Page[] _pages = [];
 
-    public bool HandleEvent(Framework.EventData evt)
+    public bool HandleEvent(Zelkor.EventSystem.EventData evt)
     {
         EnablePanel(true);
         return true;

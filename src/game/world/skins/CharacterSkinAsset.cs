@@ -1,7 +1,7 @@
 namespace Kessra.World;
 
 /// <summary>One colour that a character can wear.</summary>
-public interface ICharacterSkin
+public interface ICharacterSkin : IUISetter
 {
     Color SkinColor { get; }
 
