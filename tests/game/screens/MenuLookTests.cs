@@ -1,0 +1,50 @@
+namespace Kessra.Tests.Screens;
+
+/// <summary>Every page of the title in every language, measured with the real fonts. The pictures land in artifacts/snapshots.</summary>
+public sealed class MenuLookTests
+{
+    /// <summary>Each page, and the clicks that lead to it from the one before; "Close" goes back.</summary>
+    private static readonly (string Page, string[] Clicks)[] s_tour =
+    [
+        ("title", []),
+        ("online", ["Title_Online"]),
+        ("create", ["Create_Title"]),
+        ("join", ["Close", "Join_Title"]),
+        ("practice", ["Close", "Close", "Title_Practice"]),
+        ("rules", ["Close", "Title_HowToPlay"]),
+        ("rules-hunter", ["HunterTab"]),
+        ("rules-ghost", ["GhostTab"]),
+        ("rules-items", ["ItemsTab"]),
+        ("account", ["Close", "OpenAccount"]),
+        ("skin", ["Close", "OpenSkins"]),
+        ("skin-colours", ["Faction_Ghost", "Skin_ChangeColour"]),
+        ("options", ["Common_OK", "Close", "OpenOptions"]),
+        ("options-keyboard", ["KeyboardTab"]),
+        ("options-pad", ["PadTab"]),
+        ("options-voice", ["VoiceTab"]),
+        ("options-unsaved", ["Mode/Choice/Next", "Close"]),
+    ];
+
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.ChineseTraditional)]
+    [InlineData(SystemLanguage.ChineseSimplified)]
+    public void Every_page_fits_its_texts_and_can_be_walked_by_pad(SystemLanguage language)
+    {
+        using var app = new AppFixture();
+        var person = new Person(app);
+        app.Await(Localization.ChangeLanguage((int)language));
+        Snapshot.Take();
+
+        var flaws = new List<string>();
+        foreach (var (page, clicks) in s_tour)
+        {
+            Array.ForEach(clicks, thing => person.Click(thing));
+            app.Advance(0.5f);
+            Snapshot.Take().Save($"menu-{language}-{page}");
+            flaws.AddRange(person.Flaws().Select(flaw => $"{page}: {flaw}"));
+        }
+
+        Assert.True(flaws.Count == 0, string.Join('\n', flaws));
+    }
+}
