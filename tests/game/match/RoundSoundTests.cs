@@ -53,6 +53,10 @@ public sealed class RoundSoundTests
     {
         Speakers.IsConnected = true;
         SoundMixer.Current!.Music.Volume = SoundMixer.Current.Sounds.Volume = 1;
+
+        // Clips are decoded in the background, which the virtual clock would outrun.
+        var clips = Assets.Files.Where(file => file.RelativePath.EndsWith(".ogg")).Select(file => Assets.Require<AudioClip>(file.Address));
+        Assert.True(Task.WaitAll([.. clips.Select(clip => clip.Prepare())], TimeSpan.FromMinutes(1)));
     }
 
     /// <summary>Plays on, and gives the root mean square and the largest of the samples.</summary>
