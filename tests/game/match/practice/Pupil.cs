@@ -28,10 +28,13 @@ public sealed partial class Pupil(AppFixture game)
         ? Vector3.Transform(Vector3.UnitX, arrow.Rotation)
         : null;
 
+    /// <summary>Clicks through from the title.</summary>
     public void Enter(int side)
     {
         Lessons.Clear();
-        game.Send(FlowEvents.FreePlay, side);
+        _person.Click("Title_Practice");
+        _person.Click(PlayerProfile.FactionKeys[side]);
+        _person.Click("Practice_Go");
         game.WaitForState<GameFlow.InGame>();
     }
 
