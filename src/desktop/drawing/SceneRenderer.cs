@@ -2,12 +2,13 @@ using SkiaSharp;
 
 namespace Zelkor.Desktop;
 
-/// <summary>Draws the running game: every camera's view, then the screens on top.</summary>
+/// <summary>Draws the running game: every camera's view, then the screens and the developers' tools on top.</summary>
 public sealed class SceneRenderer : GraphicsDevice, IDisposable
 {
     private readonly DrawingBackend _backend;
     private readonly WorldPainter _world;
     private readonly CanvasPainter _screens;
+    private readonly GuiPainter _tools;
 
     public SceneRenderer(DrawingBackend backend)
     {
@@ -15,6 +16,7 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
         Sprites = new SpriteCache(backend);
         Textures = new TextureStore(backend);
         _screens = new CanvasPainter(Sprites, Textures);
+        _tools = new GuiPainter(_screens.Fonts);
         _world = new WorldPainter(backend, Sprites, _screens.Fonts);
     }
 
@@ -27,6 +29,7 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     {
         DrawCameras(canvas);
         _screens.Paint(canvas);
+        _tools.Paint(canvas);
         _world.EndFrame();
     }
 
@@ -69,6 +72,7 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
         if (Current == this)
             Current = null;
         _world.Dispose();
+        _tools.Dispose();
         _screens.Dispose();
         Textures.Dispose();
         Sprites.Dispose();

@@ -15,7 +15,7 @@ internal sealed class TextPainter(FontLibrary fonts) : IDisposable
     /// <summary>Draws on a canvas that is set to the text's own space, y down.</summary>
     public void Draw(SKCanvas canvas, Text text, Color tint)
     {
-        var runs = RunsOf(text);
+        var runs = RunsOf(text.Placed, text.Font, text.VisibleCharacters);
         var alpha = text.ShownColor.A * tint.A;
         var outline = text.GetComponent<TextOutline>() is { Enabled: true } found ? found : null;
         if (text.GetComponent<TextShadow>() is { Enabled: true } shadow)
@@ -28,13 +28,12 @@ internal sealed class TextPainter(FontLibrary fonts) : IDisposable
             DrawCopy(canvas, runs, Vector2.Zero, outline.Width, outline.Color.WithAlpha(outline.Color.A * alpha));
         }
 
-        _paint.Style = SKPaintStyle.Fill;
-        foreach (var run in runs)
-        {
-            _paint.Color = ((run.Color is { } own ? own.WithAlpha(own.A * text.ShownColor.A) : text.ShownColor) * tint).ToSkia();
-            canvas.DrawText(run.Blob, 0, 0, _paint);
-        }
+        Fill(canvas, runs, text.ShownColor, tint);
     }
+
+    /// <summary>Draws a text that belongs to no widget, in the default font.</summary>
+    public void Draw(SKCanvas canvas, TextLayout layout, Color color) =>
+        Fill(canvas, RunsOf(layout, font: null, int.MaxValue), color, Color.White);
 
     public void Dispose()
     {
@@ -45,6 +44,16 @@ internal sealed class TextPainter(FontLibrary fonts) : IDisposable
 
         _builder.Dispose();
         _paint.Dispose();
+    }
+
+    private void Fill(SKCanvas canvas, List<Run> runs, Color color, Color tint)
+    {
+        _paint.Style = SKPaintStyle.Fill;
+        foreach (var run in runs)
+        {
+            _paint.Color = ((run.Color is { } own ? own.WithAlpha(own.A * color.A) : color) * tint).ToSkia();
+            canvas.DrawText(run.Blob, 0, 0, _paint);
+        }
     }
 
     private void DrawCopy(SKCanvas canvas, List<Run> runs, Vector2 offset, float reach, Color color)
@@ -58,10 +67,9 @@ internal sealed class TextPainter(FontLibrary fonts) : IDisposable
         }
     }
 
-    private List<Run> RunsOf(Text text)
+    private List<Run> RunsOf(TextLayout layout, Font? font, int visibleCharacters)
     {
-        var layout = text.Placed;
-        var glyphs = layout.Glyphs[..Math.Clamp(text.VisibleCharacters, 0, layout.Glyphs.Length)];
+        var glyphs = layout.Glyphs[..Math.Clamp(visibleCharacters, 0, layout.Glyphs.Length)];
         var lettering = _letterings.GetValue(layout, static _ => new Lettering());
         if (lettering.Source == (layout.Revision, glyphs.Length))
         {
@@ -73,7 +81,7 @@ internal sealed class TextPainter(FontLibrary fonts) : IDisposable
         while (!glyphs.IsEmpty)
         {
             var color = glyphs[0].Style.Color;
-            glyphs = glyphs[AddStretch(text.Font, glyphs, layout.Scale)..];
+            glyphs = glyphs[AddStretch(font, glyphs, layout.Scale)..];
             if ((glyphs.IsEmpty || glyphs[0].Style.Color != color) && _builder.Build() is { } blob)
             {
                 lettering.Runs.Add(new Run(blob, color));

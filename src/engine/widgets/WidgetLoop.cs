@@ -12,6 +12,9 @@ public static class WidgetLoop
     /// <summary>Whether the mouse is over a graphic that catches it.</summary>
     public static bool IsMouseOverWidget => s_pointers is { IsMouseOverWidget: true };
 
+    /// <summary>Says whether something drawn over the widgets takes the pointer at a screen point.</summary>
+    internal static Func<Vector2, bool>? IsCovered { get; set; }
+
     internal static void EnsureRunning()
     {
         if (s_pointers is null)
@@ -36,5 +39,5 @@ public static class WidgetLoop
     }
 
     [ResetsStatics]
-    private static void ResetStatics() => (s_pointers, s_keys, KeysSuspended) = (null, null, false);
+    private static void ResetStatics() => (s_pointers, s_keys, KeysSuspended, IsCovered) = (null, null, false, null);
 }

@@ -42,6 +42,9 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         }
     }
 
+    public float RoundTripTimeOf(PlayerRef player) =>
+        _clients.Find(client => client.Player == player) is { } found ? Transport.RoundTripTime(found.Connection) : 0;
+
     public NetworkInputData? InputOf(PlayerRef player)
     {
         foreach (var client in _clients)

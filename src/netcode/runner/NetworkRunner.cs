@@ -54,6 +54,10 @@ public sealed partial class NetworkRunner : Component
 
     internal List<PlayerRef> Players { get; } = [];
 
+    /// <summary>The seconds between a player's peer and the host and back, as far as this peer knows them; otherwise 0.</summary>
+    public float RoundTripTimeOf(PlayerRef player) =>
+        player.IsNone ? 0 : player == LocalPlayer ? RoundTripTime : _host?.RoundTripTimeOf(player) ?? 0;
+
     public void AddCallbacks(INetworkRunnerCallbacks listener)
     {
         if (!_listeners.Contains(listener))

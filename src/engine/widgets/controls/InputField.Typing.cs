@@ -34,23 +34,14 @@ public sealed partial class InputField
     {
         switch (stroke.Key)
         {
-            case Key.Backspace or Key.Delete:
-                _editor.Erase(stroke.Key == Key.Delete ? 1 : -1);
-                break;
-            case Key.LeftArrow or Key.RightArrow:
-                _editor.Step(stroke.Key == Key.RightArrow ? 1 : -1, stroke.Shift);
-                break;
-            case Key.Home or Key.End:
-                _editor.MoveTo(stroke.Key == Key.End ? Value.Length : 0, stroke.Shift);
-                break;
-            case Key.A when stroke.Control:
-                _editor.SelectAll();
-                break;
             case Key.C or Key.X when stroke.Control:
                 CopySelection(cut: stroke.Key == Key.X);
                 break;
             case Key.V when stroke.Control:
                 Insert(Application.Platform.Clipboard.Trim());
+                break;
+            default:
+                _editor.ApplyKey(stroke);
                 break;
         }
     }

@@ -16,6 +16,13 @@ public sealed class StateLook : Component
     private Selectable? _control;
     private Graphic? _graphic;
 
+    /// <summary>The look while the control is left alone, and in every state that has none of its own.</summary>
+    public Look? Normal
+    {
+        get => _normal;
+        set => _normal = value;
+    }
+
     /// <summary>Brings the graphic up to date. It is done when the graphic is about to be drawn, so hidden controls cost nothing.</summary>
     internal void Apply()
     {

@@ -73,5 +73,6 @@ internal sealed class PointerRouter
         }
     }
 
-    private SceneObject? ObjectAt(Vector2 position) => _walker.GraphicAt(position)?.SceneObject;
+    private SceneObject? ObjectAt(Vector2 position) =>
+        WidgetLoop.IsCovered?.Invoke(position) == true ? null : _walker.GraphicAt(position)?.SceneObject;
 }

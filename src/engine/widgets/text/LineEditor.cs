@@ -41,6 +41,26 @@ internal sealed class LineEditor
         MoveTo(index > 0 && index < Text.Length && char.IsLowSurrogate(Text[index]) ? index + direction : index, select);
     }
 
+    /// <summary>Obeys the keys that move the caret, select and erase.</summary>
+    public void ApplyKey(Keystroke stroke)
+    {
+        switch (stroke.Key)
+        {
+            case Key.Backspace or Key.Delete:
+                Erase(stroke.Key == Key.Delete ? 1 : -1);
+                break;
+            case Key.LeftArrow or Key.RightArrow:
+                Step(stroke.Key == Key.RightArrow ? 1 : -1, stroke.Shift);
+                break;
+            case Key.Home or Key.End:
+                MoveTo(stroke.Key == Key.End ? Text.Length : 0, stroke.Shift);
+                break;
+            case Key.A when stroke.Control:
+                SelectAll();
+                break;
+        }
+    }
+
     public void SelectAll() => (Mark, Caret) = (0, Text.Length);
 
     /// <summary>Removes the selection, or else the character before (-1) or after (1) the caret.</summary>
