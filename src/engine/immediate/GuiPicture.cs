@@ -8,9 +8,9 @@ public readonly record struct GuiShape(Rect Area, Color Color, TextLayout? Text,
 /// <summary>A control that can be seen, with the pixels of it that can, from the top left of the screen.</summary>
 public readonly record struct GuiControl(GuiKind Kind, string Text, Rect Area)
 {
-    internal GuiNode Node { get; init; }
+    internal GuiNode Node { get; init; } = null!;
 
-    internal GuiLayer Layer { get; init; }
+    internal GuiLayer Layer { get; init; } = null!;
 }
 
 /// <summary>What the last pass came to, back to front: shapes for the host to draw, and controls for the pointer to find.</summary>

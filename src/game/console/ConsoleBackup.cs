@@ -37,7 +37,7 @@ public sealed class ConsoleBackup : Component
         else if (Console.Instance is { } registered)
         {
             Scene.DestroyNow(registered.SceneObject);
-            Preferences.Delete(Console.UnlockedKey);
+            Preferences.DeleteKey(Console.UnlockedKey);
         }
 
         if (_taps[3] == Key4)

@@ -1,4 +1,6 @@
 using System.Collections;
+using Kessra.DevConsole;
+using Console = Zelkor.Debugging.Console;
 
 namespace Kessra.Flow;
 
@@ -10,6 +12,9 @@ public sealed class GameSystemInstance : Component
 
     /// <summary>An address, because the records that it refers to must not be read before downloaded content lies over them.</summary>
     [Serialized] private AssetReference _gameSystem = null!;
+    /// <summary>The developer console's object, made only on a machine where the console has been unlocked.</summary>
+    [Serialized] private AssetReference? _logs;
+
     [Serialized] private bool _loadEntryScene;
 
     /// <summary>The seconds for which the mouse must rest before the cursor is hidden.</summary>
@@ -23,15 +28,24 @@ public sealed class GameSystemInstance : Component
         var template = RemoteContent.LoadPatched<SceneObject>(_gameSystem.Address);
         if (template is null)
             return;
+        if (!GameSystem.Exists(template))
+            CreateConsole();
         RoutineRunner.Init();
         if (GameSystem.Create(Transform, template))
             _dispatcher = JobQueue.Main;
         if (!Preferences.HasKey(PlayPrefs.TrainedKey))
             PlayPrefs.Trained = PlayPrefs.FirstTrainingStage;
         StartRoutine(HideIdleCursor());
+        SessionWindow.AddTo(Console.Instance);
     }
 
     protected override void OnFrame() => _dispatcher?.Poll();
+
+    private void CreateConsole()
+    {
+        if (_logs is not null && Preferences.GetInt(Console.UnlockedKey) > 0)
+            Scene.KeepOnLoad(Scene.Instantiate(Assets.Require<SceneObject>(_logs.Address)));
+    }
 
     private IEnumerator HideIdleCursor()
     {
