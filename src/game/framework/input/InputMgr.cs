@@ -43,6 +43,9 @@ public sealed partial class InputMgr : Multiton<InputMgr>
 
     public int BindingIndex => (int)_inputDevice;
 
+    /// <summary>The class whose bindings are live.</summary>
+    public int InputClass => _curInputClass;
+
     public int ControlSetIndex
     {
         get => Preferences.GetInt(ControlSetKey);

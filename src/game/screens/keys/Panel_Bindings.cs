@@ -14,6 +14,9 @@ public abstract class Panel_Bindings : UIPanel, IEventListener
 
     protected string GroupName => _groups[_groupIdx];
 
+    /// <summary>The group of the side that the player is on; null outside a match and for a spectator.</summary>
+    private int? PlayedGroup => StageMgr.LocalPlayer is { IsValid: true } player && player.ClassID < _groups.Length ? player.ClassID : null;
+
     public virtual void ApplyRebind() => InputMgr.Instance.ApplyRebind();
 
     public virtual void CancelRebind() => InputMgr.Instance.CancelRebind();
@@ -24,6 +27,10 @@ public abstract class Panel_Bindings : UIPanel, IEventListener
     public bool HandleEvent(Zelkor.EventSystem.EventData evt)
     {
         InputMgr.Instance.ClearTempData();
+
+        // A look at the other side's keys must not leave the player steering with them.
+        if (PlayedGroup is { } played && played != InputMgr.Instance.InputClass)
+            InputMgr.Instance.ChangeInputClass(played);
         return true;
     }
 
@@ -47,7 +54,7 @@ public abstract class Panel_Bindings : UIPanel, IEventListener
     protected override void OnShowPanel()
     {
         base.OnShowPanel();
-        SetGroup(_groupIdx, force: true);
+        SetGroup(PlayedGroup ?? _groupIdx, force: true);
     }
 
     protected override void OnHidePanel()
