@@ -1,6 +1,6 @@
 using Kessra.Bench;
 
-IScenario[] scenarios = [new MatchScenario(), new BalanceScenario(), new FrameScenario()];
+IScenario[] scenarios = [new MatchScenario(), new BalanceScenario(), new FrameScenario(), new RoomScenario(), new SoakScenario()];
 
 if (args is [WindowedRound.Command])
 {

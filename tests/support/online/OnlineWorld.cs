@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Net.Sockets;
+using System.Text.RegularExpressions;
+
+namespace Kessra.Testing;
+
+/// <summary>A real backend on loopback, the room servers that it starts and headless players, each a process of the real executable.</summary>
+public sealed class OnlineWorld : IDisposable
+{
+    private const string ListeningLine = "Listening on ";
+
+    private readonly TempFolder _folder = new();
+    private readonly List<GameProcess> _processes = [];
+    private readonly List<RemoteGame> _games = [];
+    private readonly bool _reachesIntoRooms;
+
+    /// <param name="roundSeconds">In place of the shipped length; the waits before and between rounds are then cut short too.</param>
+    /// <param name="reachesIntoRooms">False leaves the room servers exactly as they are shipped, to be measured.</param>
+    public OnlineWorld(int? roundSeconds = null, bool reachesIntoRooms = true)
+    {
+        _reachesIntoRooms = reachesIntoRooms;
+        Directory.CreateDirectory(AgentFolder);
+        Directory.CreateDirectory(ContentFolder);
+        if (roundSeconds is { } seconds)
+        {
+            Override("MatchSettings", "totalGameTime", seconds);
+            Override("Session", "waitingTime", 3000);
+            Override("UI_InGame", "nextCountDownSeconds", 3);
+        }
+
+        StartBackend();
+    }
+
+    public GameProcess Backend { get; private set; } = null!;
+
+    public string Url { get; private set; } = "http://127.0.0.1:0";
+
+    /// <summary>Every exception and error that any process has logged.</summary>
+    public List<string> Errors => ErrorsIn(Logs());
+
+    private string AgentFolder => Path.Combine(_folder.Path, "agents");
+
+    private string ContentFolder => Path.Combine(_folder.Path, "content");
+
+    /// <summary>Starts the backend, or starts it again with its earlier address and files.</summary>
+    public void StartBackend()
+    {
+        Backend = Start("backend", ["--serve", "--listen", Url], _reachesIntoRooms);
+        Backend.WaitUntil(() => Backend.Output.Any(line => line.StartsWith(ListeningLine)));
+        Url = Backend.Output.First(line => line.StartsWith(ListeningLine))[ListeningLine.Length..];
+    }
+
+    /// <summary>Ends the backend, and nothing else, as a crash would.</summary>
+    public void KillBackend()
+    {
+        using var process = Process.GetProcessById(Backend.Id);
+        process.Kill();
+        process.WaitForExit();
+    }
+
+    /// <summary>Starts a player's game. It does not wait for the title, so that several can start side by side.</summary>
+    public RemoteGame AddPlayer(params string[] switches)
+    {
+        var id = Start($"player{_processes.Count}", ["--headless", "--backend", Url, .. switches], hasAgent: true).Id;
+        return Attach(id);
+    }
+
+    /// <summary>Starts a room server as an operator would, with no backend as its parent.</summary>
+    public RemoteGame AddRoom(RoomInfo room) =>
+        AddPlayer(CommandLine.ForRoom(room, map: 0, playerCount: 6, "Ann", isPublic: true, port: 0));
+
+    /// <summary>Waits for a room server that has not been handed out before.</summary>
+    public RemoteGame NextRoom()
+    {
+        var id = 0;
+        RemoteGame.Poll(() => (id = NewRoomIds().FirstOrDefault()) != 0, () => $"No room has started.\n{Describe()}");
+        return Attach(id);
+
+        IEnumerable<int> NewRoomIds() => Directory.GetFiles(AgentFolder)
+            .Select(path => int.Parse(Path.GetFileName(path)))
+            .Except(_games.Select(game => game.Process.Id));
+    }
+
+    public List<string> ErrorsBesides(RemoteGame player)
+    {
+        var folder = _processes.Single(process => process.Id == player.Process.Id).DataFolder;
+        return ErrorsIn(Logs().Where(path => Path.GetDirectoryName(path) != folder));
+    }
+
+    public void Dispose()
+    {
+        _processes.ForEach(process => process.Dispose());
+        _games.ForEach(game => game.Dispose());
+        _folder.Dispose();
+    }
+
+    private static List<string> ErrorsIn(IEnumerable<string> logs) =>
+        [.. logs.SelectMany(path => Regex.Matches(File.ReadAllText(path), @"(Exception|Error): .*(\n +at .*){0,3}")).Select(error => error.Value)];
+
+    /// <summary>Lays a copy of a shipped file, with one number changed, over the content.</summary>
+    private void Override(string address, string member, int value)
+    {
+        var shipped = Assets.FindContentFolder();
+        var path = Directory.GetFiles(shipped, $"{address}.json", SearchOption.AllDirectories).Single();
+        var (text, setting) = (File.ReadAllText(path), new Regex($"(?<=\"{member}\": )[0-9.]+"));
+        Assert.Matches(setting, text);
+        _folder.Write(Path.Combine(ContentFolder, Path.GetRelativePath(shipped, path)), setting.Replace(text, $"{value}"));
+    }
+
+    private GameProcess Start(string name, string[] arguments, bool hasAgent)
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            ["DOTNET_STARTUP_HOOKS"] = hasAgent ? typeof(RemoteAgent).Assembly.Location : null,
+            [RemoteAgent.FolderVariable] = AgentFolder,
+        };
+        var process = GameProcess.Start(["--content", ContentFolder, .. arguments], null, environment, Path.Combine(_folder.Path, name));
+        _processes.Add(process);
+        return process;
+    }
+
+    private RemoteGame Attach(int id)
+    {
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        RemoteGame.Poll(TryConnect, () => $"{id} has no agent.\n{Describe()}");
+        _games.Add(new RemoteGame(Process.GetProcessById(id), socket, Describe));
+        return _games[^1];
+
+        bool TryConnect()
+        {
+            try
+            {
+                socket.Connect(new UnixDomainSocketEndPoint(Path.Combine(AgentFolder, $"{id}")));
+                return true;
+            }
+            catch (SocketException)
+            {
+                return false;
+            }
+        }
+    }
+
+    private string[] Logs() => Directory.GetFiles(_folder.Path, "kessra*.log", SearchOption.AllDirectories);
+
+    private string Describe()
+    {
+        var endings = Logs().SelectMany(path => File.ReadLines(path).Where(line => !line.StartsWith(' ')).TakeLast(6).Prepend($"--- {path}"));
+        return string.Join('\n', Errors.Distinct().Take(3).Concat(endings));
+    }
+}

@@ -1,0 +1,57 @@
+namespace Kessra.Testing;
+
+/// <summary>What a player does on the way into an online round, and the waits between.</summary>
+/// <remarks>The plain static members are for lambdas that run inside a game.</remarks>
+public static class RemotePlay
+{
+    public static KessraGameFlowEntity? CurrentMatch => StageMgr.One?.KessraGameFlowEntity;
+
+    public static NetworkRunner Runner => ((SessionRunner)NetworkMgr.Instance).Runner!;
+
+    public static IEnumerable<Player> AllBots => StageMgr.One!.AIMgr.AIPlayers.Values;
+
+    public static bool Shows(UIMgr.UIModuleType screen) => UIMgr.Instance.GetUIModule(screen) is { SceneObject.ActiveSelf: true };
+
+    /// <summary>Has every bot stand still, now and in future, so that the round holds no surprises.</summary>
+    public static void StillBots() => GameLoop.Subscribe(LoopPhase.Input, () =>
+    {
+        foreach (var bot in StageMgr.One?.AIMgr.AIPlayers.Values.Where(bot => bot.IsAIActive) ?? [])
+        {
+            bot.SetAI(false);
+        }
+    });
+
+    extension(RemoteGame game)
+    {
+        public void WaitForTitle() => game.WaitUntil(() =>
+            GameFlow.Instance.CurState is GameFlow.CheckUpdate
+            && SaveData.Get<CustomSaveData>() is not null
+            && Shows(UIMgr.UIModuleType.Title));
+
+        /// <summary>Asks the backend for a public room, enters it as its owner, and returns its code.</summary>
+        public string CreateRoom(int places = 6)
+        {
+            game.WaitForTitle();
+            game.Run(() => EventMgr.Instance.Broadcast(
+                FlowEvents.CreateGame, new RoomInfo(Guid.NewGuid(), NetworkMgr.Version), 0, places, places / 3, "Ann", true, RoomType.Remote));
+            game.WaitUntil(() => GameFlow.Instance.CurState is GameFlow.Room && StageMgr.IsHost);
+            return game.Get(() => NetworkMgr.CurrentSession!.SessionName!);
+        }
+
+        public void Join(string code)
+        {
+            game.WaitForTitle();
+            game.Run(() => EventMgr.Instance.Broadcast(FlowEvents.JoinGame, code));
+            game.WaitUntilJoined();
+        }
+
+        /// <summary>Waits until the server knows the player's name, and the player has left the title.</summary>
+        public void WaitUntilJoined() => game.WaitUntil(() =>
+            GameFlow.Instance.CurState is GameFlow.Room or GameFlow.InGame && StageMgr.LocalPlayer is { PlayerName.Length: > 0 });
+
+        public void WaitForStatus(GameStatus status) =>
+            game.WaitUntil(() => GameFlow.Instance.CurState is GameFlow.InGame && CurrentMatch?.GameStatusType == status, $"the round is at {status}");
+
+        public void Leave() => game.Run(() => GameFlow.Instance.ExitGame());
+    }
+}
