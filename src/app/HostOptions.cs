@@ -40,7 +40,7 @@ internal sealed record HostOptions
 
     public bool IsAttached { get; private init; }
 
-    public bool IsRoomServer => Switches.Any(word => word.StartsWith(CommandLine.CreateSwitch, StringComparison.Ordinal));
+    public bool IsRoomServer => CommandLine.IsRoomServer(Switches);
 
     /// <summary>Whether the game starts this machine's backend inside itself when none answers.</summary>
     public bool EmbedsBackend => !IsOffline && Backend is null && !IsRoomServer;

@@ -16,6 +16,19 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
     /// <summary>Makes the program end when its standard input does: when we ask it to, and also when we are killed.</summary>
     public const string AttachedOption = "--attached";
 
+    /// <summary>A machine runs many rooms, so their runtime is set to be small and steady. The operator's own variables win.</summary>
+    private static readonly Dictionary<string, string> s_runtimeSettings = new()
+    {
+        // Code is compiled once, and well. Compiling it again while a round runs costs as much as the round.
+        ["DOTNET_TieredCompilation"] = "0",
+
+        // The compiler gives its scratch memory back.
+        ["DOTNET_JitHostMaxSlabCache"] = "0",
+
+        // Garbage is collected every 2 MB (this is hexadecimal), and not by the size of the processor's cache.
+        ["DOTNET_GCgen0MaxBudget"] = "200000",
+    };
+
     public IRoomServer Launch(RoomRequest request, int slot, Uri backend)
     {
         var (room, hostName, map, maxPlayers, isPublic) = request;
@@ -29,9 +42,13 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
             RedirectStandardError = true,
             CreateNoWindow = true,
         };
+        foreach (var (name, value) in s_runtimeSettings)
+            start.Environment.TryAdd(name, value);
         try
         {
-            return new RoomProcess(Process.Start(start)!);
+            var process = Process.Start(start)!;
+            Log.Info($"The server of slot {slot} is process {process.Id}.");
+            return new RoomProcess(process);
         }
         catch (Win32Exception error)
         {

@@ -46,6 +46,8 @@ public sealed class UnitFrame : Component
     {
         if (_unit != null && _unit.Object != null)
         {
+            // A latecomer's own name comes back from the server after the frame has been given its unit.
+            _unitName.Value = _unit.Name;
             _health.Ratio = _unit.HealthRatio;
             _mainResource.Ratio = _unit.PowerRatio;
         }

@@ -41,12 +41,9 @@ public sealed partial class KessraGameFlowEntity
 
     private void Init()
     {
-        // Someone who joins mid-round has his screen loaded only after he has heard that play is on.
-        if (NetworkMgr.IsClient && _gameStatus == GameStatus.InGame)
-            MatchMusic.Start();
-        else
-            MatchMusic.Prepare();
-
+        MatchMusic.Prepare();
+        if (NetworkMgr.IsClient)
+            CatchUp();
         if (!NetworkMgr.IsServer)
             return;
 
@@ -57,6 +54,17 @@ public sealed partial class KessraGameFlowEntity
         StartGame(ShufflePlayerFaction());
         Call(StartBattleRecord);
         SyncRecords(GameResult.None, restart: true);
+    }
+
+    /// <summary>A client's screen is loaded some frames after the round was set up, or minutes after, and has heard none of it.</summary>
+    private void CatchUp()
+    {
+        EventHandler.ExecuteEvent(GameEvents.KessraUpdateScore, HumanScore, GhostScore);
+        EventHandler.ExecuteEvent(GameEvents.KessraUpdateTime, _timeLeft, _timeLeftString);
+        if (_gameStatus == GameStatus.CountDownStart)
+            AnnounceCountDown();
+        else if (_gameStatus == GameStatus.InGame)
+            MatchMusic.Start();
     }
 
     private static void FillWithBots()

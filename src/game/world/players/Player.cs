@@ -182,7 +182,11 @@ public partial class Player : Unit, IContactListener
         }
     }
 
-    private void OnPlayerNameChanged() => PlayerNameChanged(showUI: true);
+    private void OnPlayerNameChanged()
+    {
+        SceneObject.Name = _playerName;
+        PlayerNameChanged(showUI: true);
+    }
 
     private void OnHostChanged()
     {
