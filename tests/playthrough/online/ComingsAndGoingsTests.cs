@@ -23,16 +23,17 @@ public sealed class ComingsAndGoingsTests
         var match = room.Get(DescribeMatch);
         late.WaitUntil(() => DescribeMatch() == match, $"the latecomer sees {match}, not {late.Get(DescribeMatch)}");
         late.WaitUntil(() => SoundMixer.Current!.FindChannel(AudioMgr.BGMPlayer) is { Playlist: "Manor", Volume: > 0 });
-        late.WaitUntil(() => StageMgr.CameraTarget is { IsLocalPlayer: false } && !Shows(UIMgr.UIModuleType.Loading));
+        late.WaitUntil(() => StageMgr.CameraTarget is { IsLocalPlayer: false });
 
-        // A place comes free when a bot is due back into play.
+        // A place comes free when a bot is due back into play. One of the two ghosts is a bot, whatever the owner is.
         var lateID = late.Get(() => StageMgr.LocalPlayer!.ID);
-        room.Run(() => AllBots.First(bot => bot.Faction!.Team == Team.Ghost).Kill(AllBots.First(bot => bot.Faction!.Team == Team.Human), null));
+        room.Run(BanishABot);
         room.WaitUntil(() => AllBots.Any(bot => bot.Faction!.Team == Team.Observer));
         room.Run(() => CurrentMatch!.RevivePlayer(AllBots.First(bot => bot.Faction!.Team == Team.Observer)));
         late.WaitUntil(() => StageMgr.LocalPlayer!.Faction!.Team == Team.Ghost && StageMgr.CameraTarget is { IsLocalPlayer: true });
         Assert.Equal((6, 4), room.Get(() => (CurrentMatch!.PlayerStatuses.Count, StageMgr.One!.AIMgr.Count)));
         late.WaitUntil(() => Scene.Find<ScoreBoard>(includeInactive: true)!.Records.Count(row => row.PlayerName != "") == 6);
+        late.WaitUntil(ShowsTheRound);
 
         room.Run(() => Round.Place(StageMgr.One!.GetPlayer(lateID)!, StageMgr.One.GetPlayer(ownerID)!.Position + Vector3.UnitY));
         owner.Run(() => Headset.Worn.Loudness = 0.4f);

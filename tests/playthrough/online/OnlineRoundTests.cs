@@ -11,6 +11,8 @@ public sealed class OnlineRoundTests
     /// <summary>In each game process: how its first round ended.</summary>
     private static string? s_outcome;
 
+    private static bool s_sawFirstCountDown;
+
     [Fact]
     public void A_quick_match_makes_a_room_fills_it_and_plays_round_after_round()
     {
@@ -31,7 +33,11 @@ public sealed class OnlineRoundTests
         var owner = world.AddPlayer("-ai");
         var guest = world.AddPlayer($"-guid:{owner.CreateRoom()}", "-ai");
         guest.WaitUntilJoined();
+        guest.Run(() => EventHandler.RegisterEvent(GameEvents.KessraCountDownStart, () => s_sawFirstCountDown |= Shows(UIMgr.UIModuleType.InGame)));
         owner.Send(FlowEvents.StartGame);
+        guest.WaitForStatus(GameStatus.InGame);
+        Assert.True(guest.Get(() => s_sawFirstCountDown));
+        guest.WaitUntil(ShowsTheRound);
 
         AssertTheyPlayTogether(world, world.NextRoom(), owner, guest);
     }
@@ -44,11 +50,11 @@ public sealed class OnlineRoundTests
         Array.ForEach(everyone, game => game.Run(KeepFirstOutcome));
 
         // Whatever the bots get up to in a short round, there is then something to agree on.
-        room.Run(() => Side(Team.Ghost).Kill(Side(Team.Human), null));
+        room.Run(BanishABot);
 
         Array.ForEach(everyone, game => game.WaitUntil(() => s_outcome != null));
         var outcome = room.Get(() => s_outcome);
-        Assert.Contains(room.Get(() => Side(Team.Human).PlayerName), outcome);
+        Assert.Contains(room.Get(() => AllBots.First().PlayerName), outcome);
         Assert.All(players, player => Assert.Equal(outcome, player.Get(() => s_outcome)));
 
         Array.ForEach(everyone, game => game.WaitForStatus(GameStatus.InGame));
@@ -61,8 +67,6 @@ public sealed class OnlineRoundTests
 
         Assert.Empty(world.Errors);
     }
-
-    private static Player Side(Team team) => CurrentMatch!.PlayerStatuses.First(status => status.Player.Faction!.Team == team).Player;
 
     private static void KeepFirstOutcome() => EventHandler.RegisterEvent<int>(GameEvents.KessraGameEnd, result =>
     {

@@ -12,6 +12,19 @@ public static class RemotePlay
 
     public static bool Shows(UIMgr.UIModuleType screen) => UIMgr.Instance.GetUIModule(screen) is { SceneObject.ActiveSelf: true };
 
+    /// <summary>Whether the in-match screen has the points and the player's name right, with no loading page over it.</summary>
+    public static bool ShowsTheRound()
+    {
+        var texts = UIMgr.Instance.GetUIModule(UIMgr.UIModuleType.InGame)?.GetComponentsInChildren<Text>().Select(text => text.Value) ?? [];
+        string[] expected = [$"{CurrentMatch!.HumanScore}", $"{CurrentMatch.GhostScore}", StageMgr.LocalPlayer!.PlayerName];
+        return !expected.Except(texts).Any() && !Shows(UIMgr.UIModuleType.Loading);
+    }
+
+    /// <summary>Kills a ghost that a bot plays, as a hunter's last blow would.</summary>
+    public static void BanishABot() =>
+        AllBots.FirstOrDefault(bot => bot.Faction!.Team == Team.Ghost)
+            ?.Kill(AllBots.First(bot => bot.Faction!.Team == Team.Human), Assets.Require<SpellInfo>("Spell_Strike"));
+
     /// <summary>Has every bot stand still, now and in future, so that the round holds no surprises.</summary>
     public static void StillBots() => GameLoop.Subscribe(LoopPhase.Input, () =>
     {
