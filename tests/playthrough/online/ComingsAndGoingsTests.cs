@@ -50,7 +50,10 @@ public sealed class ComingsAndGoingsTests
         Assert.Empty(world.Errors);
     }
 
-    private static string DescribeMatch() =>
-        $"{CurrentMatch!.HumanScore}:{CurrentMatch.GhostScore} {PlayerManager.Instance.HumanCount.Value}:{PlayerManager.Instance.GhostCount.Value} "
-        + string.Join(", ", CurrentMatch.PlayerStatuses.Select(status => $"{status.Player.PlayerName} {status.Player.Faction!.Team}").Order());
+    private static string DescribeMatch()
+    {
+        var (match, roster) = (CurrentMatch!, PlayerManager.Instance);
+        var players = match.PlayerStatuses.Select(status => $"{status.Player.PlayerName} {status.Player.Faction!.Team}").Order();
+        return $"{match.HumanScore}:{match.GhostScore} {roster.HumanCount.Value}:{roster.GhostCount.Value} {string.Join(", ", players)}";
+    }
 }

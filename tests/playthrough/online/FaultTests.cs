@@ -75,7 +75,8 @@ public sealed class FaultTests
     private static void ReturnToTitle(RemoteGame player)
     {
         player.WaitForTitle();
-        player.WaitUntil(() => Reachability.IsOnline && !NetworkMgr.Instance.IsRunning && StageMgr.One == null && !Shows(UIMgr.UIModuleType.Loading));
+        player.WaitUntil(() => Reachability.IsOnline && !NetworkMgr.Instance.IsRunning && StageMgr.One == null);
+        player.WaitUntil(() => !Shows(UIMgr.UIModuleType.Loading));
         Assert.Equal(1, player.Get(() => Clock.TimeScale));
     }
 }

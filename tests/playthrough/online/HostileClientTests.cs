@@ -49,7 +49,8 @@ public sealed class HostileClientTests
     {
         var (victim, session) = (StageMgr.One!.GetPlayer(victimID)!, NetworkMgr.CurrentSession!);
         return $"{victim.PlayerName} {victim.Faction!.Team} {victim.Position:0.0} {victim.IsHost} {victim.IsAIActive} {victim.PlayerType}; "
-            + $"{CurrentMatch!.GameStatusType} {CurrentMatch.HumanScore}:{CurrentMatch.GhostScore}; {string.Join(' ', session.GetRoomProperties()!)}";
+            + $"{CurrentMatch!.GameStatusType} {CurrentMatch.HumanScore}:{CurrentMatch.GhostScore}; "
+            + string.Join(' ', session.GetRoomProperties()!);
     }
 
     private static void PoseAsServerAndAsVictim(uint victimID)

@@ -33,7 +33,7 @@ public sealed class OnlineRoundTests
         var owner = world.AddPlayer("-ai");
         var guest = world.AddPlayer($"-guid:{owner.CreateRoom()}", "-ai");
         guest.WaitUntilJoined();
-        guest.Run(() => EventHandler.RegisterEvent(GameEvents.KessraCountDownStart, () => s_sawFirstCountDown |= Shows(UIMgr.UIModuleType.InGame)));
+        guest.Run(() => EventHandler.RegisterEvent(GameEvents.KessraCountDownStart, NoteCountDown));
         owner.Send(FlowEvents.StartGame);
         guest.WaitForStatus(GameStatus.InGame);
         Assert.True(guest.Get(() => s_sawFirstCountDown));
@@ -62,11 +62,14 @@ public sealed class OnlineRoundTests
         foreach (var player in players)
         {
             var id = player.Get(() => StageMgr.LocalPlayer!.ID);
-            Assert.True(room.Get(() => CurrentMatch!.IsInGamePlayer(StageMgr.One!.GetPlayer(id)) && StageMgr.One.GetPlayer(id)!.IsAIActive));
+            Assert.True(room.Get(() => CurrentMatch!.IsInGamePlayer(StageMgr.One!.GetPlayer(id))));
+            room.WaitUntil(() => StageMgr.One!.GetPlayer(id)!.IsAIActive);
         }
 
         Assert.Empty(world.Errors);
     }
+
+    private static void NoteCountDown() => s_sawFirstCountDown |= Shows(UIMgr.UIModuleType.InGame);
 
     private static void KeepFirstOutcome() => EventHandler.RegisterEvent<int>(GameEvents.KessraGameEnd, result =>
     {

@@ -3,7 +3,7 @@ using System.Net.Sockets;
 
 namespace Kessra.Tests.Playthrough;
 
-/// <summary>A client's real transport, led through a relay so that the link can be cut, and open to packets that no game would send.</summary>
+/// <summary>A client's real transport, led through a relay that can cut the link, and open to packets that no game would send.</summary>
 internal sealed class Wiretap : ITransport, ITransportListener
 {
     private readonly UdpTransport _transport = new();

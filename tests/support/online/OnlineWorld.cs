@@ -4,10 +4,11 @@ using System.Text.RegularExpressions;
 
 namespace Kessra.Testing;
 
-/// <summary>A real backend on loopback, the room servers that it starts and headless players, each a process of the real executable.</summary>
+/// <summary>A real backend on loopback, its room servers and headless players, each a process of the real executable.</summary>
 public sealed class OnlineWorld : IDisposable
 {
     private const string ListeningLine = "Listening on ";
+    private const string LoggedError = @"(Exception|Error): .*(\n +at .*){0,3}";
 
     private readonly TempFolder _folder = new();
     private readonly List<GameProcess> _processes = [];
@@ -95,7 +96,7 @@ public sealed class OnlineWorld : IDisposable
     }
 
     private static List<string> ErrorsIn(IEnumerable<string> logs) =>
-        [.. logs.SelectMany(path => Regex.Matches(File.ReadAllText(path), @"(Exception|Error): .*(\n +at .*){0,3}")).Select(error => error.Value)];
+        [.. logs.SelectMany(path => Regex.Matches(File.ReadAllText(path), LoggedError)).Select(error => error.Value)];
 
     /// <summary>Lays a copy of a shipped file, with one number changed, over the content.</summary>
     private void Override(string address, string member, int value)
@@ -144,7 +145,7 @@ public sealed class OnlineWorld : IDisposable
 
     private string Describe()
     {
-        var endings = Logs().SelectMany(path => File.ReadLines(path).Where(line => !line.StartsWith(' ')).TakeLast(6).Prepend($"--- {path}"));
+        var endings = Logs().SelectMany(path => File.ReadLines(path).Where(line => line is not [' ', ..]).TakeLast(6).Prepend(path));
         return string.Join('\n', Errors.Distinct().Take(3).Concat(endings));
     }
 }

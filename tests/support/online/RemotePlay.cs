@@ -41,12 +41,12 @@ public static class RemotePlay
             && SaveData.Get<CustomSaveData>() is not null
             && Shows(UIMgr.UIModuleType.Title));
 
-        /// <summary>Asks the backend for a public room, enters it as its owner, and returns its code.</summary>
-        public string CreateRoom(int places = 6)
+        /// <summary>Asks the backend for a public room of six, enters it as its owner, and returns its code.</summary>
+        public string CreateRoom()
         {
             game.WaitForTitle();
             game.Run(() => EventMgr.Instance.Broadcast(
-                FlowEvents.CreateGame, new RoomInfo(Guid.NewGuid(), NetworkMgr.Version), 0, places, places / 3, "Ann", true, RoomType.Remote));
+                FlowEvents.CreateGame, new RoomInfo(Guid.NewGuid(), NetworkMgr.Version), 0, 6, 2, "Ann", true, RoomType.Remote));
             game.WaitUntil(() => GameFlow.Instance.CurState is GameFlow.Room && StageMgr.IsHost);
             return game.Get(() => NetworkMgr.CurrentSession!.SessionName!);
         }
@@ -63,7 +63,7 @@ public static class RemotePlay
             GameFlow.Instance.CurState is GameFlow.Room or GameFlow.InGame && StageMgr.LocalPlayer is { PlayerName.Length: > 0 });
 
         public void WaitForStatus(GameStatus status) =>
-            game.WaitUntil(() => GameFlow.Instance.CurState is GameFlow.InGame && CurrentMatch?.GameStatusType == status, $"the round is at {status}");
+            game.WaitUntil(() => GameFlow.Instance.CurState is GameFlow.InGame && CurrentMatch?.GameStatusType == status, $"{status}");
 
         public void Leave() => game.Run(() => GameFlow.Instance.ExitGame());
     }

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 using Kessra.Testing;
 
-/// <summary>The runtime calls this before the game's Main when DOTNET_STARTUP_HOOKS names this assembly. It must have no namespace.</summary>
+/// <summary>Runs before the game's Main when DOTNET_STARTUP_HOOKS names this assembly. It must have no namespace.</summary>
 internal static class StartupHook
 {
     public static void Initialize()
