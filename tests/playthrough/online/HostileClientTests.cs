@@ -22,6 +22,7 @@ public sealed class HostileClientTests
         Array.ForEach([room, victim, cheat], game => game.WaitForStatus(GameStatus.InGame));
         victim.Run(() => Headset.Worn.TakeToneLevels());
         var victimID = victim.Get(() => StageMgr.LocalPlayer!.ID);
+        room.Run(SetPeopleApart);
         var before = room.Get(() => Describe(victimID));
 
         cheat.Run(() => PoseAsServerAndAsVictim(victimID));
@@ -43,6 +44,17 @@ public sealed class HostileClientTests
         victim.WaitUntil(() => CurrentMatch!.TimeLeft < timeLeft - 1);
         Assert.All([room, victim], game => Assert.Equal(before, game.Get(() => Describe(victimID))));
         Assert.Empty(world.ErrorsBesides(cheat));
+    }
+
+    /// <summary>Some of what the cheat sends are fair casts, and those must reach nobody.</summary>
+    private static void SetPeopleApart()
+    {
+        var players = CurrentMatch!.PlayerStatuses.Select(status => status.Player).ToList();
+        foreach (var person in players.Where(player => !player.IsAI))
+        {
+            var places = Scene.Find<FloorPlanLoader>()!.PlacesOf("Wander");
+            Round.Place(person, places.MaxBy(place => players.Min(player => Vector3.Distance(player.Position, place))));
+        }
     }
 
     private static string Describe(uint victimID)
