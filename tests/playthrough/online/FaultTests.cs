@@ -63,7 +63,7 @@ public sealed class FaultTests
         world.StartBackend();
         room.Run(() => Clock.TimeScale = 1);
 
-        bo.WaitUntil(() => Reachability.IsOnline);
+        bo.WaitForTitle();
         bo.Run(NetworkMgr.JoinLobby);
         bo.WaitUntil(() => NetworkMgr.Sessions.Count == 1);
         bo.Join(info.Encode());
@@ -75,7 +75,7 @@ public sealed class FaultTests
     private static void ReturnToTitle(RemoteGame player)
     {
         player.WaitForTitle();
-        player.WaitUntil(() => Reachability.IsOnline && !NetworkMgr.Instance.IsRunning && StageMgr.One == null);
+        player.WaitUntil(() => !NetworkMgr.Instance.IsRunning && StageMgr.One == null);
         player.WaitUntil(() => !Shows(UIMgr.UIModuleType.Loading));
         Assert.Equal(1, player.Get(() => Clock.TimeScale));
     }

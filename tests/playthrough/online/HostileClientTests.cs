@@ -5,6 +5,9 @@ namespace Kessra.Tests.Playthrough;
 [Collection(nameof(HostileClientTests))]
 public sealed class HostileClientTests
 {
+    /// <summary>How far a standing player may be nudged by the bodies that come and go in the cheat's place.</summary>
+    private const float Jostle = 2;
+
     private static readonly int[] s_absurdNumbers = [-1, 99, int.MaxValue, int.MinValue];
 
     [Fact]
@@ -23,6 +26,7 @@ public sealed class HostileClientTests
         victim.Run(() => Headset.Worn.TakeToneLevels());
         var victimID = victim.Get(() => StageMgr.LocalPlayer!.ID);
         room.Run(SetPeopleApart);
+        var home = room.Get(() => StageMgr.One!.GetPlayer(victimID)!.Position);
         var before = room.Get(() => Describe(victimID));
 
         cheat.Run(() => PoseAsServerAndAsVictim(victimID));
@@ -43,6 +47,7 @@ public sealed class HostileClientTests
         var timeLeft = victim.Get(() => CurrentMatch!.TimeLeft);
         victim.WaitUntil(() => CurrentMatch!.TimeLeft < timeLeft - 1);
         Assert.All([room, victim], game => Assert.Equal(before, game.Get(() => Describe(victimID))));
+        Assert.InRange(Vector3.Distance(home, victim.Get(() => StageMgr.LocalPlayer!.Position)), 0, Jostle);
         Assert.Empty(world.ErrorsBesides(cheat));
     }
 
@@ -60,7 +65,7 @@ public sealed class HostileClientTests
     private static string Describe(uint victimID)
     {
         var (victim, session) = (StageMgr.One!.GetPlayer(victimID)!, NetworkMgr.CurrentSession!);
-        return $"{victim.PlayerName} {victim.Faction!.Team} {victim.Position:0.0} {victim.IsHost} {victim.IsAIActive} {victim.PlayerType}; "
+        return $"{victim.PlayerName} {victim.Faction!.Team} {victim.IsHost} {victim.IsAIActive} {victim.PlayerType}; "
             + $"{CurrentMatch!.GameStatusType} {CurrentMatch.HumanScore}:{CurrentMatch.GhostScore}; "
             + string.Join(' ', session.GetRoomProperties()!);
     }

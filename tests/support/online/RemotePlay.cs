@@ -37,7 +37,8 @@ public static class RemotePlay
     extension(RemoteGame game)
     {
         public void WaitForTitle() => game.WaitUntil(() =>
-            GameFlow.Instance.CurState is GameFlow.CheckUpdate
+            Reachability.IsOnline
+            && GameFlow.Instance.CurState is GameFlow.CheckUpdate
             && SaveData.Get<CustomSaveData>() is not null
             && Shows(UIMgr.UIModuleType.Title));
 
