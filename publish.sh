@@ -16,4 +16,7 @@ rm -rf "$folder"
 # Built apart from the working copy, whose next build would otherwise start from another platform's files.
 dotnet publish "$root/src/app" -c Release -r "$platform" --self-contained -o "$folder" --nologo -v quiet --disable-build-servers \
   -p:PublishReadyToRun=true -p:DebugType=embedded -p:ArtifactsPath="$root/artifacts/publish/build"
+
+# The native libraries bring 100 MB of debugging symbols along.
+rm -f "$folder"/*.pdb
 echo "Published to $folder"

@@ -20,7 +20,7 @@ public sealed class SessionFixture : GameFixture, IEventListener
         WebCall.UseHandler(_service);
         Reachability.IsOnline = true;
         StageMgr.RoomInfo = Room;
-        foreach (var name in new[] { CreateRoom.JoinGameEvent, NetworkEvents.StartGameEvent, NetworkEvents.SwitchPublicEvent })
+        foreach (var name in new[] { FlowEvents.JoinGame, FlowEvents.StartGame, FlowEvents.SwitchPublic })
         {
             EventMgr.Get(this, name);
         }
@@ -78,7 +78,7 @@ public sealed class SessionFixture : GameFixture, IEventListener
 
     public bool HandleEvent(EventData evt)
     {
-        if (evt.EventName == CreateRoom.JoinGameEvent)
+        if (evt.EventName == FlowEvents.JoinGame)
         {
             NetworkMgr.StartConnection(evt.GetData<string>(0)!, null, null, null, reason => Journal.Add($"join failed: {reason}"));
         }

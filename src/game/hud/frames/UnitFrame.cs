@@ -56,7 +56,7 @@ public sealed class UnitFrame : Component
     private void InitializeUnit(Unit unit)
     {
         _unit = unit;
-        _unitName.Value = unit.Name;
+        _unitName.Value = unit.DisplayedName;
         _targetUnitFrame?.UpdateUnit(unit.Target);
         _unitBuffDisplayFrame?.UpdateUnit(unit);
     }

@@ -3,8 +3,6 @@ namespace Zelkor.Network;
 /// <summary>Asks the session service for a room on a dedicated server. Success broadcasts "JoinGame" with the room code.</summary>
 public sealed class CreateRoom : BaseRequest
 {
-    public const string JoinGameEvent = "JoinGame";
-
     private const string UnreachableReason = "Network_ServerMaintenance";
     private const string NamelessHost = "Player";
 
@@ -46,5 +44,5 @@ public sealed class CreateRoom : BaseRequest
 
     protected override bool ParseNetworkErrorCode(WebCall request) => _isError = request.IsNetworkError || request.IsHttpError;
 
-    protected override void Receive(string body) => EventMgr.Instance.Broadcast(JoinGameEvent, StageMgr.RoomInfo?.ToString());
+    protected override void Receive(string body) => EventMgr.Instance.Broadcast(FlowEvents.JoinGame, StageMgr.RoomInfo?.ToString());
 }

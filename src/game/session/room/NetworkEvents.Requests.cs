@@ -9,10 +9,6 @@ public sealed partial class NetworkEvents : IEventListener
     public const string MarkMapEvent = "ClientMarkMap";
     public const string SendEmojiEvent = "SendEmoji";
 
-    // String events that the hub broadcasts on a dedicated server.
-    public const string StartGameEvent = "StartGame";
-    public const string SwitchPublicEvent = "SwitchPublic";
-
     public void AddPlayer(string name, PlayerRef player) => Call(RunAddPlayer, name, player);
 
     /// <summary>Casts a vote. It has the server's weight only when the server sends it.</summary>
@@ -95,10 +91,10 @@ public sealed partial class NetworkEvents : IEventListener
     private bool MaySendEmoji(PlayerRef playerRef, int emoji) => playerRef == Sender;
 
     [RemoteCall(Senders.Any, Targets.Server, Accept = nameof(MayRunTheRoom))]
-    private void RunStartGame() => EventMgr.Instance.Broadcast(StartGameEvent);
+    private void RunStartGame() => EventMgr.Instance.Broadcast(FlowEvents.StartGame);
 
     [RemoteCall(Senders.Any, Targets.Server, Accept = nameof(MaySwitchPublic))]
-    private void RunSwitchPublic(int idx) => EventMgr.Instance.Broadcast(SwitchPublicEvent, idx);
+    private void RunSwitchPublic(int idx) => EventMgr.Instance.Broadcast(FlowEvents.SwitchPublic, idx);
 
     private bool MayRunTheRoom() => PlayerManager.Instance.IsOwner(Sender);
 
