@@ -3,7 +3,6 @@ namespace Zelkor.Engine.Animation;
 /// <summary>A state as it is being played. Its normalised time counts whole plays of its clip, and keeps growing.</summary>
 public readonly record struct AnimatorStateInfo(string Name, int NameHash, float NormalizedTime, float Length)
 {
-    public bool IsName(string name) => Name == name;
 }
 
 /// <summary>Code attached to a state, or to a group of states, of an animator graph. Every animator has its own copies.</summary>

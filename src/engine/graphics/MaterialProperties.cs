@@ -13,8 +13,6 @@ public sealed class MaterialProperties
 
     public Color GetColor(string name) => _colors.GetValueOrDefault(name);
 
-    public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
-
     public bool TryGetColor(string name, out Color color) => _colors.TryGetValue(name, out color);
 
     public void SetFloat(string name, float value) => _floats[name] = value;

@@ -29,10 +29,6 @@ public static class Maths
     /// <summary>Rounds halves to the even neighbour.</summary>
     public static int RoundToInt(float value) => (int)MathF.Round(value);
 
-    public static int FloorToInt(float value) => (int)MathF.Floor(value);
-
-    public static int CeilToInt(float value) => (int)MathF.Ceiling(value);
-
     public static float MoveTowards(float current, float target, float maxStep) =>
         MathF.Abs(target - current) <= maxStep ? target : current + MathF.CopySign(maxStep, target - current);
 

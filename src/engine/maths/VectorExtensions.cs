@@ -30,10 +30,6 @@ public static class VectorExtensions
         public bool IsFinite => float.IsFinite(vector.X) && float.IsFinite(vector.Y) && float.IsFinite(vector.Z);
 
         public Vector3 ClampLength(float maximum) => vector.Length() > maximum ? vector.Normalized * maximum : vector;
-
-        /// <summary>The unsigned angle to another vector in degrees; 0 when either has no direction.</summary>
-        public float AngleTo(Vector3 other) =>
-            MathF.Atan2(Vector3.Cross(vector, other).Length(), Vector3.Dot(vector, other)) * Maths.RadiansToDegrees;
     }
 
     extension(Quaternion rotation)

@@ -27,8 +27,6 @@ public sealed partial class NavMesh
         _visits = new Visit[_triangles.Count];
     }
 
-    public int TriangleCount => _triangles.Count;
-
     /// <summary>Works out what is left of an area when obstacles, and a margin round them and along its edge, are taken away.</summary>
     /// <param name="area">All the ground there is.</param>
     /// <param name="obstacles">Each is a set of closed outlines, of which one inside another is a hole.</param>

@@ -21,9 +21,6 @@ public sealed class ActionList
 
     public void RemoveListener(Action listener) => _listeners -= listener;
 
-    /// <summary>Removes what code added; the calls from content stay.</summary>
-    public void RemoveAllListeners() => _listeners = null;
-
     public void Invoke() => Invoke(null);
 
     /// <summary>The value goes to the calls that say <c>"takesValue": true</c> in place of an argument.</summary>

@@ -12,9 +12,6 @@ public static class Scene
     /// <summary>The address of the scene loaded last; empty when there is none.</summary>
     public static string ActiveName { get; private set; } = "";
 
-    /// <summary>The active scene's place in <see cref="EngineSettings.Scenes"/>, or -1.</summary>
-    public static int ActiveIndex => Assets.Settings.Scenes.IndexOf(ActiveName);
-
     /// <summary>The objects without a parent, in the order they became so.</summary>
     public static IReadOnlyList<SceneObject> Roots => s_roots;
 

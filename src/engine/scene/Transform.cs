@@ -181,10 +181,6 @@ public sealed class Transform : Component
         return DivideWhereDefined(Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(_localRotation)), _localScale);
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     internal void Attach(Transform? parent)
     {
         Parent = parent.OrNull();

@@ -37,12 +37,6 @@ public static class Preferences
             MarkChanged();
     }
 
-    public static void DeleteAll()
-    {
-        s_values.Clear();
-        MarkChanged();
-    }
-
     public static void Save()
     {
         if (!s_hasUnsavedChanges || s_path is null)

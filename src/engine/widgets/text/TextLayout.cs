@@ -19,8 +19,6 @@ public sealed class TextLayout
     /// <summary>The characters in reading order, spaces and line ends included.</summary>
     public ReadOnlySpan<Glyph> Glyphs => CollectionsMarshal.AsSpan(_glyphs);
 
-    public int LineCount => _lines.Count;
-
     /// <summary>The factor by which the text was shrunk to fit; 1 when it was not.</summary>
     public float Scale { get; private set; } = 1;
 
