@@ -1,6 +1,6 @@
 namespace Kessra.Testing;
 
-/// <summary>A game that plays real sessions on the shipped maps, alone or as one peer of several, without the title and the room screens.</summary>
+/// <summary>A game that plays real sessions on the shipped maps, alone or as one peer of several, without the menus.</summary>
 public class MatchFixture : GameFixture
 {
     /// <summary>Places in the map list.</summary>
@@ -91,5 +91,10 @@ public class MatchFixture : GameFixture
     }
 
     private Player[] SideOf(Team team) =>
-        [.. Match.PlayerStatuses.Where(status => status.InitTeam == team).Select(status => status.Player).OrderBy(player => !player.IsLocalPlayer)];
+    [
+        .. from status in Match.PlayerStatuses
+           where status.InitTeam == team
+           orderby !status.Player.IsLocalPlayer
+           select status.Player,
+    ];
 }

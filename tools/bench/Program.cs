@@ -1,6 +1,15 @@
 using Kessra.Bench;
 
-IScenario[] scenarios = [new MatchScenario(), new BalanceScenario(), new FrameScenario(), new RoomScenario(), new SoakScenario()];
+IScenario[] scenarios =
+[
+    new MatchScenario(),
+    new BalanceScenario("balance", players: 6),
+    new BalanceScenario("balance9", players: 9),
+    new BalanceScenario("balance12", players: 12),
+    new FrameScenario(),
+    new RoomScenario(),
+    new SoakScenario(),
+];
 
 if (args is [WindowedRound.Command])
 {
@@ -12,7 +21,7 @@ if (args is not [var name] || Array.Find(scenarios, scenario => scenario.Name ==
 {
     Console.Error.WriteLine("Usage: dotnet run -c Release --project tools/bench -- SCENARIO");
     foreach (var scenario in scenarios)
-        Console.Error.WriteLine($"  {scenario.Name,-10}{scenario.Summary}");
+        Console.Error.WriteLine($"  {scenario.Name,-11}{scenario.Summary}");
     return 2;
 }
 

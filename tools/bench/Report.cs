@@ -24,19 +24,23 @@ internal sealed class Report
         foreach (var error in Errors.Distinct().Take(5))
             output.WriteLine($"error: {error}");
         PrintTable(output, _rows);
-        PrintTable(output, [.. figures.Select(figure => new[] { figure.Key, $"{figure.Rounded}", figure.Target, figure.IsMet ? "ok" : "MISSED" })]);
+        PrintTable(output, [.. figures.Select(figure => figure.Cells)]);
         output.WriteLine(JsonSerializer.Serialize(figures.ToDictionary(figure => figure.Key, figure => figure.Rounded)));
     }
 
     private static void PrintTable(TextWriter output, List<string[]> rows)
     {
         foreach (var row in rows)
-            output.WriteLine(string.Join("  ", row.Select((cell, column) => cell.PadRight(rows.Max(other => other[column].Length)))).TrimEnd());
+            output.WriteLine(string.Join("  ", row.Select(Pad)).TrimEnd());
         output.WriteLine();
+
+        string Pad(string cell, int column) => cell.PadRight(rows.Max(row => row[column].Length));
     }
 
     private sealed record Figure(string Key, double Value, string Target, bool IsMet)
     {
         public double Rounded => Math.Round(Value, 3);
+
+        public string[] Cells => [Key, $"{Rounded}", Target, IsMet ? "ok" : "MISSED"];
     }
 }

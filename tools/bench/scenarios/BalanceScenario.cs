@@ -1,10 +1,9 @@
 namespace Kessra.Bench;
 
 /// <summary>Who wins when bots play bots, by how much, and how much happens on the way.</summary>
-internal sealed class BalanceScenario : IScenario
+internal sealed class BalanceScenario(string name, int players) : IScenario
 {
     private const int Rounds = 40;
-    private const int Players = 6;
 
     private static readonly (string Title, Func<Outcome, double> Of)[] s_averages =
     [
@@ -24,9 +23,9 @@ internal sealed class BalanceScenario : IScenario
         ("all seals charged", round => round.Tally.SealBursts),
     ];
 
-    public string Name => "balance";
+    public string Name => name;
 
-    public string Summary => $"who wins {Rounds} seeded rounds of {Players} bots on each playable map";
+    public string Summary => $"who wins {Rounds} seeded rounds of {players} bots on each playable map";
 
     public void Run(Report report)
     {
@@ -49,11 +48,11 @@ internal sealed class BalanceScenario : IScenario
         return [.. MapMgr.Instance.Maps.Select(map => Assets.Settings.SceneAt(map.SceneID))];
     }
 
-    private static Outcome Play(int map, int seed, Report report)
+    private Outcome Play(int map, int seed, Report report)
     {
         using var game = new MatchFixture(seed);
         var tally = new RoundTally();
-        game.StartBotMatch(map, Players);
+        game.StartBotMatch(map, players);
         game.AwaitStatus(GameStatus.InGame);
 
         var match = game.Match;

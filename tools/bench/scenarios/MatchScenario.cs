@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Kessra.Bench;
 
-/// <summary>What a tick costs a server. On the virtual clock each frame holds one tick, so everything that a frame does is counted.</summary>
+/// <summary>What a tick costs a server. On the virtual clock each frame holds one tick, so all that a frame does is counted.</summary>
 internal sealed class MatchScenario : IScenario
 {
     public string Name => "match";

@@ -21,7 +21,7 @@ internal sealed class StuckWatch(string round)
             if (!wantsToWalk || !_progress.TryGetValue(bot, out var last) || Vector3.Distance(bot.Position, last.Spot) > Leeway)
                 _progress[bot] = (bot.Position, Clock.Time);
             else if (Clock.Time - last.Since > Seconds && _stuck.Add(bot))
-                Console.WriteLine($"stuck: {round}, {Clock.Time:0} s, at {bot.Position:0.0} in {bot.AI?.Decisions?.GetCurrentState().Name}");
+                Console.WriteLine($"stuck: {round}, {Clock.Time:0} s, {bot.Position:0.0} in {bot.AI?.Decisions?.GetCurrentState().Name}");
         }
     }
 }

@@ -59,7 +59,9 @@ public sealed partial class KessraGameFlowEntity
         foreach (var (id, slot) in PlayerManager.Instance.PlayerSlots)
         {
             var choice = slot.AssignedFaction;
-            if (choice != PlayerState.FactionSetting.Random && PlayerManager.Instance.GetPlayer(id) is Player player && players.Contains(player))
+            if (choice == PlayerState.FactionSetting.Random)
+                continue;
+            if (PlayerManager.Instance.GetPlayer(id) is Player player && players.Contains(player))
                 choices.Add((player, choice == PlayerState.FactionSetting.Wrethe ? GhostFactionID : HumanFactionID));
         }
 
@@ -131,6 +133,7 @@ public sealed partial class KessraGameFlowEntity
 
         public ISpawnPoint? Take(Team team) => (team == Team.Ghost ? _ghostPlaces : _hunterPlaces).TryDequeue(out var place) ? place : null;
 
-        private static Queue<ISpawnPoint> Draw(string type, int count) => new(SpawnSystem.Instance?.GetRandomSpawnPoints(type, count) ?? []);
+        private static Queue<ISpawnPoint> Draw(string type, int count) =>
+            new(SpawnSystem.Instance?.GetRandomSpawnPoints(type, count) ?? []);
     }
 }

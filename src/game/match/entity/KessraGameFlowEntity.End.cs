@@ -16,7 +16,7 @@ public sealed partial class KessraGameFlowEntity
     /// <summary>Half the height of the close-up.</summary>
     [Serialized] private float _slowOrthographicSize = 3;
 
-    /// <summary>How far a zoom has come, from 0 to 1, by the seconds since it began. It serves both the close-up and the way back.</summary>
+    /// <summary>How far a zoom has come, from 0 to 1, by the seconds since it began. It serves the way in and the way back.</summary>
     [Serialized] private Curve _focusCurve = Curve.Linear;
 
     /// <summary>Whether the end sequence runs on this peer.</summary>

@@ -69,7 +69,7 @@ public sealed partial class KessraGameFlowEntity
         player.AI?.StartAgent();
     }
 
-    /// <summary>From a random start, the first place with no enemy in range; failing that, the one whose nearest enemy is farthest.</summary>
+    /// <summary>From a random start, the first place with no enemy in range; or else the one whose nearest enemy is farthest.</summary>
     private static ISpawnPoint? SafestPlace(List<ISpawnPoint> places, List<Player> enemies, float range)
     {
         ISpawnPoint? best = null;

@@ -1,6 +1,6 @@
 namespace Kessra.Match;
 
-/// <summary>An entry of the map list. Its <see cref="EngineObject.Name"/>, the record's address, is the text key of the map's name.</summary>
+/// <summary>An entry of the map list. Its <see cref="EngineObject.Name"/>, the record's address, is also a text key.</summary>
 public sealed class MapInfo : DataAsset
 {
     /// <summary>The number of the map's scene in engine.json.</summary>

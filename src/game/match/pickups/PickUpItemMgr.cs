@@ -49,7 +49,7 @@ public sealed class PickUpItemMgr : NetworkBehaviour
         return true;
     }
 
-    /// <summary>Puts each item on a place of its own, away from players if it can. With too few places the first items are dropped.</summary>
+    /// <summary>Puts each item on a place of its own, away from players if it can. With too few, the first items are dropped.</summary>
     public void SpawnPickUpItems(List<PickUpItemInfo> itemInfoList, bool despawnCurrent)
     {
         if (despawnCurrent)
@@ -60,7 +60,8 @@ public sealed class PickUpItemMgr : NetworkBehaviour
         {
             var place = places.GetRandomElement()!;
             places.Remove(place);
-            StageMgr.One!.CreateObject(info.Template, place.Position, place.Rotation, null, (_, spawned) => Configure(spawned, info), _usePool);
+            StageMgr.One!.CreateObject(
+                info.Template, place.Position, place.Rotation, null, (_, spawned) => Configure(spawned, info), _usePool);
         }
     }
 

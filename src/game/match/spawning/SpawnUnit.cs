@@ -1,6 +1,6 @@
 namespace Kessra.Match;
 
-/// <summary>Puts a creature on the map when the server launches, and binds the visual effects beside it to that creature on every peer.</summary>
+/// <summary>Puts a creature on the map when the server launches, and binds the visual effects beside it to it on every peer.</summary>
 public class SpawnUnit : ScenarioAction
 {
     private readonly EventSubscriptions _subscriptions = new();

@@ -17,7 +17,9 @@ public class OnlinePlayer : Player, IPlayer, IControlPlayer
     public override void Spawned()
     {
         base.Spawned();
-        if (HasStateAuthority)
+
+        // A bot that stands in for a leaver has been placed by the match already.
+        if (HasStateAuthority && StageMgr.One?.IsInGamePlayer(this) != true)
         {
             TeleportTo(SpawnSystem.Instance?.GetRandomSpawnPoint());
         }

@@ -31,6 +31,25 @@ public sealed class SpectatingTests
         Assert.All([Next(round), Next(round), Next(round, diff: -1)], target => Assert.Same(other, target));
     }
 
+    [Fact]
+    public void The_overview_shows_the_map_and_gives_the_camera_back_although_the_watched_player_has_left()
+    {
+        using var round = Round.Start(hunters: 3, ghosts: 2, local: Team.Ghost);
+        var last = round.Match.PlayerStatuses[^1].Player;
+        round.Banish(round.Local);
+        round.Advance(3);
+        round.StepUntil(() => Next(round) == last, 1);
+
+        EventHandler.ExecuteEvent(GameEvents.ChangeView);
+        round.Advance(1);
+        Assert.Equal((ViewType.Map, null), (StageMgr.ViewType, Scene.Find<FollowCamera>()!.Target));
+        Assert.True(Camera.Main!.OrthographicSize > 8);
+        round.Stage.AIMgr.DestroyAIPlayer(last.ID);
+        EventHandler.ExecuteEvent(GameEvents.ChangeView);
+
+        Assert.Equal((ViewType.Player, round.Match.PlayerStatuses[^1].Player), (StageMgr.ViewType, Scene.Find<FollowCamera>()!.Target));
+    }
+
     private static Player? Next(Round round, int diff = 1)
     {
         EventHandler.ExecuteEvent(GameEvents.CameraTargetChanged, diff);

@@ -31,7 +31,8 @@ public sealed class ScoringTests
 
         Assert.Equal(start - round.Costs.HumanImmobilizeScore - round.Costs.HumanDeathScore, round.HunterPoints);
         Assert.Equal((2, false), (round.Match.HumanCount, round.Match.IsFrozen(hunter)));
-        Assert.Contains(SpawnSystem.Instance.GetSpawnPoints(SpawnSystem.RevivalType)!, place => Vector3.Distance(place.Position, hunter.Position) < 1);
+        Assert.Contains(
+            SpawnSystem.Instance.GetSpawnPoints(SpawnSystem.RevivalType)!, place => Vector3.Distance(place.Position, hunter.Position) < 1);
     }
 
     [Fact]
