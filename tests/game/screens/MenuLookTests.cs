@@ -9,8 +9,8 @@ public sealed class MenuLookTests
         ("title", []),
         ("online", ["Title_Online"]),
         ("create", ["Create_Title"]),
-        ("join", ["Close", "Join_Title"]),
-        ("practice", ["Close", "Close", "Title_Practice"]),
+        ("join", ["Close", "Title_Online", "Join_Title"]),
+        ("practice", ["Close", "Title_Practice"]),
         ("rules", ["Close", "Title_HowToPlay"]),
         ("rules-hunter", ["HunterTab"]),
         ("rules-ghost", ["GhostTab"]),
@@ -31,19 +31,20 @@ public sealed class MenuLookTests
     [InlineData(SystemLanguage.ChineseSimplified)]
     public void Every_page_fits_its_texts_and_can_be_walked_by_pad(SystemLanguage language)
     {
-        using var app = new AppFixture();
-        var person = new Person(app);
-        app.Await(Localization.ChangeLanguage((int)language));
-        Snapshot.Take();
+        using var game = new MenuFixture(isOnline: true);
+        game.Await(Localization.ChangeLanguage((int)language));
 
         var flaws = new List<string>();
         foreach (var (page, clicks) in s_tour)
         {
-            Array.ForEach(clicks, thing => person.Click(thing));
-            app.Advance(0.5f);
-            Snapshot.Take().Save($"menu-{language}-{page}");
-            flaws.AddRange(person.Flaws().Select(flaw => $"{page}: {flaw}"));
+            game.Click(clicks);
+            flaws.AddRange(game.Look(page));
         }
+        game.Click("Options_Discard");
+        game.Send(FlowEvents.QuickMatchStarted);
+        flaws.AddRange(game.Look("search"));
+        UIMgr.Instance.ShowLoading();
+        flaws.AddRange(game.Look("loading"));
 
         Assert.True(flaws.Count == 0, string.Join('\n', flaws));
     }

@@ -1,111 +1,137 @@
 namespace Kessra.Tests.Screens;
 
-/// <summary>The list of rooms, over a lobby's answer that the test writes.</summary>
 public sealed class RoomListTests : IDisposable
 {
-    private static readonly Room[] s_rooms =
-    [
-        new("Ann", Players: 1, Places: 6, IsPublic: false),
-        new("Bob", Players: 5, Places: 9, Status: SessionKeys.Playing, MapIndex: 1),
-        new("Cyd", Players: 9, Places: 9, Status: SessionKeys.Playing),
-        new("Dee", Players: 4, Places: 12, Version: 8),
-    ];
-
-    private readonly AppFixture _app = new();
-    private readonly Person _person;
+    private readonly MenuFixture _game = new(isOnline: true);
+    private readonly List<EventData> _joins = MenuFixture.Hear(FlowEvents.JoinGame);
 
     public RoomListTests()
     {
-        _person = new Person(_app);
-        _person.Click("Title_Online");
-        _person.Click("Rooms_Title");
-        _person.WaitFor("Network_Disconnected");
-        _person.Click("Common_OK");
-        List(s_rooms);
+        _game.Click("Title_Online", "Rooms_Title");
+        Person.WaitFor("Rooms_None");
+        List(
+            new("Secret", Players: 1, Places: 6, IsPublic: false), new("Ann", 4, 9, MapIndex: 1), new("Packed", 6, 6, IsPlaying: true),
+            new("Busy", 7, 12, IsPlaying: true), new("Old", 2, 6, Version: NetworkMgr.Version - 1));
     }
 
-    private string Listed => string.Join(' ', _person.Texts.Where(text => s_rooms.Any(room => room.Host == text)));
+    private Person Person => _game.Person;
 
-    public void Dispose() => _app.Dispose();
+    private string Hosts => string.Join(' ', Person.Texts.Where(NetworkMgr.Sessions.ContainsKey));
+
+    public void Dispose() => _game.Dispose();
 
     [Theory]
-    [InlineData("PlayersFilter", "Any size", "Bob Cyd Dee Ann")]
-    [InlineData("PlayersFilter", "9 players", "Bob Cyd")]
-    [InlineData("StatusFilter", "Waiting", "Dee Ann")]
-    [InlineData("StatusFilter", "Playing", "Bob Cyd")]
-    [InlineData("StatusFilter", "Full", "Cyd")]
-    [InlineData("MapFilter", "Frost Cloister", "Bob")]
-    public void A_filter_narrows_the_list_and_private_rooms_come_last(string filter, string option, string expected)
+    [InlineData("PlayersFilter", "Any size", "Ann Packed Busy Old Secret")]
+    [InlineData("PlayersFilter", "12 players", "Busy")]
+    [InlineData("StatusFilter", "Waiting", "Ann Old Secret")]
+    [InlineData("StatusFilter", "Full", "Packed")]
+    [InlineData("MapFilter", "Frost Cloister", "Ann")]
+    public void Filters_narrow_a_list_that_has_the_private_rooms_last(string filter, string option, string hosts)
     {
-        _person.Choose(filter, option);
+        Person.Choose(filter, option);
 
-        Assert.Equal(expected, Listed);
+        Assert.Equal(hosts, Hosts);
+    }
+
+    [Theory]
+    [InlineData("Busy", "GGHHHHH.....")]
+    [InlineData("Secret", "G.....")]
+    public void A_chosen_room_shows_its_places(string host, string places)
+    {
+        _game.Click(host);
+
+        var colours = Person.WaitFor("Places").GetComponentsInChildren<Image>().Select(icon => icon.Color);
+        Assert.Equal(places, string.Concat(colours.Select(colour => colour.R > 0.9f ? 'H' : colour.G > 0.9f ? 'G' : '.')));
     }
 
     [Fact]
-    public void The_pad_walks_the_rows_and_is_put_back_on_the_filters_when_they_vanish()
+    public void The_pad_walks_the_rows_and_is_not_left_on_a_list_that_has_emptied()
     {
-        Assert.Empty(_person.Flaws());
-        _person.Press(PadButton.DpadDown);
-        Assert.Equal(("Frost Cloister", 9), (_person.Read("Details/Map"), PlaceColors().Count));
+        Person.NavigateTo("PlayersFilter");
+        Person.Press(PadButton.DpadDown);
+        Person.Press(PadButton.DpadDown, PadButton.DpadDown, PadButton.DpadDown, PadButton.South);
+        Person.WaitFor("Network_OldVersion");
+        _game.UsePad("Common_OK");
+        Assert.Empty(_joins);
 
-        _person.Press(PadButton.DpadDown, PadButton.DpadDown, PadButton.DpadDown, PadButton.DpadDown);
-        Assert.Equal([1, 5], PlaceColors().CountBy(color => color).Select(group => group.Value));
-        Snapshot.Take().Save("room-list");
-
+        _game.StepUntil(() => Person.Selected == "ListFocus");
         List();
-        Assert.Equal("PlayersFilter", _person.Selected);
-        Assert.True(_person.Sees("Rooms_None"));
+        Assert.Equal("PlayersFilter", Person.Selected);
     }
 
     [Fact]
-    public void A_room_of_another_version_and_one_that_closed_meanwhile_are_explained()
+    public void A_private_room_that_closes_while_its_key_is_typed_says_so()
     {
-        _person.Click("Dee");
-        _person.Click("JoinRoom");
-        _person.WaitFor("Network_OldVersion");
-        _person.Click("Common_OK");
+        _game.Platform.Clipboard = ListedRoom.SecretKey;
+        _game.Click("Secret", "JoinRoom");
+        Person.WaitFor(ListedRoom.SecretKey);
 
-        _person.Click("Ann");
-        _person.Click("JoinRoom");
-        _person.Fill("Content/Key", "123456");
-        Snapshot.Take().Save("room-key");
         List();
-        _person.Press(Key.Enter);
-        _person.WaitFor("Network_RoomNotExist");
+        Person.Press(Key.Enter);
+
+        Person.WaitFor("Network_RoomNotExist");
+        Assert.Empty(_joins);
     }
 
-    private List<Color> PlaceColors() => [.. _person.WaitFor("Places").GetComponentsInChildren<Image>().Select(icon => icon.Color)];
+    [Fact]
+    public void A_room_that_claims_absurd_numbers_is_drawn_within_bounds()
+    {
+        List(new ListedRoom("Liar", Players: 900, Places: 100_000, MapIndex: 77));
 
-    private void List(params Room[] rooms)
+        _game.Click("Liar");
+
+        Assert.Equal(12, Person.Find<UIElementList>("Places").Count);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.ChineseTraditional)]
+    [InlineData(SystemLanguage.ChineseSimplified)]
+    public void The_list_and_the_key_prompt_fit_their_texts(SystemLanguage language)
+    {
+        _game.Await(Localization.ChangeLanguage((int)language));
+        Assert.Empty(_game.Look("rooms"));
+        _game.Click("Secret");
+        Assert.Empty(_game.Look("rooms-chosen"));
+        _game.Click("JoinRoom");
+        Assert.Empty(_game.Look("password"));
+    }
+
+    private void List(params ListedRoom[] rooms)
     {
         NetworkMgr.Sessions.Clear();
         Array.ForEach(rooms, room => NetworkMgr.Sessions[room.Host] = new ListedSession(room));
         EventHandler.ExecuteEvent(GameEvents.SessionListUpdated);
-        _app.Step(2);
+        _game.Step(2);
     }
 
-    private sealed record Room(string Host, int Players, int Places, bool IsPublic = true, int Status = 0, int MapIndex = 0, int Version = 9);
+    private sealed record ListedRoom(
+        string Host, int Players, int Places, int MapIndex = 0, bool IsPublic = true, bool IsPlaying = false, int? Version = null)
+    {
+        public const string SecretKey = "123456";
+    }
 
-    private sealed class ListedSession(Room room) : SessionInfo
+    private sealed class ListedSession(ListedRoom room) : SessionInfo
     {
         public override string SessionName => room.Host;
 
         public override string HostName => room.Host;
 
-        public override int ConnectionsCurrent => room.Players;
+        public override string Key => ListedRoom.SecretKey;
 
         public override int ConnectionsMax => room.Places;
+
+        public override int ConnectionsCurrent => room.Players;
 
         public override bool IsOpen => room.IsPublic;
 
         public override SessionProperties GetRoomProperties() => new()
         {
             [SessionKeys.MaxPlayers] = room.Places,
-            [SessionKeys.GameStatus] = room.Status,
             [SessionKeys.Map] = room.MapIndex,
             [SessionKeys.IsPublic] = room.IsPublic ? 1 : 0,
-            [SessionKeys.Version] = room.Version,
+            [SessionKeys.GameStatus] = room.IsPlaying ? SessionKeys.Playing : SessionKeys.Waiting,
+            [SessionKeys.Version] = room.Version ?? NetworkMgr.Version,
         };
     }
 }

@@ -27,6 +27,16 @@ public sealed partial class Panel_Option
 
     public void ChangeVoiceInputMode(int idx) => _tempVoiceInputMode.Set(idx, reset: false);
 
+    public void OnMasterVolumeChange(float value) => _audioVolumes[0].Stage(value, _masterVolumeText);
+
+    public void OnSoundVolumeChange(float value) => _audioVolumes[1].Stage(value, _soundVolumeText);
+
+    public void OnMusicVolumeChange(float value) => _audioVolumes[2].Stage(value, _musicVolumeText);
+
+    public void OnVoiceInputVolumeChange(float value) => _voiceVolumes[0].Stage(value, _voiceInputVolume);
+
+    public void OnVoiceOutputVolumeChange(float value) => _voiceVolumes[1].Stage(value, _voiceOutputVolume);
+
     public void ApplyAudioSettings() => Array.ForEach(_audioVolumes, volume => volume.Commit());
 
     public void CancelAudioSettings() => Array.ForEach(_audioVolumes, volume => volume.Revert());
@@ -62,14 +72,14 @@ public sealed partial class Panel_Option
     {
         _audioVolumes =
         [
-            new("UIMasterVolume", Options.MasterVolume, GameOption.DefaultMasterVolume, _masterVolumeText),
-            new("UISoundVolume", Options.SoundVolume, GameOption.DefaultSoundVolume, _soundVolumeText),
-            new("UIMusicVolume", Options.MusicVolume, GameOption.DefaultMusicVolume, _musicVolumeText),
+            new("UIMasterVolume", Options.MasterVolume, GameOption.DefaultMasterVolume, OnMasterVolumeChange),
+            new("UISoundVolume", Options.SoundVolume, GameOption.DefaultSoundVolume, OnSoundVolumeChange),
+            new("UIMusicVolume", Options.MusicVolume, GameOption.DefaultMusicVolume, OnMusicVolumeChange),
         ];
         _voiceVolumes =
         [
-            new("UIVoiceInputVolume", Options.VoiceInputVolume, GameOption.DefaultVoiceInputVolume, _voiceInputVolume),
-            new("UIVoiceOutputVolume", Options.VoiceOutputVolume, GameOption.DefaultVoiceOutputVolume, _voiceOutputVolume),
+            new("UIVoiceInputVolume", Options.VoiceInputVolume, GameOption.DefaultVoiceInputVolume, OnVoiceInputVolumeChange),
+            new("UIVoiceOutputVolume", Options.VoiceOutputVolume, GameOption.DefaultVoiceOutputVolume, OnVoiceOutputVolumeChange),
         ];
         _volumes = [.. _audioVolumes, .. _voiceVolumes];
         foreach (var volume in _audioVolumes)
@@ -87,8 +97,8 @@ public sealed partial class Panel_Option
         _voiceInputModeDropdown.AddOptions(s_inputModes.Select(InputModeLabel));
     }
 
-    /// <summary>One volume option with its bar, found by element id, and its label in percent.</summary>
-    private sealed class Volume(string barID, DirtyField<float> option, float defaultValue, Text label)
+    /// <summary>One volume option with its bar, which is found by element id.</summary>
+    private sealed class Volume(string barID, DirtyField<float> option, float defaultValue, Action<float> onChange)
     {
         public TempDataSaver<float> Staged { get; } = new();
 
@@ -97,11 +107,11 @@ public sealed partial class Panel_Option
             UIMgr.Instance.BindUI(barID, option);
             Commit();
             StopFollowing();
-            option.OnChange += OnVolumeChange;
-            OnVolumeChange(option);
+            option.OnChange += onChange;
+            onChange(option);
         }
 
-        public void StopFollowing() => option.OnChange -= OnVolumeChange;
+        public void StopFollowing() => option.OnChange -= onChange;
 
         public void Commit() => Staged.Set(option, reset: true);
 
@@ -113,9 +123,9 @@ public sealed partial class Panel_Option
             Commit();
         }
 
-        private void OnVolumeChange(float value)
+        public void Stage(float value, Text label)
         {
-            // Through decimal, so that the float nearest to 0.7 reads 70 and not 69.
+            // In percent, through decimal, so that the float nearest to 0.7 reads 70 and not 69.
             label.Value = $"{(int)(Math.Round((decimal)value, 5) * 100)}";
             Staged.Set(value, reset: false);
         }

@@ -142,7 +142,9 @@ public sealed class UI_Room : UIModule
         if (players <= 0)
             return;
         if (_playerIconList.Count == 0)
-            _playerIconList.CreateElements(Math.Min(session.ConnectionsMax, RoomRules.MostPlaces));
+            InitPlayerIcons(session.ConnectionsMax);
         _playerIconList.ShowPlaces(_factionColors, players, _kessraGameFlowReference.GetDefinition(players).GhostCount);
     }
+
+    private void InitPlayerIcons(int places) => _playerIconList.CreateElements(Math.Min(places, RoomRules.MostPlaces));
 }

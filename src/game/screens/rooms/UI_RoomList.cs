@@ -61,14 +61,7 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
         EventMgr.Get(this, Panel_Password.SubmitEvent);
     }
 
-    protected override void OnStarted()
-    {
-        foreach (var (idx, map) in MapMgr.Instance.Maps.Index())
-        {
-            _mapDropDown.AddOption(map.Name, isLocalized: true);
-            _mapFilter.AddOption(idx);
-        }
-    }
+    protected override void OnStarted() => InitRoomFilters();
 
     protected override void OnDestroyed()
     {
@@ -79,6 +72,16 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
 
     private static void Join(SessionInfo session) =>
         EventMgr.Instance.Broadcast(Panel_JoinGame.JoinEvent, session.SessionName, session.GetRoomProperties());
+
+    /// <summary>Only the maps have to be looked up: the other filters' options are fixed.</summary>
+    private void InitRoomFilters()
+    {
+        foreach (var (idx, map) in MapMgr.Instance.Maps.Index())
+        {
+            _mapDropDown.AddOption(map.Name, isLocalized: true);
+            _mapFilter.AddOption(idx);
+        }
+    }
 
     private void OnSessionListUpdated()
     {

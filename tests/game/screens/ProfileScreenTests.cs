@@ -1,0 +1,99 @@
+namespace Kessra.Tests.Screens;
+
+public sealed class ProfileScreenTests
+{
+    [Fact]
+    public void A_new_name_skin_and_colour_are_there_after_a_restart()
+    {
+        using var game = new MenuFixture();
+        game.Click("OpenAccount");
+        game.Person.Fill("Content/Name", "<b>Ann</b>");
+        game.Person.Press(Key.Enter);
+        game.UsePad("OpenSkins", "Skin2");
+        game.Person.Press(PadButton.RightShoulder);
+        game.UsePad("Skin3", "Skin_ChangeColour");
+        var colour = PickNextColour(game);
+        game.UsePad("Common_OK", "Skin_Done");
+
+        game.Restart();
+
+        Assert.Equal((1, 2, colour), (game.Profile.HumanSkinID, game.Profile.GhostSkinID, game.Profile.GhostSkinColorID));
+        game.Person.WaitFor("<b>Ann</b>");
+    }
+
+    [Fact]
+    public void The_preview_wears_the_chosen_skin_and_one_of_eighteen_colours()
+    {
+        using var game = new MenuFixture();
+        game.Click("OpenSkins", "Faction_Ghost", "Skin1", "Skin_ChangeColour");
+        game.Advance(0.5f);
+        var belly = Box.Of(game.Person.WaitFor("Stage")).WorldRect.Center - new Vector2(0, 50);
+        var before = Snapshot.Take()[belly];
+
+        var colour = PickNextColour(game);
+
+        var figure = game.Person.Find<SkeletonGraphic>("Stage/Ghost").Skeleton;
+        Assert.Equal(("sheet", CharacterMgr.Instance.GetSkinColor("Ghost", colour)!.SkinColor), (figure.Skin, figure.Color));
+        Assert.NotEqual(before, Snapshot.Take()[belly]);
+        Assert.Equal(18, game.Person.Find<UIElementList>("Swatches").Count);
+    }
+
+    [Fact]
+    public void An_empty_name_is_refused_and_a_long_one_is_cut_each_with_a_message()
+    {
+        using var game = new MenuFixture();
+        var name = game.Profile.PlayerName;
+
+        game.Click("OpenAccount");
+        game.Person.Fill("Content/Name", "  ");
+        game.Click("Account_Save");
+        game.Person.WaitFor("Account_NameEmpty");
+        game.Click("Close");
+        Assert.Equal(name, game.Profile.PlayerName);
+
+        game.Click("OpenAccount");
+        game.Person.Fill("Content/Name", "Bartholomew the Brave");
+        game.Person.WaitFor("Account_NameLimit");
+        game.Person.Press(Key.Escape, Key.Escape);
+        Assert.Equal("Bartholomew the ", game.Profile.PlayerName);
+    }
+
+    [Fact]
+    public void Online_only_a_real_change_is_sent()
+    {
+        using var game = new MenuFixture(isOnline: true);
+
+        game.Click("OpenAccount", "Account_Save", "OpenSkins", "Skin3", "Skin1", "Skin_Done");
+        game.Advance(1);
+        Assert.Equal(0, game.Backend!.Count(nameof(UpdateProfile)));
+
+        game.UsePad("OpenAccount", "Roll", "Account_Save");
+        game.Advance(1);
+        Assert.Equal(1, game.Backend.Count(nameof(UpdateProfile)));
+        Assert.NotEqual("Stored", game.Person.Read("OpenAccount"));
+    }
+
+    [Fact]
+    public void A_change_made_after_the_backend_was_lost_is_stored_on_this_machine()
+    {
+        using var game = new MenuFixture(isOnline: true);
+        Reachability.IsOnline = false;
+        game.StepUntil(() => GameState.UseLocalSaveData);
+        game.Advance(1);
+        if (game.Person.Sees("Common_OK"))
+            game.Click("Common_OK");
+
+        game.Click("OpenAccount");
+        game.Person.Fill("Content/Name", "Ann");
+        game.Click("Account_Save");
+        game.Restart();
+
+        Assert.Equal("Ann", game.Profile.PlayerName);
+    }
+
+    private static int PickNextColour(MenuFixture game)
+    {
+        game.Person.Press(PadButton.DpadRight, PadButton.South);
+        return Selection.Current!.GetComponent<UIButtonEvent>()!.LocalID;
+    }
+}
