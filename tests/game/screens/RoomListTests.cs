@@ -24,6 +24,7 @@ public sealed class RoomListTests : IDisposable
     [InlineData("PlayersFilter", "Any size", "Ann Packed Busy Old Secret")]
     [InlineData("PlayersFilter", "12 players", "Busy")]
     [InlineData("StatusFilter", "Waiting", "Ann Old Secret")]
+    [InlineData("StatusFilter", "Playing", "Packed Busy")]
     [InlineData("StatusFilter", "Full", "Packed")]
     [InlineData("MapFilter", "Frost Cloister", "Ann")]
     public void Filters_narrow_a_list_that_has_the_private_rooms_last(string filter, string option, string hosts)

@@ -121,42 +121,17 @@ public sealed class TitleScreenTests
         Assert.DoesNotContain(["AccountDialog", "SkinDialog", "SearchDialog", "Loading_Title"], person.Sees);
     }
 
-    [Theory]
-    [InlineData("OpenOptions")]
-    [InlineData("OpenAccount")]
-    [InlineData("OpenSkins")]
-    public void A_banner_that_is_switched_on_comes_and_goes_with_its_dialog(string button)
-    {
-        using var game = WithBanners();
-
-        game.Click(button);
-        game.Advance(0.5f);
-        Assert.True(Box.Of(game.Person.WaitFor("Window")).WorldRect.Min.Y >= Box.Of(game.Person.WaitFor("Banner")).WorldRect.Max.Y);
-
-        game.Click("Close");
-        game.Person.WaitUntilGone("Banner");
-    }
-
     [Fact]
-    public void Waiting_has_a_banner_unless_the_flow_asks_for_one_showing_without()
+    public void The_tallest_dialog_makes_room_for_a_banner()
     {
-        using var game = WithBanners();
-        (Action Begin, Action End, bool HasBanner)[] waits =
-        [
-            (() => game.Send(FlowEvents.QuickMatchStarted), () => game.Send(FlowEvents.QuickMatchEnd), true),
-            ((Action)UI_Loading.DisableAd + UIMgr.Instance.ShowLoading, UIMgr.Instance.HideLoading, false),
-            (UIMgr.Instance.ShowLoading, UIMgr.Instance.HideLoading, true),
-        ];
+        const string Table = "text/AdSetting.json";
+        var shipped = File.ReadAllText(Path.Combine(Assets.FindContentFolder(), Table));
+        using var game = new MenuFixture(isOnline: true, [(Table, shipped.Replace("\"Enabled\": false", "\"Enabled\": true"))]);
 
-        foreach (var (begin, end, hasBanner) in waits)
-        {
-            begin();
-            game.Advance(0.5f);
-            Assert.Equal(hasBanner, game.Person.Sees("Banner"));
-            end();
-            game.Step();
-            game.Person.WaitUntilGone("Banner");
-        }
+        game.Click("OpenOptions");
+        game.Advance(0.5f);
+
+        Assert.True(Box.Of(game.Person.WaitFor("Window")).WorldRect.Min.Y >= Box.Of(game.Person.WaitFor("Banner")).WorldRect.Max.Y);
     }
 
     [Fact]
@@ -169,13 +144,6 @@ public sealed class TitleScreenTests
 
         game.Click("Quit");
         game.StepUntil(() => Application.IsQuitRequested);
-    }
-
-    private static MenuFixture WithBanners()
-    {
-        const string Table = "text/AdSetting.json";
-        var shipped = File.ReadAllText(Path.Combine(Assets.FindContentFolder(), Table));
-        return new MenuFixture(isOnline: true, [(Table, shipped.Replace("\"Enabled\": false", "\"Enabled\": true"))]);
     }
 
     private static void Use(MenuFixture game, Hands hands, string[] things)

@@ -17,7 +17,8 @@ public sealed partial class Panel_Option
 
     private Routine? _graphicRoutine;
 
-    private bool IsSystemChanged => _tempLang.IsChanged || _tempResolution.IsChanged || _tempScreenMode.IsChanged || _tempTargetFPS.IsChanged;
+    private bool IsSystemChanged =>
+        _tempLang.IsChanged || _tempResolution.IsChanged || _tempScreenMode.IsChanged || _tempTargetFPS.IsChanged;
 
     /// <summary>Takes effect at once, and commits the display settings with it.</summary>
     public void ChangeLanguage(int idx) => _tempLang.Set(idx, reset: false);

@@ -87,7 +87,9 @@ public sealed class Panel_Account : UIPanel, IEventListener
     private void ShowSavedName() => _displayName.Value = PlayerProfile.Current?.PlayerName ?? "";
 
     private void ShowStatus(string name) =>
-        _status.Key = string.IsNullOrWhiteSpace(name) ? "Account_NameEmpty" : name.Length >= _name.CharacterLimit ? "Account_NameLimit" : "";
+        _status.Key = string.IsNullOrWhiteSpace(name) ? "Account_NameEmpty"
+            : name.Length >= _name.CharacterLimit ? "Account_NameLimit"
+            : "";
 
     private void Save()
     {
