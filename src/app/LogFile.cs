@@ -29,6 +29,9 @@ internal sealed class LogFile : IDisposable
         Log.Written += Write;
     }
 
+    /// <summary>Once the game runs in a window, its screens tell the player what matters, and the rest is for the file.</summary>
+    private static LogLevel LeastRepeatedLevel => Application.IsHeadless || Clock.FrameCount == 0 ? LogLevel.Warning : LogLevel.Exception;
+
     public void Dispose()
     {
         Log.Written -= Write;
@@ -52,7 +55,7 @@ internal sealed class LogFile : IDisposable
     {
         lock (_gate)
         {
-            if (entry.Level >= LogLevel.Warning && entry != _lastProblem)
+            if (entry.Level >= LeastRepeatedLevel && entry != _lastProblem)
             {
                 _lastProblem = entry;
                 Console.Error.WriteLine($"{entry.Level}: {entry.Message}");
