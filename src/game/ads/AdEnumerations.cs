@@ -42,6 +42,7 @@ public enum AdResult
     NotRecorded,
 }
 
+/// <summary>Where on the screen a banner stands.</summary>
 public enum AdPosition
 {
     Top,

@@ -18,8 +18,11 @@ public static class AdEvents
     public const string AdClosed = "AdClosed";
 }
 
+/// <summary>Why an advert could not be loaded.</summary>
 public sealed record AdFailedToLoadEventArgs(string Message);
 
+/// <summary>Why an advert could not be shown.</summary>
 public sealed record AdErrorEventArgs(string Message);
 
+/// <summary>The reward for a viewing.</summary>
 public sealed record AdRewardArgs(string Type, double Amount);

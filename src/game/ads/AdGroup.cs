@@ -1,5 +1,6 @@
 namespace Zelkor.Ad;
 
+/// <summary>Several units that are played under one name.</summary>
 public interface IAdGroup
 {
     string Name { get; }

@@ -73,7 +73,7 @@ public sealed partial class AdMgr : Multiton<AdMgr>, IEventListener
     public void CloseAd(string adName) => _adUnits.GetValueOrDefault(adName)?.Close();
 
     public void GetAdReward(string name, out string rewardType, out double rewardCount) =>
-        (rewardType, rewardCount) = _adUnits.GetValueOrDefault(name) is IRewardedAdUnit unit ? (unit.RewardType, unit.RewardCount) : ("", 0);
+        (rewardType, rewardCount) = _adUnits.GetValueOrDefault(name) is IRewardedAdUnit ad ? (ad.RewardType, ad.RewardCount) : ("", 0);
 
     public bool CheckShowAdGroup(string groupName) => _adGroups.GetValueOrDefault(groupName)?.IsEnabled ?? true;
 

@@ -24,7 +24,8 @@ public sealed class AdState
         Enabled = true;
         TimesLimit = ad.Setting.DailyTimesLimit;
         var isCoolingDown = ad.AdType == AdType.Interstitial ? !AdMgr.Instance.IsInterstitialCoolDownOver() : IsCoolingDown(ad);
-        Result = isCoolingDown ? AdResult.CoolingDown : Reachability.IsOnline && ad.IsLoaded() ? AdResult.NotRecorded : AdResult.FailedToLoad;
+        var readiness = Reachability.IsOnline && ad.IsLoaded() ? AdResult.NotRecorded : AdResult.FailedToLoad;
+        Result = isCoolingDown ? AdResult.CoolingDown : readiness;
     }
 
     private bool IsCoolingDown(IAdUnit ad)

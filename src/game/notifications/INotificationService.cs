@@ -1,8 +1,9 @@
 namespace Zelkor.Notification;
 
+/// <summary>A kind of reminder, which the player can silence as a whole.</summary>
 public sealed record NotificationChannel(string ID, string Name, int Importance, string Description);
 
-/// <param name="FireTime">In local time.</param>
+/// <summary>A reminder as the device shows it. Its fire time is local time.</summary>
 public sealed record LocalNotification(string Title, string Text, string LargeIcon, DateTime FireTime);
 
 /// <summary>The door to the device's reminders and to a push-message service.</summary>

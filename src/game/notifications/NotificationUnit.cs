@@ -45,7 +45,8 @@ public sealed class AndroidNotificationUnit : NotificationUnit
     {
         if (delay > 0)
             FireDelay = delay;
-        _notification = new LocalNotification(Localization.GetText(Title), Localization.GetText(Text), Icon, Clock.Now.AddSeconds(FireDelay));
+        var fireTime = Clock.Now.AddSeconds(FireDelay);
+        _notification = new LocalNotification(Localization.GetText(Title), Localization.GetText(Text), Icon, fireTime);
     }
 
     public override void Send()

@@ -141,6 +141,35 @@ public sealed class AdTests : IDisposable
     }
 
     [Fact]
+    public void A_group_draws_only_among_its_units_that_have_a_rate()
+    {
+        Start();
+        var rule = new AdSetting.AdGroupRule();
+        var group = new AdGroup(new AdSetting.AdGroupSetting { Rule = rule });
+        var row = new AdSetting.AdUnitIDSetting { AdType = AdType.Banner, PlatformSettings = [new()] };
+        group.AdUnits["strip"] = Ads.LoadAd(row)!;
+        rule.RateSettings = [new() { AdUnitName = "absent", Rate = 99 }, new() { AdUnitName = "strip", Rate = 0 }];
+        Assert.False(group.Play(AdReachType.Force));
+
+        rule.RateSettings[1].Rate = 1;
+
+        Assert.True(group.Play(AdReachType.Force));
+    }
+
+    [Fact]
+    public void The_servers_first_rows_replace_and_remove_local_units()
+    {
+        Start();
+        var gift = new AdSetting.AdUnitIDSetting { AdType = AdType.Rewarded, RewardType = "Hat", RewardCount = 2 };
+
+        Ads.SetUnitData(new() { ["reward_gift"] = gift, ["banner_top"] = new() { AdType = AdType.Native } });
+        Ads.SetUnitData(new() { ["banner_left"] = null });
+
+        Ads.GetAdReward("reward_gift", out var type, out var count);
+        Assert.Equal(("Hat", 2, false, true), (type, count, Ads.CheckShowAd("banner_top"), Ads.CheckShowAd("banner_left")));
+    }
+
+    [Fact]
     public void Mediation_routes_its_central_events_to_the_advert_of_that_placement()
     {
         var service = new HouseMediationService();

@@ -19,6 +19,16 @@ public sealed class AudioAndOptionsTests
     }
 
     [Fact]
+    public void A_light_under_quality_control_casts_no_shadows()
+    {
+        using var game = new GameFixture();
+
+        var lamp = game.Spawn("""{ "components": [{ "$type": "Light2D" }, { "$type": "LightQualityControl" }] }""");
+
+        Assert.False(lamp.GetComponent<Light2D>()!.CastsShadows);
+    }
+
+    [Fact]
     public void A_sound_asked_for_every_step_starts_again_only_when_it_has_ended()
     {
         using var game = new GameFixture();

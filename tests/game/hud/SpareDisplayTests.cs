@@ -34,6 +34,22 @@ public sealed class SpareDisplayTests
         Assert.Equal(("5", "Ada 3 1 9"), (Read(overlay.Find("Hunters")!), Read(overlay.Find("Rows")!)));
     }
 
+    [Fact]
+    public void The_plain_result_row_shows_its_four_values()
+    {
+        using var game = new GameFixture();
+        var row = game.Spawn($$"""
+            {
+              "components": [{ "$type": "UIPlayerResultRecord", "idText": "A", "humanWins": "B", "ghostWins": "C", "kills": "D" }],
+              "children": [{ "name": "A", {{Label}} }, { "name": "B", {{Label}} }, { "name": "C", {{Label}} }, { "name": "D", {{Label}} }]
+            }
+            """);
+
+        row.GetComponent<UIPlayerResultRecord>()!.Set("Ada", humanWins: 1, ghostWins: 2, kills: 3);
+
+        Assert.Equal("Ada 1 2 3", Read(row.Transform));
+    }
+
     [Theory]
     [InlineData(100, 100, 0, 0)]
     [InlineData(1200, 100, 1, 0)]

@@ -66,6 +66,9 @@ public sealed class OnlineWorld : IDisposable
         return Attach(id);
     }
 
+    /// <summary>Starts a game that uses no backend. It finds the files that an earlier one of that name has left.</summary>
+    public RemoteGame AddOfflinePlayer(string name) => Attach(Start(name, ["--headless", "--offline"], hasAgent: true).Id);
+
     /// <summary>Starts a room server as an operator would, with no backend as its parent.</summary>
     public RemoteGame AddRoom(RoomInfo room) =>
         AddPlayer(CommandLine.ForRoom(room, map: 0, playerCount: 6, "Ann", isPublic: true, port: 0));

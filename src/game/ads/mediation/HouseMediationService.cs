@@ -22,7 +22,8 @@ public sealed class HouseMediationService : IMediationService
             Report("The application key must be 32 letters and digits.", MediationEvent.InitializationFailed);
     }
 
-    public void ShowInterstitial(string placement) => Report(placement, MediationEvent.InterstitialShowed, MediationEvent.InterstitialClosed);
+    public void ShowInterstitial(string placement) =>
+        Report(placement, MediationEvent.InterstitialShowed, MediationEvent.InterstitialClosed);
 
     public void ShowRewarded(string placement, string extraParameter) => Report(
         placement, MediationEvent.RewardedShowed, MediationEvent.RewardedStarted, MediationEvent.RewardedEnded,

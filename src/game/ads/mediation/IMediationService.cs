@@ -1,5 +1,6 @@
 namespace Zelkor.Ad;
 
+/// <summary>What a mediation service reports. The banners' events must stay last: they are told apart by that.</summary>
 public enum MediationEvent
 {
     Initialized,

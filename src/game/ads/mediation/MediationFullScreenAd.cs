@@ -12,6 +12,7 @@ public abstract class MediationFullScreenAd : PlatformAd
     public sealed override bool Load(bool recreate) => true;
 }
 
+/// <summary>The mediation service's interstitial.</summary>
 public sealed class MediationInterstitialAd(IMediationService service, string adName) : MediationFullScreenAd, IPlatformInterstitialAd
 {
     public override bool IsLoaded() => service.IsInterstitialReady;
@@ -25,6 +26,7 @@ public sealed class MediationInterstitialAd(IMediationService service, string ad
     public void Destroy() { }
 }
 
+/// <summary>The mediation service's rewarded advert.</summary>
 public sealed class MediationRewardedAd(IMediationService service, string adName) : MediationFullScreenAd, IPlatformRewardedAd
 {
     public override bool IsLoaded() => service.IsRewardedReady;

@@ -5,7 +5,8 @@ public interface IAdPlatform
 {
     bool Initialize(string? userID);
 
-    IPlatformRewardedAd CreateRewardedAd(string adName, string rewardType, double rewardCount, AdSetting.AdUnitIDPlatformSetting platformSetting);
+    IPlatformRewardedAd CreateRewardedAd(
+        string adName, string rewardType, double rewardCount, AdSetting.AdUnitIDPlatformSetting platformSetting);
 
     IPlatformInterstitialAd CreateInterstitialAd(string adName, AdSetting.AdUnitIDPlatformSetting platformSetting);
 
@@ -39,11 +40,13 @@ public interface IPlatformBaseAd
     void TriggerOnAdFailedToLoad();
 }
 
+/// <summary>A platform's banner, which can be hidden again.</summary>
 public interface IPlatformBannerAd : IPlatformBaseAd
 {
     void Close();
 }
 
+/// <summary>A platform's full-screen advert without a reward.</summary>
 public interface IPlatformInterstitialAd : IPlatformBaseAd
 {
     event EventHandler<EventArgs>? OnAdLeavingApplication;
@@ -53,6 +56,7 @@ public interface IPlatformInterstitialAd : IPlatformBaseAd
     void TriggerOnAdLeavingApplication();
 }
 
+/// <summary>A platform's full-screen advert that reports when its reward is earned.</summary>
 public interface IPlatformRewardedAd : IPlatformBaseAd
 {
     event EventHandler<AdErrorEventArgs>? OnAdFailedToShow;

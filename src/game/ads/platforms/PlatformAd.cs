@@ -53,6 +53,7 @@ public abstract class PlatformAd : IPlatformBaseAd
     }
 }
 
+/// <summary>What can happen to an advert.</summary>
 public enum AdSignal
 {
     Loaded,

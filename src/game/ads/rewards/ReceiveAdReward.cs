@@ -1,5 +1,6 @@
 namespace Zelkor.Ad;
 
+/// <summary>The backend's answer, spelt as it is sent.</summary>
 public sealed class ReceiveAdReward_Response
 {
     public bool HaveReward;

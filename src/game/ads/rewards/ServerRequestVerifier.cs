@@ -1,5 +1,6 @@
 namespace Zelkor.Ad;
 
+/// <summary>Takes the backend's verdict on a viewing.</summary>
 public delegate void ReceiveAdReward_Callback(bool haveReward, string rewardType, double rewardCount);
 
 /// <summary>Decides whether a viewing earns its reward. The callback runs at most once; offline, it never does.</summary>

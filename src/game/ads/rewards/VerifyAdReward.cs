@@ -1,6 +1,6 @@
 namespace Zelkor.Ad;
 
-/// <summary>Tells the backend that the signed-in user watched or skipped an advert, in the form that an ad network's server would.</summary>
+/// <summary>Tells the backend that the signed-in user watched or skipped an advert, as an ad network's server would.</summary>
 public sealed class VerifyAdReward(string adName, bool skip) : BaseRequest("AdSetting_Dev.php", tokenRequired: false)
 {
     protected override bool CreateRequest()

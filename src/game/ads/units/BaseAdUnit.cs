@@ -95,7 +95,8 @@ public abstract class BaseAdUnit<TAd>(string adName, AdSetting.AdUnitIDSetting s
 
     private void HandleAdOpening(object? sender, EventArgs args)
     {
-        JobQueue.Main.Post(() => BackendLog.Instance?.WatchAdvertisement(AdName, (int)ReachType, (int)AdType, (int)AdResult.SuccessfullyPlayed));
+        JobQueue.Main.Post(
+            () => BackendLog.Instance?.WatchAdvertisement(AdName, (int)ReachType, (int)AdType, (int)AdResult.SuccessfullyPlayed));
         OnAdOpening?.Invoke(sender, args);
     }
 

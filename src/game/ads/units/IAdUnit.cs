@@ -38,6 +38,7 @@ public interface IAdUnit
     void TriggerOnAdClicked() { }
 }
 
+/// <summary>A unit that stays on the screen until it is closed.</summary>
 public interface IBannerAdUnit : IAdUnit
 {
     event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
@@ -45,6 +46,7 @@ public interface IBannerAdUnit : IAdUnit
     void TriggerOnAdFailedToLoad() => throw new NotImplementedException();
 }
 
+/// <summary>A unit that fills the screen between two pages.</summary>
 public interface IInterstitialAdUnit : IAdUnit
 {
     event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
@@ -56,6 +58,7 @@ public interface IInterstitialAdUnit : IAdUnit
     void TriggerOnAdLeavingApplication() => throw new NotImplementedException();
 }
 
+/// <summary>A unit that is watched for a reward, which the backend confirms.</summary>
 public interface IRewardedAdUnit : IAdUnit
 {
     event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;

@@ -1,5 +1,6 @@
 namespace Kessra.Framework;
 
+/// <summary>Something whose sounds follow an audio source.</summary>
 public interface ISoundPlayer
 {
     AudioSource? Source { get; set; }

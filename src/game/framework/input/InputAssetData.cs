@@ -48,8 +48,8 @@ public sealed class InputAssetData
     public void StoreControlOverrides(InputActionSet actions)
     {
         var overridden = actions.Bindings.Where(binding => !string.IsNullOrEmpty(binding.OverridePath));
-        var record = new BindingWrapperClass([.. overridden.Select(binding => new BindingSerializable($"{binding.Id}", binding.OverridePath))]);
-        DataContent = JsonConvert.SerializeObject(record);
+        var entries = overridden.Select(binding => new BindingSerializable($"{binding.Id}", binding.OverridePath));
+        DataContent = JsonConvert.SerializeObject(new BindingWrapperClass([.. entries]));
         Preferences.SetString(DataKey, DataContent);
         Preferences.Save();
     }

@@ -14,7 +14,7 @@ public sealed class NameplateSettings : DataAsset
     /// <summary>From the depth in front of the camera to the scale of a plate's content.</summary>
     [Serialized] public Curve ScaleOverDistance { get; init; } = Curve.Constant(1);
 
-    /// <summary>A unit nearer than this to the local player gets a plate.</summary>
+    /// <summary>A unit nearer than this to whoever is watched gets a plate.</summary>
     [Serialized] public float MaxDistance { get; init; }
 
     /// <summary>Nearer than this, a plate also shows casts, cooldowns and power.</summary>

@@ -21,11 +21,15 @@ public sealed class SingletonTests
     {
         using var engine = new EngineFixture();
         var (older, newer) = (Make<Voice>(), Make<Voice>());
+        var (olderNetworked, newerNetworked) = (Make<Hub>(), Make<Hub>());
         Assert.Same(newer, Voice.One);
+        Assert.Same(newerNetworked, Hub.One);
 
         Scene.DestroyNow(older);
+        Scene.DestroyNow(olderNetworked);
 
         Assert.Null(Voice.One);
+        Assert.Null(Hub.One);
     }
 
     [Fact]
@@ -71,6 +75,8 @@ public sealed class SingletonTests
     private sealed class Manager : Multiton<Manager>;
 
     private sealed class Voice : ComponentSingleton<Voice>;
+
+    private sealed class Hub : NetComponentSingleton<Hub>;
 
     private sealed class PublishedSettings : DataAssetSingleton<SecurePrefsSettings>;
 }

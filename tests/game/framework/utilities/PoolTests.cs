@@ -6,6 +6,23 @@ public sealed class PoolTests
         ("templates/Spark.json", """{ "components": [{ "$type": "Poolable", "initialPoolCapacity": 2 }] }""");
 
     [Fact]
+    public void Copies_of_a_plain_template_are_active_only_while_taken_and_a_lent_list_comes_back_empty()
+    {
+        using var engine = new EngineFixture();
+        var made = new List<SceneObject>();
+        var pool = new AutoObjectTemplatePool(new SceneObject("Spark"), made.Add, initialCapacity: 2);
+        pool.Get();
+        Assert.Equal([false, true], made.Select(copy => copy.ActiveSelf));
+        pool.ReturnAll();
+        Assert.Equal([false, false], made.Select(copy => copy.ActiveSelf));
+
+        ListPoolContainer<SceneObject>.Return(made);
+
+        Assert.Same(made, ListPoolContainer<SceneObject>.Take());
+        Assert.Empty(made);
+    }
+
+    [Fact]
     public void A_pool_hands_out_the_last_returned_and_refuses_a_second_return()
     {
         var made = 0;

@@ -75,6 +75,23 @@ public sealed class TweenConfigurationTests
     }
 
     [Theory]
+    [InlineData(0, "Dull")]
+    [InlineData(0.5f, null)]
+    [InlineData(1, "Bright")]
+    public void A_material_is_swapped_only_at_the_ends_while_a_global_number_glides(float progress, string? material)
+    {
+        using var game = new GameFixture();
+        game.AddContent(("records/Dull.json", """{ "$type": "Material" }"""), ("records/Bright.json", """{ "$type": "Material" }"""));
+
+        var tweener = Scrub(game, """{ "$type": "SpriteRenderer" }""", progress,
+            """{ "$type": "TweenChangeMaterial", "from": "Dull", "to": "Bright" }""",
+            """{ "$type": "TweenShaderGlobalFloat", "name": "Mist", "start": 2, "end": 4 }""");
+
+        Assert.Equal(material, tweener.GetComponent<Renderer>()!.SharedMaterial?.Name);
+        Assert.Equal(2 + (2 * progress), Material.GetGlobalFloat("Mist"));
+    }
+
+    [Theory]
     [InlineData(0.33f, 1)]
     [InlineData(0.5f, 2)]
     public void A_sprite_tween_shows_the_nearest_frame(float progress, int frame)

@@ -12,7 +12,8 @@ public class AdLog(string logType, string adName, int reachType) : BaseLog(logTy
 }
 
 /// <summary>What became of an advert.</summary>
-public sealed class AdPlayLog(string logType, string adName, int reachType, int adType, int result, string message, BackendDataProvider data)
+public sealed class AdPlayLog(
+    string logType, string adName, int reachType, int adType, int result, string message, BackendDataProvider data)
     : AdLog(logType, adName, reachType)
 {
     protected override void Pack()
