@@ -22,8 +22,13 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         // Code is compiled once, and well. Compiling it again while a round runs costs as much as the round.
         ["DOTNET_TieredCompilation"] = "0",
 
-        // The compiler gives its scratch memory back.
+        // The compiler gives its scratch memory back, and so does the C library.
         ["DOTNET_JitHostMaxSlabCache"] = "0",
+        ["MALLOC_ARENA_MAX"] = "1",
+        ["MALLOC_TRIM_THRESHOLD_"] = "131072",
+
+        // The heap is compacted as soon as a small share of it is holes.
+        ["DOTNET_GCConserveMemory"] = "7",
 
         // Garbage is collected every 2 MB (this is hexadecimal), and not by the size of the processor's cache.
         ["DOTNET_GCgen0MaxBudget"] = "200000",

@@ -90,6 +90,12 @@ public sealed partial class GameFlow : HFSM<GameFlow>
             : Task.FromResult<UIModule?>(null);
     }
 
+    private static void ShowLoading()
+    {
+        if (!CommandLine.IsRoomServer(Application.Arguments))
+            UIMgr.Instance.ShowLoading();
+    }
+
     private void EnterRoom(string code, string eventName) => StartRoutine(BroadcastWhenReady(eventName, code));
 
     private IEnumerator BroadcastWhenReady(string eventName, params object?[] arguments)

@@ -71,7 +71,7 @@ public sealed partial class GameFlow
         {
             TimeMeter.StopLog(FlowEvents.QuickMatch);
             _quickMatching = false;
-            UIMgr.Instance.ShowLoading();
+            ShowLoading();
             OnConnectSuccess();
         }
 

@@ -56,7 +56,7 @@ public sealed partial class GameFlow
             var ghostCount = evt.GetData<int>(3);
             var properties = new CustomSessionProperties(SessionTitle, hostName, map, scene, playerCount, ghostCount, watcherCount);
             StageMgr.RoomInfo = room;
-            UIMgr.Instance.ShowLoading();
+            ShowLoading();
             BackendLog.Instance.CreateRoom("Kessra", playerCount, isPublic);
             TimeMeter.StartLog(FlowEvents.CreateGame);
             PlayPrefs.LastPlayMode = PlayPrefs.OnlinePlay;
@@ -118,7 +118,7 @@ public sealed partial class GameFlow
 
             // A quick match that joins its own new room goes on searching, and the player must be able to see that and stop it.
             if (!NetworkMgr.Instance.Matching)
-                UIMgr.Instance.ShowLoading();
+                ShowLoading();
             BackendLog.Instance.JoinRoom(code);
             TimeMeter.StartLog(FlowEvents.JoinGame);
             PlayPrefs.LastPlayMode = PlayPrefs.OnlinePlay;

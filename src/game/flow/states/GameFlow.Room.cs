@@ -123,7 +123,7 @@ public sealed partial class GameFlow
             if (!_isPlaying)
             {
                 UI_Loading.DisableAd();
-                UIMgr.Instance.ShowLoading();
+                ShowLoading();
             }
             var screen = SetScreen(UIModuleType.InGame, UIModuleLoadType.Replace);
             while (!screen.IsCompleted)
