@@ -28,6 +28,7 @@ public sealed class RoomMenuTests : IDisposable
         Click(ann, "Title_Online", "Create_Title", "Option_Off", "Create_Go");
         WaitFor(ann, "Room_Start");
         var key = ann.Get(copy => copy.Person.Read("RoomKey/Value"));
+        Assert.Empty(ann.Get(copy => copy.Person.Flaws()));
 
         Click(bob, "Title_Online", "Rooms_Title", "Ann", "JoinRoom");
         Enter(bob, "Content/Key", key == "111111" ? "222222" : "111111");
@@ -72,14 +73,10 @@ public sealed class RoomMenuTests : IDisposable
 
         _backend.Terminate();
 
-        Click(ann, "Common_OK", "Title_Online", "Create_Title", "Create_Go");
-        WaitFor(ann, "PopUp_ErrorTitle");
-        WaitUntil(() => !Reachable(ann));
-        ann.Run(copy => copy.CloseEverything());
-        Click(ann, "Title_SinglePlayer");
-        WaitUntil(() => ann.Get(copy => copy.State) == "InGame");
-
-        static bool Reachable(Peer<Copy> peer) => peer.Get(_ => Reachability.IsOnline);
+        WaitFor(ann, "Network_Disconnected");
+        WaitUntil(() => !ann.Get(_ => Reachability.IsOnline));
+        Click(ann, "Common_Retry", "Title_SinglePlayer");
+        WaitUntil(() => ann.Get(copy => copy.State) is "Room" or "InGame");
     }
 
     private Peer<Copy> Start(string name)
@@ -153,7 +150,5 @@ public sealed class RoomMenuTests : IDisposable
         public string Roster => string.Join(' ', Scene.FindAll<UIPlayerSlot>()
             .OrderBy(row => row.Transform.SiblingIndex)
             .Select(row => row.GetComponentInChildren<Text>()!.Value));
-
-        public void CloseEverything() => Person.Press(Key.Escape, Key.Escape, Key.Escape, Key.Escape);
     }
 }

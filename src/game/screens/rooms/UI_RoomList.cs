@@ -36,12 +36,10 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
 
     public bool HandleEvent(Zelkor.EventSystem.EventData evt)
     {
-        if (_sessions.GetValueOrDefault(_sessionID) is not { } session)
-            RoomRules.ShowError("Network_RoomNotExist");
-        else if (session.IsOpen || session.IsAccepted(evt.GetData<string>(0)))
-            Join(session);
-        else
-            RoomRules.ShowError("Network_WrongPassword");
+        if (evt.EventName == Panel_Password.SubmitEvent)
+            OnKeySubmitted(evt.GetData<string>(0));
+        else if (SceneObject.ActiveSelf)
+            NetworkMgr.JoinLobby(); // A failed join has left the lobby too, and the list would stand still.
         return true;
     }
 
@@ -59,6 +57,7 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
         base.OnCreated();
         EventHandler.RegisterEvent(GameEvents.SessionListUpdated, OnSessionListUpdated);
         EventMgr.Get(this, Panel_Password.SubmitEvent);
+        EventMgr.Get(this, FlowEvents.OnConnectionFailed);
     }
 
     protected override void OnStarted() => InitRoomFilters();
@@ -81,6 +80,16 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
             _mapDropDown.AddOption(map.Name, isLocalized: true);
             _mapFilter.AddOption(idx);
         }
+    }
+
+    private void OnKeySubmitted(string? key)
+    {
+        if (_sessions.GetValueOrDefault(_sessionID) is not { } session)
+            RoomRules.ShowError("Network_RoomNotExist");
+        else if (session.IsOpen || session.IsAccepted(key))
+            Join(session);
+        else
+            RoomRules.ShowError("Network_WrongPassword");
     }
 
     private void OnSessionListUpdated()
