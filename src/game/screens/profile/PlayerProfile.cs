@@ -13,8 +13,7 @@ internal static class PlayerProfile
     {
         if (GameState.UseLocalSaveData)
         {
-            // After an online start the data's own provider is the server's, which would store nothing.
-            SaveData.Save<LocalSaveData>();
+            SaveData.Save();
         }
         else
         {
