@@ -130,7 +130,7 @@ internal static class GuiLayout
         foreach (var child in row.Children)
         {
             var own = child.FillsHeight ? height : child.Area.Height;
-            Place(child, pen + new Vector2(0, child.IsGroup ? 0 : MathF.Floor((height - own) / 2)), own);
+            Place(child, pen + new Vector2(0, child.Kind == GuiKind.Column ? 0 : MathF.Floor((height - own) / 2)), own);
             pen.X += child.Area.Width + Gap;
         }
     }

@@ -76,6 +76,21 @@ public sealed class ConsoleTests
     }
 
     [Fact]
+    public void The_inspector_browses_a_running_match_and_edits_its_camera()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var developer = new Developer(round);
+
+        developer.Click(Console.HierarchyTab);
+        developer.Click("Camera");
+        developer.ClickBefore("Camera", skip: 2);
+        developer.Fill(nameof(Camera.Depth), "3");
+        Snapshot.Take().Save("console-match-inspector");
+
+        Assert.Equal(3, Camera.Main!.Depth);
+    }
+
+    [Fact]
     public void A_dump_is_well_formed_whatever_the_log_and_the_message_hold()
     {
         using var game = new AppFixture();
@@ -120,13 +135,17 @@ public sealed class ConsoleTests
     public void Debug_lines_last_one_frame_and_a_second_renderer_does_not_unregister_the_first()
     {
         using var round = Round.Start(hunters: 2, ghosts: 1);
-        const string template = """{ "components": [{ "$type": "DebugRender", "enable": true, "isRenderLine": true, "isRenderLabel": true }] }""";
-        var lines = round.Spawn(template).GetComponent<DebugRender>()!;
-        round.Spawn(template);
+        var template = Assets.Require<DebugRender>(nameof(DebugRender));
+        var lines = Scene.Instantiate(template);
+        Scene.Instantiate(template);
+        lines.Enable = true;
         Assert.Same(lines, DebugRender.One);
         round.Advance(3);
         var at = round.Local.Position;
 
+        lines.DrawLabel("Here", at - Vector3.UnitY, size: 24, Color.Yellow);
+        round.Step();
+        Assert.Contains(Gui.Picture.Controls, control => control.Text == "Here");
         for (var row = -3; row <= 3; row++)
             lines.DrawLine(at + new Vector3(-3, 2 + row * 0.01f, 0), at + new Vector3(3, 2 + row * 0.01f, 0), Color.Magenta);
         lines.DrawRectangle(at, Quaternion.Identity, new Vector2(2), Color.Green);
@@ -153,6 +172,32 @@ public sealed class ConsoleTests
         game.Advance(3);
 
         Assert.Equal((unlocks, unlocks), (Preferences.HasKey(Console.UnlockedKey), Scene.Find<Console>() != null));
+    }
+
+    [Fact]
+    public void Taps_on_the_title_unlock_it_and_its_sign_fades_away()
+    {
+        using var game = new AppFixture();
+        var person = new Person(game);
+
+        foreach (var target in "11233344")
+            person.Click($"Tap{target}");
+        person.Click("TapEnd");
+        game.Advance(1);
+        var sign = Scene.Find<EraseAlpha>()!;
+        Assert.Equal(0.5f, sign.GetComponent<StateLook>()!.Normal!.Tint.A, tolerance: 0.05f);
+
+        game.Advance(1.1f);
+        Assert.False(sign.Enabled);
+    }
+
+    [Fact]
+    public void An_inert_console_allocates_nothing_in_a_frame()
+    {
+        using var game = new EngineFixture();
+        Scene.Instantiate(Assets.Require<Console>(Console.Template));
+
+        Assert.Equal(0, game.AllocatedBytes());
     }
 
     [Fact]

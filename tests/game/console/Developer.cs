@@ -11,6 +11,9 @@ internal sealed class Developer
     public Developer(EngineFixture game)
     {
         (_game, _hands) = (game, new Person(game));
+
+        // So that text is measured in the fonts that the snapshots draw it in.
+        Snapshot.AttachRenderer();
         Console = Scene.Instantiate(Assets.Require<Console>(Console.Template));
         Console.Enabled = true;
         Console.Init();
@@ -27,7 +30,8 @@ internal sealed class Developer
     public void Click(string text, int skip = 0) => Click(Gui.Picture.Controls.Where(control => control.Text == text).ElementAt(skip));
 
     /// <summary>Clicks the control that comes just before the one with this text, such as its expand button.</summary>
-    public void ClickBefore(string text) => Click(Gui.Picture.Controls.TakeWhile(control => control.Text != text).Last());
+    public void ClickBefore(string text, int skip = 0) =>
+        Click(Gui.Picture.Controls.Zip(Texts.Skip(1)).Where(pair => pair.Second == text).ElementAt(skip).First);
 
     /// <summary>Replaces the text of the first field after a label.</summary>
     public void Fill(string label, string text)

@@ -73,7 +73,9 @@ public sealed partial class DebugRender
             var offset = label.Position - camera.Transform.Position;
             var scale = Math.Min(FullSizeDistance / offset.Length(), 1);
             (style.FontSize, style.Normal.TextColor, style.Alignment) = ((int)(scale * label.Size), label.Color, Anchor.Center);
-            if (Vector3.Dot(camera.Transform.Forward, offset) <= 0 || style.FontSize < 1)
+
+            // The game's cameras stand in the plane of play, so a label level with one counts as in front of it.
+            if (Vector3.Dot(camera.Transform.Forward, offset) < 0 || style.FontSize < 1)
                 continue;
             var (point, size) = (camera.WorldToScreenPoint(label.Position), label.RectSize * scale);
             Gui.Label(new Rect(new Vector2(point.X, Screen.Height - point.Y) - size / 2, size), label.Text);
