@@ -53,7 +53,9 @@ internal sealed class GuiCaption
         var before = 0;
         for (var length = 0; before < glyphs.Length && length < index; before++)
             length += glyphs[before].CodePoint > char.MaxValue ? 2 : 1;
-        var pen = before < glyphs.Length ? glyphs[before].Position : glyphs[^1].Position + new Vector2(glyphs[^1].Advance * Layout.Scale, 0);
+        var pen = before < glyphs.Length
+            ? glyphs[before].Position
+            : glyphs[^1].Position + new Vector2(glyphs[^1].Advance * Layout.Scale, 0);
         return new Vector2(pen.X, -pen.Y - Size * FontMetrics.Ascent * Layout.Scale);
     }
 

@@ -47,7 +47,8 @@ public sealed class GuiPicture
         for (var i = _controls.Count - 1; i >= 0; i--)
         {
             var control = _controls[i];
-            if (control.Kind != GuiKind.Label && control.Area.Contains(point) && (kind is null || control.Kind == kind || control.Kind == GuiKind.Window))
+            var counts = kind is null ? control.Kind != GuiKind.Label : control.Kind == kind || control.Kind == GuiKind.Window;
+            if (counts && control.Area.Contains(point))
                 return control;
         }
         return null;

@@ -15,7 +15,7 @@ public sealed class ConsoleTests
         using var round = Round.Start(hunters: 2, ghosts: 1);
         var developer = new Developer(round);
         var log = developer.Window<LogWindow>();
-        developer.Window<CommandWindow>().AddCmd("Points", words => round.Match.HumanScore = int.Parse(words[1]), "Sets the hunters' points");
+        developer.Window<CommandWindow>().AddCmd("Points", words => round.Match.HumanScore = int.Parse(words[1]));
         log.LogMsg.Add(new LogMsg { LogString = "All is well" });
         log.LogMsg.Add(new LogMsg { LogString = "It broke", Type = CLogType.Exception, StackTrace = "at Somewhere" });
 
@@ -220,7 +220,8 @@ public sealed class ConsoleTests
     {
         using var round = Round.Start(hunters: 2, ghosts: 1);
         var dropdown = round.Spawn("""
-            { "$extends": "Kit_Dropdown", "components": [{ "$type": "FactionDropdown", "dropdown": ".", "factions": ["Faction_Human", "Faction_Ghost"] }] }
+            { "$extends": "Kit_Dropdown", "components": [
+              { "$type": "FactionDropdown", "dropdown": ".", "factions": ["Faction_Human", "Faction_Ghost"] }] }
             """).GetComponent<Dropdown>()!;
 
         dropdown.Value = 1;

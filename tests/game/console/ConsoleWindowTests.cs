@@ -19,7 +19,8 @@ public sealed class ConsoleWindowTests : IDisposable
     public void The_keyboard_walks_the_log_across_pages_and_a_full_page_is_followed_by_an_empty_one()
     {
         var log = _developer.Window<LogWindow>();
-        log.LogMsg.AddRange(Enumerable.Range(0, 2 * LogWindow.Lines).Select(i => new LogMsg { LogString = $"line {i}", StackTrace = $"trace {i}" }));
+        log.LogMsg.AddRange(Enumerable.Range(0, 2 * LogWindow.Lines)
+            .Select(i => new LogMsg { LogString = $"line {i}", StackTrace = $"trace {i}" }));
 
         for (var i = 0; i <= LogWindow.Lines; i++)
             PressSlowly(Key.DownArrow);

@@ -11,7 +11,8 @@ public sealed class DebugKeyWindow(Console console, CommandWindow cmdWindow) : C
     public CommandWindow CmdWindow => cmdWindow;
 
     /// <summary>Adds an entry, in place of any of the same name.</summary>
-    public void AddKey(Key[] key, Action action, string name, string desc, bool devOnly = false, ToggleState toggle = ToggleState.Disable) =>
+    public void AddKey(
+        Key[] key, Action action, string name, string desc, bool devOnly = false, ToggleState toggle = ToggleState.Disable) =>
         _keyList[name] = new KeyData(key, action, name, desc, devOnly, toggle);
 
     public void RemoveCmd(string cmdName) => _keyList.Remove(cmdName);

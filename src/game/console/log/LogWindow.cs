@@ -1,6 +1,6 @@
 namespace Zelkor.Debugging;
 
-/// <summary>Shows log entries page by page, filtered by type. It captures nothing itself: entries are put into <see cref="LogMsg"/>.</summary>
+/// <summary>Shows log entries by page and type. It captures nothing itself: entries are put into <see cref="LogMsg"/>.</summary>
 public sealed partial class LogWindow(Console console, CommandWindow cmdWindow) : CWindow(console)
 {
     /// <summary>The entries on a page.</summary>

@@ -36,16 +36,20 @@ public sealed partial class SessionWindow
     {
         var properties = session.GetRoomProperties() ?? [];
         var isPlaying = properties.GetValueOrDefault(SessionKeys.GameStatus) is SessionKeys.Playing;
-        var status = session.ConnectionsCurrent == session.ConnectionsMax ? StatusType.Full : isPlaying ? StatusType.Playing : StatusType.Waiting;
+        var isFull = session.ConnectionsCurrent == session.ConnectionsMax;
+        var status = isFull ? StatusType.Full : isPlaying ? StatusType.Playing : StatusType.Waiting;
         var values = string.Concat(properties.Select(property => $"{HideKey(property.Key)}:{property.Value},"));
         return $"<b>{name}</b>  {session.ConnectionsCurrent}/{session.ConnectionsMax} {status}  {values}";
     }
 
     /// <summary>The key to a private room is part of a property's name.</summary>
     private static string HideKey(string property) =>
-        property.StartsWith(SessionKeys.KeyPrefix, StringComparison.Ordinal) ? SessionKeys.KeyPrefix.PadRight(property.Length, '*') : property;
+        property.StartsWith(SessionKeys.KeyPrefix, StringComparison.Ordinal)
+            ? SessionKeys.KeyPrefix.PadRight(property.Length, '*')
+            : property;
 
-    private static int SliderRow(string label, int value, int least, int most, Func<int, string>? describe = null, float width = NumberWidth)
+    private static int SliderRow(
+        string label, int value, int least, int most, Func<int, string>? describe = null, float width = NumberWidth)
     {
         using var row = Gui.Row();
         Gui.Label(label, width: EditorLabelWidth);
