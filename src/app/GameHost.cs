@@ -64,6 +64,8 @@ internal class GameHost(HostOptions options)
         if (options.ExtraContent is { } folder)
             Assets.Mount(Directory.Exists(folder) ? folder : throw new ContentException($"The folder {folder} does not exist."));
         ConnectToBackend();
+        DiscordUtils.WebhookAddress = Environment.GetEnvironmentVariable("KESSRA_WEBHOOK");
+        DiscordUtils.LauncherLink = Environment.GetEnvironmentVariable("KESSRA_LAUNCHER_LINK");
         OnEngineStarted();
         Scene.Load(GameFlow.EntryScene);
         Log.Info("Started");

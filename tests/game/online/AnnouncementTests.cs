@@ -7,7 +7,6 @@ public sealed class AnnouncementTests
     {
         using var game = new GameFixture();
         var web = new ScriptedWeb();
-        DiscordUtils.WebhookAddress = null;
         DiscordUtils.SendMessage("Nobody", 1, 6);
         (DiscordUtils.WebhookAddress, DiscordUtils.LauncherLink) = ("http://chat.test/hook", "link");
 

@@ -45,6 +45,19 @@ public sealed class MatchOptionsTests : IDisposable
         Assert.Null(FocusScope.Front);
     }
 
+    [Fact]
+    public void A_voice_volume_that_was_not_applied_goes_back_when_the_match_ends_under_the_dialog()
+    {
+        _person.Press(Key.Escape);
+        _person.Click("OpenOptions");
+        GameOption.Instance.VoiceOutputVolume.Value = 0.9f;
+
+        GameFlow.Instance.ExitGame();
+        _person.WaitFor("Title_QuickMatch");
+
+        Assert.Equal(GameOption.DefaultVoiceOutputVolume, GameOption.Instance.VoiceOutputVolume.Value);
+    }
+
     private void StartHunterPractice()
     {
         _app.Send(FlowEvents.FreePlay, 0);

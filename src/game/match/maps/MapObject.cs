@@ -23,5 +23,8 @@ public sealed class MapObject : Component
             Transform.SetParent(root.Transform);
     }
 
+    /// <summary>Has no effect: the renderer sorts what it draws by itself.</summary>
+    public void UpdateSortingOrder() { }
+
     protected override void OnParentChanged() => SetAsGridFree();
 }

@@ -89,5 +89,8 @@ public sealed partial class PracticeModeManager
         public List<string> ClearConditions = [];
 
         public bool IsFulfilled { get; set; }
+
+        /// <summary>Has no effect: a hint follows its condition alone.</summary>
+        public void EnableCondition(bool enable) { }
     }
 }

@@ -10,11 +10,11 @@ public static class DiscordUtils
 
     private static double? _lastAnnouncement;
 
-    /// <summary>A secret of whoever runs the servers, so it comes from the environment. Without one nothing is posted.</summary>
-    public static string? WebhookAddress { get; set; } = Environment.GetEnvironmentVariable("KESSRA_WEBHOOK");
+    /// <summary>A secret of whoever runs the servers, which the host sets at each start. Without one nothing is posted.</summary>
+    public static string? WebhookAddress { get; set; }
 
     /// <summary>The link that ends each announcement and starts the game.</summary>
-    public static string? LauncherLink { get; set; } = Environment.GetEnvironmentVariable("KESSRA_LAUNCHER_LINK");
+    public static string? LauncherLink { get; set; }
 
     public static void SendMessage(string roomName, int numPlayers, int maxPlayers)
     {

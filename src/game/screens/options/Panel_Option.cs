@@ -67,10 +67,12 @@ public sealed partial class Panel_Option : UIPanel
         base.OnDestroyed();
         ScreenBanner.Close(AdMgr.SystemBanner);
 
-        // A match can end under the open dialog; the options outlive it.
+        // A match can end under the open dialog; what was not applied must not outlive it.
         Array.ForEach(_volumes, volume => volume.StopFollowing());
-        if (_isShow)
-            InputMgr.Instance?.ClearTempData();
+        if (!_isShow)
+            return;
+        Array.ForEach(_voiceVolumes, volume => volume.Revert());
+        InputMgr.Instance?.ClearTempData();
     }
 
     protected override void OnShowPanel()

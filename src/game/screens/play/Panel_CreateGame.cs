@@ -61,7 +61,7 @@ public sealed class Panel_CreateGame : UIPanel
         if (PlayerProfile.Current is not { } profile)
             return;
         EventMgr.Instance.Broadcast(
-            nameof(CreateGame), new RoomInfo(NetworkMgr.Version), _mapSelector.Index, _maxPlayerCount,
+            FlowEvents.CreateGame, new RoomInfo(NetworkMgr.Version), _mapSelector.Index, _maxPlayerCount,
             _ghostCountSelector.Index + RoomRules.FewestGhosts, profile.PlayerName, _isPublic.Index == 0, RoomType.Remote);
     }
 }

@@ -19,5 +19,5 @@ public sealed class Panel_FreePlay : UIPanel
         _factionSelector.Select(0, invoke: true);
     }
 
-    private void FreePlay() => EventMgr.Instance.Broadcast(nameof(FreePlay), _factionSelector.Index);
+    private void FreePlay() => EventMgr.Instance.Broadcast(FlowEvents.FreePlay, _factionSelector.Index);
 }

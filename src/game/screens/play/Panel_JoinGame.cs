@@ -3,12 +3,6 @@ namespace Kessra.Screens;
 /// <summary>Joins a room by its code, or opens the list of rooms.</summary>
 public sealed class Panel_JoinGame : UIPanel, IEventListener
 {
-    /// <summary>The named event that asks the flow to join: the room code, then the session's properties if they are known.</summary>
-    public const string JoinEvent = nameof(JoinGame);
-
-    /// <summary>The named event by which the flow reports a failed join, with the reason's localisation key.</summary>
-    public const string FailedEvent = "OnConnectionFailed";
-
     [Serialized] private InputField _roomCode = null!;
     [Serialized] private UILocalizationText _status = null!;
 
@@ -20,7 +14,7 @@ public sealed class Panel_JoinGame : UIPanel, IEventListener
         var code = _roomCode.Value;
         if (RoomInfo.TryParse(code, out var room) && !RoomRules.CheckVersion(room.Version))
             return;
-        EventMgr.Instance.Broadcast(JoinEvent, code);
+        EventMgr.Instance.Broadcast(FlowEvents.JoinGame, code);
         SetStatus("");
     }
 
@@ -40,7 +34,7 @@ public sealed class Panel_JoinGame : UIPanel, IEventListener
     protected override void OnCreated()
     {
         base.OnCreated();
-        EventMgr.Get(this, FailedEvent);
+        EventMgr.Get(this, FlowEvents.OnConnectionFailed);
     }
 
     protected override void OnDestroyed()

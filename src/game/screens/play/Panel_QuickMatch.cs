@@ -47,6 +47,6 @@ public sealed class Panel_QuickMatch : UIPanel
         _filters.Clear();
         if (s_humanCountArray[_ghostCountSelector.Index] != AnySize)
             _filters[SessionKeys.GhostCount] = _ghostCountSelector.Index + RoomRules.FewestGhosts;
-        EventMgr.Instance.Broadcast(nameof(QuickMatch), _filters);
+        EventMgr.Instance.Broadcast(FlowEvents.QuickMatch, _filters);
     }
 }

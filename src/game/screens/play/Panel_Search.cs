@@ -3,8 +3,6 @@ namespace Kessra.Screens;
 /// <summary>Shows how a quick match is getting on.</summary>
 public sealed class Panel_Search : UIPanel, IEventListener
 {
-    private const string StartedEvent = "QuickMatchStarted";
-    private const string EndedEvent = "QuickMatchEnd";
     private const string WaitingTimeElement = "Num_WaitingTime";
 
     /// <summary>Whole seconds for which the match still waits for players.</summary>
@@ -18,15 +16,15 @@ public sealed class Panel_Search : UIPanel, IEventListener
 
     public bool HandleEvent(Zelkor.EventSystem.EventData evt)
     {
-        EnablePanel(evt.EventName == StartedEvent);
+        EnablePanel(evt.EventName == FlowEvents.QuickMatchStarted);
         return true;
     }
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        EventMgr.Get(this, StartedEvent);
-        EventMgr.Get(this, EndedEvent);
+        EventMgr.Get(this, FlowEvents.QuickMatchStarted);
+        EventMgr.Get(this, FlowEvents.QuickMatchEnd);
     }
 
     protected override void OnDestroyed()

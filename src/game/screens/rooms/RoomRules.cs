@@ -9,8 +9,6 @@ internal static class RoomRules
     /// <summary>The places of the largest room. Anyone can list a room, so what one claims beyond this is not drawn.</summary>
     public const int MostPlaces = 12;
 
-    private const string ErrorStyle = "ErrorMsg";
-
     // The places in a screen's list of faction colours.
     private const int EmptyColor = 0;
     private const int GhostColor = 1;
@@ -19,7 +17,7 @@ internal static class RoomRules
     /// <summary>The localisation key that answers "Public?".</summary>
     public static string PublicKey(bool isPublic) => isPublic ? "Option_On" : "Option_Off";
 
-    public static void ShowError(string key) => UIPopUpWindow.Create(ErrorStyle, key).Forget();
+    public static void ShowError(string key) => UIPopUpWindow.Create(ErrorReporter.MessageStyle, key).Forget();
 
     /// <summary>Whether a room of that version can be joined. If not, the player is told why.</summary>
     public static bool CheckVersion(int roomVersion)

@@ -59,7 +59,7 @@ public sealed class UI_Room : UIModule
         _selector_IsPublic.OnSelect -= SwitchPublic;
     }
 
-    private static void SwitchPublic(int index) => EventMgr.Instance.Broadcast(nameof(SwitchPublic), index);
+    private static void SwitchPublic(int index) => EventMgr.Instance.Broadcast(FlowEvents.SwitchPublic, index);
 
     private void UpdateRoomCode(string code)
     {

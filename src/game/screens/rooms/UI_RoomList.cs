@@ -70,7 +70,7 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
     }
 
     private static void Join(SessionInfo session) =>
-        EventMgr.Instance.Broadcast(Panel_JoinGame.JoinEvent, session.SessionName, session.GetRoomProperties());
+        EventMgr.Instance.Broadcast(FlowEvents.JoinGame, session.SessionName, session.GetRoomProperties());
 
     /// <summary>Only the maps have to be looked up: the other filters' options are fixed.</summary>
     private void InitRoomFilters()

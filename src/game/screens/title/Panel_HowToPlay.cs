@@ -3,8 +3,6 @@ namespace Kessra.Screens;
 /// <summary>The rules, a tab for each topic. The flow can ask for it, as it does after practice.</summary>
 public sealed class Panel_HowToPlay : UIPanel, IEventListener
 {
-    private const string OpenEvent = "ClickHowToPlay";
-
     [Serialized] private UITab _tabs = null!;
     [Serialized] private Page[] _pages = [];
 
@@ -18,7 +16,7 @@ public sealed class Panel_HowToPlay : UIPanel, IEventListener
     {
         base.OnCreated();
         _tabs.OnChange += ShowPage;
-        EventMgr.Get(this, OpenEvent);
+        EventMgr.Get(this, FlowEvents.ClickHowToPlay);
     }
 
     protected override void OnDestroyed()

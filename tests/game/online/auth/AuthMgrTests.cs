@@ -118,6 +118,24 @@ public sealed class AuthMgrTests : IDisposable
         Assert.Equal(withBothLinked, Shown(screen));
     }
 
+    [Fact]
+    public void The_development_scene_swaps_its_two_objects_as_the_player_signs_out_and_in()
+    {
+        var scene = _game.Spawn("""
+            { "components": [{ "$type": "LoginTest", "loginModule": "Login", "linkAndLogOutModule": "Link" }],
+              "children": [{ "name": "Login" }, { "name": "Link" }] }
+            """);
+        _game.Step();
+        LogOut();
+        Assert.Equal("Login", Shown(scene));
+
+        var signIn = scene.GetComponent<LoginTest>()!.LoginAnonymous();
+        _game.WaitUntil(() => signIn.IsCompleted);
+        Assert.False(string.IsNullOrEmpty(AuthMgr.Token));
+        _game.Step(2);
+        Assert.Equal("Link", Shown(scene));
+    }
+
     private static string Shown(SceneObject screen) =>
         string.Join(' ', screen.Transform.Children.Where(child => child.SceneObject.ActiveInHierarchy).Select(child => child.Name));
 
