@@ -33,7 +33,7 @@ public sealed class DisplayOptionsTests
         Assert.Equal((1, 0, 0), Stored);
         game.Step(4);
         Assert.Equal((1, 2, 1), Stored);
-        Assert.Equal("Windowed", game.Person.Read("Modes"));
+        Assert.Equal(Localization.GetText("Windowed"), game.Person.Read("Modes"));
 
         options.DefaultSystemSettings();
         Assert.Equal((0, 0, 0), Stored);

@@ -29,6 +29,9 @@ public sealed class RoomMenuTests : IDisposable
         WaitFor(ann, "Room_Start");
         var key = ann.Get(copy => copy.Person.Read("RoomKey/Value"));
         Assert.Empty(ann.Get(copy => copy.Person.Flaws()));
+        var reports = ann.Get(_ => File.ReadAllLines(Path.Combine(Application.DataFolder, AnalyticsFile.FileName)));
+        var code = ann.Get(_ => NetworkMgr.CurrentSession!.SessionName);
+        Assert.Contains($"\"RoomCode\":\"{code}\"", Assert.Single(reports, report => report.Contains("EnterRoom")));
 
         Click(bob, "Title_Online", "Rooms_Title", "Ann", "JoinRoom");
         Enter(bob, "Content/Key", key == "111111" ? "222222" : "111111");
