@@ -9,4 +9,7 @@ public class DrawingBackend
         SKSurface.Create(new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
 
     public virtual StreamedImage CreateStreamedImage(int width, int height) => new(width, height);
+
+    /// <summary>Has work begin on what has been drawn so far, while the rest of the frame is still being put together.</summary>
+    public virtual void Submit() { }
 }

@@ -28,6 +28,7 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     public void Draw(SKCanvas canvas)
     {
         DrawCameras(canvas);
+        _backend.Submit();
         _screens.Paint(canvas);
         _tools.Paint(canvas);
         _world.EndFrame();

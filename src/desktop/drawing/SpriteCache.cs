@@ -8,12 +8,16 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
 {
     private const int MaxSide = 4096;
 
+    /// <summary>A picture of this many pixels is worth drawing in pieces, leaving out what is clear.</summary>
+    private const int LargeArea = 200_000;
+
     // Each step gives a whole number of pixels to a world unit, so that tiles meet without seams.
     private static readonly float[] s_scales = [0.09f, 0.13f, 0.18f, 0.25f, 0.36f, 0.5f, 0.72f, 1, 1.5f, 2, 3, 4];
 
     private static Task s_warmUp = Task.CompletedTask;
 
     private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SKImage, SKRect[]> _paintedAreas = new(ReferenceEqualityComparer.Instance);
     private readonly SpriteSheets _sheets = new(backend);
     private readonly SKPaint _paint = new();
     private readonly SKRect[] _source = new SKRect[1];
@@ -51,7 +55,9 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
     /// <summary>Draws a whole image, multiplied by a colour.</summary>
     public void Draw(SKCanvas canvas, SKImage image, SKRect target, SKColor tint, SKBlendMode blend = SKBlendMode.SrcOver)
     {
-        if (!_sheets.TryDraw(canvas, image, target, tint, blend))
+        if (image.Width * image.Height >= LargeArea)
+            DrawPaintedAreas(canvas, image, target, tint, blend);
+        else if (!_sheets.TryDraw(canvas, image, target, tint, blend))
             Draw(canvas, image, new SKRect(0, 0, image.Width, image.Height), target, tint, blend);
     }
 
@@ -82,12 +88,22 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
         foreach (var entry in _entries.Values)
             entry.Dispose();
         _entries.Clear();
+        _paintedAreas.Clear();
         _sheets.Dispose();
         _paint.Dispose();
     }
 
-    /// <summary>Reads a sprite that may soon come into view, so that the frame in which it does is not held up.</summary>
-    internal void Prepare(Sprite sprite) => EntryOf(sprite);
+    private void DrawPaintedAreas(SKCanvas canvas, SKImage image, SKRect target, SKColor tint, SKBlendMode blend)
+    {
+        if (!_paintedAreas.TryGetValue(image, out var areas))
+            _paintedAreas[image] = areas = Coverage.Of(image);
+        canvas.Save();
+        canvas.Translate(target.Left, target.Top);
+        canvas.Scale(target.Width / image.Width, target.Height / image.Height);
+        foreach (var area in areas)
+            Draw(canvas, image, area, area, tint, blend);
+        canvas.Restore();
+    }
 
     private Entry EntryOf(Sprite sprite)
     {

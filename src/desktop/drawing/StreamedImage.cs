@@ -15,6 +15,7 @@ public class StreamedImage(int width, int height) : IDisposable
     public uint[] Pixels { get; } = GC.AllocateArray<uint>(width * height, pinned: true);
 
     /// <summary>The image, showing what the first <paramref name="rows"/> rows of <see cref="Pixels"/> hold now.</summary>
+    /// <remarks>Earlier draws of it must have been submitted (<see cref="DrawingBackend.Submit"/>), or they show these pixels too.</remarks>
     public virtual unsafe SKImage Commit(int rows)
     {
         fixed (uint* pixels = Pixels)
@@ -22,9 +23,6 @@ public class StreamedImage(int width, int height) : IDisposable
             return _image ??= SKImage.FromPixels(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Opaque), (nint)pixels);
         }
     }
-
-    /// <summary>Makes sure that earlier draws of the image are done with its pixels, before they are committed again.</summary>
-    public virtual void FinishDrawing() { }
 
     public virtual void Dispose()
     {

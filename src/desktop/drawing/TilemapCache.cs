@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Zelkor.Desktop;
 
 /// <summary>Keeps pictures of the stretches of tile map in view, so that its many layers cost one pass over the screen.</summary>
-internal sealed class TilemapCache(DrawingBackend backend, SpriteCache sprites) : IDisposable
+internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
 {
     private const int ChunkCells = 4;
     private const int FramesKept = 600;
@@ -12,6 +12,7 @@ internal sealed class TilemapCache(DrawingBackend backend, SpriteCache sprites) 
     private const int Margin = 1;
 
     private readonly Dictionary<ChunkKey, Chunk> _chunks = [];
+    private readonly HashSet<(int TilemapId, int Version, int CellPixels)> _prepared = [];
     private readonly SKPaint _paint = new();
     private int _frame;
 
@@ -19,6 +20,7 @@ internal sealed class TilemapCache(DrawingBackend backend, SpriteCache sprites) 
     public void Draw(SKCanvas canvas, Tilemap tilemap, Vector2 min, Vector2 max, float pixelsPerUnit)
     {
         var cellPixels = (int)MathF.Round(SpriteCache.RasterScale(pixelsPerUnit / Sprite.PixelsPerUnit) * Sprite.PixelsPerUnit);
+        Prepare(tilemap, cellPixels);
         var source = SKRect.Create(Margin, Margin, ChunkCells * cellPixels, ChunkCells * cellPixels);
         for (var y = (int)MathF.Floor(min.Y / ChunkCells); y * ChunkCells < max.Y; y++)
         {
@@ -58,21 +60,22 @@ internal sealed class TilemapCache(DrawingBackend backend, SpriteCache sprites) 
         _paint.Dispose();
     }
 
+    // On the processor: copying a few dozen tiles takes it less time than a driver needs to set up a surface.
     private SKImage? Bake(Tilemap tilemap, ChunkKey key)
     {
         var side = (ChunkCells * key.CellPixels) + (2 * Margin);
         var corner = new Vector2(key.X, key.Y + 1) * ChunkCells;
+        var scale = key.CellPixels / Sprite.PixelsPerUnit;
         SKSurface? surface = null;
         foreach (var (sprite, position) in tilemap.Tiles)
         {
-            sprites.Prepare(sprite);
             var size = sprite.WorldSize * key.CellPixels;
             var left = MathF.Round(Margin + ((position.X - corner.X) * key.CellPixels) - (sprite.Pivot.X * size.X));
             var top = MathF.Round(Margin + ((corner.Y - position.Y) * key.CellPixels) - ((1 - sprite.Pivot.Y) * size.Y));
             if (left < side && top < side && left + size.X > 0 && top + size.Y > 0)
             {
-                surface ??= backend.CreateSurface(side, side);
-                surface.Canvas.DrawImage(sprites.Get(sprite, key.CellPixels / Sprite.PixelsPerUnit), left, top, SKSamplingOptions.Default);
+                surface ??= SKSurface.Create(new SKImageInfo(side, side, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+                surface.Canvas.DrawImage(sprites.Get(sprite, scale), left, top, SKSamplingOptions.Default);
             }
         }
 
@@ -80,6 +83,15 @@ internal sealed class TilemapCache(DrawingBackend backend, SpriteCache sprites) 
         {
             return surface?.Snapshot();
         }
+    }
+
+    /// <summary>Rasterises all of a map's tiles when it is first shown, so that walking into a new room holds up no frame.</summary>
+    private void Prepare(Tilemap tilemap, int cellPixels)
+    {
+        if (!_prepared.Add((tilemap.InstanceId, tilemap.Version, cellPixels)))
+            return;
+        foreach (var tile in tilemap.Tiles)
+            sprites.Get(tile.Sprite, cellPixels / Sprite.PixelsPerUnit);
     }
 
     private readonly record struct ChunkKey(int TilemapId, int Version, int CellPixels, int X, int Y);

@@ -9,7 +9,7 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
     private static readonly Matrix3x2 s_flipY = Matrix3x2.CreateScale(1, -1);
 
     private readonly DrawOrder _order = new();
-    private readonly TilemapCache _tilemaps = new(backend, sprites);
+    private readonly TilemapCache _tilemaps = new(sprites);
     private readonly LightMap _lights = new(backend);
     private readonly WorldText _text = new(fonts);
     private readonly SKPaint _stroke = new() { IsAntialias = true, IsStroke = true, StrokeCap = SKStrokeCap.Round };
@@ -38,13 +38,14 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
 
     public void DrawSprite(Sprite sprite, in Matrix3x2 placement, Color color)
     {
-        sprites.Prepare(sprite);
         var tint = (color * _tint).ToSkia();
         var size = sprite.WorldSize;
         var stretch = LargestStretch(placement);
+
+        // Also for what is out of sight: a map's furniture is then rasterised as it loads, and not as the player walks up to it.
+        var image = sprites.Get(sprite, stretch * _view.PixelsPerUnit / Sprite.PixelsPerUnit);
         if (tint.Alpha == 0 || stretch == 0 || !_view.Touches(placement.Translation, size.Length() * stretch))
             return;
-        var image = sprites.Get(sprite, stretch * _view.PixelsPerUnit / Sprite.PixelsPerUnit);
         Place(placement);
         sprites.Draw(_canvas, image, SKRect.Create(-sprite.Pivot.X * size.X, (sprite.Pivot.Y - 1) * size.Y, size.X, size.Y), tint, _blend);
     }

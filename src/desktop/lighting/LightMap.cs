@@ -26,7 +26,7 @@ internal sealed class LightMap(DrawingBackend backend) : IDisposable
     {
         if (Light2D.Active.IsEmpty)
             return;
-        _image.FinishDrawing();
+        backend.Submit();
         var grid = GridOver(view);
         _darkness.AsSpan(0, grid.Columns * grid.Rows).Fill(AmbientDarkness());
         _edges.Collect();

@@ -76,6 +76,13 @@ public sealed class CanvasPainter : IDisposable
             * shown.ToScreen
             * new Matrix3x2(1, 0, 0, -1, 0, Screen.Height);
         var tint = Color.White.WithAlpha(shown.Alpha) * (graphic.Material?.Color ?? Color.White);
+
+        // Skia sets a text anew for every fraction of a pixel that it lies at, which for a moving one is every frame.
+        if (graphic is Text)
+        {
+            toPixels.Translation = Vector2.Round(toPixels.Translation);
+        }
+
         canvas.SetMatrix(toPixels.ToSkia());
         if (graphic is Text text)
         {

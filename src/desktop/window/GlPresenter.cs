@@ -13,6 +13,7 @@ internal sealed unsafe class GlPresenter : DrawingBackend, IPresenter
     private SDL_GLContextState* _glContext;
     private GRGlInterface? _functions;
     private GRContext _context = null!;
+    private delegate* unmanaged<void> _glFlush;
     private SKSurface? _screen;
     private (int Width, int Height) _size;
     private bool? _waitsForDisplay;
@@ -37,6 +38,13 @@ internal sealed unsafe class GlPresenter : DrawingBackend, IPresenter
         ?? base.CreateSurface(width, height);
 
     public override StreamedImage CreateStreamedImage(int width, int height) => new GlStreamedImage(_context, width, height);
+
+    public override void Submit()
+    {
+        // Skia only hands its commands to the driver, which would sit on them until the frame is presented.
+        _context.Flush();
+        _glFlush();
+    }
 
     public SKCanvas BeginFrame(int width, int height)
     {
@@ -95,6 +103,7 @@ internal sealed unsafe class GlPresenter : DrawingBackend, IPresenter
         if (_functions is null || GRContext.CreateGl(_functions) is not { } context)
             return false;
         _context = context;
+        _glFlush = (delegate* unmanaged<void>)FindFunction("glFlush");
         _context.SetResourceCacheLimit(TextureBudgetBytes);
         return true;
     }

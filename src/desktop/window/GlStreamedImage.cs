@@ -47,8 +47,6 @@ internal sealed unsafe class GlStreamedImage : StreamedImage
         return _image;
     }
 
-    public override void FinishDrawing() => _context.Flush();
-
     public override void Dispose()
     {
         _image.Dispose();

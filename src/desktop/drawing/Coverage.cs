@@ -1,0 +1,44 @@
+using SkiaSharp;
+
+namespace Zelkor.Desktop;
+
+/// <summary>Finds where a picture has paint. A clear pixel costs as much to draw as any other, and a backdrop's layer is mostly clear.</summary>
+internal static class Coverage
+{
+    private const int CellSide = 32;
+
+    /// <summary>Rectangles that do not overlap, and that hold every pixel with any paint and the pixels beside those.</summary>
+    public static SKRect[] Of(SKImage picture)
+    {
+        using var pixels = picture.PeekPixels();
+        var areas = new List<SKRect>();
+        for (var top = 0; top < picture.Height; top += CellSide)
+        {
+            for (var left = 0; left < picture.Width; left += CellSide)
+            {
+                var cell = SKRectI.Intersect(SKRectI.Create(left, top, CellSide, CellSide), pixels.Rect);
+                if (!HasPaint(pixels, SKRectI.Intersect(SKRectI.Inflate(cell, 1, 1), pixels.Rect)))
+                    continue;
+                if (areas is [.., var last] && last.Top == top && last.Right == left)
+                    areas[^1] = last with { Right = cell.Right };
+                else
+                    areas.Add(cell);
+            }
+        }
+
+        return [.. areas];
+    }
+
+    private static bool HasPaint(SKPixmap pixels, SKRectI area)
+    {
+        var all = pixels.GetPixelSpan<uint>();
+        var stride = pixels.RowBytes / sizeof(uint);
+        for (var y = area.Top; y < area.Bottom; y++)
+        {
+            if (all.Slice((y * stride) + area.Left, area.Width).ContainsAnyExcept(0u))
+                return true;
+        }
+
+        return false;
+    }
+}
