@@ -23,6 +23,7 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
     private readonly SKRect[] _source = new SKRect[1];
     private readonly SKColor[] _tint = new SKColor[1];
     private readonly SKRotationScaleMatrix[] _inPlace = [SKRotationScaleMatrix.Identity];
+    private int _lastPreparingFrame = -1;
 
     public static SKSamplingOptions Smooth { get; } = new(SKFilterMode.Linear);
 
@@ -91,6 +92,21 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
         _paintedAreas.Clear();
         _sheets.Dispose();
         _paint.Dispose();
+    }
+
+    /// <summary>
+    /// Gets a sprite ready that may come into view later, so that the frame in which it does is not held up. False if it has to
+    /// wait: only one is rasterised in a frame.
+    /// </summary>
+    internal bool Prepare(Sprite sprite, float scale)
+    {
+        if (_entries.TryGetValue(sprite, out var entry) && entry.Images[StepOf(MathF.Min(scale, sprite.MaxDetail))] is not null)
+            return true;
+        if (_lastPreparingFrame == Clock.FrameCount)
+            return false;
+        _lastPreparingFrame = Clock.FrameCount;
+        Get(sprite, scale);
+        return true;
     }
 
     private void DrawPaintedAreas(SKCanvas canvas, SKImage image, SKRect target, SKColor tint, SKBlendMode blend)

@@ -6,13 +6,14 @@ namespace Zelkor.Desktop;
 internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
 {
     private const int ChunkCells = 4;
+    private const int CellsAhead = 2;
     private const int FramesKept = 600;
 
     /// <summary>Pixels baked beyond each side, so that smoothing at a chunk's edge blends with its true neighbour.</summary>
     private const int Margin = 1;
 
     private readonly Dictionary<ChunkKey, Chunk> _chunks = [];
-    private readonly HashSet<(int TilemapId, int Version, int CellPixels)> _prepared = [];
+    private readonly Dictionary<(int TilemapId, int Version, int CellPixels), int> _preparedTiles = [];
     private readonly SKPaint _paint = new();
     private int _frame;
 
@@ -20,7 +21,6 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
     public void Draw(SKCanvas canvas, Tilemap tilemap, Vector2 min, Vector2 max, float pixelsPerUnit)
     {
         var cellPixels = (int)MathF.Round(SpriteCache.RasterScale(pixelsPerUnit / Sprite.PixelsPerUnit) * Sprite.PixelsPerUnit);
-        Prepare(tilemap, cellPixels);
         var source = SKRect.Create(Margin, Margin, ChunkCells * cellPixels, ChunkCells * cellPixels);
         for (var y = (int)MathF.Floor(min.Y / ChunkCells); y * ChunkCells < max.Y; y++)
         {
@@ -36,6 +36,9 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
                 }
             }
         }
+
+        PrepareTiles(tilemap, cellPixels);
+        BakeAhead(tilemap, min - new Vector2(CellsAhead), max + new Vector2(CellsAhead), cellPixels);
     }
 
     /// <summary>Lets go of what has been out of view for a while.</summary>
@@ -85,13 +88,30 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
         }
     }
 
-    /// <summary>Rasterises all of a map's tiles when it is first shown, so that walking into a new room holds up no frame.</summary>
-    private void Prepare(Tilemap tilemap, int cellPixels)
+    /// <summary>Rasterises a map's tiles over the first frames that show it.</summary>
+    private void PrepareTiles(Tilemap tilemap, int cellPixels)
     {
-        if (!_prepared.Add((tilemap.InstanceId, tilemap.Version, cellPixels)))
-            return;
-        foreach (var tile in tilemap.Tiles)
-            sprites.Get(tile.Sprite, cellPixels / Sprite.PixelsPerUnit);
+        var key = (tilemap.InstanceId, tilemap.Version, cellPixels);
+        var count = _preparedTiles.GetValueOrDefault(key);
+        while (count < tilemap.Tiles.Count && sprites.Prepare(tilemap.Tiles[count].Sprite, cellPixels / Sprite.PixelsPerUnit))
+            count++;
+        _preparedTiles[key] = count;
+    }
+
+    /// <summary>Bakes one missing chunk of an area. Left until they are seen, a whole row of them would fall into one frame.</summary>
+    private void BakeAhead(Tilemap tilemap, Vector2 min, Vector2 max, int cellPixels)
+    {
+        for (var y = (int)MathF.Floor(min.Y / ChunkCells); y * ChunkCells < max.Y; y++)
+        {
+            for (var x = (int)MathF.Floor(min.X / ChunkCells); x * ChunkCells < max.X; x++)
+            {
+                var key = new ChunkKey(tilemap.InstanceId, tilemap.Version, cellPixels, x, y);
+                var isKept = _chunks.TryGetValue(key, out var kept);
+                _chunks[key] = new Chunk(isKept ? kept.Image : Bake(tilemap, key), _frame);
+                if (!isKept)
+                    return;
+            }
+        }
     }
 
     private readonly record struct ChunkKey(int TilemapId, int Version, int CellPixels, int X, int Y);

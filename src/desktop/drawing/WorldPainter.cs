@@ -41,11 +41,14 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
         var tint = (color * _tint).ToSkia();
         var size = sprite.WorldSize;
         var stretch = LargestStretch(placement);
-
-        // Also for what is out of sight: a map's furniture is then rasterised as it loads, and not as the player walks up to it.
-        var image = sprites.Get(sprite, stretch * _view.PixelsPerUnit / Sprite.PixelsPerUnit);
+        var scale = stretch * _view.PixelsPerUnit / Sprite.PixelsPerUnit;
         if (tint.Alpha == 0 || stretch == 0 || !_view.Touches(placement.Translation, size.Length() * stretch))
+        {
+            sprites.Prepare(sprite, scale);
             return;
+        }
+
+        var image = sprites.Get(sprite, scale);
         Place(placement);
         sprites.Draw(_canvas, image, SKRect.Create(-sprite.Pivot.X * size.X, (sprite.Pivot.Y - 1) * size.Y, size.X, size.Y), tint, _blend);
     }

@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Zelkor.Desktop.Tests;
 
 public sealed class SceneRendererTests : IDisposable
@@ -32,6 +34,28 @@ public sealed class SceneRendererTests : IDisposable
 
         square.Properties.SetColor(Material.ColorProperty, Color.Red.WithAlpha(0.5f));
         Assert.Equal(0.5f, Snapshot.Take().AtWorld(3, 2).R, 0.02f);
+    }
+
+    [Fact]
+    public void A_large_picture_that_is_mostly_clear_keeps_all_of_its_paint_and_gets_none_twice()
+    {
+        const string Veil = """
+            <svg xmlns="http://www.w3.org/2000/svg" width="650" height="370">
+              <path d="M0 0H650V370H0ZM70 70V300H580V70Z" fill="#fff" fill-opacity="0.5"/>
+            </svg>
+            """;
+        var sprites = Snapshot.AttachRenderer().Sprites;
+        var picture = sprites.Get(new Sprite("Veil", Veil, new Vector2(650, 370), Vector2.Zero), scale: 1);
+        var target = SKRect.Create(7, 9, 1300, 740);
+        using SKBitmap inPieces = new(1320, 760), whole = new(1320, 760);
+        using SKCanvas piecesCanvas = new(inPieces), wholeCanvas = new(whole);
+        piecesCanvas.Clear(SKColors.Black);
+        wholeCanvas.Clear(SKColors.Black);
+
+        sprites.Draw(piecesCanvas, picture, target, SKColors.White);
+        wholeCanvas.DrawImage(picture, target, SpriteCache.Smooth);
+
+        Assert.InRange(inPieces.Bytes.Zip(whole.Bytes, (a, b) => Math.Abs(a - b)).Max(), 0, 2);
     }
 
     [Fact]
