@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Zelkor.Desktop;
 
-/// <summary>Finds where a picture has paint. A clear pixel costs as much to draw as any other, and a backdrop's layer is mostly clear.</summary>
+/// <summary>Finds where a picture has paint. A clear pixel costs as much to draw as any other, and backdrops are mostly clear.</summary>
 internal static class Coverage
 {
     private const int CellSide = 32;
