@@ -59,7 +59,7 @@ public sealed class RoomMenuTests : IDisposable
         Click(bob, "Title_Online", "Join_Title");
         Enter(bob, "Content/Code", "nonsense");
         Dismiss(bob, "GameNotFound");
-        Click(bob, "Close", "Rooms_Title", "Rooms_Full", "JoinRoom");
+        Click(bob, "Close", "Title_Online", "Rooms_Title", "Rooms_Full", "JoinRoom");
         Dismiss(bob, "GameIsFull");
 
         // The list still follows the lobby.
