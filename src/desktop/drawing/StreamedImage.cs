@@ -15,7 +15,7 @@ public class StreamedImage(int width, int height) : IDisposable
     public uint[] Pixels { get; } = GC.AllocateArray<uint>(width * height, pinned: true);
 
     /// <summary>The image, showing what the first <paramref name="rows"/> rows of <see cref="Pixels"/> hold now.</summary>
-    /// <remarks>Earlier draws of it must have been submitted (<see cref="DrawingBackend.Submit"/>), or they show these pixels too.</remarks>
+    /// <remarks>Call <see cref="DrawingBackend.Submit"/> first, or earlier draws of it show these pixels too.</remarks>
     public virtual unsafe SKImage Commit(int rows)
     {
         fixed (uint* pixels = Pixels)
