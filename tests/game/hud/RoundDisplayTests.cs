@@ -69,6 +69,24 @@ public sealed class RoundDisplayTests
     }
 
     [Fact]
+    public void The_empty_scores_before_the_first_round_are_no_last_stand()
+    {
+        using var round = new Round();
+        var person = new Person(round);
+        round.EnterAlone();
+        round.Await(UIMgr.Instance.SetUIModule(UIMgr.UIModuleType.InGame, UIMgr.UIModuleLoadType.Replace));
+
+        Assert.Equal([false, false, true], new[] { (0, 0), (9, 9), (0, 9) }.Select(WarnsAt).ToList());
+
+        bool WarnsAt((int Hunters, int Ghosts) points)
+        {
+            EventHandler.ExecuteEvent(GameEvents.KessraUpdateScore, points.Hunters, points.Ghosts);
+            round.Step(3);
+            return person.Sees("Hud_LastStand");
+        }
+    }
+
+    [Fact]
     public void The_feed_keeps_the_newest_lines_in_order()
     {
         using var round = Round.Start(hunters: 2, ghosts: 1);

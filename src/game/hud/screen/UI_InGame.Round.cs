@@ -108,6 +108,8 @@ public sealed partial class UI_InGame
         ShowScore(_ghostScore, ghostScore, _ghostColor);
         var state = (humanScore, ghostScore) switch
         {
+            // Neither side has points until the first round is dealt.
+            (0, 0) when _gameState == ScoreState.None => ScoreState.None,
             (0, _) or (_, 0) => ScoreState.State2,
             ( > 0, > 0) => ScoreState.State1,
             _ => _gameState,

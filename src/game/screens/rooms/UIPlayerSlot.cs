@@ -27,7 +27,11 @@ public sealed class UIPlayerSlot : UIDataDisplayer
         base.Set(setter, data);
         _playerState = GetData<PlayerState>(data, 0);
         var isFree = string.IsNullOrEmpty(_playerState?.Name);
-        _playerName.Value = isFree ? Localization.GetText(EmptyKey) : _playerState!.Name;
+
+        // By its key, so that the word follows a change of language made in the room.
+        _playerName.GetComponent<UILocalizationText>()!.Key = isFree ? EmptyKey : "";
+        if (!isFree)
+            _playerName.Value = _playerState!.Name;
         _nameStyle?.SetStyle(isFree ? 0 : 1);
         _status.Color = _statusColor[isFree ? 0 : _playerState!.State];
 
