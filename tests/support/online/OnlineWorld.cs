@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 
 namespace Kessra.Testing;
 
-/// <summary>A real backend on loopback, its room servers and headless players, each a process of the real executable.</summary>
+/// <summary>A real backend on loopback, its room servers and players, each a process of the real executable.</summary>
 public sealed class OnlineWorld : IDisposable
 {
     private const string ListeningLine = "Listening on ";
@@ -66,6 +66,10 @@ public sealed class OnlineWorld : IDisposable
         return Attach(id);
     }
 
+    /// <summary>Starts a player's game in a real window.</summary>
+    public RemoteGame AddPlayer(VirtualDisplay display) =>
+        Attach(Start($"player{_processes.Count}", ["--backend", Url], hasAgent: true, display).Id);
+
     /// <summary>Starts a game that uses no backend. It finds the files that an earlier one of that name has left.</summary>
     public RemoteGame AddOfflinePlayer(string name) => Attach(Start(name, ["--headless", "--offline"], hasAgent: true).Id);
 
@@ -104,21 +108,19 @@ public sealed class OnlineWorld : IDisposable
     /// <summary>Lays a copy of a shipped file, with one number changed, over the content.</summary>
     private void Override(string address, string member, int value)
     {
-        var shipped = Assets.FindContentFolder();
-        var path = Directory.GetFiles(shipped, $"{address}.json", SearchOption.AllDirectories).Single();
-        var (text, setting) = (File.ReadAllText(path), new Regex($"(?<=\"{member}\": )[0-9.]+"));
-        Assert.Matches(setting, text);
-        _folder.Write(Path.Combine(ContentFolder, Path.GetRelativePath(shipped, path)), setting.Replace(text, $"{value}"));
+        var (path, text) = ShippedContent.With(address, member, value);
+        _folder.Write(Path.Combine(ContentFolder, path), text);
     }
 
-    private GameProcess Start(string name, string[] arguments, bool hasAgent)
+    private GameProcess Start(string name, string[] arguments, bool hasAgent, VirtualDisplay? display = null)
     {
         var environment = new Dictionary<string, string?>
         {
             ["DOTNET_STARTUP_HOOKS"] = hasAgent ? typeof(RemoteAgent).Assembly.Location : null,
             [RemoteAgent.FolderVariable] = AgentFolder,
         };
-        var process = GameProcess.Start(["--content", ContentFolder, .. arguments], null, environment, Path.Combine(_folder.Path, name));
+        var dataFolder = Path.Combine(_folder.Path, name);
+        var process = GameProcess.Start(["--content", ContentFolder, .. arguments], display, environment, dataFolder);
         _processes.Add(process);
         return process;
     }

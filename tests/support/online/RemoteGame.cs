@@ -39,6 +39,15 @@ public sealed class RemoteGame : IDisposable
     public void WaitUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string? what = null) =>
         Poll(() => Get(condition), () => $"Still not so in {Process.Id}: {what}\n{_describeWorld()}");
 
+    /// <summary>Does something here, in the test's process, over and over until the condition holds in the game.</summary>
+    public void Repeat(Action action, Func<bool> until, [CallerArgumentExpression(nameof(until))] string? what = null) => Poll(
+        () =>
+        {
+            action();
+            return Get(until);
+        },
+        () => $"Still not so in {Process.Id}: {what}\n{_describeWorld()}");
+
     public void WaitForExit() => Poll(() => Process.HasExited, () => $"{Process.Id} is still running.\n{_describeWorld()}");
 
     /// <summary>Ends it without a word to anyone, as a crash would.</summary>
