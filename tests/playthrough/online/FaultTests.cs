@@ -11,7 +11,9 @@ public sealed class FaultTests
         using var world = new OnlineWorld();
         var (ann, bo, cy) = (world.AddPlayer(), world.AddPlayer(), world.AddPlayer());
         RemoteGame[] players = [ann, bo, cy];
-        Array.ForEach(players, player => player.WaitForTitle());
+
+        // Until the loading screen goes, the profile may still be the random one that the backend's answer replaces.
+        Array.ForEach(players, ReturnToTitle);
         var names = Array.ConvertAll(players, NameOf);
 
         // Ann and Bo play in one room, and Cy waits in another. Bo's link is cut, and Cy's server dies.
