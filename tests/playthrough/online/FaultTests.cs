@@ -11,9 +11,10 @@ public sealed class FaultTests
         using var world = new OnlineWorld();
         var (ann, bo, cy) = (world.AddPlayer(), world.AddPlayer(), world.AddPlayer());
         RemoteGame[] players = [ann, bo, cy];
+        Array.ForEach(players, player => player.WaitForTitle());
 
-        // Until the loading screen goes, the profile may still be the random one that the backend's answer replaces.
-        Array.ForEach(players, ReturnToTitle);
+        // The title opens with a random profile. The backend's answer replaces it, and logs the name.
+        Array.ForEach(players, player => world.WaitForLog(() => $"Info: {NameOf(player)}"));
         var names = Array.ConvertAll(players, NameOf);
 
         // Ann and Bo play in one room, and Cy waits in another. Bo's link is cut, and Cy's server dies.

@@ -102,6 +102,10 @@ public sealed class OnlineWorld : IDisposable
         _folder.Dispose();
     }
 
+    /// <summary>Waits until some process has logged the text, which is asked for anew each time.</summary>
+    public void WaitForLog(Func<string> text) =>
+        RemoteGame.Poll(() => Logs().Any(path => File.ReadAllText(path).Contains(text())), () => $"Never logged: {text()}");
+
     private static List<string> ErrorsIn(IEnumerable<string> logs) =>
         [.. logs.SelectMany(path => Regex.Matches(File.ReadAllText(path), LoggedError)).Select(error => error.Value)];
 
