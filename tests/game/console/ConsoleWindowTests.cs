@@ -114,7 +114,7 @@ public sealed class ConsoleWindowTests : IDisposable
         members[0].Members[1].Value = 5;
         members[1].Members[3].Value = 9;
 
-        Assert.Equal(["Pair", "Pairs", "speed"], members.Select(member => member.Name));
+        Assert.Equal(["Pair", "Pairs", "\0speed"], members.Select(member => member.Name));
         Assert.Equal((1, 5), owner.Pair);
         Assert.Equal([(3, 4), (5, 9)], owner.Pairs);
         Assert.Equal(9, members[1].Members[3].Value);

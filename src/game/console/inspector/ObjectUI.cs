@@ -96,7 +96,8 @@ public abstract partial class ObjectUI
 
     private object? Owner => _holder?.Read() ?? _parentObject;
 
-    public static string ParseName(string name) => name.Replace("_", "");
+    /// <summary>The name with each underscore turned into a character that draws as nothing.</summary>
+    public static string ParseName(string name) => name.Replace('_', '\0');
 
     /// <summary>Appends a node for each property, and then for each field, of an object.</summary>
     public static void AddMembers(Console console, List<ObjectUI> list, object? owner)
