@@ -11,7 +11,7 @@ public sealed partial class GameFlow
 
         private float _timer;
 
-        private static bool IsDedicated => StageMgr.RoomType == RoomType.Dedicated;
+        protected static bool IsDedicated => StageMgr.RoomType == RoomType.Dedicated;
 
         public override void OnEnter()
         {

@@ -14,6 +14,11 @@ public sealed partial class GameFlow
             // For a latecomer, what is playing by now is the round's own music.
             if (StageMgr.One?.GetGameStatus() != GameStatus.InGame)
                 AudioMgr.StopMusic();
+
+            // A room server loads nothing more until the next match, and a host runs many of them: what loading left behind goes
+            // back to the machine now, not whenever the collector next looks at old objects.
+            if (IsDedicated && NetworkMgr.IsServer)
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
 
         public override void OnExit()
