@@ -115,7 +115,8 @@ public sealed partial class UI_InGame : UIModule
         _subscriptions.Add<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, ShowHint);
     }
 
-    private void UpdateRoomCode(string? code) => _roomCode.Value = string.IsNullOrEmpty(code) ? "" : "Room Code: " + code;
+    private void UpdateRoomCode(string? code) =>
+        _roomCode.Value = string.IsNullOrEmpty(code) ? "" : Localization.GetText("Hud_RoomCode", code);
 
     private void ToggleMinimap(bool enable)
     {
