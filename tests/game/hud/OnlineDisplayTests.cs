@@ -18,6 +18,9 @@ public sealed class OnlineDisplayTests
 
         Assert.True(ada.Get(game => new Person(game).Sees($"Room Code: {NetworkMgr.CurrentSession!.SessionName}")));
         Assert.True(ada.Get(_ => Scene.Find<ScoreBoard>()!.TimePlayed > TimeSpan.Zero), "The first round is timed on a client too.");
+        ada.Run(game => game.Await(Localization.ChangeLanguage((int)SystemLanguage.ChineseTraditional)));
+        Assert.True(ada.Get(game => new Person(game).Sees($"房間代碼：{NetworkMgr.CurrentSession!.SessionName}")));
+        ada.Run(game => game.Await(Localization.ChangeLanguage((int)SystemLanguage.English)));
         Assert.Contains("Ada", ada.Get(_ => Scene.Find<UnitFrame>()!.GetComponentsInChildren<Text>().Select(text => text.Value).ToArray()));
         ada.Run(game => new Person(game).Press(Key.G, Key.T, Key.Digit1));
         network.Advance(0.5f);

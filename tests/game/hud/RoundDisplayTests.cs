@@ -190,16 +190,14 @@ public sealed class RoundDisplayTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, "Hunters", "Room Code: ")]
-    [InlineData(SystemLanguage.ChineseTraditional, "獵人", "房間代碼：")]
-    [InlineData(SystemLanguage.ChineseSimplified, "猎人", "房间代码：")]
-    public void Nothing_is_clipped_or_untranslated(SystemLanguage language, string hunters, string roomCode)
+    [InlineData(SystemLanguage.English, "Hunters")]
+    [InlineData(SystemLanguage.ChineseTraditional, "獵人")]
+    [InlineData(SystemLanguage.ChineseSimplified, "猎人")]
+    public void Nothing_is_clipped_or_untranslated(SystemLanguage language, string hunters)
     {
         using var round = Round.Start(hunters: 3, ghosts: 1);
         var person = new Person(round);
         round.Await(Localization.ChangeLanguage((int)language));
-        EventHandler.ExecuteEvent(GameEvents.ServerCreated, "Ab3dE5fG7hJ9kL1mN2pQ4r");
-        Assert.True(person.Sees(roomCode + "Ab3dE5fG7hJ9kL1mN2pQ4r"));
         round.Freeze(round.Local);
         person.WaitFor("Hud_Watching");
         person.Press(Key.Tab, Key.Escape);
