@@ -22,6 +22,10 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         // Code is compiled once, and well. Compiling it again while a round runs costs as much as the round.
         ["DOTNET_TieredCompilation"] = "0",
 
+        // Compiled code is written where it runs, not through a second mapping of the same memory, which costs a room 6 MB and part of
+        // its start. The price is memory that can be written and run at once.
+        ["DOTNET_EnableWriteXorExecute"] = "0",
+
         // The compiler gives its scratch memory back, and so does the C library.
         ["DOTNET_JitHostMaxSlabCache"] = "0",
         ["MALLOC_ARENA_MAX"] = "1",
@@ -30,8 +34,12 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         // The heap is compacted as soon as a small share of it is holes.
         ["DOTNET_GCConserveMemory"] = "7",
 
-        // Garbage is collected every 2 MB (this is hexadecimal), and not by the size of the processor's cache.
-        ["DOTNET_GCgen0MaxBudget"] = "200000",
+        // Garbage is collected every 1 MB (this is hexadecimal), and not by the size of the processor's cache. A room in play makes
+        // about 40 KB a second.
+        ["DOTNET_GCgen0MaxBudget"] = "100000",
+
+        // The heap grows by 1 MB regions rather than 4 MB ones, each partly empty, for a heap of about 12 MB.
+        ["DOTNET_GCRegionSize"] = "100000",
     };
 
     public IRoomServer Launch(RoomRequest request, int slot, Uri backend)

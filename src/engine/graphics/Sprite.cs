@@ -6,10 +6,19 @@ public sealed class Sprite : EngineObject
     /// <summary>Picture pixels in one world unit.</summary>
     public const float PixelsPerUnit = 100;
 
+    private readonly Func<string> _readSource;
+    private string? _source;
+
     public Sprite(string name, string source, Vector2 size, Vector2 pivot, SpriteBorder border = default)
+        : this(name, () => source, size, pivot, border)
+    {
+    }
+
+    /// <param name="readSource">Called once, when the SVG document is first asked for.</param>
+    internal Sprite(string name, Func<string> readSource, Vector2 size, Vector2 pivot, SpriteBorder border)
     {
         Name = name;
-        Source = source;
+        _readSource = readSource;
         Size = size;
         Pivot = pivot;
         Border = border;
@@ -19,7 +28,7 @@ public sealed class Sprite : EngineObject
     public float MaxDetail { get; init; } = float.PositiveInfinity;
 
     /// <summary>The SVG document.</summary>
-    public string Source { get; }
+    public string Source => _source ??= _readSource();
 
     /// <summary>Width and height in picture pixels.</summary>
     public Vector2 Size { get; }

@@ -17,7 +17,7 @@ public sealed class SpriteImporter : AssetImporter
             root.MoveToContent();
             var pivot = Numbers(root, "data-pivot", 2) is { } shares ? new Vector2(shares) : new Vector2(0.5f);
             var border = Numbers(root, "data-border", 4) is { } sides ? new SpriteBorder(sides[0], sides[1], sides[2], sides[3]) : default;
-            return new Sprite(Path.GetFileNameWithoutExtension(path), source, SizeOf(root), pivot, border)
+            return new Sprite(Path.GetFileNameWithoutExtension(path), SourceOf(path, source), SizeOf(root), pivot, border)
             {
                 MaxDetail = Numbers(root, "data-detail", 1)?[0] ?? float.PositiveInfinity,
             };
@@ -27,6 +27,13 @@ public sealed class SpriteImporter : AssetImporter
             throw new FormatException($"not an SVG picture ({error.Message})", error);
         }
     }
+
+    // Only a window draws the picture, so headless the document is read again only if something asks for it.
+    private static Func<string> SourceOf(string path, string source) => Application.IsHeadless ? ReadLater(path) : Keep(source);
+
+    private static Func<string> ReadLater(string path) => () => File.ReadAllText(path);
+
+    private static Func<string> Keep(string source) => () => source;
 
     private static Vector2 SizeOf(XmlReader root)
     {

@@ -75,6 +75,20 @@ public sealed class ContentLoaderTests
     }
 
     [Fact]
+    public void A_value_read_later_keeps_only_itself_and_is_still_named_by_its_place()
+    {
+        using var engine = new EngineFixture();
+        var note = engine.Spawn("""
+            { "children": [{ "name": "Desk", "components": [{ "$type": "Pointer", "later": { "pages": [3, 4] } }] }] }
+            """).Transform.GetChild(0).GetComponent<Pointer>()!.Later!;
+
+        Assert.Null(note.Json.Parent);
+        Assert.Equal([3, 4], ((Dictionary<string, int[]>)note.Read(typeof(Dictionary<string, int[]>))!)["pages"]);
+        var message = Assert.Throws<ContentException>(() => note.Read(typeof(Dictionary<string, string[]>))).Message;
+        Assert.Contains("at Desk/Pointer/later/pages/[0]: expected a text", message);
+    }
+
+    [Fact]
     public void An_asset_is_forgotten_only_after_its_last_release()
     {
         using var engine = new EngineFixture();
@@ -128,5 +142,6 @@ public sealed class ContentLoaderTests
         public List<string> Words = [];
         public Recipe? Recipe;
         public ActionList OnUse = new();
+        public DeferredValue? Later;
     }
 }

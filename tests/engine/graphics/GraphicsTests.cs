@@ -7,14 +7,16 @@ public sealed class GraphicsTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void A_picture_gives_its_size_pivot_and_border()
+    public void A_picture_gives_its_size_pivot_and_border_and_its_document_when_asked()
     {
-        _game.AddContent(("art/panel.svg", """<svg viewBox="0 0 200 50" data-pivot="0.25 0" data-border="1 2 3 4"/>"""));
+        const string Panel = """<svg viewBox="0 0 200 50" data-pivot="0.25 0" data-border="1 2 3 4"><rect width="9" height="9"/></svg>""";
+        _game.AddContent(("art/panel.svg", Panel));
 
         var sprite = Assets.Require<Sprite>("panel");
 
         Assert.Equal((new Vector2(2, 0.5f), new Vector2(0.25f, 0)), (sprite.WorldSize, sprite.Pivot));
         Assert.Equal(new SpriteBorder(1, 2, 3, 4), sprite.Border);
+        Assert.Equal(Panel, sprite.Source);
     }
 
     [Theory]

@@ -27,8 +27,18 @@ internal static partial class ContentDocuments
     public static ContentException Error(ContentFile file, JToken place, string problem, Exception? cause = null) =>
         new($"{file.RelativePath}: at {Describe(place)}: {problem.TrimEnd('.')}.", cause);
 
+    /// <summary>A copy of a part of a document, that names its places as the original did.</summary>
+    public static JToken Detach(JToken part)
+    {
+        var copy = part.DeepClone();
+        copy.AddAnnotation(new DetachedPlace(PathOf(part)));
+        return copy;
+    }
+
+    private static string Describe(JToken place) => PathOf(place) is { Length: > 0 } path ? path : "the top";
+
     // Merging renumbers children and components, so they are named rather than counted.
-    private static string Describe(JToken place)
+    private static string PathOf(JToken place)
     {
         var steps = place.AncestorsAndSelf().Reverse().Select(token => token switch
         {
@@ -38,7 +48,8 @@ internal static partial class ContentDocuments
             { Parent: JArray list } => $"[{list.IndexOf(token)}]",
             _ => null,
         });
-        return string.Join('/', steps.OfType<string>()) is { Length: > 0 } path ? path : "the top";
+        var origin = place.Root.Annotation<DetachedPlace>()?.Path;
+        return string.Join('/', (origin is { Length: > 0 } ? steps.Prepend(origin) : steps).OfType<string>());
     }
 
     private static JObject Parse(ContentFile file)
@@ -132,4 +143,6 @@ internal static partial class ContentDocuments
 
     [GeneratedRegex(@"\$\{(\w+)\}")]
     private static partial Regex Placeholder();
+
+    private sealed record DetachedPlace(string Path);
 }

@@ -7,7 +7,8 @@ public sealed class DeferredValue : ISharedValue
 {
     private readonly ContentFile _file;
 
-    internal DeferredValue(JToken json, ContentFile file) => (Json, _file) = (json, file);
+    // A copy, because the written value would keep its whole document alive through its parents, for as long as the asset lives.
+    internal DeferredValue(JToken json, ContentFile file) => (Json, _file) = (ContentDocuments.Detach(json), file);
 
     public JToken Json { get; }
 
