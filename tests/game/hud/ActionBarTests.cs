@@ -74,6 +74,7 @@ public sealed class ActionBarTests
         round.Advance(5);
         Assert.Equal(100, round.Local.Power);
         Assert.False(person.Sees("CastBar"));
+        Assert.All(Scene.FindAll<CooldownFrame>(), frame => Assert.Equal("", frame.Transform.Find("Timer")!.GetComponent<Text>()!.Value));
         Round.Place(round.Local, home + new Vector3(0, -3, 0));
         person.WaitUntilGone("Slot4");
     }

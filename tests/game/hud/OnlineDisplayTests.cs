@@ -17,6 +17,7 @@ public sealed class OnlineDisplayTests
         network.StepUntil(() => ada.Get(game => game.Match.GameStatusType == GameStatus.InGame), seconds: 20);
 
         Assert.True(ada.Get(game => new Person(game).Sees($"Room Code: {NetworkMgr.CurrentSession!.SessionName}")));
+        Assert.True(ada.Get(_ => Scene.Find<ScoreBoard>()!.TimePlayed > TimeSpan.Zero), "The first round is timed on a client too.");
         ada.Run(game => game.Await(Localization.ChangeLanguage((int)SystemLanguage.ChineseTraditional)));
         Assert.True(ada.Get(game => new Person(game).Sees($"房間代碼：{NetworkMgr.CurrentSession!.SessionName}")));
         ada.Run(game => game.Await(Localization.ChangeLanguage((int)SystemLanguage.English)));

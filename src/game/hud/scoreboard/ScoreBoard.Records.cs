@@ -34,6 +34,9 @@ public sealed partial class ScoreBoard
 
     public IReadOnlyCollection<PlayerRecord> Records => _records.Values;
 
+    /// <summary>The time played, over all rounds, as this peer has seen it.</summary>
+    internal TimeSpan TimePlayed => _time.Elapsed;
+
     private static NetworkEvents? Hub => NetworkEvents.Instance is { IsValid: true } hub ? hub : null;
 
     /// <summary>The record of that player, which is started if there is none.</summary>
@@ -47,6 +50,14 @@ public sealed partial class ScoreBoard
         {
             _subscriptions.Add<int, string, int[]>(GameEvents.KessraSyncRecord, OnSyncRecord);
             _subscriptions.Add<int>(GameEvents.KessraSyncRecord, OnRemoveRecord);
+
+            // A client's screen is loaded after the server has set up the first round, and misses the copy that starts the
+            // stopwatch; so a client also starts it with each count-down, and at once in a round that it joins.
+            _subscriptions.Add(GameEvents.KessraCountDownStart, _time.Start);
+            if (StageMgr.One?.GetGameStatus() is GameStatus.CountDownStart or GameStatus.InGame)
+            {
+                _time.Start();
+            }
         }
     }
 

@@ -32,6 +32,7 @@ public sealed partial class KessraGameFlowEntity
     {
         players.ForEach(player => player.RemoveAllAuras());
         Stage.EffectMgr.Reset();
+        Stage.UnitList.ForEach(unit => unit.ReplayAuraEffects());
 
         var choices = FixedChoices(players);
         var choosers = choices.Count(choice => choice.FactionID == GhostFactionID);

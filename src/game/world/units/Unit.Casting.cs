@@ -196,7 +196,8 @@ public partial class Unit
         {
             if (cooldown.CooldownLeft > 0 && !cooldown.OnHold)
             {
-                cooldown.CooldownLeft -= deltaTime;
+                // Never below nought: a remainder would read as a timer of "0.0" on a lamp that is ready again.
+                cooldown.CooldownLeft = Math.Max(0, cooldown.CooldownLeft - deltaTime);
             }
         }
     }

@@ -28,22 +28,30 @@ public partial class Unit
 
     public void PlayAuraEffectBase(AuraInfo auraInfo)
     {
-        var isUnseen = IsHideModel && !auraInfo.HasAttribute(AuraAttributes.ShowEffectWhileInvisible);
-        if (auraInfo.EffectEntity == null || Model == null || isUnseen)
+        if (!ShowAuraVisual(auraInfo))
         {
             return;
-        }
-
-        var effect = PlayEffect(auraInfo, auraInfo.ID + AuraEffectIdOffset, Position + Vector3.UnitY, Rotation, Model);
-        if (effect != null)
-        {
-            _effectMap[auraInfo.ID] = effect;
         }
 
         if (auraInfo.SoundPlayer is { } sounds)
         {
             sounds.Play((int)AuraSoundEntry.PlayType.Added, Position);
             _auraSoundPlayers.TryAdd(auraInfo.ID, sounds);
+        }
+    }
+
+    /// <summary>Shows again, without their sounds, the visuals of the auras that this unit still owns, once every visual on the
+    /// stage has been cleared. Does nothing on a client, which owns no auras.</summary>
+    public void ReplayAuraEffects()
+    {
+        foreach (var aura in _auraList)
+        {
+            var id = aura.AuraInfo.ID;
+            var isShown = _effectMap.TryGetValue(id, out var effect) && IsStillOurs(effect, id + AuraEffectIdOffset);
+            if (!aura.IsRemoved && !isShown)
+            {
+                ShowAuraVisual(aura.AuraInfo);
+            }
         }
     }
 
@@ -144,6 +152,24 @@ public partial class Unit
         {
             StopSpellEffectBase(spellID);
         }
+    }
+
+    /// <summary>Returns false for an aura that has no visual, or none to show while the unit is unseen or without a model.</summary>
+    private bool ShowAuraVisual(AuraInfo auraInfo)
+    {
+        var isUnseen = IsHideModel && !auraInfo.HasAttribute(AuraAttributes.ShowEffectWhileInvisible);
+        if (auraInfo.EffectEntity == null || Model == null || isUnseen)
+        {
+            return false;
+        }
+
+        var effect = PlayEffect(auraInfo, auraInfo.ID + AuraEffectIdOffset, Position + Vector3.UnitY, Rotation, Model);
+        if (effect != null)
+        {
+            _effectMap[auraInfo.ID] = effect;
+        }
+
+        return true;
     }
 
     private static EffectEntity? PlayEffect<T>(T visual, int id, Vector3 position, Quaternion rotation, Model? anchors)

@@ -1,3 +1,4 @@
+using static Kessra.Tests.Spells.SpellFixture;
 using static Zelkor.UI.UIMgr;
 
 namespace Kessra.Tests.Match;
@@ -127,6 +128,18 @@ public sealed class PracticeTests : IDisposable
         Devices.Gamepad.ReportConnected(PadFamily.Shapes);
         _game.Step(2);
         Assert.Contains("[Cross]", _pupil.CardText);
+    }
+
+    [Fact]
+    public void The_friend_whom_a_hunter_learns_to_thaw_stands_in_ice_until_he_is_thawed()
+    {
+        _pupil.Enter(Pupil.Hunter);
+        _pupil.FollowUntil("Thaw");
+        Assert.Single(Playing("Effect_Frozen"));
+
+        _pupil.FollowUntil("Refill");
+        _game.Advance(2);
+        Assert.Empty(Playing("Effect_Frozen"));
     }
 
     private void WaitForTitle()

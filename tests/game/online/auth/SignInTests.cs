@@ -34,6 +34,7 @@ public sealed class SignInTests : IDisposable
 
         Assert.True(GameState.IsOffline);
         Assert.NotEmpty(game.Profile.PlayerName);
+        Assert.DoesNotContain(game.LogEntries, entry => entry.Level >= LogLevel.Warning);
     }
 
     [Fact]
