@@ -113,7 +113,7 @@ public sealed partial class AdMgr : Multiton<AdMgr>, IEventListener
     /// <summary>Runs at every game-init event; only the first does anything.</summary>
     public void Initialize()
     {
-        Log.Info("AdMgr Initialize");
+        Log.Warning("AdMgr Initialize");
         if (_isInit)
             return;
         foreach (var (kind, platform) in _adPlatforms)
@@ -137,7 +137,7 @@ public sealed partial class AdMgr : Multiton<AdMgr>, IEventListener
 
     private async Task InitializeSettings()
     {
-        Log.Info("AdMgr InitializeSettings");
+        Log.Warning("AdMgr InitializeSettings");
         try
         {
             _unitSettingsLocal = await Serializer.LoadFromFile<UnitTable>(TableAddress);

@@ -134,11 +134,7 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
         }
         catch (Exception error) when (error is AuthException or OperationCanceledException)
         {
-            // Offline, the service is not even asked: that is how the game plays without a backend, and no fault.
-            if (error is AuthException { Error: AuthError.Unreachable } && !Reachability.IsOnline)
-                Log.Info("Not signed in while offline.");
-            else
-                Log.Error(error is AuthException ? "Sign-in failed: " + error.Message : "Sign-in was cancelled.");
+            Log.Error(error is AuthException ? "Sign-in failed: " + error.Message : "Sign-in was cancelled.");
             if (_auth.CurrentUser is not null)
                 RefreshToken();
             return error is AuthException ? error.Message : "";

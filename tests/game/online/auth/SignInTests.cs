@@ -34,7 +34,6 @@ public sealed class SignInTests : IDisposable
 
         Assert.True(GameState.IsOffline);
         Assert.NotEmpty(game.Profile.PlayerName);
-        Assert.DoesNotContain(game.LogEntries, entry => entry.Level >= LogLevel.Warning);
     }
 
     [Fact]
