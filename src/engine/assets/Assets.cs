@@ -77,7 +77,11 @@ public static class Assets
 
     /// <summary>The assets whose addresses lie under this one, such as the frames "effects/spark/0" and "effects/spark/1".</summary>
     public static IReadOnlyList<T> LoadSubAssets<T>(string address) where T : class =>
-        [.. Files.Where(file => file.Address.StartsWith($"{address}/", StringComparison.Ordinal)).Select(file => Load<T>(file.Address)).OfType<T>()];
+        [
+            .. Files.Where(file => file.Address.StartsWith($"{address}/", StringComparison.Ordinal))
+                .Select(file => Load<T>(file.Address))
+                .OfType<T>(),
+        ];
 
     /// <summary>
     /// Gives back one load. After the last, the asset is forgotten and would be read afresh, unless another asset refers to it.
@@ -86,7 +90,8 @@ public static class Assets
     {
         if ((asset is Component component ? component.SceneObject : asset as EngineObject) is not { } loaded)
             return;
-        if (s_loaded.TryGetValue(loaded.Name, out var entry) && ReferenceEquals(entry.Asset, loaded) && --entry.Users <= 0 && !entry.IsReferredTo)
+        if (s_loaded.TryGetValue(loaded.Name, out var entry) && ReferenceEquals(entry.Asset, loaded)
+            && --entry.Users <= 0 && !entry.IsReferredTo)
             s_loaded.Remove(loaded.Name);
     }
 

@@ -30,7 +30,10 @@ internal sealed class ContentIndex
                 continue;
             var file = new ContentFile(AddressOf(relativePath), path, relativePath);
             if (!added.TryAdd(file.Address, file))
-                throw new ContentException($"{relativePath} and {added[file.Address].RelativePath} both have the address \"{file.Address}\".");
+            {
+                var other = added[file.Address].RelativePath;
+                throw new ContentException($"{relativePath} and {other} both have the address \"{file.Address}\".");
+            }
             _files[file.Address] = file;
         }
     }

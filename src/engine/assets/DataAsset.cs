@@ -1,6 +1,8 @@
 namespace Zelkor.Engine;
 
-/// <summary>A record of design data, shared by everything that refers to it. It is a JSON file of its own or written inside another.</summary>
+/// <summary>
+/// A record of design data, shared by everything that refers to it. It is a JSON file of its own or written inside another.
+/// </summary>
 public abstract class DataAsset : EngineObject
 {
     /// <summary>A new record with the same values. Records that it refers to are shared.</summary>

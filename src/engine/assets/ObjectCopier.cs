@@ -36,7 +36,9 @@ internal sealed class ObjectCopier
     {
         if (s_isSharedByType.TryGetValue(type, out var isShared))
             return isShared;
-        var isPlain = type.IsValueType ? SerializedMember.Of(type).All(member => member.Type.IsPrimitive || member.Type.IsEnum) : type == typeof(string);
+        var isPlain = type.IsValueType
+            ? SerializedMember.Of(type).All(member => member.Type.IsPrimitive || member.Type.IsEnum)
+            : type == typeof(string);
         return s_isSharedByType[type] = isPlain || type.IsAssignableTo(typeof(ISharedValue)) || type.IsAssignableTo(typeof(EngineObject));
     }
 

@@ -5,7 +5,8 @@ namespace Zelkor.Engine;
 /// <summary>A field or property that belongs to the content. See <see cref="SerializedAttribute"/>.</summary>
 public sealed class SerializedMember
 {
-    internal const BindingFlags OwnMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    internal const BindingFlags OwnMembers =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static readonly Dictionary<Type, SerializedMember[]> s_byType = [];
 

@@ -18,8 +18,10 @@ public static class TypeCatalog
         {
             while (s_unsearchedForResets.TryDequeue(out var type))
             {
-                var methods = type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-                s_staticResets.AddRange(methods.Where(m => m.IsDefined(typeof(ResetsStaticsAttribute))).Select(m => m.CreateDelegate<Action>()));
+                var methods = type.GetMethods(
+                    BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                s_staticResets.AddRange(
+                    methods.Where(m => m.IsDefined(typeof(ResetsStaticsAttribute))).Select(m => m.CreateDelegate<Action>()));
             }
             return s_staticResets;
         }

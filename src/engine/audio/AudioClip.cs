@@ -3,7 +3,9 @@ using NVorbis;
 
 namespace Zelkor.Engine.Audio;
 
-/// <summary>A sound file. Its length is known at once; its samples are decoded in the background, and only when there are speakers.</summary>
+/// <summary>
+/// A sound file. Its length is known at once; its samples are decoded in the background, and only when there are speakers.
+/// </summary>
 public sealed class AudioClip : EngineObject
 {
     private readonly string _path;

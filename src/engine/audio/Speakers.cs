@@ -1,6 +1,8 @@
 namespace Zelkor.Engine.Audio;
 
-/// <summary>Where every playing sound is summed. The host connects it and pulls blocks; without a host, sounds only take their time.</summary>
+/// <summary>
+/// Where every playing sound is summed. The host connects it and pulls blocks; without a host, sounds only take their time.
+/// </summary>
 public static class Speakers
 {
     public const int SampleRate = 48000;

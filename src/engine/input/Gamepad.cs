@@ -39,7 +39,8 @@ public sealed class Gamepad : ButtonDevice<PadButton>
     public Vector2 RightStick { get; private set; }
 
     /// <summary>The four direction buttons as a stick.</summary>
-    public Vector2 Dpad => new Vector2(Axis(PadButton.DpadLeft, PadButton.DpadRight), Axis(PadButton.DpadDown, PadButton.DpadUp)).Normalized;
+    public Vector2 Dpad =>
+        new Vector2(Axis(PadButton.DpadLeft, PadButton.DpadRight), Axis(PadButton.DpadDown, PadButton.DpadUp)).Normalized;
 
     /// <summary>The speeds, 0 to 1, that the host keeps the low-frequency (x) and high-frequency (y) motors at.</summary>
     public Vector2 MotorSpeeds { get; private set; }

@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Zelkor.Engine;
 
-/// <summary>Red, green, blue and opacity, each from 0 to 1, not premultiplied. In content: "#rrggbb", "#rrggbbaa" or a palette name.</summary>
+/// <summary>
+/// Red, green, blue and opacity, each from 0 to 1, not premultiplied. In content: "#rrggbb", "#rrggbbaa" or a palette name.
+/// </summary>
 public record struct Color(float R, float G, float B, float A = 1)
 {
     public static Color White => new(1, 1, 1);

@@ -68,7 +68,8 @@ public sealed class ActionList
             var parameterCount = _argument is null && !_takesValue ? 0 : 1;
             foreach (var candidate in candidates)
             {
-                _resolved = Array.Find(NamedMethods.Overloads(candidate.GetType(), _method), m => m.GetParameters().Length == parameterCount);
+                _resolved = Array.Find(
+                    NamedMethods.Overloads(candidate.GetType(), _method), m => m.GetParameters().Length == parameterCount);
                 if (_resolved is null)
                     continue;
                 _receiver = candidate;

@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Zelkor.Engine;
 
-/// <summary>A piece of behaviour or data on a <see cref="Engine.SceneObject"/>. An error in a hook is logged and the loop goes on.</summary>
+/// <summary>
+/// A piece of behaviour or data on a <see cref="Engine.SceneObject"/>. An error in a hook is logged and the loop goes on.
+/// </summary>
 public abstract class Component : EngineObject
 {
     [Serialized] private bool _enabled = true;

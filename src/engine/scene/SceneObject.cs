@@ -140,7 +140,8 @@ public sealed partial class SceneObject : EngineObject
                 continue;
             try
             {
-                method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, method.GetParameters().Length == 0 ? null : [argument], null);
+                object?[]? arguments = method.GetParameters().Length == 0 ? null : [argument];
+                method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null);
             }
             catch (Exception error)
             {

@@ -1,6 +1,8 @@
 namespace Zelkor.Engine;
 
-/// <summary>An object's place in the hierarchy and in the world. The world is x right, y up; angles are degrees, counter-clockwise.</summary>
+/// <summary>
+/// An object's place in the hierarchy and in the world. The world is x right, y up; angles are degrees, counter-clockwise.
+/// </summary>
 public sealed class Transform : Component
 {
     private readonly List<Transform> _children = [];

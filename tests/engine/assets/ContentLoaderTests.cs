@@ -36,7 +36,8 @@ public sealed class ContentLoaderTests
                 "children": [{ "name": "Post/Label", "position": [0, 2] }, { "name": "Moss", "$remove": true }] } ] }
             """);
 
-        var (first, second) = (street.Transform.GetChild(0).GetComponent<Pointer>()!, street.Transform.GetChild(1).GetComponent<Pointer>()!);
+        var first = street.Transform.GetChild(0).GetComponent<Pointer>()!;
+        var second = street.Transform.GetChild(1).GetComponent<Pointer>()!;
         Assert.Equal(["blank", "a blank sign", "stop", "a stop sign"], [.. first.Words, .. second.Words]);
         Assert.Same(street.Transform.Find("Second/Post/Label"), second.Target);
         Assert.Equal((0, 2), (first.Target!.Position.Y, second.Target!.Position.Y));
@@ -92,7 +93,9 @@ public sealed class ContentLoaderTests
     [InlineData("""{ "$type": "Recipe", "goesWith": "Nothing" }""", "no asset has the address \"Nothing\"")]
     [InlineData("""{ "$type": "System.Diagnostics.Process" }""", "is not a kind of")]
     [InlineData("""{ "$extends": "Broken" }""", "extends itself")]
-    [InlineData("""{ "children": [{ "name": "Arm", "components": [{ "$type": "Pointer", "target": "Leg" }] }] }""", "at Arm/Pointer/target")]
+    [InlineData("""
+        { "children": [{ "name": "Arm", "components": [{ "$type": "Pointer", "target": "Leg" }] }] }
+        """, "at Arm/Pointer/target")]
     [InlineData("""{ "components": [{ "$type": "Pointer", "onUse": [{ "target": ".", "method": "Fly" }] }] }""", "no method \"Fly\"")]
     [InlineData("""{ "layer": "Attic" }""", "no layer \"Attic\"")]
     [InlineData("""{ "name": """, "line 1")]

@@ -1,4 +1,4 @@
-namespace Kessra.Game.Tests;
+namespace Kessra.Tests.Ads;
 
 public sealed class AdTests : IDisposable
 {

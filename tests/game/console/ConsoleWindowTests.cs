@@ -112,9 +112,12 @@ public sealed class ConsoleWindowTests : IDisposable
         ObjectUI.AddMembers(_developer.Console, members, owner);
 
         members[0].Members[1].Value = 5;
+        members[1].Members[3].Value = 9;
 
-        Assert.Equal(["Pair", "speed"], members.Select(member => member.Name));
+        Assert.Equal(["Pair", "Pairs", "\0speed"], members.Select(member => member.Name));
         Assert.Equal((1, 5), owner.Pair);
+        Assert.Equal([(3, 4), (5, 9)], owner.Pairs);
+        Assert.Equal(9, members[1].Members[3].Value);
     }
 
     [Theory]
@@ -216,6 +219,7 @@ public sealed class ConsoleWindowTests : IDisposable
     private sealed class Specimen
     {
         public (int, int) Pair = (1, 2);
+        public (int, int)[] Pairs = [(3, 4), (5, 6)];
 
         [Serialized] private float _speed;
         private int _hidden;

@@ -111,7 +111,8 @@ public sealed class PatchingTests : IDisposable
         const string english = "text/Localization/English.json";
         using var backend = Serve();
         using var game = new AppFixture(backend.Url, boots: false);
-        var table = _shelf.Write(english, File.ReadAllText(Path.Combine(Assets.ContentFolder, english)).Replace("\"Strike\"", "\"Wallop\""));
+        var shipped = File.ReadAllText(Path.Combine(Assets.ContentFolder, english));
+        var table = _shelf.Write(english, shipped.Replace("\"Strike\"", "\"Wallop\""));
         game.Boot();
         game.AnswerPopUp(confirm: true);
         game.WaitUntil(() => Application.IsRestartRequested);

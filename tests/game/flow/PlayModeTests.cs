@@ -7,7 +7,8 @@ public sealed class PlayModeTests
     [Theory]
     [InlineData(FlowEvents.SinglePlayer, 0, "HollowManor", PlayPrefs.MenuQuickMatch)]
     [InlineData(FlowEvents.FreePlay, 1, "GhostPractice", PlayPrefs.FreePlay)]
-    public void Playing_alone_goes_from_the_title_straight_to_the_match_and_back(string mode, int faction, string scene, string rememberedAs)
+    public void Playing_alone_goes_from_the_title_straight_to_the_match_and_back(
+        string mode, int faction, string scene, string rememberedAs)
     {
         using var game = new AppFixture();
         var starts = 0;

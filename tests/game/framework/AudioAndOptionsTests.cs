@@ -1,4 +1,4 @@
-namespace Kessra.Game.Tests;
+namespace Kessra.Tests.Framework;
 
 public sealed class AudioAndOptionsTests
 {

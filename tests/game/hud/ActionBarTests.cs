@@ -79,6 +79,23 @@ public sealed class ActionBarTests
     }
 
     [Fact]
+    public void The_use_button_is_lit_only_while_an_object_near_by_offers_a_use()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+        round.Local.Power = 10;
+        Assert.False(person.Sees("Slot4"));
+        Assert.True(person.Sees("HunterUse"));
+
+        Round.Place(round.Local, round.Stage.UnitList.First(unit => unit.Name == "Lamp").Position - Vector3.UnitY);
+        person.WaitFor("Slot4");
+        // The bar is filled again when the class changes; that must not put the slot's own spell back over the lamp's.
+        Scene.Find<ActionBar>()!.ModifyContent(round.Local, actionBarSlot: 0);
+        Assert.True(person.Sees("Slot4"));
+        Assert.Equal("Spell_Refill", person.Find<ButtonContent>("Slot4").SpellInfo!.Name);
+    }
+
+    [Fact]
     public void A_finger_brings_up_the_stick_which_walks_until_it_is_let_go()
     {
         using var round = Round.Start(hunters: 2, ghosts: 1);

@@ -17,6 +17,9 @@ public sealed class OnlineDisplayTests
         network.StepUntil(() => ada.Get(game => game.Match.GameStatusType == GameStatus.InGame), seconds: 20);
 
         Assert.True(ada.Get(game => new Person(game).Sees($"Room Code: {NetworkMgr.CurrentSession!.SessionName}")));
+        ada.Run(game => game.Await(Localization.ChangeLanguage((int)SystemLanguage.ChineseTraditional)));
+        Assert.True(ada.Get(game => new Person(game).Sees($"房間代碼：{NetworkMgr.CurrentSession!.SessionName}")));
+        ada.Run(game => game.Await(Localization.ChangeLanguage((int)SystemLanguage.English)));
         Assert.Contains("Ada", ada.Get(_ => Scene.Find<UnitFrame>()!.GetComponentsInChildren<Text>().Select(text => text.Value).ToArray()));
         ada.Run(game => new Person(game).Press(Key.G, Key.T, Key.Digit1));
         network.Advance(0.5f);

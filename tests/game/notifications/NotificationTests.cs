@@ -1,4 +1,4 @@
-namespace Kessra.Game.Tests;
+namespace Kessra.Tests.Notifications;
 
 public sealed class NotificationTests
 {

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Kessra.Game.Tests;
+namespace Kessra.Tests.Online;
 
 public sealed class AnalyticsTests
 {

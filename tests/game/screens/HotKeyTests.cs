@@ -12,7 +12,10 @@ public sealed class HotKeyTests : IDisposable
     public void A_key_presses_its_button_across_a_change_of_class_but_not_on_a_hidden_canvas(bool onRelease, string expected)
     {
         var canvas = _game.Spawn($$"""
-            { "components": [{ "$type": "Canvas" }, { "$type": "HotKey", "action": "Skill1", "clickWhenReleased": {{(onRelease ? "true" : "false")}} }] }
+            { "components": [
+                { "$type": "Canvas" },
+                { "$type": "HotKey", "action": "Skill1", "clickWhenReleased": {{(onRelease ? "true" : "false")}} }
+            ] }
             """);
         var button = new SceneObject("Button", canvas.Transform).AddComponent<Recorder>();
         var person = new Person(_game);

@@ -1,4 +1,4 @@
-namespace Kessra.Game.Tests;
+namespace Kessra.Tests.Session;
 
 /// <summary>The host is a hunter; Ann (player id 1) and Bo are ghosts; Cy watches.</summary>
 public sealed class NetworkEventsTests : IDisposable

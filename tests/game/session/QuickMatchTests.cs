@@ -1,4 +1,4 @@
-namespace Kessra.Game.Tests;
+namespace Kessra.Tests.Session;
 
 public sealed class QuickMatchTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Kessra.Game.Tests;
+namespace Kessra.Tests.Session;
 
 /// <summary>A game with a bare stage for a map. It stands in for the application flow, and for the session service's web server.</summary>
 public sealed class SessionFixture : GameFixture, IEventListener

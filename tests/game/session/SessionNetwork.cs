@@ -1,4 +1,4 @@
-namespace Kessra.Game.Tests;
+namespace Kessra.Tests.Session;
 
 /// <summary>Shorthands for tests that bring several <see cref="SessionFixture"/> games together.</summary>
 internal static class SessionNetwork

@@ -24,12 +24,14 @@ internal sealed class FrameScenario : IScenario
         if (player.WaitForExit(TimeLimitSeconds) != 0)
             throw new InvalidOperationException($"The game did not finish its round:\n{string.Join('\n', player.Errors)}");
 
-        var (titleSeconds, frames, cpuPerFrame, bytesPerFrame, errors) = JsonSerializer.Deserialize<WindowedRound.Result>(player.Output[^1])!;
+        var (titleSeconds, frames, cpuPerFrame, bytesPerFrame, errors) =
+            JsonSerializer.Deserialize<WindowedRound.Result>(player.Output[^1])!;
         report.Errors.AddRange(errors);
 
         // Software OpenGL draws on every core, so on a busy machine only the processor time is worth comparing.
         report.Row("frames", "mean ms", "median ms", "p99 ms", "worst ms", "cpu ms", "bytes a frame");
-        report.Row(frames.Count, frames.Average(), frames.Percentile(0.5), frames.Percentile(0.99), frames.Max(), cpuPerFrame, bytesPerFrame);
+        report.Row(
+            frames.Count, frames.Average(), frames.Percentile(0.5), frames.Percentile(0.99), frames.Max(), cpuPerFrame, bytesPerFrame);
         report.AtMost("frame_ms", frames.Average(), 12);
         report.AtMost("frame_ms_p99", frames.Percentile(0.99), 16.7);
         report.AtMost("title_s", titleSeconds, 3);

@@ -75,7 +75,8 @@ internal sealed class WindowedRound(DesktopWindow window) : EngineFixture(option
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         var cpu = Environment.CpuUsage.TotalTime - cpuBefore;
-        return new Result(titleSeconds, frames, cpu.TotalMilliseconds / frames.Count, (double)bytes / frames.Count, TakeLog(LogLevel.Exception));
+        var cpuPerFrame = cpu.TotalMilliseconds / frames.Count;
+        return new Result(titleSeconds, frames, cpuPerFrame, (double)bytes / frames.Count, TakeLog(LogLevel.Exception));
     }
 
     internal sealed record Result(

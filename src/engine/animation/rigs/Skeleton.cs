@@ -47,12 +47,6 @@ public sealed class Skeleton : Renderer, IColored
             slot.Reset(CurrentSkin);
     }
 
-    public void SetSlotColor(string slot, Color color)
-    {
-        if (FindSlot(slot) is { } found)
-            found.Color = color;
-    }
-
     public override void Draw(IWorldPainter painter) => Draw(painter, Placement);
 
     /// <summary>Draws the figure with its origin somewhere other than on its object, as a preview on a screen does.</summary>

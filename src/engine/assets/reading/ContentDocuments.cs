@@ -106,7 +106,9 @@ internal static partial class ContentDocuments
     private static JObject Extend(JObject json, List<ContentFile> chain)
     {
         var address = json[ExtendsKey]!.ToString();
-        var baseFile = Assets.FindFile(address) is { IsJson: true } found ? found : throw Error(chain[^1], json, $"there is no \"{address}\" to extend");
+        var baseFile = Assets.FindFile(address) is { IsJson: true } found
+            ? found
+            : throw Error(chain[^1], json, $"there is no \"{address}\" to extend");
         if (chain.Contains(baseFile))
             throw Error(chain[^1], json, $"\"{address}\" extends itself");
         if (!s_bases.TryGetValue(address, out var written))

@@ -73,7 +73,8 @@ internal static class ContentLoader
         {
             if (file.IsText)
                 return new TextAsset(File.ReadAllBytes(file.Path));
-            var importer = TypeCatalog.ImporterFor(Path.GetExtension(file.Path)) ?? throw new FormatException("files of this kind cannot be read");
+            var importer = TypeCatalog.ImporterFor(Path.GetExtension(file.Path))
+                ?? throw new FormatException("files of this kind cannot be read");
             return importer.Import(file.Path);
         }
         catch (Exception error) when (error is not ContentException)

@@ -10,7 +10,10 @@ internal sealed class TemplateBuilder(ContentFile file)
 
     public SceneObject BuildTree(JObject json, int inheritedLayer = Layers.Default)
     {
-        var built = new SceneObject("", isTemplate: true) { Layer = json["layer"] is { } layer ? _values.ReadLayer(layer) : inheritedLayer };
+        var built = new SceneObject("", isTemplate: true)
+        {
+            Layer = json["layer"] is { } layer ? _values.ReadLayer(layer) : inheritedLayer,
+        };
         foreach (var property in json.Properties())
             Apply(built, property.Name, property.Value);
         return built;

@@ -10,21 +10,24 @@ internal sealed partial class ValueReader
     {
         [typeof(string)] = (reader, json) => reader.Text(json),
         [typeof(char)] = (reader, json) => reader.Text(json) is [var only] ? only : throw reader.Error(json, "expected one character"),
-        [typeof(bool)] = (reader, json) => json.Type == JTokenType.Boolean ? (bool)json : throw reader.Error(json, "expected true or false"),
+        [typeof(bool)] = (reader, json) =>
+            json.Type == JTokenType.Boolean ? (bool)json : throw reader.Error(json, "expected true or false"),
         [typeof(Guid)] = (reader, json) => Guid.TryParse(reader.Text(json), out var id) ? id : throw reader.Error(json, "expected a GUID"),
         [typeof(object)] = (reader, json) => reader.ReadUntyped(json),
         [typeof(DeferredValue)] = (reader, json) => reader.Defer(json),
         [typeof(Vector2)] = (reader, json) => json is JArray ? new Vector2(reader.Numbers(json, 2, 2)) : new Vector2(reader.Number(json)),
         [typeof(Vector3)] = (reader, json) => json is JArray ? new Vector3(reader.Numbers(json, 2, 3)) : new Vector3(reader.Number(json)),
         [typeof(Vector4)] = (reader, json) => json is JArray ? new Vector4(reader.Numbers(json, 4, 4)) : new Vector4(reader.Number(json)),
-        [typeof(Quaternion)] = (reader, json) => Quaternion.Euler(json is JArray ? reader.Read<Vector3>(json) : Vector3.UnitZ * reader.Number(json)),
+        [typeof(Quaternion)] = (reader, json) =>
+            Quaternion.Euler(json is JArray ? reader.Read<Vector3>(json) : Vector3.UnitZ * reader.Number(json)),
         [typeof(Rect)] = (reader, json) => reader.ReadRect(json),
         [typeof(Color)] = (reader, json) => reader.ReadColor(json),
         [typeof(Curve)] = (reader, json) => reader.ReadCurve(json),
         [typeof(LayerMask)] = (reader, json) => reader.ReadLayerMask(json),
     };
 
-    public int ReadLayer(JToken json) => Layers.IndexOf(Text(json)) is >= 0 and var layer ? layer : throw Error(json, $"there is no layer \"{json}\"");
+    public int ReadLayer(JToken json) =>
+        Layers.IndexOf(Text(json)) is >= 0 and var layer ? layer : throw Error(json, $"there is no layer \"{json}\"");
 
     /// <summary>Null when the type is not one of the simple ones.</summary>
     private object? ReadSimple(JToken json, Type type)

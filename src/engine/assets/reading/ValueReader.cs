@@ -62,7 +62,10 @@ internal sealed partial class ValueReader(ContentFile file, SceneObject? owner =
                 else if (name == "name" && target is DataAsset record)
                     record.Name = Read<string>(value!);
                 else
-                    throw Error(value!, $"{type.Name} has no \"{name}\"; it has {string.Join(", ", SerializedMember.Of(type).Select(m => m.Name))}");
+                {
+                    var names = string.Join(", ", SerializedMember.Of(type).Select(m => m.Name));
+                    throw Error(value!, $"{type.Name} has no \"{name}\"; it has {names}");
+                }
             }
         }
         else
@@ -121,7 +124,9 @@ internal sealed partial class ValueReader(ContentFile file, SceneObject? owner =
         var keyType = type.GenericTypeArguments[0];
         foreach (var (name, value) in json as JObject ?? throw Error(json, "expected an object"))
         {
-            var key = keyType != typeof(string) && long.TryParse(name, out var number) && keyType != typeof(char) ? new JValue(number) : new JValue(name);
+            var key = keyType != typeof(string) && long.TryParse(name, out var number) && keyType != typeof(char)
+                ? new JValue(number)
+                : new JValue(name);
             map[Read(key, keyType)!] = Read(value!, type.GenericTypeArguments[1]);
         }
         return map;
@@ -142,5 +147,6 @@ internal sealed partial class ValueReader(ContentFile file, SceneObject? owner =
         }
     }
 
-    private ContentException Error(JToken json, string problem, Exception? cause = null) => ContentDocuments.Error(file, json, problem, cause);
+    private ContentException Error(JToken json, string problem, Exception? cause = null) =>
+        ContentDocuments.Error(file, json, problem, cause);
 }

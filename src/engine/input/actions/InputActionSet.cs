@@ -23,7 +23,9 @@ public sealed class InputActionSet : DataAsset
 
     public void Disable() => _actions.ForEach(action => action.Disable());
 
-    /// <summary>Replaces the actions with new, disabled copies of another set's, which have the same binding ids and no overrides.</summary>
+    /// <summary>
+    /// Replaces the actions with new, disabled copies of another set's, which have the same binding ids and no overrides.
+    /// </summary>
     public void CopyFrom(InputActionSet other)
     {
         Disable();

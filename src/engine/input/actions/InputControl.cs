@@ -69,7 +69,8 @@ public abstract class InputControl
         public override Vector2 Value => Devices.Gamepad.IsDown(button) ? Vector2.UnitX : default;
 
         public override string DisplayName(PadFamily family) =>
-            (family == PadFamily.Shapes ? s_shapes : s_letters).ElementAtOrDefault((int)button) ?? button.ToString().Replace("Dpad", "D-Pad ");
+            (family == PadFamily.Shapes ? s_shapes : s_letters).ElementAtOrDefault((int)button)
+            ?? button.ToString().Replace("Dpad", "D-Pad ");
 
         private static string NameOf(PadButton button) => button switch
         {

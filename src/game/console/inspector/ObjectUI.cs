@@ -17,8 +17,11 @@ public abstract partial class ObjectUI
     private readonly bool _isArray;
     private bool _isExpanded;
 
-    /// <summary>For a member of a structure: the node of that structure, since all that reflection hands out of one is a copy.</summary>
-    private ObjectUI? _structure;
+    /// <summary>
+    /// For a member of a structure: where that structure lives, since all that reflection hands out of one is a copy. An edit is made
+    /// to a fresh copy, which is then put back.
+    /// </summary>
+    private (Func<object?> Read, Action<object?> Write)? _holder;
 
     protected ObjectUI(Console console, MemberInfo memberInfo, object? parentObject, string? name)
     {
@@ -80,7 +83,7 @@ public abstract partial class ObjectUI
                     return;
                 var owner = Owner;
                 Write(owner, value);
-                _structure?.Value = owner;
+                _holder?.Write(owner);
             }
             catch (Exception error)
             {
@@ -91,9 +94,10 @@ public abstract partial class ObjectUI
 
     protected abstract bool CanWrite { get; }
 
-    private object? Owner => _structure?.Value ?? _parentObject;
+    private object? Owner => _holder?.Read() ?? _parentObject;
 
-    public static string ParseName(string name) => name.Replace("_", "");
+    /// <summary>The name with each underscore turned into a character that draws as nothing.</summary>
+    public static string ParseName(string name) => name.Replace('_', '\0');
 
     /// <summary>Appends a node for each property, and then for each field, of an object.</summary>
     public static void AddMembers(Console console, List<ObjectUI> list, object? owner)
@@ -147,16 +151,31 @@ public abstract partial class ObjectUI
         if (_members.Count > 0 || !(_hasChildren || _isArray))
             return;
         var value = Value;
-        if (_isArray)
+        if (!_isArray)
         {
-            foreach (var element in value as Array ?? Array.Empty<object>())
-                AddMembers(_console, _members, element);
+            AddMembers(_console, _members, value);
+            if (GetMemberType().IsValueType)
+                HoldMembersFrom(0, () => Value, owner => Value = owner);
             return;
         }
 
-        AddMembers(_console, _members, value);
-        if (GetMemberType().IsValueType)
-            _members.ForEach(member => member._structure = this);
+        if (value is not Array array)
+            return;
+        var holdsStructures = array.GetType() is { IsSZArray: true } type && type.GetElementType()!.IsValueType;
+        var index = 0;
+        foreach (var element in array)
+        {
+            var (at, first) = (index++, _members.Count);
+            AddMembers(_console, _members, element);
+            if (holdsStructures)
+                HoldMembersFrom(first, () => array.GetValue(at), edited => array.SetValue(edited, at));
+        }
+    }
+
+    private void HoldMembersFrom(int first, Func<object?> read, Action<object?> write)
+    {
+        for (var i = first; i < _members.Count; i++)
+            _members[i]._holder = (read, write);
     }
 
     private static bool IsSerialized(FieldInfo field) => field.IsPublic || field.IsDefined(typeof(SerializedAttribute));

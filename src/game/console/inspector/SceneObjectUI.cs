@@ -34,7 +34,15 @@ public sealed class SceneObjectUI(Console console, SceneObject sceneObject)
 
     public void Toggle() => IsExpanded = !IsExpanded;
 
-    public void Expand() => IsExpanded = true;
+    public void Expand()
+    {
+        if (!_isExpanded)
+            IsExpanded = true;
+    }
 
-    public void Collapse() => IsExpanded = false;
+    public void Collapse()
+    {
+        if (_isExpanded)
+            IsExpanded = false;
+    }
 }

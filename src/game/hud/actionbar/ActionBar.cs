@@ -62,7 +62,16 @@ public sealed class ActionBar : Component
     private static void Fill(ButtonSlot slot, Unit unit, ActionButtonData? button)
     {
         var spell = button is { ActionType: not ButtonContentType.Empty, SpellInfo.Sprite: not null } ? button.SpellInfo : null;
-        slot.SceneObject.SetActive(spell is not null);
+
+        // The slot for objects is lit only while one near by offers its spell, and then shows that. A press on its unlit stand-in
+        // still casts the slot's own spell, as the key does.
+        var isLit = spell is not null && (!slot.IsDynamic || slot.OfferedSpell is not null);
+        if (slot.IsDynamic && spell is not null)
+        {
+            spell = slot.OfferedSpell ?? spell;
+        }
+
+        slot.SceneObject.SetActive(isLit);
         if (spell is not null)
         {
             slot.ButtonContent.UpdateContent(unit, spell);

@@ -23,6 +23,12 @@ public sealed class ButtonSlot : Component
 
     public ButtonContent ButtonContent => _buttonContent;
 
+    /// <summary>Whether the slot stands for what can be done with whatever is near, and not for a spell of its own.</summary>
+    public bool IsDynamic => _dynamicActionName.Length > 0;
+
+    /// <summary>The spell last announced under the slot's action name; null while nothing near offers one.</summary>
+    public SpellInfo? OfferedSpell { get; private set; }
+
     public void Initialize(int id)
     {
         ID = id;
@@ -88,7 +94,8 @@ public sealed class ButtonSlot : Component
 
     public void RegisterDynamicAction()
     {
-        if (_dynamicActionName.Length > 0)
+        OfferedSpell = null;
+        if (IsDynamic)
         {
             EventHandler.RegisterEvent<string, SpellInfo?>(GameEvents.SpellActivated, OnActionActivated);
         }
@@ -121,6 +128,7 @@ public sealed class ButtonSlot : Component
             return;
         }
 
+        OfferedSpell = spellInfo;
         if (spellInfo is not null)
         {
             _buttonContent.UpdateContent(StageMgr.LocalPlayer, spellInfo);

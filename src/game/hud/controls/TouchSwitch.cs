@@ -1,4 +1,4 @@
-namespace Kessra.Tests.Hud;
+namespace Kessra.Hud;
 
 /// <summary>Shows the controls for fingers while the touch screen is in use, and the names of keys and pad buttons otherwise.</summary>
 public sealed class TouchSwitch : Component

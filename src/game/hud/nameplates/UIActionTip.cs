@@ -53,7 +53,7 @@ public sealed class UIActionTip : Component
 
         Enable(true);
         _hotkeyText.SceneObject.SetActive(true);
-        _hotkeyText.Set(string.Create(CultureInfo.InvariantCulture, $"Skill{actionID + 1}"), 0);
+        _hotkeyText.Set(string.Create(CultureInfo.InvariantCulture, $"{InputMgr.SkillActionPrefix}{actionID + 1}"), 0);
     }
 
     private void HideActionTip(Unit player)

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Kessra.Tests.Hud;
+namespace Kessra.Hud;
 
 /// <summary>
 /// A plain overlay of results by player name, simpler than the <see cref="ScoreBoard"/>. It takes its records in shapes that the

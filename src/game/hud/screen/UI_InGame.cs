@@ -12,7 +12,7 @@ public sealed partial class UI_InGame : UIModule
     private readonly EventSubscriptions _subscriptions = new();
 
     [Serialized] private bool _isMobileUI;
-    [Serialized] private Text _roomCode = null!;
+    [Serialized] private UILocalizationText _roomCode = null!;
     [Serialized] private UILocalizationText? _viewTypeText;
     [Serialized] private SceneObject? _minimap;
 
@@ -115,7 +115,12 @@ public sealed partial class UI_InGame : UIModule
         _subscriptions.Add<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, ShowHint);
     }
 
-    private void UpdateRoomCode(string? code) => _roomCode.Value = string.IsNullOrEmpty(code) ? "" : "Room Code: " + code;
+    private void UpdateRoomCode(string? code)
+    {
+        // Formatted by the text itself, so that a change of language mid-match shows the line in the new one.
+        _roomCode.Init();
+        _roomCode.UpdateTextByFormat(string.IsNullOrEmpty(code) ? null : "Room_CodeLine", code);
+    }
 
     private void ToggleMinimap(bool enable)
     {

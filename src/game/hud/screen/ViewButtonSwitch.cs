@@ -1,4 +1,4 @@
-namespace Kessra.Tests.Hud;
+namespace Kessra.Hud;
 
 /// <summary>Offers the view of the whole map to spectators only: to someone in play it would give the other side away.</summary>
 public sealed class ViewButtonSwitch : Component

@@ -6,9 +6,6 @@ namespace Kessra.World;
 /// </summary>
 public class InputController : NetworkBehaviour, INetworkRunnerCallbacks
 {
-    public const string MoveAction = "Move";
-    public const string UseItemAction = "UseItem";
-
     /// <summary>The button of the item slot; those below it are the action bar's.</summary>
     public const int ItemButton = 9;
 
@@ -45,8 +42,8 @@ public class InputController : NetworkBehaviour, INetworkRunnerCallbacks
             return;
         }
 
-        _move = actions.FindAction(MoveAction);
-        _useItem = actions.FindAction(UseItemAction);
+        _move = actions.FindAction(InputMgr.MoveAction);
+        _useItem = actions.FindAction(InputMgr.UseItemAction);
         _skills = [.. _skillActions.Select(actions.FindAction)];
         foreach (var action in Actions())
         {

@@ -13,7 +13,9 @@ public partial class StageMgr
 
     private string _logStr = "";
 
-    /// <summary>Draws the connection's facts and each player's movement. It is made to be a listener of the console's state window.</summary>
+    /// <summary>
+    /// Draws the connection's facts and each player's movement. It is made to be a listener of the console's state window.
+    /// </summary>
     public void DebugGUI()
     {
         if (Object == null || Runner == null)

@@ -137,7 +137,8 @@ public sealed class SignInTests : IDisposable
     {
         public const string Email = "ann@example.org";
 
-        public Task<AccountUser> SignIn(AccountSignInConfiguration configuration) => Task.FromResult(new AccountUser("Ann", Email, "proof"));
+        public Task<AccountUser> SignIn(AccountSignInConfiguration configuration) =>
+            Task.FromResult(new AccountUser("Ann", Email, "proof"));
 
         public Task<AccountUser> SignInSilently(AccountSignInConfiguration configuration) => SignIn(configuration);
 
