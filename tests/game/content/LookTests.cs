@@ -76,12 +76,18 @@ public sealed class LookTests : IDisposable
         Assert.NotEmpty(effects);
         Assert.All(effects, template =>
         {
-            var effect = Place(template);
-            effect.GetComponent<EffectEntity>()!.Play();
-            _stage.Advance(0.15f);
-            var change = Snapshot.Take().DifferenceFrom(empty);
-            Scene.DestroyNow(effect);
-            Assert.InRange(change, Noticeable, 1);
+            // Particles are strewn by the number of their system's object, which depends on all that was made before: so each effect
+            // is played a few times, and must show every time.
+            var changes = Enumerable.Range(0, 3).Select(_ =>
+            {
+                var effect = Place(template);
+                effect.GetComponent<EffectEntity>()!.Play();
+                _stage.Advance(0.15f);
+                var change = Snapshot.Take().DifferenceFrom(empty);
+                Scene.DestroyNow(effect);
+                return change;
+            });
+            Assert.InRange(changes.Min(), Noticeable, 1);
         });
     }
 

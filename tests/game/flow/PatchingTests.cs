@@ -42,16 +42,19 @@ public sealed class PatchingTests : IDisposable
     [Fact]
     public void New_content_is_offered_once_downloaded_with_its_progress_shown_and_used()
     {
-        _shelf.Write(Letter, "first");
-        using var backend = Serve();
-        using var game = new AppFixture(backend.Url, boots: false);
+        using var game = new FlowFixture();
+        var release = game.Backend.Hold(Offer(game, Letter, "first"));
         game.Boot();
-
-        var showedProgress = false;
-        GameLoop.Subscribe(LoopPhase.Render, () => showedProgress |= Scene.Find<PatchProgress>() != null);
         game.AnswerPopUp(confirm: true);
-        game.WaitUntil(() => game.IsStartedUp);
-        Assert.Equal((true, "first"), (showedProgress, ReadLetter()));
+
+        // A download on loopback may end before the next frame is drawn, so this one waits for the test.
+        var framesShown = 0;
+        GameLoop.Subscribe(LoopPhase.Render, () => framesShown += Scene.Find<PatchProgress>() != null ? 1 : 0);
+        game.Advance(1);
+        var framesShownWhileHeld = framesShown;
+        release();
+        game.StepUntil(() => game.IsStartedUp);
+        Assert.Equal((60, null, "first"), (framesShownWhileHeld, Scene.Find<PatchProgress>(), ReadLetter()));
 
         game.Restart();
         Assert.Equal("first", ReadLetter());

@@ -62,6 +62,35 @@ public sealed class TitleTests
     }
 
     [Fact]
+    public void Offline_the_title_keeps_the_profile_that_the_backend_gave_and_the_changes_made_online()
+    {
+        using var game = new FlowFixture();
+        Reachability.IsOnline = false;
+        game.BootToTitle();
+        SetOnline(true);
+        SetOnline(false);
+        var afterLoad = game.Profile.PlayerName;
+
+        SetOnline(true);
+        game.Profile.PlayerName = "Renamed";
+        PlayerProfile.Store(game.Profile);
+        SetOnline(false);
+        var afterChange = game.Profile.PlayerName;
+        game.Restart();
+
+        Assert.Equal(("Stored", "Renamed", "Renamed"), (afterLoad, afterChange, game.Profile.PlayerName));
+
+        // Each change of the backend's reach is followed by a visit to the title, as when a room is lost.
+        void SetOnline(bool isOnline)
+        {
+            Reachability.IsOnline = isOnline;
+            NetworkStatus.Check();
+            GameFlow.Instance.GoTo<GameFlow.ReportError>();
+            game.Advance(2);
+        }
+    }
+
+    [Fact]
     public void Asking_for_help_in_a_match_leaves_it_and_is_passed_on_by_the_title()
     {
         using var game = new AppFixture();

@@ -5,6 +5,8 @@ namespace Kessra.Tests.Online;
 /// <summary>Puts a game online against a backend that answers at once, so that whole start-ups run on the virtual clock.</summary>
 public sealed class StubBackend : HttpMessageHandler
 {
+    private readonly Dictionary<string, TaskCompletionSource> _held = [];
+
     public StubBackend()
     {
         WebCall.UseHandler(this);
@@ -26,11 +28,30 @@ public sealed class StubBackend : HttpMessageHandler
 
     public int Count(string pathPart) => Paths.Count(path => path.Contains(pathPart));
 
-    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    /// <summary>Has the requests whose path holds the key wait, until the test lets them through.</summary>
+    public Action Hold(string pathPart)
+    {
+        var held = new TaskCompletionSource();
+        _held[pathPart] = held;
+        return () =>
+        {
+            _held.Remove(pathPart);
+
+            // Without the game's context the transfer ends here and now, rather than a moment later on a worker thread.
+            var context = SynchronizationContext.Current;
+            SynchronizationContext.SetSynchronizationContext(null);
+            held.SetResult();
+            SynchronizationContext.SetSynchronizationContext(context);
+        };
+    }
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         var path = request.RequestUri!.AbsolutePath;
         Paths.Add(path);
+        if (_held.FirstOrDefault(held => path.Contains(held.Key)).Value is { } held)
+            await held.Task.ConfigureAwait(false);
         var body = Answers.Where(answer => path.Contains(answer.Key)).Select(answer => answer.Value).FirstOrDefault("0");
-        return Task.FromResult(new HttpResponseMessage { Content = new StringContent(body ?? throw new HttpRequestException("Refused")) });
+        return new HttpResponseMessage { Content = new StringContent(body ?? throw new HttpRequestException("Refused")) };
     }
 }

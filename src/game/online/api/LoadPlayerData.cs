@@ -16,6 +16,9 @@ public sealed class LoadPlayerData(Action? callback) : BaseRequest("LoadPlayerDa
         try
         {
             Serializer.PopulateObject(root!, body);
+
+            // Offline, the title reads the local copy: it must hold what the backend last gave, not a profile made up before.
+            SaveData.Save<LocalSaveData>();
         }
         catch (Exception error)
         {

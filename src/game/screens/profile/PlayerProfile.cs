@@ -19,6 +19,9 @@ internal static class PlayerProfile
         {
             ServerRequestMgr.Instance.AddRequest(new UpdateProfile(
                 profile.PlayerName, profile.SkinColorID, profile.GhostSkinColorID, profile.HumanSkinID, profile.GhostSkinID));
+
+            // So that the change is still there when the game is next offline.
+            SaveData.Save<LocalSaveData>();
         }
     }
 }
