@@ -22,10 +22,6 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         // Code is compiled once, and well. Compiling it again while a round runs costs as much as the round.
         ["DOTNET_TieredCompilation"] = "0",
 
-        // Compiled code is written where it runs, not through a second mapping of the same memory, which costs a room 6 MB and part of
-        // its start. The price is memory that can be written and run at once.
-        ["DOTNET_EnableWriteXorExecute"] = "0",
-
         // The compiler gives its scratch memory back, and so does the C library.
         ["DOTNET_JitHostMaxSlabCache"] = "0",
         ["MALLOC_ARENA_MAX"] = "1",
