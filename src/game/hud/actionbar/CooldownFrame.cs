@@ -123,7 +123,8 @@ public sealed class CooldownFrame : Component
         }
         else
         {
-            _spellContent.UpdateCoolDown(cooldown?.CooldownLeft ?? 0, cooldown?.Cooldown ?? NominalCooldown, showTimer: true);
+            // A cooldown ends a little below nought, which would read as a timer of "0.0" on an object that is ready again.
+            _spellContent.UpdateCoolDown(Math.Max(0, cooldown?.CooldownLeft ?? 0), cooldown?.Cooldown ?? NominalCooldown, showTimer: true);
         }
     }
 

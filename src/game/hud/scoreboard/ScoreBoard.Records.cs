@@ -52,12 +52,8 @@ public sealed partial class ScoreBoard
             _subscriptions.Add<int>(GameEvents.KessraSyncRecord, OnRemoveRecord);
 
             // A client's screen is loaded after the server has set up the first round, and misses the copy that starts the
-            // stopwatch; so a client also starts it with each count-down, and at once in a round that it joins.
+            // stopwatch; so a client also starts it with each count-down. One that joins a round under way waits for the next.
             _subscriptions.Add(GameEvents.KessraCountDownStart, _time.Start);
-            if (StageMgr.One?.GetGameStatus() is GameStatus.CountDownStart or GameStatus.InGame)
-            {
-                _time.Start();
-            }
         }
     }
 

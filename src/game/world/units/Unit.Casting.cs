@@ -196,8 +196,7 @@ public partial class Unit
         {
             if (cooldown.CooldownLeft > 0 && !cooldown.OnHold)
             {
-                // Never below nought: a remainder would read as a timer of "0.0" on a lamp that is ready again.
-                cooldown.CooldownLeft = Math.Max(0, cooldown.CooldownLeft - deltaTime);
+                cooldown.CooldownLeft -= deltaTime;
             }
         }
     }
