@@ -28,7 +28,8 @@ public sealed class SpriteImporter : AssetImporter
         }
     }
 
-    // Only a window draws the picture, so headless the document is read again only if something asks for it.
+    // Only a window draws the picture, so headless the document is read again only if something asks for it. Each reader is made
+    // in its own method: two lambdas in one method would share one closure, and the headless one would keep the text alive.
     private static Func<string> SourceOf(string path, string source) => Application.IsHeadless ? ReadLater(path) : Keep(source);
 
     private static Func<string> ReadLater(string path) => () => File.ReadAllText(path);

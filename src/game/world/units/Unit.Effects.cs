@@ -40,8 +40,10 @@ public partial class Unit
         }
     }
 
-    /// <summary>Shows again, without their sounds, the visuals of the auras that this unit still owns, once every visual on the
-    /// stage has been cleared. Does nothing on a client, which owns no auras.</summary>
+    /// <summary>
+    /// Shows again, without their sounds, the visuals of the auras that this unit still owns, once every visual on the stage has been
+    /// cleared. Does nothing on a client, which owns no auras.
+    /// </summary>
     public void ReplayAuraEffects()
     {
         foreach (var aura in _auraList)
