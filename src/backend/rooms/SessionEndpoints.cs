@@ -10,6 +10,8 @@ namespace Kessra.Backend;
 /// <param name="backend">Gives the address at which a room server on this machine reaches the backend.</param>
 internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settings, Func<Uri> backend)
 {
+    private readonly IReadOnlySet<IPAddress> _proxies = ClientAddress.Proxies(settings.TrustedProxies);
+
     private const ErrorType CreateFailed = ErrorType.Master_CreateRoomFailed;
     private const ErrorType NoRoom = ErrorType.Master_RoomNotExist;
     private const int MaxHostNameLength = 32;
@@ -43,7 +45,8 @@ internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settin
         switch (Segments(context))
         {
             case ["", "session", "create", var id, var version, var host, var map, var players, var isPublic]:
-                var outcome = await rooms.Create(ReadRequest(ReadRoom(id, version, CreateFailed), host, map, players, isPublic), backend());
+                var request = ReadRequest(ReadRoom(id, version, CreateFailed), host, map, players, isPublic);
+                var outcome = await rooms.Create(request, backend(), ClientAddress.Of(context, _proxies));
                 return outcome == ErrorType.OK ? Success : throw new RefusedException(outcome, "No room server could be started.");
 
             case ["", "session", "register", var id, var version, var connections]:
