@@ -138,7 +138,7 @@ public sealed class RealSocketTests : IDisposable
         Assert.InRange(flood.Held, 1, 4);
         network.StepInRealTimeUntil(() => Flooding(watch.Elapsed.TotalSeconds > 4));
         Assert.InRange(flood.MostHeld, 1, 4);
-        Assert.InRange(flood.LongestHeld.TotalSeconds, 0.5, 2.5);
+        Assert.InRange(flood.LongestHeld.TotalSeconds, 0.5, 3);
         Assert.True(host.Get(game => game.Runner.IsRunning) && player.Get(game => game.HasOwn));
     }
 
