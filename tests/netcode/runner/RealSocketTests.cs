@@ -130,14 +130,14 @@ public sealed class RealSocketTests : IDisposable
 
         // Under way: connections have been let in, held in silence, dropped, and taken again.
         network.StepInRealTimeUntil(() => Flooding(flood.Admissions > 8));
-        var watch = Stopwatch.StartNew();
+        var (watch, admissions) = (Stopwatch.StartNew(), flood.Admissions);
         player.Run(game => game.Join());
         network.StepInRealTimeUntil(() => Flooding(player.Get(game => game.HasOwn)), seconds: 3);
 
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 3);
-        Assert.InRange(flood.Held, 1, 4);
         network.StepInRealTimeUntil(() => Flooding(watch.Elapsed.TotalSeconds > 4));
-        Assert.InRange(flood.MostHeld, 1, 4);
+        Assert.InRange(flood.Admissions - admissions, 4, 24);
+        Assert.Equal(4, flood.MostHeld);
         Assert.InRange(flood.LongestHeld.TotalSeconds, 0.5, 3);
         Assert.True(host.Get(game => game.Runner.IsRunning) && player.Get(game => game.HasOwn));
     }

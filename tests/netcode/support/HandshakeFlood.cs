@@ -22,8 +22,6 @@ internal sealed class HandshakeFlood : IDisposable
     /// <summary>How many connections the flood has been given, in all.</summary>
     public int Admissions => _callers.Sum(caller => caller.Admissions);
 
-    public int Held => _callers.Count(caller => caller.IsHeld);
-
     /// <summary>The most connections that it has held at once.</summary>
     public int MostHeld { get; private set; }
 
@@ -39,7 +37,7 @@ internal sealed class HandshakeFlood : IDisposable
             caller.Pump(elapsed);
         }
 
-        MostHeld = Math.Max(MostHeld, Held);
+        MostHeld = Math.Max(MostHeld, _callers.Count(caller => caller.IsHeld));
     }
 
     public void Dispose()
