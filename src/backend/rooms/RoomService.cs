@@ -126,7 +126,8 @@ internal sealed class RoomService : IDisposable
         try
         {
             var id = request.Room.GUID;
-            var room = _rooms[id] = new Room(id) { Slot = slot, Owner = owner, Server = launcher.Launch(request, slot, backend), LastHeard = Now };
+            var server = launcher.Launch(request, slot, backend);
+            var room = _rooms[id] = new Room(id) { Slot = slot, Owner = owner, Server = server, LastHeard = Now };
             Log.Info($"Room {id} starts in slot {slot}.");
             _ = ForgetWhenEnded(room);
             return room;

@@ -10,11 +10,11 @@ namespace Kessra.Backend;
 /// <param name="backend">Gives the address at which a room server on this machine reaches the backend.</param>
 internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settings, Func<Uri> backend)
 {
-    private readonly IReadOnlySet<IPAddress> _proxies = ClientAddress.Proxies(settings.TrustedProxies);
-
     private const ErrorType CreateFailed = ErrorType.Master_CreateRoomFailed;
     private const ErrorType NoRoom = ErrorType.Master_RoomNotExist;
     private const int MaxHostNameLength = 32;
+
+    private readonly IReadOnlySet<IPAddress> _proxies = ClientAddress.Proxies(settings.TrustedProxies);
 
     public static bool IsOwnMachine(IPAddress remote, IPAddress? local) =>
         IPAddress.IsLoopback(remote.IsIPv4MappedToIPv6 ? remote.MapToIPv4() : remote) || remote.Equals(local);

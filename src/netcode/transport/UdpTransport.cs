@@ -17,8 +17,9 @@ public sealed class UdpTransport : ITransport
     private const int SilenceLimitMs = 10_000;
     private const int MaxConnections = 128;
 
-    /// <summary>Connections that have not said who they are, from one address. Players behind one router seldom join at the same moment.</summary>
+    /// <summary>Connections from one address that have not said who they are. Players behind one router seldom join at once.</summary>
     private const int MaxHandshakesPerAddress = 4;
+
     private const int MaxFragments = 256;
     private const int MaxPacketSize = MaxFragments * Protocol.MaxUnreliableSize;
 
