@@ -1,3 +1,4 @@
+using System.Net;
 using Newtonsoft.Json;
 
 namespace Kessra.Backend;
@@ -13,6 +14,18 @@ public sealed record BackendSettings
 
     /// <summary>How many room servers may run at once.</summary>
     public int MaxRooms { get; init; } = 16;
+
+    /// <summary>
+    /// How many of those one address may hold at once, counted from the creation to the end of the room's process. Every player behind
+    /// one router, or behind a proxy that is not among <see cref="TrustedProxies"/>, shares an address.
+    /// </summary>
+    public int MaxRoomsPerAddress { get; init; } = 4;
+
+    /// <summary>
+    /// The reverse proxies, by IP address, whose X-Forwarded-For header tells whom a request comes from. Without them, a request comes
+    /// from the address that it connects from, whatever its headers say.
+    /// </summary>
+    public List<string> TrustedProxies { get; init; } = [];
 
     public int MaxPlayersInRoom { get; init; } = 12;
 
@@ -34,13 +47,18 @@ public sealed record BackendSettings
     {
         if (!File.Exists(path))
             AtomicFile.WriteText(path, JsonConvert.SerializeObject(new BackendSettings(), Formatting.Indented) + "\n");
+        BackendSettings settings;
         try
         {
-            return JsonConvert.DeserializeObject<BackendSettings>(File.ReadAllText(path), s_strict) ?? new BackendSettings();
+            settings = JsonConvert.DeserializeObject<BackendSettings>(File.ReadAllText(path), s_strict) ?? new BackendSettings();
         }
         catch (JsonException error)
         {
             throw new IOException($"{path} is not valid: {error.Message}", error);
         }
+
+        return settings.TrustedProxies.FirstOrDefault(text => !IPAddress.TryParse(text, out _)) is { } wrong
+            ? throw new IOException($"{path} is not valid: \"{wrong}\" in {nameof(TrustedProxies)} is not an IP address.")
+            : settings;
     }
 }

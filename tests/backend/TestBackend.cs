@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Newtonsoft.Json.Linq;
 
 namespace Kessra.Backend.Tests;
@@ -6,6 +8,7 @@ namespace Kessra.Backend.Tests;
 internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
 {
     private readonly HttpClient _client = new();
+    private readonly Dictionary<IPAddress, HttpClient> _visitors = [];
 
     public BackendHost Host { get; } = BackendHost.Start(new Uri("http://127.0.0.1:0"), options);
 
@@ -14,12 +17,13 @@ internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
     public Task<JToken> Post(string path, params (string Name, string Value)[] fields) =>
         Send(new(HttpMethod.Post, Address(path)) { Content = new FormUrlEncodedContent(fields.ToDictionary()) });
 
-    public Task<JToken> Get(string path, string? forwardedFor = null)
+    /// <param name="from">Another address of this machine to call from, such as 127.0.0.9.</param>
+    public Task<JToken> Get(string path, string? forwardedFor = null, IPAddress? from = null)
     {
         var request = new HttpRequestMessage(HttpMethod.Get, Address(path));
         if (forwardedFor is not null)
             request.Headers.Add("X-Forwarded-For", forwardedFor);
-        return Send(request);
+        return Send(request, from);
     }
 
     public async Task<(string Name, string Value)> SignIn() => ("Token", (await Post("auth/anonymous")).ToObject<AuthAnswer>()!.Token!);
@@ -28,13 +32,37 @@ internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
     {
         _client.Dispose();
         Host.Dispose();
+        lock (_visitors)
+            _visitors.Values.ToList().ForEach(client => client.Dispose());
     }
+
+    private static HttpClient BoundTo(IPAddress source) => new(new SocketsHttpHandler
+    {
+        ConnectCallback = async (context, cancellation) =>
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(source, 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancellation);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    });
 
     private Uri Address(string path) => new(Host.Url, path);
 
-    private async Task<JToken> Send(HttpRequestMessage request)
+    private async Task<JToken> Send(HttpRequestMessage request, IPAddress? from = null)
     {
-        using var response = (await _client.SendAsync(request)).EnsureSuccessStatusCode();
+        HttpClient client;
+        lock (_visitors)
+            client = from is null ? _client : _visitors.TryGetValue(from, out var bound) ? bound : _visitors[from] = BoundTo(from);
+        using var response = (await client.SendAsync(request)).EnsureSuccessStatusCode();
         return JToken.Parse(await response.Content.ReadAsStringAsync());
     }
 }

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Kessra.Backend;
 
 /// <summary>
@@ -32,11 +34,16 @@ internal sealed class RoomService : IDisposable
     private DateTimeOffset Now => _options.Time.GetUtcNow();
 
     /// <summary>Completes when the room can be joined, or cannot be had. Asking again for the same room starts nothing more.</summary>
-    public Task<ErrorType> Create(RoomRequest request, Uri backend)
+    /// <param name="owner">Whom the request comes from. Each may hold only so many slots, so that others find one free.</param>
+    /// <exception cref="RefusedException">The owner holds as many as it may.</exception>
+    public Task<ErrorType> Create(RoomRequest request, Uri backend, IPAddress owner)
     {
         lock (_gate)
         {
-            var room = _rooms.GetValueOrDefault(request.Room.GUID) ?? Launch(request, backend);
+            var room = _rooms.GetValueOrDefault(request.Room.GUID);
+            if (room is null && _rooms.Values.Count(held => owner.Equals(held.Owner)) >= _options.Settings.MaxRoomsPerAddress)
+                throw new RefusedException(ErrorType.Master_CreateRoomFailed, "This address has as many rooms as it may have at once.");
+            room ??= Launch(request, backend, owner);
             return room is { IsEnding: false } ? room.Outcome.Task : Task.FromResult(ErrorType.Master_CreateRoomFailed);
         }
     }
@@ -111,7 +118,7 @@ internal sealed class RoomService : IDisposable
     }
 
     /// <summary>Null when no further room can be had.</summary>
-    private Room? Launch(RoomRequest request, Uri backend)
+    private Room? Launch(RoomRequest request, Uri backend, IPAddress owner)
     {
         var freeSlots = Enumerable.Range(0, Math.Max(0, _options.Settings.MaxRooms)).Except(_rooms.Values.Select(room => room.Slot));
         if (_isDisposed || _options.RoomLauncher is not { } launcher || freeSlots.FirstOrDefault(Room.NoSlot) is not (>= 0 and var slot))
@@ -119,7 +126,8 @@ internal sealed class RoomService : IDisposable
         try
         {
             var id = request.Room.GUID;
-            var room = _rooms[id] = new Room(id) { Slot = slot, Server = launcher.Launch(request, slot, backend), LastHeard = Now };
+            var server = launcher.Launch(request, slot, backend);
+            var room = _rooms[id] = new Room(id) { Slot = slot, Owner = owner, Server = server, LastHeard = Now };
             Log.Info($"Room {id} starts in slot {slot}.");
             _ = ForgetWhenEnded(room);
             return room;
@@ -148,6 +156,9 @@ internal sealed class RoomService : IDisposable
         public Guid Id { get; } = id;
 
         public int Slot { get; init; } = NoSlot;
+
+        /// <summary>Who asked for it. Null for a server that was started by hand.</summary>
+        public IPAddress? Owner { get; init; }
 
         /// <summary>Null for a server that was started by hand.</summary>
         public IRoomServer? Server { get; init; }

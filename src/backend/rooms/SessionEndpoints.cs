@@ -14,6 +14,8 @@ internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settin
     private const ErrorType NoRoom = ErrorType.Master_RoomNotExist;
     private const int MaxHostNameLength = 32;
 
+    private readonly IReadOnlySet<IPAddress> _proxies = ClientAddress.Proxies(settings.TrustedProxies);
+
     public static bool IsOwnMachine(IPAddress remote, IPAddress? local) =>
         IPAddress.IsLoopback(remote.IsIPv4MappedToIPv6 ? remote.MapToIPv4() : remote) || remote.Equals(local);
 
@@ -43,7 +45,8 @@ internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settin
         switch (Segments(context))
         {
             case ["", "session", "create", var id, var version, var host, var map, var players, var isPublic]:
-                var outcome = await rooms.Create(ReadRequest(ReadRoom(id, version, CreateFailed), host, map, players, isPublic), backend());
+                var request = ReadRequest(ReadRoom(id, version, CreateFailed), host, map, players, isPublic);
+                var outcome = await rooms.Create(request, backend(), ClientAddress.Of(context, _proxies));
                 return outcome == ErrorType.OK ? Success : throw new RefusedException(outcome, "No room server could be started.");
 
             case ["", "session", "register", var id, var version, var connections]:

@@ -3,7 +3,8 @@ namespace Zelkor.Netcode;
 /// <summary>A host's end of the network: it lets clients in, and checks all that they send. One that misbehaves is dropped.</summary>
 internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport, StartGameArgs args) : ConnectionEnd(runner, transport)
 {
-    private const double SecondsToSayHello = 5;
+    /// <summary>A game says hello as soon as it is let in. Until then, a connection holds one of the few places of its address.</summary>
+    private const double SecondsToSayHello = 1;
     private const double SecondsToLoadScene = 60;
 
     /// <summary>What passing on even an empty message costs, counted in bytes.</summary>
@@ -139,6 +140,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         }
 
         client.Player = new PlayerRef(++_lastPlayer);
+        Transport.Admit(client.Connection);
         Writer.Begin(PacketKind.Welcome).Count(client.Player.Raw).Count(Runner.TickRate).Int(args.Scene ?? -1);
         Send(client.Connection, WriteSession(Writer), reliable: true);
     }

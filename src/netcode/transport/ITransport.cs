@@ -12,6 +12,12 @@ public interface ITransport : IDisposable
     /// <summary>A reliable packet may span many datagrams, and arrives once, in order. Any other may be lost or overtaken.</summary>
     void Send(int connection, ReadOnlySpan<byte> packet, bool reliable);
 
+    /// <summary>
+    /// A host's connection has said who it is, and is no longer one of the handshakes that its address may have under way. Until then,
+    /// a host takes only a few connections from each address.
+    /// </summary>
+    void Admit(int connection);
+
     /// <summary>Ends a connection, and tells the other end why.</summary>
     void Disconnect(int connection, Farewell farewell);
 

@@ -8,9 +8,18 @@ namespace Zelkor.Netcode;
 /// <summary>The real transport: UDP over IPv4, without a thread of its own.</summary>
 public sealed class UdpTransport : ITransport
 {
-    private const string ConnectionKey = "zelkor";
+    /// <summary>
+    /// Not a secret, and it guards nothing: every copy of the game sends it, so it only tells our peers from other programs' datagrams.
+    /// Changing it would part this version from every other.
+    /// </summary>
+    internal const string ConnectionKey = "zelkor";
+
     private const int SilenceLimitMs = 10_000;
     private const int MaxConnections = 128;
+
+    /// <summary>Connections from one address that have not said who they are. Players behind one router seldom join at once.</summary>
+    private const int MaxHandshakesPerAddress = 4;
+
     private const int MaxFragments = 256;
     private const int MaxPacketSize = MaxFragments * Protocol.MaxUnreliableSize;
 
@@ -77,6 +86,14 @@ public sealed class UdpTransport : ITransport
         peer.Send(packet, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
     }
 
+    public void Admit(int connection)
+    {
+        if (_peers.GetValueOrDefault(connection)?.Tag is Link link)
+        {
+            link.IsAdmitted = true;
+        }
+    }
+
     public void Disconnect(int connection, Farewell farewell) => _peers.GetValueOrDefault(connection)?.Disconnect([(byte)farewell]);
 
     public void Poll(ITransportListener listener)
@@ -116,7 +133,7 @@ public sealed class UdpTransport : ITransport
     }
 
     // The library uses a leaver's id again at once, so connections have numbers of our own.
-    private static int ConnectionOf(LiteNetPeer peer) => peer.Tag is int connection ? connection : 0;
+    private static int ConnectionOf(LiteNetPeer peer) => peer.Tag is Link link ? link.Connection : 0;
 
     private static IPAddress? Resolve(string address)
     {
@@ -134,19 +151,38 @@ public sealed class UdpTransport : ITransport
 
     private void OnConnectionRequest(LiteConnectionRequest request)
     {
-        if (_isListening && _peers.Count < MaxConnections)
-        {
-            request.AcceptIfKey(ConnectionKey);
-        }
-        else
+        if (!_isListening || _peers.Count >= MaxConnections)
         {
             request.RejectForce([(byte)Farewell.Full]);
         }
+        else if (HandshakesFrom(request.RemoteEndPoint.Address) >= MaxHandshakesPerAddress)
+        {
+            // Unanswered, the caller asks again only after a while; answered, a flood of callers would be back at once.
+            request.RejectForce();
+        }
+        else
+        {
+            request.AcceptIfKey(ConnectionKey);
+        }
+    }
+
+    private int HandshakesFrom(IPAddress address)
+    {
+        var count = 0;
+        foreach (var peer in _peers.Values)
+        {
+            if (peer.Tag is Link { IsAdmitted: false } link && link.Address.Equals(address))
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private void OnPeerConnected(LiteNetPeer peer)
     {
-        peer.Tag = ++_lastConnection;
+        peer.Tag = new Link(++_lastConnection, peer.Address);
         _peers.Add(_lastConnection, peer);
         _listener?.OnConnected(_lastConnection);
     }
@@ -156,6 +192,16 @@ public sealed class UdpTransport : ITransport
         var farewell = info.AdditionalData is { IsNull: false, AvailableBytes: 1 } data ? (Farewell)data.GetByte() : Farewell.None;
         _peers.Remove(ConnectionOf(peer));
         _listener?.OnDisconnected(ConnectionOf(peer), farewell);
+    }
+
+    private sealed class Link(int connection, IPAddress address)
+    {
+        public int Connection => connection;
+
+        public IPAddress Address => address;
+
+        /// <summary>Whether it has said who it is.</summary>
+        public bool IsAdmitted { get; set; }
     }
 
     private sealed class QuietLogger : INetLogger

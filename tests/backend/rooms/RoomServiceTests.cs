@@ -113,6 +113,64 @@ public sealed class RoomServiceTests : IDisposable
         Assert.Equal(NoRoom, await Register(connections: 1));
     }
 
+    [Fact]
+    public async Task One_address_holds_four_rooms_at_most_and_another_still_gets_one()
+    {
+        var launcher = new Launcher();
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher });
+        var (greedy, player) = ("127.0.0.9", "127.0.0.1");
+        var held = new List<Task<string?>>();
+        for (var room = 0; room < 4; room++)
+        {
+            held.Add(Create(backend, Guid.NewGuid(), from: greedy));
+            await launcher.Nth(room);
+        }
+
+        Assert.Equal(CreateFailed, await Create(backend, Guid.NewGuid(), from: greedy));
+        var mine = Guid.NewGuid();
+        var creation = Create(backend, mine, from: player);
+        await launcher.Nth(4);
+        await backend.Get($"session/register/{mine}/9/1");
+        Assert.Null(await creation);
+
+        // Asking for a room that is there already costs nothing, and a room that has ended gives its slot back.
+        Assert.Null(await Create(backend, mine, from: greedy));
+        (await launcher.Nth(0)).Stop();
+        Assert.Equal(CreateFailed, await held[0]);
+        held.Add(Create(backend, Guid.NewGuid(), from: greedy));
+        await launcher.Nth(5);
+        Assert.Equal(6, launcher.Count);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", "198.51.100.1", "127.0.0.1", "198.51.100.1", true)]
+    [InlineData("127.0.0.1", "198.51.100.1", "127.0.0.1", "198.51.100.2", false)]
+    [InlineData("127.0.0.1", "198.51.100.1", "127.0.0.1", "198.51.100.2, 198.51.100.1", true)]
+    [InlineData("127.0.0.1", "198.51.100.1", "127.0.0.1", "198.51.100.1, 127.0.0.1", true)]
+    [InlineData("127.0.0.1", "198.51.100.1", "127.0.0.9", "198.51.100.1", false)]
+    [InlineData("127.0.0.9", "198.51.100.1", "127.0.0.9", "198.51.100.2", true)]
+    [InlineData("127.0.0.1", null, "127.0.0.1", "not an address", true)]
+    [InlineData("127.0.0.1", "::ffff:198.51.100.1", "127.0.0.1", "198.51.100.1", true)]
+    [InlineData("127.0.0.1", "2001:db8:1:2::5", "127.0.0.1", "2001:db8:1:2:ffff::1", true)]
+    [InlineData("127.0.0.1", "2001:db8:1:2::5", "127.0.0.1", "2001:db8:1:3::5", false)]
+    public async Task Behind_a_named_proxy_its_header_tells_who_asks(
+        string from, string? forwardedFor, string otherFrom, string? otherForwardedFor, bool isSameVisitor)
+    {
+        var launcher = new Launcher();
+        var settings = new BackendSettings { MaxRoomsPerAddress = 1, TrustedProxies = ["127.0.0.1"] };
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Settings = settings });
+        var first = Create(backend, Guid.NewGuid(), from, forwardedFor);
+        await launcher.Nth(0);
+
+        var second = Create(backend, Guid.NewGuid(), otherFrom, otherForwardedFor);
+
+        if (isSameVisitor)
+            Assert.Equal(CreateFailed, await second);
+        else
+            await launcher.Nth(1);
+        Assert.Equal(isSameVisitor ? 1 : 2, launcher.Count);
+    }
+
     [Theory]
     [InlineData("::ffff:127.0.0.2", true)]
     [InlineData("192.0.2.7", true)]
@@ -122,6 +180,9 @@ public sealed class RoomServiceTests : IDisposable
 
     private async Task<string?> Create(Guid id, string host = "Ann") =>
         TestBackend.ErrorOf(await _backend.Get($"session/create/{id}/9/{host}/1/6/False"));
+
+    private static async Task<string?> Create(TestBackend backend, Guid id, string from, string? forwardedFor = null) =>
+        TestBackend.ErrorOf(await backend.Get($"session/create/{id}/9/Ann/1/6/False", forwardedFor, IPAddress.Parse(from)));
 
     private async Task<string?> Register(int connections) =>
         TestBackend.ErrorOf(await _backend.Get($"session/register/{_id}/9/{connections}"));
@@ -141,18 +202,32 @@ public sealed class RoomServiceTests : IDisposable
 
     private sealed class Launcher : IRoomLauncher
     {
-        private readonly TaskCompletionSource<Server> _first = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly List<TaskCompletionSource<Server>> _servers = [];
 
         public int Count { get; private set; }
 
-        public Task<Server> Launched => _first.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        public Task<Server> Launched => Nth(0);
+
+        /// <summary>The server of the launch with that number, counted from 0, once it has been launched.</summary>
+        public Task<Server> Nth(int index)
+        {
+            lock (_servers)
+                return Promise(index).Task.WaitAsync(TimeSpan.FromSeconds(30));
+        }
 
         public IRoomServer Launch(RoomRequest request, int slot, Uri backend)
         {
             var server = new Server(request);
-            Count++;
-            _first.TrySetResult(server);
+            lock (_servers)
+                Promise(Count++).SetResult(server);
             return server;
+        }
+
+        private TaskCompletionSource<Server> Promise(int index)
+        {
+            while (_servers.Count <= index)
+                _servers.Add(new(TaskCreationOptions.RunContinuationsAsynchronously));
+            return _servers[index];
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Kessra.Backend;
@@ -95,7 +96,8 @@ public sealed class RealSocketTests : IDisposable
 
         for (var round = 0; round < 60; round++)
         {
-            using var vandal = ConnectBareSocket(port, network);
+            // Each from an address of its own, so that the host lets every one in.
+            using var vandal = ConnectBareSocket(port, network, from: new IPAddress([127, 0, 1, (byte)(round + 1)]));
             for (var datagram = 0; datagram < 50; datagram++)
             {
                 // Mostly small numbers, which the transport's headers take for real kinds, channels and fragments.
@@ -112,17 +114,45 @@ public sealed class RealSocketTests : IDisposable
         network.StepInRealTimeUntil(() => host.Get(game => game.Journal.Contains("2 says still here")));
     }
 
+    [Fact]
+    public void A_player_gets_in_while_three_hundred_sockets_of_another_address_ask_to_and_never_say_hello()
+    {
+        using var network = new PeerNetwork();
+        var (host, player) = (Connect(network), Connect(network));
+        host.Run(game => game.Host());
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        using var flood = new HandshakeFlood(IPAddress.Parse("127.0.0.9"), new IPEndPoint(IPAddress.Loopback, HostPort()), sockets: 300);
+        bool Flooding(bool condition)
+        {
+            flood.Pump();
+            return condition;
+        }
+
+        // Under way: connections have been let in, held in silence, dropped, and taken again.
+        network.StepInRealTimeUntil(() => Flooding(flood.Admissions > 8));
+        var (watch, admissions) = (Stopwatch.StartNew(), flood.Admissions);
+        player.Run(game => game.Join());
+        network.StepInRealTimeUntil(() => Flooding(player.Get(game => game.HasOwn)), seconds: 3);
+
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 3);
+        network.StepInRealTimeUntil(() => Flooding(watch.Elapsed.TotalSeconds > 4));
+        Assert.InRange(flood.Admissions - admissions, 4, 24);
+        Assert.Equal(4, flood.MostHeld);
+        Assert.InRange(flood.LongestHeld.TotalSeconds, 0.5, 3);
+        Assert.True(host.Get(game => game.Runner.IsRunning) && player.Get(game => game.HasOwn));
+    }
+
     public void Dispose() => _backend.Dispose();
 
     /// <summary>A socket that the host takes for a connection, because it has repeated a real transport's request for one.</summary>
-    private static Socket ConnectBareSocket(int hostPort, PeerNetwork network)
+    private static Socket ConnectBareSocket(int hostPort, PeerNetwork network, IPAddress from)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp) { ReceiveTimeout = 10_000 };
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        socket.Bind(new IPEndPoint(from, 0));
         var request = new byte[1500];
         using (var transport = new UdpTransport(IPAddress.Loopback))
         {
-            transport.Connect("127.0.0.1", ((IPEndPoint)socket.LocalEndPoint!).Port);
+            transport.Connect($"{from}", ((IPEndPoint)socket.LocalEndPoint!).Port);
             request = request[..socket.Receive(request)];
         }
 

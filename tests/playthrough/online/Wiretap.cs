@@ -36,6 +36,8 @@ internal sealed class Wiretap : ITransport, ITransportListener
 
     public void Send(int connection, ReadOnlySpan<byte> packet, bool reliable) => _transport.Send(connection, packet, reliable);
 
+    public void Admit(int connection) => _transport.Admit(connection);
+
     public void Disconnect(int connection, Farewell farewell) => _transport.Disconnect(connection, farewell);
 
     public void Poll(ITransportListener listener)

@@ -30,6 +30,10 @@ public sealed class MemoryTransport(MemoryWires wires) : ITransport
         }
     }
 
+    public void Admit(int connection)
+    {
+    }
+
     public void Disconnect(int connection, Farewell farewell)
     {
         if (_connections.Remove(connection))

@@ -1,0 +1,19 @@
+namespace Kessra.Backend.Tests;
+
+public sealed class BackendSettingsTests
+{
+    [Theory]
+    [InlineData("""{ "TrustedProxies": ["192.0.2.1", "::1"] }""", null)]
+    [InlineData("""{ "TrustedProxies": ["proxy.example"] }""", "\"proxy.example\" in TrustedProxies")]
+    [InlineData("""{ "TrustedProxie": [] }""", "TrustedProxie")]
+    public void A_settings_file_is_read_whole_or_refused_with_what_is_wrong(string json, string? fault)
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write("settings.json", json);
+
+        if (fault is null)
+            Assert.Equal(4, BackendSettings.Load(path).MaxRoomsPerAddress);
+        else
+            Assert.Contains(fault, Assert.Throws<IOException>(() => BackendSettings.Load(path)).Message);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Net;
+using LiteNetLib;
+
+namespace Zelkor.Netcode.Tests;
+
+/// <summary>
+/// Sockets of one address that each ask a host for a connection, with the key that every game sends, say nothing once they are let in,
+/// and ask again as soon as they are dropped or their asking has failed. It runs only while it is pumped.
+/// </summary>
+internal sealed class HandshakeFlood : IDisposable
+{
+    /// <summary>Much more often than a game asks.</summary>
+    private const int AskEveryMs = 50;
+
+    private readonly Caller[] _callers;
+    private long _lastPump = Stopwatch.GetTimestamp();
+
+    public HandshakeFlood(IPAddress from, IPEndPoint host, int sockets) =>
+        _callers = [.. Enumerable.Range(0, sockets).Select(_ => new Caller(from, host))];
+
+    /// <summary>How many connections the flood has been given, in all.</summary>
+    public int Admissions => _callers.Sum(caller => caller.Admissions);
+
+    /// <summary>The most connections that it has held at once.</summary>
+    public int MostHeld { get; private set; }
+
+    /// <summary>The longest that one connection of it has lasted.</summary>
+    public TimeSpan LongestHeld => _callers.Max(caller => caller.LongestHeld);
+
+    public void Pump()
+    {
+        var elapsed = (float)Stopwatch.GetElapsedTime(_lastPump).TotalMilliseconds;
+        _lastPump = Stopwatch.GetTimestamp();
+        foreach (var caller in _callers)
+        {
+            caller.Pump(elapsed);
+        }
+
+        MostHeld = Math.Max(MostHeld, _callers.Count(caller => caller.IsHeld));
+    }
+
+    public void Dispose()
+    {
+        foreach (var caller in _callers)
+        {
+            caller.Dispose();
+        }
+    }
+
+    private sealed class Caller : IDisposable
+    {
+        private readonly LiteNetManager _manager;
+        private readonly IPEndPoint _host;
+        private long _heldSince;
+        private bool _isAsking;
+
+        public Caller(IPAddress from, IPEndPoint host)
+        {
+            _host = host;
+            var events = new EventBasedLiteNetListener();
+            events.PeerConnectedEvent += _ => (_heldSince, IsHeld, Admissions) = (Stopwatch.GetTimestamp(), true, Admissions + 1);
+            events.PeerDisconnectedEvent += (_, _) => Drop();
+            _manager = new LiteNetManager(events) { IPv6Enabled = false, ReconnectDelay = AskEveryMs };
+            Assert.True(_manager.StartInManualMode(from, IPAddress.IPv6Any, 0));
+        }
+
+        public bool IsHeld { get; private set; }
+
+        public int Admissions { get; private set; }
+
+        public TimeSpan LongestHeld { get; private set; }
+
+        public void Pump(float elapsedMs)
+        {
+            if (!_isAsking)
+            {
+                _isAsking = _manager.Connect(_host, UdpTransport.ConnectionKey) is not null;
+            }
+
+            _manager.PollEvents();
+            _manager.ManualUpdate(elapsedMs);
+        }
+
+        public void Dispose() => _manager.Stop(sendDisconnectMessages: false);
+
+        private void Drop()
+        {
+            if (IsHeld)
+            {
+                var held = Stopwatch.GetElapsedTime(_heldSince);
+                LongestHeld = held > LongestHeld ? held : LongestHeld;
+            }
+
+            (IsHeld, _isAsking) = (false, false);
+        }
+    }
+}
