@@ -26,9 +26,8 @@ public sealed class AbilitiesAppearEverywhere : ContentRule
             foreach (var (slot, button) in bar.ActiveButtonPresets.Index().Where(entry => entry.Item.ActionType != ButtonContentType.Empty))
             {
                 var what = $"button {slot + 1} of the {side.Name} bar ({button.SpellInfo!.Name})";
-                problems.AddRange(screens
-                    .Where(screen => LoadedContent.Member<List<ButtonSlot>>(screen, "buttonSlots").Count <= slot)
-                    .Select(screen => content.Problem(bars, $"{what} has no slot in {screen.Transform.Root.Name}")));
+                if (screens.Exists(screen => LoadedContent.Member<List<ButtonSlot>>(screen, "buttonSlots").Count <= slot))
+                    problems.Add(content.Problem(bars, $"{what} has no slot on the action bar"));
                 if (skillActions.Find(actions => actions.Count <= slot) is not null)
                 {
                     problems.Add(content.Problem(bars, $"{what} has no input action: the player's controller lists {slot} skill actions"));

@@ -38,9 +38,17 @@ public sealed class KeyPageTests
         game.Click("Common_Apply");
         Assert.False(game.Person.Sees("Options_KeysMissing") || InputMgr.Instance.IsInputChanged());
 
+        // The hunters' side has a row fewer, and its rows are the ghosts' made over.
+        game.Click("Faction_Human", "Human_Skill1");
+        PressNewKey(game, Key.P);
+        game.Click("Common_Apply");
+        Assert.False(game.Person.Sees("Options_KeysMissing") || InputMgr.Instance.IsInputChanged());
+
         game.Restart();
         game.Click("OpenOptions", "KeyboardTab");
         Assert.Equal(("P", "R"), (KeyOf(game, "Ghost_Skill1"), KeyOf(game, "Ghost_Skill6")));
+        game.Click("Faction_Human");
+        Assert.Equal("P", KeyOf(game, "Human_Skill1"));
     }
 
     /// <summary>The shipped actions declare "Skill6" with no bindings; here it is listed, named for ghosts, and given these.</summary>

@@ -89,6 +89,9 @@ public sealed class UIKeyItem : UIElement
     {
         if (IsRebinding)
             InputMgr.Instance?.EndRebind();
+
+        // A row waits in its list's pool until it is set anew, and must not report its former binding's key when it comes back.
+        _panel = null;
     }
 
     protected override void OnDestroyed()
