@@ -14,4 +14,14 @@ public static class ShippedContent
         Assert.Matches(setting, text);
         return (Path.GetRelativePath(shipped, path), setting.Replace(text, $"{value}"));
     }
+
+    /// <summary>A copy of a shipped JSON file, by its name, with one piece of its text replaced.</summary>
+    public static (string Path, string Text) Replacing(string name, string before, string after)
+    {
+        var shipped = Assets.FindContentFolder();
+        var path = Directory.GetFiles(shipped, $"{name}.json", SearchOption.AllDirectories).Single();
+        var text = File.ReadAllText(path);
+        Assert.Contains(before, text, StringComparison.Ordinal);
+        return (Path.GetRelativePath(shipped, path), text.Replace(before, after, StringComparison.Ordinal));
+    }
 }

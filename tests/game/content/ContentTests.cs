@@ -30,6 +30,10 @@ public sealed class ContentTests
     [InlineData("Hud_Announcement", "\"Show\", \"start\"", "\"Unfurl\", \"start\"", "Hud_Announcement.json", "Unfurl")]
     [InlineData("Animator_Ghost", "Pushed", "Nudged", "Animator_Ghost.json", "Pushed")]
     [InlineData("Decisions_Player", "AliveEnemy", "Foes", "Brain_Player.json", "AliveEnemy")]
+    [InlineData("ActionBars", "\"Spell_Echo\"]", "\"Spell_Echo\", \"Spell_Fade\"]", "ActionBars.json", "button 6 of the Ghost bar (Spell_Fade) has no slot")]
+    [InlineData("KeyBindings", "\"Skill5\", ", "", "ActionBars.json", "\"Skill5\" is not among the rebindable")]
+    [InlineData("Input_Player", "<Keyboard>/leftShift", "", "ActionBars.json", "\"Skill5\" has no keyboard binding")]
+    [InlineData("Dialog_HowToPlay", "\"action\": \"Skill5\", \"color\"", "\"color\"", "ActionBars.json", "Ghost bar (Spell_Echo) has no line")]
     public void A_mistake_is_reported_with_its_file(string address, string before, string after, string file, string words)
     {
         using var engine = new EngineFixture();

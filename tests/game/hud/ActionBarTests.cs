@@ -96,6 +96,32 @@ public sealed class ActionBarTests
         Assert.Equal("Spell_Refill", person.Find<ButtonContent>("Slot4").SpellInfo!.Name);
     }
 
+    [Theory]
+    [InlineData(Team.Human, "HunterUse", new[] { "Strike", "Flare", "Thaw", "Use", "Dash" })]
+    [InlineData(Team.Ghost, "GhostUse", new[] { "Chill", "Fade", "Shove", "Use", "Echo" })]
+    public void When_play_begins_every_button_is_named_over_its_key(Team side, string useButton, string[] names)
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1, local: side);
+        var person = new Person(round);
+
+        // The lamps' frames offer their uses and take them back as they are made, before play begins; nothing near offers
+        // one then, so the caption stands over the unlit stand-in and names the bar's own use.
+        EventHandler.ExecuteEvent<string, SpellInfo?>(GameEvents.SpellActivated, CooldownFrame.InteractAction, Assets.Require<SpellInfo>("Spell_Mend"));
+        EventHandler.ExecuteEvent<string, SpellInfo?>(GameEvents.SpellActivated, CooldownFrame.InteractAction, null);
+        EventHandler.ExecuteEvent(GameEvents.KessraCountDownEnd);
+        round.Advance(1);
+
+        Assert.False(person.Sees("Slot4") || person.Sees("Mend"));
+        var buttons = new[] { "Slot1", "Slot2", "Slot3", useButton, "Slot5" };
+        for (var i = 0; i < names.Length; i++)
+        {
+            var caption = Box.Of(person.WaitFor(names[i])).WorldRect;
+            var button = Box.Of(person.WaitFor(buttons[i])).WorldRect;
+            Assert.Equal(button.Center.X, caption.Center.X, 0.5f);
+            Assert.True(caption.Min.Y >= button.Max.Y - 1 || caption.Max.Y <= button.Min.Y + 1, $"\"{names[i]}\" lies on its button");
+        }
+    }
+
     [Fact]
     public void A_finger_brings_up_the_stick_which_walks_until_it_is_let_go()
     {

@@ -133,6 +133,11 @@ public sealed class ButtonSlot : Component
         {
             _buttonContent.UpdateContent(StageMgr.LocalPlayer, spellInfo);
         }
+        else
+        {
+            // Back to the bar's own spell, so that the name shown while the slot is unlit is not that of an object left behind.
+            UpdateContent(force: true);
+        }
 
         SceneObject.SetActive(spellInfo is not null);
     }

@@ -24,11 +24,24 @@ public sealed class UIKeyItem : UIElement
 
     public bool IsRebinding { get; private set; }
 
-    private InputBinding? Binding => InputMgr.Instance.GetInputActionAsset().FindAction(Action)?.Bindings
-        .ElementAtOrDefault(_compositeIdx > 0 ? _compositeIdx : _isGamepad ? InputMgr.Instance.BindingIndex : 0);
+    /// <summary>The id of the binding that the row edits; null when the action has none to edit.</summary>
+    public Guid? BindingId => Binding?.Id;
+
+    /// <summary>The control that the row's binding names now.</summary>
+    public string Path => Binding?.EffectivePath ?? "";
+
+    /// <summary>Whether the binding names a key that there is.</summary>
+    public bool IsBound => Binding?.DisplayString.Length > 0;
+
+    private InputBinding? Binding => BindingOf(Action, _compositeIdx > 0 ? _compositeIdx : _isGamepad ? InputMgr.Instance.BindingIndex : 0);
 
     /// <summary>Whether the group has the action, which it does by having a label for it.</summary>
     public static bool IsValid(string group, string action) => Localization.LocalizationText?.ContainsKey($"{group}_{action}") ?? false;
+
+    /// <summary>Whether the action has a keyboard binding for a row to edit.</summary>
+    public static bool CanBind(KeyBindingInfo entry) =>
+        BindingOf(entry.ActionID, Math.Max(0, entry.CompositeIndex)) is { } binding
+        && (binding.Path.Length == 0 || binding.Path.StartsWith(InputControl.KeyboardGroup, StringComparison.Ordinal));
 
     public void Set(Panel_KeyboardControl panel, string group, string action, int compositeIdx, string compositeName)
     {
@@ -76,6 +89,9 @@ public sealed class UIKeyItem : UIElement
     {
         if (IsRebinding)
             InputMgr.Instance?.EndRebind();
+
+        // A row waits in its list's pool until it is set anew, and must not report its former binding's key when it comes back.
+        _panel = null;
     }
 
     protected override void OnDestroyed()
@@ -84,11 +100,14 @@ public sealed class UIKeyItem : UIElement
         _key.OnHotKeyChange -= OnHotKeyChange;
     }
 
+    private static InputBinding? BindingOf(string action, int index) =>
+        InputMgr.Instance.GetInputActionAsset().FindAction(action)?.Bindings.ElementAtOrDefault(index);
+
     private void UpdateKey() => _key.Set(Action, Math.Max(0, _compositeIdx));
 
     private void OnHotKeyChange(string? prevKey, string key, bool active)
     {
         if (active)
-            _panel?.UpdateHotKey(this, prevKey, key);
+            _panel?.UpdateHotKey(this);
     }
 }
