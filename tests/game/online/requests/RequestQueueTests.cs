@@ -40,6 +40,11 @@ public sealed class RequestQueueTests : IErrorReporter
     [InlineData("OK", "Network_ServerConnectionFailed")]
     [InlineData("""{"ErrorID":"Master_RoomNotExist"}""", "Master_RoomNotExist")]
     [InlineData("""{"ErrorID":"Nonsense"}""", "Unknown")]
+    [InlineData("""{"ErrorID":"106"}""", "Network_TokenInvalid")]
+    [InlineData("""{"ErrorID":"555"}""", "Unknown")]
+    [InlineData("""{"ErrorID":"-1"}""", "Unknown")]
+    [InlineData("""{"ErrorID":"Network_TokenInvalid, Exception"}""", "Unknown")]
+    [InlineData("""{"ErrorID":"network_tokeninvalid"}""", "Unknown")]
     public void A_body_is_received_or_reported(string body, string outcome)
     {
         using var game = StartSignedIn();
