@@ -6,6 +6,9 @@ namespace Kessra.Tests.Flow;
 /// <summary>A dedicated server and its players, each a whole game, on the in-memory network.</summary>
 public sealed class RoomTests : IDisposable
 {
+    /// <summary>Holds every letter that the room switch gives a meaning to.</summary>
+    private const string HostName = "Dark a;b:c/../%#s %3B Room";
+
     private readonly PeerNetwork _network = new();
     private readonly string _code = new RoomInfo(NetworkMgr.Version).Encode();
 
@@ -16,7 +19,7 @@ public sealed class RoomTests : IDisposable
     {
         var server = StartServer();
         var (owner, guest) = (Join(), Join());
-        Assert.Equal(("Dark Room", 6, 1), server.Get(_ => (Session.HostName, Session.ConnectionsMax, Session.Map)));
+        Assert.Equal((HostName, 6, 1), server.Get(_ => (Session.HostName, Session.ConnectionsMax, Session.Map)));
 
         guest.Run(game => game.Send(FlowEvents.StartGame));
         guest.Run(game => game.Send(FlowEvents.SwitchPublic, 1));
@@ -126,7 +129,7 @@ public sealed class RoomTests : IDisposable
     private Peer<FlowFixture> StartServer(string? code = null, string suffix = "")
     {
         var server = Start();
-        var roomSwitch = CommandLine.ForRoom(new RoomInfo(code ?? _code), map: 1, playerCount: 6, "Dark; Ro:om\n", isPublic: true, port: 0);
+        var roomSwitch = CommandLine.ForRoom(new RoomInfo(code ?? _code), map: 1, playerCount: 6, HostName + "\n", isPublic: true, port: 0);
         server.Run(_ => CommandLine.Apply([roomSwitch + suffix]));
         AllReach("Room", server);
         _network.Advance(0.2f);
