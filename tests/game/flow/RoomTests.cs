@@ -40,6 +40,39 @@ public sealed class RoomTests : IDisposable
     }
 
     [Fact]
+    public void Every_peer_lists_every_player_from_the_first_round_of_each_match()
+    {
+        var server = StartServer();
+        var (owner, guest, leaver) = (Join(), Join(), Join());
+        Peer<FlowFixture>[] all = [server, owner, guest, leaver];
+        for (var match = 1; match <= 2; match++)
+        {
+            // The guest is slow to load the match, and hears of its first round before it has a screen.
+            guest.IsFrozen = true;
+            owner.Run(game => game.Send(FlowEvents.StartGame));
+            AllReach("InGame", server, owner);
+            _network.Advance(1);
+            guest.IsFrozen = false;
+            AllReach("InGame", all);
+            _network.Advance(3);
+
+            var expected = server.Get(Board);
+            Assert.Contains("6 players, round 1", expected);
+            Assert.All([owner, guest], peer => Assert.Equal(expected, peer.Get(Board)));
+
+            // The next match starts a board of its own, without the one who has left.
+            Array.ForEach(all, peer => peer.Run(_ => EventHandler.ExecuteEvent(GameEvents.KessraBackToRoom)));
+            AllReach("Room", all);
+            if (all.Contains(leaver))
+            {
+                leaver.Run(game => game.Send(FlowEvents.LastState));
+                AllReach("CheckUpdate", leaver);
+                all = [server, owner, guest];
+            }
+        }
+    }
+
+    [Fact]
     public void A_latecomer_skips_the_room_and_all_can_return_to_it_and_start_again()
     {
         var server = StartServer();
@@ -118,6 +151,20 @@ public sealed class RoomTests : IDisposable
     }
 
     private static SessionInfo Session => NetworkMgr.CurrentSession!;
+
+    /// <summary>What a player sees of the scoreboard, which Tab opens: its round and the names in its rows.</summary>
+    private static string Board(FlowFixture game)
+    {
+        var person = new Person(game);
+        person.Press(Key.Tab);
+        var names = Scene.Find<ScoreBoard>()!.GetComponentsInChildren<ScoreItem>().Select(row => row.GetComponentInChildren<Text>()!.Value);
+        var round = person.Read("Round");
+        person.Press(Key.Tab);
+        return Describe(round, names);
+    }
+
+    private static string Describe(string round, IEnumerable<string> names) =>
+        $"{names.Count()} players, round {round}: {string.Join(", ", names.Order())}";
 
     private Peer<FlowFixture> Start()
     {
