@@ -5,6 +5,8 @@ namespace Kessra.Testing;
 /// <summary>Takes the network's place for one game: each request waits until the test answers it. It also puts the game online.</summary>
 public sealed class ScriptedWeb : HttpMessageHandler
 {
+    public const string RefusedError = "Connection refused (127.0.0.1:1)";
+
     public ScriptedWeb()
     {
         WebCall.UseHandler(this);
@@ -29,12 +31,20 @@ public sealed class ScriptedWeb : HttpMessageHandler
 
         public void Answer(string body, HttpStatusCode status = HttpStatusCode.OK) => Answer(new StringContent(body), status);
 
-        public void Answer(HttpContent body, HttpStatusCode status = HttpStatusCode.OK)
+        public void Answer(HttpContent body, HttpStatusCode status = HttpStatusCode.OK) =>
+            Settle(() => Response.SetResult(new HttpResponseMessage(status) { Content = body }));
+
+        /// <summary>Fails as a call to a backend that is down does.</summary>
+        public void Refuse() => Settle(() => Response.SetException(new HttpRequestException(RefusedError)));
+
+        public bool IsAnswered => Response.Task.IsCompleted;
+
+        private static void Settle(Action settle)
         {
             // Without the game's context the transfer ends here and now, rather than a moment later on a worker thread.
             var context = SynchronizationContext.Current;
             SynchronizationContext.SetSynchronizationContext(null);
-            Response.SetResult(new HttpResponseMessage(status) { Content = body });
+            settle();
             SynchronizationContext.SetSynchronizationContext(context);
         }
     }

@@ -6,6 +6,9 @@ namespace Kessra.Tests.Flow;
 /// <summary>A dedicated server and its players, each a whole game, on the in-memory network.</summary>
 public sealed class RoomTests : IDisposable
 {
+    /// <summary>Holds every letter that the room switch gives a meaning to.</summary>
+    private const string HostName = "Dark a;b:c/../%#s %3B Room";
+
     private readonly PeerNetwork _network = new();
     private readonly string _code = new RoomInfo(NetworkMgr.Version).Encode();
 
@@ -16,7 +19,7 @@ public sealed class RoomTests : IDisposable
     {
         var server = StartServer();
         var (owner, guest) = (Join(), Join());
-        Assert.Equal(("Dark Room", 6, 1), server.Get(_ => (Session.HostName, Session.ConnectionsMax, Session.Map)));
+        Assert.Equal((HostName, 6, 1), server.Get(_ => (Session.HostName, Session.ConnectionsMax, Session.Map)));
 
         guest.Run(game => game.Send(FlowEvents.StartGame));
         guest.Run(game => game.Send(FlowEvents.SwitchPublic, 1));
@@ -34,6 +37,39 @@ public sealed class RoomTests : IDisposable
         Assert.All(
             [server, owner, guest],
             peer => Assert.Equal((1, false), peer.Get(game => (game.MatchSetUps, game.Shows(UIModuleType.Loading)))));
+    }
+
+    [Fact]
+    public void Every_peer_lists_every_player_from_the_first_round_of_each_match()
+    {
+        var server = StartServer();
+        var (owner, guest, leaver) = (Join(), Join(), Join());
+        Peer<FlowFixture>[] all = [server, owner, guest, leaver];
+        for (var match = 1; match <= 2; match++)
+        {
+            // The guest is slow to load the match, and hears of its first round before it has a screen.
+            guest.IsFrozen = true;
+            owner.Run(game => game.Send(FlowEvents.StartGame));
+            AllReach("InGame", server, owner);
+            _network.Advance(1);
+            guest.IsFrozen = false;
+            AllReach("InGame", all);
+            _network.Advance(3);
+
+            var expected = server.Get(Board);
+            Assert.Contains("6 players, round 1", expected);
+            Assert.All([owner, guest], peer => Assert.Equal(expected, peer.Get(Board)));
+
+            // The next match starts a board of its own, without the one who has left.
+            Array.ForEach(all, peer => peer.Run(_ => EventHandler.ExecuteEvent(GameEvents.KessraBackToRoom)));
+            AllReach("Room", all);
+            if (all.Contains(leaver))
+            {
+                leaver.Run(game => game.Send(FlowEvents.LastState));
+                AllReach("CheckUpdate", leaver);
+                all = [server, owner, guest];
+            }
+        }
     }
 
     [Fact]
@@ -116,6 +152,20 @@ public sealed class RoomTests : IDisposable
 
     private static SessionInfo Session => NetworkMgr.CurrentSession!;
 
+    /// <summary>What a player sees of the scoreboard, which Tab opens: its round and the names in its rows.</summary>
+    private static string Board(FlowFixture game)
+    {
+        var person = new Person(game);
+        person.Press(Key.Tab);
+        var names = Scene.Find<ScoreBoard>()!.GetComponentsInChildren<ScoreItem>().Select(row => row.GetComponentInChildren<Text>()!.Value);
+        var round = person.Read("Round");
+        person.Press(Key.Tab);
+        return Describe(round, names);
+    }
+
+    private static string Describe(string round, IEnumerable<string> names) =>
+        $"{names.Count()} players, round {round}: {string.Join(", ", names.Order())}";
+
     private Peer<FlowFixture> Start()
     {
         var peer = _network.Add<FlowFixture>();
@@ -126,7 +176,7 @@ public sealed class RoomTests : IDisposable
     private Peer<FlowFixture> StartServer(string? code = null, string suffix = "")
     {
         var server = Start();
-        var roomSwitch = CommandLine.ForRoom(new RoomInfo(code ?? _code), map: 1, playerCount: 6, "Dark; Ro:om\n", isPublic: true, port: 0);
+        var roomSwitch = CommandLine.ForRoom(new RoomInfo(code ?? _code), map: 1, playerCount: 6, HostName + "\n", isPublic: true, port: 0);
         server.Run(_ => CommandLine.Apply([roomSwitch + suffix]));
         AllReach("Room", server);
         _network.Advance(0.2f);

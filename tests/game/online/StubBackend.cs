@@ -24,6 +24,9 @@ public sealed class StubBackend : HttpMessageHandler
 
     public List<string> Paths { get; } = [];
 
+    /// <summary>Whether a profile update that is answered changes what the next profile load gives, as a real backend's does.</summary>
+    public bool KeepsProfile { get; set; }
+
     public static string Error(ErrorType type) => $$"""{ "ErrorID": "{{type}}", "Message": "x" }""";
 
     public int Count(string pathPart) => Paths.Count(path => path.Contains(pathPart));
@@ -52,6 +55,14 @@ public sealed class StubBackend : HttpMessageHandler
         if (_held.FirstOrDefault(held => path.Contains(held.Key)).Value is { } held)
             await held.Task.ConfigureAwait(false);
         var body = Answers.Where(answer => path.Contains(answer.Key)).Select(answer => answer.Value).FirstOrDefault("0");
-        return new HttpResponseMessage { Content = new StringContent(body ?? throw new HttpRequestException("Refused")) };
+        if (body is null)
+            throw new HttpRequestException("Refused");
+        if (KeepsProfile && path.Contains(nameof(UpdateProfile)) && request.Content is { } form)
+        {
+            var name = System.Web.HttpUtility.ParseQueryString(await form.ReadAsStringAsync(cancellationToken).ConfigureAwait(false))["PlayerName"];
+            Answers["LoadPlayerData"] = JsonConvert.SerializeObject(new { Profile = new { PlayerName = name } });
+        }
+
+        return new HttpResponseMessage { Content = new StringContent(body) };
     }
 }

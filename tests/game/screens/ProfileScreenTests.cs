@@ -91,6 +91,43 @@ public sealed class ProfileScreenTests
         Assert.Equal("Ann", game.Profile.PlayerName);
     }
 
+    [Fact]
+    public void A_change_that_the_backend_never_answered_is_sent_again_at_the_next_start_before_the_profile_is_read()
+    {
+        using var game = new MenuFixture(isOnline: true);
+        var backend = game.Backend!;
+        backend.KeepsProfile = true;
+
+        // The backend goes down as the change is sent, and the player gives up on it.
+        backend.Answers[nameof(UpdateProfile)] = null;
+        game.Click("OpenAccount");
+        game.Person.Fill("Content/Name", "Ann");
+        game.Click("Account_Save");
+        game.Advance(1);
+        Assert.Equal("Ann", game.Person.Read("OpenAccount"));
+        var tries = backend.Count(nameof(UpdateProfile));
+
+        backend.Answers.Remove(nameof(UpdateProfile));
+        StartAgainOnline(game);
+        Assert.Equal("Ann", game.Profile.PlayerName);
+        Assert.Equal("Ann", game.Person.Read("OpenAccount"));
+        Assert.Equal(tries + 1, backend.Count(nameof(UpdateProfile)));
+
+        // Once the backend has it, it is not sent again.
+        StartAgainOnline(game);
+        Assert.Equal(tries + 1, backend.Count(nameof(UpdateProfile)));
+    }
+
+    private static void StartAgainOnline(MenuFixture game)
+    {
+        game.Quit();
+        WebCall.UseHandler(game.Backend!);
+        Reachability.IsOnline = true;
+        game.BootToTitle();
+        game.Person.WaitFor("Title_QuickMatch");
+        game.Advance(1);
+    }
+
     private static int PickNextColour(MenuFixture game)
     {
         game.Person.Press(PadButton.DpadRight, PadButton.South);

@@ -10,9 +10,10 @@ public sealed class RoomProcessTests : IDisposable
     [Fact]
     public void A_room_is_started_on_request_keeps_its_heartbeat_and_ends_when_its_player_leaves()
     {
-        using var game = CreateRoom("Ann; $(x) ../:");
+        const string hostName = "Ann; $(x) ../:%#s";
+        using var game = CreateRoom(hostName);
         var room = RoomProcessId();
-        Assert.Equal("Ann $(x) ../", NetworkMgr.CurrentSession!.HostName);
+        Assert.Equal(hostName, NetworkMgr.CurrentSession!.HostName);
         Assert.DoesNotMatch("AspNetCore|sqlite|Skia|SDL3", File.ReadAllText($"/proc/{room}/maps"));
 
         var log = Path.Combine(_backend.DataFolder, "backend", "rooms", "0", "kessra.log");

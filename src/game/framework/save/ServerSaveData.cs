@@ -18,6 +18,8 @@ public sealed class ServerSaveData : SaveDataProvider
 
     public override void Load(ref BaseSaveData? instance)
     {
+        // The queue keeps its order, so the backend has the change by the time it answers the load.
+        PlayerProfile.SendUnsent();
         var request = new LoadPlayerData(SaveData.OnLoadFinished);
         ServerRequestMgr.Instance.AddRequest(request, autoExecute: true);
         if (request.RequestID == 0)

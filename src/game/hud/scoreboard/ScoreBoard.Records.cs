@@ -54,7 +54,18 @@ public sealed partial class ScoreBoard
             // A client's screen is loaded after the server has set up the first round, and misses the copy that starts the
             // stopwatch; so a client also starts it with each count-down. One that joins a round under way waits for the next.
             _subscriptions.Add(GameEvents.KessraCountDownStart, _time.Start);
+
+            // It has missed the rows of that round too, which the hub has kept.
+            foreach (var copy in NetworkEvents.Instance?.RecordCopies ?? [])
+                OnSyncRecord(copy.ID, copy.PlayerName, copy.Values);
         }
+    }
+
+    private void StopListeningForRecords()
+    {
+        _subscriptions.Clear();
+        if (NetworkMgr.IsClient)
+            NetworkEvents.Instance?.ForgetRecordCopies();
     }
 
     private void OnKill(int killerId, string killerSide, string victim, int score)

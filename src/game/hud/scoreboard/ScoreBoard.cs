@@ -42,7 +42,7 @@ public sealed partial class ScoreBoard : UIPanel, IEventListener
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        _subscriptions.Clear();
+        StopListeningForRecords();
         EventMgr.DontGetAll(this);
     }
 

@@ -1,7 +1,9 @@
 namespace Zelkor.Network;
 
 /// <summary>Stores the player's name and looks on the backend.</summary>
-public sealed class UpdateProfile(string playerName, int skinColorID, int ghostSkinColorID, int humanSkinID, int ghostSkinID)
+/// <param name="onAnswered">Runs once the backend has answered, whether it kept the change or refused it.</param>
+public sealed class UpdateProfile(
+    string playerName, int skinColorID, int ghostSkinColorID, int humanSkinID, int ghostSkinID, Action? onAnswered = null)
     : BaseRequest("UpdateProfile.php", tokenRequired: true)
 {
     protected override bool CreateRequest()
@@ -14,5 +16,16 @@ public sealed class UpdateProfile(string playerName, int skinColorID, int ghostS
         _form.AddField("GhostSkinID", ghostSkinID);
         _request = WebCall.Post(_url, _form);
         return true;
+    }
+
+    protected override void Receive(string body) => onAnswered?.Invoke();
+
+    protected override void HandleErrorCode()
+    {
+        base.HandleErrorCode();
+
+        // Sending a change that the backend refuses again would only be refused again. One whose token had run out is sent again.
+        if (!IsError)
+            onAnswered?.Invoke();
     }
 }

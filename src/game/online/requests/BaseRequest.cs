@@ -24,6 +24,9 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     /// <summary>In seconds.</summary>
     protected int timeOut = 10;
 
+    /// <summary>How the last send that failed on its way failed, until one gets an answer: an outage is logged once.</summary>
+    private static string? s_lastFailure;
+
     /// <summary>The handle that the queue gave; 0 for a request that it never took.</summary>
     public int RequestID { get; set; }
 
@@ -148,6 +151,9 @@ public abstract class BaseRequest(string url, bool tokenRequired)
         }
     }
 
+    [ResetsStatics]
+    private static void ResetStatics() => s_lastFailure = null;
+
     /// <summary>False when the wait has run out. A request that is aborted meanwhile stops waiting.</summary>
     private async Task<bool> WaitForToken()
     {
@@ -201,8 +207,16 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     {
         if (ParseNetworkErrorCode(call))
         {
-            Log.Info("Error While Sending: " + call.Error);
+            if (call.Error != s_lastFailure)
+                Log.Info("Error While Sending: " + call.Error);
+            s_lastFailure = call.Error;
             return;
+        }
+
+        if (s_lastFailure is not null)
+        {
+            Log.Info("The backend answers again.");
+            s_lastFailure = null;
         }
 
         if (ParseErrorCode(call.Text))

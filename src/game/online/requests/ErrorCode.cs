@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json;
 
 namespace Zelkor.Network;
@@ -61,9 +62,37 @@ public sealed class ErrorCode
     [JsonIgnore]
     public ErrorType ErrorType
     {
-        get => _errorType is not (ErrorType.OK or ErrorType.Unknown) ? _errorType
-            : Enum.TryParse(ErrorID, out ErrorType named) ? named
-            : ErrorType.Unknown;
+        get
+        {
+            if (_errorType is not (ErrorType.OK or ErrorType.Unknown))
+                return _errorType;
+            if (!TryName(ErrorID, out var named))
+                return ErrorType.Unknown;
+            _errorType = named;
+            return named;
+        }
         set => _errorType = value;
+    }
+
+    /// <summary>
+    /// Reads one defined type, by its exact name or its decimal value. The enumeration's own parser would also take
+    /// any number and a list of names, and so turn a record it cannot know into some other type.
+    /// </summary>
+    private static bool TryName(string? id, out ErrorType type)
+    {
+        type = ErrorType.Unknown;
+        if (string.IsNullOrEmpty(id))
+            return false;
+        if (int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
+        {
+            type = (ErrorType)value;
+            return Enum.IsDefined(type);
+        }
+        foreach (var name in Enum.GetNames<ErrorType>())
+        {
+            if (string.Equals(name, id, StringComparison.Ordinal))
+                return Enum.TryParse(name, out type);
+        }
+        return false;
     }
 }

@@ -9,6 +9,11 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
     /// <summary>For how many real seconds a request that may yet succeed is sent again.</summary>
     private const float ResendWindow = 10;
 
+    // A backend that is down refuses at once, and a backend that is starting again must not be met by every player at once:
+    // so the pause between tries doubles from the first to the last, which still comes soon after the backend is back.
+    private const int FirstResendPauseMilliseconds = 50;
+    private const int LastResendPauseMilliseconds = 1000;
+
     private readonly Queue<BaseRequest> _requests = [];
     private readonly Dictionary<int, BaseRequest> _requestHandle = [];
 
@@ -89,11 +94,14 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
     private async Task SendRequests()
     {
         var windowStart = Clock.RealTime;
+        var pause = FirstResendPauseMilliseconds;
         while (_requests.TryPeek(out var request))
         {
             await request.Send();
             if (request.IsError && Clock.RealTime - windowStart < ResendWindow)
             {
+                await Clock.Delay(pause);
+                pause = Math.Min(pause * 2, LastResendPauseMilliseconds);
                 continue;
             }
 
@@ -109,6 +117,7 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
             }
 
             windowStart = Clock.RealTime;
+            pause = FirstResendPauseMilliseconds;
             Retire(request);
         }
     }

@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Kessra.Screens;
 
 /// <summary>The saved profile, as the menus read and store it.</summary>
@@ -9,6 +11,12 @@ internal static class PlayerProfile
     /// <summary>Null until start-up has made the save data.</summary>
     public static SaveData_Profile? Current => SaveData.Get<CustomSaveData>()?.Profile;
 
+    /// <summary>
+    /// A change sent to the backend that it has not answered, as JSON. The backend may have gone down before it kept it, and then
+    /// the next load from it would bring back what was there before: so the change is sent again first.
+    /// </summary>
+    public const string UnsentKey = "ProfileUnsent";
+
     public static void Store(SaveData_Profile profile)
     {
         if (GameState.UseLocalSaveData)
@@ -17,11 +25,47 @@ internal static class PlayerProfile
         }
         else
         {
-            ServerRequestMgr.Instance.AddRequest(new UpdateProfile(
-                profile.PlayerName, profile.SkinColorID, profile.GhostSkinColorID, profile.HumanSkinID, profile.GhostSkinID));
-
-            // So that the change is still there when the game is next offline.
+            // The local copy is written with it, so that the change is still there when the game is next offline.
+            Preferences.SetString(UnsentKey, Serializer.Serialize(profile));
             SaveData.Save<LocalSaveData>();
+            Send(profile);
         }
+    }
+
+    /// <summary>Sends again the change that the backend has not answered, if there is one, ahead of what is queued after it.</summary>
+    public static void SendUnsent()
+    {
+        var unsent = Preferences.GetString(UnsentKey);
+        if (unsent.Length == 0)
+            return;
+        var profile = new SaveData_Profile();
+        try
+        {
+            Serializer.PopulateObject(profile, unsent);
+        }
+        catch (JsonException error)
+        {
+            Log.Error(error.Message);
+            Forget(unsent);
+            return;
+        }
+
+        Send(profile);
+    }
+
+    private static void Send(SaveData_Profile profile)
+    {
+        var sent = Preferences.GetString(UnsentKey);
+        ServerRequestMgr.Instance.AddRequest(new UpdateProfile(
+            profile.PlayerName, profile.SkinColorID, profile.GhostSkinColorID, profile.HumanSkinID, profile.GhostSkinID, () => Forget(sent)));
+    }
+
+    private static void Forget(string sent)
+    {
+        // A later change may still be on its way.
+        if (Preferences.GetString(UnsentKey) != sent)
+            return;
+        Preferences.DeleteKey(UnsentKey);
+        Preferences.Save();
     }
 }

@@ -6,7 +6,16 @@ namespace Kessra.Session;
 /// </summary>
 public sealed partial class NetworkEvents : NetworkBehaviour
 {
+    /// <summary>On a client: the last copy of each scoreboard row, oldest first. See <see cref="RecordCopies"/>.</summary>
+    private readonly List<RecordCopy> _recordCopies = [];
+
     public static NetworkEvents? Instance { get; private set; }
+
+    /// <summary>
+    /// On a client: the rows of the server's scoreboard as last sent, in the order they came. The match's screen is loaded after
+    /// the server has sent the first round's rows (long after, on a slow machine), so its board starts from these.
+    /// </summary>
+    public IReadOnlyList<RecordCopy> RecordCopies => _recordCopies;
 
     public void AddPlayerBattleRecord(
         string killerName, string victimName, int killerTeam, int victimTeam, int actionType, int state, byte isFinalHit) =>
@@ -44,6 +53,9 @@ public sealed partial class NetworkEvents : NetworkBehaviour
     }
 
     public void RemovePlayerRecord(int id) => Call(RunRemovePlayerRecord, id);
+
+    /// <summary>The server's board goes with its match, and its next one starts empty: so does this copy of it.</summary>
+    public void ForgetRecordCopies() => _recordCopies.Clear();
 
     public void UpdateRoomInfo() => Call(RunUpdateRoomInfo);
 
@@ -97,11 +109,29 @@ public sealed partial class NetworkEvents : NetworkBehaviour
         EventHandler.ExecuteEvent(GameEvents.MarkMap, (ulong)player.PlayerId, pos);
 
     [RemoteCall(Senders.StateAuthority)]
-    private void RunSyncPlayerRecord(int id, string playerName, int[] records) =>
+    private void RunSyncPlayerRecord(int id, string playerName, int[] records)
+    {
+        if (NetworkMgr.IsClient)
+        {
+            ForgetRecordCopy(id);
+            _recordCopies.Add(new RecordCopy(id, playerName, records));
+        }
         EventHandler.ExecuteEvent(GameEvents.KessraSyncRecord, id, playerName, records);
+    }
 
     [RemoteCall(Senders.StateAuthority)]
-    private void RunRemovePlayerRecord(int id) => EventHandler.ExecuteEvent(GameEvents.KessraSyncRecord, id);
+    private void RunRemovePlayerRecord(int id)
+    {
+        ForgetRecordCopy(id);
+        EventHandler.ExecuteEvent(GameEvents.KessraSyncRecord, id);
+    }
+
+    private void ForgetRecordCopy(int id)
+    {
+        var index = _recordCopies.FindIndex(copy => copy.ID == id);
+        if (index >= 0)
+            _recordCopies.RemoveAt(index);
+    }
 
     [RemoteCall(Senders.StateAuthority)]
     private void RunUpdateRoomInfo() => EventHandler.ExecuteEvent(GameEvents.PlayerInfoUpdated);
@@ -114,4 +144,7 @@ public sealed partial class NetworkEvents : NetworkBehaviour
 
     [RemoteCall(Senders.StateAuthority)]
     private void RunReavelAllGhosts() => EventHandler.ExecuteEvent(GameEvents.KessraRevealAllGhosts);
+
+    /// <summary>A player's row of the scoreboard, as the server sent it.</summary>
+    public readonly record struct RecordCopy(int ID, string PlayerName, int[] Values);
 }

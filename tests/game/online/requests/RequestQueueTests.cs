@@ -40,6 +40,11 @@ public sealed class RequestQueueTests : IErrorReporter
     [InlineData("OK", "Network_ServerConnectionFailed")]
     [InlineData("""{"ErrorID":"Master_RoomNotExist"}""", "Master_RoomNotExist")]
     [InlineData("""{"ErrorID":"Nonsense"}""", "Unknown")]
+    [InlineData("""{"ErrorID":"106"}""", "Network_TokenInvalid")]
+    [InlineData("""{"ErrorID":"555"}""", "Unknown")]
+    [InlineData("""{"ErrorID":"-1"}""", "Unknown")]
+    [InlineData("""{"ErrorID":"Network_TokenInvalid, Exception"}""", "Unknown")]
+    [InlineData("""{"ErrorID":"network_tokeninvalid"}""", "Unknown")]
     public void A_body_is_received_or_reported(string body, string outcome)
     {
         using var game = StartSignedIn();
@@ -69,6 +74,41 @@ public sealed class RequestQueueTests : IErrorReporter
         Answer("1");
 
         Assert.Equal([error, "Ask 1"], _outcomes);
+    }
+
+    [Fact]
+    public void A_backend_that_is_down_is_tried_less_and_less_often_logged_once_and_met_soon_after_it_is_back()
+    {
+        using var game = StartSignedIn();
+        List<string> log = [];
+        void Note(LogEntry entry) => log.Add(entry.Message);
+        Log.Written += Note;
+        try
+        {
+            Add("Ask");
+            List<float> tries = [];
+            for (var frame = 0; frame < 9 / EngineFixture.FrameSeconds; frame++)
+            {
+                if (_web.Requests.Count > tries.Count)
+                    tries.Add(Clock.RealTime);
+                if (!_web.Requests[^1].IsAnswered)
+                    _web.Requests[^1].Refuse();
+                game.Step(1);
+            }
+
+            game.StepUntil(() => _web.Requests.Count > tries.Count, seconds: 1.1f);
+            Answer("1");
+
+            Assert.InRange(tries.Count, 5, 20);
+            Assert.Equal(["Ask 1"], _outcomes);
+            Assert.Equal(
+                ["Error While Sending: " + ScriptedWeb.RefusedError, "The backend answers again."],
+                log.Where(line => line.Contains("Sending") || line.Contains("again")));
+        }
+        finally
+        {
+            Log.Written -= Note;
+        }
     }
 
     [Fact]

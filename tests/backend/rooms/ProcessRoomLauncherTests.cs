@@ -1,0 +1,29 @@
+namespace Kessra.Backend.Tests;
+
+public sealed class ProcessRoomLauncherTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kessra-launcher-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public async Task A_room_server_is_given_its_host_name_as_typed_and_no_shell_reads_it()
+    {
+        const string hostName = "a;b:c/../%#s \"$(touch x)\" `id` 'q' * 文字";
+        var written = Path.Combine(_folder, "switch");
+        var canary = Path.Combine(_folder, "x");
+
+        // The stand-in server writes down the last argument it was given, byte for byte.
+        string[] command = ["/bin/sh", "-c", "cd \"$(dirname \"$0\")\" && printf '%s' \"$6\" > \"$0\"", written];
+        var room = new RoomInfo(NetworkMgr.Version);
+        var launcher = new ProcessRoomLauncher(command, _folder);
+        var server = launcher.Launch(new RoomRequest(room, hostName, 1, 6, IsPublic: true), 0, new Uri("http://127.0.0.1:1/"));
+        await server.Ended.WaitAsync(TimeSpan.FromSeconds(30));
+
+        var roomSwitch = await File.ReadAllTextAsync(written);
+        Assert.Equal(CommandLine.ForRoom(room, 1, 6, hostName, isPublic: true, port: 0), roomSwitch);
+        Assert.Equal(2, roomSwitch.Split(':').Length);
+        Assert.Equal(6, roomSwitch.Split(';').Length);
+        Assert.False(File.Exists(canary));
+    }
+}
