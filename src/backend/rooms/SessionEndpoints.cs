@@ -1,4 +1,3 @@
-using System.Net;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
@@ -8,14 +7,11 @@ namespace Kessra.Backend;
 
 /// <summary>Reads the session service's three paths for the <see cref="RoomService"/>.</summary>
 /// <param name="backend">Gives the address at which a room server on this machine reaches the backend.</param>
-internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settings, Func<Uri> backend)
+internal sealed class SessionEndpoints(RoomService rooms, AccountStore accounts, BackendSettings settings, Func<Uri> backend)
 {
     private const ErrorType CreateFailed = ErrorType.Master_CreateRoomFailed;
     private const ErrorType NoRoom = ErrorType.Master_RoomNotExist;
     private const int MaxHostNameLength = 32;
-
-    public static bool IsOwnMachine(IPAddress remote, IPAddress? local) =>
-        IPAddress.IsLoopback(remote.IsIPv4MappedToIPv6 ? remote.MapToIPv4() : remote) || remote.Equals(local);
 
     public void Map(IEndpointRouteBuilder routes) => routes.MapAnswer(HttpMethods.Get, "/session/{**path}", Answer);
 
@@ -23,15 +19,7 @@ internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settin
     private static string[] Segments(HttpContext context) =>
         [.. context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget.Split('?')[0].Split('/').Select(Uri.UnescapeDataString)];
 
-    /// <summary>Every player knows a room's id, so only the machine that the servers run on may speak for one.</summary>
-    private static void RequireRoomServer(HttpContext context)
-    {
-        var isLocal = context.Connection.RemoteIpAddress is { } remote && IsOwnMachine(remote, context.Connection.LocalIpAddress);
-
-        // What a proxy on this machine passes on comes from elsewhere.
-        if (!isLocal || context.Request.Headers.ContainsKey("X-Forwarded-For") || context.Request.Headers.ContainsKey("Forwarded"))
-            throw new RefusedException(NoRoom, "Only a room server may say this.");
-    }
+    private RoomCaller Caller(HttpContext context) => Credentials.RoomCallerOf(Credentials.Header(context.Request), accounts);
 
     private static RoomInfo ReadRoom(string id, string version, ErrorType error) =>
         Guid.TryParseExact(id, "D", out var guid)
@@ -47,14 +35,12 @@ internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settin
                 return outcome == ErrorType.OK ? Success : throw new RefusedException(outcome, "No room server could be started.");
 
             case ["", "session", "register", var id, var version, var connections]:
-                RequireRoomServer(context);
                 var headCount = Number(connections, "The head count", 0, byte.MaxValue, NoRoom);
-                var isOpen = rooms.Register(ReadRoom(id, version, NoRoom).GUID, headCount);
+                var isOpen = rooms.Register(ReadRoom(id, version, NoRoom).GUID, headCount, Caller(context));
                 return isOpen ? Success : throw new RefusedException(NoRoom, "The room has been closed.");
 
             case ["", "session", "close", var id, var version]:
-                RequireRoomServer(context);
-                rooms.Close(ReadRoom(id, version, NoRoom).GUID);
+                rooms.Close(ReadRoom(id, version, NoRoom).GUID, Caller(context));
                 return Success;
 
             default:

@@ -4,7 +4,8 @@ namespace Zelkor.Network;
 public sealed class CloseRoom : BaseRequest
 {
     public CloseRoom(RoomInfo roomInfo)
-        : base("", tokenRequired: false)
+        // A server that the backend started speaks by its secret; one that was started by hand, by its sign-in, for which it waits.
+        : base("", tokenRequired: BackendLink.RoomSecret is null)
     {
         _url = $"{ServerRequestMgr.Instance.DedicatedUrl}close/{roomInfo.GUID}/{roomInfo.Version}";
         Log.Info("URL: " + _url);
@@ -17,6 +18,7 @@ public sealed class CloseRoom : BaseRequest
     {
         base.CreateRequest();
         _request = WebCall.Get(_url);
+        _request.Authorization = BackendLink.Credential;
         return true;
     }
 

@@ -4,7 +4,8 @@ namespace Zelkor.Network;
 public sealed class RegisterRoom : BaseRequest
 {
     public RegisterRoom()
-        : base("", tokenRequired: false) => UpdateRoomInfo();
+        // A server that the backend started speaks by its secret; one that was started by hand, by its sign-in, for which it waits.
+        : base("", tokenRequired: BackendLink.RoomSecret is null) => UpdateRoomInfo();
 
     /// <summary>Takes the present room and head count into the address.</summary>
     public void UpdateRoomInfo()
@@ -18,6 +19,7 @@ public sealed class RegisterRoom : BaseRequest
     {
         base.CreateRequest();
         _request = WebCall.Get(_url);
+        _request.Authorization = BackendLink.Credential;
         return true;
     }
 
