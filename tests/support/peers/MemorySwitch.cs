@@ -120,8 +120,13 @@ public sealed class MemorySwitch
     /// <summary>Hands each visitor what the lobby has for it.</summary>
     private void Deliver()
     {
+        if (_visitors.Count == 0)
+        {
+            return;
+        }
+
         Lobby.Announce();
-        foreach (var (visitor, deliver) in _visitors.ToArray())
+        foreach (var (visitor, deliver) in _visitors)
         {
             while (visitor.TryTake(out var message))
             {
