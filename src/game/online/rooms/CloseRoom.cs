@@ -4,8 +4,7 @@ namespace Zelkor.Network;
 public sealed class CloseRoom : BaseRequest
 {
     public CloseRoom(RoomInfo roomInfo)
-        // A server that the backend started speaks by its secret; one that was started by hand, by its sign-in, for which it waits.
-        : base("", tokenRequired: BackendLink.RoomSecret is null)
+        : base("", tokenRequired: false)
     {
         _url = $"{ServerRequestMgr.Instance.DedicatedUrl}close/{roomInfo.GUID}/{roomInfo.Version}";
         Log.Info("URL: " + _url);
@@ -18,6 +17,8 @@ public sealed class CloseRoom : BaseRequest
     {
         base.CreateRequest();
         _request = WebCall.Get(_url);
+
+        // The backend's own server speaks by its secret; one started by hand, by its sign-in, which comes before its profile and room.
         _request.Authorization = BackendLink.Credential;
         return true;
     }

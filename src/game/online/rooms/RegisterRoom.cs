@@ -4,8 +4,7 @@ namespace Zelkor.Network;
 public sealed class RegisterRoom : BaseRequest
 {
     public RegisterRoom()
-        // A server that the backend started speaks by its secret; one that was started by hand, by its sign-in, for which it waits.
-        : base("", tokenRequired: BackendLink.RoomSecret is null) => UpdateRoomInfo();
+        : base("", tokenRequired: false) => UpdateRoomInfo();
 
     /// <summary>Takes the present room and head count into the address.</summary>
     public void UpdateRoomInfo()
@@ -19,6 +18,8 @@ public sealed class RegisterRoom : BaseRequest
     {
         base.CreateRequest();
         _request = WebCall.Get(_url);
+
+        // The backend's own server speaks by its secret; one started by hand, by its sign-in, which comes before its profile and room.
         _request.Authorization = BackendLink.Credential;
         return true;
     }
