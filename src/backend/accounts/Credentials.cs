@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Primitives;
 using Microsoft.Net.Http.Headers;
 
@@ -13,7 +14,7 @@ internal static class Credentials
             ? value
             : null;
 
-    public static StringValues Header(Microsoft.AspNetCore.Http.HttpRequest request) => request.Headers[HeaderNames.Authorization];
+    public static StringValues Header(HttpRequest request) => request.Headers[HeaderNames.Authorization];
 
     /// <summary>Who a request to speak for a room comes from: a server with its secret, or a signed-in player.</summary>
     public static RoomCaller RoomCallerOf(StringValues authorization, AccountStore accounts) =>
