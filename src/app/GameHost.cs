@@ -77,9 +77,17 @@ internal class GameHost(HostOptions options)
             return;
         var address = options.Backend ?? BackendLink.LocalAddress;
         if (options.IsRoomServer)
-            BackendLink.RelyOn(address);
+            BackendLink.RelyOn(address, TakeRoomSecret());
         else
             BackendLink.Connect(address);
+    }
+
+    /// <summary>Reads the secret that the backend passed, and keeps it from anything that this process may start.</summary>
+    private static string? TakeRoomSecret()
+    {
+        var secret = Environment.GetEnvironmentVariable(BackendLink.RoomSecretVariable);
+        Environment.SetEnvironmentVariable(BackendLink.RoomSecretVariable, null);
+        return secret;
     }
 
     private void EndWithInput()

@@ -14,6 +14,7 @@ public sealed class BackendHost : IDisposable
 
     private readonly WebApplication _app;
     private readonly Database _database;
+    private readonly ITimer _announcer;
     private bool _isStopped;
 
     private BackendHost(Uri listen, BackendOptions options)
@@ -30,10 +31,11 @@ public sealed class BackendHost : IDisposable
 
         var accounts = new AccountStore(_database);
         _app.MapGet(BackendLink.ProbePath, context => context.Response.WriteAsync(BackendLink.ProbeAnswer));
-        _app.MapLobby(Lobby);
+        _app.MapLobby(Lobby, authorization => Credentials.LobbyHostOf(authorization, accounts, Rooms));
+        _announcer = options.Time.CreateTimer(_ => Lobby.Announce(), null, LobbyDirectory.AnnounceInterval, LobbyDirectory.AnnounceInterval);
         _app.MapAuth(accounts);
         new GameApi(accounts, new PlayerStore(_database), options.Settings).Map(_app);
-        new SessionEndpoints(Rooms, options.Settings, () => LocalUrl).Map(_app);
+        new SessionEndpoints(Rooms, accounts, options.Settings, () => LocalUrl).Map(_app);
         new ContentShelf(options.ContentFolder).Map(_app);
     }
 
@@ -69,6 +71,7 @@ public sealed class BackendHost : IDisposable
         if (!_isStopped)
         {
             _isStopped = true;
+            _announcer.Dispose();
             Rooms.Dispose();
             OffThisThread(() => _app.StopAsync());
             OffThisThread(() => _app.DisposeAsync().AsTask());

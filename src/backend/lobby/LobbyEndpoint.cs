@@ -1,6 +1,6 @@
-using System.Threading.Channels;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Primitives;
 using Zelkor.Netcode;
 
 namespace Kessra.Backend;
@@ -10,19 +10,17 @@ internal static class LobbyEndpoint
 {
     private const int MaxMessageSize = 8 * 1024;
 
-    /// <summary>A visitor who leaves this many messages unread is shown out.</summary>
-    private const int MaxBacklog = 256;
-
     private static readonly TimeSpan PingInterval = TimeSpan.FromSeconds(10);
 
-    public static void MapLobby(this WebApplication app, LobbyDirectory lobby)
+    /// <param name="vouch">Tells whom the credential of a link speaks for; null for a visitor who may only look.</param>
+    public static void MapLobby(this WebApplication app, LobbyDirectory lobby, Func<StringValues, LobbyHost?> vouch)
     {
         // A host whose machine drops off the network never closes its socket; its unanswered pings do.
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = PingInterval, KeepAliveTimeout = 2 * PingInterval });
-        app.Map(LobbyMessage.Path, context => Serve(context, lobby, app.Lifetime.ApplicationStopping));
+        app.Map(LobbyMessage.Path, context => Serve(context, lobby, vouch, app.Lifetime.ApplicationStopping));
     }
 
-    private static async Task Serve(HttpContext context, LobbyDirectory lobby, CancellationToken stopping)
+    private static async Task Serve(HttpContext context, LobbyDirectory lobby, Func<StringValues, LobbyHost?> vouch, CancellationToken stopping)
     {
         if (!context.WebSockets.IsWebSocketRequest || context.Connection is not { RemoteIpAddress: { } remote, LocalIpAddress: { } local })
         {
@@ -30,23 +28,23 @@ internal static class LobbyEndpoint
             return;
         }
 
+        var visitor = new LobbyVisitor(remote, local, vouch(Credentials.Header(context.Request)));
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
-        var outbox = Channel.CreateBounded<string>(MaxBacklog);
-        var visitor = new LobbyVisitor(remote, local, text => EndUnless(outbox.Writer.TryWrite(text)));
         try
         {
-            await WebSocketText.Exchange(socket, outbox.Reader, text => EndUnless(lobby.Receive(visitor, text)), MaxMessageSize, stopping);
+            await WebSocketText.Exchange(socket, visitor.Take, Receive, MaxMessageSize, stopping);
         }
         finally
         {
+            visitor.Close();
             lobby.Leave(visitor);
         }
 
-        void EndUnless(bool isWell)
+        void Receive(string text)
         {
-            if (!isWell)
+            if (!lobby.Receive(visitor, text))
             {
-                outbox.Writer.TryComplete();
+                visitor.Close();
             }
         }
     }

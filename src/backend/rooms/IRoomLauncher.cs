@@ -8,8 +8,9 @@ public interface IRoomLauncher
 {
     /// <param name="slot">The lowest number that no running server has.</param>
     /// <param name="backend">Where the server finds the backend.</param>
+    /// <param name="secret">Proves to the backend that the server is this room's. Only the server may learn it.</param>
     /// <exception cref="IOException">The server cannot be started.</exception>
-    IRoomServer Launch(RoomRequest request, int slot, Uri backend);
+    IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret);
 }
 
 /// <summary>A room server that has been started.</summary>

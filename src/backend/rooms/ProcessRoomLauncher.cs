@@ -38,7 +38,7 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         ["DOTNET_GCRegionSize"] = "100000",
     };
 
-    public IRoomServer Launch(RoomRequest request, int slot, Uri backend)
+    public IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret)
     {
         var (room, hostName, map, maxPlayers, isPublic) = request;
         var roomSwitch = CommandLine.ForRoom(room, map, maxPlayers, hostName, isPublic, PortOf(slot));
@@ -53,6 +53,9 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         };
         foreach (var (name, value) in s_runtimeSettings)
             start.Environment.TryAdd(name, value);
+
+        // Other users of the machine can read a process's command line, but not its environment.
+        start.Environment[BackendLink.RoomSecretVariable] = secret;
         try
         {
             var process = Process.Start(start)!;

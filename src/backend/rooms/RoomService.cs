@@ -1,10 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
+using System.Security.Cryptography;
+using System.Text;
 
 namespace Kessra.Backend;
 
 /// <summary>
 /// The session service: it starts a server for each room that a player asks for, and ends it when the room is given up, stays empty
-/// or falls silent. A server that was started by hand is known from its first heartbeat, and may stay empty.
+/// or falls silent. A server that was started by hand is known from its first heartbeat, belongs to the account that sent it, and may
+/// stay empty.
 /// </summary>
 internal sealed class RoomService : IDisposable
 {
@@ -16,6 +20,8 @@ internal sealed class RoomService : IDisposable
 
     /// <summary>A server counts itself among its connections.</summary>
     private const int WatcherCount = 1;
+
+    private const int SecretLength = 64;
 
     private static readonly TimeSpan s_sweepInterval = TimeSpan.FromSeconds(1);
 
@@ -49,12 +55,14 @@ internal sealed class RoomService : IDisposable
     }
 
     /// <summary>Takes a heartbeat. False tells the server that its room is over.</summary>
-    public bool Register(Guid id, int connections)
+    /// <exception cref="RefusedException">The caller does not speak for the room.</exception>
+    public bool Register(Guid id, int connections, RoomCaller caller)
     {
         lock (_gate)
         {
-            if (!_rooms.TryGetValue(id, out var room))
-                _rooms[id] = room = new Room(id);
+            if (!_rooms.TryGetValue(id, out var room) && caller.Account is { } account)
+                _rooms[id] = room = new Room(id) { Owner = account };
+            Require(room, caller);
             room.LastHeard = Now;
             if (room.Outcome.TrySetResult(ErrorType.OK) || connections > WatcherCount)
                 room.LastOccupied = Now;
@@ -66,13 +74,24 @@ internal sealed class RoomService : IDisposable
         }
     }
 
-    public void Close(Guid id)
+    /// <exception cref="RefusedException">The caller does not speak for the room.</exception>
+    public void Close(Guid id, RoomCaller caller)
     {
         lock (_gate)
         {
             if (_rooms.TryGetValue(id, out var room))
+            {
+                Require(room, caller);
                 End(room, "its last player has left");
+            }
         }
+    }
+
+    /// <summary>The room of a server that this backend started, known by its secret.</summary>
+    public Guid? RoomOf(string secret)
+    {
+        lock (_gate)
+            return _rooms.Values.FirstOrDefault(room => room is { IsEnding: false } && room.IsKeptBy(secret))?.Id;
     }
 
     public void Sweep()
@@ -107,6 +126,18 @@ internal sealed class RoomService : IDisposable
         Task.WaitAll(rooms.Select(room => room.Server?.Ended).OfType<Task>());
     }
 
+    /// <summary>Every player knows a room's id, so a room is spoken for only by the secret of its server or the account that runs it.</summary>
+    private static void Require([NotNull] Room? room, RoomCaller caller)
+    {
+        var isOwn = room?.SecretHash is null
+            ? caller.Account is { } account && account == room?.Owner
+            : caller.Secret is { } secret && room.IsKeptBy(secret);
+        if (room is null || !isOwn)
+            throw new RefusedException(ErrorType.Master_RoomNotExist, "Only the room's own server may say this.");
+    }
+
+    private static byte[] Hash(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));
+
     private static void End(Room room, string reason, ErrorType outcome = ErrorType.Master_CreateRoomFailed)
     {
         if (room.IsEnding)
@@ -126,8 +157,9 @@ internal sealed class RoomService : IDisposable
         try
         {
             var id = request.Room.GUID;
-            var server = launcher.Launch(request, slot, backend);
-            var room = _rooms[id] = new Room(id) { Slot = slot, Owner = owner, Server = server, LastHeard = Now };
+            var secret = RandomNumberGenerator.GetHexString(SecretLength, lowercase: true);
+            var server = launcher.Launch(request, slot, backend, secret);
+            var room = _rooms[id] = new Room(id) { Slot = slot, Owner = owner, Server = server, SecretHash = Hash(secret), LastHeard = Now };
             Log.Info($"Room {id} starts in slot {slot}.");
             _ = ForgetWhenEnded(room);
             return room;
@@ -163,6 +195,12 @@ internal sealed class RoomService : IDisposable
         /// <summary>Null for a server that was started by hand.</summary>
         public IRoomServer? Server { get; init; }
 
+        /// <summary>Of the secret that its server was given; null for a server that was started by hand.</summary>
+        public byte[]? SecretHash { get; init; }
+
+        /// <summary>The account that a server started by hand signed in with.</summary>
+        public string? Owner { get; init; }
+
         /// <summary>The answer to its creation.</summary>
         public TaskCompletionSource<ErrorType> Outcome { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -172,5 +210,10 @@ internal sealed class RoomService : IDisposable
         public DateTimeOffset LastOccupied { get; set; }
 
         public bool IsEnding { get; set; }
+
+        public bool IsKeptBy(string secret) => SecretHash is { } hash && CryptographicOperations.FixedTimeEquals(hash, Hash(secret));
     }
 }
+
+/// <summary>What a request to speak for a room comes with: the secret that the backend gave its server, or a signed-in account.</summary>
+internal readonly record struct RoomCaller(string? Secret, string? Account);

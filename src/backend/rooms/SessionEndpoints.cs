@@ -8,7 +8,7 @@ namespace Kessra.Backend;
 
 /// <summary>Reads the session service's three paths for the <see cref="RoomService"/>.</summary>
 /// <param name="backend">Gives the address at which a room server on this machine reaches the backend.</param>
-internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settings, Func<Uri> backend)
+internal sealed class SessionEndpoints(RoomService rooms, AccountStore accounts, BackendSettings settings, Func<Uri> backend)
 {
     private const ErrorType CreateFailed = ErrorType.Master_CreateRoomFailed;
     private const ErrorType NoRoom = ErrorType.Master_RoomNotExist;
@@ -16,24 +16,13 @@ internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settin
 
     private readonly IReadOnlySet<IPAddress> _proxies = ClientAddress.Proxies(settings.TrustedProxies);
 
-    public static bool IsOwnMachine(IPAddress remote, IPAddress? local) =>
-        IPAddress.IsLoopback(remote.IsIPv4MappedToIPv6 ? remote.MapToIPv4() : remote) || remote.Equals(local);
-
     public void Map(IEndpointRouteBuilder routes) => routes.MapAnswer(HttpMethods.Get, "/session/{**path}", Answer);
 
     /// <summary>The path is split before it is decoded, because the host's name may hold an encoded slash.</summary>
     private static string[] Segments(HttpContext context) =>
         [.. context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget.Split('?')[0].Split('/').Select(Uri.UnescapeDataString)];
 
-    /// <summary>Every player knows a room's id, so only the machine that the servers run on may speak for one.</summary>
-    private static void RequireRoomServer(HttpContext context)
-    {
-        var isLocal = context.Connection.RemoteIpAddress is { } remote && IsOwnMachine(remote, context.Connection.LocalIpAddress);
-
-        // What a proxy on this machine passes on comes from elsewhere.
-        if (!isLocal || context.Request.Headers.ContainsKey("X-Forwarded-For") || context.Request.Headers.ContainsKey("Forwarded"))
-            throw new RefusedException(NoRoom, "Only a room server may say this.");
-    }
+    private RoomCaller Caller(HttpContext context) => Credentials.RoomCallerOf(Credentials.Header(context.Request), accounts);
 
     private static RoomInfo ReadRoom(string id, string version, ErrorType error) =>
         Guid.TryParseExact(id, "D", out var guid)
@@ -50,14 +39,12 @@ internal sealed class SessionEndpoints(RoomService rooms, BackendSettings settin
                 return outcome == ErrorType.OK ? Success : throw new RefusedException(outcome, "No room server could be started.");
 
             case ["", "session", "register", var id, var version, var connections]:
-                RequireRoomServer(context);
                 var headCount = Number(connections, "The head count", 0, byte.MaxValue, NoRoom);
-                var isOpen = rooms.Register(ReadRoom(id, version, NoRoom).GUID, headCount);
+                var isOpen = rooms.Register(ReadRoom(id, version, NoRoom).GUID, headCount, Caller(context));
                 return isOpen ? Success : throw new RefusedException(NoRoom, "The room has been closed.");
 
             case ["", "session", "close", var id, var version]:
-                RequireRoomServer(context);
-                rooms.Close(ReadRoom(id, version, NoRoom).GUID);
+                rooms.Close(ReadRoom(id, version, NoRoom).GUID, Caller(context));
                 return Success;
 
             default:

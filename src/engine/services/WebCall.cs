@@ -26,6 +26,9 @@ public sealed class WebCall : IDisposable
     /// <summary>Real seconds to wait for the whole answer; 0 waits for ever.</summary>
     public float Timeout { get; set; }
 
+    /// <summary>The credential that the request carries in its Authorization header, if any.</summary>
+    public string? Authorization { get; set; }
+
     public bool IsDone => _transfer is { IsCompleted: true };
 
     /// <summary>No answer came.</summary>
@@ -86,6 +89,11 @@ public sealed class WebCall : IDisposable
         {
             using var request = new HttpRequestMessage(_form is null ? HttpMethod.Get : HttpMethod.Post, Url);
             request.Content = _form is null ? null : new FormUrlEncodedContent(_form.Fields);
+            if (Authorization is not null)
+            {
+                request.Headers.TryAddWithoutValidation("Authorization", Authorization);
+            }
+
             using var response = await client.SendAsync(request, limit.Token).ConfigureAwait(false);
             var body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;

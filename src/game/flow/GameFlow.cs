@@ -12,6 +12,9 @@ public sealed partial class GameFlow : HFSM<GameFlow>
 
     private const int PlayersPerGhost = 3;
 
+    /// <summary>In real seconds; longer than a sign-in that times out takes.</summary>
+    private const double SignInWaitSeconds = 15;
+
     /// <summary>False when a <see cref="StartState"/> made the flow skip the splash.</summary>
     public bool IsLoadFromEntry { get; private set; } = true;
 
@@ -64,8 +67,8 @@ public sealed partial class GameFlow : HFSM<GameFlow>
 
     /// <summary>Hosts a room as a dedicated server, once start-up has finished.</summary>
     public void CreateGame(RoomInfo roomInfo, int map, int count, string playerName, bool isPublic) =>
-        StartRoutine(BroadcastWhenReady(
-            FlowEvents.CreateGame, roomInfo, map, count, count / PlayersPerGhost, playerName, isPublic, RoomType.Dedicated));
+        StartRoutine(AfterSignIn(BroadcastWhenReady(
+            FlowEvents.CreateGame, roomInfo, map, count, count / PlayersPerGhost, playerName, isPublic, RoomType.Dedicated)));
 
     /// <summary>Starts a quick match, once start-up has finished.</summary>
     public void QuickMatch() => StartRoutine(BroadcastWhenReady(FlowEvents.QuickMatch));
@@ -97,6 +100,18 @@ public sealed partial class GameFlow : HFSM<GameFlow>
     }
 
     private void EnterRoom(string code, string eventName) => StartRoutine(BroadcastWhenReady(eventName, code));
+
+    /// <summary>
+    /// The lobby lists a room server's session by its credential: the secret of one that the backend started, which it has from the
+    /// start, or the sign-in of one started by hand, which may come later. Without either, hosting is refused, and says so.
+    /// </summary>
+    private static IEnumerator AfterSignIn(IEnumerator next)
+    {
+        var deadline = Clock.PreciseRealTime + SignInWaitSeconds;
+        while (BackendLink.Credential is null && NetworkStatus.Check() == NetworkStatus.Status.Online && Clock.PreciseRealTime < deadline)
+            yield return Wait.EndOfFrame;
+        yield return next;
+    }
 
     private IEnumerator BroadcastWhenReady(string eventName, params object?[] arguments)
     {

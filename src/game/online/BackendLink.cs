@@ -6,6 +6,13 @@ public static class BackendLink
     public const string ProbePath = "health";
     public const string ProbeAnswer = "kessra";
 
+    /// <summary>The schemes of the Authorization header: a room server that the backend started, and a signed-in player.</summary>
+    public const string RoomScheme = "Room";
+    public const string PlayerScheme = "Bearer";
+
+    /// <summary>Holds the secret by which a room server that the backend started speaks for its room.</summary>
+    public const string RoomSecretVariable = "KESSRA_ROOM_SECRET";
+
     /// <summary>The backend on this machine.</summary>
     public static readonly Uri LocalAddress = new("http://127.0.0.1:27000/");
 
@@ -13,6 +20,18 @@ public static class BackendLink
     private const int ProbeIntervalMilliseconds = 5000;
 
     public static Uri Address { get; private set; } = LocalAddress;
+
+    /// <summary>Null for any process but a room server that the backend started.</summary>
+    public static string? RoomSecret { get; private set; }
+
+    /// <summary>
+    /// What the lobby and the session service know this process by: the room's secret, or else the player's sign-in; null while
+    /// there is neither.
+    /// </summary>
+    public static string? Credential =>
+        RoomSecret is { } secret ? $"{RoomScheme} {secret}"
+        : AuthMgr.Token is { Length: > 0 } token ? $"{PlayerScheme} {token}"
+        : null;
 
     /// <summary>The full address of a path on the backend. An address that is full already stays as it is.</summary>
     public static string Resolve(string path) => new Uri(Address, path).AbsoluteUri;
@@ -29,8 +48,10 @@ public static class BackendLink
     /// Takes this backend to be there for good. A room server must not go offline: its heartbeats would be dropped, and it is
     /// their failure that ends it.
     /// </summary>
-    public static void RelyOn(Uri address)
+    /// <param name="roomSecret">What the backend gave the room server that it started; null for one started by hand.</param>
+    public static void RelyOn(Uri address, string? roomSecret = null)
     {
+        RoomSecret = roomSecret is { Length: > 0 } ? roomSecret : null;
         Use(address);
         Reachability.IsOnline = true;
     }
@@ -47,7 +68,7 @@ public static class BackendLink
     private static void Use(Uri address)
     {
         Address = new Uri(address.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/");
-        NetworkSettings.UseLobbyAt(Address);
+        NetworkSettings.UseLobbyAt(Address, () => Credential);
     }
 
     private static async Task KeepProbing()
@@ -62,5 +83,5 @@ public static class BackendLink
     }
 
     [ResetsStatics]
-    private static void ResetStatics() => Address = LocalAddress;
+    private static void ResetStatics() => (Address, RoomSecret) = (LocalAddress, null);
 }

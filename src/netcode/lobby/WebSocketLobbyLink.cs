@@ -15,12 +15,13 @@ public sealed class WebSocketLobbyLink : ILobbyLink
     private readonly CancellationTokenSource _disposed = new();
     private readonly Task _conversation;
 
-    public WebSocketLobbyLink(Uri backend)
+    /// <param name="credential">The Authorization header with which the link is opened, if any.</param>
+    public WebSocketLobbyLink(Uri backend, string? credential = null)
     {
         var address = new UriBuilder(backend) { Scheme = backend.Scheme == Uri.UriSchemeHttps ? Uri.UriSchemeWss : Uri.UriSchemeWs };
         address.Path = address.Path.TrimEnd('/') + LobbyMessage.Path;
         LobbyHost = backend.IdnHost;
-        _conversation = Task.Run(() => Converse(address.Uri));
+        _conversation = Task.Run(() => Converse(address.Uri, credential));
     }
 
     public string LobbyHost { get; }
@@ -33,9 +34,14 @@ public sealed class WebSocketLobbyLink : ILobbyLink
 
     public void Dispose() => _disposed.Cancel();
 
-    private async Task Converse(Uri address)
+    private async Task Converse(Uri address, string? credential)
     {
         using var socket = new ClientWebSocket();
+        if (credential is not null)
+        {
+            socket.Options.SetRequestHeader("Authorization", credential);
+        }
+
         if (address.IsLoopback)
         {
             socket.Options.Proxy = null;

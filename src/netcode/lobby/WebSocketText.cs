@@ -9,8 +9,14 @@ namespace Zelkor.Netcode;
 public static class WebSocketText
 {
     /// <summary>Sends and receives until either direction ends: by a close, a fault, an oversized text or cancellation.</summary>
+    public static Task Exchange(WebSocket socket, ChannelReader<string> outbox, Action<string> receive, int maxSize, CancellationToken stop) =>
+        Exchange(socket, async stopping => await outbox.WaitToReadAsync(stopping).ConfigureAwait(false) && outbox.TryRead(out var text)
+            ? Encoding.UTF8.GetBytes(text)
+            : null, receive, maxSize, stop);
+
+    /// <summary>As the other form, with texts to send that are UTF-8 already. The source gives null when there is no more to send.</summary>
     public static async Task Exchange(
-        WebSocket socket, ChannelReader<string> outbox, Action<string> receive, int maxSize, CancellationToken stop)
+        WebSocket socket, Func<CancellationToken, Task<byte[]?>> outbox, Action<string> receive, int maxSize, CancellationToken stop)
     {
         using var ended = CancellationTokenSource.CreateLinkedTokenSource(stop);
         Task[] directions = [SendAll(socket, outbox, ended.Token), ReceiveAll(socket, receive, maxSize, ended.Token)];
@@ -26,11 +32,11 @@ public static class WebSocketText
         }
     }
 
-    private static async Task SendAll(WebSocket socket, ChannelReader<string> outbox, CancellationToken stop)
+    private static async Task SendAll(WebSocket socket, Func<CancellationToken, Task<byte[]?>> outbox, CancellationToken stop)
     {
-        await foreach (var text in outbox.ReadAllAsync(stop).ConfigureAwait(false))
+        while (await outbox(stop).ConfigureAwait(false) is { } text)
         {
-            await socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, endOfMessage: true, stop).ConfigureAwait(false);
+            await socket.SendAsync(text, WebSocketMessageType.Text, endOfMessage: true, stop).ConfigureAwait(false);
         }
     }
 

@@ -16,7 +16,9 @@ public static class NetworkSettings
     public static Func<ILobbyLink>? ConnectToLobby { get; set; }
 
     /// <summary>Uses the lobby of the backend at this address.</summary>
-    public static void UseLobbyAt(Uri backend) => ConnectToLobby = () => new WebSocketLobbyLink(backend);
+    /// <param name="credential">Gives, as each link opens, its Authorization header: without one, a runner may look but not host.</param>
+    public static void UseLobbyAt(Uri backend, Func<string?>? credential = null) =>
+        ConnectToLobby = () => new WebSocketLobbyLink(backend, credential?.Invoke());
 
     private static UdpTransport CreateUdpTransport() => new();
 

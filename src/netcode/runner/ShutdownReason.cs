@@ -16,6 +16,9 @@ public enum ShutdownReason
 
     /// <summary>The lobby could not be reached, or did not answer.</summary>
     ServiceTimeout,
+
+    /// <summary>The lobby lists sessions only for its own room servers and for signed-in players.</summary>
+    InvalidAuthentication,
 }
 
 /// <summary>Why a client did not get into a session that the lobby had found for it.</summary>

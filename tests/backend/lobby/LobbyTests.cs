@@ -1,10 +1,14 @@
+using System.Diagnostics;
 using System.Net;
+using System.Net.WebSockets;
+using System.Text;
 
 namespace Kessra.Backend.Tests;
 
 public sealed class LobbyTests
 {
     private readonly LobbyDirectory _lobby = new();
+    private int _hosts;
 
     [Theory]
     [InlineData("127.0.0.1", "127.0.0.1", "")]
@@ -13,7 +17,7 @@ public sealed class LobbyTests
     [InlineData("::ffff:192.168.0.7", "::ffff:192.168.0.2", "192.168.0.7")]
     public void A_session_on_the_lobby_s_own_machine_is_handed_out_without_an_address(string remote, string local, string expected)
     {
-        var host = new LobbyVisitor(IPAddress.Parse(remote), IPAddress.Parse(local), _ => { });
+        var host = new LobbyVisitor(IPAddress.Parse(remote), IPAddress.Parse(local), new LobbyHost("player"));
         _lobby.Receive(host, Registration(Session("room")));
 
         var answer = Ask(new(LobbyMessageKind.Find) { Name = "room" });
@@ -39,17 +43,77 @@ public sealed class LobbyTests
     [Fact]
     public void Subscribers_follow_a_record_which_only_its_host_can_change_and_which_goes_with_it()
     {
-        var lists = new List<string>();
-        var subscriber = Visitor(message =>
-            lists.AddRange(message.Sessions is { } all ? [string.Concat(all.Select(one => one.PlayerCount))] : []));
+        var subscriber = Visitor();
         var host = Register(Session("room", visible: false));
         _lobby.Receive(subscriber, new LobbyMessage(LobbyMessageKind.Subscribe).ToJson());
+        var lists = new List<string>();
+        void Hear()
+        {
+            _lobby.Announce();
+            lists.AddRange(Messages(subscriber).Select(message => message.Sessions is { } all ? string.Concat(all.Select(one => one.PlayerCount)) : "answer"));
+        }
 
+        Hear();
         Assert.True(_lobby.Receive(host, new LobbyMessage(LobbyMessageKind.Update) { Session = Session("room", players: 6) }.ToJson()));
+        Hear();
         Assert.False(_lobby.Receive(subscriber, new LobbyMessage(LobbyMessageKind.Update) { Session = Session("room") }.ToJson()));
         _lobby.Leave(host);
+        Hear();
 
-        Assert.Equal(["", "6", ""], lists);
+        Assert.Equal(["", "answer", "6", ""], lists);
+    }
+
+    [Fact]
+    public void A_subscriber_who_never_reads_waits_for_one_list_the_latest_and_for_its_answers_in_order()
+    {
+        var subscriber = Visitor();
+        _lobby.Receive(subscriber, new LobbyMessage(LobbyMessageKind.Subscribe).ToJson());
+        var hosts = Enumerable.Range(0, 30).Select(index => Register(Session($"room {index}"))).ToList();
+        var listsBefore = _lobby.ListsBuilt;
+
+        // Twenty changes between two announcements cost one list.
+        hosts.Take(20).ToList().ForEach(_lobby.Leave);
+        _lobby.Announce();
+        _lobby.Announce();
+        _lobby.Receive(subscriber, new LobbyMessage(LobbyMessageKind.Find) { Name = "room 29" }.ToJson());
+        hosts.Skip(20).Take(5).ToList().ForEach(_lobby.Leave);
+        _lobby.Announce();
+
+        var waiting = Messages(subscriber);
+        Assert.Equal(2, _lobby.ListsBuilt - listsBefore);
+        Assert.Equal([LobbyMessageKind.List, LobbyMessageKind.Answer, LobbyMessageKind.Answer], waiting.Select(message => message.Kind));
+        Assert.Equal(5, waiting[0].Sessions!.Count);
+        Assert.Equal(("room 29", 4000), (waiting[2].Name, waiting[2].Port));
+    }
+
+    [Fact]
+    public void A_visitor_who_leaves_its_answers_unread_is_shown_out()
+    {
+        var visitor = Visitor();
+        for (var request = 0; request <= LobbyVisitor.MaxBacklog; request++)
+            _lobby.Receive(visitor, new LobbyMessage(LobbyMessageKind.Find) { Name = "none" }.ToJson());
+
+        Assert.True(visitor.IsClosed);
+        Assert.Equal(LobbyVisitor.MaxBacklog, Messages(visitor).Count);
+    }
+
+    [Fact]
+    public void Only_a_room_server_of_this_backend_or_a_signed_in_player_lists_a_session_and_only_one()
+    {
+        var room = new RoomInfo(Guid.NewGuid(), NetworkMgr.Version);
+        var server = Visitor(new LobbyHost("server", room.GUID));
+        var (player, sameAccount) = (Visitor(new LobbyHost("ann")), Visitor(new LobbyHost("ann")));
+
+        Assert.Equal(ShutdownReason.InvalidAuthentication, Registered(Visitor(), Session("stray")));
+        Assert.Equal(ShutdownReason.InvalidAuthentication, Registered(server, Session(new RoomInfo(NetworkMgr.Version).Encode())));
+        Assert.Equal(ShutdownReason.Ok, Registered(server, Session(room.Encode())));
+        Assert.Equal(ShutdownReason.AlreadyRunning, Registered(Visitor(server.Host), Session(room.Encode())));
+        Assert.Equal(ShutdownReason.Ok, Registered(player, Session("ann's")));
+        Assert.Equal(ShutdownReason.AlreadyRunning, Registered(sameAccount, Session("ann's other")));
+        Assert.Equal(ShutdownReason.GameIdAlreadyExists, Registered(Visitor(new LobbyHost("bo")), Session("ann's")));
+
+        _lobby.Leave(player);
+        Assert.Equal(ShutdownReason.Ok, Registered(sameAccount, Session("ann's other")));
     }
 
     [Theory]
@@ -61,23 +125,83 @@ public sealed class LobbyTests
     [InlineData("""{ "Kind": "Register", "Port": 70000, "Session": { "Name": "a", "MaxPlayers": 2 } }""")]
     [InlineData("""{ "Kind": "Register", "Port": 1, "Session": { "Name": null, "MaxPlayers": 2 } }""")]
     [InlineData("""{ "Kind": "Register", "Port": 1, "Session": { "Name": "a", "MaxPlayers": 2, "Properties": { "Map": 99999999999 } } }""")]
-    public void What_no_runner_would_send_is_refused(string text) => Assert.False(_lobby.Receive(Visitor(_ => Assert.Fail(text)), text));
+    public void What_no_runner_would_send_is_refused(string text)
+    {
+        var visitor = Visitor(new LobbyHost("player"));
+        Assert.False(_lobby.Receive(visitor, text));
+        Assert.Empty(Messages(visitor));
+    }
+
+    /// <summary>Names are measured as they are sent: in UTF-8, with JSON's escapes. A control character would be six bytes.</summary>
+    [Theory]
+    [InlineData(21, "一", 0, "", true)]
+    [InlineData(22, "一", 0, "", false)]
+    [InlineData(32, "\"", 0, "", true)]
+    [InlineData(33, "\"", 0, "", false)]
+    [InlineData(1, "\u0001", 0, "", false)]
+    [InlineData(1, "\u0085", 0, "", false)]
+    [InlineData(1, "a", 1, "\u001f", false)]
+    [InlineData(1, "a", 1, "一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一", false)]
+    [InlineData(1, "a", 1, "Host@一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一", true)]
+    [InlineData(1, "a", 8, "Host@一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一", true)]
+    [InlineData(1, "a", 9, "Host@一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一", false)]
+    public void Sizes_are_counted_in_the_bytes_that_are_sent(int nameLength, string letter, int properties, string property, bool isSound)
+    {
+        var session = Session(string.Concat(Enumerable.Repeat(letter, nameLength)));
+        session.Properties.Clear();
+        for (var index = 0; index < properties; index++)
+            session.Properties[$"{property}{index}"] = index;
+
+        Assert.Equal(isSound, _lobby.Receive(Visitor(new LobbyHost("player")), Registration(session)));
+    }
 
     [Fact]
-    public void Over_web_sockets_a_record_goes_when_its_host_misbehaves()
+    public async Task A_flood_of_the_largest_sessions_leaves_the_list_cheap_and_finding_quick()
     {
-        using var backend = BackendHost.Start(new Uri("http://127.0.0.1:0"));
-        using WebSocketLobbyLink host = new(backend.Url), browser = new(backend.Url);
+        const int Floods = 1000;
+        using var backend = new TestBackend();
+        var tokens = await Task.WhenAll(Enumerable.Range(0, Floods).Select(_ => backend.NewPlayer()));
+        var flood = await Task.WhenAll(tokens.Select(async (token, index) =>
+        {
+            var socket = await Open(backend, token);
+            await Send(socket, Registration(Largest(index)));
+            Assert.Contains("\"Ok\"", await Receive(socket));
+            return socket;
+        }));
+        using var lurker = await Open(backend, authorization: null);
+        await Send(lurker, new LobbyMessage(LobbyMessageKind.Subscribe).ToJson());
+        var listsBefore = backend.Host.Lobby.ListsBuilt;
+        var clock = Stopwatch.StartNew();
+
+        foreach (var socket in flood.Take(Floods / 2))
+            socket.Dispose();
+        using var asker = await Open(backend, authorization: null);
+        await Send(asker, new LobbyMessage(LobbyMessageKind.Find) { Filters = [] }.ToJson());
+        var answer = LobbyMessage.Parse(await Receive(asker))!;
+        var findSeconds = clock.Elapsed.TotalSeconds;
+
+        // Once at most every announcement, however many leave in between.
+        var announcements = 2 + (clock.Elapsed / LobbyDirectory.AnnounceInterval);
+        Assert.InRange(backend.Host.Lobby.ListsBuilt - listsBefore, 0.0, announcements);
+        Assert.InRange(findSeconds, 0, 2);
+        Assert.Equal(ShutdownReason.GameNotFound, answer.Result);
+        Array.ForEach(flood, socket => socket.Dispose());
+    }
+
+    [Fact]
+    public async Task Over_web_sockets_a_record_goes_when_its_host_misbehaves()
+    {
+        using var backend = new TestBackend();
+        using WebSocketLobbyLink host = new(backend.Host.Url, await backend.NewPlayer()), browser = new(backend.Host.Url);
         host.Send(Registration(Session("room")));
         Assert.Equal(ShutdownReason.Ok, Next(host).Result);
         browser.Send(new LobbyMessage(LobbyMessageKind.Subscribe).ToJson());
-        Assert.Equal(["Map", "Host@2026-01-01T00:00:00"], Next(browser).Sessions!.Single().Properties.Keys);
-        Next(browser);
+        Assert.Equal(["Map", "Host@2026-01-01T00:00:00"], NextList(browser, sessions: 1).Single().Properties.Keys);
 
         host.Send(new string(' ', 100_000));
 
-        Assert.Empty(Next(browser).Sessions!);
-        Assert.Throws<IOException>(() => BackendHost.Start(backend.Url));
+        Assert.Empty(NextList(browser, sessions: 0));
+        Assert.Throws<IOException>(() => BackendHost.Start(backend.Host.Url));
     }
 
     private static LobbyMessage Next(ILobbyLink link)
@@ -85,6 +209,16 @@ public sealed class LobbyTests
         string? text = null;
         Assert.True(SpinWait.SpinUntil(() => link.TryReceive(out text), TimeSpan.FromSeconds(20)));
         return LobbyMessage.Parse(text!)!;
+    }
+
+    /// <summary>Lists come once the lobby announces them, and a subscriber is first sent the last one announced.</summary>
+    private static List<SessionRecord> NextList(ILobbyLink link, int sessions)
+    {
+        while (true)
+        {
+            if (Next(link) is { Sessions: { } list } && list.Count == sessions)
+                return list;
+        }
     }
 
     private static SessionRecord Session(string name, int players = 1, bool visible = true, bool open = true, int map = 1) => new()
@@ -97,23 +231,74 @@ public sealed class LobbyTests
         Properties = { ["Map"] = map, ["Host@2026-01-01T00:00:00"] = -1 },
     };
 
+    /// <summary>Full, public, and as large as the lobby takes.</summary>
+    private static SessionRecord Largest(int index)
+    {
+        var session = Session($"{index:D4}{new string('一', 20)}", players: 6);
+        session.Properties.Clear();
+        for (var property = 0; property < 5; property++)
+            session.Properties[$"{property}{new string('一', 40)}"] = int.MinValue;
+        return session;
+    }
+
     private static string Registration(SessionRecord session) =>
         new LobbyMessage(LobbyMessageKind.Register) { Session = session, Port = 4000 }.ToJson();
 
-    private static LobbyVisitor Visitor(Action<LobbyMessage> hear) =>
-        new(IPAddress.Parse("10.0.0.9"), IPAddress.Parse("10.0.0.1"), text => hear(LobbyMessage.Parse(text)!));
+    private static LobbyVisitor Visitor(LobbyHost? host = null) => new(IPAddress.Parse("10.0.0.9"), IPAddress.Parse("10.0.0.1"), host);
+
+    private static List<LobbyMessage> Messages(LobbyVisitor visitor)
+    {
+        var messages = new List<LobbyMessage>();
+        while (visitor.TryTake(out var message))
+            messages.Add(LobbyMessage.Parse(Encoding.UTF8.GetString(message))!);
+        return messages;
+    }
+
+    private static async Task<ClientWebSocket> Open(TestBackend backend, string? authorization)
+    {
+        var socket = new ClientWebSocket();
+        if (authorization is not null)
+            socket.Options.SetRequestHeader("Authorization", authorization);
+        using var invoker = new HttpMessageInvoker(TestBackend.FromStranger());
+        var address = new UriBuilder(backend.Host.Url) { Scheme = "ws", Path = LobbyMessage.Path }.Uri;
+        await socket.ConnectAsync(address, invoker, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(30));
+        return socket;
+    }
+
+    private static Task Send(WebSocket socket, string text) =>
+        socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, endOfMessage: true, CancellationToken.None)
+            .WaitAsync(TimeSpan.FromSeconds(30));
+
+    private static async Task<string> Receive(WebSocket socket)
+    {
+        var message = new MemoryStream();
+        var buffer = new byte[4096];
+        while (true)
+        {
+            var part = await socket.ReceiveAsync(buffer, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(30));
+            message.Write(buffer, 0, part.Count);
+            if (part.EndOfMessage)
+                return Encoding.UTF8.GetString(message.ToArray());
+        }
+    }
+
+    private ShutdownReason Registered(LobbyVisitor visitor, SessionRecord session)
+    {
+        Assert.True(_lobby.Receive(visitor, Registration(session)));
+        return Messages(visitor).Single().Result;
+    }
 
     private LobbyVisitor Register(SessionRecord session)
     {
-        var host = Visitor(answer => Assert.Equal(ShutdownReason.Ok, answer.Result));
-        _lobby.Receive(host, Registration(session));
+        var host = Visitor(new LobbyHost($"host {++_hosts}"));
+        Assert.Equal(ShutdownReason.Ok, Registered(host, session));
         return host;
     }
 
     private LobbyMessage Ask(LobbyMessage request)
     {
-        LobbyMessage? answer = null;
-        _lobby.Receive(Visitor(message => answer = message), request.ToJson());
-        return answer!;
+        var visitor = Visitor();
+        _lobby.Receive(visitor, request.ToJson());
+        return Messages(visitor).Single();
     }
 }

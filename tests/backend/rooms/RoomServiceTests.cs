@@ -1,5 +1,3 @@
-using System.Net;
-
 namespace Kessra.Backend.Tests;
 
 public sealed class RoomServiceTests : IDisposable
@@ -21,10 +19,10 @@ public sealed class RoomServiceTests : IDisposable
     public async Task A_creation_is_answered_by_the_first_heartbeat_and_starts_one_server_however_often_it_is_sent()
     {
         var creations = Task.WhenAny(Create(_id, "A%2Fb;1:2%20c"), Create(_id, "A%2Fb;1:2%20c"));
-        var request = (await _launcher.Launched).Request;
+        var (request, secret) = await _launcher.Launched;
         Assert.False(creations.IsCompleted);
 
-        await Register(connections: 1);
+        await Register(connections: 1, Room(secret));
 
         Assert.Null(await await creations);
         Assert.Null(await Create(_id));
@@ -70,19 +68,19 @@ public sealed class RoomServiceTests : IDisposable
     {
         var creation = Create(_id);
         var server = await _launcher.Launched;
-        await Register(connections: 1);
+        await Register(connections: 1, Room(server.Secret));
         await creation;
 
         for (var beat = 0; beat < 4; beat++)
         {
             Wait(seconds: 15);
             if (course != "silent" && !server.Ended.IsCompleted)
-                await Register(connections: course == "empty" ? 1 : 2);
+                await Register(connections: course == "empty" ? 1 : 2, Room(server.Secret));
         }
         if (course == "closed")
-            await _backend.Get($"session/close/{_id}/9");
+            await _backend.Get($"session/close/{_id}/9", Room(server.Secret));
         else if (course == "closed by a stranger")
-            Assert.Equal(NoRoom, TestBackend.ErrorOf(await _backend.Get($"session/close/{_id}/9", forwardedFor: "203.0.113.5")));
+            Assert.Equal(NoRoom, TestBackend.ErrorOf(await _backend.Get($"session/close/{_id}/9", await _backend.NewPlayer())));
         else if (course == "backend stops")
             _backend.Host.Dispose();
 
@@ -100,17 +98,20 @@ public sealed class RoomServiceTests : IDisposable
     }
 
     [Fact]
-    public async Task A_server_started_by_hand_may_stay_empty_until_it_closes_its_room()
+    public async Task A_server_started_by_hand_belongs_to_its_account_and_may_stay_empty_until_it_closes_its_room()
     {
+        var (owner, other) = (await _backend.NewPlayer(), await _backend.NewPlayer());
         for (var beat = 0; beat < 4; beat++)
         {
-            Assert.Null(await Register(connections: 1));
+            Assert.Null(await Register(connections: 1, owner));
             Wait(seconds: 15);
         }
 
-        await _backend.Get($"session/close/{_id}/9");
+        Assert.Equal(NoRoom, await Register(connections: 1, other));
+        Assert.Equal(NoRoom, TestBackend.ErrorOf(await _backend.Get($"session/close/{_id}/9", other)));
+        await _backend.Get($"session/close/{_id}/9", owner);
 
-        Assert.Equal(NoRoom, await Register(connections: 1));
+        Assert.Equal(NoRoom, await Register(connections: 1, owner));
     }
 
     [Fact]
@@ -129,8 +130,8 @@ public sealed class RoomServiceTests : IDisposable
         Assert.Equal(CreateFailed, await Create(backend, Guid.NewGuid(), from: greedy));
         var mine = Guid.NewGuid();
         var creation = Create(backend, mine, from: player);
-        await launcher.Nth(4);
-        await backend.Get($"session/register/{mine}/9/1");
+        var server = await launcher.Nth(4);
+        await backend.Get($"session/register/{mine}/9/1", Room(server.Secret));
         Assert.Null(await creation);
 
         // Asking for a room that is there already costs nothing, and a room that has ended gives its slot back.
@@ -171,21 +172,35 @@ public sealed class RoomServiceTests : IDisposable
         Assert.Equal(isSameVisitor ? 1 : 2, launcher.Count);
     }
 
-    [Theory]
-    [InlineData("::ffff:127.0.0.2", true)]
-    [InlineData("192.0.2.7", true)]
-    [InlineData("192.0.2.8", false)]
-    public void Only_this_machine_may_speak_for_a_room(string remote, bool isOwn) =>
-        Assert.Equal(isOwn, SessionEndpoints.IsOwnMachine(IPAddress.Parse(remote), local: IPAddress.Parse("192.0.2.7")));
+    [Fact]
+    public async Task Only_its_own_secret_speaks_for_a_room_that_the_backend_started_whatever_the_address()
+    {
+        var creation = Create(_id);
+        var server = await _launcher.Launched;
+        string?[] strangers = [null, "Room", Room(new string('0', server.Secret.Length)), Room(server.Secret[..^1]), await _backend.NewPlayer()];
+
+        foreach (var stranger in strangers)
+        {
+            Assert.Equal(NoRoom, await Register(connections: 2, stranger));
+            Assert.Equal(NoRoom, TestBackend.ErrorOf(await _backend.Get($"session/close/{_id}/9", stranger)));
+        }
+
+        Assert.False(creation.IsCompleted);
+        Assert.False(server.Ended.IsCompleted);
+        Assert.Null(await Register(connections: 1, Room(server.Secret)));
+        Assert.Null(await creation);
+    }
 
     private async Task<string?> Create(Guid id, string host = "Ann") =>
         TestBackend.ErrorOf(await _backend.Get($"session/create/{id}/9/{host}/1/6/False"));
 
     private static async Task<string?> Create(TestBackend backend, Guid id, string from, string? forwardedFor = null) =>
-        TestBackend.ErrorOf(await backend.Get($"session/create/{id}/9/Ann/1/6/False", forwardedFor, IPAddress.Parse(from)));
+        TestBackend.ErrorOf(await backend.Get($"session/create/{id}/9/Ann/1/6/False", forwardedFor: forwardedFor, from: IPAddress.Parse(from)));
 
-    private async Task<string?> Register(int connections) =>
-        TestBackend.ErrorOf(await _backend.Get($"session/register/{_id}/9/{connections}"));
+    private static string Room(string secret) => $"{BackendLink.RoomScheme} {secret}";
+
+    private async Task<string?> Register(int connections, string? authorization) =>
+        TestBackend.ErrorOf(await _backend.Get($"session/register/{_id}/9/{connections}", authorization));
 
     private void Wait(int seconds)
     {
@@ -215,9 +230,9 @@ public sealed class RoomServiceTests : IDisposable
                 return Promise(index).Task.WaitAsync(TimeSpan.FromSeconds(30));
         }
 
-        public IRoomServer Launch(RoomRequest request, int slot, Uri backend)
+        public IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret)
         {
-            var server = new Server(request);
+            var server = new Server(request, secret);
             lock (_servers)
                 Promise(Count++).SetResult(server);
             return server;
@@ -231,7 +246,7 @@ public sealed class RoomServiceTests : IDisposable
         }
     }
 
-    private sealed record Server(RoomRequest Request) : IRoomServer
+    private sealed record Server(RoomRequest Request, string Secret) : IRoomServer
     {
         private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
 using Kessra.Backend;
 
 namespace Zelkor.Netcode.Tests;
@@ -164,10 +165,10 @@ public sealed class RealSocketTests : IDisposable
 
     private int HostPort()
     {
-        var port = 0;
-        var visitor = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback, answer => port = LobbyMessage.Parse(answer)!.Port);
+        var visitor = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback);
         _backend.Lobby.Receive(visitor, new LobbyMessage(LobbyMessageKind.Find) { Name = Arena.SessionName }.ToJson());
-        return port;
+        Assert.True(visitor.TryTake(out var answer));
+        return LobbyMessage.Parse(Encoding.UTF8.GetString(answer))!.Port;
     }
 
     private Peer<Arena> Connect(PeerNetwork network)

@@ -16,6 +16,13 @@ public sealed class RoomProcessTests : IDisposable
         Assert.Equal(hostName, NetworkMgr.CurrentSession!.HostName);
         Assert.DoesNotMatch("AspNetCore|sqlite|Skia|SDL3", File.ReadAllText($"/proc/{room}/maps"));
 
+        // Its secret is in its environment, which only its own user may read, and not on its command line.
+        var secret = File.ReadAllText($"/proc/{room}/environ").Split('\0')
+            .Single(variable => variable.StartsWith(BackendLink.RoomSecretVariable + "=", StringComparison.Ordinal))
+            .Split('=', 2)[1];
+        Assert.Equal(64, secret.Length);
+        Assert.DoesNotContain(secret, File.ReadAllText($"/proc/{room}/cmdline"));
+
         var log = Path.Combine(_backend.DataFolder, "backend", "rooms", "0", "kessra.log");
         game.WaitUntil(() => File.ReadAllText(log).Contains($"register/{StageMgr.RoomInfo!.GUID}/9/2"));
         game.Send(FlowEvents.LastState);

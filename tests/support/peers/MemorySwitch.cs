@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text;
 using Kessra.Backend;
 
 namespace Kessra.Testing;
@@ -28,6 +29,8 @@ public sealed class MemorySwitch
     private readonly Dictionary<int, PriorityQueue<(int From, int Kind, byte[] Data), (double Due, long Order)>> _ports = [];
     private readonly Dictionary<(int From, int To), double> _lastReliableDue = [];
     private readonly Random _random = new(1);
+    private readonly List<(LobbyVisitor Visitor, Action<string> Deliver)> _visitors = [];
+    private int _visits;
     private double _now;
     private long _posted;
     private int _lastPort = FirstFreePort;
@@ -44,7 +47,11 @@ public sealed class MemorySwitch
     /// <summary>Slips a packet into a connection, as if the one end had sent it.</summary>
     public void Forge(int from, int to, byte[] packet) => Enqueue(from, to, (int)Signal.Reliable, packet);
 
-    internal void Advance(float seconds) => _now += seconds;
+    internal void Advance(float seconds)
+    {
+        _now += seconds;
+        Deliver();
+    }
 
     private int? Open(int port)
     {
@@ -91,10 +98,41 @@ public sealed class MemorySwitch
     private (int From, int Kind, byte[] Data)? Take(int port) =>
         _ports.TryGetValue(port, out var queue) && queue.TryPeek(out _, out var when) && when.Due <= _now ? queue.Dequeue() : null;
 
+    /// <summary>Every peer is taken for a signed-in player of its own.</summary>
     private (Action<string> Send, Action Close) VisitLobby(Action<string> deliver)
     {
-        var visitor = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback, deliver);
-        return (text => Assert.True(Lobby.Receive(visitor, text), text), () => Lobby.Leave(visitor));
+        var visitor = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback, new LobbyHost($"peer {++_visits}"));
+        _visitors.Add((visitor, deliver));
+        return (
+            text =>
+            {
+                Assert.True(Lobby.Receive(visitor, text), text);
+                Deliver();
+            },
+            () =>
+            {
+                Lobby.Leave(visitor);
+                _visitors.RemoveAll(visit => visit.Visitor == visitor);
+            }
+        );
+    }
+
+    /// <summary>Hands each visitor what the lobby has for it.</summary>
+    private void Deliver()
+    {
+        if (_visitors.Count == 0)
+        {
+            return;
+        }
+
+        Lobby.Announce();
+        foreach (var (visitor, deliver) in _visitors)
+        {
+            while (visitor.TryTake(out var message))
+            {
+                deliver(Encoding.UTF8.GetString(message));
+            }
+        }
     }
 }
 

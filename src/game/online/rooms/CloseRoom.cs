@@ -17,6 +17,9 @@ public sealed class CloseRoom : BaseRequest
     {
         base.CreateRequest();
         _request = WebCall.Get(_url);
+
+        // The backend's own server speaks by its secret; one started by hand, by its sign-in, which comes before its profile and room.
+        _request.Authorization = BackendLink.Credential;
         return true;
     }
 

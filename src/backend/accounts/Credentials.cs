@@ -1,0 +1,31 @@
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Primitives;
+using Microsoft.Net.Http.Headers;
+
+namespace Kessra.Backend;
+
+/// <summary>Reads the credential that a request carries in its Authorization header: a sign-in token, or a room server's secret.</summary>
+internal static class Credentials
+{
+    /// <summary>The value of a credential of that scheme, or null.</summary>
+    public static string? Of(StringValues authorization, string scheme) =>
+        authorization is [{ } header] && header.Split(' ', 2, StringSplitOptions.TrimEntries) is [var given, { Length: > 0 } value]
+        && string.Equals(given, scheme, StringComparison.OrdinalIgnoreCase)
+            ? value
+            : null;
+
+    public static StringValues Header(HttpRequest request) => request.Headers[HeaderNames.Authorization];
+
+    /// <summary>Who a request to speak for a room comes from: a server with its secret, or a signed-in player.</summary>
+    public static RoomCaller RoomCallerOf(StringValues authorization, AccountStore accounts) =>
+        new(Of(authorization, BackendLink.RoomScheme), Of(authorization, BackendLink.PlayerScheme) is { } token ? accounts.UserOf(token) : null);
+
+    /// <summary>Whom a lobby visitor speaks for; null for one who may only look.</summary>
+    public static LobbyHost? LobbyHostOf(StringValues authorization, AccountStore accounts, RoomService rooms) =>
+        RoomCallerOf(authorization, accounts) switch
+        {
+            { Secret: { } secret } => rooms.RoomOf(secret) is { } room ? new LobbyHost($"room {room}", room) : null,
+            { Account: { } account } => new LobbyHost($"account {account}"),
+            _ => null,
+        };
+}
