@@ -100,7 +100,9 @@ public sealed class OptionsScreenTests : IDisposable
         _game.Click("OpenOptions", "KeyboardTab", "Ghost_Talk");
         PressNewKey(Key.B);
 
-        _game.Click("Close", "Options_Discard", "OpenOptions");
+        _game.Click("Close");
+        Assert.False(Person.Sees("KeyboardTab"));
+        _game.Click("Options_Discard", "OpenOptions");
 
         Assert.Equal("V", KeyOf("Ghost_Talk"));
     }
