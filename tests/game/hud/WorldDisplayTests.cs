@@ -204,6 +204,30 @@ public sealed class WorldDisplayTests
         Assert.InRange(round.AllocatedBytes(frames: 120), 0, 4096);
     }
 
+    [Theory]
+    [InlineData("Scores")]
+    [InlineData("Feed/Line")]
+    public void A_name_that_would_slide_under_the_bars_at_the_top_stands_below_them_over_its_player(string bar)
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+        var mate = round.Hunters[1];
+        round.Advance(1);
+        var over = Box.Of(person.WaitFor(bar)).WorldRect;
+        var name = NameOf(mate);
+        var above = Camera.Main!.WorldToScreenPoint(mate.Position).AsVector2() - Box.Of(name.SceneObject).WorldRect.Center;
+
+        Round.Place(mate, Camera.Main.ScreenToWorldPoint(new Vector2(over.Center.X, over.Center.Y) + above));
+        round.Step(2);
+
+        var tag = Box.Of(name.SceneObject).WorldRect;
+        Assert.InRange(tag.YMax, over.Y - 48, over.Y);
+        Assert.Equal(over.Center.X, tag.Center.X, 1f);
+    }
+
+    private static Text NameOf(Player player) =>
+        Scene.FindAll<Nameplate>().SelectMany(plate => plate.GetComponentsInChildren<Text>()).Single(text => text.Value == player.PlayerName);
+
     private static SpriteRenderer IconOf(Player player) =>
         player.GetComponentInChildren<MiniMapPlayerIcon>()!.GetComponent<SpriteRenderer>()!;
 

@@ -73,10 +73,27 @@ public sealed class Nameplate : Component
         }
 
         ApplyScaling();
+        KeepNameClear();
         return true;
     }
 
     public void ShowNotEnoughPower() => _mpHintAnim?.Play();
+
+    /// <summary>Keeps the name out from under the bars and lines of the in-match screen, which would hide it.</summary>
+    private void KeepNameClear()
+    {
+        if (!_unitName.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // The name's box is wider than most names: only the stretch that the letters take counts.
+        var box = _unitName.Box;
+        var rect = box.WorldRect;
+        var share = Math.Clamp(_unitName.PreferredWidth * _unitName.Placed.Scale / Math.Max(1, box.Rect.Width), 0, 1);
+        var width = rect.Width * share;
+        PlateClearance.KeepClear(Transform, rect with { X = rect.Center.X - (width / 2), Width = width });
+    }
 
     protected override void OnDestroyed() => StopListening();
 
