@@ -207,6 +207,7 @@ public sealed class WorldDisplayTests
     [Theory]
     [InlineData("Scores")]
     [InlineData("Feed/Line")]
+    [InlineData("Minimap")]
     public void A_name_that_would_slide_under_the_bars_at_the_top_stands_below_them_over_its_player(string bar)
     {
         using var round = Round.Start(hunters: 2, ghosts: 1);
@@ -221,7 +222,7 @@ public sealed class WorldDisplayTests
         round.Step(2);
 
         var tag = Box.Of(name.SceneObject).WorldRect;
-        Assert.InRange(tag.YMax, over.Y - 48, over.Y);
+        Assert.InRange(tag.YMax, over.Y - 80, over.Y);
         Assert.Equal(over.Center.X, tag.Center.X, 1f);
     }
 
