@@ -88,11 +88,18 @@ public sealed class Nameplate : Component
         }
 
         // The name's box is wider than most names: only the stretch that the letters take counts.
+        var glyphs = _unitName.Placed.Glyphs;
+        if (glyphs.Length == 0)
+        {
+            return;
+        }
+
         var box = _unitName.Box;
         var rect = box.WorldRect;
-        var share = Math.Clamp(_unitName.PreferredWidth * _unitName.Placed.Scale / Math.Max(1, box.Rect.Width), 0, 1);
-        var width = rect.Width * share;
-        PlateClearance.KeepClear(Transform, rect with { X = rect.Center.X - (width / 2), Width = width });
+        var toScreen = rect.Width / Math.Max(1, box.Rect.Width);
+        var left = rect.X + ((glyphs[0].Position.X - box.Rect.X) * toScreen);
+        var right = rect.X + ((glyphs[^1].Position.X + (glyphs[^1].Advance * _unitName.Placed.Scale) - box.Rect.X) * toScreen);
+        PlateClearance.KeepClear(Transform, rect with { X = left, Width = right - left });
     }
 
     protected override void OnDestroyed() => StopListening();
