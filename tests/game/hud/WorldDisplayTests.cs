@@ -208,21 +208,24 @@ public sealed class WorldDisplayTests
     [InlineData("Scores")]
     [InlineData("Feed/Line")]
     [InlineData("Minimap")]
-    public void A_name_that_would_slide_under_the_bars_at_the_top_stands_below_them_over_its_player(string bar)
+    [InlineData("PlayerFrame")]
+    public void A_name_that_would_slide_under_a_panel_of_the_screen_stands_beside_it_over_its_player(string panel)
     {
         using var round = Round.Start(hunters: 2, ghosts: 1);
         var person = new Person(round);
         var mate = round.Hunters[1];
         round.Advance(1);
-        var over = Box.Of(person.WaitFor(bar)).WorldRect;
+        var over = Box.Of(person.WaitFor(panel)).WorldRect;
         var name = NameOf(mate);
         var above = Camera.Main!.WorldToScreenPoint(mate.Position).AsVector2() - Box.Of(name.SceneObject).WorldRect.Center;
 
-        Round.Place(mate, Camera.Main.ScreenToWorldPoint(new Vector2(over.Center.X, over.Center.Y) + above));
+        Round.Place(mate, Camera.Main.ScreenToWorldPoint(over.Center + above));
         round.Step(2);
 
+        // Below a panel at the top, above one at the bottom.
         var tag = Box.Of(name.SceneObject).WorldRect;
-        Assert.InRange(tag.YMax, over.Y - 80, over.Y);
+        var isAtTop = over.Center.Y > Screen.Size.Y / 2;
+        Assert.InRange(isAtTop ? over.Y - tag.YMax : tag.Y - over.YMax, 0, 80);
         Assert.Equal(over.Center.X, tag.Center.X, 1f);
     }
 
