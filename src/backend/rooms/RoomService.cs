@@ -47,7 +47,7 @@ internal sealed class RoomService : IDisposable
         lock (_gate)
         {
             var room = _rooms.GetValueOrDefault(request.Room.GUID);
-            if (room is null && _rooms.Values.Count(held => owner.Equals(held.Owner)) >= _options.Settings.MaxRoomsPerAddress)
+            if (room is null && _rooms.Values.Count(held => owner.Equals(held.Requester)) >= _options.Settings.MaxRoomsPerAddress)
                 throw new RefusedException(ErrorType.Master_CreateRoomFailed, "This address has as many rooms as it may have at once.");
             room ??= Launch(request, backend, owner);
             return room is { IsEnding: false } ? room.Outcome.Task : Task.FromResult(ErrorType.Master_CreateRoomFailed);
@@ -159,7 +159,7 @@ internal sealed class RoomService : IDisposable
             var id = request.Room.GUID;
             var secret = RandomNumberGenerator.GetHexString(SecretLength, lowercase: true);
             var server = launcher.Launch(request, slot, backend, secret);
-            var room = _rooms[id] = new Room(id) { Slot = slot, Owner = owner, Server = server, SecretHash = Hash(secret), LastHeard = Now };
+            var room = _rooms[id] = new Room(id) { Slot = slot, Requester = owner, Server = server, SecretHash = Hash(secret), LastHeard = Now };
             Log.Info($"Room {id} starts in slot {slot}.");
             _ = ForgetWhenEnded(room);
             return room;
@@ -190,7 +190,7 @@ internal sealed class RoomService : IDisposable
         public int Slot { get; init; } = NoSlot;
 
         /// <summary>Who asked for it. Null for a server that was started by hand.</summary>
-        public IPAddress? Owner { get; init; }
+        public IPAddress? Requester { get; init; }
 
         /// <summary>Null for a server that was started by hand.</summary>
         public IRoomServer? Server { get; init; }

@@ -34,6 +34,8 @@ public static class WidgetLoop
 
     private static void Arrange()
     {
+        // A window opened in this frame covers the one under it before it is first drawn.
+        FocusScope.FindFront();
         Canvas.FollowScreen();
         Layout.Flush();
     }

@@ -17,7 +17,7 @@ public sealed class ProcessRoomLauncherTests : IDisposable
         string[] command = ["/bin/sh", "-c", "cd \"$(dirname \"$0\")\" && printf '%s' \"$6\" > \"$0\"", written];
         var room = new RoomInfo(NetworkMgr.Version);
         var launcher = new ProcessRoomLauncher(command, _folder);
-        var server = launcher.Launch(new RoomRequest(room, hostName, 1, 6, IsPublic: true), 0, new Uri("http://127.0.0.1:1/"));
+        var server = launcher.Launch(new RoomRequest(room, hostName, 1, 6, IsPublic: true), 0, new Uri("http://127.0.0.1:1/"), secret: "0123");
         await server.Ended.WaitAsync(TimeSpan.FromSeconds(30));
 
         var roomSwitch = await File.ReadAllTextAsync(written);

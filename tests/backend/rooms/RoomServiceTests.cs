@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Kessra.Backend.Tests;
 
 public sealed class RoomServiceTests : IDisposable

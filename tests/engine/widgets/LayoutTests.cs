@@ -109,6 +109,23 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(overflows, label.Placed.Overflows);
     }
 
+    [Theory]
+    [InlineData("字字字字字字", "字字字字字字")]
+    [InlineData("字字字字字字字字字字字字", "字字字字字…")]
+    public void A_label_that_may_not_shrink_further_is_cut_with_an_ellipsis_and_is_whole_again_given_room(string text, string shown)
+    {
+        var label = Label(""" "align": "left", "minScale": 0.8, "ellipsis": true """, 100, 30);
+        label.Value = text;
+        Assert.Equal((shown, false), (Shown(label), label.Placed.Overflows));
+        Assert.True(label.Placed.Scale >= 0.8f);
+
+        label.Box.Size = new Vector2(400, 30);
+        _game.Step();
+        Assert.Equal(text, Shown(label));
+
+        static string Shown(Text label) => string.Concat(label.Placed.Glyphs.ToArray().Select(glyph => (char)glyph.CodePoint));
+    }
+
     [Fact]
     public void A_number_can_change_every_frame_without_allocating()
     {

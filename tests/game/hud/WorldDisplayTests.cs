@@ -204,6 +204,34 @@ public sealed class WorldDisplayTests
         Assert.InRange(round.AllocatedBytes(frames: 120), 0, 4096);
     }
 
+    [Theory]
+    [InlineData("Scores")]
+    [InlineData("Feed/Line")]
+    [InlineData("Minimap")]
+    [InlineData("PlayerFrame")]
+    public void A_name_that_would_slide_under_a_panel_of_the_screen_stands_beside_it_over_its_player(string panel)
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+        var mate = round.Hunters[1];
+        round.Advance(1);
+        var over = Box.Of(person.WaitFor(panel)).WorldRect;
+        var name = NameOf(mate);
+        var above = Camera.Main!.WorldToScreenPoint(mate.Position).AsVector2() - Box.Of(name.SceneObject).WorldRect.Center;
+
+        Round.Place(mate, Camera.Main.ScreenToWorldPoint(over.Center + above));
+        round.Step(2);
+
+        // Below a panel at the top, above one at the bottom.
+        var tag = Box.Of(name.SceneObject).WorldRect;
+        var isAtTop = over.Center.Y > Screen.Size.Y / 2;
+        Assert.InRange(isAtTop ? over.Y - tag.YMax : tag.Y - over.YMax, 0, 80);
+        Assert.Equal(over.Center.X, tag.Center.X, 1f);
+    }
+
+    private static Text NameOf(Player player) =>
+        Scene.FindAll<Nameplate>().SelectMany(plate => plate.GetComponentsInChildren<Text>()).Single(text => text.Value == player.PlayerName);
+
     private static SpriteRenderer IconOf(Player player) =>
         player.GetComponentInChildren<MiniMapPlayerIcon>()!.GetComponent<SpriteRenderer>()!;
 

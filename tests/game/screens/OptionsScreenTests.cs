@@ -100,7 +100,9 @@ public sealed class OptionsScreenTests : IDisposable
         _game.Click("OpenOptions", "KeyboardTab", "Ghost_Talk");
         PressNewKey(Key.B);
 
-        _game.Click("Close", "Options_Discard", "OpenOptions");
+        _game.Click("Close");
+        Assert.False(Person.Sees("KeyboardTab"));
+        _game.Click("Options_Discard", "OpenOptions");
 
         Assert.Equal("V", KeyOf("Ghost_Talk"));
     }
@@ -122,6 +124,30 @@ public sealed class OptionsScreenTests : IDisposable
         Devices.Gamepad.ReportConnected(PadFamily.Shapes);
         _game.Click("OpenOptions", "PadTab");
         Assert.Equal("Chill", Person.Read("GhostPad/East"));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Free")]
+    [InlineData(SystemLanguage.ChineseTraditional, "未使用")]
+    [InlineData(SystemLanguage.ChineseSimplified, "未使用")]
+    public void Every_pad_button_says_what_it_does_and_one_that_an_action_leaves_says_it_is_free(SystemLanguage language, string free)
+    {
+        _game.Await(Localization.ChangeLanguage((int)language));
+        Devices.Gamepad.ReportConnected(PadFamily.Letters);
+        _game.Click("OpenOptions", "PadTab");
+        foreach (var (tab, pad) in new[] { ("HunterTab", "HunterPad"), ("GhostTab", "GhostPad") })
+        {
+            _game.Click(tab);
+            var labels = Person.WaitFor(pad).GetComponentsInChildren<UIGamepadSetter>().Select(setter => Person.Read($"{pad}/{setter.Name}"));
+            Assert.DoesNotContain("", labels);
+        }
+
+        _game.UsePad("GhostPad/West");
+        Person.Press(PadButton.RightStickPress);
+        _game.Advance(0.3f);
+        Assert.Equal((free, Person.Read("GhostPad/RS")), (Person.Read("GhostPad/West"), Read("Ghost_Skill1")));
+
+        string Read(string key) => Localization.GetText(key);
     }
 
     private string KeyOf(string action) => Person.Find<UIKeyItem>(action).Transform.Find("Cap/KeyName")!.GetComponent<Text>()!.Value;

@@ -128,6 +128,39 @@ public sealed class ProfileScreenTests
         game.Advance(1);
     }
 
+    [Fact]
+    public void A_name_of_sixteen_characters_is_readable_on_the_title_and_keeps_clear_of_the_side_in_a_match()
+    {
+        const string Name = "幽靈獵人夜行者之王冠軍守護神明月";
+        using var game = new MenuFixture();
+        game.Click("OpenAccount");
+        game.Person.Fill("Content/Name", Name);
+        game.Person.Press(Key.Enter);
+        game.Person.Press(Key.Escape);
+
+        AssertReadable(game.Person.Find<Text>(Name));
+
+        game.Click("Title_SinglePlayer");
+        game.WaitUntil(() => game.State == "InGame" && !game.Shows(UIMgr.UIModuleType.Loading));
+        var frame = game.Person.Find<UnitFrame>(Name);
+        var name = frame.Transform.Find("Name")!.GetComponent<Text>()!;
+        var side = frame.GetComponentsInChildren<Text>().Single(text => text is { Name: "Side", SceneObject.ActiveInHierarchy: true });
+        AssertReadable(name);
+        Assert.True(Ends(name).Right < Ends(side).Left);
+
+        static void AssertReadable(Text text) => Assert.True(text.Placed is { Scale: >= 0.75f, Overflows: false }, $"{text.Placed.Scale}");
+
+        // Where the first letter starts and the last ends, on the screen.
+        static (float Left, float Right) Ends(Text text)
+        {
+            var glyphs = text.Placed.Glyphs;
+            var box = text.Box;
+            var scale = box.WorldRect.Width / box.Rect.Width;
+            var right = glyphs[^1].Position.X + (glyphs[^1].Advance * text.Placed.Scale);
+            return (box.WorldRect.X + ((glyphs[0].Position.X - box.Rect.X) * scale), box.WorldRect.X + ((right - box.Rect.X) * scale));
+        }
+    }
+
     private static int PickNextColour(MenuFixture game)
     {
         game.Person.Press(PadButton.DpadRight, PadButton.South);

@@ -74,6 +74,23 @@ public sealed class RoomListTests : IDisposable
         Assert.Empty(_joins);
     }
 
+    [Theory]
+    [InlineData("-12345", "")]
+    [InlineData("12 345", "")]
+    [InlineData("1234567", "")]
+    [InlineData(" 654321\n", "654321")]
+    public void Only_six_digits_are_a_key_whether_found_on_the_clipboard_or_pasted(string clipboard, string key)
+    {
+        _game.Platform.Clipboard = clipboard;
+        _game.Click("Secret", "JoinRoom");
+        var field = Person.Find<InputField>("Content/Key");
+        Assert.Equal(key, field.Value);
+
+        Person.Click("Content/Key");
+        Person.PressTogether(Key.LeftCtrl, Key.V);
+        Assert.Equal(key, field.Value);
+    }
+
     [Fact]
     public void A_room_that_claims_absurd_numbers_is_drawn_within_bounds()
     {

@@ -102,6 +102,20 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void A_code_that_finds_no_room_is_told_once_by_a_message_that_covers_the_window_under_it_whole()
+    {
+        using var game = new MenuFixture(isOnline: true);
+        game.Click("Title_Online", "Join_Title", "Join_Go");
+
+        var reason = game.Person.Read("Message");
+        Assert.False(game.Person.Sees("Join_Title"));
+        game.Click("Common_OK");
+        game.Person.WaitFor("Join_Title");
+
+        Assert.DoesNotContain(reason, game.Person.Texts);
+    }
+
+    [Fact]
     public void Without_a_profile_yet_the_buttons_do_nothing()
     {
         using var game = new Flow.FlowFixture();

@@ -38,7 +38,7 @@ public sealed partial class InputField
                 CopySelection(cut: stroke.Key == Key.X);
                 break;
             case Key.V when stroke.Control:
-                Insert(Application.Platform.Clipboard.Trim());
+                Paste(Application.Platform.Clipboard.Trim());
                 break;
             default:
                 _editor.ApplyKey(stroke);
@@ -57,6 +57,15 @@ public sealed partial class InputField
         if (cut)
         {
             _editor.Erase(1);
+        }
+    }
+
+    private void Paste(string text)
+    {
+        var room = _characterLimit > 0 ? _characterLimit - Value.Length + _editor.SelectedText.Length : int.MaxValue;
+        if (!_pastesWhole || (text.All(Accepts) && text.Length <= room))
+        {
+            Insert(text);
         }
     }
 

@@ -19,6 +19,12 @@ public sealed partial class InputField : Selectable, IDragHandler, ISubmitHandle
     [Serialized] private int _characterLimit;
     [Serialized] private InputFilter _filter;
 
+    /// <summary>
+    /// A paste that the filter or the limit would change is refused, and the text stays as it was: for keys and codes, where a
+    /// dropped character makes another one.
+    /// </summary>
+    [Serialized] private bool _pastesWhole;
+
     /// <summary>Given the text after each change.</summary>
     [Serialized] private ActionList? _onChange;
 

@@ -14,6 +14,12 @@ public sealed class FocusScope : Component
     /// <summary>The buttons that Escape and the pad's right button stand for; the first that can be used is clicked.</summary>
     [Serialized] private SceneObject?[] _cancel = [];
 
+    /// <summary>
+    /// Hidden while a scope outside it holds the selection. Windows stacked in front of one another would otherwise show through the
+    /// scrim of the one in front, a taller one's title above its own.
+    /// </summary>
+    [Serialized] private Canvas? _hiddenWhenCovered;
+
     private SceneObject? _last;
 
     /// <summary>The scope that holds the selection. There is none while only the game itself is on the screen.</summary>
@@ -21,6 +27,16 @@ public sealed class FocusScope : Component
 
     /// <summary>Finds the front scope and makes sure that the selection is something the player can see and use.</summary>
     internal static void Settle()
+    {
+        FindFront();
+        if (!CanHoldSelection(Selection.Current))
+        {
+            Selection.Current = Front?.Choose();
+        }
+    }
+
+    /// <summary>Finds the front scope, and hides what it covers.</summary>
+    internal static void FindFront()
     {
         Front = null;
         foreach (var scope in s_enabled)
@@ -35,9 +51,9 @@ public sealed class FocusScope : Component
             }
         }
 
-        if (!CanHoldSelection(Selection.Current))
+        foreach (var scope in s_enabled)
         {
-            Selection.Current = Front?.Choose();
+            scope.HideWhenCovered();
         }
     }
 
@@ -76,6 +92,20 @@ public sealed class FocusScope : Component
     {
         s_enabled.Clear();
         Front = null;
+    }
+
+    private void HideWhenCovered()
+    {
+        if (_hiddenWhenCovered is not { } hidden)
+        {
+            return;
+        }
+
+        var covered = Front is { } front && front != this && !front.Transform.IsChildOf(hidden.Transform);
+        if (hidden.Enabled == covered)
+        {
+            hidden.Enabled = !covered;
+        }
     }
 
     private SceneObject? Choose()

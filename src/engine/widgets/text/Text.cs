@@ -14,6 +14,9 @@ public class Text : Graphic, IPreferredSize
 
     /// <summary>The smallest share of its size to which the text shrinks to fit; 1 never shrinks it.</summary>
     [Serialized] private float _minScale = 0.5f;
+
+    /// <summary>A line too long even at the smallest size ends in "…" where it is cut, instead of sticking out of its box.</summary>
+    [Serialized] private bool _ellipsis;
     [Serialized] private float _lineSpacing = 1;
 
     /// <summary>Reads the tags of <see cref="RichText"/>. Turn it off for anything that a player wrote.</summary>
@@ -84,7 +87,7 @@ public class Text : Graphic, IPreferredSize
             var area = Box.Rect;
             if (_placedIn != area)
             {
-                Read().Place(area, _align.Point(), _wrap, _minScale);
+                Read().Place(area, _align.Point(), _wrap, _minScale, _ellipsis);
                 _placedIn = area;
             }
 
@@ -128,10 +131,12 @@ public class Text : Graphic, IPreferredSize
 
     private TextLayout Read()
     {
-        if (!_read)
+        // A cut text is read again whole before it is measured, and then placed again.
+        if (!_read || _layout.IsCut)
         {
             _layout.Read(Characters, _font, new GlyphStyle(_fontSize, _bold, Italic: false, Color: null), _rich, _lineSpacing);
             _read = true;
+            _placedIn = null;
         }
 
         return _layout;

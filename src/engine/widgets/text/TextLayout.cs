@@ -9,6 +9,7 @@ public sealed class TextLayout
     private const float Tolerance = 0.01f;
     private const string NeverStartsLine = "，。、！？：；）」』】》…,.!?:;)";
     private const string NeverEndsLine = "（「『【《(";
+    private const char Ellipsis = '…';
 
     private readonly List<Glyph> _glyphs = [];
     private readonly List<Line> _lines = [];
@@ -25,12 +26,16 @@ public sealed class TextLayout
     /// <summary>Whether the text is too large for its rectangle even after shrinking.</summary>
     public bool Overflows { get; private set; }
 
+    /// <summary>Whether the end of the text gave way to "…", so that the rest could be read.</summary>
+    public bool IsCut { get; private set; }
+
     /// <summary>Rises whenever the characters are placed anew, so that a painter can keep what it made of them.</summary>
     public int Revision { get; private set; }
 
     internal void Read(ReadOnlySpan<char> text, Font? font, GlyphStyle plain, bool rich, float lineSpacing)
     {
         (_font, _plain, _lineSpacing) = (font, plain, lineSpacing);
+        IsCut = false;
         _glyphs.Clear();
         RichText.Parse(text, plain, rich, _glyphs);
         foreach (ref var glyph in CollectionsMarshal.AsSpan(_glyphs))
@@ -53,9 +58,15 @@ public sealed class TextLayout
         return size;
     }
 
-    internal void Place(Rect area, Vector2 align, bool wrap, float minScale)
+    /// <param name="cuts">A line that overflows even at the smallest scale ends in "…" where it is cut.</param>
+    internal void Place(Rect area, Vector2 align, bool wrap, float minScale, bool cuts = false)
     {
         var size = Fit(area.Size, wrap, minScale);
+        if (Overflows && cuts && !wrap)
+        {
+            size = Cut(area.Width / Scale) * Scale;
+        }
+
         var top = area.Max.Y - ((area.Height - size.Y) * (1 - align.Y));
         var glyphs = CollectionsMarshal.AsSpan(_glyphs);
         _lines.Clear();
@@ -93,6 +104,23 @@ public sealed class TextLayout
                 return size;
             }
         }
+    }
+
+    /// <summary>Drops characters from the end until they and "…" fit a width at full scale.</summary>
+    private Vector2 Cut(float width)
+    {
+        var style = _glyphs.Count > 0 ? _glyphs[^1].Style : _plain;
+        var dots = new Glyph { CodePoint = Ellipsis, Style = style, Advance = AdvanceOf(Ellipsis, style) };
+        while (_glyphs.Count > 0 && (_glyphs[^1].CodePoint == ' ' || Measure(float.PositiveInfinity).X + dots.Advance > width + Tolerance))
+        {
+            _glyphs.RemoveAt(_glyphs.Count - 1);
+        }
+
+        _glyphs.Add(dots);
+        IsCut = true;
+        var size = Measure(float.PositiveInfinity);
+        Overflows = size.X > width + Tolerance;
+        return size;
     }
 
     private Line NextLine(int start, float width)

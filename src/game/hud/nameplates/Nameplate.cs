@@ -73,10 +73,34 @@ public sealed class Nameplate : Component
         }
 
         ApplyScaling();
+        KeepNameClear();
         return true;
     }
 
     public void ShowNotEnoughPower() => _mpHintAnim?.Play();
+
+    /// <summary>Keeps the name out from under the bars and lines of the in-match screen, which would hide it.</summary>
+    private void KeepNameClear()
+    {
+        if (!_unitName.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // The name's box is wider than most names: only the stretch that the letters take counts.
+        var glyphs = _unitName.Placed.Glyphs;
+        if (glyphs.Length == 0)
+        {
+            return;
+        }
+
+        var box = _unitName.Box;
+        var rect = box.WorldRect;
+        var toScreen = rect.Width / Math.Max(1, box.Rect.Width);
+        var left = rect.X + ((glyphs[0].Position.X - box.Rect.X) * toScreen);
+        var right = rect.X + ((glyphs[^1].Position.X + (glyphs[^1].Advance * _unitName.Placed.Scale) - box.Rect.X) * toScreen);
+        PlateClearance.KeepClear(Transform, rect with { X = left, Width = right - left });
+    }
 
     protected override void OnDestroyed() => StopListening();
 

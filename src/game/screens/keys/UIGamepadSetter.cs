@@ -17,12 +17,21 @@ public sealed class UIGamepadSetter : Component
     /// <summary>Null while the button is free.</summary>
     public string? ActionID { get; private set; }
 
+    /// <summary>What the label says while no action of the side is on the button: the key that the template gives it.</summary>
+    private string _freeKey = "";
+
     public void SetAction(string group, string? actionID)
     {
         ActionID = string.IsNullOrEmpty(actionID) ? null : actionID;
-        _actionText.Key = ActionID is null ? "" : $"{group}_{ActionID}";
+        _actionText.Key = ActionID is null ? _freeKey : $"{group}_{ActionID}";
         _glyph?.SetSprite(InputMgr.Instance.BindingIndex == (int)InputMgr.Device.PS ? 1 : 0);
     }
 
     public void SetBlink(bool blink) => _tweener.SetBlink(blink);
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _freeKey = _actionText.Key ?? "";
+    }
 }

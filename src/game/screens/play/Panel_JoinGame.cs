@@ -1,7 +1,8 @@
 namespace Kessra.Screens;
 
 /// <summary>Joins a room by its code, or opens the list of rooms.</summary>
-public sealed class Panel_JoinGame : UIPanel, IEventListener
+/// <remarks>A join that fails is explained by the message that the flow shows over this window, which does not say it again.</remarks>
+public sealed class Panel_JoinGame : UIPanel
 {
     [Serialized] private InputField _roomCode = null!;
     [Serialized] private UILocalizationText _status = null!;
@@ -18,29 +19,11 @@ public sealed class Panel_JoinGame : UIPanel, IEventListener
         SetStatus("");
     }
 
-    public bool HandleEvent(Zelkor.EventSystem.EventData evt)
-    {
-        SetStatus(evt.GetData<string>(0));
-        return true;
-    }
-
     protected override void RegisterMethods()
     {
         base.RegisterMethods();
         RegisterMethod(nameof(JoinGame), (_, _) => JoinGame());
         RegisterMethod(nameof(ShowRoomList), (_, _) => ShowRoomList());
-    }
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        EventMgr.Get(this, FlowEvents.OnConnectionFailed);
-    }
-
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        EventMgr.DontGetAll(this);
     }
 
     protected override void OnShowPanel()

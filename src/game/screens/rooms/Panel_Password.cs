@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Kessra.Screens;
 
 /// <summary>Asks for the key of a private room.</summary>
@@ -61,8 +59,11 @@ public sealed class Panel_Password : UIPanel, IEventListener
 
     private void CheckClipboard() => Log.Guard(() =>
     {
-        var text = Application.Platform.Clipboard;
-        if (text.Length == KeyLength && int.TryParse(text, CultureInfo.InvariantCulture, out _))
+        var text = Application.Platform.Clipboard.Trim();
+        if (IsKey(text))
             _password.Value = text;
     });
+
+    /// <summary>A sign, a space or a seventh digit makes no key, even though the field would drop it.</summary>
+    private static bool IsKey(string text) => text.Length == KeyLength && text.All(char.IsAsciiDigit);
 }
