@@ -22,8 +22,6 @@ public enum PadFamily
 
 public sealed class Gamepad : ButtonDevice<PadButton>
 {
-    private const float DeadZone = 0.18f;
-
     private PadFamily? _reportedFamily;
 
     /// <summary>Raised at the start of a frame after a pad was connected, swapped for one of another family, or removed.</summary>
@@ -33,7 +31,7 @@ public sealed class Gamepad : ButtonDevice<PadButton>
 
     public PadFamily Family { get; private set; }
 
-    /// <summary>At most of length 1, y up; zero inside the dead zone.</summary>
+    /// <summary>At most of length 1, y up. There is no dead zone here: whoever reads a stick decides how far is no push.</summary>
     public Vector2 LeftStick { get; private set; }
 
     public Vector2 RightStick { get; private set; }
@@ -56,7 +54,7 @@ public sealed class Gamepad : ButtonDevice<PadButton>
         ReleaseAll();
     }
 
-    public void ReportSticks(Vector2 left, Vector2 right) => (LeftStick, RightStick) = (WithDeadZone(left), WithDeadZone(right));
+    public void ReportSticks(Vector2 left, Vector2 right) => (LeftStick, RightStick) = (left.ClampLength(1), right.ClampLength(1));
 
     internal override void BeginFrame()
     {
@@ -70,6 +68,4 @@ public sealed class Gamepad : ButtonDevice<PadButton>
     }
 
     private int Axis(PadButton negative, PadButton positive) => (IsDown(positive) ? 1 : 0) - (IsDown(negative) ? 1 : 0);
-
-    private static Vector2 WithDeadZone(Vector2 stick) => stick.Normalized * Maths.InverseLerp(DeadZone, 1, stick.Length());
 }

@@ -57,6 +57,7 @@ public static class Preferences
         s_values.Clear();
         s_hasUnsavedChanges = false;
         s_path = path;
+        AtomicFile.RemoveStaleDrafts(path);
         if (!File.Exists(path))
             return;
         try

@@ -43,4 +43,23 @@ public sealed class PreferencesTests
         Assert.Equal(damaged, File.ReadAllText($"{StorePath}.damaged-1"));
         Assert.Single(engine.TakeLog(LogLevel.Warning));
     }
+
+    [Fact]
+    public void Drafts_of_stopped_writers_are_cleared_at_start_while_the_last_complete_save_is_loaded()
+    {
+        using var engine = new EngineFixture();
+        Preferences.SetInt("Volume", 3);
+        engine.Advance(2);
+        string Draft(int processId) => $"{StorePath}.{processId}.tmp";
+        var (gone, reused, live) = (Draft(int.MaxValue - 1), Draft(1), Draft(Environment.ProcessId));
+        foreach (var draft in new[] { gone, reused, live })
+            File.WriteAllText(draft, "{ \"Volume\": 9 }");
+
+        // The first process runs, but it started long after this draft was written: its writer is gone.
+        File.SetLastWriteTimeUtc(reused, new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        engine.Restart();
+
+        Assert.Equal((false, false, true), (File.Exists(gone), File.Exists(reused), File.Exists(live)));
+        Assert.Equal(3, Preferences.GetInt("Volume"));
+    }
 }

@@ -80,6 +80,21 @@ public sealed class ActionBarTests
     }
 
     [Fact]
+    public void A_lamp_s_tip_leaves_the_screen_as_soon_as_the_player_leaves_the_lamp()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+        var lamp = round.Stage.UnitList.First(unit => unit.Name == "Lamp").Position;
+        Round.Place(round.Local, lamp - Vector3.UnitY);
+        person.WaitFor("Tip_LampRefill");
+
+        Round.Place(round.Local, lamp - (3 * Vector3.UnitY));
+        round.Advance(0.2f);
+
+        Assert.False(person.Sees("Tip_LampRefill"));
+    }
+
+    [Fact]
     public void The_use_button_is_lit_only_while_an_object_near_by_offers_a_use()
     {
         using var round = Round.Start(hunters: 2, ghosts: 1);

@@ -45,13 +45,16 @@ public sealed class AbilityTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1.4f, true, 50)]
-    [InlineData(1.4f, false, 100)]
-    [InlineData(-1.4f, true, 100)]
-    [InlineData(2.2f, true, 100)]
-    public void A_strike_hurts_only_a_revealed_ghost_close_in_front(float x, bool isRevealed, int health)
+    [InlineData(1.4f, 0, true, 50)]
+    [InlineData(1.4f, 0, false, 100)]
+    [InlineData(-1.4f, 0, true, 100)]
+    [InlineData(2.2f, 0, true, 100)]
+    [InlineData(0, 0, true, 50)]
+    [InlineData(-1.1f, 0, true, 50)]
+    [InlineData(-0.5f, -0.93f, true, 50)]
+    public void A_strike_hurts_a_revealed_ghost_beside_the_hunter_or_close_in_front(float x, float y, bool isRevealed, int health)
     {
-        var ghost = AddGhost(x);
+        var ghost = AddGhost(x, y);
         if (isRevealed)
         {
             _stage.Cast(Hunter, "Flare");

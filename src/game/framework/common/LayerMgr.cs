@@ -14,6 +14,8 @@ public static class LayerMgr
 
         /// <summary>Stunned units.</summary>
         BlockUnit,
+
+        /// <summary>The land round a building, which the minimap leaves out.</summary>
         Ground,
 
         /// <summary>Bots.</summary>

@@ -3,6 +3,9 @@ namespace Kessra.Hud;
 /// <summary>Tells the local player, standing by an object of the map, what can be done with it.</summary>
 public class ObjectStatusTip : Component, IObjectVisualEffect
 {
+    /// <summary>The tip whose text the hint line shows now, if any.</summary>
+    private static ObjectStatusTip? s_shownTip;
+
     private readonly Dictionary<(int FactionID, ObjectStatus Status), string> _tipContentDict = [];
 
     /// <summary>Shown while the player is in range.</summary>
@@ -84,6 +87,11 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
 
     protected override void OnDestroyed()
     {
+        if (s_shownTip == this)
+        {
+            s_shownTip = null;
+        }
+
         if (_unit is not null)
         {
             End(_unit);
@@ -98,11 +106,12 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
             _curStatus = GetCurrentStatus(player, _unit!);
             UpdateTip(_curStatus, _tipContentDict.GetValueOrDefault((player.FactionID, _curStatus)));
         }
-        else if (_curStatus == ObjectStatus.Casting)
+        else if (_curStatus == ObjectStatus.Casting || s_shownTip == this)
         {
-            // The hint of a cast does not fade by itself.
+            // The hint of a cast does not fade by itself, and any hint speaks of "this" object: it goes when the player does.
             EventHandler.ExecuteEvent<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, null, null, null);
             _curStatus = ObjectStatus.Ready;
+            s_shownTip = null;
         }
 
         if (_isInRange != player is not null)
@@ -126,6 +135,7 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
     protected void ShowTip(string text, object?[]? args)
     {
         _curText = text;
+        s_shownTip = this;
         var tween = _curStatus == ObjectStatus.Casting ? _customTweenAction : _defaultTweenAction;
         EventHandler.ExecuteEvent(GameEvents.ShowConditionalTip, text, args, tween);
     }
@@ -169,6 +179,9 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
         && player.IsWithinDistance(_unit, _tipVisibleRange, is3D: true)
             ? player
             : null;
+
+    [ResetsStatics]
+    private static void ResetStatics() => s_shownTip = null;
 
     /// <summary>What the players of one faction are told of an object in one status.</summary>
     public sealed class TipContent

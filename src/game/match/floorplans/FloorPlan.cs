@@ -21,6 +21,8 @@ public sealed class FloorPlan : DataAsset
 
     public Sprite? WallPost => _legends.LastOrDefault(legend => legend.WallPost is not null)?.WallPost;
 
+    public PlanGrounds? Grounds => _legends.LastOrDefault(legend => legend.Grounds is not null)?.Grounds;
+
     /// <summary>Every cell, in reading order.</summary>
     public IEnumerable<(int X, int Y, PlanSymbol Symbol)> Cells =>
         from y in Enumerable.Range(0, Height).Reverse()

@@ -11,6 +11,7 @@ public sealed class FloorPlanLoader : Component
 
     protected override void OnCreated()
     {
+        LayGrounds();
         LayGround();
         RaiseWalls();
         var furniture = AddChild("Furniture", Transform, Vector2.Zero).Transform;
@@ -46,6 +47,17 @@ public sealed class FloorPlanLoader : Component
             copy.Name = name;
             copy.Transform.LocalPosition += new Vector3(position, 0);
         });
+
+    private void LayGrounds()
+    {
+        if (Plan.Grounds is null)
+            return;
+        var grounds = AddChild("Grounds", Transform, Vector2.Zero);
+        grounds.Layer = LayerMgr.Ground;
+        var tiles = grounds.AddComponent<Tilemap>();
+        tiles.SortingOrder = -1;
+        PlanTiles.LayGrounds(Plan, tiles);
+    }
 
     private void LayGround()
     {

@@ -14,6 +14,24 @@ public sealed class PlanLegend : DataAsset
 
     /// <summary>Finishes a wall's face at a doorway.</summary>
     public Sprite? WallPost;
+
+    /// <summary>What lies beyond the outer walls, where a view near them looks out of the building.</summary>
+    public PlanGrounds? Grounds;
+}
+
+/// <summary>The land round a building: a ground that goes on past any view, with things dotted about it.</summary>
+public sealed class PlanGrounds
+{
+    /// <summary>Tiles, one of which is picked for each cell.</summary>
+    public Sprite[] Ground = [];
+
+    /// <summary>Bushes, trees, stones: one of them stands on about this share of the cells.</summary>
+    public Sprite[] Scattered = [];
+
+    public float ScatteredShare = 0.06f;
+
+    /// <summary>Cells next to the walls that are left bare, so that nothing tall covers the building.</summary>
+    public int Clearance = 2;
 }
 
 /// <summary>One character of a floor plan: a wall, a kind of floor, or a thing on the nearest floor of its row.</summary>

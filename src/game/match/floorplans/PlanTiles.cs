@@ -15,6 +15,36 @@ internal static class PlanTiles
         LayDecals(plan, tiles, onWalls: true);
     }
 
+    /// <summary>
+    /// How far the grounds reach past the plan, in cells: beyond the widest view that a player can have, a ghost's in a window of
+    /// 21:9, and the overview's from the middle of a map of the usual size.
+    /// </summary>
+    public const int GroundsMargin = 28;
+
+    /// <summary>Lays the land round the plan, its ground first and then what stands on it, from the north so that nearer things overlap.</summary>
+    public static void LayGrounds(FloorPlan plan, Tilemap tiles)
+    {
+        var grounds = plan.Grounds!;
+        var scattered = new List<(Sprite Sprite, Vector2 Position)>();
+        for (var y = plan.Height + GroundsMargin - 1; y >= -GroundsMargin; y--)
+        {
+            for (var x = -GroundsMargin; x < plan.Width + GroundsMargin; x++)
+            {
+                var beyond = Math.Max(Math.Max(-x, x - plan.Width + 1), Math.Max(-y, y - plan.Height + 1));
+                if (beyond <= 0)
+                    continue;
+                var middle = plan.Area.Min + new Vector2(x + 0.5f, y + 0.5f);
+                if (grounds.Ground.Length > 0)
+                    tiles.Add(grounds.Ground[Scatter(x, y) % grounds.Ground.Length], middle);
+                var roll = Scatter(y, x);
+                if (grounds.Scattered.Length > 0 && beyond > grounds.Clearance && roll % 1000 < grounds.ScatteredShare * 1000)
+                    scattered.Add((grounds.Scattered[roll / 1000 % grounds.Scattered.Length], middle + JitterOf(roll)));
+            }
+        }
+
+        scattered.ForEach(thing => tiles.Add(thing.Sprite, thing.Position));
+    }
+
     /// <summary>The outlines of the walls without their faces, which are meant to catch the light.</summary>
     public static IEnumerable<Vector2[]> WallTopOutlines(FloorPlan plan) =>
         CellOutlines.Trace(plan.Width, plan.Height * 2, (x, halfRow) => IsWallTop(plan, x, halfRow))
@@ -76,6 +106,9 @@ internal static class PlanTiles
         foreach (var coat in plan.WallTop)
             middles.ForEach(middle => tiles.Add(coat, middle));
     }
+
+    /// <summary>Up to a third of a cell off the middle, so that scattered things do not stand in rows.</summary>
+    private static Vector2 JitterOf(uint roll) => new Vector2((roll >> 4) % 64, (roll >> 10) % 64) / 96 - new Vector2(1 / 3f);
 
     /// <summary>A number that looks random but is the same for a cell on every machine.</summary>
     private static uint Scatter(int x, int y)

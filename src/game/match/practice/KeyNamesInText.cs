@@ -26,7 +26,8 @@ public sealed class KeyNamesInText : Component
 
     protected override void OnLateFrame()
     {
-        if (_text.Key == _filledKey || InputMgr.Instance is not { } input)
+        // A key that is cleared and set again within a frame comes back without its names.
+        if ((_text.Key == _filledKey && _text.IsFormatted) || InputMgr.Instance is not { } input)
             return;
 
         _filledKey = _text.Key;

@@ -17,6 +17,22 @@ public sealed class Panel_FreePlay : UIPanel
         foreach (var key in PlayerProfile.FactionKeys)
             _factionSelector.AddOption(key, isLocalized: true);
         _factionSelector.Select(0, invoke: true);
+        OfferDueSide();
+    }
+
+    /// <summary>Offers the side whose lesson is due, so that the end of the hunter's practice leads on to the ghost's.</summary>
+    protected override void OnShowPanel()
+    {
+        base.OnShowPanel();
+        if (_factionSelector.Index >= 0)
+            OfferDueSide();
+    }
+
+    private void OfferDueSide()
+    {
+        var dueSide = PlayPrefs.Trained - PlayPrefs.FirstTrainingStage;
+        if (dueSide >= 0 && dueSide < PlayerProfile.FactionKeys.Count)
+            _factionSelector.Select(dueSide, invoke: true);
     }
 
     private void FreePlay() => EventMgr.Instance.Broadcast(FlowEvents.FreePlay, _factionSelector.Index);

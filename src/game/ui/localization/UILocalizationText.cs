@@ -28,6 +28,9 @@ public sealed class UILocalizationText : Component
         }
     }
 
+    /// <summary>Whether the text was last formatted with arguments; setting <see cref="Key"/> drops them.</summary>
+    public bool IsFormatted => _args is not null;
+
     /// <summary>Nothing until the component is set up.</summary>
     public Text? Text { get; private set; }
 

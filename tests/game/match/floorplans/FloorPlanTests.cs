@@ -75,6 +75,35 @@ public sealed class FloorPlanTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData("Plan_HollowManor")]
+    [InlineData("Plan_FrostCloister")]
+    [InlineData("Plan_Practice")]
+    public void The_widest_view_from_any_corner_of_a_map_shows_ground_from_edge_to_edge(string address)
+    {
+        // A ghost's view in a window of 2560 by 1080: half of 11 units high, widened by half, and 64:27 as wide as high.
+        var reach = new Vector2(5.5f * 1.5f * 2560 / 1080, 5.5f * 1.5f);
+        var plan = Build($"\"{address}\"").Plan;
+        var grounds = Scene.FindByName("Grounds")?.GetComponent<Tilemap>()?.Tiles ?? [];
+        var area = plan.Area;
+        var covered = grounds.Select(tile => Vector2.Round(tile.Position - area.Min - new Vector2(0.5f))).ToHashSet();
+
+        foreach (var corner in new[] { area.Min, area.Max, new(area.Min.X, area.Max.Y), new(area.Max.X, area.Min.Y) })
+        {
+            // Centred a cell and a half inside the corner, in cells from the plan's south-west.
+            var middle = corner - area.Min - (new Vector2(MathF.Sign(corner.X), MathF.Sign(corner.Y)) * 1.5f);
+            var seen = new Rect(middle - reach, 2 * reach);
+            for (var y = MathF.Floor(seen.Y); y < seen.YMax; y++)
+            {
+                for (var x = MathF.Floor(seen.X); x < seen.XMax; x++)
+                {
+                    var isPlan = x >= 0 && x < plan.Width && y >= 0 && y < plan.Height;
+                    Assert.True(isPlan || covered.Contains(new Vector2(x, y)), $"nothing in cell ({x}, {y}) of a view by the corner at {corner}");
+                }
+            }
+        }
+    }
+
     private static (float Distance, string Name) Look(Vector2 from, Vector2 direction)
     {
         Assert.True(PhysicsWorld.Raycast(from, direction, 10, LayerMask.Of("Default"), out var hit));

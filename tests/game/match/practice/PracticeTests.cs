@@ -31,7 +31,8 @@ public sealed class PracticeTests : IDisposable
         WaitForTitle();
         Assert.Equal(2, PlayPrefs.Trained);
 
-        _pupil.Enter(Pupil.Ghost);
+        // The hunter's practice sends him on to the ghost's, and the picker offers it.
+        _pupil.Enter(side: null);
         _pupil.FollowUntil("Ghost_End");
         Assert.Equal(["Ghost_Start", "Walk", "Sneak", "Chill", "Shove", "Fade", "Mask", "Ghost_End"], _pupil.Lessons);
         WaitForTitle();
@@ -128,6 +129,24 @@ public sealed class PracticeTests : IDisposable
         Devices.Gamepad.ReportConnected(PadFamily.Shapes);
         _game.Step(2);
         Assert.Contains("[Cross]", _pupil.CardText);
+    }
+
+    [Fact]
+    public void A_flare_by_the_lamp_is_followed_at_once_by_the_hint_to_strike_with_its_key_named()
+    {
+        _pupil.Enter(Pupil.Hunter);
+        _pupil.FollowUntil("Flare");
+        Assert.InRange(Vector3.Distance(Scene.FindByName("HallLamp")!.Transform.Position, Local.Position), 0, 2);
+
+        _pupil.Press(Key.Space, wait: 0);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _game.Step();
+            Assert.DoesNotContain("{", _pupil.CardText);
+        }
+
+        Assert.Equal("Strike", _pupil.Lesson);
+        Assert.Contains("[J]", _pupil.CardText);
     }
 
     [Fact]

@@ -28,12 +28,13 @@ public sealed partial class Pupil(AppFixture game)
         ? Vector3.Transform(Vector3.UnitX, arrow.Rotation)
         : null;
 
-    /// <summary>Clicks through from the title.</summary>
-    public void Enter(int side)
+    /// <summary>Clicks through from the title; without a side, he takes the one that the picker offers.</summary>
+    public void Enter(int? side)
     {
         Lessons.Clear();
         _person.Click("Title_Practice");
-        _person.Click(PlayerProfile.FactionKeys[side]);
+        if (side is { } chosen)
+            _person.Click(PlayerProfile.FactionKeys[chosen]);
         _person.Click("Practice_Go");
         game.WaitForState<GameFlow.InGame>();
     }

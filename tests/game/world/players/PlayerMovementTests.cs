@@ -19,9 +19,11 @@ public class PlayerMovementTests
     }
 
     [Theory]
-    [InlineData(0.2f, 0.2f, 0)]
-    [InlineData(0.5f, 0.3f, 1)]
-    public void A_stick_walks_at_full_speed_or_not_at_all(float x, float y, float expectedLength)
+    [InlineData(0.2f, 0.2f, 0, 0)]
+    [InlineData(0.3f, 0.2f, 0.83f, 0.55f)]
+    [InlineData(0.5f, 0.3f, 0.86f, 0.51f)]
+    [InlineData(-0.9f, -0.9f, -0.71f, -0.71f)]
+    public void A_stick_walks_at_full_speed_or_not_at_all_once_its_push_passes_the_one_dead_zone(float x, float y, float dx, float dy)
     {
         using var game = new StageFixture();
 
@@ -29,7 +31,8 @@ public class PlayerMovementTests
         Devices.Gamepad.ReportSticks(new Vector2(x, y), Vector2.Zero);
         game.Step(3);
 
-        Assert.Equal(expectedLength, game.Local.MoveDirection.Length(), 0.01f);
+        Assert.Equal(dx, game.Local.MoveDirection.X, 0.01f);
+        Assert.Equal(dy, game.Local.MoveDirection.Y, 0.01f);
     }
 
     [Fact]
