@@ -133,7 +133,8 @@ public sealed class RoomTests : IDisposable
 
     private static SessionInfo Session => NetworkMgr.CurrentSession!;
 
-    private static string[] MessagesOf(Peer<FlowFixture> peer) => peer.Get(game => game.LogEntries.Select(entry => entry.Message).ToArray());
+    private static string[] MessagesOf(Peer<FlowFixture> peer) =>
+        peer.Get(game => game.LogEntries.Select(entry => entry.Message).ToArray());
 
     private Peer<FlowFixture> Start()
     {

@@ -44,7 +44,8 @@ public sealed partial class RoomLoad
     public static IEnumerable<Line> Find(string log) =>
         LinePattern().Matches(log).Select(match => new Line(Number(match, 1), Number(match, 2), Number(match, 3)));
 
-    private static double Number(System.Text.RegularExpressions.Match match, int group) => double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
+    private static double Number(System.Text.RegularExpressions.Match match, int group) =>
+        double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"Load in play over ([\d.]+) s: processor ([\d.]+) s, ticks ([\d.]+) s")]
     private static partial Regex LinePattern();
