@@ -73,6 +73,9 @@ public class EngineFixture : IDisposable
             GameLoop.Step(FrameSeconds);
     }
 
+    /// <summary>Runs one frame that took the given time.</summary>
+    public void StepFrame(float seconds) => GameLoop.Step(seconds);
+
     public void Advance(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-3f));
 
     /// <summary>Steps until the condition holds, and fails when that takes longer than the given virtual time.</summary>

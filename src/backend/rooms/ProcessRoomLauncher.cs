@@ -19,8 +19,9 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
     /// <summary>A machine runs many rooms, so their runtime is set to be small and steady. The operator's own variables win.</summary>
     private static readonly Dictionary<string, string> s_runtimeSettings = new()
     {
-        // Code is compiled once, and well. Compiling it again while a round runs costs as much as the round.
-        ["DOTNET_TieredCompilation"] = "0",
+        // Code is compiled quickly first, so that a room is ready a second sooner, and once more, well, when it proves busy. Without the
+        // profiling pass in between, that second compilation is done within the first round and costs a few megabytes of code.
+        ["DOTNET_TieredPGO"] = "0",
 
         // The compiler gives its scratch memory back, and so does the C library.
         ["DOTNET_JitHostMaxSlabCache"] = "0",

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Zelkor.Netcode;
 
 /// <summary>The runner's frame: receive, tick as often as is due, send, draw.</summary>
@@ -10,6 +12,7 @@ public sealed partial class NetworkRunner
     private const double TickTolerance = 1e-4;
 
     private double _ticksDue;
+    private long _timeInTicks;
     private bool _isUpdating;
     private NetworkInputData? _localInput;
 
@@ -23,6 +26,9 @@ public sealed partial class NetworkRunner
 
     /// <summary>True while a client replays its own input on top of a snapshot. Remote calls are dropped then.</summary>
     public bool IsResimulation { get; private set; }
+
+    /// <summary>The time that this peer's ticks have taken, re-simulations not counted: what the game itself costs it.</summary>
+    public TimeSpan TimeInTicks => TimeSpan.FromSeconds(_timeInTicks / (double)Stopwatch.Frequency);
 
     /// <summary>Unscaled seconds since the runner was created.</summary>
     internal double Time { get; private set; }
@@ -91,6 +97,7 @@ public sealed partial class NetworkRunner
 
     private void RunTick()
     {
+        var start = Stopwatch.GetTimestamp();
         Tick++;
         Objects.Sweep();
         _host?.BeginTick();
@@ -106,6 +113,7 @@ public sealed partial class NetworkRunner
         }
 
         Objects.ReportChanges();
+        _timeInTicks += Stopwatch.GetTimestamp() - start;
     }
 
     private NetworkInputData? PollInput()

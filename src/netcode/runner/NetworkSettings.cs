@@ -9,6 +9,12 @@ public static class NetworkSettings
     /// <summary>Ticks per second of the sessions that this process serves. A client adopts its host's rate.</summary>
     public static int TickRate { get; set; } = DefaultTickRate;
 
+    /// <summary>
+    /// Snapshots per second that a host sends at <see cref="TickRate"/>. A host that makes no more frames than this, each running the
+    /// ticks that are due, sends its clients the same snapshots at the same moments.
+    /// </summary>
+    public static int SnapshotRate => TickRate / Protocol.SendInterval(TickRate);
+
     /// <summary>Makes a runner's transport.</summary>
     public static Func<ITransport> CreateTransport { get; set; } = CreateUdpTransport;
 

@@ -150,6 +150,23 @@ public sealed class RoomTests : IDisposable
         Assert.True(server.Get(_ => Session.IsVisible));
     }
 
+    [Fact]
+    public void A_server_makes_a_frame_for_each_snapshot_and_logs_what_play_costs_it_beside_its_ticks()
+    {
+        var server = StartServer();
+        var owner = Join();
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, owner);
+        _network.Advance(25);
+
+        Assert.Equal((NetworkSettings.SnapshotRate, 60), (server.Get(_ => Clock.TargetFrameRate), owner.Get(_ => Clock.TargetFrameRate)));
+        var loads = RoomLoad.Find(string.Join('\n', MessagesOf(server))).ToList();
+        Assert.InRange(loads.Count, 2, 3);
+        Assert.All(loads, line => Assert.InRange(line.Seconds, RoomLoad.IntervalSeconds, RoomLoad.IntervalSeconds + 0.1));
+        Assert.All(loads, line => Assert.True(line is { TickSeconds: > 0, ProcessorSeconds: > 0 }, $"{line}"));
+        Assert.DoesNotContain(MessagesOf(owner), message => RoomLoad.Find(message).Any());
+    }
+
     private static SessionInfo Session => NetworkMgr.CurrentSession!;
 
     /// <summary>What a player sees of the scoreboard, which Tab opens: its round and the names in its rows.</summary>
@@ -165,6 +182,9 @@ public sealed class RoomTests : IDisposable
 
     private static string Describe(string round, IEnumerable<string> names) =>
         $"{names.Count()} players, round {round}: {string.Join(", ", names.Order())}";
+
+    private static string[] MessagesOf(Peer<FlowFixture> peer) =>
+        peer.Get(game => game.LogEntries.Select(entry => entry.Message).ToArray());
 
     private Peer<FlowFixture> Start()
     {

@@ -7,9 +7,10 @@ public abstract class Peer : IDisposable
 {
     private readonly PeerLoadContext _context = PeerLoadContext.Rent();
     private readonly object _fixture;
-    private readonly Action<int> _step;
+    private readonly Action<float> _step;
     private readonly SynchronizationContext? _mainThread;
     private bool _isStopped;
+    private int _framesOwed;
 
     private protected Peer(Type fixture)
     {
@@ -18,13 +19,16 @@ public abstract class Peer : IDisposable
         var constructor = type.GetConstructors().First(candidate => candidate.GetParameters().All(parameter => parameter.IsOptional));
         object?[] defaults = [.. constructor.GetParameters().Select(parameter => parameter.DefaultValue)];
         _fixture = constructor.Invoke(BindingFlags.DoNotWrapExceptions, binder: null, defaults, culture: null);
-        _step = type.GetMethod(nameof(EngineFixture.Step))!.CreateDelegate<Action<int>>(_fixture);
+        _step = type.GetMethod(nameof(EngineFixture.StepFrame))!.CreateDelegate<Action<float>>(_fixture);
         _mainThread = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(outer);
     }
 
     /// <summary>While set, the peer gets no frames, like a game that hangs.</summary>
     public bool IsFrozen { get; set; }
+
+    /// <summary>The peer gets one frame, as long as this many, for this many of the network's: it runs at a lower frame rate.</summary>
+    public int FramesTogether { get; set; } = 1;
 
     /// <summary>Quits this game, as its player would.</summary>
     public void Dispose()
@@ -43,10 +47,11 @@ public abstract class Peer : IDisposable
 
     internal void Step()
     {
-        if (!_isStopped && !IsFrozen)
+        if (!_isStopped && !IsFrozen && ++_framesOwed >= FramesTogether)
         {
             using var turn = new Turn(_mainThread);
-            _step(1);
+            _step(_framesOwed * EngineFixture.FrameSeconds);
+            _framesOwed = 0;
         }
     }
 

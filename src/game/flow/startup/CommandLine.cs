@@ -77,6 +77,9 @@ public static class CommandLine
         if (!RoomInfo.TryParse(parts[0], out var room))
             return;
 
+        // Nobody watches a room server's frames. One for each snapshot is all that its clients can tell, and its screens, animations
+        // and sockets cost it half what they would at the players' rate.
+        Clock.TargetFrameRate = NetworkSettings.SnapshotRate;
         Log.Info("start dedicated server " + parameters);
         var map = int.Parse(Part(1), CultureInfo.InvariantCulture);
         var playerCount = int.Parse(Part(2), CultureInfo.InvariantCulture);

@@ -5,6 +5,12 @@ public sealed partial class GameFlow
     /// <summary>The match, round after round, until the players go back to the room or the session ends.</summary>
     public sealed class InGame : Heartbit
     {
+        private readonly RoomLoad _load = new();
+
+        /// <summary>The runner of a room server in play, whose load is logged; otherwise null.</summary>
+        private static NetworkRunner? MeasuredRunner =>
+            IsDedicated && NetworkMgr.IsServer ? (NetworkMgr.Instance as SessionRunner)?.Runner : null;
+
         public override void OnEnter()
         {
             base.OnEnter();
@@ -19,6 +25,15 @@ public sealed partial class GameFlow
             // back to the machine now, not whenever the collector next looks at old objects.
             if (IsDedicated && NetworkMgr.IsServer)
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            if (MeasuredRunner is { } runner)
+                _load.Restart(runner);
+        }
+
+        public override void OnExecute()
+        {
+            base.OnExecute();
+            if (MeasuredRunner is { } runner)
+                _load.Update(runner);
         }
 
         public override void OnExit()
