@@ -43,7 +43,8 @@ internal static class ClientAddress
     public static IReadOnlySet<IPAddress> Proxies(IEnumerable<string> addresses) =>
         addresses.Select(text => Plain(IPAddress.Parse(text))).ToHashSet();
 
-    private static IPAddress Plain(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
+    /// <summary>An IPv4 address that came in over IPv6, as itself.</summary>
+    public static IPAddress Plain(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
 
     private static IPAddress NetworkOf(IPAddress address)
     {

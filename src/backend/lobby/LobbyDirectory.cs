@@ -156,7 +156,7 @@ public sealed class LobbyDirectory
             return ShutdownReason.InvalidAuthentication;
         }
 
-        if (_listings.Values.Any(listing => listing.Visitor == visitor || listing.Visitor.Host == host))
+        if (_listings.Values.Any(listing => listing.Visitor.Host == host))
         {
             return ShutdownReason.AlreadyRunning;
         }

@@ -34,7 +34,8 @@ public sealed class LobbyVisitor(IPAddress remote, IPAddress local, LobbyHost? h
     /// Where others find a session that this visitor hosts. It is empty for one on the lobby's own machine, whose address as seen from here
     /// means nothing elsewhere: a client then uses the name by which it reached the lobby, which works through port forwarding too.
     /// </summary>
-    public string Address { get; } = IPAddress.IsLoopback(Plain(remote)) || remote.Equals(local) ? "" : Plain(remote).ToString();
+    public string Address { get; } =
+        IPAddress.IsLoopback(ClientAddress.Plain(remote)) || remote.Equals(local) ? "" : ClientAddress.Plain(remote).ToString();
 
     public LobbyHost? Host { get; } = host;
 
@@ -136,8 +137,6 @@ public sealed class LobbyVisitor(IPAddress remote, IPAddress local, LobbyHost? h
             }
         }
     }
-
-    private static IPAddress Plain(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
 
     private void Enqueue(byte[]? message)
     {

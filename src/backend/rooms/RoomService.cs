@@ -40,16 +40,16 @@ internal sealed class RoomService : IDisposable
     private DateTimeOffset Now => _options.Time.GetUtcNow();
 
     /// <summary>Completes when the room can be joined, or cannot be had. Asking again for the same room starts nothing more.</summary>
-    /// <param name="owner">Whom the request comes from. Each may hold only so many slots, so that others find one free.</param>
-    /// <exception cref="RefusedException">The owner holds as many as it may.</exception>
-    public Task<ErrorType> Create(RoomRequest request, Uri backend, IPAddress owner)
+    /// <param name="requester">Whom the request comes from. Each may hold only so many slots, so that others find one free.</param>
+    /// <exception cref="RefusedException">The requester holds as many as it may.</exception>
+    public Task<ErrorType> Create(RoomRequest request, Uri backend, IPAddress requester)
     {
         lock (_gate)
         {
             var room = _rooms.GetValueOrDefault(request.Room.GUID);
-            if (room is null && _rooms.Values.Count(held => owner.Equals(held.Requester)) >= _options.Settings.MaxRoomsPerAddress)
+            if (room is null && _rooms.Values.Count(held => requester.Equals(held.Requester)) >= _options.Settings.MaxRoomsPerAddress)
                 throw new RefusedException(ErrorType.Master_CreateRoomFailed, "This address has as many rooms as it may have at once.");
-            room ??= Launch(request, backend, owner);
+            room ??= Launch(request, backend, requester);
             return room is { IsEnding: false } ? room.Outcome.Task : Task.FromResult(ErrorType.Master_CreateRoomFailed);
         }
     }
@@ -149,7 +149,7 @@ internal sealed class RoomService : IDisposable
     }
 
     /// <summary>Null when no further room can be had.</summary>
-    private Room? Launch(RoomRequest request, Uri backend, IPAddress owner)
+    private Room? Launch(RoomRequest request, Uri backend, IPAddress requester)
     {
         var freeSlots = Enumerable.Range(0, Math.Max(0, _options.Settings.MaxRooms)).Except(_rooms.Values.Select(room => room.Slot));
         if (_isDisposed || _options.RoomLauncher is not { } launcher || freeSlots.FirstOrDefault(Room.NoSlot) is not (>= 0 and var slot))
@@ -159,7 +159,7 @@ internal sealed class RoomService : IDisposable
             var id = request.Room.GUID;
             var secret = RandomNumberGenerator.GetHexString(SecretLength, lowercase: true);
             var server = launcher.Launch(request, slot, backend, secret);
-            var room = _rooms[id] = new Room(id) { Slot = slot, Requester = owner, Server = server, SecretHash = Hash(secret), LastHeard = Now };
+            var room = _rooms[id] = new Room(id) { Slot = slot, Requester = requester, Server = server, SecretHash = Hash(secret), LastHeard = Now };
             Log.Info($"Room {id} starts in slot {slot}.");
             _ = ForgetWhenEnded(room);
             return room;
