@@ -50,13 +50,13 @@ public sealed class FloorPlanLoader : Component
 
     private void LayGrounds()
     {
-        if (Plan.Grounds is null)
+        if (Plan.Grounds is not { } land)
             return;
         var grounds = AddChild("Grounds", Transform, Vector2.Zero);
         grounds.Layer = LayerMgr.Ground;
         var tiles = grounds.AddComponent<Tilemap>();
         tiles.SortingOrder = -1;
-        PlanTiles.LayGrounds(Plan, tiles);
+        PlanTiles.LayGrounds(Plan, land, tiles);
     }
 
     private void LayGround()

@@ -22,9 +22,8 @@ internal static class PlanTiles
     public const int GroundsMargin = 28;
 
     /// <summary>Lays the land round the plan, its ground first and then what stands on it, from the north so that nearer things overlap.</summary>
-    public static void LayGrounds(FloorPlan plan, Tilemap tiles)
+    public static void LayGrounds(FloorPlan plan, PlanGrounds grounds, Tilemap tiles)
     {
-        var grounds = plan.Grounds!;
         var scattered = new List<(Sprite Sprite, Vector2 Position)>();
         for (var y = plan.Height + GroundsMargin - 1; y >= -GroundsMargin; y--)
         {

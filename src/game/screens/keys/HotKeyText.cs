@@ -43,10 +43,8 @@ public sealed class HotKeyText : Component
     /// <summary>The keyboard binding to show: 0, or a part of a direction.</summary>
     [Serialized] private int _compositeIdx;
 
-    private string? _curkey;
-
-    /// <summary>Raised after every refresh with the previous text, the new one, and whether the object is active in the scene.</summary>
-    public event Action<string?, string, bool>? OnHotKeyChange;
+    /// <summary>Raised after every refresh with whether the object is active in the scene.</summary>
+    public event Action<bool>? OnHotKeyChange;
 
     private Text? Label => _richText ?? _text;
 
@@ -106,8 +104,7 @@ public sealed class HotKeyText : Component
 
         Label?.Enabled = glyph is null;
         FitKeyCap();
-        OnHotKeyChange?.Invoke(_curkey, key, SceneObject.ActiveInHierarchy);
-        _curkey = key;
+        OnHotKeyChange?.Invoke(SceneObject.ActiveInHierarchy);
     }
 
     private void FitKeyCap()

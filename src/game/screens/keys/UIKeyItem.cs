@@ -105,7 +105,7 @@ public sealed class UIKeyItem : UIElement
 
     private void UpdateKey() => _key.Set(Action, Math.Max(0, _compositeIdx));
 
-    private void OnHotKeyChange(string? prevKey, string key, bool active)
+    private void OnHotKeyChange(bool active)
     {
         if (active)
             _panel?.UpdateHotKey(this);

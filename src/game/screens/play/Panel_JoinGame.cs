@@ -5,9 +5,6 @@ namespace Kessra.Screens;
 public sealed class Panel_JoinGame : UIPanel
 {
     [Serialized] private InputField _roomCode = null!;
-    [Serialized] private UILocalizationText _status = null!;
-
-    public void SetStatus(string? key) => _status.Key = key;
 
     public void JoinGame()
     {
@@ -16,7 +13,6 @@ public sealed class Panel_JoinGame : UIPanel
         if (RoomInfo.TryParse(code, out var room) && !RoomRules.CheckVersion(room.Version))
             return;
         EventMgr.Instance.Broadcast(FlowEvents.JoinGame, code);
-        SetStatus("");
     }
 
     protected override void RegisterMethods()
@@ -29,7 +25,6 @@ public sealed class Panel_JoinGame : UIPanel
     protected override void OnShowPanel()
     {
         base.OnShowPanel();
-        SetStatus("");
         CheckClipboard();
     }
 

@@ -26,9 +26,10 @@ internal static class PlayerProfile
         else
         {
             // The local copy is written with it, so that the change is still there when the game is next offline.
-            Preferences.SetString(UnsentKey, Serializer.Serialize(profile));
+            var unsent = Serializer.Serialize(profile);
+            Preferences.SetString(UnsentKey, unsent);
             SaveData.Save<LocalSaveData>();
-            Send(profile);
+            Send(profile, unsent);
         }
     }
 
@@ -50,15 +51,13 @@ internal static class PlayerProfile
             return;
         }
 
-        Send(profile);
+        Send(profile, unsent);
     }
 
-    private static void Send(SaveData_Profile profile)
-    {
-        var sent = Preferences.GetString(UnsentKey);
+    /// <param name="sent">The change as it is kept under <see cref="UnsentKey"/>, forgotten once the backend answers.</param>
+    private static void Send(SaveData_Profile profile, string sent) =>
         ServerRequestMgr.Instance.AddRequest(new UpdateProfile(
             profile.PlayerName, profile.SkinColorID, profile.GhostSkinColorID, profile.HumanSkinID, profile.GhostSkinID, () => Forget(sent)));
-    }
 
     private static void Forget(string sent)
     {
