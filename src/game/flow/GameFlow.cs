@@ -12,9 +12,6 @@ public sealed partial class GameFlow : HFSM<GameFlow>
 
     private const int PlayersPerGhost = 3;
 
-    /// <summary>In real seconds; longer than a sign-in that times out takes.</summary>
-    private const double SignInWaitSeconds = 15;
-
     /// <summary>False when a <see cref="StartState"/> made the flow skip the splash.</summary>
     public bool IsLoadFromEntry { get; private set; } = true;
 
@@ -107,7 +104,7 @@ public sealed partial class GameFlow : HFSM<GameFlow>
     /// </summary>
     private static IEnumerator AfterSignIn(IEnumerator next)
     {
-        var deadline = Clock.PreciseRealTime + SignInWaitSeconds;
+        var deadline = Clock.PreciseRealTime + AuthMgr.SignInWaitSeconds;
         while (BackendLink.Credential is null && NetworkStatus.Check() == NetworkStatus.Status.Online && Clock.PreciseRealTime < deadline)
             yield return Wait.EndOfFrame;
         yield return next;

@@ -95,11 +95,10 @@ public sealed class Nameplate : Component
         }
 
         var box = _unitName.Box;
-        var rect = box.WorldRect;
-        var toScreen = rect.Width / Math.Max(1, box.Rect.Width);
-        var left = rect.X + ((glyphs[0].Position.X - box.Rect.X) * toScreen);
-        var right = rect.X + ((glyphs[^1].Position.X + (glyphs[^1].Advance * _unitName.Placed.Scale) - box.Rect.X) * toScreen);
-        PlateClearance.KeepClear(Transform, rect with { X = left, Width = right - left });
+        var left = glyphs[0].Position.X;
+        var right = glyphs[^1].Position.X + (glyphs[^1].Advance * _unitName.Placed.Scale);
+        var letters = box.Rect with { X = left, Width = right - left };
+        PlateClearance.KeepClear(Transform, WidgetGeometry.Enclose(letters, box.Transform.LocalToWorld2D));
     }
 
     protected override void OnDestroyed() => StopListening();

@@ -5,6 +5,9 @@ namespace Zelkor.Auth;
 /// <summary>Keeps the player signed in, anonymously or through an identity provider, and holds the token that requests carry.</summary>
 public sealed partial class AuthMgr : Multiton<AuthMgr>
 {
+    /// <summary>How long, in real seconds, whatever needs the sign-in waits for it: longer than a sign-in that times out takes.</summary>
+    public const float SignInWaitSeconds = 15;
+
     private readonly Dictionary<string, IAuthProvider> _providers = [];
     private IAuthService _auth = null!;
 

@@ -10,9 +10,6 @@ public abstract class BaseRequest(string url, bool tokenRequired)
 {
     private const int DELAY_5_MS = 5;
 
-    /// <summary>In real seconds; longer than a sign-in that times out takes.</summary>
-    private const float TokenWait = 15;
-
     protected readonly Dictionary<string, object> _arguments = [];
     protected string _url = ServerRequestMgr.Instance.BaseUrl + url;
     protected WebCall? _request;
@@ -157,7 +154,7 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     /// <summary>False when the wait has run out. A request that is aborted meanwhile stops waiting.</summary>
     private async Task<bool> WaitForToken()
     {
-        var deadline = Clock.PreciseRealTime + TokenWait;
+        var deadline = Clock.PreciseRealTime + AuthMgr.SignInWaitSeconds;
         while (tokenRequired && !_isAborted && string.IsNullOrEmpty(ServerRequestMgr.Token) && ServerRequestMgr.Ticket.Length == 0)
         {
             if (Clock.PreciseRealTime > deadline)
