@@ -62,9 +62,15 @@ public sealed class ErrorCode
     [JsonIgnore]
     public ErrorType ErrorType
     {
-        get => _errorType is not (ErrorType.OK or ErrorType.Unknown) ? _errorType
-            : TryName(ErrorID, out var named) ? named
-            : ErrorType.Unknown;
+        get
+        {
+            if (_errorType is not (ErrorType.OK or ErrorType.Unknown))
+                return _errorType;
+            if (!TryName(ErrorID, out var named))
+                return ErrorType.Unknown;
+            _errorType = named;
+            return named;
+        }
         set => _errorType = value;
     }
 
