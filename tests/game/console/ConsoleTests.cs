@@ -2,7 +2,6 @@ using System.Net;
 using System.Text.RegularExpressions;
 using Kessra.Backend;
 using Kessra.DevConsole;
-using Newtonsoft.Json.Linq;
 using Zelkor.Debugging;
 using Console = Zelkor.Debugging.Console;
 
@@ -119,7 +118,8 @@ public sealed class ConsoleTests
         BackendLink.RelyOn(backend.Url);
         TempSession.ServerPort = 0;
 
-        AuthMgr.Token = AnonymousToken(backend.Url);
+        // The lobby lists the sessions of signed-in players only.
+        AuthMgr.Token = AnonymousAccount.Token(backend.Url);
         var developer = new Developer(game);
         SessionWindow.AddTo(developer.Console);
         game.Step();
@@ -252,13 +252,5 @@ public sealed class ConsoleTests
     {
         public float Speed = 1;
         public Color Tint = new(1, 0, 0, 0.25f);
-    }
-
-    /// <summary>The lobby lists the sessions of signed-in players only.</summary>
-    private static string AnonymousToken(Uri backend)
-    {
-        using var web = new HttpClient { BaseAddress = backend };
-        using var answer = web.PostAsync("auth/anonymous", new FormUrlEncodedContent([])).Result;
-        return JObject.Parse(answer.Content.ReadAsStringAsync().Result)["Token"]!.ToString();
     }
 }

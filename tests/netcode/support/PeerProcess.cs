@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using Newtonsoft.Json.Linq;
 
 namespace Zelkor.Netcode.Tests;
 
@@ -42,9 +41,7 @@ public sealed class PeerProcess : IDisposable
     /// <summary>Signs in anonymously, for a lobby lists sessions of signed-in players only.</summary>
     public static void UseRealSockets(Uri backend)
     {
-        using var web = new HttpClient { BaseAddress = backend };
-        using var answer = web.PostAsync("auth/anonymous", new FormUrlEncodedContent([])).Result.EnsureSuccessStatusCode();
-        var token = JObject.Parse(answer.Content.ReadAsStringAsync().Result)["Token"]!.ToString();
+        var token = AnonymousAccount.Token(backend);
         NetworkSettings.UseLobbyAt(backend, () => $"Bearer {token}");
         NetworkSettings.CreateTransport = () => new UdpTransport(IPAddress.Loopback);
     }
