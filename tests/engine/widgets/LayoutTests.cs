@@ -112,6 +112,7 @@ public sealed class LayoutTests : IDisposable
     [Theory]
     [InlineData("字字字字字字", "字字字字字字")]
     [InlineData("字字字字字字字字字字字字", "字字字字字…")]
+    [InlineData("字字字字字   字字字字", "字字字字字…")]
     public void A_label_that_may_not_shrink_further_is_cut_with_an_ellipsis_and_is_whole_again_given_room(string text, string shown)
     {
         var label = Label(""" "align": "left", "minScale": 0.8, "ellipsis": true """, 100, 30);
@@ -124,6 +125,22 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(text, Shown(label));
 
         static string Shown(Text label) => string.Concat(label.Placed.Glyphs.ToArray().Select(glyph => (char)glyph.CodePoint));
+    }
+
+    [Fact]
+    public void Asking_a_cut_label_its_size_neither_reads_nor_places_it_again()
+    {
+        var label = Label(""" "align": "left", "minScale": 0.8, "ellipsis": true """, 100, 30);
+        label.Value = "字字字字字字字字字字字字";
+        var revision = label.Placed.Revision;
+
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.Equal(12, label.CharacterCount);
+            Assert.True(label.PreferredWidth > 200);
+        }
+
+        Assert.Equal((revision, 6), (label.Placed.Revision, label.Placed.Glyphs.Length));
     }
 
     [Fact]

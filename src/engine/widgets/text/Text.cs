@@ -73,7 +73,7 @@ public class Text : Graphic, IPreferredSize
     public int VisibleCharacters { get; set; } = int.MaxValue;
 
     /// <summary>The number of characters, without tags.</summary>
-    public int CharacterCount => Read().Glyphs.Length;
+    public int CharacterCount => Read().ReadCount;
 
     public float PreferredWidth => Read().Measure(float.PositiveInfinity).X;
 
@@ -131,8 +131,7 @@ public class Text : Graphic, IPreferredSize
 
     private TextLayout Read()
     {
-        // A cut text is read again whole before it is measured, and then placed again.
-        if (!_read || _layout.IsCut)
+        if (!_read)
         {
             _layout.Read(Characters, _font, new GlyphStyle(_fontSize, _bold, Italic: false, Color: null), _rich, _lineSpacing);
             _read = true;

@@ -11,14 +11,19 @@ public sealed class TextLayout
     private const string NeverEndsLine = "（「『【《(";
     private const char Ellipsis = '…';
 
-    private readonly List<Glyph> _glyphs = [];
+    // What was read stays as it was read, so that measuring never sees what a cut left of it.
+    private readonly List<Glyph> _read = [];
+    private readonly List<Glyph> _placed = [];
     private readonly List<Line> _lines = [];
     private float _lineSpacing;
     private Font? _font;
     private GlyphStyle _plain;
 
-    /// <summary>The characters in reading order, spaces and line ends included.</summary>
-    public ReadOnlySpan<Glyph> Glyphs => CollectionsMarshal.AsSpan(_glyphs);
+    /// <summary>The characters as last placed, in reading order, spaces and line ends included, and "…" where the text was cut.</summary>
+    public ReadOnlySpan<Glyph> Glyphs => CollectionsMarshal.AsSpan(_placed);
+
+    /// <summary>The number of characters read, without tags, however many of them were placed.</summary>
+    public int ReadCount => _read.Count;
 
     /// <summary>The factor by which the text was shrunk to fit; 1 when it was not.</summary>
     public float Scale { get; private set; } = 1;
@@ -36,21 +41,24 @@ public sealed class TextLayout
     {
         (_font, _plain, _lineSpacing) = (font, plain, lineSpacing);
         IsCut = false;
-        _glyphs.Clear();
-        RichText.Parse(text, plain, rich, _glyphs);
-        foreach (ref var glyph in CollectionsMarshal.AsSpan(_glyphs))
+        _read.Clear();
+        _placed.Clear();
+        RichText.Parse(text, plain, rich, _read);
+        foreach (ref var glyph in CollectionsMarshal.AsSpan(_read))
         {
             glyph.Advance = glyph.CodePoint == '\n' ? 0 : AdvanceOf(glyph.CodePoint, glyph.Style);
         }
     }
 
     /// <summary>The size at full scale when lines may be <paramref name="width"/> long.</summary>
-    internal Vector2 Measure(float width)
+    internal Vector2 Measure(float width) => Measure(CollectionsMarshal.AsSpan(_read), width);
+
+    private Vector2 Measure(ReadOnlySpan<Glyph> glyphs, float width)
     {
         var size = Vector2.Zero;
-        for (var start = 0; start < _glyphs.Count;)
+        for (var start = 0; start < glyphs.Length;)
         {
-            var line = NextLine(start, width);
+            var line = NextLine(glyphs, start, width);
             size = new Vector2(Math.Max(size.X, line.Width), size.Y + HeightOf(line));
             start = line.End;
         }
@@ -62,17 +70,23 @@ public sealed class TextLayout
     internal void Place(Rect area, Vector2 align, bool wrap, float minScale, bool cuts = false)
     {
         var size = Fit(area.Size, wrap, minScale);
-        if (Overflows && cuts && !wrap)
+        _placed.Clear();
+        IsCut = Overflows && cuts && !wrap;
+        if (IsCut)
         {
             size = Cut(area.Width / Scale) * Scale;
         }
+        else
+        {
+            _placed.AddRange(_read);
+        }
 
         var top = area.Max.Y - ((area.Height - size.Y) * (1 - align.Y));
-        var glyphs = CollectionsMarshal.AsSpan(_glyphs);
+        var glyphs = CollectionsMarshal.AsSpan(_placed);
         _lines.Clear();
         for (var start = 0; start < glyphs.Length; start = _lines[^1].End)
         {
-            var line = NextLine(start, wrap ? area.Width / Scale : float.PositiveInfinity);
+            var line = NextLine(glyphs, start, wrap ? area.Width / Scale : float.PositiveInfinity);
             _lines.Add(line);
             var leading = (HeightOf(line) - (line.Size * FontMetrics.LineHeight)) / 2;
             var pen = new Vector2(
@@ -106,26 +120,49 @@ public sealed class TextLayout
         }
     }
 
-    /// <summary>Drops characters from the end until they and "…" fit a width at full scale.</summary>
+    /// <summary>
+    /// Places the longest beginning of the text that, with "…" after it, fits a width at full scale, and no trailing spaces. Lines only
+    /// grow as characters are added, so one walk from the start finds it.
+    /// </summary>
     private Vector2 Cut(float width)
     {
-        var style = _glyphs.Count > 0 ? _glyphs[^1].Style : _plain;
+        var read = CollectionsMarshal.AsSpan(_read);
+        var style = read.Length > 0 ? read[^1].Style : _plain;
         var dots = new Glyph { CodePoint = Ellipsis, Style = style, Advance = AdvanceOf(Ellipsis, style) };
-        while (_glyphs.Count > 0 && (_glyphs[^1].CodePoint == ' ' || Measure(float.PositiveInfinity).X + dots.Advance > width + Tolerance))
+        var kept = 0;
+        var (widest, pen, line) = (0f, 0f, 0f);
+        for (var i = 0; i < read.Length; i++)
         {
-            _glyphs.RemoveAt(_glyphs.Count - 1);
+            if (read[i].CodePoint == '\n')
+            {
+                (widest, pen, line) = (Math.Max(widest, line), 0, 0);
+                continue;
+            }
+
+            pen += read[i].Advance;
+            if (read[i].CodePoint == ' ')
+            {
+                continue;
+            }
+
+            line = pen;
+            if (Math.Max(widest, line) + dots.Advance > width + Tolerance)
+            {
+                break;
+            }
+
+            kept = i + 1;
         }
 
-        _glyphs.Add(dots);
-        IsCut = true;
-        var size = Measure(float.PositiveInfinity);
+        _placed.AddRange(read[..kept]);
+        _placed.Add(dots);
+        var size = Measure(CollectionsMarshal.AsSpan(_placed), float.PositiveInfinity);
         Overflows = size.X > width + Tolerance;
         return size;
     }
 
-    private Line NextLine(int start, float width)
+    private static Line NextLine(ReadOnlySpan<Glyph> glyphs, int start, float width)
     {
-        var glyphs = Glyphs;
         var line = new Line(start, 0, 0);
         var atLastBreak = line;
         var pen = 0f;
