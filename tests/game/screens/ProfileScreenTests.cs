@@ -118,6 +118,30 @@ public sealed class ProfileScreenTests
         Assert.Equal(tries + 1, backend.Count(nameof(UpdateProfile)));
     }
 
+    [Fact]
+    public void A_change_made_while_the_backend_was_down_reaches_it_when_it_answers_again()
+    {
+        using var game = new MenuFixture(isOnline: true);
+        var backend = game.Backend!;
+        backend.KeepsProfile = true;
+        Reachability.IsOnline = false;
+        game.StepUntil(() => GameState.UseLocalSaveData);
+        game.Advance(1);
+        if (game.Person.Sees("Common_OK"))
+            game.Click("Common_OK");
+
+        game.Click("OpenAccount");
+        game.Person.Fill("Content/Name", "Ann");
+        game.Click("Account_Save");
+        game.Advance(1);
+        Assert.Equal(0, backend.Count(nameof(UpdateProfile)));
+
+        StartAgainOnline(game);
+        Assert.Equal("Ann", game.Profile.PlayerName);
+        Assert.Equal("Ann", game.Person.Read("OpenAccount"));
+        Assert.Equal(1, backend.Count(nameof(UpdateProfile)));
+    }
+
     private static void StartAgainOnline(MenuFixture game)
     {
         game.Quit();

@@ -12,28 +12,28 @@ internal static class PlayerProfile
     public static SaveData_Profile? Current => SaveData.Get<CustomSaveData>()?.Profile;
 
     /// <summary>
-    /// A change sent to the backend that it has not answered, as JSON. The backend may have gone down before it kept it, and then
-    /// the next load from it would bring back what was there before: so the change is sent again first.
+    /// A change that the backend has not kept yet, as JSON: one made offline, or sent and not answered. The backend may have gone down
+    /// before it kept it, and then the next load from it would bring back what was there before: so the change is sent first.
     /// </summary>
     public const string UnsentKey = "ProfileUnsent";
 
     public static void Store(SaveData_Profile profile)
     {
+        // Kept before anything else, so that the change is still there when the game is next offline, or next online.
+        var unsent = Serializer.Serialize(profile);
+        Preferences.SetString(UnsentKey, unsent);
         if (GameState.UseLocalSaveData)
         {
             SaveData.Save();
         }
         else
         {
-            // The local copy is written with it, so that the change is still there when the game is next offline.
-            var unsent = Serializer.Serialize(profile);
-            Preferences.SetString(UnsentKey, unsent);
             SaveData.Save<LocalSaveData>();
             Send(profile, unsent);
         }
     }
 
-    /// <summary>Sends again the change that the backend has not answered, if there is one, ahead of what is queued after it.</summary>
+    /// <summary>Sends the change that the backend has not kept, if there is one, ahead of what is queued after it.</summary>
     public static void SendUnsent()
     {
         var unsent = Preferences.GetString(UnsentKey);
