@@ -46,6 +46,12 @@ public class NetworkTransform : NetworkBehaviour
 
     public Interpolation Interpolation { get; set; }
 
+    /// <summary>On a client, for an object that it moves itself: how far the last snapshot put it from where it had been predicted.</summary>
+    public Vector3 LastCorrection { get; private set; }
+
+    /// <summary>How many snapshots have set this client's own object right, however little.</summary>
+    public int Corrections { get; private set; }
+
     /// <summary>Where the object is drawn in this frame.</summary>
     public Vector3 RenderPosition => Transform.Position + _renderOffset;
 
@@ -111,6 +117,7 @@ public class NetworkTransform : NetworkBehaviour
     internal void EaseCorrection()
     {
         var error = _tickEnd - Transform.Position;
+        (LastCorrection, Corrections) = (-error, Corrections + 1);
         _correction += error;
         _tickStart -= error;
         _tickEnd = Transform.Position;
