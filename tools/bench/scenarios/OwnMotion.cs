@@ -6,7 +6,8 @@ namespace Kessra.Bench;
 /// Inside a player's game: watches the player's own unit frame by frame, as it is drawn, and every correction that a snapshot makes to it.
 /// Moves that the server makes on purpose are told apart from corrections by what the unit itself shows: while it is pushed, frozen,
 /// rooted or dead, when its speed changes, and for a while after it has been teleported, what it is corrected by was never the prediction's to
-/// know. Such frames, and those up to a round trip and a quarter of a second later, are set aside.
+/// know. Such frames, and those up to a round trip and a quarter of a second later, are set aside. A step that is long because its frame
+/// was, when the machine stalled the game, is no hitch of the netcode's, and is counted apart.
 /// </summary>
 internal static class OwnMotion
 {
@@ -16,7 +17,12 @@ internal static class OwnMotion
     /// <summary>How long a server's move goes on setting the prediction right, beyond the round trip.</summary>
     private const double Aftermath = 0.25;
 
+    /// <summary>A frame longer than this many times the usual one is a stall of the machine's.</summary>
+    private const double StallFactor = 2;
+
     private static readonly List<double> s_walkingSteps = new(1 << 14);
+    private static readonly List<double> s_walkingFrames = new(1 << 14);
+    private static readonly List<double> s_frameSeconds = new(1 << 14);
     private static readonly List<double> s_corrections = new(1 << 14);
     private static readonly List<double> s_roundTrips = new(1 << 14);
     private static Player? s_unit;
@@ -41,6 +47,8 @@ internal static class OwnMotion
     public static void Reset()
     {
         s_walkingSteps.Clear();
+        s_walkingFrames.Clear();
+        s_frameSeconds.Clear();
         s_corrections.Clear();
         s_roundTrips.Clear();
         (s_frames, s_setAside, s_seconds, s_longestFrame) = (0, 0, 0, 0);
@@ -49,6 +57,8 @@ internal static class OwnMotion
     public static Result Take()
     {
         var median = s_walkingSteps.Count == 0 ? 0 : s_walkingSteps.Percentile(0.5);
+        var stall = StallFactor * (s_frameSeconds.Count == 0 ? 0 : s_frameSeconds.Percentile(0.5));
+        var hitches = s_walkingSteps.Select((step, index) => (step, s_walkingFrames[index])).Where(frame => frame.step > 3 * median).ToList();
         var visible = s_corrections.Where(length => length > VisibleCorrection).ToList();
         return new Result(
             s_frames,
@@ -56,7 +66,8 @@ internal static class OwnMotion
             s_longestFrame,
             s_walkingSteps.Count,
             median,
-            s_walkingSteps.Count(step => step > 3 * median),
+            hitches.Count(frame => frame.Item2 <= stall),
+            hitches.Count(frame => frame.Item2 > stall),
             s_corrections.Count,
             visible.Count,
             s_setAside,
@@ -83,6 +94,7 @@ internal static class OwnMotion
         }
 
         (s_frames, s_seconds, s_longestFrame) = (s_frames + 1, s_seconds + seconds, Math.Max(s_longestFrame, seconds));
+        s_frameSeconds.Add(seconds);
         s_roundTrips.Add(Runner.RoundTripTime);
         if (IsMovedByServer(unit))
             s_lastServerMove = s_now;
@@ -99,7 +111,11 @@ internal static class OwnMotion
 
         var drawn = mover.RenderPosition;
         if (s_wasSampled && unit.IsMoving && !isSetAside)
+        {
             s_walkingSteps.Add(Vector3.Distance(drawn, s_lastDrawn));
+            s_walkingFrames.Add(seconds);
+        }
+
         (s_lastDrawn, s_wasSampled) = (drawn, true);
     }
 
@@ -126,6 +142,8 @@ internal static class OwnMotion
 
     private static void OnTeleport(Vector3 position) => s_lastServerMove = s_now;
 
+    /// <param name="Hitches">Steps over three times the usual, in frames of about the usual length.</param>
+    /// <param name="StalledHitches">The same in frames that the machine held up.</param>
     /// <param name="SetAside">Corrections that came while the server moved the unit on purpose, or soon after.</param>
     /// <param name="RoundTrip">The game's own estimate, in seconds: the median of one reading in each frame.</param>
     public sealed record Result(
@@ -135,6 +153,7 @@ internal static class OwnMotion
         int WalkingFrames,
         double MedianStep,
         int Hitches,
+        int StalledHitches,
         int Corrections,
         int VisibleCorrections,
         int SetAside,

@@ -35,7 +35,5 @@ internal sealed class RelayedTransport(IPAddress localAddress, int relayPort) : 
 
     public void Flush() => _inner.Flush();
 
-    public float RoundTripTime(int connection) => _inner.RoundTripTime(connection);
-
     public void Dispose() => _inner.Dispose();
 }
