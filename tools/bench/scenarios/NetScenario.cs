@@ -56,11 +56,11 @@ internal sealed class NetScenario : IScenario
         var farMotion = far.Get(OwnMotion.Take);
         var (lossUp, lossDown) = relay.Loss;
 
-        report.Row("client", "frames", "s", "worst frame ms", "walking", "median step", "hitches", "in stalls", "snapshots", "> 0.05", "set aside",
+        report.Row("client", "frames", "s", "worst frame ms", "walking", "median step", "hitches", "in stalls", "snapshots", "> 0.05", "beside a unit", "set aside",
             "mean", "largest", "rtt ms");
         Describe(report, "near", nearMotion);
         Describe(report, "far", farMotion);
-        report.Row(["relay", $"lost {lossUp:P1} up", $"{lossDown:P1} down", $"load {loadBefore}", $"then {Load()}", .. new string[9]]);
+        report.Row(["relay", $"lost {lossUp:P1} up", $"{lossDown:P1} down", $"load {loadBefore}", $"then {Load()}", .. new string[10]]);
 
         report.AtMost("near_corrected_frames_pct", CorrectedShare(nearMotion), 1);
         report.AtMost("near_hitches_per_min", PerMinute(nearMotion), 1);
@@ -89,6 +89,7 @@ internal sealed class NetScenario : IScenario
         motion.StalledHitches,
         motion.Corrections,
         motion.VisibleCorrections,
+        motion.BesideOthers,
         motion.SetAside,
         motion.MeanCorrection,
         motion.LargestCorrection,

@@ -17,6 +17,9 @@ internal static class OwnMotion
     /// <summary>How long a server's move goes on setting the prediction right, beyond the round trip.</summary>
     private const double Aftermath = 0.25;
 
+    /// <summary>Units closer than this, in world units, may have bumped into each other, where one peer has the other elsewhere.</summary>
+    private const float Reach = 1.5f;
+
     /// <summary>A frame longer than this many times the usual one is a stall of the machine's.</summary>
     private const double StallFactor = 2;
 
@@ -34,6 +37,7 @@ internal static class OwnMotion
     private static double s_lastServerMove = double.NegativeInfinity;
     private static int s_frames;
     private static int s_setAside;
+    private static int s_besideOthers;
     private static double s_seconds;
     private static double s_longestFrame;
 
@@ -51,7 +55,7 @@ internal static class OwnMotion
         s_frameSeconds.Clear();
         s_corrections.Clear();
         s_roundTrips.Clear();
-        (s_frames, s_setAside, s_seconds, s_longestFrame) = (0, 0, 0, 0);
+        (s_frames, s_setAside, s_besideOthers, s_seconds, s_longestFrame) = (0, 0, 0, 0, 0);
     }
 
     public static Result Take()
@@ -70,6 +74,7 @@ internal static class OwnMotion
             hitches.Count(frame => frame.Item2 > stall),
             s_corrections.Count,
             visible.Count,
+            s_besideOthers,
             s_setAside,
             s_corrections.Count == 0 ? 0 : s_corrections.Average(),
             s_corrections.Count == 0 ? 0 : s_corrections.Max(),
@@ -106,7 +111,7 @@ internal static class OwnMotion
             if (isSetAside)
                 s_setAside++;
             else
-                s_corrections.Add(mover.LastCorrection.Length());
+                Note(mover.LastCorrection.Length(), unit);
         }
 
         var drawn = mover.RenderPosition;
@@ -117,6 +122,13 @@ internal static class OwnMotion
         }
 
         (s_lastDrawn, s_wasSampled) = (drawn, true);
+    }
+
+    private static void Note(float correction, Player unit)
+    {
+        s_corrections.Add(correction);
+        if (correction > VisibleCorrection && StageMgr.One!.PlayerList.Any(other => other != unit && other.ExactDistanceTo(unit) < Reach))
+            s_besideOthers++;
     }
 
     private static bool IsMovedByServer(Player unit)
@@ -144,6 +156,7 @@ internal static class OwnMotion
 
     /// <param name="Hitches">Steps over three times the usual, in frames of about the usual length.</param>
     /// <param name="StalledHitches">The same in frames that the machine held up.</param>
+    /// <param name="BesideOthers">Visible corrections that came while another unit was within reach.</param>
     /// <param name="SetAside">Corrections that came while the server moved the unit on purpose, or soon after.</param>
     /// <param name="RoundTrip">The game's own estimate, in seconds: the median of one reading in each frame.</param>
     public sealed record Result(
@@ -156,6 +169,7 @@ internal static class OwnMotion
         int StalledHitches,
         int Corrections,
         int VisibleCorrections,
+        int BesideOthers,
         int SetAside,
         double MeanCorrection,
         double LargestCorrection,
