@@ -44,7 +44,7 @@ internal sealed class RoundTripMeter
 
     private static int Milliseconds(double seconds) => (int)Math.Round(seconds * 1000);
 
-    private static int Stamp(double now) => Milliseconds(now) % Wrap;
+    private static int Stamp(double now) => (int)((long)Math.Round(now * 1000) % Wrap);
 
     private void Time(double trip, double now)
     {

@@ -30,4 +30,31 @@ public sealed class RoundTripTests
 
         Assert.InRange(party.Clients[0].Get(game => game.Runner.RoundTripTime), 0.248f, 0.25f + 2 * EngineFixture.FrameSeconds);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(65.5)]
+    [InlineData(3_000_000)]
+    public void A_trip_is_timed_however_long_the_ends_have_run(double start)
+    {
+        var (near, far) = (new RoundTripMeter(), new RoundTripMeter());
+        const double FarClock = 1234.5;
+        for (var second = start; second < start + 5; second++)
+        {
+            // Out in 50 ms, held for 20 ms, back in 50 ms.
+            Pass(near, second, far, FarClock + second + 0.05);
+            Pass(far, FarClock + second + 0.07, near, second + 0.12);
+        }
+
+        Assert.Equal(0.1f, near.Seconds, 0.002f);
+    }
+
+    private static void Pass(RoundTripMeter from, double sentAt, RoundTripMeter to, double readAt)
+    {
+        var writer = new PacketWriter().Begin(PacketKind.Input);
+        from.WriteTo(writer, sentAt);
+        var reader = new PacketReader(writer.Written);
+        reader.Byte();
+        to.Read(ref reader, readAt);
+    }
 }
