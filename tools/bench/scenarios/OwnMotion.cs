@@ -62,18 +62,18 @@ internal static class OwnMotion
     {
         var median = s_walkingSteps.Count == 0 ? 0 : s_walkingSteps.Percentile(0.5);
         var stall = StallFactor * (s_frameSeconds.Count == 0 ? 0 : s_frameSeconds.Percentile(0.5));
-        var hitches = s_walkingSteps.Select((step, index) => (step, s_walkingFrames[index])).Where(frame => frame.step > 3 * median).ToList();
-        var visible = s_corrections.Where(length => length > VisibleCorrection).ToList();
+        var hitches = s_walkingSteps.Select((step, index) => (Step: step, Seconds: s_walkingFrames[index]))
+            .Where(frame => frame.Step > 3 * median).ToList();
         return new Result(
             s_frames,
             s_seconds,
             s_longestFrame,
             s_walkingSteps.Count,
             median,
-            hitches.Count(frame => frame.Item2 <= stall),
-            hitches.Count(frame => frame.Item2 > stall),
+            hitches.Count(frame => frame.Seconds <= stall),
+            hitches.Count(frame => frame.Seconds > stall),
             s_corrections.Count,
-            visible.Count,
+            s_corrections.Count(length => length > VisibleCorrection),
             s_besideOthers,
             s_setAside,
             s_corrections.Count == 0 ? 0 : s_corrections.Average(),
