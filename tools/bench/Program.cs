@@ -8,6 +8,7 @@ IScenario[] scenarios =
     new BalanceScenario("balance12", players: 12),
     new FrameScenario(),
     new RoomScenario(),
+    new NetScenario(),
     new SoakScenario(),
 ];
 

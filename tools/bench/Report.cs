@@ -18,6 +18,13 @@ internal sealed class Report
 
     public void AtLeast(string key, double value, double target) => _figures.Add(new(key, value, $">= {target}", value >= target));
 
+    /// <summary>A figure that must lie within a share of another, on either side.</summary>
+    public void Near(string key, double value, double reference, double share) =>
+        _figures.Add(new(key, value, $"within {share:P0} of {reference:0.#}", Math.Abs(value - reference) <= share * reference));
+
+    /// <summary>A figure that others are judged by, with no target of its own.</summary>
+    public void Measured(string key, double value) => _figures.Add(new(key, value, "", true));
+
     public void Print(TextWriter output)
     {
         Figure[] figures = [.. _figures, new("errors", Errors.Count, "0", Errors.Count == 0)];

@@ -37,6 +37,7 @@ public class NetworkTransform : NetworkBehaviour
     private Vector3 _renderOffset;
     private int _teleportsSeen;
     private bool _wasKinematic;
+    private bool _followsServer;
 
     public Transform? InterpolationTarget
     {
@@ -45,6 +46,32 @@ public class NetworkTransform : NetworkBehaviour
     }
 
     public Interpolation Interpolation { get; set; }
+
+    /// <summary>
+    /// Whether a client shows its own object as it shows others', in the past, rather than running it ahead from its input: for the time
+    /// in which the server steers it by itself. A prediction could only guess at such moves, and would be set right at every turn.
+    /// </summary>
+    public bool FollowsServer
+    {
+        get => _followsServer;
+        set
+        {
+            if (value != _followsServer)
+            {
+                _followsServer = value;
+                TakeRole();
+            }
+        }
+    }
+
+    /// <summary>Whether this peer puts the object where the server had it a moment ago.</summary>
+    internal bool IsFollowed => IsProxy || (_followsServer && !HasStateAuthority);
+
+    /// <summary>On a client, for an object that it moves itself: how far the last snapshot put it from where it had been predicted.</summary>
+    public Vector3 LastCorrection { get; private set; }
+
+    /// <summary>How many snapshots have set this client's own object right, however little.</summary>
+    public int Corrections { get; private set; }
 
     /// <summary>Where the object is drawn in this frame.</summary>
     public Vector3 RenderPosition => Transform.Position + _renderOffset;
@@ -66,13 +93,13 @@ public class NetworkTransform : NetworkBehaviour
     public override void Spawned()
     {
         _wasKinematic = Body?.IsKinematic ?? false;
-        Body?.IsKinematic |= IsProxy;
-        StandStill();
+        TakeRole();
     }
 
     public override void Despawned(NetworkRunner runner, bool hasState)
     {
         Body?.IsKinematic = _wasKinematic;
+        _followsServer = false;
         StandStill();
     }
 
@@ -111,6 +138,7 @@ public class NetworkTransform : NetworkBehaviour
     internal void EaseCorrection()
     {
         var error = _tickEnd - Transform.Position;
+        (LastCorrection, Corrections) = (-error, Corrections + 1);
         _correction += error;
         _tickStart -= error;
         _tickEnd = Transform.Position;
@@ -133,6 +161,16 @@ public class NetworkTransform : NetworkBehaviour
 
         _correction = _correction.LengthSquared() < 1e-8f ? default : _correction * MathF.Exp(-CorrectionDecay * deltaTime);
         Offset((_tickStart - _tickEnd) * (1 - alpha) + _correction);
+    }
+
+    private void TakeRole()
+    {
+        if (Object is { IsSpawned: true })
+        {
+            Body?.IsKinematic = _wasKinematic || IsFollowed;
+        }
+
+        StandStill();
     }
 
     private static Quaternion Normalised(Quaternion rotation) => rotation == default ? Quaternion.Identity : Quaternion.Normalize(rotation);

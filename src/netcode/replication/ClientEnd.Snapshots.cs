@@ -18,7 +18,7 @@ internal sealed partial class ClientEnd
         var tick = _clock.ShownTick(Runner.TickRate);
         foreach (var mover in Runner.Objects.Movers)
         {
-            if (mover.Object.IsSpawned && mover.IsProxy)
+            if (mover.Object.IsSpawned && mover.IsFollowed)
             {
                 mover.Follow(tick);
             }
@@ -29,6 +29,9 @@ internal sealed partial class ClientEnd
     {
         var tick = reader.Count();
         var baseline = tick - reader.Count(max: tick);
+
+        // A snapshot that comes too late to be used has still timed the link.
+        _roundTrip.Read(ref reader, Runner.Time);
         if (tick <= _appliedTick || baseline > _appliedTick)
         {
             return;
@@ -178,7 +181,7 @@ internal sealed partial class ClientEnd
     {
         foreach (var mover in Runner.Objects.Movers)
         {
-            if (mover.IsValid && mover.HasInputAuthority)
+            if (mover.IsValid && mover.HasInputAuthority && !mover.IsFollowed)
             {
                 action(mover);
             }

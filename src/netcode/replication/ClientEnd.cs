@@ -7,6 +7,7 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
     private const double SecondsToBeWelcomed = 15;
 
     private readonly InputOutbox _input = new();
+    private readonly RoundTripMeter _roundTrip = new();
     private readonly double _startedAt = runner.Time;
     private int _connection;
     private int _lastInputTick;
@@ -14,7 +15,7 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
 
     public bool HasRoomForInput => !_input.IsFull;
 
-    public float RoundTripTime => Transport.RoundTripTime(_connection);
+    public float RoundTripTime => _roundTrip.Seconds;
 
     /// <summary>Whether the first snapshot has come. Unreliable packets sent before it could overtake the handshake.</summary>
     private bool HasJoined => _appliedTick > 0;
@@ -53,7 +54,9 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
         if (HasJoined && hasNews && Runner.Tick - _lastInputTick >= Protocol.SendInterval(Runner.TickRate))
         {
             (_lastInputTick, _acknowledgedTick) = (Runner.Tick, _appliedTick);
-            _input.WriteTo(Writer.Begin(PacketKind.Input).Count(_appliedTick));
+            Writer.Begin(PacketKind.Input).Count(_appliedTick);
+            _roundTrip.WriteTo(Writer, Runner.Time);
+            _input.WriteTo(Writer);
             Send(_connection, Writer, reliable: false);
         }
 

@@ -95,7 +95,9 @@ internal sealed partial class HostEnd
     private void SendSnapshot(RemoteClient client, int tick)
     {
         var age = tick - client.AcknowledgedTick;
-        Writer.Begin(PacketKind.Snapshot).Count(tick).Count(age).Count(client.Input.Used);
+        Writer.Begin(PacketKind.Snapshot).Count(tick).Count(age);
+        client.RoundTrip.WriteTo(Writer, Runner.Time);
+        Writer.Count(client.Input.Used);
         client.WriteEvents(Writer, tick);
         var hasChanges = WriteChanges(client);
         if (!hasChanges && !client.HasEvents && tick - client.LastSentTick < Runner.TickRate / IdleRate)

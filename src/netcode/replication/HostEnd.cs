@@ -43,8 +43,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         }
     }
 
-    public float RoundTripTimeOf(PlayerRef player) =>
-        _clients.Find(client => client.Player == player) is { } found ? Transport.RoundTripTime(found.Connection) : 0;
+    public float RoundTripTimeOf(PlayerRef player) => _clients.Find(client => client.Player == player)?.RoundTrip.Seconds ?? 0;
 
     public NetworkInputData? InputOf(PlayerRef player)
     {
@@ -94,6 +93,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
                 break;
             case PacketKind.Input when client.HasJoined:
                 client.Acknowledge(reader.Count(max: client.LastSentTick));
+                client.RoundTrip.Read(ref reader, Runner.Time);
                 client.Input.Read(ref reader);
                 break;
             case PacketKind.Call when client.HasJoined:

@@ -23,6 +23,8 @@ internal sealed class RemoteClient(int connection, double connectedAt)
 
     public InputInbox Input { get; } = new();
 
+    public RoundTripMeter RoundTrip { get; } = new();
+
     /// <summary>Several times what input and voice take.</summary>
     public RateLimit Packets { get; } = new(perSecond: 300, burst: 1500);
 

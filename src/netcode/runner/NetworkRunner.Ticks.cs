@@ -133,7 +133,7 @@ public sealed partial class NetworkRunner
     {
         foreach (var mover in Objects.Movers)
         {
-            if (mover.IsValid && !mover.IsProxy)
+            if (mover.IsValid && !mover.IsFollowed)
             {
                 mover.Render((float)_ticksDue, deltaTime);
             }

@@ -26,9 +26,6 @@ public interface ITransport : IDisposable
 
     /// <summary>Puts what was sent on its way.</summary>
     void Flush();
-
-    /// <summary>In seconds.</summary>
-    float RoundTripTime(int connection);
 }
 
 /// <summary>Hears what a transport has to report.</summary>

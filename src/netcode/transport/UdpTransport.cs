@@ -122,8 +122,6 @@ public sealed class UdpTransport : ITransport
         }
     }
 
-    public float RoundTripTime(int connection) => (_peers.GetValueOrDefault(connection)?.RoundTripTime ?? 0) / 1000f;
-
     public void Dispose()
     {
         _listener = null;

@@ -43,7 +43,7 @@ public enum Farewell : byte
 internal static class Protocol
 {
     /// <summary>Raise it whenever the layout of a packet changes.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>Snapshots, and a client's input packets, per second.</summary>
     public const int SendRate = 30;

@@ -45,8 +45,9 @@ public sealed class HostilePeerTests
             {
                 // A snapshot from the future, with the events and state of a genuine one.
                 var rest = genuine[random.Next(genuine.Count)].Skip(4);
-                var head = new PacketWriter().Begin(PacketKind.Snapshot).Count(100_000 + packet).Count(100_000).Count(0).Written.ToArray();
-                party.Network.Link.Forge(hostPort, clientPort, Mangle([.. head, .. rest], random));
+                var head = new PacketWriter().Begin(PacketKind.Snapshot).Count(100_000 + packet).Count(100_000);
+                head.Count(0).Count(0).Count(0).Count(0);
+                party.Network.Link.Forge(hostPort, clientPort, Mangle([.. head.Written, .. rest], random));
             }
 
             party.Network.Step(3);
@@ -73,7 +74,7 @@ public sealed class HostilePeerTests
         using var party = new Party(clients: 0);
         var intruder = new Intruder(party, joins: true);
 
-        var noAcknowledgement = new PacketWriter().Begin(PacketKind.Input).Count(0).Count(0);
+        var noAcknowledgement = new PacketWriter().Begin(PacketKind.Input).Count(0).Count(0).Count(0).Count(0).Count(0);
         intruder.Send(noAcknowledgement.Count(Protocol.InputWindow).Count(0).Int(0).Int(900_000).Written.ToArray());
         party.Network.Advance(1);
 

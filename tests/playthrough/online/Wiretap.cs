@@ -53,8 +53,6 @@ internal sealed class Wiretap : ITransport, ITransportListener
         Relay();
     }
 
-    public float RoundTripTime(int connection) => _transport.RoundTripTime(connection);
-
     public void Dispose()
     {
         _transport.Dispose();

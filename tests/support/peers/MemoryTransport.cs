@@ -70,8 +70,6 @@ public sealed class MemoryTransport(MemoryWires wires) : ITransport
     {
     }
 
-    public float RoundTripTime(int connection) => 0;
-
     public void Dispose()
     {
         foreach (var connection in _connections.ToArray())

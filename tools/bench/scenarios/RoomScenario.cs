@@ -55,7 +55,7 @@ internal sealed class RoomScenario : IScenario
     }
 
     /// <summary>Returns the seconds until the backend answers, which it does when the room can be joined.</summary>
-    private static double Create(RoomInfo room, string backend)
+    internal static double Create(RoomInfo room, string backend)
     {
         using var web = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { BaseAddress = new Uri(backend) };
         web.GetStringAsync(BackendLink.ProbePath).Wait();

@@ -15,7 +15,7 @@ public partial class Unit
 
     [Serialized] private List<UnitAIInfoByMode> _unitAIAssetsByMode = [];
 
-    [Networked] private bool _aiActive;
+    [Networked(OnChanged = nameof(OnAIActiveChanged))] private bool _aiActive;
 
     private UnitAIInfo? _unitInfoAI;
 
@@ -47,6 +47,9 @@ public partial class Unit
             _activeBehaviours.Add(behaviour);
         }
     }
+
+    // The bot runs on the server alone, so a player's own device has nothing to predict while it steers.
+    private void OnAIActiveChanged() => GetController<NetworkTransform>()?.FollowsServer = _aiActive;
 
     private void GetAIAsset()
     {

@@ -28,6 +28,29 @@ public sealed class PredictionTests : IDisposable
     }
 
     [Fact]
+    public void A_hunter_whom_the_server_steers_is_shown_to_his_own_player_at_an_even_pace()
+    {
+        _party.Place(Hunter, 10);
+        _party.Host.Run(game => game[Hunter].IsAIActive = true);
+        _party.Settle();
+        Vector3[] directions = [Vector3.UnitX, Vector3.UnitY, -Vector3.UnitX, -Vector3.UnitY];
+        var client = _party.Peers[Hunter];
+        List<Vector3> places = [];
+        for (var frame = 0; frame < 600; frame++)
+        {
+            var velocity = directions[frame / 30 % 4] * 4;
+            _party.Host.Run(game => game[Hunter].SetDirections(velocity));
+            _party.Network.Step();
+            places.Add(client.Get(game => game.Local.RenderPosition));
+        }
+
+        // Only where the path turns a corner may a frame or two cut across it.
+        var strides = places.Zip(places.Skip(1), Vector3.Distance).Skip(30).ToList();
+        Assert.InRange(strides.Count(stride => stride is < 0.75f * Stride or > 1.25f * Stride), 0, strides.Count / 15);
+        Assert.All(strides, stride => Assert.InRange(stride, 0.6f * Stride, 1.25f * Stride));
+    }
+
+    [Fact]
     public void Every_press_is_one_cast()
     {
         int[] casts = [0, 0];

@@ -1,0 +1,97 @@
+using System.Net;
+using static Kessra.Testing.RemotePlay;
+
+namespace Kessra.Bench;
+
+/// <summary>
+/// How smoothly players see their own units move: one on a clean link, one far away behind a slow and lossy relay, among twelve players
+/// whom their bots play, in a real room of a real backend. The figures are read inside each of the two games, frame by frame.
+/// </summary>
+internal sealed class NetScenario : IScenario
+{
+    private const int Players = 12;
+    private const string FarAddress = "127.0.0.9";
+    private const double LossEachWay = 0.05;
+    private const int Seed = 26;
+
+    private static readonly TimeSpan s_delayEachWay = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan s_playTime = TimeSpan.FromSeconds(60);
+
+    public string Name => "net";
+
+    public string Summary => "own movement of a near and a far player (50 ms each way, 5 % lost) in a real room of 12";
+
+    public void Run(Report report)
+    {
+        using var world = new OnlineWorld(reachesIntoRooms: false);
+        RemoteGame[] players = [.. Enumerable.Range(0, Players).Select(index => index < 2 ? world.AddPlayer() : world.AddPlayer("-ai"))];
+        var (near, far) = (players[0], players[1]);
+        Array.ForEach(players, player => player.WaitForTitle());
+
+        using var relay = new LossyRelay(IPAddress.Parse(FarAddress), s_delayEachWay, LossEachWay, Seed);
+        var relayPort = relay.Port;
+        far.Run(() => RelayedTransport.Install(FarAddress, relayPort));
+        near.Run(() => StickPlayer.Start(Seed));
+        far.Run(() => StickPlayer.Start(Seed + 1));
+        near.Run(OwnMotion.Start);
+        far.Run(OwnMotion.Start);
+
+        var room = new RoomInfo(Guid.NewGuid(), NetworkMgr.Version);
+        RoomScenario.Create(room, world.Url);
+        var code = room.Encode();
+        near.Join(code);
+        far.Run(() => EventMgr.Instance.Broadcast(FlowEvents.JoinGame, code));
+        far.WaitUntil(() => RelayedTransport.HostPort != 0);
+        relay.Host = new IPEndPoint(IPAddress.Loopback, far.Get(() => RelayedTransport.HostPort));
+        far.WaitUntilJoined();
+        Array.ForEach(players[2..], player => player.Join(code));
+        near.Send(FlowEvents.StartGame);
+        Array.ForEach(players, player => player.WaitForStatus(GameStatus.InGame));
+
+        var loadBefore = Load();
+        near.Run(OwnMotion.Reset);
+        far.Run(OwnMotion.Reset);
+        Thread.Sleep(s_playTime);
+        var nearMotion = near.Get(OwnMotion.Take);
+        var farMotion = far.Get(OwnMotion.Take);
+        var (lossUp, lossDown) = relay.Loss;
+
+        report.Row("client", "frames", "s", "worst frame ms", "walking", "median step", "hitches", "in stalls", "snapshots", "> 0.05", "beside a unit", "set aside",
+            "mean", "largest", "rtt ms");
+        Describe(report, "near", nearMotion);
+        Describe(report, "far", farMotion);
+        report.Row(["relay", $"lost {lossUp:P1} up", $"{lossDown:P1} down", $"load {loadBefore}", $"then {Load()}", .. new string[10]]);
+
+        report.AtMost("near_corrected_frames_pct", CorrectedShare(nearMotion), 1);
+        report.AtMost("near_hitches_per_min", PerMinute(nearMotion), 1);
+        report.AtMost("far_corrected_frames_pct", CorrectedShare(farMotion), 5);
+        report.AtMost("far_correction_max", farMotion.LargestCorrection, 0.5);
+        report.AtMost("far_hitches_per_min", PerMinute(farMotion), 3);
+        report.Near("far_rtt_ms", 1000 * farMotion.RoundTrip, 1000 * relay.RoundTrip, 0.2);
+        report.Measured("link_rtt_ms", 1000 * relay.RoundTrip);
+        report.Errors.AddRange(world.Errors);
+    }
+
+    private static double CorrectedShare(OwnMotion.Result motion) => 100.0 * motion.VisibleCorrections / Math.Max(1, motion.Frames);
+
+    private static double PerMinute(OwnMotion.Result motion) => motion.Hitches / Math.Max(1, motion.Seconds) * 60;
+
+    private static string Load() => File.ReadAllText("/proc/loadavg").Split(' ')[0];
+
+    private static void Describe(Report report, string client, OwnMotion.Result motion) => report.Row(
+        client,
+        motion.Frames,
+        motion.Seconds,
+        1000 * motion.LongestFrame,
+        motion.WalkingFrames,
+        motion.MedianStep,
+        motion.Hitches,
+        motion.StalledHitches,
+        motion.Corrections,
+        motion.VisibleCorrections,
+        motion.BesideOthers,
+        motion.SetAside,
+        motion.MeanCorrection,
+        motion.LargestCorrection,
+        1000 * motion.RoundTrip);
+}

@@ -1,0 +1,177 @@
+using static Kessra.Testing.RemotePlay;
+
+namespace Kessra.Bench;
+
+/// <summary>
+/// Inside a player's game: watches the player's own unit frame by frame, as it is drawn, and every correction that a snapshot makes to it.
+/// Moves that the server makes on purpose are told apart from corrections by what the unit itself shows: while it is pushed, frozen,
+/// rooted or dead, when its speed changes, and for a while after it has been teleported, what it is corrected by was never the prediction's to
+/// know. Such frames, and those up to a round trip and a quarter of a second later, are set aside. A step that is long because its frame
+/// was, when the machine stalled the game, is no hitch of the netcode's, and is counted apart.
+/// </summary>
+internal static class OwnMotion
+{
+    /// <summary>A correction shorter than this, in world units, cannot be seen.</summary>
+    public const float VisibleCorrection = 0.05f;
+
+    /// <summary>How long a server's move goes on setting the prediction right, beyond the round trip.</summary>
+    private const double Aftermath = 0.25;
+
+    /// <summary>Units closer than this, in world units, may have bumped into each other, where one peer has the other elsewhere.</summary>
+    private const float Reach = 1.5f;
+
+    /// <summary>A frame longer than this many times the usual one is a stall of the machine's.</summary>
+    private const double StallFactor = 2;
+
+    private static readonly List<double> s_walkingSteps = new(1 << 14);
+    private static readonly List<double> s_walkingFrames = new(1 << 14);
+    private static readonly List<double> s_frameSeconds = new(1 << 14);
+    private static readonly List<double> s_corrections = new(1 << 14);
+    private static readonly List<double> s_roundTrips = new(1 << 14);
+    private static Player? s_unit;
+    private static Vector3 s_lastDrawn;
+    private static bool s_wasSampled;
+    private static int s_correctionsSeen;
+    private static float s_lastSpeed;
+    private static double s_now;
+    private static double s_lastServerMove = double.NegativeInfinity;
+    private static int s_frames;
+    private static int s_setAside;
+    private static int s_besideOthers;
+    private static double s_seconds;
+    private static double s_longestFrame;
+
+    public static void Start()
+    {
+        Reset();
+        GameLoop.Subscribe(LoopPhase.Layout, Sample);
+    }
+
+    /// <summary>Forgets what was seen so far.</summary>
+    public static void Reset()
+    {
+        s_walkingSteps.Clear();
+        s_walkingFrames.Clear();
+        s_frameSeconds.Clear();
+        s_corrections.Clear();
+        s_roundTrips.Clear();
+        (s_frames, s_setAside, s_besideOthers, s_seconds, s_longestFrame) = (0, 0, 0, 0, 0);
+    }
+
+    public static Result Take()
+    {
+        var median = s_walkingSteps.Count == 0 ? 0 : s_walkingSteps.Percentile(0.5);
+        var stall = StallFactor * (s_frameSeconds.Count == 0 ? 0 : s_frameSeconds.Percentile(0.5));
+        var hitches = s_walkingSteps.Select((step, index) => (Step: step, Seconds: s_walkingFrames[index]))
+            .Where(frame => frame.Step > 3 * median).ToList();
+        return new Result(
+            s_frames,
+            s_seconds,
+            s_longestFrame,
+            s_walkingSteps.Count,
+            median,
+            hitches.Count(frame => frame.Seconds <= stall),
+            hitches.Count(frame => frame.Seconds > stall),
+            s_corrections.Count,
+            s_corrections.Count(length => length > VisibleCorrection),
+            s_besideOthers,
+            s_setAside,
+            s_corrections.Count == 0 ? 0 : s_corrections.Average(),
+            s_corrections.Count == 0 ? 0 : s_corrections.Max(),
+            s_roundTrips.Count == 0 ? 0 : s_roundTrips.Percentile(0.5));
+    }
+
+    private static void Sample()
+    {
+        var seconds = Clock.UnscaledDeltaTime;
+        s_now += seconds;
+        var unit = StageMgr.LocalPlayer;
+        if (unit is not { IsValid: true } || unit.GetComponent<NetworkTransform>() is not { } mover || !Runner.IsClient)
+        {
+            s_wasSampled = false;
+            return;
+        }
+
+        if (!ReferenceEquals(unit, s_unit))
+        {
+            Watch(unit);
+            s_wasSampled = false;
+        }
+
+        (s_frames, s_seconds, s_longestFrame) = (s_frames + 1, s_seconds + seconds, Math.Max(s_longestFrame, seconds));
+        s_frameSeconds.Add(seconds);
+        s_roundTrips.Add(Runner.RoundTripTime);
+        if (IsMovedByServer(unit))
+            s_lastServerMove = s_now;
+
+        var isSetAside = s_now - s_lastServerMove < Runner.RoundTripTime + Aftermath;
+        if (mover.Corrections != s_correctionsSeen)
+        {
+            s_correctionsSeen = mover.Corrections;
+            if (isSetAside)
+                s_setAside++;
+            else
+                Note(mover.LastCorrection.Length(), unit);
+        }
+
+        var drawn = mover.RenderPosition;
+        if (s_wasSampled && unit.IsMoving && !isSetAside)
+        {
+            s_walkingSteps.Add(Vector3.Distance(drawn, s_lastDrawn));
+            s_walkingFrames.Add(seconds);
+        }
+
+        (s_lastDrawn, s_wasSampled) = (drawn, true);
+    }
+
+    private static void Note(float correction, Player unit)
+    {
+        s_corrections.Add(correction);
+        if (correction > VisibleCorrection && StageMgr.One!.PlayerList.Any(other => other != unit && other.ExactDistanceTo(unit) < Reach))
+            s_besideOthers++;
+    }
+
+    private static bool IsMovedByServer(Player unit)
+    {
+        var speed = unit.Speed;
+        var hasNewSpeed = speed != s_lastSpeed;
+        s_lastSpeed = speed;
+        return hasNewSpeed
+            || !unit.IsAlive
+            || unit.IsMovementBlocked
+            || unit.Force.LengthSquared() > 0
+            || unit.HasLocalMovementFlag(MovementFlags.Pushed);
+    }
+
+    private static void Watch(Player unit)
+    {
+        if (s_unit is not null)
+            EventHandler.UnregisterEvent<Vector3>(s_unit, GameEvents.UnitTeleport, OnTeleport);
+        s_unit = unit;
+        s_correctionsSeen = unit.GetComponent<NetworkTransform>()!.Corrections;
+        EventHandler.RegisterEvent<Vector3>(unit, GameEvents.UnitTeleport, OnTeleport);
+    }
+
+    private static void OnTeleport(Vector3 position) => s_lastServerMove = s_now;
+
+    /// <param name="Hitches">Steps over three times the usual, in frames of about the usual length.</param>
+    /// <param name="StalledHitches">The same in frames that the machine held up.</param>
+    /// <param name="BesideOthers">Visible corrections that came while another unit was within reach.</param>
+    /// <param name="SetAside">Corrections that came while the server moved the unit on purpose, or soon after.</param>
+    /// <param name="RoundTrip">The game's own estimate, in seconds: the median of one reading in each frame.</param>
+    public sealed record Result(
+        int Frames,
+        double Seconds,
+        double LongestFrame,
+        int WalkingFrames,
+        double MedianStep,
+        int Hitches,
+        int StalledHitches,
+        int Corrections,
+        int VisibleCorrections,
+        int BesideOthers,
+        int SetAside,
+        double MeanCorrection,
+        double LargestCorrection,
+        double RoundTrip);
+}
