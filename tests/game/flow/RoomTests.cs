@@ -114,17 +114,28 @@ public sealed class RoomTests : IDisposable
         });
         AwaitRoom(all);
 
-        // At the result, beside the count-down to the next round.
-        owner.Run(game => game.Send(FlowEvents.StartGame));
-        AllReach("InGame", all);
-        _network.StepUntil(() => owner.Get(game => new Person(game).Sees("Hud_NextRound")), seconds: 360, "the round has ended");
-        Assert.False(guest.Get(game => new Person(game).Sees("Leave_BackToRoom")));
-        owner.Run(game => new Person(game).Click("Leave_BackToRoom"));
-        AwaitRoom(all);
+        // Someone who comes now finds the room, not the match.
+        var late = Join();
+        AwaitRoom([.. all, late]);
 
+        // At the result, beside the count-down to the next round; when the owner leaves then, the one who owns the room next.
         owner.Run(game => game.Send(FlowEvents.StartGame));
-        AllReach("InGame", all);
-        Assert.All(all, peer => Assert.Equal(3, peer.Get(game => game.MatchSetUps)));
+        AllReach("InGame", server, owner, guest, late);
+        _network.StepUntil(() => guest.Get(game => new Person(game).Sees("Hud_NextRound")), seconds: 360, "the round has ended");
+        Assert.True(owner.Get(game => new Person(game).Sees("Leave_BackToRoom")));
+        Assert.False(guest.Get(game => new Person(game).Sees("Leave_BackToRoom")));
+        owner.Run(game =>
+        {
+            new Person(game).Press(Key.Escape);
+            new Person(game).Click("Leave_Leave");
+        });
+        _network.StepUntil(() => guest.Get(game => new Person(game).Sees("Leave_BackToRoom")), seconds: 5, "the next owner is offered it");
+        guest.Run(game => new Person(game).Click("Leave_BackToRoom"));
+        AwaitRoom([server, guest, late]);
+
+        guest.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, guest, late);
+        Assert.Equal([3, 3, 2], new[] { server, guest, late }.Select(peer => peer.Get(game => game.MatchSetUps)));
     }
 
     [Fact]

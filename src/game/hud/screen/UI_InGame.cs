@@ -23,6 +23,9 @@ public sealed partial class UI_InGame : UIModule
     [Serialized] private SceneObject _practiceLeaveText = null!;
     [Serialized] private SceneObject _serverLeaveText = null!;
     [Serialized] private SceneObject _clientLeaveText = null!;
+
+    /// <summary>In place of the client's text, for the owner, who is offered the way back to the room as well.</summary>
+    [Serialized] private SceneObject? _ownerLeaveText;
     /// <summary>The controls that take everyone back to the room: one at the result, one in the menu.</summary>
     [Serialized] private List<SceneObject> _backToRoomControls = [];
 
@@ -156,9 +159,12 @@ public sealed partial class UI_InGame : UIModule
     private void ShowLeaveConfirmPanel()
     {
         ShowBackToRoom();
+        var isClient = !IsFreePlay && !NetworkMgr.IsServer;
+        var isOwner = isClient && MayGoBackToRoom && _ownerLeaveText is not null;
         _practiceLeaveText.SetActive(IsFreePlay);
         _serverLeaveText.SetActive(!IsFreePlay && NetworkMgr.IsServer);
-        _clientLeaveText.SetActive(!IsFreePlay && !NetworkMgr.IsServer);
+        _clientLeaveText.SetActive(isClient && !isOwner);
+        _ownerLeaveText?.SetActive(isOwner);
         _leaveConfirm.EnablePanel(!_leaveConfirm.Enabled);
     }
 
