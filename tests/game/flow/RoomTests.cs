@@ -139,6 +139,26 @@ public sealed class RoomTests : IDisposable
     }
 
     [Fact]
+    public void A_player_still_loading_the_match_when_the_owner_goes_back_follows_into_the_room()
+    {
+        var server = StartServer();
+        var (owner, slow) = (Join(), Join());
+
+        slow.IsFrozen = true;
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, owner);
+        owner.Run(game => game.Send(FlowEvents.BackToRoom));
+        AllReach("Room", server, owner);
+        slow.IsFrozen = false;
+        _network.StepUntil(() => slow.Get(game => game.MatchSetUps) == 1, seconds: 10, "the slow one has loaded the match");
+
+        AwaitRoom([server, owner, slow]);
+        Assert.False(slow.Get(game => game.Shows(UIModuleType.Loading)));
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, owner, slow);
+    }
+
+    [Fact]
     public void A_quick_match_keeps_its_search_in_view_while_it_waits_in_its_own_room()
     {
         var player = Start();
