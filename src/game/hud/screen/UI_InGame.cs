@@ -26,6 +26,7 @@ public sealed partial class UI_InGame : UIModule
 
     /// <summary>In place of the client's text, for the owner, who is offered the way back to the room as well.</summary>
     [Serialized] private SceneObject? _ownerLeaveText;
+
     /// <summary>The controls that take everyone back to the room: one at the result, one in the menu.</summary>
     [Serialized] private List<SceneObject> _backToRoomControls = [];
 
