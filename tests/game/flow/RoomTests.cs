@@ -93,6 +93,72 @@ public sealed class RoomTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_owner_takes_everyone_back_to_the_room_from_the_menu_or_the_result_and_starts_again()
+    {
+        var server = StartServer();
+        var (owner, guest) = (Join(), Join());
+        Peer<FlowFixture>[] all = [server, owner, guest];
+
+        // In the middle of a round, from the menu. A guest is not offered it, and is not heard when he asks all the same.
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", all);
+        _network.Advance(6);
+        Assert.Equal((true, false), guest.Get(game => MenuOffers(game, "Leave_Leave", "Leave_BackToRoom")));
+        guest.Run(_ => NetworkEvents.Instance!.BackToRoom_Dedicated());
+        _network.Advance(1);
+        Assert.Equal("InGame", server.Get(game => game.State));
+        owner.Run(game =>
+        {
+            new Person(game).Press(Key.Escape);
+            new Person(game).Click("Leave_BackToRoom");
+        });
+        AwaitRoom(all);
+
+        // Someone who comes now finds the room, not the match.
+        var late = Join();
+        AwaitRoom([.. all, late]);
+
+        // At the result, beside the count-down to the next round; when the owner leaves then, the one who owns the room next.
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, owner, guest, late);
+        _network.StepUntil(() => guest.Get(game => new Person(game).Sees("Hud_NextRound")), seconds: 360, "the round has ended");
+        Assert.True(owner.Get(game => new Person(game).Sees("Leave_BackToRoom")));
+        Assert.False(guest.Get(game => new Person(game).Sees("Leave_BackToRoom")));
+        owner.Run(game =>
+        {
+            new Person(game).Press(Key.Escape);
+            new Person(game).Click("Leave_Leave");
+        });
+        _network.StepUntil(() => guest.Get(game => new Person(game).Sees("Leave_BackToRoom")), seconds: 5, "the next owner is offered it");
+        guest.Run(game => new Person(game).Click("Leave_BackToRoom"));
+        AwaitRoom([server, guest, late]);
+
+        guest.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, guest, late);
+        Assert.Equal([3, 3, 2], new[] { server, guest, late }.Select(peer => peer.Get(game => game.MatchSetUps)));
+    }
+
+    [Fact]
+    public void A_player_still_loading_the_match_when_the_owner_goes_back_follows_into_the_room()
+    {
+        var server = StartServer();
+        var (owner, slow) = (Join(), Join());
+
+        slow.IsFrozen = true;
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, owner);
+        owner.Run(game => game.Send(FlowEvents.BackToRoom));
+        AllReach("Room", server, owner);
+        slow.IsFrozen = false;
+        _network.StepUntil(() => slow.Get(game => game.MatchSetUps) == 1, seconds: 10, "the slow one has loaded the match");
+
+        AwaitRoom([server, owner, slow]);
+        Assert.False(slow.Get(game => game.Shows(UIModuleType.Loading)));
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, owner, slow);
+    }
+
+    [Fact]
     public void A_quick_match_keeps_its_search_in_view_while_it_waits_in_its_own_room()
     {
         var player = Start();
@@ -168,6 +234,27 @@ public sealed class RoomTests : IDisposable
     }
 
     private static SessionInfo Session => NetworkMgr.CurrentSession!;
+
+    /// <summary>Opens the menu, reads which of the things it shows, and closes it again.</summary>
+    private static (bool, bool) MenuOffers(FlowFixture game, string one, string other)
+    {
+        var person = new Person(game);
+        person.Press(Key.Escape);
+        person.WaitFor("Leave_Title");
+        var offers = (person.Sees(one), person.Sees(other));
+        person.Press(Key.Escape);
+        return offers;
+    }
+
+    /// <summary>Everyone is in the room and sees it, and the roster updates that follow draw nobody back into the match.</summary>
+    private void AwaitRoom(Peer<FlowFixture>[] peers)
+    {
+        AllReach("Room", peers);
+        _network.Advance(3);
+        Assert.All(peers, peer => Assert.Equal("Room", peer.Get(game => game.State)));
+        Assert.All(peers[1..], peer => Assert.True(peer.Get(game => game.Shows(UIModuleType.Room) && new Person(game).Sees("Room_Title"))));
+        Assert.Equal(SessionKeys.Waiting, peers[0].Get(_ => Session.GetRoomProperties()![SessionKeys.GameStatus]));
+    }
 
     /// <summary>What a player sees of the scoreboard, which Tab opens: its round and the names in its rows.</summary>
     private static string Board(FlowFixture game)

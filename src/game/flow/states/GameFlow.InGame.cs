@@ -7,6 +7,9 @@ public sealed partial class GameFlow
     {
         private readonly RoomLoad _load = new();
 
+        /// <summary>The server has sent everyone back to the room, and goes there itself at the next step.</summary>
+        private bool _isEnding;
+
         /// <summary>The runner of a room server in play, whose load is logged; otherwise null.</summary>
         private static NetworkRunner? MeasuredRunner =>
             IsDedicated && NetworkMgr.IsServer ? (NetworkMgr.Instance as SessionRunner)?.Runner : null;
@@ -14,6 +17,7 @@ public sealed partial class GameFlow
         public override void OnEnter()
         {
             base.OnEnter();
+            _isEnding = false;
             EventHandler.RegisterEvent<bool>(GameEvents.WorldStateChanged, Instance.OnWorldStateChanged);
             EventHandler.RegisterEvent(GameEvents.KessraBackToRoom, OnBackToRoom);
 
@@ -48,6 +52,32 @@ public sealed partial class GameFlow
             AudioMgr.PlayMusic(AudioMgr.MainTheme);
         }
 
+        protected override void ListenEvents() => ListenEvent(FlowEvents.BackToRoom, _ => BackToRoom());
+
         private void OnBackToRoom() => GoTo<Room>();
+
+        /// <summary>As only the owner starts a match, only the owner ends one; on a dedicated server, by asking the server.</summary>
+        private bool BackToRoom()
+        {
+            if (!NetworkMgr.IsServer)
+            {
+                if (StageMgr.IsHost)
+                    NetworkEvents.Instance?.BackToRoom_Dedicated();
+                return false;
+            }
+            if (_isEnding)
+                return false;
+
+            _isEnding = true;
+
+            // Said before the call, which follows it on the way: a client that redraws its room in between must not find the session
+            // still playing, or it would load the match again.
+            NetworkMgr.UpdateRoom(SessionKeys.GameStatus, SessionKeys.Waiting);
+            if (NetworkEvents.Instance is { IsValid: true } hub)
+                hub.BackToRoom();
+            else
+                EventHandler.ExecuteEvent(GameEvents.KessraBackToRoom);
+            return true;
+        }
     }
 }

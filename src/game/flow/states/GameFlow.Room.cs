@@ -21,16 +21,21 @@ public sealed partial class GameFlow
         private bool _isStarted;
         private bool _isUIWanted;
 
+        /// <summary>The owner ended the match while this peer was still loading it.</summary>
+        private bool _isSentBack;
+
         public override void OnEnter()
         {
             base.OnEnter();
             _isPlaying = UserData is true;
             _isStarted = false;
             _isUIWanted = false;
+            _isSentBack = false;
             EventHandler.RegisterEvent<string>(GameEvents.ServerCreated, OnServerCreated);
             EventHandler.RegisterEvent(GameEvents.KessraLoadUI, OnLoadUI);
             EventHandler.RegisterEvent<bool>(GameEvents.WorldStateChanged, OnWorldStateChanged);
             EventHandler.RegisterEvent(GameEvents.PlayerInfoUpdated, OnPlayerInfoUpdated);
+            EventHandler.RegisterEvent(GameEvents.KessraBackToRoom, OnBackToRoom);
 
             if (!NetworkMgr.Instance.IsRunning)
                 OnWorldStateChanged(created: false);
@@ -45,9 +50,15 @@ public sealed partial class GameFlow
         /// <summary>A late joiner is connected before its character has arrived, and the match must not be set up without it.</summary>
         public override IEnumerator WaitForExecute()
         {
-            while (!_isUIWanted || (StageMgr.LocalPlayer == null && !NetworkMgr.IsServer))
-                yield return null;
-            yield return LoadUI();
+            while (true)
+            {
+                while (!_isUIWanted || (StageMgr.LocalPlayer == null && !NetworkMgr.IsServer))
+                    yield return null;
+                yield return LoadUI();
+                if (!_isSentBack)
+                    yield break;
+                TakeBackToRoom();
+            }
         }
 
         public override void OnExit()
@@ -58,6 +69,7 @@ public sealed partial class GameFlow
             EventHandler.UnregisterEvent(GameEvents.KessraLoadUI, OnLoadUI);
             EventHandler.UnregisterEvent<bool>(GameEvents.WorldStateChanged, OnWorldStateChanged);
             EventHandler.UnregisterEvent(GameEvents.PlayerInfoUpdated, OnPlayerInfoUpdated);
+            EventHandler.UnregisterEvent(GameEvents.KessraBackToRoom, OnBackToRoom);
         }
 
         protected override void ListenEvents()
@@ -133,12 +145,22 @@ public sealed partial class GameFlow
             BackendLog.Instance.EnterGame(PlayPrefs.LastPlayMode, NetworkMgr.IsServer);
 
             // Otherwise the match hides it, when its count-down begins.
-            if (_isPlaying)
+            if (_isPlaying || _isSentBack)
                 UIMgr.Instance.HideLoading();
-            GoTo<InGame>();
+            if (!_isSentBack)
+                GoTo<InGame>();
+        }
+
+        /// <summary>Shows the room again in place of the match that has just loaded, and waits for the next start.</summary>
+        private void TakeBackToRoom()
+        {
+            (_isPlaying, _isUIWanted, _isSentBack) = (false, false, false);
+            ShowRoom();
         }
 
         private void OnLoadUI() => _isUIWanted = true;
+
+        private void OnBackToRoom() => _isSentBack = _isUIWanted;
 
         private void OnPlayerInfoUpdated()
         {

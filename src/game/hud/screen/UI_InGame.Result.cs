@@ -114,6 +114,7 @@ public sealed partial class UI_InGame
     {
         if (HasRoundEnded)
         {
+            ShowBackToRoom();
             _nextRoundRoot.SetActive(true);
             StopRoutine(_nextCountDownRoutine);
             _nextCountDownRoutine = StartRoutine(NextCountDown());

@@ -23,6 +23,13 @@ public sealed partial class UI_InGame : UIModule
     [Serialized] private SceneObject _practiceLeaveText = null!;
     [Serialized] private SceneObject _serverLeaveText = null!;
     [Serialized] private SceneObject _clientLeaveText = null!;
+
+    /// <summary>In place of the client's text, for the owner, who is offered the way back to the room as well.</summary>
+    [Serialized] private SceneObject? _ownerLeaveText;
+
+    /// <summary>The controls that take everyone back to the room: one at the result, one in the menu.</summary>
+    [Serialized] private List<SceneObject> _backToRoomControls = [];
+
     [Serialized] private UIPanel? _emojiPanel;
     [Serialized] private SceneObject? _emojiButton;
     [Serialized] private SceneObject? _debugPanel;
@@ -31,6 +38,9 @@ public sealed partial class UI_InGame : UIModule
     private string _playMode = "";
 
     private bool IsFreePlay => _playMode == PlayPrefs.FreePlay;
+
+    /// <summary>Whoever may start the match may end it. A game alone has no room to go back to.</summary>
+    private bool MayGoBackToRoom => !IsFreePlay && !NetworkMgr.IsSinglePlayer && StageMgr.IsHostOrServer;
 
     public override void InitModule()
     {
@@ -43,7 +53,7 @@ public sealed partial class UI_InGame : UIModule
         ResetUI();
     }
 
-    /// <summary>For a control of the template.</summary>
+    /// <summary>Ends the match for everyone in the room, who then see the room again. In practice it leaves.</summary>
     public void BackToRoom()
     {
         if (IsFreePlay)
@@ -52,7 +62,8 @@ public sealed partial class UI_InGame : UIModule
         }
         else
         {
-            EventHandler.ExecuteEvent(GameEvents.KessraBackToRoom);
+            CloseLeaveConfirmPanel();
+            EventMgr.Instance.Broadcast(FlowEvents.BackToRoom);
         }
     }
 
@@ -63,6 +74,7 @@ public sealed partial class UI_InGame : UIModule
         RegisterMethod("CloseLeaveConfirm", (_, _) => CloseLeaveConfirmPanel());
         RegisterMethod("ClickLeave", (_, _) => ClickLeaveGame());
         RegisterMethod("ChangeView", (_, _) => ChangeView());
+        RegisterMethod("BackToRoom", (_, _) => BackToRoom());
         RegisterMethod("DebugRestart", static (_, _) => EventHandler.ExecuteEvent(GameEvents.KessraGameInit));
     }
 
@@ -113,6 +125,7 @@ public sealed partial class UI_InGame : UIModule
         _subscriptions.Add<int>(GameEvents.KessraGameEnd, OnGameEnd);
         _subscriptions.Add<bool>(GameEvents.KessraToggleMinimap, ToggleMinimap);
         _subscriptions.Add<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, ShowHint);
+        _subscriptions.Add(GameEvents.HostChanged, ShowBackToRoom);
     }
 
     private void UpdateRoomCode(string? code)
@@ -137,11 +150,22 @@ public sealed partial class UI_InGame : UIModule
         _viewTypeText?.Key = (isPlayerView ? "Text_PanoramicView" : "Text_NormalView") + (_isMobileUI ? "_Mobile" : "");
     }
 
+    // The owner's flag may arrive after the screen, and passes to another player when the owner leaves.
+    private void ShowBackToRoom()
+    {
+        var shown = MayGoBackToRoom;
+        _backToRoomControls.ForEach(control => control.SetActive(shown));
+    }
+
     private void ShowLeaveConfirmPanel()
     {
+        ShowBackToRoom();
+        var isClient = !IsFreePlay && !NetworkMgr.IsServer;
+        var isOwner = isClient && MayGoBackToRoom && _ownerLeaveText is not null;
         _practiceLeaveText.SetActive(IsFreePlay);
         _serverLeaveText.SetActive(!IsFreePlay && NetworkMgr.IsServer);
-        _clientLeaveText.SetActive(!IsFreePlay && !NetworkMgr.IsServer);
+        _clientLeaveText.SetActive(isClient && !isOwner);
+        _ownerLeaveText?.SetActive(isOwner);
         _leaveConfirm.EnablePanel(!_leaveConfirm.Enabled);
     }
 

@@ -25,6 +25,9 @@ public sealed partial class NetworkEvents : IEventListener
     /// <inheritdoc cref="StartGame_Dedicated"/>
     public void SwitchPublic_Dedicated(int idx) => Call(RunSwitchPublic, idx);
 
+    /// <summary>For the owner of a room on a dedicated server: ends the match and takes everyone back to the room.</summary>
+    public void BackToRoom_Dedicated() => Call(RunBackToRoomRequest);
+
     public bool HandleEvent(EventData evt)
     {
         if (StageMgr.LocalPlayer is not { IsValid: true } local)
@@ -95,6 +98,9 @@ public sealed partial class NetworkEvents : IEventListener
 
     [RemoteCall(Senders.Any, Targets.Server, Accept = nameof(MaySwitchPublic))]
     private void RunSwitchPublic(int idx) => EventMgr.Instance.Broadcast(FlowEvents.SwitchPublic, idx);
+
+    [RemoteCall(Senders.Any, Targets.Server, Accept = nameof(MayRunTheRoom))]
+    private void RunBackToRoomRequest() => EventMgr.Instance.Broadcast(FlowEvents.BackToRoom);
 
     private bool MayRunTheRoom() => PlayerManager.Instance.IsOwner(Sender);
 

@@ -59,6 +59,9 @@ public sealed partial class NetworkEvents : NetworkBehaviour
 
     public void UpdateRoomInfo() => Call(RunUpdateRoomInfo);
 
+    /// <summary>Ends the match on every peer, this one at once, and takes each back to the room.</summary>
+    public void BackToRoom() => Call(RunBackToRoom);
+
     public void InGameMessage(string text) => Call(RunInGameMessage, text);
 
     /// <summary>Plays the cut-scene element of the in-match screen that has this name.</summary>
@@ -135,6 +138,9 @@ public sealed partial class NetworkEvents : NetworkBehaviour
 
     [RemoteCall(Senders.StateAuthority)]
     private void RunUpdateRoomInfo() => EventHandler.ExecuteEvent(GameEvents.PlayerInfoUpdated);
+
+    [RemoteCall(Senders.StateAuthority)]
+    private void RunBackToRoom() => EventHandler.ExecuteEvent(GameEvents.KessraBackToRoom);
 
     [RemoteCall(Senders.StateAuthority)]
     private void RunInGameMessage(string text) => EventHandler.ExecuteEvent(GameEvents.InGameMessage, text);
