@@ -40,7 +40,8 @@ internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
     /// <summary>Connects from <see cref="Stranger"/>.</summary>
     public static SocketsHttpHandler FromStranger() => From(Stranger);
 
-    private static SocketsHttpHandler From(IPAddress source) => new()
+    /// <summary>Connects from that address of this machine.</summary>
+    public static SocketsHttpHandler From(IPAddress source) => new()
     {
         ConnectCallback = async (context, stop) =>
         {

@@ -7,7 +7,7 @@ internal static class RoomRules
     public const int FewestGhosts = 2;
 
     /// <summary>The places of the largest room. Anyone can list a room, so what one claims beyond this is not drawn.</summary>
-    public const int MostPlaces = 12;
+    public const int MostPlaces = SessionKeys.MostPlayers;
 
     // The places in a screen's list of faction colours.
     private const int EmptyColor = 0;
