@@ -343,9 +343,9 @@ public sealed class LobbyTests
 
     private static LobbyMessage Next(ILobbyLink link)
     {
-        string? text = null;
-        Assert.True(SpinWait.SpinUntil(() => link.TryReceive(out text), TimeSpan.FromSeconds(20)));
-        return LobbyMessage.Parse(text!)!;
+        LobbyMessage? message = null;
+        Assert.True(SpinWait.SpinUntil(() => link.TryReceive(out message), TimeSpan.FromSeconds(20)));
+        return message!;
     }
 
     /// <summary>Lists come once the lobby announces them, and a subscriber is first sent the last one announced.</summary>
