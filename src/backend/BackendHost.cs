@@ -20,6 +20,7 @@ public sealed class BackendHost : IDisposable
     private BackendHost(Uri listen, BackendOptions options)
     {
         _database = new Database(options.DatabasePath);
+        Lobby = new LobbyDirectory(options.Settings);
         Rooms = new RoomService(options);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
@@ -42,7 +43,7 @@ public sealed class BackendHost : IDisposable
     /// <summary>Where the server listens, with the port that it got.</summary>
     public Uri Url => new(_app.Urls.First());
 
-    public LobbyDirectory Lobby { get; } = new();
+    public LobbyDirectory Lobby { get; }
 
     internal RoomService Rooms { get; }
 

@@ -21,6 +21,9 @@ public sealed record BackendSettings
     /// </summary>
     public int MaxRoomsPerAddress { get; init; } = 4;
 
+    /// <summary>How many sessions the players at one address may list in the lobby at once, whatever accounts they use.</summary>
+    public int MaxListingsPerAddress { get; init; } = 4;
+
     /// <summary>
     /// The reverse proxies, by IP address, whose X-Forwarded-For header tells whom a request comes from. Without them, a request comes
     /// from the address that it connects from, whatever its headers say.

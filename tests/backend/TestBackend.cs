@@ -40,24 +40,8 @@ internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
     /// <summary>Connects from <see cref="Stranger"/>.</summary>
     public static SocketsHttpHandler FromStranger() => From(Stranger);
 
-    private static SocketsHttpHandler From(IPAddress source) => new()
-    {
-        ConnectCallback = async (context, stop) =>
-        {
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            try
-            {
-                socket.Bind(new IPEndPoint(source, 0));
-                await socket.ConnectAsync(context.DnsEndPoint, stop);
-                return new NetworkStream(socket, ownsSocket: true);
-            }
-            catch
-            {
-                socket.Dispose();
-                throw;
-            }
-        },
-    };
+    /// <summary>Connects from that address of this machine.</summary>
+    public static SocketsHttpHandler From(IPAddress source) => CallFrom.Address(source);
 
     public void Dispose()
     {

@@ -17,7 +17,7 @@ public sealed class StagePeer : GameFixture
     public Player this[int playerID] => Stage.ControlPlayerList.OfType<OnlinePlayer>().Single(player => player.PlayerID == playerID);
 
     public void Start(GameMode mode) =>
-        Runner = new StageSession(new StartGameArgs(mode) { SessionName = SessionName, PlayerCount = 16 }).Runner;
+        Runner = new StageSession(new StartGameArgs(mode) { SessionName = SessionName, PlayerCount = 13 }).Runner;
 }
 
 /// <summary>A host and its clients on an empty stage. The host's player watches, as that of a dedicated server does.</summary>

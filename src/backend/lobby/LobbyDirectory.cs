@@ -10,6 +10,11 @@ namespace Kessra.Backend;
 /// Only a vouched-for visitor may register, and whoever it speaks for holds one record at most. Visitors may come from any thread.
 /// </summary>
 /// <remarks>
+/// Accounts are free, so what a player lists is believed only as far as it is harmless: its counts must be those of a room that the game
+/// could make, and the players at one address hold a few records, however many accounts they use. Quick match sends players only to the
+/// backend's own room servers, which report their counts themselves; a room that a player lists, or started by hand, is found by its name.
+/// </remarks>
+/// <remarks>
 /// Changes only mark the list as stale. <see cref="Announce"/>, called every so often, builds it once and offers the same bytes to
 /// every subscriber, so a burst of changes costs one list, however many changes and subscribers there are.
 /// </remarks>
@@ -21,6 +26,12 @@ public sealed class LobbyDirectory
     private const int MaxSessions = 1000;
     private const int MaxProperties = 32;
 
+    /// <summary>The peers of the game's largest room: its places and a room server's watcher.</summary>
+    private const int MostPeers = SessionKeys.MostPlayers + 1;
+
+    /// <summary>Rooms listen on ports that need no privileges. Below them are the services of the machine that players would be sent to.</summary>
+    private const int FirstRoomPort = 1024;
+
     // In UTF-8 bytes as sent, with JSON's escapes. A property's name holds the host's name, of up to 32 letters.
     private const int MaxNameBytes = 64;
     private const int MaxPropertyNameBytes = 160;
@@ -28,6 +39,7 @@ public sealed class LobbyDirectory
     /// <summary>A record of the game's own is under half of this; a thousand of them stay well below what a game reads in one list.</summary>
     private const int MaxRecordBytes = 1024;
 
+    private readonly int _listingsPerAddress;
     private readonly Lock _gate = new();
 
     /// <summary>Lets only one list be built at a time, so that lists are offered in the order of their making.</summary>
@@ -37,6 +49,9 @@ public sealed class LobbyDirectory
     private readonly List<LobbyVisitor> _subscribers = [];
     private byte[] _list = Encode([]);
     private bool _isListStale;
+
+    public LobbyDirectory(BackendSettings? settings = null) =>
+        _listingsPerAddress = (settings ?? new BackendSettings()).MaxListingsPerAddress;
 
     /// <summary>How many lists have been built, to see what the list costs.</summary>
     public int ListsBuilt { get; private set; }
@@ -52,7 +67,7 @@ public sealed class LobbyDirectory
                 case { Kind: LobbyMessageKind.Subscribe }:
                     Subscribe(visitor);
                     return true;
-                case { Kind: LobbyMessageKind.Register, Session: { } session, Port: > 0 and <= IPEndPoint.MaxPort } when IsSound(session):
+                case { Kind: LobbyMessageKind.Register, Session: { } session, Port: >= FirstRoomPort and <= IPEndPoint.MaxPort } when IsSound(session):
                     Answer(visitor, Register(visitor, message.Port, session));
                     return true;
                 case { Kind: LobbyMessageKind.Update, Session: { } session } when IsSound(session):
@@ -110,7 +125,8 @@ public sealed class LobbyDirectory
         Encoding.UTF8.GetBytes(new LobbyMessage(LobbyMessageKind.List) { Sessions = sessions }.ToJson());
 
     private static bool IsSound(SessionRecord session) =>
-        session is { MaxPlayers: > 0, PlayerCount: >= 0, Properties.Count: <= MaxProperties }
+        session is { MaxPlayers: > 0 and <= MostPeers, PlayerCount: >= 0, Properties.Count: <= MaxProperties }
+        && session.PlayerCount <= session.MaxPlayers
         && IsName(session.Name, MaxNameBytes)
         && session.Properties.Keys.All(name => IsName(name, MaxPropertyNameBytes))
         && SentBytes(JsonConvert.SerializeObject(session)) <= MaxRecordBytes;
@@ -161,6 +177,11 @@ public sealed class LobbyDirectory
             return ShutdownReason.AlreadyRunning;
         }
 
+        if (!host.IsRoomServer && _listings.Values.Count(listing => IsPlayers(listing, visitor.Remote)) >= _listingsPerAddress)
+        {
+            return ShutdownReason.ServiceFull;
+        }
+
         if (_listings.Count >= MaxSessions)
         {
             return ShutdownReason.ServiceFull;
@@ -201,12 +222,20 @@ public sealed class LobbyDirectory
         visitor.Deliver(new LobbyMessage(LobbyMessageKind.Answer) { Name = session.Name, Address = host.Address, Port = port }.ToJson());
     }
 
-    /// <summary>The fullest session that fits, so that players gather instead of spreading thin.</summary>
+    /// <summary>
+    /// Of the backend's own room servers, the fullest session that fits, so that players gather instead of spreading thin. Any other
+    /// host's counts are its own say-so, and it could claim to be the fullest room of all to draw every seeking player to nowhere.
+    /// </summary>
     private Listing? BestMatch(Dictionary<string, int> filters) =>
         _listings.Values
+            .Where(listing => listing.Visitor.Host is { IsRoomServer: true })
             .Where(listing => listing.Session.IsVisible && Admission(listing.Session) == ShutdownReason.Ok)
             .Where(listing => filters.All(listing.Session.Properties.Contains))
             .MaxBy(listing => listing.Session.PlayerCount);
+
+    /// <summary>Room servers come from the backend's own machine, and are counted among its rooms instead.</summary>
+    private static bool IsPlayers(Listing listing, IPAddress address) =>
+        listing.Visitor is { Host.IsRoomServer: false } visitor && visitor.Remote.Equals(address);
 
     private void MarkIf(bool hasListChanged) => _isListStale |= hasListChanged;
 

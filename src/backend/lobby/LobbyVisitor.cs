@@ -7,28 +7,40 @@ namespace Kessra.Backend;
 /// <summary>Whom a link speaks for, as the backend has checked: a room server that it started, or a signed-in player.</summary>
 /// <param name="Id">The same for every link of one room server, or of one account.</param>
 /// <param name="Room">For a room server, the room whose code its session must bear.</param>
-public sealed record LobbyHost(string Id, Guid? Room = null);
+public sealed record LobbyHost(string Id, Guid? Room = null)
+{
+    /// <summary>A room server that the backend started, whose counts are its own and can be believed.</summary>
+    public bool IsRoomServer { get; init; } = Room is not null;
+}
 
 /// <summary>
-/// One link to the lobby, and what waits to be sent over it: the answers in the order of their requests and, in its turn, one list of
-/// sessions. A newer list replaces one that has not gone yet, so a visitor who reads slowly falls behind by one list at most.
+/// One link to the lobby, and what waits to be sent over it: the answers in the order of their requests and, when its time has come, one
+/// list of sessions. A newer list replaces one that has not gone yet, so a visitor who reads slowly falls behind by one list at most.
 /// </summary>
+/// <remarks>
+/// Anyone can change the list four times a second and make it long, so each visitor is sent lists at a pace that its own link can bear:
+/// after a list, the next waits until <see cref="ListBytesPerSecond"/> would have carried this one. Answers never wait for a list.
+/// </remarks>
 /// <param name="remote">The address that the link comes from.</param>
 /// <param name="local">The lobby's own address on this link.</param>
 /// <param name="host">Null for a visitor who may look, but not list a session.</param>
-public sealed class LobbyVisitor(IPAddress remote, IPAddress local, LobbyHost? host = null)
+/// <param name="time">The clock of that pace.</param>
+public sealed class LobbyVisitor(IPAddress remote, IPAddress local, LobbyHost? host = null, TimeProvider? time = null)
 {
     /// <summary>A visitor who leaves this many answers unread is shown out.</summary>
     public const int MaxBacklog = 256;
 
+    /// <summary>What one visitor is sent of lists, at most, over time. The lists of a backend with its own rooms only take much less.</summary>
+    public const int ListBytesPerSecond = 32 * 1024;
+
     private readonly Lock _gate = new();
-
-    /// <summary>Null holds the place of the list.</summary>
-    private readonly Queue<byte[]?> _outbox = [];
-
+    private readonly Queue<byte[]> _answers = [];
     private readonly SemaphoreSlim _waiting = new(0);
+    private readonly TimeProvider _time = time ?? TimeProvider.System;
     private byte[]? _list;
-    private int _answers;
+
+    /// <summary>When the next list may go, as a timestamp of <see cref="_time"/>.</summary>
+    private long _listDue;
 
     /// <summary>
     /// Where others find a session that this visitor hosts. It is empty for one on the lobby's own machine, whose address as seen from here
@@ -39,7 +51,10 @@ public sealed class LobbyVisitor(IPAddress remote, IPAddress local, LobbyHost? h
 
     public LobbyHost? Host { get; } = host;
 
-    /// <summary>Set once the visitor is to be shown out: nothing more is queued, and the link ends when the queue is empty.</summary>
+    /// <summary>Where the link comes from, as the backend has worked it out: what one visitor may hold is counted by it.</summary>
+    public IPAddress Remote { get; } = ClientAddress.Plain(remote);
+
+    /// <summary>Set once the visitor is to be shown out: nothing more is queued, and the link ends when the answers have gone.</summary>
     public bool IsClosed { get; private set; }
 
     /// <summary>Queues an answer, without waiting. Too long a backlog closes the visitor.</summary>
@@ -52,14 +67,14 @@ public sealed class LobbyVisitor(IPAddress remote, IPAddress local, LobbyHost? h
                 return;
             }
 
-            if (_answers >= MaxBacklog)
+            if (_answers.Count >= MaxBacklog)
             {
                 Close();
                 return;
             }
 
-            _answers++;
-            Enqueue(Encoding.UTF8.GetBytes(text));
+            _answers.Enqueue(Encoding.UTF8.GetBytes(text));
+            _waiting.Release();
         }
     }
 
@@ -75,39 +90,34 @@ public sealed class LobbyVisitor(IPAddress remote, IPAddress local, LobbyHost? h
 
             if (_list is null)
             {
-                Enqueue(null);
+                _waiting.Release();
             }
 
             _list = list;
         }
     }
 
-    /// <summary>The next message as UTF-8, if one waits.</summary>
+    /// <summary>The next message as UTF-8, if one may go now.</summary>
     public bool TryTake([NotNullWhen(true)] out byte[]? message)
     {
         lock (_gate)
         {
-            message = null;
-            if (!_outbox.TryDequeue(out var next))
+            if (_list is not null && _time.GetTimestamp() >= _listDue)
+            {
+                (message, _list) = (_list, null);
+                _listDue = _time.GetTimestamp() + (message.LongLength * _time.TimestampFrequency / ListBytesPerSecond);
+            }
+            else if (!_answers.TryDequeue(out message))
             {
                 return false;
             }
 
             _waiting.Wait(0);
-            if (next is null)
-            {
-                (message, _list) = (_list!, null);
-            }
-            else
-            {
-                (message, _answers) = (next, _answers - 1);
-            }
-
             return true;
         }
     }
 
-    /// <summary>Waits for the next message. Null once the visitor is closed and all that was queued before has been taken.</summary>
+    /// <summary>Waits for the next message. Null once the visitor is closed and all the answers queued before have been taken.</summary>
     public async Task<byte[]?> Take(CancellationToken stop)
     {
         while (true)
@@ -122,7 +132,8 @@ public sealed class LobbyVisitor(IPAddress remote, IPAddress local, LobbyHost? h
                 return null;
             }
 
-            await _waiting.WaitAsync(stop).ConfigureAwait(false);
+            // A wake-up may be stale: then the next turn finds nothing, and waits in earnest.
+            await _waiting.WaitAsync(UntilListIsDue(), stop).ConfigureAwait(false);
         }
     }
 
@@ -138,9 +149,11 @@ public sealed class LobbyVisitor(IPAddress remote, IPAddress local, LobbyHost? h
         }
     }
 
-    private void Enqueue(byte[]? message)
+    private TimeSpan UntilListIsDue()
     {
-        _outbox.Enqueue(message);
-        _waiting.Release();
+        lock (_gate)
+        {
+            return _list is null ? Timeout.InfiniteTimeSpan : _time.GetElapsedTime(_time.GetTimestamp(), _listDue) + TimeSpan.FromMilliseconds(1);
+        }
     }
 }

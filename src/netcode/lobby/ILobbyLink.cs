@@ -13,5 +13,6 @@ public interface ILobbyLink : IDisposable
 
     void Send(string text);
 
-    bool TryReceive([NotNullWhen(true)] out string? text);
+    /// <summary>The next message, already read. A text that is no message is passed over.</summary>
+    bool TryReceive([NotNullWhen(true)] out LobbyMessage? message);
 }

@@ -42,9 +42,9 @@ internal sealed class LobbyClient(ILobbyLink? link) : IDisposable
     {
         // Read before the messages are, or the last ones could be missed.
         var isLost = link?.IsClosed ?? true;
-        while (!IsClosed && link is not null && link.TryReceive(out var text))
+        while (!IsClosed && link is not null && link.TryReceive(out var message))
         {
-            Handle(LobbyMessage.Parse(text));
+            Handle(message);
         }
 
         _secondsWaited = _waiting.Count > 0 ? _secondsWaited + deltaTime : 0;
@@ -62,7 +62,7 @@ internal sealed class LobbyClient(ILobbyLink? link) : IDisposable
         link?.Send(request.ToJson());
     }
 
-    private void Handle(LobbyMessage? message)
+    private void Handle(LobbyMessage message)
     {
         if (message is { Kind: LobbyMessageKind.List, Sessions: { } sessions })
         {

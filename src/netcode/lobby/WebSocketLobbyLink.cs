@@ -5,13 +5,16 @@ using System.Threading.Channels;
 
 namespace Zelkor.Netcode;
 
-/// <summary>The real lobby link: a web socket to the backend, served off the main thread.</summary>
+/// <summary>
+/// The real lobby link: a web socket to the backend, served off the main thread. Messages are read there too, since a list of a thousand
+/// sessions takes longer to read than a frame lasts.
+/// </summary>
 public sealed class WebSocketLobbyLink : ILobbyLink
 {
     private const int MaxMessageSize = 4 << 20;
 
     private readonly Channel<string> _outbox = Channel.CreateUnbounded<string>();
-    private readonly ConcurrentQueue<string> _inbox = new();
+    private readonly ConcurrentQueue<LobbyMessage> _inbox = new();
     private readonly CancellationTokenSource _disposed = new();
     private readonly Task _conversation;
 
@@ -30,7 +33,7 @@ public sealed class WebSocketLobbyLink : ILobbyLink
 
     public void Send(string text) => _outbox.Writer.TryWrite(text);
 
-    public bool TryReceive([NotNullWhen(true)] out string? text) => _inbox.TryDequeue(out text);
+    public bool TryReceive([NotNullWhen(true)] out LobbyMessage? message) => _inbox.TryDequeue(out message);
 
     public void Dispose() => _disposed.Cancel();
 
@@ -57,6 +60,14 @@ public sealed class WebSocketLobbyLink : ILobbyLink
             return;
         }
 
-        await WebSocketText.Exchange(socket, _outbox.Reader, _inbox.Enqueue, MaxMessageSize, _disposed.Token).ConfigureAwait(false);
+        await WebSocketText.Exchange(socket, _outbox.Reader, Receive, MaxMessageSize, _disposed.Token).ConfigureAwait(false);
+    }
+
+    private void Receive(string text)
+    {
+        if (LobbyMessage.Parse(text) is { } message)
+        {
+            _inbox.Enqueue(message);
+        }
     }
 }

@@ -8,6 +8,7 @@ namespace Kessra.Backend.Tests;
 public sealed class LobbyTests
 {
     private readonly LobbyDirectory _lobby = new();
+    private readonly ManualTime _time = new();
     private int _hosts;
 
     [Theory]
@@ -49,6 +50,7 @@ public sealed class LobbyTests
         var lists = new List<string>();
         void Hear()
         {
+            _time.Now += TimeSpan.FromMinutes(1);
             _lobby.Announce();
             lists.AddRange(Messages(subscriber).Select(message => message.Sessions is { } all ? string.Concat(all.Select(one => one.PlayerCount)) : "answer"));
         }
@@ -84,6 +86,36 @@ public sealed class LobbyTests
         Assert.Equal([LobbyMessageKind.List, LobbyMessageKind.Answer, LobbyMessageKind.Answer], waiting.Select(message => message.Kind));
         Assert.Equal(5, waiting[0].Sessions!.Count);
         Assert.Equal(("room 29", 4000), (waiting[2].Name, waiting[2].Port));
+    }
+
+    [Fact]
+    public void A_viewer_is_sent_lists_no_faster_than_its_share_of_bytes_and_answers_meanwhile()
+    {
+        var viewer = Visitor();
+        _lobby.Receive(viewer, new LobbyMessage(LobbyMessageKind.Subscribe).ToJson());
+        var hosts = Enumerable.Range(0, 200).Select(index => Register(Session($"room {index}"))).ToList();
+        _time.Now += TimeSpan.FromMinutes(1);
+        Messages(viewer);
+        _time.Now += TimeSpan.FromSeconds(1);
+        _lobby.Announce();
+        Assert.True(viewer.TryTake(out var first));
+        var pause = TimeSpan.FromSeconds((double)first.Length / LobbyVisitor.ListBytesPerSecond);
+
+        var heard = new List<string>();
+        void Hear() => heard.Add(string.Join(", ", Messages(viewer).Select(message => $"{message.Kind} {message.Sessions?.Count}".Trim())));
+        _lobby.Leave(hosts[0]);
+        _lobby.Announce();
+        _lobby.Receive(viewer, new LobbyMessage(LobbyMessageKind.Find) { Name = "room 1" }.ToJson());
+        _time.Now += pause * 0.9;
+        Hear();
+        _lobby.Leave(hosts[1]);
+        _lobby.Announce();
+        _time.Now += pause * 0.2;
+        Hear();
+        Hear();
+
+        Assert.InRange(first.Length, 10_000, 40_000);
+        Assert.Equal(["Answer", "List 198", ""], heard);
     }
 
     [Fact]
@@ -161,13 +193,7 @@ public sealed class LobbyTests
         const int Floods = 1000;
         using var backend = new TestBackend();
         var tokens = await Task.WhenAll(Enumerable.Range(0, Floods).Select(_ => backend.NewPlayer()));
-        var flood = await Task.WhenAll(tokens.Select(async (token, index) =>
-        {
-            var socket = await Open(backend, token);
-            await Send(socket, Registration(Largest(index)));
-            Assert.Contains("\"Ok\"", await Receive(socket));
-            return socket;
-        }));
+        var flood = await Flood(backend, tokens, Largest);
         using var lurker = await Open(backend, authorization: null);
         await Send(lurker, new LobbyMessage(LobbyMessageKind.Subscribe).ToJson());
         var listsBefore = backend.Host.Lobby.ListsBuilt;
@@ -188,6 +214,51 @@ public sealed class LobbyTests
         Array.ForEach(flood, socket => socket.Dispose());
     }
 
+    /// <summary>A thousand listings from as many accounts, at addresses of their own, and one of them changes twenty times a second.</summary>
+    [Fact]
+    public async Task A_list_that_one_host_keeps_changing_costs_each_viewer_little_and_still_moves()
+    {
+        const int Listings = 1000, Viewers = 5, UpdatesPerSecond = 20;
+        var window = TimeSpan.FromSeconds(8);
+        using var backend = new TestBackend();
+        var tokens = await Task.WhenAll(Enumerable.Range(0, Listings).Select(_ => backend.NewPlayer()));
+        var flood = await Flood(backend, tokens, index => Session($"room {index:D4}"));
+        var viewers = await Task.WhenAll(Enumerable.Range(0, Viewers).Select(_ => Open(backend, authorization: null)));
+        await Task.WhenAll(viewers.Select(viewer => Send(viewer, new LobbyMessage(LobbyMessageKind.Subscribe).ToJson())));
+        await Task.WhenAll(viewers.Select(async viewer =>
+        {
+            while (LobbyMessage.Parse(await Receive(viewer)) is not { Sessions.Count: Listings })
+            {
+            }
+        }));
+
+        var clock = Stopwatch.StartNew();
+        var reading = viewers.Select(async viewer =>
+        {
+            var (bytes, lists) = (0L, 0);
+            while (clock.Elapsed < window)
+            {
+                bytes += Encoding.UTF8.GetByteCount(await Receive(viewer));
+                lists++;
+            }
+
+            return (Bytes: bytes, Lists: lists);
+        }).ToArray();
+        for (var update = 0; clock.Elapsed < window; update++)
+        {
+            var changed = Session("room 0000", players: update % 6);
+            await Send(flood[0], new LobbyMessage(LobbyMessageKind.Update) { Session = changed }.ToJson());
+            await Task.Delay(1000 / UpdatesPerSecond);
+        }
+
+        var heard = await Task.WhenAll(reading);
+        var bytesPerSecond = heard.Max(viewer => viewer.Bytes) / clock.Elapsed.TotalSeconds;
+        Assert.InRange(bytesPerSecond, 0, 64 * 1024);
+        Assert.All(heard, viewer => Assert.InRange(viewer.Lists, 1, int.MaxValue));
+        Array.ForEach(flood, socket => socket.Dispose());
+        Array.ForEach(viewers, socket => socket.Dispose());
+    }
+
     [Fact]
     public async Task Over_web_sockets_a_record_goes_when_its_host_misbehaves()
     {
@@ -204,11 +275,77 @@ public sealed class LobbyTests
         Assert.Throws<IOException>(() => BackendHost.Start(backend.Host.Url));
     }
 
+    [Theory]
+    [InlineData(2147483647, 2147483646, 9, false, false)]
+    [InlineData(13, 13, 1024, true, true)]
+    [InlineData(14, 1, 4000, false, false)]
+    [InlineData(0, 0, 4000, false, false)]
+    [InlineData(13, 14, 4000, false, false)]
+    [InlineData(13, -1, 4000, false, false)]
+    [InlineData(13, 1, 1023, false, true)]
+    [InlineData(13, 1, 65535, true, true)]
+    public void Only_the_counts_of_a_room_that_the_game_makes_and_a_port_that_a_room_can_have_are_listed(
+        int maxPlayers, int playerCount, int port, bool isListed, bool areCountsSound)
+    {
+        var bait = Session("bait");
+        (bait.MaxPlayers, bait.PlayerCount) = (maxPlayers, playerCount);
+        var registration = new LobbyMessage(LobbyMessageKind.Register) { Session = bait, Port = port }.ToJson();
+        Assert.Equal(isListed, _lobby.Receive(Visitor(new LobbyHost("player")), registration));
+
+        // Nor can a host that has listed itself soundly turn into the bait.
+        var honest = Visitor(new LobbyHost("honest"));
+        Assert.Equal(ShutdownReason.Ok, Registered(honest, Session("honest")));
+        bait.Name = "honest";
+        Assert.Equal(areCountsSound, _lobby.Receive(honest, new LobbyMessage(LobbyMessageKind.Update) { Session = bait }.ToJson()));
+    }
+
+    [Fact]
+    public void Quick_match_believes_only_the_backend_s_own_room_servers_however_full_others_say_they_are()
+    {
+        var room = new RoomInfo(Guid.NewGuid(), NetworkMgr.Version);
+        var server = Visitor(new LobbyHost("server", room.GUID));
+        Assert.Equal(ShutdownReason.Ok, Registered(server, Session(room.Encode(), players: 2)));
+        var bait = Session("bait", players: 12);
+        bait.MaxPlayers = 13;
+        Assert.Equal(ShutdownReason.Ok, Registered(Visitor(new LobbyHost("anonymous")), bait));
+
+        Assert.Equal(room.Encode(), Ask(new(LobbyMessageKind.Find) { Filters = [] }).Name);
+        _lobby.Leave(server);
+        Assert.Equal(ShutdownReason.GameNotFound, Ask(new(LobbyMessageKind.Find) { Filters = [] }).Result);
+        Assert.Equal("bait", Ask(new(LobbyMessageKind.Find) { Name = "bait" }).Name);
+    }
+
+    [Fact]
+    public void The_players_at_one_address_hold_a_few_listings_whatever_accounts_they_use()
+    {
+        var settings = new BackendSettings { MaxListingsPerAddress = 2 };
+        var lobby = new LobbyDirectory(settings);
+        ShutdownReason List(string address, string account, string name)
+        {
+            var visitor = new LobbyVisitor(IPAddress.Parse(address), IPAddress.Parse("10.0.0.1"), new LobbyHost(account));
+            lobby.Receive(visitor, Registration(Session(name)));
+            return Messages(visitor).Single().Result;
+        }
+
+        string[] results =
+        [
+            .. new[] { "a", "b", "c" }.Select(account => $"{List("10.0.0.9", account, account)}"),
+            $"{List("::ffff:10.0.0.9", "d", "d")}",
+            $"{List("10.0.0.8", "e", "e")}",
+        ];
+
+        Assert.Equal(["Ok", "Ok", "ServiceFull", "ServiceFull", "Ok"], results);
+        var room = new RoomInfo(Guid.NewGuid(), NetworkMgr.Version);
+        var server = new LobbyVisitor(IPAddress.Parse("10.0.0.9"), IPAddress.Parse("10.0.0.1"), new LobbyHost("server", room.GUID));
+        lobby.Receive(server, Registration(Session(room.Encode())));
+        Assert.Equal(ShutdownReason.Ok, Messages(server).Single().Result);
+    }
+
     private static LobbyMessage Next(ILobbyLink link)
     {
-        string? text = null;
-        Assert.True(SpinWait.SpinUntil(() => link.TryReceive(out text), TimeSpan.FromSeconds(20)));
-        return LobbyMessage.Parse(text!)!;
+        LobbyMessage? message = null;
+        Assert.True(SpinWait.SpinUntil(() => link.TryReceive(out message), TimeSpan.FromSeconds(20)));
+        return message!;
     }
 
     /// <summary>Lists come once the lobby announces them, and a subscriber is first sent the last one announced.</summary>
@@ -244,7 +381,7 @@ public sealed class LobbyTests
     private static string Registration(SessionRecord session) =>
         new LobbyMessage(LobbyMessageKind.Register) { Session = session, Port = 4000 }.ToJson();
 
-    private static LobbyVisitor Visitor(LobbyHost? host = null) => new(IPAddress.Parse("10.0.0.9"), IPAddress.Parse("10.0.0.1"), host);
+    private LobbyVisitor Visitor(LobbyHost? host = null) => new(IPAddress.Parse("10.0.0.9"), IPAddress.Parse("10.0.0.1"), host, _time);
 
     private static List<LobbyMessage> Messages(LobbyVisitor visitor)
     {
@@ -254,12 +391,22 @@ public sealed class LobbyTests
         return messages;
     }
 
-    private static async Task<ClientWebSocket> Open(TestBackend backend, string? authorization)
+    /// <summary>Each account's listing comes from an address of its own, as a crowd of players' would.</summary>
+    private static Task<ClientWebSocket[]> Flood(TestBackend backend, string[] tokens, Func<int, SessionRecord> session) =>
+        Task.WhenAll(tokens.Select(async (token, index) =>
+        {
+            var socket = await Open(backend, token, new IPAddress([127, 1, (byte)(index >> 8), (byte)index]));
+            await Send(socket, Registration(session(index)));
+            Assert.Contains("\"Ok\"", await Receive(socket));
+            return socket;
+        }));
+
+    private static async Task<ClientWebSocket> Open(TestBackend backend, string? authorization, IPAddress? from = null)
     {
         var socket = new ClientWebSocket();
         if (authorization is not null)
             socket.Options.SetRequestHeader("Authorization", authorization);
-        using var invoker = new HttpMessageInvoker(TestBackend.FromStranger());
+        using var invoker = new HttpMessageInvoker(TestBackend.From(from ?? TestBackend.Stranger));
         var address = new UriBuilder(backend.Host.Url) { Scheme = "ws", Path = LobbyMessage.Path }.Uri;
         await socket.ConnectAsync(address, invoker, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(30));
         return socket;
@@ -288,9 +435,10 @@ public sealed class LobbyTests
         return Messages(visitor).Single().Result;
     }
 
+    /// <summary>Registers as one of the backend's room servers, whose listings are neither counted by address nor doubted.</summary>
     private LobbyVisitor Register(SessionRecord session)
     {
-        var host = Visitor(new LobbyHost($"host {++_hosts}"));
+        var host = Visitor(new LobbyHost($"host {++_hosts}") { IsRoomServer = true });
         Assert.Equal(ShutdownReason.Ok, Registered(host, session));
         return host;
     }
@@ -300,5 +448,15 @@ public sealed class LobbyTests
         var visitor = Visitor();
         _lobby.Receive(visitor, request.ToJson());
         return Messages(visitor).Single();
+    }
+
+    /// <summary>A clock that moves only when told.</summary>
+    private sealed class ManualTime : TimeProvider
+    {
+        public TimeSpan Now { get; set; }
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => Now.Ticks;
     }
 }

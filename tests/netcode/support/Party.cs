@@ -3,7 +3,7 @@ namespace Zelkor.Netcode.Tests;
 /// <summary>An <see cref="Arena"/> with a host and some clients, who have all joined and have empty journals.</summary>
 public sealed class Party : IDisposable
 {
-    public Party(int clients, LinkQuality quality = default, int places = 16)
+    public Party(int clients, LinkQuality quality = default, int places = 13)
     {
         Network = new PeerNetwork(quality);
         Host = Network.Add<Arena>();

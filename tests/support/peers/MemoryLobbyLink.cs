@@ -16,7 +16,16 @@ public sealed class MemoryLobbyLink : ILobbyLink
 
     public void Send(string text) => _visit.Send(text);
 
-    public bool TryReceive([NotNullWhen(true)] out string? text) => _inbox.TryDequeue(out text);
+    public bool TryReceive([NotNullWhen(true)] out LobbyMessage? message)
+    {
+        message = null;
+        while (message is null && _inbox.TryDequeue(out var text))
+        {
+            message = LobbyMessage.Parse(text);
+        }
+
+        return message is not null;
+    }
 
     public void Dispose()
     {

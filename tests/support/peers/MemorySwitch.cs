@@ -98,10 +98,11 @@ public sealed class MemorySwitch
     private (int From, int Kind, byte[] Data)? Take(int port) =>
         _ports.TryGetValue(port, out var queue) && queue.TryPeek(out _, out var when) && when.Due <= _now ? queue.Dequeue() : null;
 
-    /// <summary>Every peer is taken for a signed-in player of its own.</summary>
+    /// <summary>Every peer is taken for a room server of the backend's, under a name of its own choosing.</summary>
     private (Action<string> Send, Action Close) VisitLobby(Action<string> deliver)
     {
-        var visitor = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback, new LobbyHost($"peer {++_visits}"));
+        var host = new LobbyHost($"peer {++_visits}") { IsRoomServer = true };
+        var visitor = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback, host, new HurriedTime());
         _visitors.Add((visitor, deliver));
         return (
             text =>
@@ -134,6 +135,19 @@ public sealed class MemorySwitch
             }
         }
     }
+}
+
+/// <summary>
+/// A clock that moves on by an hour each time that it is read, so that the lobby of a switch never holds back a list for its pace: the peers
+/// of a test keep a time of their own, and go through many frames in a moment of ours.
+/// </summary>
+file sealed class HurriedTime : TimeProvider
+{
+    private long _hours;
+
+    public override long TimestampFrequency => 1;
+
+    public override long GetTimestamp() => Interlocked.Increment(ref _hours) * 3600;
 }
 
 /// <summary>What travels between two ports.</summary>

@@ -25,5 +25,9 @@ public sealed class RoomFilter<T>(string property, params T[] values) : IRoomFil
     public bool IsValid(SessionProperties properties) =>
         Index == 0 || (properties.GetValueOrDefault(Property) is T value && Values[Index - 1].CompareTo(value) == 0);
 
+    /// <summary>As the other form, without copying the session's properties.</summary>
+    public bool IsValid(SessionInfo session) =>
+        Index == 0 || (session.Property(Property) is T value && Values[Index - 1].CompareTo(value) == 0);
+
     public void AddOption(object value) => Values.Add((T)value);
 }

@@ -7,7 +7,7 @@ internal static class RoomRules
     public const int FewestGhosts = 2;
 
     /// <summary>The places of the largest room. Anyone can list a room, so what one claims beyond this is not drawn.</summary>
-    public const int MostPlaces = 12;
+    public const int MostPlaces = SessionKeys.MostPlayers;
 
     // The places in a screen's list of faction colours.
     private const int EmptyColor = 0;
@@ -28,7 +28,12 @@ internal static class RoomRules
     }
 
     /// <summary>An integer property of a session; null when it has none of that name.</summary>
-    public static int? Property(this SessionInfo session, string name) => session.GetRoomProperties()?.GetValueOrDefault(name) as int?;
+    public static int? Property(this SessionInfo session, string name) => session is RunnerSessionInfo listed
+        ? listed.Property(name)
+        : session.GetRoomProperties()?.GetValueOrDefault(name) as int?;
+
+    /// <summary>Whether the session has a table of properties at all. A listed one always has.</summary>
+    public static bool HasProperties(this SessionInfo session) => session is RunnerSessionInfo || session.GetRoomProperties() is not null;
 
     /// <summary>Colours one icon for each place: the ghosts, then the hunters, then the places still free.</summary>
     public static void ShowPlaces(this UIElementList icons, Color[] factionColors, int players, int ghosts) =>

@@ -19,6 +19,9 @@ public sealed class UIRoomSlot : UIDataDisplayer
     [Serialized] private UIButtonEvent _selectButton = null!;
     [Serialized] private Image _lock = null!;
 
+    /// <summary>What the row shows, to tell whether a room has changed.</summary>
+    private Shown _shown;
+
     /// <summary>The name of the row's session.</summary>
     public string GUID { get; private set; } = "";
 
@@ -27,15 +30,25 @@ public sealed class UIRoomSlot : UIDataDisplayer
 
     public static bool IsFull(SessionInfo session) => CountPlayers(session) == session.ConnectionsMax;
 
-    public void Set(string guid, int idx, SessionInfo session)
+    /// <summary>Shows a session. False when the row showed just that already, and nothing had to change.</summary>
+    public bool Set(string guid, int idx, SessionInfo session)
     {
         GUID = guid;
-        _roomName.Value = session.HostName ?? "";
-        _playerCount.Set(null, (float)CountPlayers(session), (float)session.ConnectionsMax);
         _selectButton.LocalID = idx;
-        _lock.Enabled = session.Property(SessionKeys.IsPublic) != 1;
+        var (players, places) = (CountPlayers(session), session.ConnectionsMax);
         var isPlaying = session.Property(SessionKeys.GameStatus) == SessionKeys.Playing;
-        UpdateRoomStatus(IsFull(session) ? Full : isPlaying ? SessionKeys.Playing : SessionKeys.Waiting);
+        var shown = new Shown(
+            session.HostName ?? "", players, places, session.Property(SessionKeys.IsPublic) != 1,
+            players == places ? Full : isPlaying ? SessionKeys.Playing : SessionKeys.Waiting);
+        if (shown == _shown)
+            return false;
+
+        _shown = shown;
+        _roomName.Value = shown.Host;
+        _playerCount.Set(null, (float)players, (float)places);
+        _lock.Enabled = shown.IsLocked;
+        UpdateRoomStatus(shown.Status);
+        return true;
     }
 
     public void UpdateRoomStatus(int idx)
@@ -43,4 +56,6 @@ public sealed class UIRoomSlot : UIDataDisplayer
         _roomStatus.Key = _statusText[idx];
         _textStyle.SetStyle(idx);
     }
+
+    private readonly record struct Shown(string Host, int Players, int Places, bool IsLocked, int Status);
 }

@@ -7,11 +7,24 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
     private readonly RoomFilter<int> _statusFilter = new(SessionKeys.GameStatus, SessionKeys.Waiting, SessionKeys.Playing, UIRoomSlot.Full);
     private readonly RoomFilter<int> _mapFilter = new(SessionKeys.Map);
 
+    /// <summary>The rooms that the filters let through, in the order of their rows: open ones, then private ones.</summary>
+    private readonly List<KeyValuePair<string, SessionInfo>> _shown = [];
+
+    private readonly List<KeyValuePair<string, SessionInfo>> _privateSessions = [];
+
+    /// <summary>How many of <see cref="_shown"/> the rows show so far.</summary>
+    private int _rowsFilled;
+
     [Serialized] private UIElementList _sessionSlots = null!;
     [Serialized] private DropdownOptions _mapDropDown = null!;
 
     /// <summary>Shown while there are no rows.</summary>
     [Serialized] private SceneObject _emptyNotice = null!;
+
+    /// <summary>How many rows may change in one frame. Rows that stay as they were are not counted, and a new row counts as six.</summary>
+    private const int RowsPerFrame = 48;
+
+    private const int NewRowWork = 6;
 
     /// <summary>By session name; empty until the lobby's first list arrives.</summary>
     private Dictionary<string, SessionInfo> _sessions = [];
@@ -62,6 +75,12 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
 
     protected override void OnStarted() => InitRoomFilters();
 
+    protected override void OnFrame()
+    {
+        if (_rowsFilled < _shown.Count || _sessionSlots.Count > _shown.Count)
+            FillRows();
+    }
+
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
@@ -108,23 +127,54 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
     {
         // Whether a room is full shows in its player count, not in its properties.
         var wantsFull = _statusFilter.Index == _statusFilter.Values.IndexOf(UIRoomSlot.Full) + 1;
-        return session.GetRoomProperties() is { } properties
-            && _playersFilter.IsValid(properties)
-            && _mapFilter.IsValid(properties)
-            && (wantsFull ? UIRoomSlot.IsFull(session) : _statusFilter.IsValid(properties));
+        return session.HasProperties()
+            && _playersFilter.IsValid(session)
+            && _mapFilter.IsValid(session)
+            && (wantsFull ? UIRoomSlot.IsFull(session) : _statusFilter.IsValid(session));
     }
 
+    /// <summary>Chooses the rooms to show, and fills the first rows with them. The rest follow in the next frames.</summary>
     private void UpdateSessionSlots()
     {
-        _sessionSlots.Clear();
-        foreach (var (name, session) in _sessions.Where(entry => CheckRoomFilters(entry.Value)).OrderBy(entry => !entry.Value.IsOpen))
+        (_rowsFilled, _shown.Capacity) = (0, Math.Max(_shown.Capacity, _sessions.Count));
+        _shown.Clear();
+        _privateSessions.Clear();
+        foreach (var entry in _sessions)
         {
-            var slot = _sessionSlots.CreateElement<UIRoomSlot>()!;
-            slot.SceneObject.SetActive(true);
-            slot.Set(name, _sessionSlots.Count - 1, session);
+            if (CheckRoomFilters(entry.Value))
+                (entry.Value.IsOpen ? _shown : _privateSessions).Add(entry);
         }
-        _emptyNotice.SetActive(_sessionSlots.Count == 0);
-        FollowRows();
+        _shown.AddRange(_privateSessions);
+        FillRows();
+    }
+
+    /// <summary>
+    /// Brings some rows up to date: a thousand rooms take too long for one frame. Rows are reused, and one that shows what it showed before
+    /// costs next to nothing, so a list in which one room has changed is shown in one frame.
+    /// </summary>
+    private void FillRows()
+    {
+        var isFirst = _rowsFilled == 0;
+        for (var work = 0; work < RowsPerFrame && _rowsFilled < _shown.Count; _rowsFilled++)
+        {
+            if (_sessionSlots.GetElement<UIRoomSlot>(_rowsFilled) is not { } slot)
+            {
+                slot = _sessionSlots.CreateElement<UIRoomSlot>()!;
+                slot.SceneObject.SetActive(true);
+                work += NewRowWork - 1;
+            }
+
+            var (name, session) = _shown[_rowsFilled];
+            work += slot.Set(name, _rowsFilled, session) ? 1 : 0;
+        }
+
+        for (var work = 0; work < RowsPerFrame * 4 && _rowsFilled == _shown.Count && _sessionSlots.Count > _shown.Count; work++)
+            _sessionSlots.RemoveElement(_sessionSlots.Count - 1);
+
+        var isDone = _rowsFilled == _shown.Count && _sessionSlots.Count == _shown.Count;
+        _emptyNotice.SetActive(_shown.Count == 0);
+        if (isFirst || isDone)
+            FollowRows();
     }
 
     private SessionInfo? GetSession(int idx) =>

@@ -41,6 +41,9 @@ public static class SessionKeys
     public const string IsVisible = "IsVisible";
     public const string IsOpen = "IsOpen";
 
+    /// <summary>The places of the largest room that the game makes.</summary>
+    public const int MostPlayers = 12;
+
     // The values of GameStatus.
     public const int Waiting = 0;
     public const int Playing = 1;

@@ -3,7 +3,8 @@ namespace Kessra.Session;
 /// <summary>Reads a session's record by the game's conventions for its properties.</summary>
 public sealed class RunnerSessionInfo : SessionInfoContainer<SessionRecord>
 {
-    private readonly SessionProperties _properties = [];
+    /// <summary>Made when first asked for: most sessions of a list of the lobby's are never asked.</summary>
+    private SessionProperties? _properties;
     private string? _hostName;
     private string? _key;
 
@@ -22,21 +23,22 @@ public sealed class RunnerSessionInfo : SessionInfoContainer<SessionRecord>
 
     public override string? Key => _key ??= TextAfter(SessionKeys.KeyPrefix);
 
-    public override int ConnectionsMax => Property(SessionKeys.MaxPlayers);
+    public override int ConnectionsMax => Property(SessionKeys.MaxPlayers) ?? 0;
 
     public override int ConnectionsCurrent => (_sessionImpl?.PlayerCount ?? 0) - WatcherCount;
 
-    public override int WatcherCount => Property(SessionKeys.WatcherCount);
+    public override int WatcherCount => Property(SessionKeys.WatcherCount) ?? 0;
 
     public override bool IsVisible => _sessionImpl is { IsVisible: true };
 
     public override bool IsOpen => Property(SessionKeys.IsPublic) == 1;
 
-    public override int Map => Property(SessionKeys.Map);
+    public override int Map => Property(SessionKeys.Map) ?? 0;
 
     /// <summary>Every call refills and returns the same table.</summary>
     public override SessionProperties GetRoomProperties()
     {
+        _properties ??= [];
         _properties.Clear();
         foreach (var (name, value) in _sessionImpl?.Properties ?? [])
         {
@@ -45,6 +47,10 @@ public sealed class RunnerSessionInfo : SessionInfoContainer<SessionRecord>
 
         return _properties;
     }
+
+    /// <summary>One property, without refilling the table; null when the session has none of that name.</summary>
+    public int? Property(string name) =>
+        _sessionImpl?.Properties is { } properties && properties.TryGetValue(name, out var value) ? value : null;
 
     public override void Set(SessionRecord sessionImpl)
     {
@@ -56,7 +62,6 @@ public sealed class RunnerSessionInfo : SessionInfoContainer<SessionRecord>
         base.Set(sessionImpl);
     }
 
-    private int Property(string name) => _sessionImpl?.Properties?.GetValueOrDefault(name) ?? 0;
 
     private string? TextAfter(string prefix) =>
         _sessionImpl?.Properties?.Keys.FirstOrDefault(name => name.StartsWith(prefix, StringComparison.Ordinal))?[prefix.Length..];

@@ -1,0 +1,92 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Kessra.Tests.Screens;
+
+/// <summary>The room list when anyone may list a room: a thousand of them, of which one keeps changing.</summary>
+public sealed class LongRoomListTests : IDisposable
+{
+    private const int Rooms = 1000;
+
+    private readonly MenuFixture _game = new(isOnline: true);
+    private readonly ListedLobby _lobby = new();
+
+    public LongRoomListTests()
+    {
+        NetworkSettings.ConnectToLobby = () => _lobby;
+        _game.Click("Title_Online", "Rooms_Title");
+        _game.Person.WaitFor("Rooms_None");
+        _lobby.Messages.Enqueue(new LobbyMessage(LobbyMessageKind.Answer) { Result = ShutdownReason.Ok });
+        _game.Step(2);
+    }
+
+    private UIElementList Rows => _game.Person.Find<UIElementList>("Rooms");
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_thousand_rooms_are_shown_over_some_frames_and_a_change_of_one_is_shown_in_one_at_little_cost()
+    {
+        var sessions = Enumerable.Range(0, Rooms).Select(Session).ToList();
+        _lobby.List(sessions);
+        _game.Step();
+        Assert.InRange(Rows.Count, 1, Rooms / 10);
+        _game.StepUntil(() => Rows.Count == Rooms);
+        _game.Step();
+        var rows = Enumerable.Range(0, Rooms).Select(index => Rows.GetElement(index)).ToList();
+
+        sessions[500] = Session(500, host: "Newcomer");
+        _lobby.List(sessions);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        _game.Step();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(rows, Enumerable.Range(0, Rooms).Select(index => Rows.GetElement(index)));
+        Assert.Contains("Newcomer", rows[500]!.GetComponentsInChildren<Text>().Select(text => text.Value));
+        Assert.InRange(allocated, 0, 1 << 20);
+    }
+
+    /// <summary>A room of twelve with its server's watcher, as the backend's room servers list theirs.</summary>
+    private static SessionRecord Session(int index) => Session(index, $"Player {index}");
+
+    private static SessionRecord Session(int index, string host) => new()
+    {
+        Name = $"{new RoomInfo(new Guid(index, 0, 0, new byte[8]), NetworkMgr.Version).Encode()}",
+        MaxPlayers = 13,
+        PlayerCount = index % 12 + 1,
+        IsVisible = true,
+        Properties =
+        {
+            [SessionKeys.HostPrefix + host] = -1,
+            [SessionKeys.MaxPlayers] = 12,
+            [SessionKeys.GameStatus] = SessionKeys.Waiting,
+            [SessionKeys.Version] = NetworkMgr.Version,
+            [SessionKeys.Map] = index % 2,
+            [SessionKeys.IsPublic] = 1,
+            [SessionKeys.WatcherCount] = 1,
+            [SessionKeys.KeyPrefix + "123456"] = 1,
+        },
+    };
+
+    /// <summary>A lobby whose lists arrive read already, as the real link reads them off the main thread.</summary>
+    private sealed class ListedLobby : ILobbyLink
+    {
+        public Queue<LobbyMessage> Messages { get; } = [];
+
+        public string LobbyHost => "lobby";
+
+        public bool IsClosed => false;
+
+        public void List(List<SessionRecord> sessions) =>
+            Messages.Enqueue(LobbyMessage.Parse(new LobbyMessage(LobbyMessageKind.List) { Sessions = sessions }.ToJson())!);
+
+        public void Send(string text)
+        {
+        }
+
+        public bool TryReceive([NotNullWhen(true)] out LobbyMessage? message) => Messages.TryDequeue(out message);
+
+        public void Dispose()
+        {
+        }
+    }
+}
