@@ -4,16 +4,27 @@ using Newtonsoft.Json.Linq;
 
 namespace Kessra.Backend.Tests;
 
-/// <summary>The real backend on a free port, spoken to over plain HTTP from another address of this machine.</summary>
+/// <summary>
+/// The real backend on a free port, spoken to over plain HTTP from another address of this machine. Without options, that one address
+/// stands for a crowd, and the limits of each address are out of the way.
+/// </summary>
 internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
 {
     /// <summary>Nothing may trust an address for being this machine's.</summary>
     public static readonly IPAddress Stranger = IPAddress.Parse("127.0.0.9");
 
+    public static readonly BackendSettings Crowd = new()
+    {
+        AccountsPerHourPerAddress = 100_000,
+        RequestsPerSecondPerAddress = 100_000,
+        RequestBurstPerAddress = 100_000,
+        LobbyLinksPerAddress = 10_000,
+    };
+
     private readonly HttpClient _client = new(FromStranger());
     private readonly Dictionary<IPAddress, HttpClient> _visitors = [];
 
-    public BackendHost Host { get; } = BackendHost.Start(new Uri("http://127.0.0.1:0"), options);
+    public BackendHost Host { get; } = BackendHost.Start(new Uri("http://127.0.0.1:0"), options ?? new() { Settings = Crowd });
 
     public static string? ErrorOf(JToken answer) => (string?)(answer as JObject)?["ErrorID"];
 
