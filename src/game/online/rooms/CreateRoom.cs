@@ -42,7 +42,8 @@ public sealed class CreateRoom : BaseRequest
         return true;
     }
 
-    protected override bool ParseNetworkErrorCode(WebCall request) => _isError = request.IsNetworkError || request.IsHttpError;
+    /// <summary>A pause that the backend asks for fails the creation at once, with its own reason, rather than being tried again.</summary>
+    protected override bool ParseNetworkErrorCode(WebCall request) => ParseBusy(request) || (_isError = request.IsNetworkError || request.IsHttpError);
 
     protected override void Receive(string body) => EventMgr.Instance.Broadcast(FlowEvents.JoinGame, StageMgr.RoomInfo?.ToString());
 }
