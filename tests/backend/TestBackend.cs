@@ -51,7 +51,28 @@ internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
     /// <summary>Connects from <see cref="Stranger"/>.</summary>
     public static SocketsHttpHandler FromStranger() => From(Stranger);
 
-    private static SocketsHttpHandler From(IPAddress source) => new()
+    public void Dispose()
+    {
+        _client.Dispose();
+        Host.Dispose();
+        lock (_visitors)
+            _visitors.Values.ToList().ForEach(client => client.Dispose());
+    }
+
+    public Uri Address(string path) => new(Host.Url, path);
+
+    /// <summary>Sends a request as it is, and gives the answer as it is, whatever its status.</summary>
+    /// <param name="from">Another address of this machine to call from than <see cref="Stranger"/>.</param>
+    public Task<HttpResponseMessage> Call(HttpRequestMessage request, IPAddress? from = null)
+    {
+        HttpClient client;
+        lock (_visitors)
+            client = from is null ? _client : _visitors.TryGetValue(from, out var bound) ? bound : _visitors[from] = new(From(from));
+        return client.SendAsync(request);
+    }
+
+    /// <summary>Connects from that address.</summary>
+    public static SocketsHttpHandler From(IPAddress source) => new()
     {
         ConnectCallback = async (context, stop) =>
         {
@@ -70,22 +91,9 @@ internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
         },
     };
 
-    public void Dispose()
-    {
-        _client.Dispose();
-        Host.Dispose();
-        lock (_visitors)
-            _visitors.Values.ToList().ForEach(client => client.Dispose());
-    }
-
-    private Uri Address(string path) => new(Host.Url, path);
-
     private async Task<JToken> Send(HttpRequestMessage request, IPAddress? from = null)
     {
-        HttpClient client;
-        lock (_visitors)
-            client = from is null ? _client : _visitors.TryGetValue(from, out var bound) ? bound : _visitors[from] = new(From(from));
-        using var response = (await client.SendAsync(request)).EnsureSuccessStatusCode();
+        using var response = (await Call(request, from)).EnsureSuccessStatusCode();
         return JToken.Parse(await response.Content.ReadAsStringAsync());
     }
 }
