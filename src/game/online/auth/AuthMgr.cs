@@ -133,6 +133,7 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
     private async Task<string?> SignIn(Credential? credential)
     {
         DropToken();
+        IsKeptWaiting = false;
         try
         {
             OnAuth(await (credential is null ? _auth.SignInAnonymously() : _auth.SignIn(credential)));

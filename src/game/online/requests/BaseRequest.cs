@@ -188,7 +188,8 @@ public abstract class BaseRequest(string url, bool tokenRequired)
         var deadline = Clock.PreciseRealTime + AuthMgr.SignInWaitSeconds;
         while (tokenRequired && !_isAborted && string.IsNullOrEmpty(ServerRequestMgr.Token) && ServerRequestMgr.Ticket.Length == 0)
         {
-            if (Clock.PreciseRealTime > deadline)
+            // No token comes before the backend's pause is over, and the player had better hear of it now.
+            if (Clock.PreciseRealTime > deadline || AuthMgr.Instance is { IsKeptWaiting: true })
             {
                 return false;
             }

@@ -83,8 +83,12 @@ public sealed class BackendAuthService : IAuthService
     {
         if (!Reachability.IsOnline)
             throw new AuthException(AuthError.Unreachable);
-        if (Clock.RealTime < s_quietUntil)
+        // A short pause is waited out, as the player who asks again meanwhile would wish; a long one is said at once.
+        var pause = s_quietUntil - Clock.RealTime;
+        if (pause > AuthMgr.SignInWaitSeconds)
             throw new AuthException(AuthError.ServerBusy);
+        if (pause > 0)
+            await Clock.Delay((int)MathF.Ceiling(pause * 1000));
         using var call = WebCall.Post(BackendLink.Resolve($"auth/{operation}"), form);
         call.Timeout = TimeoutSeconds;
         await call.SendAsync();
