@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -23,12 +22,6 @@ internal static class Endpoints
     /// <summary>The answer that says only "done".</summary>
     public const int Success = 0;
 
-    /// <summary>
-    /// The characters that reorder the text around them. In a name they would make it read as another, or hide what follows it.
-    /// </summary>
-    private static readonly SearchValues<char> s_bidiControls = SearchValues.Create(
-        "\u200E\u200F\u061C\u202A\u202B\u202C\u202D\u202E\u2066\u2067\u2068\u2069");
-
     public static IEndpointConventionBuilder MapAnswer(
         this IEndpointRouteBuilder routes, string method, string path, Func<HttpContext, Task<object>> answer) =>
         routes.MapMethods(path, [method], async context =>
@@ -47,8 +40,8 @@ internal static class Endpoints
             ? value
             : throw new RefusedException(ErrorType.Network_DataError, $"{name} must be a plain text of at most {maxLength} characters.");
 
-    /// <summary>Whether a text shows as what it is: it holds no control characters, nor any that change the direction of the text.</summary>
-    public static bool IsPlainText(string text) => !text.Any(char.IsControl) && text.AsSpan().IndexOfAny(s_bidiControls) < 0;
+    /// <inheritdoc cref="PlainText.IsPlain"/>
+    public static bool IsPlainText(string text) => PlainText.IsPlain(text);
 
     public static int Number(string? value, string name, int min, int max, ErrorType error = ErrorType.Network_DataError) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= min && number <= max

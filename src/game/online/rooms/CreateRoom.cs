@@ -11,7 +11,8 @@ public sealed class CreateRoom : BaseRequest
     public CreateRoom(RoomInfo roomInfo, string hostName, int map, int maxPlayers, bool isPublic, Action<string>? onFailed)
         : base("", tokenRequired: false)
     {
-        // An empty name, or one of dots only, would not stay a segment of the path.
+        // An empty name, or one of dots only, would not stay a segment of the path; one that turns around would be listed as another.
+        hostName = PlainText.Plain(hostName);
         var host = Uri.EscapeDataString(hostName.Trim('.').Length == 0 ? NamelessHost : hostName);
         _url = $"{ServerRequestMgr.Instance.DedicatedUrl}create/{roomInfo.GUID}/{roomInfo.Version}/{host}/{map}/{maxPlayers}/{isPublic}";
         _onFailed = onFailed;
