@@ -52,7 +52,8 @@ internal static class AddressLimits
         {
             options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
                 isUnlimited(context) ? RateLimitPartition.GetNoLimiter(Unlimited) : RateLimitPartition.GetTokenBucketLimiter(Key(context), _ => requests));
-            options.AddPolicy(Accounts, context => RateLimitPartition.GetTokenBucketLimiter(Key(context), _ => accounts));
+            options.AddPolicy(Accounts, context =>
+                isUnlimited(context) ? RateLimitPartition.GetNoLimiter(Unlimited) : RateLimitPartition.GetTokenBucketLimiter(Key(context), _ => accounts));
             options.AddPolicy(LobbyLinks, context =>
                 isUnlimited(context) ? RateLimitPartition.GetNoLimiter(Unlimited) : RateLimitPartition.GetConcurrencyLimiter(Key(context), _ => links));
             options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;

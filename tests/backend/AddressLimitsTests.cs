@@ -47,7 +47,7 @@ public sealed class AddressLimitsTests
     {
         const int Burst = 5;
         var launcher = new Launcher();
-        var settings = new BackendSettings { RequestsPerSecondPerAddress = 1, RequestBurstPerAddress = Burst };
+        var settings = new BackendSettings { RequestsPerSecondPerAddress = 1, RequestBurstPerAddress = Burst, AccountsPerHourPerAddress = 1 };
         using var backend = new TestBackend(new BackendOptions { Settings = settings, RoomLauncher = launcher });
         var creation = backend.Call(Get(backend, $"session/create/{Guid.NewGuid()}/{NetworkMgr.Version}/Ann/0/6/True"), IPAddress.Parse("127.0.0.10"));
         var secret = await launcher.Secret.Task.WaitAsync(TimeSpan.FromSeconds(30));
@@ -69,6 +69,13 @@ public sealed class AddressLimitsTests
             using var answer = await backend.Call(Get(backend, $"session/register/{launcher.Room}/{NetworkMgr.Version}/1", $"{BackendLink.RoomScheme} {secret}"))
                 .WaitAsync(TimeSpan.FromSeconds(10));
             Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        }
+
+        for (var signIn = 0; signIn < 2; signIn++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, backend.Address("auth/anonymous")) { Content = new FormUrlEncodedContent([]) };
+            request.Headers.TryAddWithoutValidation("Authorization", $"{BackendLink.RoomScheme} {secret}");
+            Assert.Equal(HttpStatusCode.OK, (await backend.Call(request)).StatusCode);
         }
 
         using var forged = await backend.Call(Get(backend, $"session/register/{launcher.Room}/{NetworkMgr.Version}/1", $"{BackendLink.RoomScheme} {secret[..^1]}x"));

@@ -220,6 +220,7 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     private async Task Transfer(WebCall call)
     {
         call.Timeout = timeOut;
+        call.Authorization ??= BackendLink.RoomCredential;
         TimeMeter.StartLog(GetType().Name);
         call.Send();
 

@@ -91,6 +91,7 @@ public sealed class BackendAuthService : IAuthService
             await Clock.Delay((int)MathF.Ceiling(pause * 1000));
         using var call = WebCall.Post(BackendLink.Resolve($"auth/{operation}"), form);
         call.Timeout = TimeoutSeconds;
+        call.Authorization = BackendLink.RoomCredential;
         await call.SendAsync();
         if (call.StatusCode == (int)HttpStatusCode.TooManyRequests)
         {
