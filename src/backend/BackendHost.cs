@@ -2,6 +2,7 @@ using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 
@@ -12,9 +13,15 @@ public sealed class BackendHost : IDisposable
 {
     private const int MaxRequestBytes = 16 * 1024;
 
+    /// <summary>
+    /// How often the database's log is folded into its file. Until it is, the file alone, copied after a crash, lacks what the log holds.
+    /// </summary>
+    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromMinutes(1);
+
     private readonly WebApplication _app;
     private readonly Database _database;
     private readonly ITimer _announcer;
+    private readonly ITimer _checkpoints;
     private bool _isStopped;
 
     private BackendHost(Uri listen, BackendOptions options)
@@ -28,12 +35,20 @@ public sealed class BackendHost : IDisposable
         builder.WebHost.ConfigureKestrel(server => server.Limits.MaxRequestBodySize = MaxRequestBytes);
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
+        builder.Services.AddLogging();
+        builder.Services.AddAddressLimits(options.Settings, IsOwnRoom);
         _app = builder.Build();
+        _app.UseCallers(options.Settings);
+        _app.UseRouting();
+        _app.UseRateLimiter();
 
         var accounts = new AccountStore(_database);
-        _app.MapGet(BackendLink.ProbePath, context => context.Response.WriteAsync(BackendLink.ProbeAnswer));
+
+        // A refusal would cost as much as the answer, and would make the game believe that the backend is gone.
+        _app.MapGet(BackendLink.ProbePath, context => context.Response.WriteAsync(BackendLink.ProbeAnswer)).DisableRateLimiting();
         _app.MapLobby(Lobby, authorization => Credentials.LobbyHostOf(authorization, accounts, Rooms));
         _announcer = options.Time.CreateTimer(_ => Lobby.Announce(), null, LobbyDirectory.AnnounceInterval, LobbyDirectory.AnnounceInterval);
+        _checkpoints = options.Time.CreateTimer(_ => Checkpoint(), null, CheckpointInterval, CheckpointInterval);
         _app.MapAuth(accounts);
         new GameApi(accounts, new PlayerStore(_database), options.Settings).Map(_app);
         new SessionEndpoints(Rooms, accounts, options.Settings, () => LocalUrl).Map(_app);
@@ -73,10 +88,28 @@ public sealed class BackendHost : IDisposable
         {
             _isStopped = true;
             _announcer.Dispose();
+            _checkpoints.Dispose();
             Rooms.Dispose();
             OffThisThread(() => _app.StopAsync());
             OffThisThread(() => _app.DisposeAsync().AsTask());
+            Checkpoint();
             _database.Dispose();
+        }
+    }
+
+    /// <summary>The backend's own room servers, by their secret, are bounded in number already, and must never be kept waiting.</summary>
+    private bool IsOwnRoom(HttpContext context) =>
+        Credentials.Of(Credentials.Header(context.Request), BackendLink.RoomScheme) is { } secret && Rooms.RoomOf(secret) is not null;
+
+    private void Checkpoint()
+    {
+        try
+        {
+            _database.Checkpoint();
+        }
+        catch (Exception error) when (error is SqliteException or ObjectDisposedException or InvalidOperationException)
+        {
+            Log.Warning($"The database's log could not be folded in: {error.Message}");
         }
     }
 

@@ -30,6 +30,30 @@ public sealed record BackendSettings
     /// </summary>
     public List<string> TrustedProxies { get; init; } = [];
 
+    /// <summary>
+    /// How many leading bits of an IPv6 address make one visitor, for every limit below: a household or a rented server is given a
+    /// whole network, of 48 to 64 bits, and can take any address in it.
+    /// </summary>
+    public int Ipv6PrefixLength { get; init; } = 56;
+
+    /// <summary>
+    /// How many accounts one address may make in an hour. That many may come at once; after that, one each time the hour's share has
+    /// passed. A game makes one at its first start, and keeps it.
+    /// </summary>
+    public int AccountsPerHourPerAddress { get; init; } = 6;
+
+    /// <summary>How many requests one address may send each second, on the average, to all endpoints together.</summary>
+    public int RequestsPerSecondPerAddress { get; init; } = 20;
+
+    /// <summary>How many requests one address may send at once, above that average, as a game does at its start.</summary>
+    public int RequestBurstPerAddress { get; init; } = 200;
+
+    /// <summary>
+    /// How many links to the lobby one address may hold open at once. A game holds one while its player looks at the room list, looks
+    /// for a quick match or hosts a session. The backend's own room servers are not counted.
+    /// </summary>
+    public int LobbyLinksPerAddress { get; init; } = 8;
+
     public int MaxPlayersInRoom { get; init; } = 12;
 
     /// <summary>Rooms can be made on this many of the map list's first maps.</summary>
@@ -60,8 +84,23 @@ public sealed record BackendSettings
             throw new IOException($"{path} is not valid: {error.Message}", error);
         }
 
-        return settings.TrustedProxies.FirstOrDefault(text => !IPAddress.TryParse(text, out _)) is { } wrong
-            ? throw new IOException($"{path} is not valid: \"{wrong}\" in {nameof(TrustedProxies)} is not an IP address.")
-            : settings;
+        return settings.Fault() is { } fault ? throw new IOException($"{path} is not valid: {fault}") : settings;
+    }
+
+    /// <summary>What would make the backend refuse everyone or no one; null when nothing is wrong.</summary>
+    private string? Fault()
+    {
+        if (TrustedProxies.FirstOrDefault(text => !IPAddress.TryParse(text, out _)) is { } wrong)
+            return $"\"{wrong}\" in {nameof(TrustedProxies)} is not an IP address.";
+        if (Ipv6PrefixLength is < 1 or > 128)
+            return $"{nameof(Ipv6PrefixLength)} must be from 1 to 128.";
+        (string Name, int Value)[] limits =
+        [
+            (nameof(AccountsPerHourPerAddress), AccountsPerHourPerAddress),
+            (nameof(RequestsPerSecondPerAddress), RequestsPerSecondPerAddress),
+            (nameof(RequestBurstPerAddress), RequestBurstPerAddress),
+            (nameof(LobbyLinksPerAddress), LobbyLinksPerAddress),
+        ];
+        return limits.FirstOrDefault(limit => limit.Value < 1) is { Name: { } name } ? $"{name} must be at least 1." : null;
     }
 }

@@ -1,27 +1,44 @@
 using System.Net;
 using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Primitives;
 
 namespace Kessra.Backend;
 
-/// <summary>Whom a request comes from, for the limits that each visitor has.</summary>
+/// <summary>Whom a request comes from, for the limits that each visitor has, worked out once as the request arrives.</summary>
+/// <param name="Address">Where the caller is, as far as the backend can tell: what a player-hosted session is reached at.</param>
+/// <param name="Key">What the caller is counted by: the address itself, or for IPv6 the network that it belongs to.</param>
+internal sealed record ResolvedCaller(IPAddress Address, IPAddress Key);
+
+/// <summary>Works out whom a request comes from, behind the proxies that the host has named.</summary>
 internal static class ClientAddress
 {
     /// <summary>The header in which each proxy on the way appends the address that called it.</summary>
     public const string ForwardedForHeader = "X-Forwarded-For";
 
-    /// <summary>What one household or one rented server is given of IPv6.</summary>
-    private const int NetworkBytes = 8;
+    /// <summary>Resolves the caller of each request before anything else looks at it.</summary>
+    public static void UseCallers(this IApplicationBuilder app, BackendSettings settings)
+    {
+        var proxies = Proxies(settings.TrustedProxies);
+        app.Use((context, next) =>
+        {
+            var address = Of(context.Connection.RemoteIpAddress ?? IPAddress.None, context.Request.Headers[ForwardedForHeader], proxies);
+            context.Features.Set(new ResolvedCaller(address, KeyOf(address, settings.Ipv6PrefixLength)));
+            return next(context);
+        });
+    }
 
-    /// <inheritdoc cref="Of(IPAddress, StringValues, IReadOnlySet{IPAddress})"/>
-    public static IPAddress Of(HttpContext context, IReadOnlySet<IPAddress> trustedProxies) =>
-        Of(context.Connection.RemoteIpAddress ?? IPAddress.None, context.Request.Headers[ForwardedForHeader], trustedProxies);
+    /// <summary>What every limit counts the caller of this request by.</summary>
+    public static IPAddress Caller(this HttpContext context) => Resolved(context).Key;
+
+    /// <summary>Where the caller of this request is.</summary>
+    public static IPAddress CallerAddress(this HttpContext context) => Resolved(context).Address;
 
     /// <summary>
     /// The address of the connection, unless that is one of the proxies that the host has named: then the address that the proxy was
     /// called from, as it wrote at the end of the header. Anything before that was written by the caller, and is believed only as far as
-    /// each address is a named proxy too. An IPv6 address stands for its /64 network.
+    /// each address is a named proxy too.
     /// </summary>
     public static IPAddress Of(IPAddress remote, StringValues forwardedFor, IReadOnlySet<IPAddress> trustedProxies)
     {
@@ -35,7 +52,19 @@ internal static class ClientAddress
             address = Plain(caller);
         }
 
-        return address.AddressFamily == AddressFamily.InterNetworkV6 ? NetworkOf(address) : address;
+        return address;
+    }
+
+    /// <summary>An IPv4 address stands for itself, however it came; an IPv6 address for its network of that many leading bits.</summary>
+    public static IPAddress KeyOf(IPAddress address, int ipv6PrefixLength)
+    {
+        address = Plain(address);
+        if (address.AddressFamily != AddressFamily.InterNetworkV6)
+            return address;
+        var bytes = address.GetAddressBytes();
+        for (var bit = ipv6PrefixLength; bit < bytes.Length * 8; bit++)
+            bytes[bit / 8] &= (byte)~(0x80 >> (bit % 8));
+        return new IPAddress(bytes);
     }
 
     /// <summary>Reads the host's list of proxies.</summary>
@@ -46,10 +75,6 @@ internal static class ClientAddress
     /// <summary>An IPv4 address that came in over IPv6, as itself.</summary>
     public static IPAddress Plain(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
 
-    private static IPAddress NetworkOf(IPAddress address)
-    {
-        var bytes = address.GetAddressBytes();
-        Array.Clear(bytes, NetworkBytes, bytes.Length - NetworkBytes);
-        return new IPAddress(bytes);
-    }
+    private static ResolvedCaller Resolved(HttpContext context) =>
+        context.Features.Get<ResolvedCaller>() ?? throw new InvalidOperationException("The caller is resolved as the request arrives.");
 }

@@ -14,15 +14,16 @@ internal sealed class RefusedException(ErrorType type, string message) : Excepti
 }
 
 /// <summary>
-/// What all endpoints share. Every answer is JSON with the status 200, errors too, because the game takes any other status for a
-/// broken connection and resends at once.
+/// What all endpoints share. Every answer is JSON with the status 200, errors too, because the game takes any other status but one for a
+/// broken connection and resends at once. The one is 429, by which <see cref="AddressLimits"/> asks a caller to wait, and the game does.
 /// </summary>
 internal static class Endpoints
 {
     /// <summary>The answer that says only "done".</summary>
     public const int Success = 0;
 
-    public static void MapAnswer(this IEndpointRouteBuilder routes, string method, string path, Func<HttpContext, Task<object>> answer) =>
+    public static IEndpointConventionBuilder MapAnswer(
+        this IEndpointRouteBuilder routes, string method, string path, Func<HttpContext, Task<object>> answer) =>
         routes.MapMethods(path, [method], async context =>
         {
             var json = JsonConvert.SerializeObject(await AnswerOrRefuse(context, answer));
@@ -30,14 +31,17 @@ internal static class Endpoints
             await context.Response.WriteAsync(json);
         });
 
-    public static void MapForm(this IEndpointRouteBuilder routes, string path, Func<IFormCollection, object> answer) =>
+    public static IEndpointConventionBuilder MapForm(this IEndpointRouteBuilder routes, string path, Func<IFormCollection, object> answer) =>
         routes.MapAnswer(HttpMethods.Post, path, async context => answer(await ReadForm(context.Request)));
 
-    /// <summary>A text of at most that length, without control characters.</summary>
+    /// <summary>A text of at most that length, and <see cref="IsPlainText"/>.</summary>
     public static string Text(string? value, string name, int maxLength) =>
-        value is not null && value.Length <= maxLength && !value.Any(char.IsControl)
+        value is not null && value.Length <= maxLength && IsPlainText(value)
             ? value
-            : throw new RefusedException(ErrorType.Network_DataError, $"{name} must be a text of at most {maxLength} characters.");
+            : throw new RefusedException(ErrorType.Network_DataError, $"{name} must be a plain text of at most {maxLength} characters.");
+
+    /// <inheritdoc cref="PlainText.IsPlain"/>
+    public static bool IsPlainText(string text) => PlainText.IsPlain(text);
 
     public static int Number(string? value, string name, int min, int max, ErrorType error = ErrorType.Network_DataError) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= min && number <= max

@@ -1,19 +1,29 @@
 using System.Net;
-using System.Net.Sockets;
 using Newtonsoft.Json.Linq;
 
 namespace Kessra.Backend.Tests;
 
-/// <summary>The real backend on a free port, spoken to over plain HTTP from another address of this machine.</summary>
+/// <summary>
+/// The real backend on a free port, spoken to over plain HTTP from another address of this machine. Without options, that one address
+/// stands for a crowd, and the limits of each address are out of the way.
+/// </summary>
 internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
 {
     /// <summary>Nothing may trust an address for being this machine's.</summary>
     public static readonly IPAddress Stranger = IPAddress.Parse("127.0.0.9");
 
+    public static readonly BackendSettings Crowd = new()
+    {
+        AccountsPerHourPerAddress = 100_000,
+        RequestsPerSecondPerAddress = 100_000,
+        RequestBurstPerAddress = 100_000,
+        LobbyLinksPerAddress = 10_000,
+    };
+
     private readonly HttpClient _client = new(FromStranger());
     private readonly Dictionary<IPAddress, HttpClient> _visitors = [];
 
-    public BackendHost Host { get; } = BackendHost.Start(new Uri("http://127.0.0.1:0"), options);
+    public BackendHost Host { get; } = BackendHost.Start(new Uri("http://127.0.0.1:0"), options ?? new() { Settings = Crowd });
 
     public static string? ErrorOf(JToken answer) => (string?)(answer as JObject)?["ErrorID"];
 
@@ -40,9 +50,6 @@ internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
     /// <summary>Connects from <see cref="Stranger"/>.</summary>
     public static SocketsHttpHandler FromStranger() => From(Stranger);
 
-    /// <summary>Connects from that address of this machine.</summary>
-    public static SocketsHttpHandler From(IPAddress source) => CallFrom.Address(source);
-
     public void Dispose()
     {
         _client.Dispose();
@@ -51,14 +58,24 @@ internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
             _visitors.Values.ToList().ForEach(client => client.Dispose());
     }
 
-    private Uri Address(string path) => new(Host.Url, path);
+    public Uri Address(string path) => new(Host.Url, path);
 
-    private async Task<JToken> Send(HttpRequestMessage request, IPAddress? from = null)
+    /// <summary>Sends a request as it is, and gives the answer as it is, whatever its status.</summary>
+    /// <param name="from">Another address of this machine to call from than <see cref="Stranger"/>.</param>
+    public Task<HttpResponseMessage> Call(HttpRequestMessage request, IPAddress? from = null)
     {
         HttpClient client;
         lock (_visitors)
             client = from is null ? _client : _visitors.TryGetValue(from, out var bound) ? bound : _visitors[from] = new(From(from));
-        using var response = (await client.SendAsync(request)).EnsureSuccessStatusCode();
+        return client.SendAsync(request);
+    }
+
+    /// <summary>Connects from that address of this machine.</summary>
+    public static SocketsHttpHandler From(IPAddress source) => CallFrom.Address(source);
+
+    private async Task<JToken> Send(HttpRequestMessage request, IPAddress? from = null)
+    {
+        using var response = (await Call(request, from)).EnsureSuccessStatusCode();
         return JToken.Parse(await response.Content.ReadAsStringAsync());
     }
 }

@@ -34,6 +34,14 @@ public sealed class ScriptedWeb : HttpMessageHandler
         public void Answer(HttpContent body, HttpStatusCode status = HttpStatusCode.OK) =>
             Settle(() => Response.SetResult(new HttpResponseMessage(status) { Content = body }));
 
+        /// <summary>Answers as a backend does that asks for a pause of that many seconds.</summary>
+        public void Busy(int seconds) =>
+            Settle(() => Response.SetResult(new HttpResponseMessage(HttpStatusCode.TooManyRequests)
+            {
+                Content = new StringContent("""{"ErrorID":"Network_ServerBusy"}"""),
+                Headers = { RetryAfter = new(TimeSpan.FromSeconds(seconds)) },
+            }));
+
         /// <summary>Fails as a call to a backend that is down does.</summary>
         public void Refuse() => Settle(() => Response.SetException(new HttpRequestException(RefusedError)));
 

@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 
@@ -10,8 +11,9 @@ internal static class AuthEndpoints
 
     public static void MapAuth(this IEndpointRouteBuilder routes, AccountStore accounts)
     {
-        routes.MapForm("/auth/anonymous", _ => accounts.SignInAnonymously());
-        routes.MapForm("/auth/credential", form => accounts.SignIn(Provider(form), Credential(form)));
+        // A credential that no account has yet makes one, so it counts as much as an anonymous sign-in.
+        routes.MapForm("/auth/anonymous", _ => accounts.SignInAnonymously()).RequireRateLimiting(AddressLimits.Accounts);
+        routes.MapForm("/auth/credential", form => accounts.SignIn(Provider(form), Credential(form))).RequireRateLimiting(AddressLimits.Accounts);
         routes.MapForm("/auth/user", form => new AuthAnswer(accounts.Describe(Caller(form))));
         routes.MapForm("/auth/link", form => new AuthAnswer(accounts.Link(Caller(form), Provider(form), Credential(form))));
         routes.MapForm("/auth/unlink", form => new AuthAnswer(accounts.Unlink(Caller(form), Provider(form))));

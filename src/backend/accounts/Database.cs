@@ -78,6 +78,12 @@ internal sealed class Database : IDisposable
         }
     }
 
+    /// <summary>
+    /// Folds the log into the database file and empties it, so that the file alone holds everything. Readers and writers wait meanwhile,
+    /// as they do for any statement.
+    /// </summary>
+    public void Checkpoint() => Query("PRAGMA wal_checkpoint(TRUNCATE)", row => row.GetInt32(0));
+
     public void Dispose()
     {
         lock (_gate)

@@ -132,7 +132,7 @@ public sealed class LobbyDirectory
         && SentBytes(JsonConvert.SerializeObject(session)) <= MaxRecordBytes;
 
     private static bool IsName(string? name, int maxBytes) =>
-        name is { Length: > 0 } && !name.Any(char.IsControl) && SentBytes(JsonConvert.ToString(name)) - 2 <= maxBytes;
+        name is { Length: > 0 } && Endpoints.IsPlainText(name) && SentBytes(JsonConvert.ToString(name)) - 2 <= maxBytes;
 
     private static int SentBytes(string json) => Encoding.UTF8.GetByteCount(json);
 

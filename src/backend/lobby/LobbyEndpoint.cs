@@ -17,18 +17,21 @@ internal static class LobbyEndpoint
     {
         // A host whose machine drops off the network never closes its socket; its unanswered pings do.
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = PingInterval, KeepAliveTimeout = 2 * PingInterval });
-        app.Map(LobbyMessage.Path, context => Serve(context, lobby, vouch, app.Lifetime.ApplicationStopping));
+        app.Map(LobbyMessage.Path, context => Serve(context, lobby, vouch, app.Lifetime.ApplicationStopping))
+            .RequireRateLimiting(AddressLimits.LobbyLinks);
     }
 
     private static async Task Serve(HttpContext context, LobbyDirectory lobby, Func<StringValues, LobbyHost?> vouch, CancellationToken stopping)
     {
-        if (!context.WebSockets.IsWebSocketRequest || context.Connection is not { RemoteIpAddress: { } remote, LocalIpAddress: { } local })
+        if (!context.WebSockets.IsWebSocketRequest || context.Connection is not { LocalIpAddress: { } local })
         {
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
 
-        var visitor = new LobbyVisitor(remote, local, vouch(Credentials.Header(context.Request)));
+        // Behind a named proxy, the caller is whom the proxy was called by: there, not at the proxy, is where a host is reached.
+        var visitor = new LobbyVisitor(
+            context.CallerAddress(), local, vouch(Credentials.Header(context.Request)), countedAs: context.Caller());
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
         try
         {

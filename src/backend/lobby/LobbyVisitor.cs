@@ -25,7 +25,9 @@ public sealed record LobbyHost(string Id, Guid? Room = null)
 /// <param name="local">The lobby's own address on this link.</param>
 /// <param name="host">Null for a visitor who may look, but not list a session.</param>
 /// <param name="time">The clock of that pace.</param>
-public sealed class LobbyVisitor(IPAddress remote, IPAddress local, LobbyHost? host = null, TimeProvider? time = null)
+/// <param name="countedAs">What the limits of one address count the link by (an IPv6 address stands for its network); else the address.</param>
+public sealed class LobbyVisitor(
+    IPAddress remote, IPAddress local, LobbyHost? host = null, TimeProvider? time = null, IPAddress? countedAs = null)
 {
     /// <summary>A visitor who leaves this many answers unread is shown out.</summary>
     public const int MaxBacklog = 256;
@@ -52,7 +54,7 @@ public sealed class LobbyVisitor(IPAddress remote, IPAddress local, LobbyHost? h
     public LobbyHost? Host { get; } = host;
 
     /// <summary>Where the link comes from, as the backend has worked it out: what one visitor may hold is counted by it.</summary>
-    public IPAddress Remote { get; } = ClientAddress.Plain(remote);
+    public IPAddress Remote { get; } = ClientAddress.Plain(countedAs ?? remote);
 
     /// <summary>Set once the visitor is to be shown out: nothing more is queued, and the link ends when the answers have gone.</summary>
     public bool IsClosed { get; private set; }

@@ -1,4 +1,3 @@
-using System.Net;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
@@ -13,8 +12,6 @@ internal sealed class SessionEndpoints(RoomService rooms, AccountStore accounts,
     private const ErrorType CreateFailed = ErrorType.Master_CreateRoomFailed;
     private const ErrorType NoRoom = ErrorType.Master_RoomNotExist;
     private const int MaxHostNameLength = 32;
-
-    private readonly IReadOnlySet<IPAddress> _proxies = ClientAddress.Proxies(settings.TrustedProxies);
 
     public void Map(IEndpointRouteBuilder routes) => routes.MapAnswer(HttpMethods.Get, "/session/{**path}", Answer);
 
@@ -35,7 +32,7 @@ internal sealed class SessionEndpoints(RoomService rooms, AccountStore accounts,
         {
             case ["", "session", "create", var id, var version, var host, var map, var players, var isPublic]:
                 var request = ReadRequest(ReadRoom(id, version, CreateFailed), host, map, players, isPublic);
-                var outcome = await rooms.Create(request, backend(), ClientAddress.Of(context, _proxies));
+                var outcome = await rooms.Create(request, backend(), context.Caller());
                 return outcome == ErrorType.OK ? Success : throw new RefusedException(outcome, "No room server could be started.");
 
             case ["", "session", "register", var id, var version, var connections]:

@@ -42,6 +42,9 @@ public sealed class WebCall : IDisposable
 
     public string? Error => Result.Error;
 
+    /// <summary>How long the server asked the caller to wait before it asks again, if it said so in seconds.</summary>
+    public TimeSpan? RetryAfter => Result.RetryAfter;
+
     public byte[] Bytes => Result.Body ?? [];
 
     public string Text => Encoding.UTF8.GetString(Bytes);
@@ -97,7 +100,8 @@ public sealed class WebCall : IDisposable
             using var response = await client.SendAsync(request, limit.Token).ConfigureAwait(false);
             var body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
-            return new Outcome(status, body, status >= 400 ? $"HTTP/{response.Version} {status} {response.ReasonPhrase}" : null);
+            var error = status >= 400 ? $"HTTP/{response.Version} {status} {response.ReasonPhrase}" : null;
+            return new Outcome(status, body, error, response.Headers.RetryAfter?.Delta);
         }
         catch (OperationCanceledException)
         {
@@ -110,5 +114,5 @@ public sealed class WebCall : IDisposable
         }
     }
 
-    private readonly record struct Outcome(int StatusCode, byte[]? Body, string? Error);
+    private readonly record struct Outcome(int StatusCode, byte[]? Body, string? Error, TimeSpan? RetryAfter = null);
 }

@@ -29,9 +29,13 @@ public static class BackendLink
     /// there is neither.
     /// </summary>
     public static string? Credential =>
-        RoomSecret is { } secret ? $"{RoomScheme} {secret}"
-        : AuthMgr.Token is { Length: > 0 } token ? $"{PlayerScheme} {token}"
-        : null;
+        RoomCredential ?? (AuthMgr.Token is { Length: > 0 } token ? $"{PlayerScheme} {token}" : null);
+
+    /// <summary>
+    /// What a room server that the backend started shows with each call, so that the backend knows it for its own and counts none of
+    /// them against its address; null for any other process.
+    /// </summary>
+    public static string? RoomCredential => RoomSecret is { } secret ? $"{RoomScheme} {secret}" : null;
 
     /// <summary>The full address of a path on the backend. An address that is full already stays as it is.</summary>
     public static string Resolve(string path) => new Uri(Address, path).AbsoluteUri;

@@ -173,6 +173,8 @@ public sealed class LobbyTests
     [InlineData(1, "\u0001", 0, "", false)]
     [InlineData(1, "\u0085", 0, "", false)]
     [InlineData(1, "a", 1, "\u001f", false)]
+    [InlineData(1, "\u202E", 0, "", false)]
+    [InlineData(1, "a", 1, "Host@\u2066", false)]
     [InlineData(1, "a", 1, "一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一", false)]
     [InlineData(1, "a", 1, "Host@一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一", true)]
     [InlineData(1, "a", 8, "Host@一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一一", true)]
@@ -322,7 +324,9 @@ public sealed class LobbyTests
         var lobby = new LobbyDirectory(settings);
         ShutdownReason List(string address, string account, string name)
         {
-            var visitor = new LobbyVisitor(IPAddress.Parse(address), IPAddress.Parse("10.0.0.1"), new LobbyHost(account));
+            var remote = IPAddress.Parse(address);
+            var visitor = new LobbyVisitor(
+                remote, IPAddress.Parse("10.0.0.1"), new LobbyHost(account), countedAs: ClientAddress.KeyOf(remote, ipv6PrefixLength: 56));
             lobby.Receive(visitor, Registration(Session(name)));
             return Messages(visitor).Single().Result;
         }
@@ -332,9 +336,10 @@ public sealed class LobbyTests
             .. new[] { "a", "b", "c" }.Select(account => $"{List("10.0.0.9", account, account)}"),
             $"{List("::ffff:10.0.0.9", "d", "d")}",
             $"{List("10.0.0.8", "e", "e")}",
+            .. new[] { "1", "2", "3" }.Select(network => $"{List($"2001:db8:0:{network}::1", $"v6{network}", $"v6{network}")}"),
         ];
 
-        Assert.Equal(["Ok", "Ok", "ServiceFull", "ServiceFull", "Ok"], results);
+        Assert.Equal(["Ok", "Ok", "ServiceFull", "ServiceFull", "Ok", "Ok", "Ok", "ServiceFull"], results);
         var room = new RoomInfo(Guid.NewGuid(), NetworkMgr.Version);
         var server = new LobbyVisitor(IPAddress.Parse("10.0.0.9"), IPAddress.Parse("10.0.0.1"), new LobbyHost("server", room.GUID));
         lobby.Receive(server, Registration(Session(room.Encode())));

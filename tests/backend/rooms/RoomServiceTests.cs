@@ -155,7 +155,8 @@ public sealed class RoomServiceTests : IDisposable
     [InlineData("127.0.0.1", null, "127.0.0.1", "not an address", true)]
     [InlineData("127.0.0.1", "::ffff:198.51.100.1", "127.0.0.1", "198.51.100.1", true)]
     [InlineData("127.0.0.1", "2001:db8:1:2::5", "127.0.0.1", "2001:db8:1:2:ffff::1", true)]
-    [InlineData("127.0.0.1", "2001:db8:1:2::5", "127.0.0.1", "2001:db8:1:3::5", false)]
+    [InlineData("127.0.0.1", "2001:db8:1:2::5", "127.0.0.1", "2001:db8:1:3::5", true)]
+    [InlineData("127.0.0.1", "2001:db8:1:2::5", "127.0.0.1", "2001:db8:1:102::5", false)]
     public async Task Behind_a_named_proxy_its_header_tells_who_asks(
         string from, string? forwardedFor, string otherFrom, string? otherForwardedFor, bool isSameVisitor)
     {

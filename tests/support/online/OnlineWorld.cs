@@ -10,6 +10,11 @@ public sealed class OnlineWorld : IDisposable
     private const string ListeningLine = "Listening on ";
     private const string LoggedError = @"(Exception|Error): .*(\n +at .*){0,3}";
 
+    /// <summary>Every player of this world comes from this machine's one address, where players of a real one have each their own.</summary>
+    private const string CrowdSettings = """
+        { "AccountsPerHourPerAddress": 100000, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000, "LobbyLinksPerAddress": 10000 }
+        """;
+
     private readonly TempFolder _folder = new();
     private readonly List<GameProcess> _processes = [];
     private readonly List<RemoteGame> _games = [];
@@ -29,6 +34,7 @@ public sealed class OnlineWorld : IDisposable
             Override("UI_InGame", "nextCountDownSeconds", 3);
         }
 
+        _folder.Write(Path.Combine("backend", "backend", "settings.json"), CrowdSettings);
         StartBackend();
     }
 

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Zelkor.PatchSystem;
 
 public enum DownloadStatus
@@ -12,6 +14,10 @@ public enum DownloadStatus
 public sealed class ContentDownload
 {
     private const int FileTimeoutSeconds = 120;
+
+    /// <summary>How often one file is asked for again after the backend has asked for a pause; a wait it does not size is this long.</summary>
+    private const int MaxPauses = 5;
+    private const int DefaultPauseMilliseconds = 5000;
 
     private long _totalBytes;
     private long _receivedBytes;
@@ -61,13 +67,26 @@ public sealed class ContentDownload
 
     private async Task<byte[]> Fetch(CatalogFile file)
     {
-        using var call = WebCall.Get(ResourcePath.Url + file.Hash);
-        call.Timeout = FileTimeoutSeconds;
-        await call.SendAsync();
+        using var call = await FetchWhenLetIn(file);
         if (call.Error is not null || ContentCatalog.HashOf(call.Bytes) != file.Hash)
             throw new IOException($"{file.Path}: {call.Error ?? "it does not match its hash"}");
         _receivedBytes += file.Size;
         ReplacesFiles |= FindLocal(file) is not null;
         return call.Bytes;
+    }
+
+    /// <summary>A backend that many fetch from at once may ask for a pause, and is then asked again once it is over.</summary>
+    private static async Task<WebCall> FetchWhenLetIn(CatalogFile file)
+    {
+        for (var pauses = 0; ; pauses++)
+        {
+            var call = WebCall.Get(ResourcePath.Url + file.Hash);
+            call.Timeout = FileTimeoutSeconds;
+            await call.SendAsync();
+            if (call.StatusCode != (int)HttpStatusCode.TooManyRequests || pauses == MaxPauses)
+                return call;
+            call.Dispose();
+            await Clock.Delay(call.RetryAfter is { } wait ? (int)Math.Ceiling(wait.TotalMilliseconds) : DefaultPauseMilliseconds);
+        }
     }
 }

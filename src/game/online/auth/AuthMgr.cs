@@ -42,6 +42,9 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
     /// <summary>The service has told at least once whether anybody is signed in.</summary>
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The last sign-in, or the last wait for a token, was refused by a backend that asks for a pause.</summary>
+    public bool IsKeptWaiting { get; private set; }
+
     /// <summary>The provider of the last sign-in or link.</summary>
     public string? AuthProvider { get; private set; }
 
@@ -130,14 +133,20 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
     private async Task<string?> SignIn(Credential? credential)
     {
         DropToken();
+        IsKeptWaiting = false;
         try
         {
             OnAuth(await (credential is null ? _auth.SignInAnonymously() : _auth.SignIn(credential)));
+            IsKeptWaiting = false;
             return null;
         }
         catch (Exception error) when (error is AuthException or OperationCanceledException)
         {
-            Log.Error(error is AuthException ? "Sign-in failed: " + error.Message : "Sign-in was cancelled.");
+            IsKeptWaiting = error is AuthException { Error: AuthError.ServerBusy };
+            if (IsKeptWaiting)
+                Log.Warning("Sign-in waits: the backend asks for a pause.");
+            else
+                Log.Error(error is AuthException ? "Sign-in failed: " + error.Message : "Sign-in was cancelled.");
             if (_auth.CurrentUser is not null)
                 RefreshToken();
             return error is AuthException ? error.Message : "";
@@ -186,6 +195,7 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
             var token = await _auth.GetIdToken();
             if (generation == _tokenGeneration)
                 Token = token;
+            IsKeptWaiting = false;
         }
         catch (OperationCanceledException)
         {
@@ -193,7 +203,11 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
         }
         catch (AuthException error)
         {
-            Log.Error("Token request failed: " + error.Message);
+            IsKeptWaiting = error.Error == AuthError.ServerBusy;
+            if (IsKeptWaiting)
+                Log.Warning("The token waits: the backend asks for a pause.");
+            else
+                Log.Error("Token request failed: " + error.Message);
         }
     }
 }

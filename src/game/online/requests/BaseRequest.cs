@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using Newtonsoft.Json;
 
 namespace Zelkor.Network;
@@ -9,6 +10,9 @@ namespace Zelkor.Network;
 public abstract class BaseRequest(string url, bool tokenRequired)
 {
     private const int DELAY_5_MS = 5;
+
+    /// <summary>How long to wait when the backend asks for a pause without saying how long.</summary>
+    private static readonly TimeSpan DefaultBusyWait = TimeSpan.FromSeconds(5);
 
     protected readonly Dictionary<string, object> _arguments = [];
     protected string _url = ServerRequestMgr.Instance.BaseUrl + url;
@@ -33,6 +37,9 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     /// <summary>The error of the last send; null on success.</summary>
     public ErrorCode? ErrorCode => _errorCode;
 
+    /// <summary>How long the backend asked, in its answer to the last send, that nothing be sent to it; null when it did not ask.</summary>
+    public TimeSpan? RetryAfter { get; private set; }
+
     /// <summary>Whether an error stops the queue and is shown to the player, rather than going to <see cref="HandleError"/>.</summary>
     public virtual bool EnableErrorReporter => true;
 
@@ -40,9 +47,12 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     {
         _errorCode = null;
         _isError = false;
+        RetryAfter = null;
         if (!await WaitForToken())
         {
-            _errorCode = new ErrorCode(ErrorType.Network_TokenError, "No sign-in token arrived.");
+            _errorCode = AuthMgr.Instance is { IsKeptWaiting: true }
+                ? new ErrorCode(ErrorType.Network_ServerBusy, "The backend asks to wait before signing in.")
+                : new ErrorCode(ErrorType.Network_TokenError, "No sign-in token arrived.");
             return;
         }
 
@@ -92,11 +102,32 @@ public abstract class BaseRequest(string url, bool tokenRequired)
             return false;
         }
 
+        if (ParseBusy(request))
+        {
+            return true;
+        }
+
         var type = !Reachability.IsOnline ? ErrorType.Network_Disconnected
             : request.Error == WebCall.TimeoutError ? ErrorType.Network_TimeOut
             : ErrorType.Network_ServerConnectionFailed;
         _isError = type == ErrorType.Network_ServerConnectionFailed;
         _errorCode = new ErrorCode(type, request.Error);
+        return true;
+    }
+
+    /// <summary>
+    /// True when the backend asks for a pause. That is an error to show, as it says, and not a failure to send again at once: the queue
+    /// sends nothing more until the pause is over.
+    /// </summary>
+    protected bool ParseBusy(WebCall request)
+    {
+        if (request.StatusCode != (int)HttpStatusCode.TooManyRequests)
+        {
+            return false;
+        }
+
+        _errorCode = new ErrorCode(ErrorType.Network_ServerBusy, request.Error);
+        _isError = false;
         return true;
     }
 
@@ -157,7 +188,8 @@ public abstract class BaseRequest(string url, bool tokenRequired)
         var deadline = Clock.PreciseRealTime + AuthMgr.SignInWaitSeconds;
         while (tokenRequired && !_isAborted && string.IsNullOrEmpty(ServerRequestMgr.Token) && ServerRequestMgr.Ticket.Length == 0)
         {
-            if (Clock.PreciseRealTime > deadline)
+            // No token comes before the backend's pause is over, and the player had better hear of it now.
+            if (Clock.PreciseRealTime > deadline || AuthMgr.Instance is { IsKeptWaiting: true })
             {
                 return false;
             }
@@ -188,6 +220,7 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     private async Task Transfer(WebCall call)
     {
         call.Timeout = timeOut;
+        call.Authorization ??= BackendLink.RoomCredential;
         TimeMeter.StartLog(GetType().Name);
         call.Send();
 
@@ -202,6 +235,10 @@ public abstract class BaseRequest(string url, bool tokenRequired)
 
     private void ReadAnswer(WebCall call)
     {
+        if (call.StatusCode == (int)HttpStatusCode.TooManyRequests)
+        {
+            RetryAfter = call.RetryAfter ?? DefaultBusyWait;
+        }
         if (ParseNetworkErrorCode(call))
         {
             if (call.Error != s_lastFailure)

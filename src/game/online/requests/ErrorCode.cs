@@ -16,6 +16,9 @@ public enum ErrorType
     Network_TokenExpired = 105,
     Network_TokenInvalid = 106,
     Network_TokenError = 107,
+
+    /// <summary>The backend asks this caller to wait before it asks again (HTTP 429), for as long as its Retry-After says.</summary>
+    Network_ServerBusy = 108,
     Asset_DownloadFailed = 200,
     IAP_PurchasingUnavailable = 300,
     IAP_ExistingPurchasePending = 301,

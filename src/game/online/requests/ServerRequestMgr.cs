@@ -24,6 +24,9 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
     private int _handleCounter;
     private bool _sending;
 
+    /// <summary>The real time before which the backend has asked not to be sent anything.</summary>
+    private float _quietUntil;
+
     /// <summary>The backend's data version; 0 until it is known.</summary>
     public static int ServerVersion { get; set; }
 
@@ -97,12 +100,26 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
         var pause = FirstResendPauseMilliseconds;
         while (_requests.TryPeek(out var request))
         {
-            await request.Send();
-            if (request.IsError && Clock.RealTime - windowStart < ResendWindow)
+            if (await KeepQuiet())
             {
-                await Clock.Delay(pause);
+                windowStart = Clock.RealTime;
+            }
+
+            await request.Send();
+            if (request.RetryAfter is { } wait)
+            {
+                _quietUntil = Clock.RealTime + (float)wait.TotalSeconds;
+            }
+
+            // The window ends at its time, even while the pause before another try would run past it.
+            if (request.IsError && WindowLeft() > 0)
+            {
+                await Clock.Delay(Math.Min(pause, (int)MathF.Ceiling(WindowLeft() * 1000)));
                 pause = Math.Min(pause * 2, LastResendPauseMilliseconds);
-                continue;
+                if (WindowLeft() > 0)
+                {
+                    continue;
+                }
             }
 
             if (request.ErrorCode is { } error && request.EnableErrorReporter)
@@ -120,6 +137,21 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
             pause = FirstResendPauseMilliseconds;
             Retire(request);
         }
+
+        float WindowLeft() => ResendWindow - (Clock.RealTime - windowStart);
+    }
+
+    /// <summary>Waits out the pause that the backend asked for, if any. True when it has waited.</summary>
+    private async Task<bool> KeepQuiet()
+    {
+        var left = _quietUntil - Clock.RealTime;
+        if (left <= 0)
+        {
+            return false;
+        }
+
+        await Clock.Delay((int)MathF.Ceiling(left * 1000));
+        return true;
     }
 
     private void Retire(BaseRequest request)

@@ -11,7 +11,8 @@ public sealed class CreateRoom : BaseRequest
     public CreateRoom(RoomInfo roomInfo, string hostName, int map, int maxPlayers, bool isPublic, Action<string>? onFailed)
         : base("", tokenRequired: false)
     {
-        // An empty name, or one of dots only, would not stay a segment of the path.
+        // An empty name, or one of dots only, would not stay a segment of the path; one that turns around would be listed as another.
+        hostName = PlainText.Plain(hostName);
         var host = Uri.EscapeDataString(hostName.Trim('.').Length == 0 ? NamelessHost : hostName);
         _url = $"{ServerRequestMgr.Instance.DedicatedUrl}create/{roomInfo.GUID}/{roomInfo.Version}/{host}/{map}/{maxPlayers}/{isPublic}";
         _onFailed = onFailed;
@@ -42,7 +43,8 @@ public sealed class CreateRoom : BaseRequest
         return true;
     }
 
-    protected override bool ParseNetworkErrorCode(WebCall request) => _isError = request.IsNetworkError || request.IsHttpError;
+    /// <summary>A pause that the backend asks for fails the creation at once, with its own reason, rather than being tried again.</summary>
+    protected override bool ParseNetworkErrorCode(WebCall request) => ParseBusy(request) || (_isError = request.IsNetworkError || request.IsHttpError);
 
     protected override void Receive(string body) => EventMgr.Instance.Broadcast(FlowEvents.JoinGame, StageMgr.RoomInfo?.ToString());
 }

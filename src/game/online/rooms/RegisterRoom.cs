@@ -26,6 +26,14 @@ public sealed class RegisterRoom : BaseRequest
 
     protected override bool ParseNetworkErrorCode(WebCall request)
     {
+        // The backend is there, and keeps the room a while without news: the next heartbeat, after the pause it asked for, tells it.
+        if (ParseBusy(request))
+        {
+            Log.Warning($"The backend asks for a pause, so this heartbeat is skipped: {request.Error}");
+            _errorCode = null;
+            return true;
+        }
+
         _isError = request.IsNetworkError || request.IsHttpError;
         if (_isError)
             Application.Quit();

@@ -82,7 +82,8 @@ public sealed class Panel_Account : UIPanel, IEventListener
         ScreenBanner.Close(AdMgr.ProfileBanner);
     }
 
-    private void OnEndEdit(string text) => _playerName = text;
+    // A pasted name may carry characters that would make it read as another; the backend refuses those.
+    private void OnEndEdit(string text) => _playerName = PlainText.Plain(text);
 
     private void ShowSavedName() => _displayName.Value = PlayerProfile.Current?.PlayerName ?? "";
 

@@ -112,6 +112,45 @@ public sealed class RequestQueueTests : IErrorReporter
     }
 
     [Fact]
+    public void The_error_window_comes_when_ten_seconds_have_passed_since_the_first_failure_and_not_at_the_next_try()
+    {
+        using var game = StartSignedIn();
+        var start = Clock.RealTime;
+        Add("Ask");
+        var reportedAt = float.NaN;
+        while (_outcomes.Count == 0 && Clock.RealTime - start < 12)
+        {
+            if (!_web.Requests[^1].IsAnswered)
+                _web.Requests[^1].Refuse();
+            game.Step(1);
+            reportedAt = Clock.RealTime;
+        }
+
+        Assert.Equal(["Network_ServerConnectionFailed"], _outcomes);
+        Assert.InRange(reportedAt - start, 10, 10 + (3 * EngineFixture.FrameSeconds));
+    }
+
+    [Fact]
+    public void A_backend_that_asks_for_a_pause_is_shown_as_busy_and_sent_nothing_more_until_the_pause_is_over()
+    {
+        using var game = StartSignedIn();
+        Add("Ask");
+        _web.Requests[^1].Busy(seconds: 3);
+        game.Step(3);
+        Assert.Equal(["Network_ServerBusy"], _outcomes);
+
+        Queue.Execute().Forget();
+        Add("Next");
+        game.Advance(2.8f);
+        Assert.Single(_web.Requests);
+        game.Advance(0.3f);
+        Answer("1");
+        Answer("2");
+
+        Assert.Equal(["Network_ServerBusy", "Ask 1", "Next 2"], _outcomes);
+    }
+
+    [Fact]
     public void Clearing_the_queue_under_a_request_does_not_cost_the_next_its_turn()
     {
         using var game = StartSignedIn();

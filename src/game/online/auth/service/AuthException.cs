@@ -10,6 +10,9 @@ public enum AuthError
     CredentialInUse,
     ProviderAlreadyLinked,
     NoSuchProvider,
+
+    /// <summary>The backend asks for a pause before it is asked again.</summary>
+    ServerBusy,
 }
 
 /// <summary>The sign-in service has refused a call, or could not be asked.</summary>

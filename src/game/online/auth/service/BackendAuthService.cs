@@ -1,3 +1,4 @@
+using System.Net;
 using System.Security.Cryptography;
 using Newtonsoft.Json;
 
@@ -10,6 +11,12 @@ public sealed record AuthAnswer(AuthUser? User = null, string? Token = null, Aut
 public sealed class BackendAuthService : IAuthService
 {
     private const int TimeoutSeconds = 10;
+
+    /// <summary>How long to wait when the backend asks for a pause without saying how long.</summary>
+    private const float DefaultBusySeconds = 5;
+
+    /// <summary>The real time before which the backend has asked not to be asked again.</summary>
+    private static float s_quietUntil;
 
     private readonly string _preferenceKey = $"SignIn {BackendLink.Address}";
     private Action? _stateChanged;
@@ -48,6 +55,10 @@ public sealed class BackendAuthService : IAuthService
             // The backend has lost the account. A new one is better than being locked out for good.
             Keep(await Call("anonymous", new WebForm()));
         }
+        catch (AuthException error) when (error.Error == AuthError.ServerBusy)
+        {
+            // It could not be asked whether the account is still there; it was, and the token says so if it is.
+        }
         return _session?.Token ?? throw new AuthException(AuthError.InvalidToken);
     }
 
@@ -72,12 +83,28 @@ public sealed class BackendAuthService : IAuthService
     {
         if (!Reachability.IsOnline)
             throw new AuthException(AuthError.Unreachable);
+        // A short pause is waited out, as the player who asks again meanwhile would wish; a long one is said at once.
+        var pause = s_quietUntil - Clock.RealTime;
+        if (pause > AuthMgr.SignInWaitSeconds)
+            throw new AuthException(AuthError.ServerBusy);
+        if (pause > 0)
+            await Clock.Delay((int)MathF.Ceiling(pause * 1000));
         using var call = WebCall.Post(BackendLink.Resolve($"auth/{operation}"), form);
         call.Timeout = TimeoutSeconds;
+        call.Authorization = BackendLink.RoomCredential;
         await call.SendAsync();
+        if (call.StatusCode == (int)HttpStatusCode.TooManyRequests)
+        {
+            s_quietUntil = Clock.RealTime + (float)(call.RetryAfter?.TotalSeconds ?? DefaultBusySeconds);
+            throw new AuthException(AuthError.ServerBusy);
+        }
+
         var answer = Parse(call.Text);
         return answer?.User is not null ? answer : throw new AuthException(answer?.Error ?? AuthError.Unreachable);
     }
+
+    [ResetsStatics]
+    private static void ResetStatics() => s_quietUntil = 0;
 
     private static AuthAnswer? Parse(string json)
     {

@@ -1,0 +1,293 @@
+using System.Net;
+using System.Net.WebSockets;
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Newtonsoft.Json.Linq;
+
+namespace Kessra.Backend.Tests;
+
+/// <summary>What one address may ask of the backend, played by other addresses of this machine, one of them a named proxy.</summary>
+public sealed class AddressLimitsTests
+{
+    private const string Proxy = "127.0.0.1";
+    private const string Catalog = $"content/{ContentCatalog.FileName}";
+
+    [Theory]
+    [InlineData("127.0.0.9", null, "127.0.0.9", null, true)]
+    [InlineData("127.0.0.9", null, "127.0.0.10", null, false)]
+    [InlineData(Proxy, "198.51.100.1", Proxy, "198.51.100.1", true)]
+    [InlineData(Proxy, "198.51.100.1", "127.0.0.10", null, false)]
+    [InlineData(Proxy, "198.51.100.1", Proxy, "198.51.100.2", false)]
+    [InlineData("127.0.0.9", "198.51.100.1", "127.0.0.9", "198.51.100.2", true)]
+    [InlineData(Proxy, "2001:db8:1:2::5", Proxy, "2001:db8:1:3:ffff::1", true)]
+    [InlineData(Proxy, "2001:db8:1:2::5", Proxy, "2001:db8:1:102::5", false)]
+    public async Task Accounts_are_counted_by_the_address_that_makes_them_however_it_makes_them(
+        string from, string? forwardedFor, string otherFrom, string? otherForwardedFor, bool isSameAddress)
+    {
+        using var backend = Backend(new() { AccountsPerHourPerAddress = 2 });
+        Assert.Equal(HttpStatusCode.OK, (await SignIn(backend, from, forwardedFor, "anonymous")).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await SignIn(backend, from, forwardedFor, "credential")).StatusCode);
+
+        using var next = await SignIn(backend, otherFrom, otherForwardedFor, "anonymous");
+
+        if (isSameAddress)
+        {
+            Assert.Equal(HttpStatusCode.TooManyRequests, next.StatusCode);
+            Assert.InRange(next.Headers.RetryAfter!.Delta!.Value.TotalSeconds, 1, 1800);
+            Assert.Equal("Network_ServerBusy", TestBackend.ErrorOf(JToken.Parse(await next.Content.ReadAsStringAsync())));
+        }
+        else
+        {
+            Assert.Equal(HttpStatusCode.OK, next.StatusCode);
+        }
+    }
+
+    [Fact]
+    public async Task Requests_beyond_an_address_s_share_wait_while_other_addresses_the_probe_and_the_backend_s_own_rooms_go_on()
+    {
+        const int Burst = 5;
+        var launcher = new Launcher();
+        var settings = new BackendSettings { RequestsPerSecondPerAddress = 1, RequestBurstPerAddress = Burst, AccountsPerHourPerAddress = 1 };
+        using var backend = new TestBackend(new BackendOptions { Settings = settings, RoomLauncher = launcher });
+        var creation = backend.Call(Get(backend, $"session/create/{Guid.NewGuid()}/{NetworkMgr.Version}/Ann/0/6/True"), IPAddress.Parse("127.0.0.10"));
+        var secret = await launcher.Secret.Task.WaitAsync(TimeSpan.FromSeconds(30));
+
+        var answers = new List<HttpStatusCode>();
+        for (var request = 0; request < Burst + 5; request++)
+        {
+            using var answer = await backend.Call(Get(backend, Catalog)).WaitAsync(TimeSpan.FromSeconds(10));
+            answers.Add(answer.StatusCode);
+        }
+
+        Assert.All(answers.Take(Burst), status => Assert.Equal(HttpStatusCode.OK, status));
+        Assert.InRange(answers.Count(status => status == HttpStatusCode.TooManyRequests), 3, 5);
+        using var refused = await backend.Call(Get(backend, Catalog));
+        Assert.Equal((HttpStatusCode.TooManyRequests, TimeSpan.FromSeconds(1)), (refused.StatusCode, refused.Headers.RetryAfter?.Delta));
+        Assert.Equal(BackendLink.ProbeAnswer, await (await backend.Call(Get(backend, BackendLink.ProbePath))).Content.ReadAsStringAsync());
+        for (var heartbeat = 0; heartbeat < Burst + 5; heartbeat++)
+        {
+            using var answer = await backend.Call(Get(backend, $"session/register/{launcher.Room}/{NetworkMgr.Version}/1", $"{BackendLink.RoomScheme} {secret}"))
+                .WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        }
+
+        for (var signIn = 0; signIn < 2; signIn++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, backend.Address("auth/anonymous")) { Content = new FormUrlEncodedContent([]) };
+            request.Headers.TryAddWithoutValidation("Authorization", $"{BackendLink.RoomScheme} {secret}");
+            Assert.Equal(HttpStatusCode.OK, (await backend.Call(request)).StatusCode);
+        }
+
+        using var forged = await backend.Call(Get(backend, $"session/register/{launcher.Room}/{NetworkMgr.Version}/1", $"{BackendLink.RoomScheme} {secret[..^1]}x"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, forged.StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await creation).StatusCode);
+    }
+
+    [Fact]
+    public async Task An_address_holds_only_so_many_lobby_links_and_gets_another_once_one_has_ended()
+    {
+        using var backend = Backend(new() { LobbyLinksPerAddress = 2 });
+        var (first, second) = (await Link(backend, "127.0.0.9"), await Link(backend, "127.0.0.9"));
+        var stranger = await Link(backend, "127.0.0.10");
+        Assert.Equal([HttpStatusCode.SwitchingProtocols, HttpStatusCode.SwitchingProtocols], [first.HttpStatusCode, second.HttpStatusCode]);
+        Assert.Equal(HttpStatusCode.SwitchingProtocols, stranger.HttpStatusCode);
+
+        using var refused = await Link(backend, "127.0.0.9");
+        Assert.Equal(HttpStatusCode.TooManyRequests, refused.HttpStatusCode);
+        Assert.True(refused.HttpResponseHeaders!.ContainsKey("Retry-After"));
+
+        first.Dispose();
+        ClientWebSocket? third = null;
+        Assert.True(SpinWait.SpinUntil(
+            () => (third = Link(backend, "127.0.0.9").Result).HttpStatusCode == HttpStatusCode.SwitchingProtocols,
+            TimeSpan.FromSeconds(10)));
+        foreach (var socket in new[] { second, stranger, third! })
+            socket.Dispose();
+    }
+
+    [Theory]
+    [InlineData(Proxy, "198.51.100.7", "198.51.100.7")]
+    [InlineData(Proxy, "203.0.113.5, 198.51.100.7", "198.51.100.7")]
+    [InlineData("127.0.0.9", "198.51.100.7", "")]
+    public async Task A_player_hosted_session_is_handed_out_at_the_address_that_the_named_proxy_was_called_from(
+        string from, string forwardedFor, string handedOut)
+    {
+        using var backend = Backend(new());
+        var token = await backend.NewPlayer();
+        using var host = await Link(backend, from, forwardedFor, token);
+        await Send(host, new LobbyMessage(LobbyMessageKind.Register) { Session = new() { Name = "room", MaxPlayers = 6, PlayerCount = 1 }, Port = 4000 }.ToJson());
+        Assert.Contains("\"Ok\"", await Receive(host));
+
+        using var joiner = await Link(backend, "127.0.0.10");
+        await Send(joiner, new LobbyMessage(LobbyMessageKind.Find) { Name = "room" }.ToJson());
+        var answer = LobbyMessage.Parse(await Receive(joiner))!;
+
+        Assert.Equal((ShutdownReason.Ok, handedOut, 4000), (answer.Result, answer.Address, answer.Port));
+    }
+
+    [Theory]
+    [InlineData("Ann", true)]
+    [InlineData("安妮 👩‍🚀", true)]
+    [InlineData("abc\u202Etxt.exe", false)]
+    [InlineData("\u202Aa\u202Bb\u202C\u202Dc", false)]
+    [InlineData("\u2066a\u2067b\u2068c\u2069", false)]
+    [InlineData("a\u200Eb", false)]
+    [InlineData("a\u200Fb", false)]
+    [InlineData("a\u061Cb", false)]
+    [InlineData("tab\there", false)]
+    public void A_plain_text_has_neither_control_characters_nor_any_that_turn_it_around(string text, bool isPlain) =>
+        Assert.Equal(isPlain, Endpoints.IsPlainText(text));
+
+    [Fact]
+    public async Task The_database_file_alone_holds_what_was_written_a_minute_ago()
+    {
+        using var folder = new TempFolder();
+        var clock = new TimerClock();
+        var path = Path.Combine(folder.Path, "players.db");
+        using var backend = new TestBackend(new BackendOptions { DatabasePath = path, Time = clock, Settings = TestBackend.Crowd });
+        await backend.SignIn();
+        Assert.Equal(0, UsersInCopyOf(path, folder));
+
+        clock.Pass(TimeSpan.FromMinutes(1));
+
+        Assert.Equal(1, UsersInCopyOf(path, folder));
+    }
+
+    private static TestBackend Backend(BackendSettings limits) =>
+        new(new BackendOptions { Settings = limits with { TrustedProxies = [Proxy] } });
+
+    private static HttpRequestMessage Get(TestBackend backend, string path, string? authorization = null)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Get, backend.Address(path));
+        if (authorization is not null)
+            request.Headers.TryAddWithoutValidation("Authorization", authorization);
+        return request;
+    }
+
+    private static Task<HttpResponseMessage> SignIn(TestBackend backend, string from, string? forwardedFor, string way)
+    {
+        var form = way == "credential" ? new Dictionary<string, string> { ["Provider"] = GoogleProvider.Id, ["IdToken"] = $"{Guid.NewGuid()}" } : [];
+        var request = new HttpRequestMessage(HttpMethod.Post, backend.Address($"auth/{way}")) { Content = new FormUrlEncodedContent(form) };
+        if (forwardedFor is not null)
+            request.Headers.Add(ClientAddress.ForwardedForHeader, forwardedFor);
+        return backend.Call(request, IPAddress.Parse(from));
+    }
+
+    /// <summary>A lobby link from that address, open or refused: its status tells which.</summary>
+    private static async Task<ClientWebSocket> Link(TestBackend backend, string from, string? forwardedFor = null, string? authorization = null)
+    {
+        var socket = new ClientWebSocket();
+        socket.Options.CollectHttpResponseDetails = true;
+        if (forwardedFor is not null)
+            socket.Options.SetRequestHeader(ClientAddress.ForwardedForHeader, forwardedFor);
+        if (authorization is not null)
+            socket.Options.SetRequestHeader("Authorization", authorization);
+        using var invoker = new HttpMessageInvoker(TestBackend.From(IPAddress.Parse(from)));
+        var address = new UriBuilder(backend.Host.Url) { Scheme = "ws", Path = LobbyMessage.Path }.Uri;
+        try
+        {
+            await socket.ConnectAsync(address, invoker, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(30));
+        }
+        catch (WebSocketException)
+        {
+            // A refusal shows in the status.
+        }
+
+        return socket;
+    }
+
+    private static Task Send(WebSocket socket, string text) =>
+        socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, endOfMessage: true, CancellationToken.None)
+            .WaitAsync(TimeSpan.FromSeconds(30));
+
+    /// <summary>The next answer, passing over lists.</summary>
+    private static async Task<string> Receive(WebSocket socket)
+    {
+        var buffer = new byte[64 * 1024];
+        while (true)
+        {
+            var part = await socket.ReceiveAsync(buffer, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(30));
+            var text = Encoding.UTF8.GetString(buffer, 0, part.Count);
+            if (LobbyMessage.Parse(text) is { Kind: LobbyMessageKind.Answer })
+                return text;
+        }
+    }
+
+    /// <summary>The users in a copy of the database file alone, as a backup that copies only that file has them.</summary>
+    private static int UsersInCopyOf(string path, TempFolder folder)
+    {
+        var copy = Path.Combine(folder.Path, $"copy {Guid.NewGuid()}.db");
+        File.Copy(path, copy);
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE name = 'users'";
+        if ((long)command.ExecuteScalar()! == 0)
+            return 0;
+        command.CommandText = "SELECT count(*) FROM users";
+        return (int)(long)command.ExecuteScalar()!;
+    }
+
+    /// <summary>Real time, but for timers, which go off only when the test lets time pass.</summary>
+    private sealed class TimerClock : TimeProvider
+    {
+        private readonly List<Timer> _timers = [];
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            var timer = new Timer(callback, state, period);
+            lock (_timers)
+                _timers.Add(timer);
+            return timer;
+        }
+
+        /// <summary>Sets off, once, every timer that goes off at least that often.</summary>
+        public void Pass(TimeSpan time)
+        {
+            lock (_timers)
+                _timers.Where(timer => timer.Period <= time && !timer.IsDisposed).ToList().ForEach(timer => timer.Fire());
+        }
+
+        private sealed class Timer(TimerCallback callback, object? state, TimeSpan period) : ITimer
+        {
+            public TimeSpan Period => period;
+
+            public bool IsDisposed { get; private set; }
+
+            public void Fire() => callback(state);
+
+            public bool Change(TimeSpan dueTime, TimeSpan period) => true;
+
+            public void Dispose() => IsDisposed = true;
+
+            public ValueTask DisposeAsync()
+            {
+                Dispose();
+                return ValueTask.CompletedTask;
+            }
+        }
+    }
+
+    private sealed class Launcher : IRoomLauncher
+    {
+        public TaskCompletionSource<string> Secret { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Guid Room { get; private set; }
+
+        public IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret)
+        {
+            Room = request.Room.GUID;
+            Secret.SetResult(secret);
+            return new Server();
+        }
+
+        private sealed class Server : IRoomServer
+        {
+            private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+            public Task Ended => _ended.Task;
+
+            public void Stop() => _ended.TrySetResult();
+        }
+    }
+}
