@@ -20,7 +20,8 @@ public sealed class RoomProcessTests : IDisposable
         Assert.All(new[] { "environ", "cmdline" }, file => Assert.DoesNotMatch("[0-9a-f]{64}", File.ReadAllText($"/proc/{room}/{file}")));
 
         var log = Path.Combine(_backend.DataFolder, "backend", "rooms", "0", "kessra.log");
-        game.WaitUntil(() => File.ReadAllText(log).Contains($"register/{StageMgr.RoomInfo!.GUID}/9/2"));
+        // The backend hears at once that somebody has come in, not only with the next regular heartbeat.
+        game.WaitUntil(() => File.ReadAllText(log).Contains($"register/{StageMgr.RoomInfo!.GUID}/9/2"), seconds: 5);
         game.Send(FlowEvents.LastState);
 
         game.WaitUntil(() => HasEnded(room));

@@ -7,9 +7,24 @@ public sealed partial class GameFlow
     {
         public const float IntervalSeconds = 15;
 
+        /// <summary>The soonest that a heartbeat follows the one before, when it only tells that the room has filled or emptied.</summary>
+        private const float ShortestIntervalSeconds = 1;
+
+        /// <summary>The server's own watcher is always there.</summary>
+        private const int WatcherCount = 1;
+
         private static RegisterRoom? _registerRoom;
 
+        /// <summary>Whether the last heartbeat found somebody in the room.</summary>
+        private static bool _wasOccupied;
+
         private float _timer;
+
+        /// <summary>
+        /// The backend hears at once when the room fills or empties, as well as every so often: a room that nobody is in gives its place
+        /// to one that somebody is asking for.
+        /// </summary>
+        private static bool IsOccupied => NetworkMgr.NumConnections > WatcherCount;
 
         protected static bool IsDedicated => StageMgr.RoomType == RoomType.Dedicated;
 
@@ -26,20 +41,28 @@ public sealed partial class GameFlow
         public override void OnExecute()
         {
             base.OnExecute();
-            if (IsDedicated && (_timer += Clock.DeltaTime) > IntervalSeconds)
+            if (!IsDedicated)
+                return;
+            if ((_timer += Clock.DeltaTime) > IntervalSeconds)
             {
                 _timer -= IntervalSeconds;
+                Beat();
+            }
+            else if (IsOccupied != _wasOccupied && _timer > ShortestIntervalSeconds)
+            {
+                _timer = 0;
                 Beat();
             }
         }
 
         private static void Beat()
         {
+            _wasOccupied = IsOccupied;
             _registerRoom?.UpdateRoomInfo();
             ServerRequestMgr.Instance.AddRequest(_registerRoom ??= new RegisterRoom());
         }
 
         [ResetsStatics]
-        private static void ResetStatics() => _registerRoom = null;
+        private static void ResetStatics() => (_registerRoom, _wasOccupied) = (null, false);
     }
 }
