@@ -7,7 +7,7 @@ public sealed partial class GameFlow
     {
         public const float IntervalSeconds = 15;
 
-        /// <summary>The soonest that a heartbeat follows the one before, when it only tells that the room has filled or emptied.</summary>
+        /// <summary>The soonest that a heartbeat which tells that the room has filled or emptied follows another such.</summary>
         private const float ShortestIntervalSeconds = 1;
 
         /// <summary>The server's own watcher is always there.</summary>
@@ -19,6 +19,7 @@ public sealed partial class GameFlow
         private static bool _wasOccupied;
 
         private float _timer;
+        private float _sinceChangeTold;
 
         /// <summary>
         /// The backend hears at once when the room fills or empties, as well as every so often: a room that nobody is in gives its place
@@ -34,7 +35,7 @@ public sealed partial class GameFlow
             if (!IsDedicated)
                 return;
             Log.Info("starting Heartbit...");
-            _timer = 0;
+            (_timer, _sinceChangeTold) = (0, ShortestIntervalSeconds);
             Beat();
         }
 
@@ -43,14 +44,15 @@ public sealed partial class GameFlow
             base.OnExecute();
             if (!IsDedicated)
                 return;
+            _sinceChangeTold += Clock.DeltaTime;
             if ((_timer += Clock.DeltaTime) > IntervalSeconds)
             {
                 _timer -= IntervalSeconds;
                 Beat();
             }
-            else if (IsOccupied != _wasOccupied && _timer > ShortestIntervalSeconds)
+            else if (IsOccupied != _wasOccupied && _sinceChangeTold >= ShortestIntervalSeconds)
             {
-                _timer = 0;
+                _sinceChangeTold = 0;
                 Beat();
             }
         }
