@@ -25,7 +25,7 @@ public sealed partial class GameFlow
         /// The backend hears at once when the room fills or empties, as well as every so often: a room that nobody is in gives its place
         /// to one that somebody is asking for.
         /// </summary>
-        private static bool IsOccupied => NetworkMgr.NumConnections > WatcherCount;
+        private static bool IsOccupied => RegisterRoom.HeadCount > WatcherCount;
 
         protected static bool IsDedicated => StageMgr.RoomType == RoomType.Dedicated;
 

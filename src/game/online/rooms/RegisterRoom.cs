@@ -10,9 +10,15 @@ public sealed class RegisterRoom : BaseRequest
     public void UpdateRoomInfo()
     {
         var room = StageMgr.RoomInfo!;
-        _url = $"{ServerRequestMgr.Instance.DedicatedUrl}register/{room.GUID}/{room.Version}/{NetworkMgr.NumConnections}";
+        _url = $"{ServerRequestMgr.Instance.DedicatedUrl}register/{room.GUID}/{room.Version}/{HeadCount}";
         Log.Info("URL: " + _url);
     }
+
+    /// <summary>
+    /// The players on the room's roster, its watcher included: those whose games have said who they are. A connection that never does
+    /// keeps no room alive, nor its slot from a player who wants one.
+    /// </summary>
+    public static int HeadCount => PlayerManager.Instance?.PlayerCount ?? NetworkMgr.NumConnections;
 
     protected override bool CreateRequest()
     {
