@@ -123,7 +123,8 @@ public sealed class RoomTests : IDisposable
         _network.Advance(16);
 
         var calls = server.Get(game => game.Backend.Paths).Where(path => path.StartsWith("/session")).Select(path => path.Split('/'));
-        Assert.Equal(["register 1", "register 2", "close 9", "register 1"], calls.Select(parts => $"{parts[2]} {parts[^1]}"));
+        // Besides every fifteen seconds, it beats as the room fills and as it empties.
+        Assert.Equal(["register 1", "register 2", "close 9", "register 1", "register 1"], calls.Select(parts => $"{parts[2]} {parts[^1]}"));
         Assert.False(server.Get(_ => Application.IsQuitRequested));
         Assert.Equal(0, player.Get(game => game.Backend.Count("session/")));
     }

@@ -10,9 +10,6 @@ public sealed partial class GameFlow
         /// <summary>The soonest that a heartbeat which tells that the room has filled or emptied follows another such.</summary>
         private const float ShortestIntervalSeconds = 1;
 
-        /// <summary>The server's own watcher is always there.</summary>
-        private const int WatcherCount = 1;
-
         private static RegisterRoom? _registerRoom;
 
         /// <summary>Whether the last heartbeat found somebody in the room.</summary>
@@ -25,7 +22,7 @@ public sealed partial class GameFlow
         /// The backend hears at once when the room fills or empties, as well as every so often: a room that nobody is in gives its place
         /// to one that somebody is asking for.
         /// </summary>
-        private static bool IsOccupied => RegisterRoom.HeadCount > WatcherCount;
+        private static bool IsOccupied => RegisterRoom.HeadCount > RegisterRoom.WatcherCount;
 
         protected static bool IsDedicated => StageMgr.RoomType == RoomType.Dedicated;
 
