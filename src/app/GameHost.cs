@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Kessra.App;
 
@@ -7,6 +8,7 @@ namespace Kessra.App;
 internal class GameHost(HostOptions options)
 {
     private volatile bool _isAskedToEnd;
+    private string? _roomSecret;
 
     protected virtual IPlatformServices Platform => new HeadlessPlatform();
 
@@ -17,7 +19,11 @@ internal class GameHost(HostOptions options)
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToEnd);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd);
         if (options.IsAttached)
+        {
+            _roomSecret = options.IsRoomServer ? ReadRoomSecret() : null;
             new Thread(EndWithInput) { IsBackground = true }.Start();
+        }
+
         using var embedded = options.EmbedsBackend ? BackendRole.StartEmbedded(options).GetAwaiter().GetResult() : null;
         do
             Play();
@@ -77,17 +83,22 @@ internal class GameHost(HostOptions options)
             return;
         var address = options.Backend ?? BackendLink.LocalAddress;
         if (options.IsRoomServer)
-            BackendLink.RelyOn(address, TakeRoomSecret());
+            BackendLink.RelyOn(address, _roomSecret);
         else
             BackendLink.Connect(address);
     }
 
-    /// <summary>Reads the secret that the backend passed, and keeps it from anything that this process may start.</summary>
-    private static string? TakeRoomSecret()
+    /// <summary>
+    /// The backend writes the secret of a room that it starts as the first line of its input, where nothing else can read it: neither the
+    /// process's environment nor its command line holds it. A room started by hand has none.
+    /// </summary>
+    private static string? ReadRoomSecret()
     {
-        var secret = Environment.GetEnvironmentVariable(BackendLink.RoomSecretVariable);
-        Environment.SetEnvironmentVariable(BackendLink.RoomSecretVariable, null);
-        return secret;
+        using var input = Console.OpenStandardInput();
+        var line = new List<byte>();
+        for (var next = input.ReadByte(); next is >= 0 and not '\n'; next = input.ReadByte())
+            line.Add((byte)next);
+        return Encoding.ASCII.GetString([.. line]).Trim();
     }
 
     private void EndWithInput()

@@ -18,7 +18,8 @@ internal sealed record HostOptions
           --content DIR   Lay the files of DIR over the game's content. A backend offers
                           them to its players as an update.
           --headless      Run without window, sound or input.
-          --attached      End when standard input does. The backend runs its rooms so.
+          --attached      End when standard input does. The backend runs its rooms so, and
+                          hands each room server its secret there, as the first line.
           --help          Show this text.
 
         Switches:

@@ -56,6 +56,13 @@ public sealed record BackendSettings
 
     public int MaxPlayersInRoom { get; init; } = 12;
 
+    /// <summary>
+    /// How every room keeps its places for people who play: how long a game may take from its hello to being ready, how long a player's
+    /// game may send nothing before it counts as gone, and how many places of one room one address may hold. Each room reads them as it
+    /// starts, a room server started by hand included.
+    /// </summary>
+    public PlaceLimits RoomPlaces { get; init; } = new();
+
     /// <summary>Rooms can be made on this many of the map list's first maps.</summary>
     public int MapCount { get; init; } = 2;
 
@@ -92,6 +99,8 @@ public sealed record BackendSettings
     {
         if (TrustedProxies.FirstOrDefault(text => !IPAddress.TryParse(text, out _)) is { } wrong)
             return $"\"{wrong}\" in {nameof(TrustedProxies)} is not an IP address.";
+        if (!RoomPlaces.IsSound)
+            return $"every number in {nameof(RoomPlaces)} must be above 0.";
         if (Ipv6PrefixLength is < 1 or > 128)
             return $"{nameof(Ipv6PrefixLength)} must be from 1 to 128.";
         (string Name, int Value)[] limits =

@@ -6,6 +6,9 @@ public sealed class BackendSettingsTests
     [InlineData("""{ "TrustedProxies": ["192.0.2.1", "::1"] }""", null)]
     [InlineData("""{ "TrustedProxies": ["proxy.example"] }""", "\"proxy.example\" in TrustedProxies")]
     [InlineData("""{ "TrustedProxie": [] }""", "TrustedProxie")]
+    [InlineData("""{ "RoomPlaces": { "PlacesPerAddress": 2, "SecondsOfSilence": 3 } }""", null)]
+    [InlineData("""{ "RoomPlaces": { "SecondsOfSilence": 0 } }""", "RoomPlaces")]
+    [InlineData("""{ "RoomPlaces": { "PlacesPerAdress": 2 } }""", "PlacesPerAdress")]
     public void A_settings_file_is_read_whole_or_refused_with_what_is_wrong(string json, string? fault)
     {
         using var folder = new TempFolder();

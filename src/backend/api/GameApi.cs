@@ -31,7 +31,12 @@ internal sealed class GameApi(AccountStore accounts, PlayerStore players, Backen
         new()
         {
             ServerVersion = DataVersion,
-            Table = new GameTable { Version = settings.NewestVersions, DisableIntruding = settings.DisableIntruding },
+            Table = new GameTable
+            {
+                Version = settings.NewestVersions,
+                DisableIntruding = settings.DisableIntruding,
+                RoomPlaces = settings.RoomPlaces,
+            },
         };
 
     private object LoadPlayerData(IFormCollection form) =>

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Net.NetworkInformation;
+using System.Text;
 
 namespace Kessra.Backend;
 
@@ -13,7 +14,10 @@ namespace Kessra.Backend;
 /// <param name="firstPort">The port of slot 0; with 0, every room takes any free port.</param>
 public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string folder, int firstPort = 0) : IRoomLauncher
 {
-    /// <summary>Makes the program end when its standard input does: when we ask it to, and also when we are killed.</summary>
+    /// <summary>
+    /// Makes the program take its room's secret from the first line of its standard input, and end when that input does: when we ask it
+    /// to, and also when we are killed.
+    /// </summary>
     public const string AttachedOption = "--attached";
 
     /// <summary>A machine runs many rooms, so their runtime is set to be small and steady. The operator's own variables win.</summary>
@@ -54,18 +58,34 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         };
         foreach (var (name, value) in s_runtimeSettings)
             start.Environment.TryAdd(name, value);
-
-        // Other users of the machine can read a process's command line, but not its environment.
-        start.Environment[BackendLink.RoomSecretVariable] = secret;
         try
         {
             var process = Process.Start(start)!;
             Log.Info($"The server of slot {slot} is process {process.Id}.");
+            HandOver(process, secret);
             return new RoomProcess(process);
         }
         catch (Win32Exception error)
         {
             throw new IOException(error.Message, error);
+        }
+    }
+
+    /// <summary>
+    /// Other users of the machine can read a process's command line, and the process's own user its environment for as long as it runs,
+    /// even once the variable is gone. A pipe is read once, by the process alone.
+    /// </summary>
+    private static void HandOver(Process process, string secret)
+    {
+        try
+        {
+            var input = process.StandardInput.BaseStream;
+            input.Write(Encoding.ASCII.GetBytes(secret + "\n"));
+            input.Flush();
+        }
+        catch (IOException)
+        {
+            // It has ended already, and its end is seen as any other's.
         }
     }
 

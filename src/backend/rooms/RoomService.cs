@@ -10,6 +10,10 @@ namespace Kessra.Backend;
 /// or falls silent. A server that was started by hand is known from its first heartbeat, belongs to the account that sent it, and may
 /// stay empty.
 /// </summary>
+/// <remarks>
+/// Slots go to people who play. When all are taken, a request from an address that holds no room waits for one, and a room that nobody
+/// is in gives its slot up to it: the one that has been empty longest, once its creator has had time to come in.
+/// </remarks>
 internal sealed class RoomService : IDisposable
 {
     /// <summary>A little less than the player waits for the answer.</summary>
@@ -17,6 +21,12 @@ internal sealed class RoomService : IDisposable
 
     public static readonly TimeSpan EmptyLimit = TimeSpan.FromSeconds(25);
     public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(3 * GameFlow.Heartbit.IntervalSeconds);
+
+    /// <summary>
+    /// How long a room that nobody is in keeps its slot from a player who waits for one. Its creator comes in within a second or two of
+    /// the answer, and its server says so at once.
+    /// </summary>
+    public static readonly TimeSpan IdleGrace = TimeSpan.FromSeconds(3);
 
     /// <summary>A server counts itself among its connections.</summary>
     private const int WatcherCount = 1;
@@ -40,17 +50,28 @@ internal sealed class RoomService : IDisposable
     private DateTimeOffset Now => _options.Time.GetUtcNow();
 
     /// <summary>Completes when the room can be joined, or cannot be had. Asking again for the same room starts nothing more.</summary>
-    /// <param name="requester">Whom the request comes from. Each may hold only so many slots, so that others find one free.</param>
+    /// <param name="requester">
+    /// Whom the request comes from. Each may hold only so many slots, so that others find one free, and one that holds none may wait
+    /// for one.
+    /// </param>
     /// <exception cref="RefusedException">The requester holds as many as it may.</exception>
     public Task<ErrorType> Create(RoomRequest request, Uri backend, IPAddress requester)
     {
         lock (_gate)
         {
             var room = _rooms.GetValueOrDefault(request.Room.GUID);
-            if (room is null && _rooms.Values.Count(held => requester.Equals(held.Requester)) >= _options.Settings.MaxRoomsPerAddress)
-                throw new RefusedException(ErrorType.Master_CreateRoomFailed, "This address has as many rooms as it may have at once.");
-            room ??= Launch(request, backend, requester);
-            return room is { IsEnding: false } ? room.Outcome.Task : Task.FromResult(ErrorType.Master_CreateRoomFailed);
+            if (room is null)
+            {
+                var held = _rooms.Values.Count(other => requester.Equals(other.Requester));
+                if (held >= _options.Settings.MaxRoomsPerAddress)
+                    throw new RefusedException(ErrorType.Master_CreateRoomFailed, "This address has as many rooms as it may have at once.");
+                room = Book(request, backend, requester, mayWait: held == 0);
+            }
+
+            // A server started by hand was not asked for here, so nobody may take its heartbeat for the answer to a creation.
+            return room is { IsEnding: false, IsLaunched: true } || room?.Waits is not null
+                ? room.Outcome.Task
+                : Task.FromResult(ErrorType.Master_CreateRoomFailed);
         }
     }
 
@@ -64,6 +85,7 @@ internal sealed class RoomService : IDisposable
                 _rooms[id] = room = new Room(id) { Owner = account };
             Require(room, caller);
             room.LastHeard = Now;
+            room.Connections = connections;
             if (room.Outcome.TrySetResult(ErrorType.OK) || connections > WatcherCount)
                 room.LastOccupied = Now;
 
@@ -101,13 +123,17 @@ internal sealed class RoomService : IDisposable
             foreach (var room in _rooms.Values.ToArray())
             {
                 var silence = Now - room.LastHeard;
-                if (!room.Outcome.Task.IsCompleted && silence > StartLimit)
+                if (room.Waits is not null && silence > StartLimit)
+                    Forget(room, "no slot came free", ErrorType.Master_CreateRoomTimeout);
+                else if (!room.Outcome.Task.IsCompleted && silence > StartLimit)
                     End(room, "it took too long to start", ErrorType.Master_CreateRoomTimeout);
                 else if (silence > SilenceLimit && room.Server is null)
                     _rooms.Remove(room.Id);
                 else if (silence > SilenceLimit)
                     End(room, "its heartbeat has stopped");
             }
+
+            ServeWaiting();
         }
     }
 
@@ -121,7 +147,12 @@ internal sealed class RoomService : IDisposable
             _isDisposed = true;
             rooms = [.. _rooms.Values];
             foreach (var room in rooms)
-                End(room, "the backend is stopping");
+            {
+                if (room.Waits is not null)
+                    Forget(room, "the backend is stopping");
+                else
+                    End(room, "the backend is stopping");
+            }
         }
         Task.WaitAll(rooms.Select(room => room.Server?.Ended).OfType<Task>());
     }
@@ -148,27 +179,81 @@ internal sealed class RoomService : IDisposable
         room.Server?.Stop();
     }
 
-    /// <summary>Null when no further room can be had.</summary>
-    private Room? Launch(RoomRequest request, Uri backend, IPAddress requester)
+    /// <summary>Starts the room's server in a free slot, or has the room wait for one. Null when no room can be had.</summary>
+    private Room? Book(RoomRequest request, Uri backend, IPAddress requester, bool mayWait)
     {
-        var freeSlots = Enumerable.Range(0, Math.Max(0, _options.Settings.MaxRooms)).Except(_rooms.Values.Select(room => room.Slot));
-        if (_isDisposed || _options.RoomLauncher is not { } launcher || freeSlots.FirstOrDefault(Room.NoSlot) is not (>= 0 and var slot))
+        if (_isDisposed || _options.RoomLauncher is null)
             return null;
+        var room = new Room(request.Room.GUID) { Requester = requester, LastHeard = Now, Waits = new(request, backend) };
+        if (FreeSlot() is not { } slot)
+        {
+            if (!mayWait || _options.Settings.MaxRooms <= 0)
+                return null;
+            _rooms[room.Id] = room;
+            Log.Info($"Room {room.Id} waits for a slot.");
+            ServeWaiting();
+            return room;
+        }
+
+        _rooms[room.Id] = room;
+        return Launch(room, slot) ? room : null;
+    }
+
+    /// <summary>Gives free slots to the rooms that wait, in the order of their requests, and frees one for each that finds none.</summary>
+    private void ServeWaiting()
+    {
+        var freeing = _rooms.Values.Count(room => room is { IsLaunched: true, IsEnding: true });
+        foreach (var room in _rooms.Values.Where(room => room.Waits is not null).OrderBy(room => room.LastHeard).ToArray())
+        {
+            if (FreeSlot() is { } slot)
+                Launch(room, slot);
+            else if (freeing > 0)
+                freeing--;
+            else if (Unplayed() is { } idle)
+                End(idle, $"its slot is wanted, and nobody has been in it for {(Now - idle.LastOccupied).TotalSeconds:0} s");
+        }
+    }
+
+    /// <summary>The room that nobody has been in for longest, if there is one whose creator has had time to come in.</summary>
+    private Room? Unplayed() =>
+        _rooms.Values
+            .Where(room => room is { IsLaunched: true, IsEnding: false } && room.Outcome.Task.IsCompleted && room.Connections <= WatcherCount)
+            .Where(room => Now - room.LastOccupied >= IdleGrace)
+            .MinBy(room => room.LastOccupied);
+
+    private int? FreeSlot()
+    {
+        var taken = _rooms.Values.Select(room => room.Slot).ToHashSet();
+        return Enumerable.Range(0, Math.Max(0, _options.Settings.MaxRooms)).Cast<int?>().FirstOrDefault(slot => !taken.Contains(slot!.Value));
+    }
+
+    /// <summary>False when its server cannot be started: the room is then over.</summary>
+    private bool Launch(Room room, int slot)
+    {
+        var (request, backend) = room.Waits!.Value;
+        room.Waits = null;
         try
         {
-            var id = request.Room.GUID;
             var secret = RandomNumberGenerator.GetHexString(SecretLength, lowercase: true);
-            var server = launcher.Launch(request, slot, backend, secret);
-            var room = _rooms[id] = new Room(id) { Slot = slot, Requester = requester, Server = server, SecretHash = Hash(secret), LastHeard = Now };
-            Log.Info($"Room {id} starts in slot {slot}.");
+            (room.Slot, room.SecretHash) = (slot, Hash(secret));
+            room.Server = _options.RoomLauncher!.Launch(request, slot, backend, secret);
+            Log.Info($"Room {room.Id} starts in slot {slot}.");
             _ = ForgetWhenEnded(room);
-            return room;
+            return true;
         }
         catch (IOException error)
         {
             Log.Error($"A room server could not be started: {error.Message}");
-            return null;
+            Forget(room, "its server could not be started");
+            return false;
         }
+    }
+
+    /// <summary>Ends a room that has no server.</summary>
+    private void Forget(Room room, string reason, ErrorType outcome = ErrorType.Master_CreateRoomFailed)
+    {
+        End(room, reason, outcome);
+        _rooms.Remove(room.Id);
     }
 
     private async Task ForgetWhenEnded(Room room)
@@ -178,6 +263,7 @@ internal sealed class RoomService : IDisposable
         {
             End(room, "its server has stopped");
             _rooms.Remove(room.Id);
+            ServeWaiting();
         }
     }
 
@@ -187,16 +273,22 @@ internal sealed class RoomService : IDisposable
 
         public Guid Id { get; } = id;
 
-        public int Slot { get; init; } = NoSlot;
+        public int Slot { get; set; } = NoSlot;
 
         /// <summary>Who asked for it. Null for a server that was started by hand.</summary>
         public IPAddress? Requester { get; init; }
 
-        /// <summary>Null for a server that was started by hand.</summary>
-        public IRoomServer? Server { get; init; }
+        /// <summary>What it waits for a slot with; null once it has one, and for a server that was started by hand.</summary>
+        public (RoomRequest Request, Uri Backend)? Waits { get; set; }
 
-        /// <summary>Of the secret that its server was given; null for a server that was started by hand.</summary>
-        public byte[]? SecretHash { get; init; }
+        /// <summary>Null while it waits, and for a server that was started by hand.</summary>
+        public IRoomServer? Server { get; set; }
+
+        /// <summary>Whether this backend has started its server.</summary>
+        public bool IsLaunched => Server is not null;
+
+        /// <summary>Of the secret that its server was given; null while it waits, and for a server that was started by hand.</summary>
+        public byte[]? SecretHash { get; set; }
 
         /// <summary>The account that a server started by hand signed in with.</summary>
         public string? Owner { get; init; }
@@ -208,6 +300,9 @@ internal sealed class RoomService : IDisposable
         public DateTimeOffset LastHeard { get; set; }
 
         public DateTimeOffset LastOccupied { get; set; }
+
+        /// <summary>As its last heartbeat counted them, its watcher included.</summary>
+        public int Connections { get; set; }
 
         public bool IsEnding { get; set; }
 

@@ -10,9 +10,6 @@ public static class BackendLink
     public const string RoomScheme = "Room";
     public const string PlayerScheme = "Bearer";
 
-    /// <summary>Holds the secret by which a room server that the backend started speaks for its room.</summary>
-    public const string RoomSecretVariable = "KESSRA_ROOM_SECRET";
-
     /// <summary>The backend on this machine.</summary>
     public static readonly Uri LocalAddress = new("http://127.0.0.1:27000/");
 

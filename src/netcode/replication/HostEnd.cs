@@ -1,17 +1,25 @@
+using System.Net;
+
 namespace Zelkor.Netcode;
 
 /// <summary>A host's end of the network: it lets clients in, and checks all that they send. One that misbehaves is dropped.</summary>
 internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport, StartGameArgs args) : ConnectionEnd(runner, transport)
 {
-    /// <summary>A game says hello as soon as it is let in. Until then, a connection holds one of the few places of its address.</summary>
+    /// <summary>A game says hello as soon as it is let in. Until then, a connection holds one of the few handshakes of its address.</summary>
     private const double SecondsToSayHello = 1;
-    private const double SecondsToLoadScene = 60;
+
+    /// <summary>The longest that one frame of the host counts for, when it judges who has been silent: its own stall is nobody's silence.</summary>
+    private const double LongestStep = 0.25;
 
     /// <summary>What passing on even an empty message costs, counted in bytes.</summary>
     private const int RelayOverhead = 48;
 
     private readonly List<RemoteClient> _clients = [];
     private int _lastPlayer = PlayerRef.Host.Raw;
+
+    /// <summary>The seconds for which the host has heard what its clients sent. A stall of its own counts as one short frame.</summary>
+    private double _listeningTime;
+    private double _lastReceive;
 
     public int? Listen() => Transport.Listen(args.Port);
 
@@ -23,15 +31,14 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
             return;
         }
 
+        _listeningTime += Math.Min(Runner.Time - _lastReceive, LongestStep);
+        _lastReceive = Runner.Time;
+
         // Should a datagram trip the transport itself, the session must not end over it.
         Guard.Run(this, static host => host.Transport.Poll(host));
         for (var i = _clients.Count - 1; i >= 0; i--)
         {
-            var client = _clients[i];
-            if (!client.HasJoined && Runner.Time - client.ConnectedAt > (client.Player.IsNone ? SecondsToSayHello : SecondsToLoadScene))
-            {
-                Drop(client.Connection, Farewell.None);
-            }
+            DropIfIdle(_clients[i]);
         }
     }
 
@@ -58,7 +65,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         return null;
     }
 
-    public override void OnConnected(int connection) => _clients.Add(new RemoteClient(connection, Runner.Time));
+    public override void OnConnected(int connection) => _clients.Add(new RemoteClient(connection, _listeningTime));
 
     public override void OnDisconnected(int connection, Farewell farewell)
     {
@@ -92,6 +99,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
                 Join(client);
                 break;
             case PacketKind.Input when client.HasJoined:
+                client.LastHeardAt = _listeningTime;
                 client.Acknowledge(reader.Count(max: client.LastSentTick));
                 client.RoundTrip.Read(ref reader, Runner.Time);
                 client.Input.Read(ref reader);
@@ -123,6 +131,23 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         return null;
     }
 
+    /// <summary>A place is kept for a game that gets ready and goes on sending, and for no other.</summary>
+    private void DropIfIdle(RemoteClient client)
+    {
+        var places = args.Places;
+        var idle = _listeningTime - client.LastHeardAt;
+        if (client.Player.IsNone && idle > SecondsToSayHello)
+        {
+            Drop(client.Connection, Farewell.None);
+        }
+        else if (!client.Player.IsNone && idle > (client.HasJoined ? places.SecondsOfSilence : places.SecondsToGetReady))
+        {
+            var fault = client.HasJoined ? "it has sent nothing" : "it has not got ready";
+            Log.Info($"Dropped connection {client.Connection}: {fault} for {idle:0.#} s.");
+            Drop(client.Connection, Farewell.None);
+        }
+    }
+
     private void Drop(int connection, Farewell farewell)
     {
         Transport.Disconnect(connection, farewell);
@@ -132,7 +157,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
     private void ReadHello(RemoteClient client, ref PacketReader reader)
     {
         var isCompatible = reader.Int() == Protocol.Version && reader.Int() == args.Version;
-        var objection = isCompatible ? ObjectionTo(reader.Text()) : Farewell.Incompatible;
+        var objection = isCompatible ? ObjectionTo(client, reader.Text()) : Farewell.Incompatible;
         if (objection != Farewell.None)
         {
             Drop(client.Connection, objection);
@@ -140,23 +165,29 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         }
 
         client.Player = new PlayerRef(++_lastPlayer);
+        client.LastHeardAt = _listeningTime;
         Transport.Admit(client.Connection);
         Writer.Begin(PacketKind.Welcome).Count(client.Player.Raw).Count(Runner.TickRate).Int(args.Scene ?? -1);
         Send(client.Connection, WriteSession(Writer), reliable: true);
     }
 
-    private Farewell ObjectionTo(string sessionName) => Runner.Session switch
+    private Farewell ObjectionTo(RemoteClient caller, string sessionName) => Runner.Session switch
     {
         var session when session.Name != sessionName => Farewell.UnknownSession,
         { IsOpen: false } => Farewell.Closed,
         var session when 1 + _clients.Count(client => !client.Player.IsNone) >= session.MaxPlayers => Farewell.Full,
+        _ when PlacesHeldFrom(Transport.AddressOf(caller.Connection)) >= args.Places.PlacesPerAddress => Farewell.Refused,
         _ when Runner.AnyListener(listener => !listener.OnConnectRequest(Runner)) => Farewell.Refused,
         _ => Farewell.None,
     };
 
+    private int PlacesHeldFrom(IPAddress? address) =>
+        address is null ? 0 : _clients.Count(client => !client.Player.IsNone && address.Equals(Transport.AddressOf(client.Connection)));
+
     private void Join(RemoteClient client)
     {
         client.HasJoined = true;
+        client.LastHeardAt = _listeningTime;
         foreach (var existing in Runner.Objects.All.Where(listed => listed.IsValid))
         {
             client.Post(SpawnEvent(existing));

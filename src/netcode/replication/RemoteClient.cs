@@ -7,8 +7,8 @@ internal sealed class RemoteClient(int connection, double connectedAt)
 
     public int Connection => connection;
 
-    /// <summary>In the runner's seconds.</summary>
-    public double ConnectedAt => connectedAt;
+    /// <summary>In the host's listening seconds: when it connected, said hello, got ready, and last sent its input.</summary>
+    public double LastHeardAt { get; set; } = connectedAt;
 
     /// <summary>Nobody, until the client has been welcomed.</summary>
     public PlayerRef Player { get; set; }

@@ -38,6 +38,9 @@ public sealed record StartGameArgs(GameMode Mode)
     /// <summary>A host's properties, or the values that a client without a session name looks for.</summary>
     public IEnumerable<KeyValuePair<string, int>> Properties { get; init; } = [];
 
+    /// <summary>How a host keeps its places for peers that play.</summary>
+    public PlaceLimits Places { get; init; } = new();
+
     /// <summary>Loads <see cref="Scene"/> and tells which network objects came with it.</summary>
     public INetworkSceneProvider? SceneProvider { get; init; }
 

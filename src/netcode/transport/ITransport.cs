@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Zelkor.Netcode;
 
 /// <summary>Carries packets between a host and its clients. Everything happens inside calls from the main thread.</summary>
@@ -17,6 +19,9 @@ public interface ITransport : IDisposable
     /// a host takes only a few connections from each address.
     /// </summary>
     void Admit(int connection);
+
+    /// <summary>Where a connection comes from, so that a host can share its places out fairly. Null for one that it does not know.</summary>
+    IPAddress? AddressOf(int connection);
 
     /// <summary>Ends a connection, and tells the other end why.</summary>
     void Disconnect(int connection, Farewell farewell);

@@ -94,6 +94,8 @@ public sealed class UdpTransport : ITransport
         }
     }
 
+    public IPAddress? AddressOf(int connection) => (_peers.GetValueOrDefault(connection)?.Tag as Link)?.Address;
+
     public void Disconnect(int connection, Farewell farewell) => _peers.GetValueOrDefault(connection)?.Disconnect([(byte)farewell]);
 
     public void Poll(ITransportListener listener)

@@ -146,6 +146,86 @@ public sealed class RoomServiceTests : IDisposable
     }
 
     [Theory]
+    [InlineData("nobody came", true)]
+    [InlineData("its players fell silent", true)]
+    [InlineData("its creator comes in", false)]
+    [InlineData("somebody plays", false)]
+    public async Task When_every_slot_is_taken_a_room_that_nobody_plays_in_gives_its_slot_to_an_address_that_holds_none(
+        string course, bool givesWay)
+    {
+        var launcher = new Launcher();
+        var settings = new BackendSettings { MaxRooms = 2, MaxRoomsPerAddress = 1 };
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
+        var idle = await Answered(backend, launcher, from: "127.0.0.11");
+        var busy = await Answered(backend, launcher, from: "127.0.0.12");
+        await Beat(backend, busy, connections: 3);
+        Wait(backend, seconds: course == "its creator comes in" ? 2 : 5);
+        if (course == "its players fell silent")
+        {
+            await Beat(backend, idle, connections: 2);
+            Wait(backend, seconds: 5);
+            await Beat(backend, idle, connections: 1);
+        }
+        else if (course == "somebody plays")
+        {
+            await Beat(backend, idle, connections: 2);
+        }
+
+        // One that holds a room already waits for none.
+        Assert.Equal(CreateFailed, await Create(backend, Guid.NewGuid(), from: "127.0.0.12"));
+        var mine = new RoomInfo(Guid.NewGuid(), NetworkMgr.Version);
+        var creation = backend.Host.Rooms.Create(new RoomRequest(mine, "Ann", 0, 6, true), backend.Host.Url, IPAddress.Parse("127.0.0.1"));
+
+        Assert.Equal(givesWay, idle.Server.Ended.IsCompleted);
+        if (course == "its creator comes in")
+            await Beat(backend, idle, connections: 2);
+        Wait(backend, seconds: 5);
+        Assert.Equal(givesWay, idle.Server.Ended.IsCompleted);
+        Assert.False(busy.Server.Ended.IsCompleted);
+        if (givesWay)
+        {
+            await backend.Get($"session/register/{mine.GUID}/9/1", Room((await launcher.Nth(2)).Secret));
+            Assert.Equal(ErrorType.OK, await creation);
+        }
+        else
+        {
+            Wait(backend, seconds: 21);
+            Assert.Equal(ErrorType.Master_CreateRoomTimeout, await creation);
+            Assert.Equal(2, launcher.Count);
+        }
+    }
+
+    [Fact]
+    public async Task Four_addresses_that_hold_every_slot_with_rooms_that_nobody_plays_in_leave_a_player_a_room_within_seconds()
+    {
+        var launcher = new Launcher { Answers = true };
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher });
+        var greedy = Enumerable.Range(11, 4).Select(last => $"127.0.0.{last}").ToArray();
+        foreach (var address in greedy)
+        {
+            for (var room = 0; room < 4; room++)
+                Assert.Null(await Create(backend, Guid.NewGuid(), from: address));
+        }
+
+        Assert.Equal(CreateFailed, await Create(backend, Guid.NewGuid(), from: greedy[0]));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Null(await Create(backend, Guid.NewGuid(), from: "127.0.0.1"));
+
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
+        Assert.Equal(17, launcher.Count);
+    }
+
+    [Fact]
+    public async Task A_heartbeat_claims_no_room_that_a_player_may_then_be_sent_to()
+    {
+        var player = await _backend.NewPlayer();
+        Assert.Null(await Register(connections: 1, player));
+
+        Assert.Equal(CreateFailed, await Create(_id));
+        Assert.Equal(0, _launcher.Count);
+    }
+
+    [Theory]
     [InlineData("127.0.0.1", "198.51.100.1", "127.0.0.1", "198.51.100.1", true)]
     [InlineData("127.0.0.1", "198.51.100.1", "127.0.0.1", "198.51.100.2", false)]
     [InlineData("127.0.0.1", "198.51.100.1", "127.0.0.1", "198.51.100.2, 198.51.100.1", true)]
@@ -202,6 +282,26 @@ public sealed class RoomServiceTests : IDisposable
 
     private static string Room(string secret) => $"{BackendLink.RoomScheme} {secret}";
 
+    /// <summary>Asks for a room, and answers for its server as the server would.</summary>
+    private static async Task<(Guid Id, Server Server)> Answered(TestBackend backend, Launcher launcher, string from)
+    {
+        var (id, launches) = (Guid.NewGuid(), launcher.Count);
+        var creation = Create(backend, id, from);
+        var server = await launcher.Nth(launches);
+        await Beat(backend, (id, server), connections: 1);
+        Assert.Null(await creation);
+        return (id, server);
+    }
+
+    private static async Task Beat(TestBackend backend, (Guid Id, Server Server) room, int connections) =>
+        Assert.Null(TestBackend.ErrorOf(await backend.Get($"session/register/{room.Id}/9/{connections}", Room(room.Server.Secret))));
+
+    private void Wait(TestBackend backend, int seconds)
+    {
+        _clock.Now += TimeSpan.FromSeconds(seconds);
+        backend.Host.Rooms.Sweep();
+    }
+
     private async Task<string?> Register(int connections, string? authorization) =>
         TestBackend.ErrorOf(await _backend.Get($"session/register/{_id}/9/{connections}", authorization));
 
@@ -222,6 +322,9 @@ public sealed class RoomServiceTests : IDisposable
     {
         private readonly List<TaskCompletionSource<Server>> _servers = [];
 
+        /// <summary>Whether each server sends its first heartbeat as soon as it is launched, as a real one does a second later.</summary>
+        public bool Answers { get; init; }
+
         public int Count { get; private set; }
 
         public Task<Server> Launched => Nth(0);
@@ -238,7 +341,17 @@ public sealed class RoomServiceTests : IDisposable
             var server = new Server(request, secret);
             lock (_servers)
                 Promise(Count++).SetResult(server);
+            if (Answers)
+                _ = Answer(new Uri(backend, $"session/register/{request.Room.GUID}/9/1"), secret);
             return server;
+        }
+
+        private static async Task Answer(Uri heartbeat, string secret)
+        {
+            using var client = new HttpClient();
+            using var request = new HttpRequestMessage(HttpMethod.Get, heartbeat);
+            request.Headers.TryAddWithoutValidation("Authorization", Room(secret));
+            (await client.SendAsync(request)).Dispose();
         }
 
         private TaskCompletionSource<Server> Promise(int index)

@@ -189,9 +189,30 @@ public sealed class RoomTests : IDisposable
         _network.Advance(16);
 
         var calls = server.Get(game => game.Backend.Paths).Where(path => path.StartsWith("/session")).Select(path => path.Split('/'));
-        Assert.Equal(["register 1", "register 2", "close 9", "register 1"], calls.Select(parts => $"{parts[2]} {parts[^1]}"));
+        // Besides every fifteen seconds, it beats as the room fills and as it empties.
+        Assert.Equal(["register 1", "register 2", "close 9", "register 1", "register 1"], calls.Select(parts => $"{parts[2]} {parts[^1]}"));
         Assert.False(server.Get(_ => Application.IsQuitRequested));
         Assert.Equal(0, player.Get(game => game.Backend.Count("session/")));
+    }
+
+    [Fact]
+    public void A_game_that_gets_in_and_never_says_who_it_is_is_counted_by_no_heartbeat_and_dropped_once_silent()
+    {
+        var server = StartServer();
+        var stranger = Start();
+        var code = _code;
+        stranger.Run(_ => CommandLine.Apply([$"-guid:{code}"]));
+        _network.StepUntil(() => server.Get(_ => NetworkMgr.NumConnections) == 2);
+
+        // It hangs before the room has told it of its own character, so it never says its name, nor anything else.
+        stranger.IsFrozen = true;
+        _network.Advance(4);
+        Assert.Equal(2, server.Get(_ => NetworkMgr.NumConnections));
+        _network.Advance(2);
+
+        Assert.Equal(1, server.Get(_ => NetworkMgr.NumConnections));
+        var heartbeats = server.Get(game => game.Backend.Paths).Where(path => path.Contains("/register/"));
+        Assert.Equal(["1"], heartbeats.Select(path => path.Split('/')[^1]));
     }
 
     [Theory]

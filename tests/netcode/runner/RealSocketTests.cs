@@ -143,6 +143,40 @@ public sealed class RealSocketTests : IDisposable
         Assert.True(host.Get(game => game.Runner.IsRunning) && player.Get(game => game.HasOwn));
     }
 
+    [Fact]
+    public void A_player_gets_in_while_thirty_games_of_another_address_say_hello_and_never_play_and_those_that_fall_silent_leave()
+    {
+        const int placesPerAddress = 2;
+        using var network = new PeerNetwork();
+        var (host, player) = (Connect(network), Connect(network));
+        host.Run(game => game.Host(places: 6, new PlaceLimits { SecondsToGetReady = 1, SecondsOfSilence = 1, PlacesPerAddress = placesPerAddress }));
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        var hostAddress = new IPEndPoint(IPAddress.Loopback, HostPort());
+        using var flood = new HelloFlood(IPAddress.Parse("127.0.0.9"), hostAddress, Arena.SessionName, version: 0, games: 30, readyEvery: 3);
+        bool Flooding(bool condition)
+        {
+            flood.Pump();
+            return condition;
+        }
+
+        // Under way: places have been taken, held without play, and taken again.
+        network.StepInRealTimeUntil(() => Flooding(flood.Welcomes > 6), seconds: 10);
+        var watch = Stopwatch.StartNew();
+        player.Run(game => game.Join());
+        network.StepInRealTimeUntil(() => Flooding(player.Get(game => game.HasOwn)), seconds: 3);
+
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 3);
+        network.StepInRealTimeUntil(() => Flooding(watch.Elapsed.TotalSeconds > 3));
+        Assert.Equal(placesPerAddress, flood.MostHeld);
+        Assert.All([flood.LongestHeld.Ready, flood.LongestHeld.NotReady], held => Assert.InRange(held.TotalSeconds, 0.5, 2.5));
+        Assert.Contains(host.Get(game => game.TakeLog(LogLevel.Info)), line => line.Contains("it has sent nothing for 1"));
+
+        // Once they stop coming back, nobody is left but those who play, though their connections stay open.
+        flood.KeepsAsking = false;
+        network.StepInRealTimeUntil(() => Flooding(host.Get(game => game.Runner.ActivePlayers.Count) == 2 && flood.Held == 0), seconds: 4);
+        Assert.True(player.Get(game => game.HasOwn));
+    }
+
     public void Dispose() => _backend.Dispose();
 
     /// <summary>A socket that the host takes for a connection, because it has repeated a real transport's request for one.</summary>

@@ -65,8 +65,13 @@ public sealed class Arena : EngineFixture, INetworkRunnerCallbacks, INetworkScen
 
     public void Start(StartGameArgs args) => Started = Runner.StartGame(args with { Scene = 0, SceneProvider = this });
 
-    public void Host(int places = 13) =>
-        Start(new(GameMode.Host) { SessionName = SessionName, PlayerCount = places, Properties = [new("Mode", 1), new("Map", 2)] });
+    public void Host(int places = 13, PlaceLimits? limits = null) => Start(new(GameMode.Host)
+    {
+        SessionName = SessionName,
+        PlayerCount = places,
+        Properties = [new("Mode", 1), new("Map", 2)],
+        Places = limits ?? new(),
+    });
 
     public void Join(string? name = SessionName, int version = 0) => Start(new(GameMode.Client) { SessionName = name, Version = version });
 

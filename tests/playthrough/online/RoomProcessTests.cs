@@ -16,15 +16,12 @@ public sealed class RoomProcessTests : IDisposable
         Assert.Equal(hostName, NetworkMgr.CurrentSession!.HostName);
         Assert.DoesNotMatch("AspNetCore|sqlite|Skia|SDL3", File.ReadAllText($"/proc/{room}/maps"));
 
-        // Its secret is in its environment, which only its own user may read, and not on its command line.
-        var secret = File.ReadAllText($"/proc/{room}/environ").Split('\0')
-            .Single(variable => variable.StartsWith(BackendLink.RoomSecretVariable + "=", StringComparison.Ordinal))
-            .Split('=', 2)[1];
-        Assert.Equal(64, secret.Length);
-        Assert.DoesNotContain(secret, File.ReadAllText($"/proc/{room}/cmdline"));
+        // It has its secret, which is 64 hexadecimal digits, and it is neither in its environment nor on its command line.
+        Assert.All(new[] { "environ", "cmdline" }, file => Assert.DoesNotMatch("[0-9a-f]{64}", File.ReadAllText($"/proc/{room}/{file}")));
 
         var log = Path.Combine(_backend.DataFolder, "backend", "rooms", "0", "kessra.log");
-        game.WaitUntil(() => File.ReadAllText(log).Contains($"register/{StageMgr.RoomInfo!.GUID}/9/2"));
+        // The backend hears at once that somebody has come in, not only with the next regular heartbeat.
+        game.WaitUntil(() => File.ReadAllText(log).Contains($"register/{StageMgr.RoomInfo!.GUID}/9/2"), seconds: 5);
         game.Send(FlowEvents.LastState);
 
         game.WaitUntil(() => HasEnded(room));

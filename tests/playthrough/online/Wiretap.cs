@@ -38,6 +38,8 @@ internal sealed class Wiretap : ITransport, ITransportListener
 
     public void Admit(int connection) => _transport.Admit(connection);
 
+    public IPAddress? AddressOf(int connection) => _transport.AddressOf(connection);
+
     public void Disconnect(int connection, Farewell farewell) => _transport.Disconnect(connection, farewell);
 
     public void Poll(ITransportListener listener)

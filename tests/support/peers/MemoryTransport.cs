@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Kessra.Testing;
 
 /// <summary>A transport over a <see cref="MemorySwitch"/>. A connection goes by the port of its other end.</summary>
@@ -33,6 +35,9 @@ public sealed class MemoryTransport(MemoryWires wires) : ITransport
     public void Admit(int connection)
     {
     }
+
+    /// <summary>Every peer of the switch is in one place, which shares out none of a host's places.</summary>
+    public IPAddress? AddressOf(int connection) => null;
 
     public void Disconnect(int connection, Farewell farewell)
     {

@@ -29,6 +29,8 @@ internal sealed class RelayedTransport(IPAddress localAddress, int relayPort) : 
 
     public void Admit(int connection) => _inner.Admit(connection);
 
+    public IPAddress? AddressOf(int connection) => _inner.AddressOf(connection);
+
     public void Disconnect(int connection, Farewell farewell) => _inner.Disconnect(connection, farewell);
 
     public void Poll(ITransportListener listener) => _inner.Poll(listener);

@@ -9,6 +9,9 @@ public sealed class GameTable
     /// <summary>Keeps quick matches out of rooms that are playing already.</summary>
     public bool DisableIntruding;
 
+    /// <summary>How the rooms that players and room servers host keep their places for people who play. Null for the defaults.</summary>
+    public PlaceLimits? RoomPlaces;
+
     /// <summary>Null until the backend has answered.</summary>
     public static GameTable? Data { get; set; }
 

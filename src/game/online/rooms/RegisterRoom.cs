@@ -3,6 +3,9 @@ namespace Zelkor.Network;
 /// <summary>A dedicated server's heartbeat. If it fails, nobody can reach the room any more, and the server ends itself.</summary>
 public sealed class RegisterRoom : BaseRequest
 {
+    /// <summary>A dedicated server counts itself among its room's players.</summary>
+    public const int WatcherCount = 1;
+
     public RegisterRoom()
         : base("", tokenRequired: false) => UpdateRoomInfo();
 
@@ -10,9 +13,15 @@ public sealed class RegisterRoom : BaseRequest
     public void UpdateRoomInfo()
     {
         var room = StageMgr.RoomInfo!;
-        _url = $"{ServerRequestMgr.Instance.DedicatedUrl}register/{room.GUID}/{room.Version}/{NetworkMgr.NumConnections}";
+        _url = $"{ServerRequestMgr.Instance.DedicatedUrl}register/{room.GUID}/{room.Version}/{HeadCount}";
         Log.Info("URL: " + _url);
     }
+
+    /// <summary>
+    /// The server's own watcher and the people on the room's roster, whose games have said who they are. A connection that never does
+    /// keeps no room alive, nor its slot from a player who wants one.
+    /// </summary>
+    public static int HeadCount => WatcherCount + (PlayerManager.Instance?.PeopleCount ?? 0);
 
     protected override bool CreateRequest()
     {

@@ -10,6 +10,9 @@ public sealed partial class PlayerManager
 
     private static bool IsDedicatedServer => NetworkMgr.IsServer && StageMgr.RoomType == RoomType.Dedicated;
 
+    /// <summary>The people on the roster, who have said who they are: a dedicated server's own watcher is none of them.</summary>
+    public int PeopleCount => _players.Values.Count(player => !IsWatcher(player));
+
     public bool IsOwner(PlayerRef player) => GetPlayer(player) is { IsHost: true };
 
     /// <summary>Lists a dedicated server's room although nobody is in it.</summary>

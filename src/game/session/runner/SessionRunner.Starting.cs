@@ -139,6 +139,7 @@ public sealed partial class SessionRunner
 
             // A dedicated room is listed once it has an owner.
             IsVisible = StageMgr.RoomType != RoomType.Dedicated,
+            Places = GameTable.Data?.RoomPlaces is { IsSound: true } places ? places : new(),
             Properties = new OrderedDictionary<string, int>
             {
                 [SessionKeys.HostPrefix + (string)properties[SessionKeys.Host]] = -1,
