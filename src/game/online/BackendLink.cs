@@ -21,6 +21,9 @@ public static class BackendLink
 
     public static Uri Address { get; private set; } = LocalAddress;
 
+    /// <summary>False while this process has been given no backend, as when the player chose to play offline.</summary>
+    public static bool IsChosen { get; private set; }
+
     /// <summary>Null for any process but a room server that the backend started.</summary>
     public static string? RoomSecret { get; private set; }
 
@@ -68,6 +71,7 @@ public static class BackendLink
     private static void Use(Uri address)
     {
         Address = new Uri(address.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/");
+        IsChosen = true;
         NetworkSettings.UseLobbyAt(Address, () => Credential);
     }
 
@@ -83,5 +87,5 @@ public static class BackendLink
     }
 
     [ResetsStatics]
-    private static void ResetStatics() => (Address, RoomSecret) = (LocalAddress, null);
+    private static void ResetStatics() => (Address, RoomSecret, IsChosen) = (LocalAddress, null, false);
 }

@@ -137,7 +137,11 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
         }
         catch (Exception error) when (error is AuthException or OperationCanceledException)
         {
-            Log.Error(error is AuthException ? "Sign-in failed: " + error.Message : "Sign-in was cancelled.");
+            // Without a backend there is nobody to sign in to, and the player who chose that needs no word of it.
+            if (error is AuthException { Error: AuthError.Unreachable } && !BackendLink.IsChosen)
+                Log.Info("Playing offline, without an account.");
+            else
+                Log.Error(error is AuthException ? "Sign-in failed: " + error.Message : "Sign-in was cancelled.");
             if (_auth.CurrentUser is not null)
                 RefreshToken();
             return error is AuthException ? error.Message : "";
