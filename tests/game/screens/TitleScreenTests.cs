@@ -102,6 +102,30 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void A_wrong_code_of_the_right_length_is_tried_and_not_taken_for_a_room_of_another_version()
+    {
+        using var game = new MenuFixture(isOnline: true);
+        var joins = MenuFixture.Hear(FlowEvents.JoinGame);
+        var real = new RoomInfo(NetworkMgr.Version).Encode();
+        string[] versionTexts = [Localization.GetText("Network_NewVersion"), Localization.GetText("Network_OldVersion")];
+        string[] wrong = ["AAAAAAAAAAAAAAAAAAAAAAAA", "Zm9yZ2V0IHRoZSB2ZXJzaW9u", real[..5] + (real[5] == 'Q' ? 'R' : 'Q') + real[6..]];
+
+        foreach (var code in wrong)
+        {
+            game.Platform.Clipboard = code;
+            game.Click("Title_Online", "Join_Title", "Join_Go");
+            game.Person.WaitFor("Message");
+            Assert.DoesNotContain(game.Person.Texts, text => versionTexts.Contains(text));
+            Assert.Equal(code, joins[^1].GetData<string>(0));
+            game.Click("Common_OK");
+            game.Person.Press(Key.Escape, Key.Escape);
+            game.Advance(1);
+        }
+
+        Assert.Equal(wrong.Length, joins.Count);
+    }
+
+    [Fact]
     public void A_code_that_finds_no_room_is_told_once_by_a_message_that_covers_the_window_under_it_whole()
     {
         using var game = new MenuFixture(isOnline: true);
