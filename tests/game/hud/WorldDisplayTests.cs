@@ -209,6 +209,9 @@ public sealed class WorldDisplayTests
     [InlineData("Feed/Line")]
     [InlineData("Minimap")]
     [InlineData("PlayerFrame")]
+    [InlineData("AsHunter/Emblem")]
+    [InlineData("Exit/Key/KeyName")]
+    [InlineData("ScoresButton/Key/KeyName")]
     public void A_name_that_would_slide_under_a_panel_of_the_screen_stands_beside_it_over_its_player(string panel)
     {
         using var round = Round.Start(hunters: 2, ghosts: 1);
@@ -226,7 +229,25 @@ public sealed class WorldDisplayTests
         var tag = Box.Of(name.SceneObject).WorldRect;
         var isAtTop = over.Center.Y > Screen.Size.Y / 2;
         Assert.InRange(isAtTop ? over.Y - tag.YMax : tag.Y - over.YMax, 0, 80);
-        Assert.Equal(over.Center.X, tag.Center.X, 1f);
+        Assert.Equal(Camera.Main.WorldToScreenPoint(mate.Position).X - above.X, tag.Center.X, 1f);
+    }
+
+    [Fact]
+    public void A_line_of_the_feed_with_the_longest_names_ends_its_names_before_its_icons_and_keeps_off_the_score_bar()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+        round.Advance(1);
+        var longest = new string('W', 16);
+
+        EventHandler.ExecuteEvent<string, string, int, int, int, int, byte>(GameEvents.BattleRecordAdded, longest, longest, 0, 1, 0, 1, 0);
+        round.Step(2);
+
+        var line = person.WaitFor("Feed/Line");
+        Rect RectOf(string part) => Box.Of(line.Transform.Find(part)!.SceneObject).WorldRect;
+        // Whichever place of the feed it takes, the first among them is beside the ghosts' count.
+        Assert.True(Box.Of(line).WorldRect.X >= Box.Of(person.WaitFor("GhostsUp")).WorldRect.XMax);
+        Assert.True(RectOf("Attacker").XMax <= RectOf("Action").X && RectOf("Target/Name").XMax <= RectOf("Target/State").X);
     }
 
     private static Text NameOf(Player player) =>
