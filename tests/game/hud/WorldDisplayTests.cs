@@ -250,6 +250,21 @@ public sealed class WorldDisplayTests
         Assert.True(RectOf("Attacker").XMax <= RectOf("Action").X && RectOf("Target/Name").XMax <= RectOf("Target/State").X);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_keys_under_the_buttons_are_printed_readably_in_a_small_window(int width, int height)
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        Screen.Resize(width, height);
+        round.Step(2);
+
+        var key = new Person(round).WaitFor("Exit/Key/KeyName/Name").GetComponent<Text>()!;
+        var toScreen = key.Transform.LocalToWorld2D;
+        var letterPixels = key.FontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
+        Assert.InRange(letterPixels, 10.5f, 14);
+    }
+
     private static Text NameOf(Player player) =>
         Scene.FindAll<Nameplate>().SelectMany(plate => plate.GetComponentsInChildren<Text>()).Single(text => text.Value == player.PlayerName);
 
