@@ -101,6 +101,23 @@ public sealed class TitleScreenTests
         Assert.Empty(joins);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_title_picture_is_never_cut_at_the_top_or_the_bottom_however_wide_the_window(int width, int height)
+    {
+        using var game = new MenuFixture();
+        Screen.Resize(width, height);
+        game.Advance(1);
+
+        // The layers of the picture are drawn to cover their boxes, which would cut a box of other proportions.
+        var picture = Box.Of(game.Person.WaitFor("Manor")).WorldRect;
+        Assert.Equal(0, picture.Y, 1f);
+        Assert.Equal(height, picture.Height, 1f);
+        Assert.Equal(width / 2f, picture.Center.X, 1f);
+        Assert.Equal(16 / 9f, picture.Width / picture.Height, 0.01f);
+    }
+
     [Fact]
     public void A_wrong_code_of_the_right_length_is_tried_and_not_taken_for_a_room_of_another_version()
     {
