@@ -194,6 +194,34 @@ public sealed class WorldDisplayTests
         Assert.Equal(3, camera.OrthographicSize, tolerance: 0.05);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_overview_shows_no_ground_beyond_the_map_and_centres_it_along_the_side_that_it_shows_whole(int width, int height)
+    {
+        using var round = Round.Start(hunters: 3, ghosts: 1);
+        Screen.Resize(width, height);
+        var floor = Scene.Find<FloorPlanLoader>()!;
+        var map = new Rect(floor.Plan.Area.Min + floor.Transform.Position.AsVector2(), floor.Plan.Area.Size);
+        foreach (var (player, corner) in round.Stage.ControlPlayerList.Zip([new Vector2(0.1f, 0.8f), new Vector2(0.2f, 0.7f), new Vector2(0.15f, 0.9f), new Vector2(0.1f, 0.7f)]))
+            Round.Place(player, new Vector3(map.Min + (map.Size * corner), 0));
+
+        EventHandler.ExecuteEvent(GameEvents.ChangeView);
+        round.Advance(3);
+
+        var camera = Camera.Main!;
+        var centre = camera.Transform.Position.AsVector2();
+        var half = new Vector2(camera.OrthographicSize * camera.Aspect, camera.OrthographicSize);
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var (min, max, c, h) = axis == 0 ? (map.X, map.XMax, centre.X, half.X) : (map.Y, map.YMax, centre.Y, half.Y);
+            if (2 * h >= max - min)
+                Assert.Equal((min + max) / 2, c, 0.3f);
+            else
+                Assert.InRange(c, min + h - 0.3f, max - h + 0.3f);
+        }
+    }
+
     [Fact]
     public void The_display_of_a_quiet_round_allocates_next_to_nothing()
     {
