@@ -18,6 +18,9 @@ public static class BackendLink
 
     public static Uri Address { get; private set; } = LocalAddress;
 
+    /// <summary>False while this process has been given no backend, as when the player chose to play offline.</summary>
+    public static bool IsChosen { get; private set; }
+
     /// <summary>Null for any process but a room server that the backend started.</summary>
     public static string? RoomSecret { get; private set; }
 
@@ -69,6 +72,7 @@ public static class BackendLink
     private static void Use(Uri address)
     {
         Address = new Uri(address.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/");
+        IsChosen = true;
         NetworkSettings.UseLobbyAt(Address, () => Credential);
     }
 
@@ -84,5 +88,5 @@ public static class BackendLink
     }
 
     [ResetsStatics]
-    private static void ResetStatics() => (Address, RoomSecret) = (LocalAddress, null);
+    private static void ResetStatics() => (Address, RoomSecret, IsChosen) = (LocalAddress, null, false);
 }

@@ -40,6 +40,19 @@ public sealed class RoomTests : IDisposable
     }
 
     [Fact]
+    public void The_key_of_a_room_is_shown_only_while_the_room_asks_for_it()
+    {
+        StartServer();
+        Peer<FlowFixture>[] players = [Join(), Join()];
+        Assert.All(players, peer => Assert.False(peer.Get(game => new Person(game).Sees("Room_KeyShort"))));
+
+        players[0].Run(game => game.Send(FlowEvents.SwitchPublic, 1));
+        _network.Advance(1);
+
+        Assert.All(players, peer => peer.Run(game => Assert.Equal(Session.Key, new Person(game).Read("RoomKey/Value"))));
+    }
+
+    [Fact]
     public void Every_peer_lists_every_player_from_the_first_round_of_each_match()
     {
         var server = StartServer();

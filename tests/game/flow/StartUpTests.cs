@@ -24,6 +24,20 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void A_player_who_chose_to_play_offline_is_told_of_no_error_however_often_the_title_comes_back()
+    {
+        using var game = new AppFixture();
+        for (var visit = 0; visit < 2; visit++)
+        {
+            GameFlow.Instance.ExitGame();
+            game.StepUntil(() => game.Shows(UIModuleType.Title));
+            game.Advance(1);
+        }
+
+        Assert.Empty(game.LogEntries.Where(entry => entry.Level >= LogLevel.Error).Select(entry => entry.Message));
+    }
+
+    [Fact]
     public void Coming_back_to_the_first_scene_makes_no_second_system()
     {
         using var game = new AppFixture();

@@ -85,6 +85,7 @@ public sealed class ActionBarTests
         using var round = Round.Start(hunters: 2, ghosts: 1);
         var person = new Person(round);
         var lamp = round.Stage.UnitList.First(unit => unit.Name == "Lamp").Position;
+        round.Local.Power = 10;
         Round.Place(round.Local, lamp - Vector3.UnitY);
         person.WaitFor("Tip_LampRefill");
 

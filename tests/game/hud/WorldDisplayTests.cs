@@ -194,6 +194,34 @@ public sealed class WorldDisplayTests
         Assert.Equal(3, camera.OrthographicSize, tolerance: 0.05);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_overview_shows_no_ground_beyond_the_map_and_centres_it_along_the_side_that_it_shows_whole(int width, int height)
+    {
+        using var round = Round.Start(hunters: 3, ghosts: 1);
+        Screen.Resize(width, height);
+        var floor = Scene.Find<FloorPlanLoader>()!;
+        var map = new Rect(floor.Plan.Area.Min + floor.Transform.Position.AsVector2(), floor.Plan.Area.Size);
+        foreach (var (player, corner) in round.Stage.ControlPlayerList.Zip([new Vector2(0.1f, 0.8f), new Vector2(0.2f, 0.7f), new Vector2(0.15f, 0.9f), new Vector2(0.1f, 0.7f)]))
+            Round.Place(player, new Vector3(map.Min + (map.Size * corner), 0));
+
+        EventHandler.ExecuteEvent(GameEvents.ChangeView);
+        round.Advance(3);
+
+        var camera = Camera.Main!;
+        var centre = camera.Transform.Position.AsVector2();
+        var half = new Vector2(camera.OrthographicSize * camera.Aspect, camera.OrthographicSize);
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var (min, max, c, h) = axis == 0 ? (map.X, map.XMax, centre.X, half.X) : (map.Y, map.YMax, centre.Y, half.Y);
+            if (2 * h >= max - min)
+                Assert.Equal((min + max) / 2, c, 0.3f);
+            else
+                Assert.InRange(c, min + h - 0.3f, max - h + 0.3f);
+        }
+    }
+
     [Fact]
     public void The_display_of_a_quiet_round_allocates_next_to_nothing()
     {
@@ -209,6 +237,9 @@ public sealed class WorldDisplayTests
     [InlineData("Feed/Line")]
     [InlineData("Minimap")]
     [InlineData("PlayerFrame")]
+    [InlineData("AsHunter/Emblem")]
+    [InlineData("Exit/Key/KeyName")]
+    [InlineData("ScoresButton/Key/KeyName")]
     public void A_name_that_would_slide_under_a_panel_of_the_screen_stands_beside_it_over_its_player(string panel)
     {
         using var round = Round.Start(hunters: 2, ghosts: 1);
@@ -226,7 +257,40 @@ public sealed class WorldDisplayTests
         var tag = Box.Of(name.SceneObject).WorldRect;
         var isAtTop = over.Center.Y > Screen.Size.Y / 2;
         Assert.InRange(isAtTop ? over.Y - tag.YMax : tag.Y - over.YMax, 0, 80);
-        Assert.Equal(over.Center.X, tag.Center.X, 1f);
+        Assert.Equal(Camera.Main.WorldToScreenPoint(mate.Position).X - above.X, tag.Center.X, 1f);
+    }
+
+    [Fact]
+    public void A_line_of_the_feed_with_the_longest_names_ends_its_names_before_its_icons_and_keeps_off_the_score_bar()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+        round.Advance(1);
+        var longest = new string('W', 16);
+
+        EventHandler.ExecuteEvent<string, string, int, int, int, int, byte>(GameEvents.BattleRecordAdded, longest, longest, 0, 1, 0, 1, 0);
+        round.Step(2);
+
+        var line = person.WaitFor("Feed/Line");
+        Rect RectOf(string part) => Box.Of(line.Transform.Find(part)!.SceneObject).WorldRect;
+        // Whichever place of the feed it takes, the first among them is beside the ghosts' count.
+        Assert.True(Box.Of(line).WorldRect.X >= Box.Of(person.WaitFor("GhostsUp")).WorldRect.XMax);
+        Assert.True(RectOf("Attacker").XMax <= RectOf("Action").X && RectOf("Target/Name").XMax <= RectOf("Target/State").X);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_keys_under_the_buttons_are_printed_readably_in_a_small_window(int width, int height)
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        Screen.Resize(width, height);
+        round.Step(2);
+
+        var key = new Person(round).WaitFor("Exit/Key/KeyName/Name").GetComponent<Text>()!;
+        var toScreen = key.Transform.LocalToWorld2D;
+        var letterPixels = key.FontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
+        Assert.InRange(letterPixels, 10.5f, 14);
     }
 
     private static Text NameOf(Player player) =>

@@ -127,7 +127,7 @@ public sealed class OptionsScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, "Free")]
+    [InlineData(SystemLanguage.English, "Unused")]
     [InlineData(SystemLanguage.ChineseTraditional, "未使用")]
     [InlineData(SystemLanguage.ChineseSimplified, "未使用")]
     public void Every_pad_button_says_what_it_does_and_one_that_an_action_leaves_says_it_is_free(SystemLanguage language, string free)

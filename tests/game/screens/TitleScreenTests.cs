@@ -101,6 +101,47 @@ public sealed class TitleScreenTests
         Assert.Empty(joins);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_title_picture_is_never_cut_at_the_top_or_the_bottom_however_wide_the_window(int width, int height)
+    {
+        using var game = new MenuFixture();
+        Screen.Resize(width, height);
+        game.Advance(1);
+
+        // The layers of the picture are drawn to cover their boxes, which would cut a box of other proportions.
+        var picture = Box.Of(game.Person.WaitFor("Manor")).WorldRect;
+        Assert.Equal(0, picture.Y, 1f);
+        Assert.Equal(height, picture.Height, 1f);
+        Assert.Equal(width / 2f, picture.Center.X, 1f);
+        Assert.Equal(16 / 9f, picture.Width / picture.Height, 0.01f);
+    }
+
+    [Fact]
+    public void A_wrong_code_of_the_right_length_is_tried_and_not_taken_for_a_room_of_another_version()
+    {
+        using var game = new MenuFixture(isOnline: true);
+        var joins = MenuFixture.Hear(FlowEvents.JoinGame);
+        var real = new RoomInfo(NetworkMgr.Version).Encode();
+        string[] versionTexts = [Localization.GetText("Network_NewVersion"), Localization.GetText("Network_OldVersion")];
+        string[] wrong = ["AAAAAAAAAAAAAAAAAAAAAAAA", "Zm9yZ2V0IHRoZSB2ZXJzaW9u", real[..5] + (real[5] == 'Q' ? 'R' : 'Q') + real[6..]];
+
+        foreach (var code in wrong)
+        {
+            game.Platform.Clipboard = code;
+            game.Click("Title_Online", "Join_Title", "Join_Go");
+            game.Person.WaitFor("Message");
+            Assert.DoesNotContain(game.Person.Texts, text => versionTexts.Contains(text));
+            Assert.Equal(code, joins[^1].GetData<string>(0));
+            game.Click("Common_OK");
+            game.Person.Press(Key.Escape, Key.Escape);
+            game.Advance(1);
+        }
+
+        Assert.Equal(wrong.Length, joins.Count);
+    }
+
     [Fact]
     public void A_code_that_finds_no_room_is_told_once_by_a_message_that_covers_the_window_under_it_whole()
     {

@@ -25,6 +25,9 @@ public sealed class MultipleFollowCamera : Component
     private Vector3 _desiredPosition;
     private Player? _focusPlayer;
 
+    /// <summary>The map's floor in the world, to which the view keeps where it can; null in a scene without a floor plan.</summary>
+    private Rect? _mapArea;
+
     public void AddPlayer(Player player)
     {
         if (!_targets.Contains(player))
@@ -42,14 +45,22 @@ public sealed class MultipleFollowCamera : Component
     public void MoveToAveragePosition()
     {
         FindAveragePosition();
+        var size = FindRequiredSize();
+        KeepToMap(size);
         Transform.Position = _desiredPosition;
-        _camera.OrthographicSize = FindRequiredSize();
+        _camera.OrthographicSize = size;
     }
 
     /// <inheritdoc cref="MoveToAveragePosition"/>
     public void SetStartPositionAndSize() => MoveToAveragePosition();
 
     protected override void OnCreated() => _camera = GetComponentInChildren<Camera>()!;
+
+    protected override void OnStarted()
+    {
+        if (Scene.Find<FloorPlanLoader>() is { Plan: { } plan } floor)
+            _mapArea = new Rect(plan.Area.Min + floor.Transform.Position.AsVector2(), plan.Area.Size);
+    }
 
     protected override void OnLateFrame()
     {
@@ -59,8 +70,9 @@ public sealed class MultipleFollowCamera : Component
         }
 
         FindAveragePosition();
-        Transform.Position = Maths.SmoothDamp(Transform.Position, _desiredPosition, ref _moveVelocity, _dampTime, Clock.DeltaTime);
         var size = FindRequiredSize();
+        KeepToMap(size);
+        Transform.Position = Maths.SmoothDamp(Transform.Position, _desiredPosition, ref _moveVelocity, _dampTime, Clock.DeltaTime);
         _camera.OrthographicSize = Maths.SmoothDamp(_camera.OrthographicSize, size, ref _zoomSpeed, _dampTime, Clock.DeltaTime);
     }
 
@@ -95,6 +107,22 @@ public sealed class MultipleFollowCamera : Component
         }
 
         return MathF.Max(size + _screenEdgeBuffer, _focusPlayer != null ? _minFocusSize : _minSize);
+    }
+
+    /// <summary>
+    /// Keeps the framing on the map: a view that shows the map's whole width or height is centred on it along that axis, and a
+    /// smaller one shows no ground beyond its edge, which in a wide window would otherwise fill a side of the screen.
+    /// </summary>
+    private void KeepToMap(float size)
+    {
+        if (_mapArea is not { } area)
+            return;
+
+        var x = Keep(_desiredPosition.X, size * _camera.Aspect, area.X, area.XMax);
+        _desiredPosition = new Vector3(x, Keep(_desiredPosition.Y, size, area.Y, area.YMax), _desiredPosition.Z);
+
+        static float Keep(float centre, float half, float min, float max) =>
+            2 * half >= max - min ? (min + max) / 2 : Math.Clamp(centre, min + half, max - half);
     }
 
     private bool IsValidPlayer(Player player) =>

@@ -3,8 +3,9 @@ namespace Kessra.Hud;
 /// <summary>Turns the fear of whoever the camera follows into a veil of particles, a rumble and a hint to fight back.</summary>
 public sealed class FearEffect : Component
 {
-    /// <summary>The button that a frightened hunter is pointed at.</summary>
-    private const int HintedAction = 1;
+    // The buttons that a frightened hunter is pointed at: the flare, which shows the ghost, and the strike, once it shows.
+    private const int FlareAction = 1;
+    private const int StrikeAction = 0;
 
     [Serialized] private ParticleSystem _particle = null!;
 
@@ -31,6 +32,7 @@ public sealed class FearEffect : Component
     private Player? _localPlayer;
     private bool _actionHintShown;
     private bool _actionValid;
+    private int _hintedAction = FlareAction;
     private Color _originColor;
 
     protected override void OnCreated()
@@ -99,11 +101,12 @@ public sealed class FearEffect : Component
         }
 
         var isBlocked = _localPlayer.IsMovementBlocked;
-        var isValid = _localPlayer.Power > 0;
-        if ((!_actionHintShown || isValid != _actionValid) && fear >= _fadeInValue && !isBlocked)
+        var action = SeesNearestEnemy(_localPlayer) ? StrikeAction : FlareAction;
+        var isValid = action == StrikeAction || _localPlayer.Power > 0;
+        if ((!_actionHintShown || isValid != _actionValid || action != _hintedAction) && fear >= _fadeInValue && !isBlocked)
         {
-            _actionHintShown = true;
-            EventHandler.ExecuteEvent<Unit, int, bool, bool>(GameEvents.ShowActionHint, _localPlayer, HintedAction, isValid, false);
+            (_actionHintShown, _hintedAction) = (true, action);
+            EventHandler.ExecuteEvent<Unit, int, bool, bool>(GameEvents.ShowActionHint, _localPlayer, action, isValid, false);
         }
         else if (_actionHintShown && (isBlocked || fear < _fadeOutValue))
         {
@@ -112,5 +115,25 @@ public sealed class FearEffect : Component
         }
 
         _actionValid = isValid;
+    }
+
+    private static bool SeesNearestEnemy(Player player)
+    {
+        if (StageMgr.One is not { } stage)
+            return false;
+
+        Player? nearest = null;
+        var nearestDistance = float.MaxValue;
+        for (var i = 0; i < stage.PlayerList.Count; i++)
+        {
+            var other = stage.PlayerList[i];
+            if (other != null && other.IsAlive && !other.IsDespawn && player.IsHostileTo(other)
+                && Vector3.DistanceSquared(player.Position, other.Position) is var distance && distance < nearestDistance)
+            {
+                (nearest, nearestDistance) = (other, distance);
+            }
+        }
+
+        return nearest is not null && player.CanSeeOrDetect(nearest);
     }
 }

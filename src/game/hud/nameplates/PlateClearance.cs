@@ -11,6 +11,10 @@ public sealed class PlateClearance : Component
     private Box? _box;
     private Canvas? _canvas;
 
+    // The rectangle is worked out once a frame, however many tags ask.
+    private Rect _rect;
+    private int _rectFrame = -1;
+
     /// <summary>Moves a tag, given with its rectangle on the screen, out from under every part that is shown.</summary>
     public static void KeepClear(Transform plate, Rect tag)
     {
@@ -43,7 +47,10 @@ public sealed class PlateClearance : Component
     [ResetsStatics]
     private static void ResetStatics() => s_enabled.Clear();
 
-    /// <summary>The part's rectangle on the screen with those of its children, which may stand out of it, when it overlaps the tag.</summary>
+    /// <summary>
+    /// The part's rectangle on the screen with those of everything shown within it, which may stand out of it (a button's key, a
+    /// badge), when it overlaps the tag.
+    /// </summary>
     private Rect? Covers(Rect tag)
     {
         (_box, _canvas) = (_box ?? GetComponent<Box>(), _canvas ?? GetComponentInParent<Canvas>());
@@ -52,17 +59,37 @@ public sealed class PlateClearance : Component
             return null;
         }
 
-        var (min, max) = (_box.WorldRect.Min, _box.WorldRect.Max);
-        var children = Transform.Children;
+        if (_rectFrame != Clock.FrameCount)
+        {
+            var (min, max) = (_box.WorldRect.Min, _box.WorldRect.Max);
+            Enclose(Transform, ref min, ref max);
+            (_rect, _rectFrame) = (Rect.FromCorners(min, max), Clock.FrameCount);
+        }
+
+        return _rect.Overlaps(tag) ? _rect : null;
+    }
+
+    private static void Enclose(Transform parent, ref Vector2 min, ref Vector2 max)
+    {
+        var children = parent.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].SceneObject.ActiveSelf && children[i].GetComponent<Box>() is { } box)
+            if (!children[i].SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            // A box of no size only places what it holds.
+            if (children[i].GetComponent<Box>() is { Size: { X: > 0, Y: > 0 } } box)
             {
                 (min, max) = (Vector2.Min(min, box.WorldRect.Min), Vector2.Max(max, box.WorldRect.Max));
             }
-        }
 
-        var rect = Rect.FromCorners(min, max);
-        return rect.Overlaps(tag) ? rect : null;
+            // What a mask cuts off is not shown.
+            if (children[i].GetComponent<ClipMask>() is null)
+            {
+                Enclose(children[i], ref min, ref max);
+            }
+        }
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class UI_InGame
     [Serialized] private UIEventMgr? _event_GameState;
 
     [Serialized] private Text _timeLeftText = null!;
+
+    /// <summary>The clock's plaque. A practice has none, since its clock does not run: a lesson takes as long as the player likes.</summary>
+    [Serialized] private SceneObject? _clock;
     [Serialized] private SceneObject _timeLeftPanel = null!;
     [Serialized] private SceneObject _timeUpRoot = null!;
     [Serialized] private SceneObject _battleHud = null!;
@@ -52,7 +55,7 @@ public sealed partial class UI_InGame
         _reviveRoot.Enabled = false;
         _result.SetActive(false);
         CloseNextRound();
-        _timeLeftText.SceneObject.SetActive(true);
+        ShowClock();
         SetResult((int)GameResult.None);
         StopRoutine(_countDownRoutine);
         _countDownRoutine = StartRoutine(CountDown());
@@ -76,7 +79,7 @@ public sealed partial class UI_InGame
         }
 
         EventHandler.ExecuteEvent(GameEvents.KessraCountDownEnd);
-        _timeLeftText.SceneObject.SetActive(true);
+        ShowClock();
     }
 
     /// <summary>The stage of training that the player has reached, if this practice is on the side that it teaches.</summary>
@@ -84,6 +87,12 @@ public sealed partial class UI_InGame
     {
         var stage = PlayPrefs.Trained;
         return (stage, PlayPrefs.FreePlayFaction) is (1, 0) or (2, not 0) ? stage : null;
+    }
+
+    private void ShowClock()
+    {
+        _timeLeftText.SceneObject.SetActive(true);
+        _clock?.SetActive(!IsFreePlay);
     }
 
     private void ShowControls(bool shown)

@@ -132,6 +132,9 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
 
     protected bool IsNews(string text) => !_isInRange || text != _curText;
 
+    /// <summary>Whether the players of this one's faction are told anything of the object in that status.</summary>
+    protected bool HasTip(Player player, ObjectStatus status) => _tipContentDict.ContainsKey((player.FactionID, status));
+
     protected void ShowTip(string text, object?[]? args)
     {
         _curText = text;

@@ -8,9 +8,9 @@ public sealed class Panel_JoinGame : UIPanel
 
     public void JoinGame()
     {
-        // What is no room code goes out as well: the connection reports that there is no such room.
+        // What is no game's room code goes out as well: the connection reports that there is no such room.
         var code = _roomCode.Value;
-        if (RoomInfo.TryParse(code, out var room) && !RoomRules.CheckVersion(room.Version))
+        if (RoomInfo.TryParse(code, out var room) && RoomRules.IsMadeByAGame(room) && !RoomRules.CheckVersion(room.Version))
             return;
         EventMgr.Instance.Broadcast(FlowEvents.JoinGame, code);
     }

@@ -9,6 +9,13 @@ internal static class RoomRules
     /// <summary>The places of the largest room. Anyone can list a room, so what one claims beyond this is not drawn.</summary>
     public const int MostPlaces = SessionKeys.MostPlayers;
 
+    /// <summary>Protocol versions count up by one: a code with a larger one has been mistyped.</summary>
+    private const int LargestVersion = byte.MaxValue;
+
+    // How the identity of a new room is made.
+    private const int RandomGuidVersion = 4;
+    private const int StandardGuidVariant = 8;
+
     // The places in a screen's list of faction colours.
     private const int EmptyColor = 0;
     private const int GhostColor = 1;
@@ -26,6 +33,15 @@ internal static class RoomRules
             ShowError(roomVersion < NetworkMgr.Version ? "Network_OldVersion" : "Network_NewVersion");
         return roomVersion == NetworkMgr.Version;
     }
+
+    /// <summary>
+    /// Whether a code that the player typed or pasted is one that a game made. Any 24 characters of Base64 read as some room, but a
+    /// game's room has a random identity, and a version that is a small number; the scrambler folds every byte of the identity into
+    /// the version, so that a code mistyped anywhere comes out with a version at random.
+    /// </summary>
+    public static bool IsMadeByAGame(RoomInfo room) =>
+        room.GUID is { Version: RandomGuidVersion, Variant: >= StandardGuidVariant and < StandardGuidVariant + 4 }
+        && room.Version is > 0 and <= LargestVersion;
 
     /// <summary>An integer property of a session; null when it has none of that name.</summary>
     public static int? Property(this SessionInfo session, string name) => session is RunnerSessionInfo listed

@@ -6,6 +6,9 @@ public sealed class UI_Room : UIModule
     /// <summary>Shows the six digits that a private room asks for.</summary>
     [Serialized] private Text _roomCode = null!;
 
+    /// <summary>The line of <see cref="_roomCode"/>, shown only while the room asks for its key.</summary>
+    [Serialized] private SceneObject? _roomKeyRow;
+
     /// <summary>Shows the code by which friends join without the list.</summary>
     [Serialized] private Text _sessionName = null!;
     [Serialized] private Text _hostName = null!;
@@ -130,6 +133,7 @@ public sealed class UI_Room : UIModule
         _selector_IsPublic.Select(session.IsOpen ? 0 : 1, invoke: false);
         _client_IsPublic.SceneObject.SetActive(!StageMgr.IsHostOrServer);
         _client_IsPublic.Key = RoomRules.PublicKey(session.IsOpen);
+        _roomKeyRow?.SetActive(!session.IsOpen);
 
         var map = MapMgr.Instance.GetMap(session.Property(SessionKeys.Map) ?? 0);
         _map.Image?.Sprite = map?.MapImage;

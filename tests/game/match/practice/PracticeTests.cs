@@ -147,6 +147,27 @@ public sealed class PracticeTests : IDisposable
 
         Assert.Equal("Strike", _pupil.Lesson);
         Assert.Contains("[J]", _pupil.CardText);
+        Assert.Equal("J", new Person(_game).Read("ActionTip/Button/KeyName"));
+    }
+
+    [Fact]
+    public void A_lamp_tells_a_hunter_whose_lantern_is_full_so_and_one_whose_lantern_is_not_to_refill_it()
+    {
+        _pupil.Enter(Pupil.Hunter);
+        _pupil.FollowUntil("Seek");
+        Assert.Equal(Localization.GetText("Tip_LampRefilled"), HintLine);
+
+        _pupil.Press(Key.Space, wait: 0.5f);
+
+        Assert.Equal(Localization.GetText("Tip_LampRefill"), HintLine);
+    }
+
+    [Fact]
+    public void A_practice_shows_no_clock_since_its_clock_does_not_run()
+    {
+        _pupil.Enter(Pupil.Hunter);
+        _pupil.FollowUntil("Walk");
+        Assert.False(new Person(_game).Sees("Clock/Time"));
     }
 
     [Fact]
@@ -160,6 +181,8 @@ public sealed class PracticeTests : IDisposable
         _game.Advance(2);
         Assert.Empty(Playing("Effect_Frozen"));
     }
+
+    private static string HintLine => Scene.Find<UI_InGame>()!.Transform.Find("Hint")!.GetComponent<Text>()!.Value;
 
     private void WaitForTitle()
     {
