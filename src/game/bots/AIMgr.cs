@@ -7,6 +7,9 @@ public class AIMgr
     private const int StandInSkinCount = 3;
     private const int ColorCount = 18;
 
+    /// <summary>Draws of a name before a bot takes one that is in use after all; with a million names, never reached.</summary>
+    private const int NameDraws = 8;
+
     private readonly Dictionary<ulong, Player> _aiPlayers = [];
 
     /// <summary>Oldest first.</summary>
@@ -60,13 +63,28 @@ public class AIMgr
         _activeAIPlayers.Clear();
     }
 
-    private static void Dress(Player bot, int skinCount)
+    private void Dress(Player bot, int skinCount)
     {
-        bot.DisplayedName = RandomNameGenerator.Generate();
+        bot.DisplayedName = NewName();
         bot.HumanSkinID = RandomUtils.Next(skinCount);
         bot.GhostSkinID = RandomUtils.Next(skinCount);
         bot.HumanColorIndex = RandomUtils.Next(ColorCount);
         bot.GhostColorIndex = RandomUtils.Next(ColorCount);
+    }
+
+    /// <summary>
+    /// A random name that nobody on the stage has, so that the scoreboard and the kill feed tell bots apart. The bots made in this
+    /// tick are not on the stage yet, but they are in the roster.
+    /// </summary>
+    private string NewName()
+    {
+        var name = RandomNameGenerator.Generate();
+        for (var draws = 1; draws < NameDraws && IsTaken(name); draws++)
+            name = RandomNameGenerator.Generate();
+        return name;
+
+        bool IsTaken(string name) =>
+            _aiPlayers.Values.Any(bot => bot.DisplayedName == name) || Stage.ControlPlayerList.Any(player => player.DisplayedName == name);
     }
 
     private void Enrol(NetworkObject spawned, Player? refPlayer)

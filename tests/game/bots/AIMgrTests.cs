@@ -28,6 +28,26 @@ public sealed class AIMgrTests
     }
 
     [Fact]
+    public void A_bot_is_never_given_a_name_that_a_player_or_another_bot_has_already()
+    {
+        using var stage = new StageFixture();
+        const int Seed = 28;
+
+        // Each draw starts as the one before, so each would get the name the player has.
+        Rng.Seed(Seed);
+        stage.Local.DisplayedName = RandomNameGenerator.Generate();
+        Rng.Seed(Seed);
+        stage.Stage.AIMgr.CreateAIPlayer();
+        Rng.Seed(Seed);
+        stage.Stage.AIMgr.CreateAIPlayer(stage.Local);
+        stage.Step(2);
+
+        var names = stage.Stage.ControlPlayerList.Select(player => player.DisplayedName).ToArray();
+        Assert.Equal(3, names.Length);
+        Assert.Equal(names, names.Distinct());
+    }
+
+    [Fact]
     public void A_stand_in_takes_the_side_of_the_player_who_left()
     {
         using var stage = new StageFixture();

@@ -86,6 +86,25 @@ public sealed class RoomTests : IDisposable
     }
 
     [Fact]
+    public void The_rows_belong_to_the_match_and_a_screen_made_again_within_it_lists_everyone()
+    {
+        var server = StartServer();
+        var (owner, guest) = (Join(), Join());
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, owner, guest);
+        _network.Advance(3);
+
+        // The guest's screen goes, and is made again a moment later, while the round goes on.
+        guest.Run(_ => UIMgr.Instance.ClearUIModule(UIModuleType.InGame, MainLayout));
+        _network.Advance(0.5f);
+        guest.Run(game => game.Await(UIMgr.Instance.SetUIModule(UIModuleType.InGame, UIModuleLoadType.Replace, MainLayout)));
+
+        var expected = server.Get(Rows);
+        Assert.Equal(6, expected.Length);
+        Assert.Equal(expected, guest.Get(Rows));
+    }
+
+    [Fact]
     public void A_latecomer_skips_the_room_and_all_can_return_to_it_and_start_again()
     {
         var server = StartServer();
@@ -300,6 +319,10 @@ public sealed class RoomTests : IDisposable
         person.Press(Key.Tab);
         return Describe(round, names);
     }
+
+    /// <summary>The names on the board, whether or not it is open.</summary>
+    private static string[] Rows(FlowFixture game) =>
+        [.. Scene.Find<ScoreBoard>()!.Records.Select(record => record.PlayerName).Order()];
 
     private static string Describe(string round, IEnumerable<string> names) =>
         $"{names.Count()} players, round {round}: {string.Join(", ", names.Order())}";

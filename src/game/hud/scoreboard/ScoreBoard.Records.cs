@@ -55,18 +55,13 @@ public sealed partial class ScoreBoard
             // stopwatch; so a client also starts it with each count-down. One that joins a round under way waits for the next.
             _subscriptions.Add(GameEvents.KessraCountDownStart, _time.Start);
 
-            // It has missed the rows of that round too, which the hub has kept.
-            foreach (var copy in NetworkEvents.Instance?.RecordCopies ?? [])
+            // It has missed the rows of that round too, which the hub keeps for the match.
+            foreach (var copy in Hub?.RecordCopies ?? [])
                 OnSyncRecord(copy.ID, copy.PlayerName, copy.Values);
         }
     }
 
-    private void StopListeningForRecords()
-    {
-        _subscriptions.Clear();
-        if (NetworkMgr.IsClient)
-            NetworkEvents.Instance?.ForgetRecordCopies();
-    }
+    private void StopListeningForRecords() => _subscriptions.Clear();
 
     private void OnKill(int killerId, string killerSide, string victim, int score)
     {

@@ -6,14 +6,16 @@ namespace Kessra.Session;
 /// </summary>
 public sealed partial class NetworkEvents : NetworkBehaviour
 {
-    /// <summary>On a client: the last copy of each scoreboard row, oldest first. See <see cref="RecordCopies"/>.</summary>
+    /// <summary>On a client: the last copy of each scoreboard row of the match, oldest first. See <see cref="RecordCopies"/>.</summary>
     private readonly List<RecordCopy> _recordCopies = [];
 
     public static NetworkEvents? Instance { get; private set; }
 
     /// <summary>
-    /// On a client: the rows of the server's scoreboard as last sent, in the order they came. The match's screen is loaded after
-    /// the server has sent the first round's rows (long after, on a slow machine), so its board starts from these.
+    /// On a client: the rows of the server's scoreboard as last sent in this match, in the order they came. The match's screen is
+    /// loaded after the server has sent the first round's rows (long after, on a slow machine), so its board starts from these.
+    /// They last as long as the match, whatever becomes of its screen: the server's board goes when everyone goes back to the room,
+    /// and its next one starts empty, so these go then too, and with the session.
     /// </summary>
     public IReadOnlyList<RecordCopy> RecordCopies => _recordCopies;
 
@@ -54,9 +56,6 @@ public sealed partial class NetworkEvents : NetworkBehaviour
 
     public void RemovePlayerRecord(int id) => Call(RunRemovePlayerRecord, id);
 
-    /// <summary>The server's board goes with its match, and its next one starts empty: so does this copy of it.</summary>
-    public void ForgetRecordCopies() => _recordCopies.Clear();
-
     public void UpdateRoomInfo() => Call(RunUpdateRoomInfo);
 
     /// <summary>Ends the match on every peer, this one at once, and takes each back to the room.</summary>
@@ -74,11 +73,14 @@ public sealed partial class NetworkEvents : NetworkBehaviour
         Instance = this;
         EventMgr.Get(this, MarkMapEvent);
         EventMgr.Get(this, SendEmojiEvent);
+        EventHandler.RegisterEvent(GameEvents.KessraBackToRoom, ForgetRecordCopies);
     }
 
     protected override void OnDestroyed()
     {
         EventMgr.DontGetAll(this);
+        EventHandler.UnregisterEvent(GameEvents.KessraBackToRoom, ForgetRecordCopies);
+        ForgetRecordCopies();
 
         // The next session's hub may have been made already.
         if (ReferenceEquals(Instance, this))
@@ -128,6 +130,8 @@ public sealed partial class NetworkEvents : NetworkBehaviour
         ForgetRecordCopy(id);
         EventHandler.ExecuteEvent(GameEvents.KessraSyncRecord, id);
     }
+
+    private void ForgetRecordCopies() => _recordCopies.Clear();
 
     private void ForgetRecordCopy(int id)
     {
