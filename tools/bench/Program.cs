@@ -9,6 +9,7 @@ IScenario[] scenarios =
     new FrameScenario(),
     new RoomScenario(),
     new SoakScenario(),
+    new CyclesScenario(),
 ];
 
 if (args is [WindowedRound.Command])
