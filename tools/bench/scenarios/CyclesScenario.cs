@@ -15,8 +15,8 @@ internal sealed class CyclesScenario : IScenario
     private const int RoundSeconds = 15;
     private const int PracticeSeconds = 10;
 
-    /// <summary>Time for what is let go at the title to be let go, as it would while a player looks at the menu.</summary>
-    private const int TitleSeconds = 3;
+    /// <summary>Frames for what is let go at the title to be let go, as it would be in the three seconds that a player looks at it.</summary>
+    private const int TitleFrames = 180;
 
     public string Name => "cycles";
 
@@ -80,7 +80,8 @@ internal sealed class CyclesScenario : IScenario
     private static void WaitForTitle(RemoteGame player)
     {
         player.WaitForTitle();
-        Thread.Sleep(TimeSpan.FromSeconds(TitleSeconds));
+        var end = player.Get(() => Clock.FrameCount) + TitleFrames;
+        player.WaitUntil(() => Clock.FrameCount >= end);
     }
 
     /// <summary>Returns the resident megabytes; the managed heap and the scene's objects go in the table beside them.</summary>
