@@ -10,6 +10,8 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
 
     private const double SettlingSeconds = 2;
 
+    private const int FramesBetweenTrims = 600;
+
     private readonly DrawingBackend _backend;
     private readonly WorldPainter _world;
     private readonly CanvasPainter _screens;
@@ -100,7 +102,14 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
             (_scene, _sceneStart, _sceneStartTime, _hasSettled) = (Scene.ActiveName, Clock.FrameCount, Clock.PreciseRealTime, false);
             return;
         }
-        if (_hasSettled || Clock.FrameCount - _sceneStart < SettlingFrames || Clock.PreciseRealTime - _sceneStartTime < SettlingSeconds)
+        if (_hasSettled)
+        {
+            // Round after round in one scene, what the native heap keeps from frame to frame would otherwise only pile up.
+            if ((Clock.FrameCount - _sceneStart) % FramesBetweenTrims == 0)
+                NativeHeap.GiveBack();
+            return;
+        }
+        if (Clock.FrameCount - _sceneStart < SettlingFrames || Clock.PreciseRealTime - _sceneStartTime < SettlingSeconds)
             return;
 
         _hasSettled = true;

@@ -37,8 +37,8 @@ internal sealed class CyclesScenario : IScenario
         {
             var watch = Stopwatch.StartNew();
             Practise(player, faction: (cycle + 1) % 2);
-            PlaySinglePlayer(player);
-            PlayQuickMatch(player);
+            PlayRound(player, FlowEvents.SinglePlayer);
+            PlayRound(player, FlowEvents.QuickMatch);
             var rss = Sample(player, cycle, watch, report);
             if (cycle >= FirstSettledCycle)
                 settled.Add(rss);
@@ -59,18 +59,10 @@ internal sealed class CyclesScenario : IScenario
         WaitForTitle(player);
     }
 
-    private static void PlaySinglePlayer(RemoteGame player)
+    /// <summary>Plays one round of single player or of a quick match, to its end, and leaves.</summary>
+    private static void PlayRound(RemoteGame player, string mode)
     {
-        player.Send(FlowEvents.SinglePlayer);
-        player.WaitForStatus(GameStatus.InGame);
-        player.WaitForStatus(GameStatus.End);
-        player.Leave();
-        WaitForTitle(player);
-    }
-
-    private static void PlayQuickMatch(RemoteGame player)
-    {
-        player.Send(FlowEvents.QuickMatch);
+        player.Send(mode);
         player.WaitForStatus(GameStatus.InGame);
         player.WaitForStatus(GameStatus.End);
         player.Leave();
