@@ -10,6 +10,7 @@ IScenario[] scenarios =
     new RoomScenario(),
     new NetScenario(),
     new SoakScenario(),
+    new CyclesScenario(),
 ];
 
 if (args is [WindowedRound.Command])

@@ -12,4 +12,7 @@ public class DrawingBackend
 
     /// <summary>Has work begin on what has been drawn so far, while the rest of the frame is still being put together.</summary>
     public virtual void Submit() { }
+
+    /// <summary>Frees what the backend keeps of pictures that are not being drawn now.</summary>
+    public virtual void LetGoOfUnused() { }
 }

@@ -5,10 +5,21 @@ namespace Zelkor.Desktop;
 /// <summary>Draws the running game: every camera's view, then the screens and the developers' tools on top.</summary>
 public sealed class SceneRenderer : GraphicsDevice, IDisposable
 {
+    /// <summary>A new scene has drawn all that it shows at first by then, under the loading page or not.</summary>
+    private const int SettlingFrames = 30;
+
+    private const double SettlingSeconds = 2;
+
+    private const int FramesBetweenTrims = 600;
+
     private readonly DrawingBackend _backend;
     private readonly WorldPainter _world;
     private readonly CanvasPainter _screens;
     private readonly GuiPainter _tools;
+    private string _scene = "";
+    private int _sceneStart;
+    private double _sceneStartTime;
+    private bool _hasSettled = true;
 
     public SceneRenderer(DrawingBackend backend)
     {
@@ -32,6 +43,7 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
         _screens.Paint(canvas);
         _tools.Paint(canvas);
         _world.EndFrame();
+        FollowScene();
     }
 
     public override void RenderToTexture(Camera camera)
@@ -77,6 +89,34 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
         _screens.Dispose();
         Textures.Dispose();
         Sprites.Dispose();
+    }
+
+    /// <summary>
+    /// Once a new scene has settled, lets go of what only the scenes before it drew, so that a player who goes from match to match
+    /// does not keep the pictures of each.
+    /// </summary>
+    private void FollowScene()
+    {
+        if (Scene.ActiveName != _scene)
+        {
+            (_scene, _sceneStart, _sceneStartTime, _hasSettled) = (Scene.ActiveName, Clock.FrameCount, Clock.PreciseRealTime, false);
+            return;
+        }
+        if (_hasSettled)
+        {
+            // Round after round in one scene, what the native heap keeps from frame to frame would otherwise only pile up.
+            if ((Clock.FrameCount - _sceneStart) % FramesBetweenTrims == 0)
+                NativeHeap.GiveBack();
+            return;
+        }
+        if (Clock.FrameCount - _sceneStart < SettlingFrames || Clock.PreciseRealTime - _sceneStartTime < SettlingSeconds)
+            return;
+
+        _hasSettled = true;
+        Sprites.LetGoOfUnusedSince(_sceneStart);
+        _world.ForgetPreparedTiles();
+        _backend.LetGoOfUnused();
+        NativeHeap.GiveBack();
     }
 
     private void DrawCameras(SKCanvas screen)

@@ -50,7 +50,34 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
     {
         var entry = EntryOf(sprite);
         var step = StepOf(MathF.Min(scale, sprite.MaxDetail));
+        entry.LastUsed[step] = Clock.FrameCount;
         return entry.Images[step] ??= entry.Rasterise(sprite.Size * s_scales[step]);
+    }
+
+    /// <summary>Lets go of every picture that has not been asked for since that frame, and of the sprites left with none.</summary>
+    public void LetGoOfUnusedSince(int frame)
+    {
+        foreach (var (sprite, entry) in _entries)
+        {
+            for (var step = 0; step < s_scales.Length; step++)
+            {
+                if (entry.Images[step] is { } image && entry.LastUsed[step] < frame)
+                {
+                    _paintedAreas.Remove(image);
+                    image.Dispose();
+                    entry.Images[step] = null;
+                }
+            }
+
+            if (Array.TrueForAll(entry.Images, image => image is null))
+            {
+                entry.Dispose();
+                _entries.Remove(sprite);
+            }
+        }
+
+        // The sheets still hold copies of what went; those that stay are copied onto new sheets as they are drawn again.
+        _sheets.Clear();
     }
 
     /// <summary>Draws a whole image, multiplied by a colour.</summary>
@@ -157,6 +184,9 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
         }
 
         public SKImage?[] Images { get; } = new SKImage?[s_scales.Length];
+
+        /// <summary>The frame in which each picture was last asked for.</summary>
+        public int[] LastUsed { get; } = new int[s_scales.Length];
 
         public SKImage Rasterise(Vector2 size)
         {

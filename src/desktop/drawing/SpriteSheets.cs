@@ -49,9 +49,17 @@ internal sealed class SpriteSheets(DrawingBackend backend) : IDisposable
         return true;
     }
 
-    public void Dispose()
+    /// <summary>Forgets every picture and its sheet.</summary>
+    public void Clear()
     {
         _sheets.ForEach(static sheet => sheet.Dispose());
+        _sheets.Clear();
+        _places.Clear();
+    }
+
+    public void Dispose()
+    {
+        Clear();
         _paint.Dispose();
     }
 

@@ -55,6 +55,9 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
         }
     }
 
+    /// <summary>Forgets which maps have had their tiles rasterised, since the sprite cache may have let go of them.</summary>
+    public void ForgetPreparedTiles() => _preparedTiles.Clear();
+
     public void Dispose()
     {
         foreach (var chunk in _chunks.Values)

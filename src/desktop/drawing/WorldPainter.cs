@@ -36,6 +36,8 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
 
     public void EndFrame() => _tilemaps.EndFrame();
 
+    public void ForgetPreparedTiles() => _tilemaps.ForgetPreparedTiles();
+
     public void DrawSprite(Sprite sprite, in Matrix3x2 placement, Color color)
     {
         var tint = (color * _tint).ToSkia();

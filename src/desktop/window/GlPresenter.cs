@@ -10,6 +10,11 @@ internal sealed unsafe class GlPresenter : DrawingBackend, IPresenter
     private const int StencilBits = 8;
     private const long TextureBudgetBytes = 512 << 20;
 
+    /// <summary>Textures, masks and buffers that have not been drawn for this long are freed, once a second.</summary>
+    private const long UnusedMilliseconds = 10_000;
+
+    private const int FramesBetweenCleanups = 60;
+
     private SDL_GLContextState* _glContext;
     private GRGlInterface? _functions;
     private GRContext _context = null!;
@@ -69,7 +74,11 @@ internal sealed unsafe class GlPresenter : DrawingBackend, IPresenter
         }
         _context.Flush();
         SDL_GL_SwapWindow(Window);
+        if (Clock.FrameCount % FramesBetweenCleanups == 0)
+            _context.PurgeUnusedResources(UnusedMilliseconds);
     }
+
+    public override void LetGoOfUnused() => _context.PurgeUnlockedResources(scratchResourcesOnly: false);
 
     public void Dispose()
     {

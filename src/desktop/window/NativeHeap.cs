@@ -20,4 +20,11 @@ internal static unsafe class NativeHeap
         setOption(TrimThreshold, 128 << 20);
         setOption(MapThreshold, 32 << 20);
     }
+
+    /// <summary>Returns to the system what has been freed, which <see cref="KeepFreedMemory"/> would otherwise keep for good.</summary>
+    public static void GiveBack()
+    {
+        if (OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "malloc_trim", out var address))
+            ((delegate* unmanaged<nuint, int>)address)(0);
+    }
 }

@@ -100,7 +100,10 @@ public abstract class Collider : Component
     private protected void DropShapes()
     {
         if (_fixedBody != null)
+        {
             _fixedBody.World.Remove(_fixedBody);
+            PhysicsWorld.LetGoOfEmptySolver();
+        }
         else
             _fixtures.ForEach(static fixture => fixture.Body.Remove(fixture));
         _fixedBody = null;

@@ -18,6 +18,7 @@ public static partial class PhysicsWorld
     private static TouchTracker s_touches = new();
     private static World? s_solver;
     private static int[]? s_collisionMasks;
+    private static bool s_isSubscribed;
 
     /// <summary>Whether the game loop steps the world. Switch it off to call <see cref="Step"/> yourself.</summary>
     public static bool AutoStep { get; set; } = true;
@@ -54,6 +55,17 @@ public static partial class PhysicsWorld
     {
         if (s_bodies.Remove(body))
             Solver.Remove(body.Simulated);
+        LetGoOfEmptySolver();
+    }
+
+    /// <summary>
+    /// The solver keeps, in arrays it reuses, the bodies and shapes of its last steps, and with them the objects they belonged to.
+    /// Once the last body has gone, as when a scene is left, a new solver is made for the next.
+    /// </summary>
+    internal static void LetGoOfEmptySolver()
+    {
+        if (s_solver is { BodyList.Count: 0 })
+            s_solver = null;
     }
 
     internal static void Add(Collider collider) => s_colliders.Add(collider);
@@ -68,7 +80,9 @@ public static partial class PhysicsWorld
         Settings.ContinuousPhysics = false;
         var solver = new World(gravity: default);
         solver.ContactManager.PreSolve = MixMaterials;
-        GameLoop.Subscribe(LoopPhase.Physics, StepAutomatically);
+        if (!s_isSubscribed)
+            GameLoop.Subscribe(LoopPhase.Physics, StepAutomatically);
+        s_isSubscribed = true;
         return solver;
     }
 
@@ -154,6 +168,7 @@ public static partial class PhysicsWorld
         s_colliders.Clear();
         s_touches = new TouchTracker();
         s_solver = null;
+        s_isSubscribed = false;
         s_collisionMasks = null;
         AutoStep = true;
     }

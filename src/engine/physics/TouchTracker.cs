@@ -50,7 +50,7 @@ internal sealed class TouchTracker
             if (phase != Phase.Exit)
                 continue;
             _touches.RemoveAt(i--);
-            _spare.Push(touch);
+            _spare.Push(touch.Forget());
         }
     }
 
@@ -158,5 +158,13 @@ internal sealed class TouchTracker
         public int Substep;
 
         public bool Involves(Collider collider) => ReferenceEquals(A, collider) || ReferenceEquals(B, collider);
+
+        /// <summary>A spare touch must not keep the colliders of a scene that is gone.</summary>
+        public Touch Forget()
+        {
+            (A, B) = (null!, null!);
+            Points.Clear();
+            return this;
+        }
     }
 }

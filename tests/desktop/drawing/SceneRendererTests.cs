@@ -119,6 +119,42 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_that_only_the_scene_before_drew_are_let_go_once_the_next_has_settled()
+    {
+        const string OneSquare = """
+            { "components": [{ "$type": "Transform" }], "children": [
+              { "tag": "MainCamera", "components": [{ "$type": "Camera" }] },
+              { "components": [{ "$type": "SpriteRenderer", "sprite": "SPRITE" }] }] }
+            """;
+        _game.AddContent(
+            ("art/square2.svg", WhiteSquare),
+            ("templates/FirstScene.json", OneSquare.Replace("SPRITE", "square")),
+            ("templates/NextScene.json", OneSquare.Replace("SPRITE", "square2")));
+        var renderer = Snapshot.AttachRenderer();
+        Scene.Load("FirstScene");
+        DrawFrames(10);
+        var left = renderer.Sprites.Get(Assets.Require<Sprite>("square"), scale: 1);
+
+        Scene.Load("NextScene");
+        DrawFrames(60);
+        var kept = renderer.Sprites.Get(Assets.Require<Sprite>("square2"), scale: 1);
+        Assert.NotEqual(0, left.Handle);
+        DrawFrames(120);
+
+        Assert.Equal((0, true), (left.Handle, kept.Handle != 0));
+        Assert.Equal(Color.White, Snapshot.Take().AtWorld(0, 0.5f));
+
+        void DrawFrames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                _game.Step();
+                renderer.Capture().Dispose();
+            }
+        }
+    }
+
+    [Fact]
     public void A_camera_draws_its_own_layers_into_a_texture_on_demand()
     {
         var renderer = Snapshot.AttachRenderer();

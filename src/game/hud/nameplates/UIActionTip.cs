@@ -27,6 +27,9 @@ public sealed class UIActionTip : Component
     {
         _player = null;
         _subscriptions.Clear();
+
+        // The plate goes back to its pool, which outlives the match: its button must not keep the player, and so the match.
+        _buttonSlot.ButtonContent.ClearContent();
         Enable(false);
     }
 

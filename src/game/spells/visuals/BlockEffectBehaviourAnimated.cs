@@ -26,6 +26,8 @@ public sealed class BlockEffectBehaviourAnimated : EffectBehaviourAnimated
 
     protected override void OnAttach() => _player = GetComponentInParent<Player>();
 
+    protected override void OnDetach() => _player = null;
+
     protected override void OnPlay()
     {
         Show(true);

@@ -11,6 +11,9 @@ public abstract class EffectBehaviour : Component
 
     public void Attach() => OnAttach();
 
+    /// <summary>The visual goes back to its pool, which outlives the match.</summary>
+    public void Detach() => OnDetach();
+
     public void ResetBehaviour() => OnReset();
 
     public void DoUpdate(IEffectEntity entity, ref bool keepAlive) => OnUpdate(entity, ref keepAlive);
@@ -32,6 +35,11 @@ public abstract class EffectBehaviour : Component
     }
 
     protected virtual void OnAttach()
+    {
+    }
+
+    /// <summary>Lets go of whatever <see cref="OnAttach"/> took hold of.</summary>
+    protected virtual void OnDetach()
     {
     }
 

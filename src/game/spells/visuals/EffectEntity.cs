@@ -145,6 +145,7 @@ public sealed class EffectEntity : Poolable, IEffectEntity
 
     internal void PutAway()
     {
+        _behaviours.ForEach(behaviour => behaviour.Detach());
         SceneObject.SetActive(false);
         Transform.SetParent(null);
         ID = NoID;
