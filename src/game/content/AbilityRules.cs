@@ -1,4 +1,4 @@
-namespace Kessra.Tests.Content;
+namespace Kessra.Content;
 
 /// <summary>
 /// A button of a class's bar is seen and bound in four places besides the bar: a slot of the action bar on screen, the input action of

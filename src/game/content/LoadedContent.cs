@@ -1,7 +1,7 @@
 using System.Collections;
 using Newtonsoft.Json;
 
-namespace Kessra.Tests.Content;
+namespace Kessra.Content;
 
 /// <summary>Every file of the content, loaded.</summary>
 public sealed class LoadedContent

@@ -1,4 +1,4 @@
-namespace Kessra.Tests.Content;
+namespace Kessra.Content;
 
 /// <summary>A record that no container lists has no id of its own, and would pass for record 0.</summary>
 public sealed class RecordsAreListed : ContentRule
