@@ -24,21 +24,34 @@ public sealed class LoadedContent
         }
     }
 
-    /// <summary>What is wrong with the running game's content. The rules are asked only once everything loads.</summary>
+    /// <summary>
+    /// What is wrong with the running game's content, each problem beginning with its file. The rules are asked only once everything
+    /// loads. What the check alone loaded is given back.
+    /// </summary>
     public static List<string> FindProblems()
     {
         var content = new LoadedContent();
-        if (content._loadErrors.Count > 0)
+        try
         {
-            return [.. content._loadErrors.Distinct()];
-        }
+            if (content._loadErrors.Count > 0)
+            {
+                return [.. content._loadErrors.Distinct()];
+            }
 
-        return
-        [
-            .. typeof(ContentRule).Assembly.GetTypes()
-                .Where(type => type.IsSubclassOf(typeof(ContentRule)) && !type.IsAbstract)
-                .SelectMany(type => ((ContentRule)Activator.CreateInstance(type)!).Check(content)),
-        ];
+            return
+            [
+                .. typeof(ContentRule).Assembly.GetTypes()
+                    .Where(type => type.IsSubclassOf(typeof(ContentRule)) && !type.IsAbstract)
+                    .SelectMany(type => ((ContentRule)Activator.CreateInstance(type)!).Check(content)),
+            ];
+        }
+        finally
+        {
+            foreach (var asset in content._files.Keys)
+            {
+                Assets.Release(asset);
+            }
+        }
     }
 
     /// <summary>The texts of each language, by its file.</summary>

@@ -6,6 +6,9 @@ public sealed class Panel_HowToPlay : UIPanel, IEventListener
     [Serialized] private UITab _tabs = null!;
     [Serialized] private Page[] _pages = [];
 
+    /// <summary>The help's text of a spell on a bar: "Rules_" and the spell's own name, "Rules_Strike" for "Spell_Strike".</summary>
+    public static string TextOf(SpellInfo spell) => $"Rules_{spell.Name.Replace("Spell_", "", StringComparison.Ordinal)}";
+
     public bool HandleEvent(Zelkor.EventSystem.EventData evt)
     {
         EnablePanel(true);
