@@ -38,6 +38,17 @@ public static class Assets
         ContentDocuments.Forget();
     }
 
+    /// <summary>Takes a folder laid over the content away again. The files that it covered are used from the next load on.</summary>
+    public static void Unmount(string folder)
+    {
+        var before = Files.ToDictionary(file => file.Address);
+        s_index.Remove(folder);
+        var after = Files.ToDictionary(file => file.Address);
+        foreach (var file in before.Values.Where(file => file != after.GetValueOrDefault(file.Address)))
+            s_loaded.Remove(file.Address);
+        ContentDocuments.Forget();
+    }
+
     public static bool Exists(string address) => s_index.Find(address) is not null;
 
     /// <summary>The addresses that bear a label of <see cref="EngineSettings.Labels"/>; none for an unknown label.</summary>

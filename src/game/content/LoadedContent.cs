@@ -54,6 +54,19 @@ public sealed class LoadedContent
         }
     }
 
+    /// <summary>Refuses content that came from outside, such as a folder laid over the game's or a download, when anything is wrong.</summary>
+    /// <param name="source">Where the content came from, for the message.</param>
+    /// <exception cref="ContentException">Something is wrong. The message names the file and the place of each problem.</exception>
+    public static void Refuse(string source)
+    {
+        const int Told = 8;
+        var problems = FindProblems();
+        if (problems.Count == 0)
+            return;
+        var more = problems.Count > Told ? $"; and {problems.Count - Told} more" : "";
+        throw new ContentException($"The content from {source} is refused. {string.Join("; ", problems.Take(Told))}{more}");
+    }
+
     /// <summary>The texts of each language, by its file.</summary>
     public IReadOnlyDictionary<TextAsset, Dictionary<string, string>> Languages => field ??= All<TextAsset>()
         .Where(text => _files[text].RelativePath.StartsWith("text/Localization/", StringComparison.Ordinal))
