@@ -25,34 +25,22 @@ public sealed class LoadedContent
     }
 
     /// <summary>
-    /// What is wrong with the running game's content, each problem beginning with its file. The rules are asked only once everything
-    /// loads. What the check alone loaded is given back.
+    /// What is wrong with the game's content, each problem beginning with its file. The content is loaded afresh for the check, as the
+    /// next start would load it, and the rules are asked only once everything loads.
     /// </summary>
-    public static List<string> FindProblems()
+    public static List<string> FindProblems() => Assets.Apart(() =>
     {
         var content = new LoadedContent();
-        try
+        if (content._loadErrors.Count > 0)
         {
-            if (content._loadErrors.Count > 0)
-            {
-                return [.. content._loadErrors.Distinct()];
-            }
+            return content._loadErrors.Distinct().ToList();
+        }
 
-            return
-            [
-                .. typeof(ContentRule).Assembly.GetTypes()
-                    .Where(type => type.IsSubclassOf(typeof(ContentRule)) && !type.IsAbstract)
-                    .SelectMany(type => ((ContentRule)Activator.CreateInstance(type)!).Check(content)),
-            ];
-        }
-        finally
-        {
-            foreach (var asset in content._files.Keys)
-            {
-                Assets.Release(asset);
-            }
-        }
-    }
+        return typeof(ContentRule).Assembly.GetTypes()
+            .Where(type => type.IsSubclassOf(typeof(ContentRule)) && !type.IsAbstract)
+            .SelectMany(type => ((ContentRule)Activator.CreateInstance(type)!).Check(content))
+            .ToList();
+    });
 
     /// <summary>Refuses content that came from outside, such as a folder laid over the game's or a download, when anything is wrong.</summary>
     /// <param name="source">Where the content came from, for the message.</param>
