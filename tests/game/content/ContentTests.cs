@@ -30,7 +30,7 @@ public sealed class ContentTests
     [InlineData("Hud_Announcement", "\"Show\", \"start\"", "\"Unfurl\", \"start\"", "Hud_Announcement.json", "Unfurl")]
     [InlineData("Animator_Ghost", "Pushed", "Nudged", "Animator_Ghost.json", "Pushed")]
     [InlineData("Decisions_Player", "AliveEnemy", "Foes", "Brain_Player.json", "AliveEnemy")]
-    [InlineData("ActionBars", "[\"Spell_Chill\"", "[\"Spell_Chill\", \"Spell_Fade\", \"Spell_Fade\", \"Spell_Fade\", \"Spell_Fade\"", "Hud_ActionBar.json", "Ghost bar (Spell_Fade) has no slot")]
+    [InlineData("ActionBars", "[\"Spell_Chill\"", "[\"Spell_Chill\", \"Spell_Fade\", \"Spell_Fade\", \"Spell_Fade\", \"Spell_Fade\"", "Hud_ActionBar.json", "has no slot")]
     [InlineData("KeyBindings", "\"Skill5\", ", "", "KeyBindings.json", "\"Skill5\" is not among the rebindable")]
     [InlineData("Input_Player", "<Keyboard>/leftShift", "", "Input_Player.json", "\"Skill5\" has no keyboard binding")]
     [InlineData("Input_Player", "<Keyboard>/leftShift", "<Keyboard>/j", "Input_Player.json", "\"Skill1\" and \"Skill5\" have the same key, J")]

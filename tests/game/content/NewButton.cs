@@ -32,7 +32,7 @@ public static class NewButton
                 $$"""$1, "SlotKeen"]$2{ "$extends": "Hud_Slot", "name": "SlotKeen", "$with": { "action": "{{Action}}" } },$3"""),
             ["key"] = Edited("Input_Player", $$"""\{ "name": "{{Action}}" \}""", $$"""
                 { "name": "{{Action}}", "bindings": [
-                  { "id": "3d0c7a52-8f4e-4b1a-9c6d-2e5f7a8b9c01", "path": "<Keyboard>/r" },
+                  { "id": "3d0c7a52-8f4e-4b1a-9c6d-2e5f7a8b9c01", "path": "<Keyboard>/numpad9" },
                   { "id": "5a1e2b3c-4d5e-4f60-8a7b-9c0d1e2f3a42", "path": "<Gamepad>/rightTrigger", "family": "Letters" },
                   { "id": "7b2f3c4d-5e6f-4a71-9b8c-0d1e2f3a4b53", "path": "<Gamepad>/rightTrigger", "family": "Shapes" }
                 ] }

@@ -34,8 +34,8 @@ public sealed class NewButtonTests
 
     [Theory]
     [InlineData("\"action\": \"{0}\"", "\"action\": \"Skill5\"", "screens/hud/Hud_ActionBar.json", "shows the key of \"Skill5\"")]
-    [InlineData("<Keyboard>/r", "<Keyboard>/j", "records/input/Input_Player.json", "\"Skill1\" and \"{0}\" have the same key, J")]
-    [InlineData("<Keyboard>/r", "<Keyboard>/t", "records/input/Input_Player.json", "\"{0}\" has the key T, which the game reads in play")]
+    [InlineData("<Keyboard>/numpad9", "<Keyboard>/j", "records/input/Input_Player.json", "\"Skill1\" and \"{0}\" have the same key, J")]
+    [InlineData("<Keyboard>/numpad9", "<Keyboard>/t", "records/input/Input_Player.json", "\"{0}\" has the key T, which the game reads in play")]
     public void A_place_written_wrong_is_named_by_the_file_to_edit(string written, string wrong, string file, string words)
     {
         using var engine = new EngineFixture();
@@ -70,7 +70,7 @@ public sealed class NewButtonTests
         Assert.True(shown[0].Min.X >= 0, "the bar runs off the screen");
         if (side == Team.Ghost)
         {
-            Assert.Equal("R", person.Read("SlotKeen/Key"));
+            Assert.Equal("NUM 9", person.Read("SlotKeen/Key"));
             Assert.True(person.Sees("Keen"));
         }
     }
