@@ -79,9 +79,7 @@ public sealed class Panel_GamepadControl : Panel_Bindings
         _actionButtonDict.Clear();
         foreach (var action in Rebindable.Select(entry => FindAction(entry.ActionID)))
         {
-            // A side without a label for an action has no button for it, and the pad's button is free for that side.
-            if (action is { Type: InputActionType.Button } && UIKeyItem.IsValid(GroupName, action.Name)
-                && action.Bindings.ElementAtOrDefault(bindingIdx) is { } binding)
+            if (action is { Type: InputActionType.Button } && action.Bindings.ElementAtOrDefault(bindingIdx) is { } binding)
                 _actionButtonDict[action.Name] = ButtonName(binding.EffectivePath);
         }
         StopListening();
