@@ -68,13 +68,24 @@ internal class GameHost(HostOptions options)
         });
         Log.Info($"Kessra {Application.Version} on {Application.PlatformName}");
         if (options.ExtraContent is { } folder)
-            Assets.Mount(Directory.Exists(folder) ? folder : throw new ContentException($"The folder {folder} does not exist."));
+            MountExtraContent(folder, isChecked: !options.IsRoomServer);
         ConnectToBackend();
         DiscordUtils.WebhookAddress = Environment.GetEnvironmentVariable("KESSRA_WEBHOOK");
         DiscordUtils.LauncherLink = Environment.GetEnvironmentVariable("KESSRA_LAUNCHER_LINK");
         OnEngineStarted();
         Scene.Load(GameFlow.EntryScene);
         Log.Info("Started");
+    }
+
+    /// <summary>Lays the folder over the content, once it is found to keep every rule of the content. An empty folder changes nothing.</summary>
+    /// <param name="isChecked">
+    /// False for a room server, which must be ready within seconds: its backend offers the same folder to its players, whose games check it.
+    /// </param>
+    private static void MountExtraContent(string folder, bool isChecked)
+    {
+        Assets.Mount(Directory.Exists(folder) ? folder : throw new ContentException($"The folder {folder} does not exist."));
+        if (isChecked && Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Any())
+            LoadedContent.Refuse(folder);
     }
 
     private void ConnectToBackend()

@@ -1,5 +1,6 @@
 // The game is one closely knit assembly, so its areas see each other without ceremony.
 global using Kessra.Bots;
+global using Kessra.Content;
 global using Kessra.Flow;
 global using Kessra.Framework;
 global using Kessra.Hud;

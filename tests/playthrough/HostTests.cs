@@ -28,6 +28,21 @@ public class HostTests
         Assert.Matches("Entry.json.*zoom", Assert.Single(game.Errors));
     }
 
+    [Theory]
+    [InlineData("Input_Player", "<Keyboard>/leftShift", "<Keyboard>/t", "Input_Player.json: \"Skill5\" has the key T, which the game reads")]
+    [InlineData("ActionBars", "[\"Spell_Chill\"", "[\"Spell_Strike\"", "Spell_Strike.json: it is on an action bar but is not among the class's spells")]
+    [InlineData("English", "\"Rules_Echo\":", "\"Rules_Echoes\":", "English.json: the text \"Rules_Echo\" is missing")]
+    public void A_content_folder_that_breaks_a_rule_of_the_content_is_refused_by_file_and_place(string name, string before, string after, string words)
+    {
+        using var content = new TempFolder();
+        var (path, text) = ShippedContent.Replacing(name, before, after);
+        content.Write(path, text);
+        using var game = GameProcess.Start(["--headless", "--offline", "--content", content.Path]);
+
+        Assert.Equal(1, game.WaitForExit());
+        Assert.Contains(words, Assert.Single(game.Errors), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Headless_it_loads_no_graphics_library_and_ends_in_good_order()
     {

@@ -8,9 +8,16 @@ public class MatchFixture : GameFixture
 
     private static readonly RoomInfo s_room = new(new Guid("0f1e2d3c-4b5a-6978-8796-a5b4c3d2e1f0"), NetworkMgr.Version);
 
-    public MatchFixture(int seed = 1)
+    /// <param name="content">Files that are added to the shipped content, or replace some of it, before anything is loaded.</param>
+    public MatchFixture(int seed = 1, (string Path, string Text)[]? content = null)
         : base(options => options with { Seed = seed })
     {
+        if (content is { Length: > 0 })
+        {
+            AddContent(content);
+            base.Restart();
+        }
+
         Await(ResourceMgr.Instance.RegisterCache());
         Await(MapMgr.Instance.InitAsync());
         SaveData.Load<LocalSaveData, CustomSaveData>();

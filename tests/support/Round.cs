@@ -1,7 +1,7 @@
 namespace Kessra.Testing;
 
 /// <summary>A round in which nobody moves or casts until the test says so. Its verbs use the shipped spells, on the server.</summary>
-public sealed class Round(int seed = 1) : MatchFixture(seed)
+public sealed class Round(int seed = 1, (string Path, string Text)[]? content = null) : MatchFixture(seed, content)
 {
     public int HunterPoints => Match.HumanScore;
 
@@ -11,9 +11,11 @@ public sealed class Round(int seed = 1) : MatchFixture(seed)
     public GameRuleScore.FactionScoreSetting Costs => ((GameRuleScore)Settings.GetGameRule(GameRule.Mode.Score)!).ScoreSetting;
 
     /// <summary>A single-player round in Hollow Manor, just after its count-down.</summary>
-    public static Round Start(int hunters, int ghosts, Team local = Team.Human, GameRule.Mode mode = GameRule.Mode.Score)
+    /// <param name="content">Files that replace the shipped ones, or are added to them.</param>
+    public static Round Start(
+        int hunters, int ghosts, Team local = Team.Human, GameRule.Mode mode = GameRule.Mode.Score, (string Path, string Text)[]? content = null)
     {
-        var round = new Round();
+        var round = new Round(content: content);
         round.EnterAlone(HollowManor, hunters + ghosts);
         round.Stage.GameMode = mode;
         round.Step();

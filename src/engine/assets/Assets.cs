@@ -3,7 +3,7 @@ namespace Zelkor.Engine;
 /// <summary>Loads the content by address. An asset is read once and shared; docs/content.md describes the files.</summary>
 public static class Assets
 {
-    private static readonly Dictionary<string, LoadedAsset> s_loaded = [];
+    private static Dictionary<string, LoadedAsset> s_loaded = [];
     private static ContentIndex s_index = new();
 
     public static EngineSettings Settings { get; private set; } = new();
@@ -34,6 +34,35 @@ public static class Assets
         var before = Files.ToDictionary(file => file.Address);
         s_index.Add(folder);
         foreach (var file in Files.Where(file => file != before.GetValueOrDefault(file.Address)))
+            s_loaded.Remove(file.Address);
+        ContentDocuments.Forget();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="look"/> on content loaded afresh from the files, as a new start would load it, apart from the assets that
+    /// the game holds; what it loads is forgotten afterwards.
+    /// </summary>
+    public static T Apart<T>(Func<T> look)
+    {
+        var kept = s_loaded;
+        s_loaded = [];
+        try
+        {
+            return look();
+        }
+        finally
+        {
+            s_loaded = kept;
+        }
+    }
+
+    /// <summary>Takes a folder laid over the content away again. The files that it covered are used from the next load on.</summary>
+    public static void Unmount(string folder)
+    {
+        var before = Files.ToDictionary(file => file.Address);
+        s_index.Remove(folder);
+        var after = Files.ToDictionary(file => file.Address);
+        foreach (var file in before.Values.Where(file => file != after.GetValueOrDefault(file.Address)))
             s_loaded.Remove(file.Address);
         ContentDocuments.Forget();
     }

@@ -16,11 +16,27 @@ internal sealed class ContentIndex
     private static readonly string[] s_pictureEndings = [".png", ".svg"];
 
     private readonly SortedDictionary<string, ContentFile> _files = new(StringComparer.Ordinal);
+    private readonly List<string> _folders = [];
 
     public IEnumerable<ContentFile> Files => _files.Values;
 
     /// <summary>Adds a folder's files, which replace those of earlier folders with the same address.</summary>
     public void Add(string folder)
+    {
+        AddFiles(folder);
+        _folders.Add(folder);
+    }
+
+    /// <summary>Takes a folder's files away again, and gives back those that it covered.</summary>
+    public void Remove(string folder)
+    {
+        _folders.Remove(folder);
+        _files.Clear();
+        foreach (var other in _folders)
+            AddFiles(other);
+    }
+
+    private void AddFiles(string folder)
     {
         var added = new Dictionary<string, ContentFile>();
         foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))

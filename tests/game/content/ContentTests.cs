@@ -30,16 +30,20 @@ public sealed class ContentTests
     [InlineData("Hud_Announcement", "\"Show\", \"start\"", "\"Unfurl\", \"start\"", "Hud_Announcement.json", "Unfurl")]
     [InlineData("Animator_Ghost", "Pushed", "Nudged", "Animator_Ghost.json", "Pushed")]
     [InlineData("Decisions_Player", "AliveEnemy", "Foes", "Brain_Player.json", "AliveEnemy")]
-    [InlineData("ActionBars", "\"Spell_Echo\"]", "\"Spell_Echo\", \"Spell_Fade\"]", "ActionBars.json", "button 6 of the Ghost bar (Spell_Fade) has no slot")]
-    [InlineData("KeyBindings", "\"Skill5\", ", "", "ActionBars.json", "\"Skill5\" is not among the rebindable")]
-    [InlineData("Input_Player", "<Keyboard>/leftShift", "", "ActionBars.json", "\"Skill5\" has no keyboard binding")]
-    [InlineData("Dialog_HowToPlay", "\"action\": \"Skill5\", \"color\"", "\"color\"", "ActionBars.json", "Ghost bar (Spell_Echo) has no line")]
+    [InlineData("ActionBars", "[\"Spell_Chill\"", "[\"Spell_Chill\", \"Spell_Fade\", \"Spell_Fade\", \"Spell_Fade\", \"Spell_Fade\"", "Hud_ActionBar.json", "has no slot")]
+    [InlineData("KeyBindings", "\"Skill5\", ", "", "KeyBindings.json", "\"Skill5\" is not among the rebindable")]
+    [InlineData("Input_Player", "<Keyboard>/leftShift", "", "Input_Player.json", "\"Skill5\" has no keyboard binding")]
+    [InlineData("Input_Player", "<Keyboard>/leftShift", "<Keyboard>/j", "Input_Player.json", "\"Skill1\" and \"Skill5\" have the same key, J")]
+    [InlineData("Input_Player", "<Keyboard>/leftShift", "<Keyboard>/tab", "Input_Player.json", "\"Skill5\" has the key Tab, which the game reads")]
+    [InlineData("ActionBars", "[\"Spell_Chill\"", "[\"Spell_EchoCreate\"", "English.json", "help dialog by the text \"Rules_EchoCreate\"")]
     public void A_mistake_is_reported_with_its_file(string address, string before, string after, string file, string words)
     {
         using var engine = new EngineFixture();
         var original = Assets.Files.Single(candidate => candidate.Address == address);
         var replacement = after.Replace("128 more", string.Concat(Enumerable.Repeat("{},", 128)));
-        engine.AddContent((original.RelativePath, File.ReadAllText(original.Path).Replace(before, replacement)));
+        var text = File.ReadAllText(original.Path);
+        Assert.Contains(before, text, StringComparison.Ordinal);
+        engine.AddContent((original.RelativePath, text.Replace(before, replacement, StringComparison.Ordinal)));
 
         Assert.Contains(LoadedContent.FindProblems(), problem => problem.Contains(file) && problem.Contains(words));
     }

@@ -131,21 +131,27 @@ public sealed class PatchingTests : IDisposable
         Assert.Equal(("Strike", "first"), (Localization.GetText("Spell_Strike"), ReadLetter()));
     }
 
-    [Fact]
-    public void Downloaded_content_that_breaks_the_boot_is_dropped()
+    [Theory]
+    [InlineData("templates/GameSystem.json", "{ broken", "templates/GameSystem.json")]
+    [InlineData("records/input/Input_Player.json", "<Keyboard>/leftShift", "records/input/Input_Player.json: \"Skill5\" has the key Tab")]
+    [InlineData("text/Localization/English.json", "\"Spell_Echo\":", "text/Localization/English.json: the text \"Spell_Echo\" is missing")]
+    public void Downloaded_content_that_breaks_the_content_is_refused_by_its_file_and_the_old_content_kept(string path, string broken, string words)
     {
         using var game = new FlowFixture();
-        Offer(game, "templates/GameSystem.json", "{ broken");
+        var shipped = Path.Combine(Assets.ContentFolder, path);
+        var text = path.EndsWith("GameSystem.json", StringComparison.Ordinal) ? broken
+            : File.ReadAllText(shipped).Replace(broken, broken.StartsWith('<') ? "<Keyboard>/tab" : "\"Spell_Echoes\":", StringComparison.Ordinal);
+        Assert.NotEqual(File.ReadAllText(shipped), text);
+        Offer(game, path, text);
         game.Boot();
         game.AnswerPopUp(confirm: true);
-        game.StepUntil(() => Application.IsRestartRequested);
 
+        Assert.Contains(Localization.GetText("Asset_DownloadFailed"), game.WaitForPopUp());
+        Assert.Contains(game.TakeLog(LogLevel.Error), line => line.Contains("is refused", StringComparison.Ordinal) && line.Contains(words, StringComparison.Ordinal));
+        Assert.Equal(shipped, Assets.Files.Single(file => file.RelativePath == path).Path);
         game.Quit();
         game.Boot();
-        Assert.True(Application.IsRestartRequested);
-
-        game.Restart();
-        Assert.Equal("CheckUpdate", game.State);
+        Assert.False(Application.IsRestartRequested);
     }
 
     [Fact]

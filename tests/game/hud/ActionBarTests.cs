@@ -112,6 +112,25 @@ public sealed class ActionBarTests
         Assert.Equal("Spell_Refill", person.Find<ButtonContent>("Slot4").SpellInfo!.Name);
     }
 
+    [Fact]
+    public void A_use_offered_while_the_buttons_are_named_is_named_too_and_its_name_goes_with_it()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+        var home = round.Local.Position;
+        EventHandler.ExecuteEvent(GameEvents.KessraCountDownEnd);
+        round.Advance(1);
+
+        Round.Place(round.Local, round.Stage.UnitList.First(unit => unit.Name == "Lamp").Position - Vector3.UnitY);
+        person.WaitFor("Slot4");
+        round.Advance(1);
+
+        Assert.True(person.Sees("Strike") && person.Sees("Refill"), "the lamp's use is not named beside the other buttons");
+        Round.Place(round.Local, home + new Vector3(0, -3, 0));
+        person.WaitUntilGone("Slot4");
+        Assert.True(person.Sees("Use") && !person.Sees("Refill"));
+    }
+
     [Theory]
     [InlineData(Team.Human, "HunterUse", new[] { "Strike", "Flare", "Thaw", "Use", "Dash" })]
     [InlineData(Team.Ghost, "GhostUse", new[] { "Chill", "Fade", "Shove", "Use", "Echo" })]

@@ -24,6 +24,9 @@ public abstract class InputControl
 
     public static InputControl? Find(string path) => s_byPath.GetValueOrDefault(path);
 
+    /// <summary>The path of a key, such as "&lt;Keyboard&gt;/k".</summary>
+    public static string PathOf(Key key) => $"{KeyboardGroup}/{LowerFirst(key.ToString().Replace("Digit", ""))}";
+
     /// <summary>What is printed on it. Pad buttons differ by family.</summary>
     public abstract string DisplayName(PadFamily family = PadFamily.Letters);
 
@@ -40,7 +43,7 @@ public abstract class InputControl
 
     private static string LowerFirst(string name) => char.ToLowerInvariant(name[0]) + name[1..];
 
-    private sealed class KeyControl(Key key) : InputControl($"{KeyboardGroup}/{LowerFirst(key.ToString().Replace("Digit", ""))}")
+    private sealed class KeyControl(Key key) : InputControl(PathOf(key))
     {
         // Keys that go into a text field are not commands.
         public override bool WasPressed => Devices.Keyboard.TextEntryArea is null && Devices.Keyboard.WasPressed(key);

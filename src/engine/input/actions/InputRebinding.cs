@@ -21,12 +21,17 @@ public sealed class InputRebinding(InputAction action, int bindingIndex)
 
     public string CancelPath { get; init; } = "";
 
+    /// <summary>Controls that the group holds but that are kept for other uses: a press of one is told, and the wait goes on.</summary>
+    public IReadOnlyList<string> RefusedPaths { get; init; } = [];
+
     /// <summary>Real seconds after a press in which another press replaces it.</summary>
     public float SettleSeconds { get; init; }
 
     public Action? Completed { get; init; }
 
     public Action? Cancelled { get; init; }
+
+    public Action<InputControl>? Refused { get; init; }
 
     public bool IsRunning => s_running == this;
 
@@ -67,6 +72,11 @@ public sealed class InputRebinding(InputAction action, int bindingIndex)
         }
         else if (InputControl.All.FirstOrDefault(control => control.WasPressed && Accepts(control.Path)) is { } pressed)
         {
+            if (RefusedPaths.Contains(pressed.Path, StringComparer.OrdinalIgnoreCase))
+            {
+                Refused?.Invoke(pressed);
+                return;
+            }
             _match = pressed;
             _settleTime = Clock.PreciseRealTime + SettleSeconds;
         }

@@ -86,12 +86,29 @@ public sealed class RemoteContent(string label)
         var catalog = _catalog;
         return new ContentDownload(catalog, FolderOf(catalog), onComplete: () =>
         {
-            Assets.Mount(FolderOf(catalog));
+            MountChecked(FolderOf(catalog));
             Install(catalog);
         });
     }
 
     private static string FolderOf(ContentCatalog catalog) => Path.Combine(Root, catalog.Id);
+
+    /// <summary>Lays the downloaded files over the content, unless the content would then break one of its rules.</summary>
+    /// <exception cref="ContentException">It would; the files are taken away again and deleted.</exception>
+    private static void MountChecked(string folder)
+    {
+        Assets.Mount(folder);
+        try
+        {
+            LoadedContent.Refuse($"{BackendLink.Address}");
+        }
+        catch (ContentException)
+        {
+            Assets.Unmount(folder);
+            Directory.Delete(folder, recursive: true);
+            throw;
+        }
+    }
 
     private static void Install(ContentCatalog catalog) => AtomicFile.WriteText(CatalogPath, catalog.ToJson());
 

@@ -13,12 +13,30 @@ public sealed partial class InputMgr
         "<Gamepad>/rightTrigger", "<Gamepad>/leftTrigger",
     ];
 
+    /// <summary>The screens' actions that work in play, whose keys no player action may take.</summary>
+    private static readonly string[] s_actionsOfPlay = ["ScoreBoard", "Emoji", "Mark", "Menu"];
+
     /// <summary>One copy for each class that was opened, so that edits survive a switch between tabs.</summary>
     private readonly Dictionary<string, InputAssetData> _tempInputDict = [];
 
     private InputRebinding? _rebindingOperation;
 
     private InputAssetData? TempData => _tempInputDict.GetValueOrDefault(ClassData?.DataKey + TempSuffix);
+
+    /// <summary>A key that the game reads in play apart from the bindings was pressed for an action, and refused. It gives the key's name.</summary>
+    public event Action<string>? OnKeyRefused;
+
+    /// <summary>The keys that the game reads in play apart from the player's bindings: the scoreboard's, the menu's and the like.</summary>
+    public IReadOnlyList<string> ReservedKeys => ReservedKeysOf(_uiActionAsset);
+
+    /// <summary>The keys that the game reads in play apart from the player's bindings, with these screen actions.</summary>
+    public static IReadOnlyList<string> ReservedKeysOf(InputActionSet? uiActions) =>
+    [
+        .. s_actionsOfPlay.Select(name => uiActions?.FindAction(name)).OfType<InputAction>()
+            .SelectMany(action => action.Bindings).Select(binding => binding.EffectivePath)
+            .Where(path => path.StartsWith(InputControl.KeyboardGroup, StringComparison.Ordinal)),
+        .. InputController.FixedKeyPaths,
+    ];
 
     /// <summary>Whether any class has edits that were not applied.</summary>
     public bool IsInputChanged() => _inputDataList.Exists(
@@ -120,6 +138,8 @@ public sealed partial class InputMgr
             Group = group,
             ExcludedPaths = s_unbindableControls,
             CancelPath = CancelControl,
+            RefusedPaths = group == InputControl.KeyboardGroup ? ReservedKeys : [],
+            Refused = control => OnKeyRefused?.Invoke(control.DisplayName()),
             SettleSeconds = SettleSeconds,
             Completed = () =>
             {

@@ -108,6 +108,7 @@ public sealed partial class InputMgr : Multiton<InputMgr>
         base.OnDestroyed();
         Devices.Gamepad.ConnectionChanged -= OnPadConnectionChanged;
         OnInputClassChange = null;
+        OnKeyRefused = null;
     }
 
     private void OnPadConnectionChanged()

@@ -16,6 +16,9 @@ public sealed class ActionBarSettings : UniqueInfo<ActionBarSettings, ActionBarS
     /// <summary>Whether the bar has the item button.</summary>
     [Serialized] public bool EnableItemSlot { get; init; }
 
+    /// <summary>The spells on the buttons, as the designer set them.</summary>
+    public IReadOnlyList<SpellInfo?> DefaultPresets => _defaultPresets;
+
     /// <summary>The buttons; filled while the record is registered.</summary>
     public IReadOnlyList<ActionButtonData> ActiveButtonPresets => _activePreset.Buttons;
 

@@ -104,6 +104,12 @@ public partial class ButtonContent : Component, IPressHandler
         }
     }
 
+    /// <summary>Whether the spell's name is up, fading or not.</summary>
+    public bool IsNamingSpell => _spellNameText?.SceneObject.ActiveSelf == true;
+
+    /// <summary>Puts the spell's name up again without starting its fade over.</summary>
+    public void ShowSpellNameOnly() => _spellNameText?.SceneObject.SetActive(true);
+
     public void ShowSpellName()
     {
         if (_spellNameText is not null)

@@ -123,11 +123,14 @@ public sealed class ButtonSlot : Component
 
     private void OnActionActivated(string actionName, SpellInfo? spellInfo)
     {
-        if (actionName != _dynamicActionName)
+        // The nearest object announces its spell in every frame.
+        if (actionName != _dynamicActionName || (spellInfo == OfferedSpell && SceneObject.ActiveSelf == spellInfo is not null))
         {
             return;
         }
 
+        // A spell offered while the others are named is named too.
+        var isNamed = _buttonContent.IsNamingSpell;
         OfferedSpell = spellInfo;
         if (spellInfo is not null)
         {
@@ -137,6 +140,11 @@ public sealed class ButtonSlot : Component
         {
             // Back to the bar's own spell, so that the name shown while the slot is unlit is not that of an object left behind.
             UpdateContent(force: true);
+        }
+
+        if (isNamed)
+        {
+            _buttonContent.ShowSpellNameOnly();
         }
 
         SceneObject.SetActive(spellInfo is not null);

@@ -11,11 +11,17 @@ public sealed class Panel_KeyboardControl : Panel_Bindings
     /// <summary>By group; groups may share a list.</summary>
     [Serialized] private UIElementList[] _keylists = [];
 
-    /// <summary>Says how to rebind; hidden while <see cref="_keysMissing"/> is shown.</summary>
+    /// <summary>Says how to rebind; hidden while one of the notices below is shown.</summary>
     [Serialized] private SceneObject _hint = null!;
 
     /// <summary>Says why Apply stored nothing: some action has no key, or shares one.</summary>
     [Serialized] private SceneObject _keysMissing = null!;
+
+    /// <summary>Says that a key pressed for an action is the game's own, with the key's name.</summary>
+    [Serialized] private UILocalizationText _keyReserved = null!;
+
+    /// <summary>Says that Apply stored the keys.</summary>
+    [Serialized] private SceneObject _keysApplied = null!;
 
     private UIElementList? _keyList;
 
@@ -33,25 +39,25 @@ public sealed class Panel_KeyboardControl : Panel_Bindings
     {
         if (IsComplete)
         {
-            ShowKeysMissing(false);
             base.ApplyRebind();
+            ShowNotice(_keysApplied);
         }
         else
         {
             Log.Error("all hot keys are required to be set");
-            ShowKeysMissing(true);
+            ShowNotice(_keysMissing);
         }
     }
 
     public override void CancelRebind()
     {
-        ShowKeysMissing(false);
+        ShowNotice(null);
         base.CancelRebind();
     }
 
     public override void ResetToDefault()
     {
-        ShowKeysMissing(false);
+        ShowNotice(null);
         InputMgr.Instance.ResetBindingGroup(isGamepad: false);
     }
 
@@ -63,15 +69,27 @@ public sealed class Panel_KeyboardControl : Panel_Bindings
         _rowsByBinding[id] = row;
         if (!row.IsRebinding)
             return;
-        ShowKeysMissing(false);
+        ShowNotice(null);
         var holder = _rowsByBinding.Values.FirstOrDefault(other =>
             other != row && row.IsBound && string.Equals(other.Path, row.Path, StringComparison.OrdinalIgnoreCase));
         holder?.SetReplaced(row);
     }
 
+    protected override void OnShowPanel()
+    {
+        InputMgr.Instance.OnKeyRefused += ShowKeyReserved;
+        base.OnShowPanel();
+    }
+
+    protected override void OnHidePanel()
+    {
+        base.OnHidePanel();
+        InputMgr.Instance.OnKeyRefused -= ShowKeyReserved;
+    }
+
     protected override void ShowGroup()
     {
-        ShowKeysMissing(false);
+        ShowNotice(null);
         _keyList?.Clear();
         _rowsByBinding.Clear();
         _keyList = _keylists[_groupIdx];
@@ -92,11 +110,20 @@ public sealed class Panel_KeyboardControl : Panel_Bindings
             tab.SetSelected(idx == _groupIdx);
     }
 
-    private void ShowKeysMissing(bool shown)
+    private void ShowKeyReserved(string key)
+    {
+        // A text that has never been shown has not found its label yet.
+        ShowNotice(_keyReserved.SceneObject);
+        _keyReserved.UpdateTextByFormat(_keyReserved.Key, key);
+    }
+
+    /// <summary>Shows one notice in the hint's place, or the hint when there is none.</summary>
+    private void ShowNotice(SceneObject? notice)
     {
         // Off and on again, so that a second refusal is seen to come too.
-        _keysMissing.SetActive(false);
-        _keysMissing.SetActive(shown);
-        _hint.SetActive(!shown);
+        foreach (var other in new[] { _keysMissing, _keyReserved.SceneObject, _keysApplied })
+            other.SetActive(false);
+        notice?.SetActive(true);
+        _hint.SetActive(notice is null);
     }
 }

@@ -9,6 +9,9 @@ public class InputController : NetworkBehaviour, INetworkRunnerCallbacks
     /// <summary>The button of the item slot; those below it are the action bar's.</summary>
     public const int ItemButton = 9;
 
+    /// <summary>Keys that work the first slots whatever the bindings say.</summary>
+    private static readonly Key[] s_fixedKeys = [Key.K, Key.L];
+
     /// <summary>A stick whose squared length is below this counts as released.</summary>
     [Serialized] private float _deadZone = 0.1f;
 
@@ -33,6 +36,9 @@ public class InputController : NetworkBehaviour, INetworkRunnerCallbacks
     public void SetInput(int id) => _pendingButtons |= (ushort)(1 << id);
 
     public void SetUseItem() => SetInput(ItemButton);
+
+    /// <summary>The paths of the keys that work the first slots whatever the bindings say.</summary>
+    public static IEnumerable<string> FixedKeyPaths => s_fixedKeys.Select(InputControl.PathOf);
 
     /// <summary>Looks the actions up again, which a change of class replaces.</summary>
     public void EnableInput()
@@ -143,17 +149,14 @@ public class InputController : NetworkBehaviour, INetworkRunnerCallbacks
         return stick == Vector2.Zero || stick.LengthSquared() < _deadZone ? Vector2.Zero : Vector2.Normalize(stick);
     }
 
-    // K and L work the first two slots whatever the bindings say.
     private void ReadFixedKeys()
     {
-        if (Devices.Keyboard.WasPressed(Key.K))
+        for (var slot = 0; slot < s_fixedKeys.Length; slot++)
         {
-            _player.CastActionBarSpell(0);
-        }
-
-        if (Devices.Keyboard.WasPressed(Key.L))
-        {
-            _player.CastActionBarSpell(1);
+            if (Devices.Keyboard.WasPressed(s_fixedKeys[slot]))
+            {
+                _player.CastActionBarSpell(slot);
+            }
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Kessra.Tests.Content;
+namespace Kessra.Content;
 
 /// <summary>The loader checks the addresses in data; these are the ones in code.</summary>
 public sealed class AddressesInCodeExist : ContentRule

@@ -1,7 +1,7 @@
 using System.Collections;
 using Newtonsoft.Json;
 
-namespace Kessra.Tests.Content;
+namespace Kessra.Content;
 
 /// <summary>Every file of the content, loaded.</summary>
 public sealed class LoadedContent
@@ -24,21 +24,35 @@ public sealed class LoadedContent
         }
     }
 
-    /// <summary>What is wrong with the running game's content. The rules are asked only once everything loads.</summary>
-    public static List<string> FindProblems()
+    /// <summary>
+    /// What is wrong with the game's content, each problem beginning with its file. The content is loaded afresh for the check, as the
+    /// next start would load it, and the rules are asked only once everything loads.
+    /// </summary>
+    public static List<string> FindProblems() => Assets.Apart(() =>
     {
         var content = new LoadedContent();
         if (content._loadErrors.Count > 0)
         {
-            return [.. content._loadErrors.Distinct()];
+            return content._loadErrors.Distinct().ToList();
         }
 
-        return
-        [
-            .. typeof(ContentRule).Assembly.GetTypes()
-                .Where(type => type.IsSubclassOf(typeof(ContentRule)) && !type.IsAbstract)
-                .SelectMany(type => ((ContentRule)Activator.CreateInstance(type)!).Check(content)),
-        ];
+        return typeof(ContentRule).Assembly.GetTypes()
+            .Where(type => type.IsSubclassOf(typeof(ContentRule)) && !type.IsAbstract)
+            .SelectMany(type => ((ContentRule)Activator.CreateInstance(type)!).Check(content))
+            .ToList();
+    });
+
+    /// <summary>Refuses content that came from outside, such as a folder laid over the game's or a download, when anything is wrong.</summary>
+    /// <param name="source">Where the content came from, for the message.</param>
+    /// <exception cref="ContentException">Something is wrong. The message names the file and the place of each problem.</exception>
+    public static void Refuse(string source)
+    {
+        const int Told = 8;
+        var problems = FindProblems();
+        if (problems.Count == 0)
+            return;
+        var more = problems.Count > Told ? $"; and {problems.Count - Told} more" : "";
+        throw new ContentException($"The content from {source} is refused. {string.Join("; ", problems.Take(Told))}{more}");
     }
 
     /// <summary>The texts of each language, by its file.</summary>

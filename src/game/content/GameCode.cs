@@ -3,7 +3,7 @@ using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 
-namespace Kessra.Tests.Content;
+namespace Kessra.Content;
 
 /// <summary>The names that are written into the game's code.</summary>
 public static class GameCode

@@ -1,4 +1,4 @@
-namespace Kessra.Tests.Content;
+namespace Kessra.Content;
 
 // Playing a tween that a tweener lacks does nothing, so only these rules notice.
 

@@ -1,4 +1,4 @@
-namespace Kessra.Tests.Content;
+namespace Kessra.Content;
 
 public sealed class ScreenTextsExist : ContentRule
 {

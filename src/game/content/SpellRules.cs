@@ -1,4 +1,4 @@
-namespace Kessra.Tests.Content;
+namespace Kessra.Content;
 
 /// <summary>A record that no container lists has no id of its own, and would pass for record 0.</summary>
 public sealed class RecordsAreListed : ContentRule
@@ -77,25 +77,21 @@ public sealed class ActionBarsArePlayable : ContentRule
 
     public override IEnumerable<string> Check(LoadedContent content)
     {
-        var bars = content.All<ActionBarSettingsContainer>().Single();
-        bars.Register();
-        var problems = content.All<ClassInfo>()
+        var bars = content.All<ActionBarSettingsContainer>().Single().ItemList;
+        return content.All<ClassInfo>()
             .Where(info => s_playerClasses.Contains(info.Name) || info.ClassSpells.Count > 0)
-            .Where(info => !bars.SettingsByClassSlot.ContainsKey((info.ID, 0)))
+            .Where(info => !bars.Any(bar => bar.ClassInfo == info && bar.SlotId == 0))
             .Select(info => content.Problem(info, "the class has no action bar for slot 0"))
             .Concat(
-                from button in bars.ItemList.SelectMany(bar => bar.ActiveButtonPresets)
-                where button.SpellInfo != null
-                from fault in Faults(button, button.SpellInfo!)
-                select content.Problem(button.SpellInfo!, $"it is on an action bar but {fault}"))
-            .ToList();
-        bars.Unregister();
-        return problems;
+                from bar in bars
+                from spell in bar.DefaultPresets.OfType<SpellInfo>()
+                from fault in Faults(bar.ClassInfo?.ClassSpells.Contains(spell) == true, spell)
+                select content.Problem(spell, $"it is on an action bar but {fault}"));
     }
 
-    private static IEnumerable<string> Faults(ActionButtonData button, SpellInfo spell)
+    private static IEnumerable<string> Faults(bool isClassSpell, SpellInfo spell)
     {
-        if (button.ID < 0)
+        if (!isClassSpell)
         {
             yield return "is not among the class's spells";
         }

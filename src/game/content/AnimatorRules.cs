@@ -1,4 +1,4 @@
-namespace Kessra.Tests.Content;
+namespace Kessra.Content;
 
 // An animator ignores parameters and states that its graph lacks, so only these rules notice.
 

@@ -1,4 +1,4 @@
-namespace Kessra.Tests.Content;
+namespace Kessra.Content;
 
 /// <summary>
 /// Something that must hold across content files, beyond what the loader checks in each. To add a rule, derive a class anywhere

@@ -1,4 +1,4 @@
-namespace Kessra.Tests.Content;
+namespace Kessra.Content;
 
 /// <summary>Sounds are addresses, which the loader checks. Playlists and channels are plain names, which the mixer must know.</summary>
 public sealed class TheMixerKnowsWhatIsAskedOfIt : ContentRule

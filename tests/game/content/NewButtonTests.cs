@@ -1,0 +1,95 @@
+namespace Kessra.Tests.Content;
+
+/// <summary>A button added by docs/content.md alone, and what the check says of each place that is left out.</summary>
+public sealed class NewButtonTests
+{
+    [Fact]
+    public void A_button_added_by_the_guide_keeps_every_rule()
+    {
+        using var engine = new EngineFixture();
+        engine.AddContent([.. NewButton.Files().Values]);
+
+        var problems = LoadedContent.FindProblems();
+
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    [Theory]
+    [InlineData("bar", "records/spells/ActionBars.json", "has no button")]
+    [InlineData("slot", "screens/hud/Hud_ActionBar.json", "has no slot")]
+    [InlineData("key", "records/input/Input_Player.json", "has no key")]
+    [InlineData("class spells", "Spell_Keen.json", "not among the class's spells")]
+    [InlineData("spell list", "Spell_Keen.json", "not listed")]
+    [InlineData("English", "English.json", "Ghost_Skill")]
+    public void A_place_left_out_is_named_by_the_file_to_edit(string place, string file, string words)
+    {
+        using var engine = new EngineFixture();
+        var files = NewButton.Files();
+        files.Remove(place);
+        engine.AddContent([.. files.Values]);
+
+        var problems = LoadedContent.FindProblems();
+        Assert.True(problems.Exists(problem => problem.Contains($"{file}:", StringComparison.Ordinal) && problem.Contains(words, StringComparison.Ordinal)), string.Join("\n", problems));
+    }
+
+    [Theory]
+    [InlineData("\"action\": \"{0}\"", "\"action\": \"Skill5\"", "screens/hud/Hud_ActionBar.json", "shows the key of \"Skill5\"")]
+    [InlineData("<Keyboard>/numpad9", "<Keyboard>/j", "records/input/Input_Player.json", "\"Skill1\" and \"{0}\" have the same key, J")]
+    [InlineData("<Keyboard>/numpad9", "<Keyboard>/t", "records/input/Input_Player.json", "\"{0}\" has the key T, which the game reads in play")]
+    public void A_place_written_wrong_is_named_by_the_file_to_edit(string written, string wrong, string file, string words)
+    {
+        using var engine = new EngineFixture();
+        var action = NewButton.Action;
+        var (right, mistaken) = (string.Format(written, action), string.Format(wrong, action));
+        var files = NewButton.Files().Values.Select(entry => entry.Path.EndsWith(Path.GetFileName(file), StringComparison.Ordinal)
+            ? (entry.Path, Text: Replaced(entry.Text, right, mistaken))
+            : entry);
+        engine.AddContent([.. files]);
+
+        var problems = LoadedContent.FindProblems();
+        Assert.True(
+            problems.Exists(problem => problem.StartsWith(file, StringComparison.Ordinal) && problem.Contains(string.Format(words, action), StringComparison.Ordinal)),
+            string.Join('\n', problems));
+    }
+
+    [Theory]
+    [InlineData(Team.Ghost)]
+    [InlineData(Team.Human)]
+    public void A_button_added_by_the_guide_shows_on_its_side_s_bar_and_the_other_side_s_bar_has_no_hole(Team side)
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1, local: side, content: [.. NewButton.Files().Values]);
+        var person = new Person(round);
+        EventHandler.ExecuteEvent(GameEvents.KessraCountDownEnd);
+        round.Advance(1);
+
+        var bar = Scene.Find<ActionBar>()!;
+        Assert.True(side == Team.Ghost == person.Sees("SlotKeen"), string.Join(", ", bar.GetComponentsInChildren<ButtonSlot>().Select(slot => slot.Name + ":" + slot.ButtonContent.SpellInfo?.Name)));
+        var shown = bar.Transform.Children.Where(child => child.SceneObject.ActiveSelf).Select(child => Box.Of(child.SceneObject).WorldRect)
+            .OrderBy(rect => rect.Min.X).ToList();
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.InRange(pair.Second.Min.X - pair.First.Max.X, 0, 48));
+        Assert.True(shown[0].Min.X >= 0, "the bar runs off the screen");
+        if (side == Team.Ghost)
+        {
+            Assert.Equal("NUM 9", person.Read("SlotKeen/Key"));
+            Assert.True(person.Sees("Keen"));
+        }
+    }
+
+    [Fact]
+    public void A_button_added_by_the_guide_has_a_line_of_the_help_within_the_dialog()
+    {
+        using var game = new Kessra.Tests.Screens.MenuFixture(content: [.. NewButton.Files().Values]);
+        game.Click("Title_HowToPlay", "GhostTab");
+
+        var line = Box.Of(game.Person.WaitFor(NewButton.Spell)).WorldRect;
+        var window = Box.Of(game.Person.WaitFor("HowToPlayDialog/Window")).WorldRect;
+        Assert.True(line.Min.Y > window.Min.Y && line.Max.Y < window.Max.Y, $"the line {line} is not within the dialog {window}");
+        Assert.True(game.Person.Sees("Keen") && game.Person.Sees("A wail that chills the hunters' blood."));
+    }
+
+    private static string Replaced(string text, string before, string after)
+    {
+        Assert.Contains(before, text, StringComparison.Ordinal);
+        return text.Replace(before, after, StringComparison.Ordinal);
+    }
+}
