@@ -32,7 +32,12 @@ internal static class Endpoints
         });
 
     public static IEndpointConventionBuilder MapForm(this IEndpointRouteBuilder routes, string path, Func<IFormCollection, object> answer) =>
-        routes.MapAnswer(HttpMethods.Post, path, async context => answer(await ReadForm(context.Request)));
+        routes.MapForm(path, (_, form) => answer(form));
+
+    /// <summary>For an answer that also asks who calls, which the request's headers tell.</summary>
+    public static IEndpointConventionBuilder MapForm(
+        this IEndpointRouteBuilder routes, string path, Func<HttpRequest, IFormCollection, object> answer) =>
+        routes.MapAnswer(HttpMethods.Post, path, async context => answer(context.Request, await ReadForm(context.Request)));
 
     /// <summary>A text of at most that length, and <see cref="IsPlainText"/>.</summary>
     public static string Text(string? value, string name, int maxLength) =>

@@ -19,13 +19,14 @@ public sealed class ScriptedWeb : HttpMessageHandler
     protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         using var form = new StreamReader(request.Content?.ReadAsStream(cancellationToken) ?? Stream.Null);
-        var exchange = new Exchange(request.RequestUri!.ToString(), form.ReadToEnd());
+        var authorization = request.Headers.TryGetValues("Authorization", out var values) ? string.Join(", ", values) : null;
+        var exchange = new Exchange(request.RequestUri!.ToString(), form.ReadToEnd(), authorization);
         Requests.Add(exchange);
         return exchange.Response.Task;
     }
 
-    /// <summary>One request. <paramref name="Form"/> is its encoded body.</summary>
-    public sealed record Exchange(string Url, string Form)
+    /// <summary>One request. <paramref name="Form"/> is its encoded body; <paramref name="Authorization"/> its header, if any.</summary>
+    public sealed record Exchange(string Url, string Form, string? Authorization = null)
     {
         internal TaskCompletionSource<HttpResponseMessage> Response { get; } = new();
 

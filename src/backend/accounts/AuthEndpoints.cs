@@ -14,11 +14,12 @@ internal static class AuthEndpoints
         // A credential that no account has yet makes one, so it counts as much as an anonymous sign-in.
         routes.MapForm("/auth/anonymous", _ => accounts.SignInAnonymously()).RequireRateLimiting(AddressLimits.Accounts);
         routes.MapForm("/auth/credential", form => accounts.SignIn(Provider(form), Credential(form))).RequireRateLimiting(AddressLimits.Accounts);
-        routes.MapForm("/auth/user", form => new AuthAnswer(accounts.Describe(Caller(form))));
-        routes.MapForm("/auth/link", form => new AuthAnswer(accounts.Link(Caller(form), Provider(form), Credential(form))));
-        routes.MapForm("/auth/unlink", form => new AuthAnswer(accounts.Unlink(Caller(form), Provider(form))));
+        routes.MapForm("/auth/user", (request, form) => new AuthAnswer(accounts.Describe(Caller(request, form))));
+        routes.MapForm("/auth/link", (request, form) => new AuthAnswer(accounts.Link(Caller(request, form), Provider(form), Credential(form))));
+        routes.MapForm("/auth/unlink", (request, form) => new AuthAnswer(accounts.Unlink(Caller(request, form), Provider(form))));
 
-        string Caller(IFormCollection form) => accounts.UserOf(form["Token"]) ?? throw new AuthException(AuthError.InvalidToken);
+        string Caller(HttpRequest request, IFormCollection form) =>
+            Credentials.AccountOf(request, form, accounts) ?? throw new AuthException(AuthError.InvalidToken);
     }
 
     private static string Provider(IFormCollection form) =>

@@ -4,9 +4,15 @@ using Microsoft.Net.Http.Headers;
 
 namespace Kessra.Backend;
 
-/// <summary>Reads the credential that a request carries in its Authorization header: a sign-in token, or a room server's secret.</summary>
+/// <summary>
+/// Reads the credential that a request carries in its Authorization header: a sign-in token, or a room server's secret. Nothing else
+/// in the backend looks for one.
+/// </summary>
 internal static class Credentials
 {
+    /// <summary>Where games before the Authorization header sent their sign-in token. They still do, until they are updated.</summary>
+    private const string FormTokenField = "Token";
+
     /// <summary>The value of a credential of that scheme, or null.</summary>
     public static string? Of(StringValues authorization, string scheme) =>
         authorization is [{ } header] && header.Split(' ', 2, StringSplitOptions.TrimEntries) is [var given, { Length: > 0 } value]
@@ -15,6 +21,10 @@ internal static class Credentials
             : null;
 
     public static StringValues Header(HttpRequest request) => request.Headers[HeaderNames.Authorization];
+
+    /// <summary>The account that a call speaks for, by its sign-in token; null for one that the backend does not know.</summary>
+    public static string? AccountOf(HttpRequest request, IFormCollection form, AccountStore accounts) =>
+        accounts.UserOf(Of(Header(request), BackendLink.PlayerScheme) ?? form[FormTokenField]);
 
     /// <summary>Who a request to speak for a room comes from: a server with its secret, or a signed-in player.</summary>
     public static RoomCaller RoomCallerOf(StringValues authorization, AccountStore accounts) =>

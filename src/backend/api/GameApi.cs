@@ -5,7 +5,7 @@ using static Kessra.Backend.Endpoints;
 
 namespace Kessra.Backend;
 
-/// <summary>Answers the game's form requests. Whose data a request touches is decided by its token alone.</summary>
+/// <summary>Answers the game's form requests. Whose data a request touches is decided by its sign-in token alone.</summary>
 internal sealed class GameApi(AccountStore accounts, PlayerStore players, BackendSettings settings)
 {
     private const int DataVersion = 1;
@@ -18,14 +18,15 @@ internal sealed class GameApi(AccountStore accounts, PlayerStore players, Backen
         api.MapForm("UpdateServerParameters.php", _ => ServerParameters());
         api.MapForm("LoadPlayerData.php", LoadPlayerData);
         api.MapForm("UpdateProfile.php", UpdateProfile);
-        api.MapForm("UpdatePlayTime.php", form => players.AddPlayTime(Caller(form), Number(form["GameTime"], "GameTime", 0, int.MaxValue)));
+        api.MapForm("UpdatePlayTime.php", (request, form) =>
+            players.AddPlayTime(Caller(request, form), Number(form["GameTime"], "GameTime", 0, int.MaxValue)));
         api.MapAnswer(HttpMethods.Post, "AdSetting_Dev.php", context => Task.FromResult(NoteViewing(context.Request.Query)));
         api.MapForm("WatchAdvertisement.php", TakeReward);
         routes.MapGet("/download", ShowDownloadPage);
     }
 
-    private string Caller(IFormCollection form) =>
-        accounts.UserOf(form["Token"]) ?? throw new RefusedException(ErrorType.Network_TokenInvalid, "The token is not known.");
+    private string Caller(HttpRequest request, IFormCollection form) =>
+        Credentials.AccountOf(request, form, accounts) ?? throw new RefusedException(ErrorType.Network_TokenInvalid, "The token is not known.");
 
     private UpdateServerParameters.UpdateServerParameters_Response ServerParameters() =>
         new()
@@ -39,12 +40,12 @@ internal sealed class GameApi(AccountStore accounts, PlayerStore players, Backen
             },
         };
 
-    private object LoadPlayerData(IFormCollection form) =>
-        new { Profile = players.LoadProfile(Caller(form)), PlayerFlags = new { FlagValue = new { } } };
+    private object LoadPlayerData(HttpRequest request, IFormCollection form) =>
+        new { Profile = players.LoadProfile(Caller(request, form)), PlayerFlags = new { FlagValue = new { } } };
 
-    private object UpdateProfile(IFormCollection form)
+    private object UpdateProfile(HttpRequest request, IFormCollection form)
     {
-        var userId = Caller(form);
+        var userId = Caller(request, form);
         var name = Text(form["PlayerName"], "PlayerName", MaxTextLength);
         var profile = new Profile(name, Look("SkinColorID"), Look("GhostSkinColorID"), Look("HumanSkinID"), Look("GhostSkinID"));
         players.SaveProfile(userId, profile);
@@ -60,8 +61,8 @@ internal sealed class GameApi(AccountStore accounts, PlayerStore players, Backen
         return Success;
     }
 
-    private ReceiveAdReward_Response TakeReward(IFormCollection form) =>
-        players.TakeReward(Caller(form)) is { } advert ? new() { HaveReward = true, Reward = advert, Count = 1 } : new() { Reward = "" };
+    private ReceiveAdReward_Response TakeReward(HttpRequest request, IFormCollection form) =>
+        players.TakeReward(Caller(request, form)) is { } advert ? new() { HaveReward = true, Reward = advert, Count = 1 } : new() { Reward = "" };
 
     private Task ShowDownloadPage(HttpContext context)
     {

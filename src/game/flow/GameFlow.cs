@@ -104,9 +104,8 @@ public sealed partial class GameFlow : HFSM<GameFlow>
     /// </summary>
     private static IEnumerator AfterSignIn(IEnumerator next)
     {
-        var deadline = Clock.PreciseRealTime + AuthMgr.SignInWaitSeconds;
-        while (BackendLink.Credential is null && NetworkStatus.Check() == NetworkStatus.Status.Online && Clock.PreciseRealTime < deadline)
-            yield return Wait.EndOfFrame;
+        if (BackendLink.RoomCredential is null)
+            yield return AuthMgr.WaitForToken(() => NetworkStatus.Check() == NetworkStatus.Status.Offline);
         yield return next;
     }
 

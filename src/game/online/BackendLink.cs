@@ -28,14 +28,16 @@ public static class BackendLink
     /// What the lobby and the session service know this process by: the room's secret, or else the player's sign-in; null while
     /// there is neither.
     /// </summary>
-    public static string? Credential =>
-        RoomCredential ?? (AuthMgr.Token is { Length: > 0 } token ? $"{PlayerScheme} {token}" : null);
+    public static string? Credential => RoomCredential ?? (AuthMgr.Token is { Length: > 0 } token ? PlayerCredential(token) : null);
 
     /// <summary>
     /// What a room server that the backend started shows with each call, so that the backend knows it for its own and counts none of
     /// them against its address; null for any other process.
     /// </summary>
     public static string? RoomCredential => RoomSecret is { } secret ? $"{RoomScheme} {secret}" : null;
+
+    /// <summary>The Authorization header's value for a signed-in player's token.</summary>
+    public static string PlayerCredential(string token) => $"{PlayerScheme} {token}";
 
     /// <summary>The full address of a path on the backend. An address that is full already stays as it is.</summary>
     public static string Resolve(string path) => new Uri(Address, path).AbsoluteUri;

@@ -1,4 +1,5 @@
 using System.Text;
+using Newtonsoft.Json.Linq;
 
 namespace Kessra.Backend.Tests;
 
@@ -92,6 +93,38 @@ public sealed class GameApiTests
         async Task<int> CountRewards((string, string) token) =>
             (await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => backend.Post("api/v1/WatchAdvertisement.php", token))))
             .Count(answer => (bool)answer["HaveReward"]!);
+    }
+
+    [Theory]
+    [InlineData(Load, "header", true)]
+    [InlineData(Load, "form", true)]
+    [InlineData(Load, "forged header, form", false)]
+    [InlineData(Load, "room header, form", true)]
+    [InlineData("auth/user", "header", true)]
+    [InlineData("auth/user", "form", true)]
+    [InlineData("auth/user", "forged header, form", false)]
+    public async Task The_sign_in_is_read_from_the_header_or_else_from_the_form_of_older_games(string path, string way, bool isKnown)
+    {
+        using var backend = new TestBackend();
+        var token = await backend.SignIn();
+        var header = way switch
+        {
+            "header" => BackendLink.PlayerCredential(token.Value),
+            "forged header, form" => BackendLink.PlayerCredential("forged"),
+            "room header, form" => $"{BackendLink.RoomScheme} {token.Value}",
+            _ => null,
+        };
+        using var request = new HttpRequestMessage(HttpMethod.Post, backend.Address(path))
+        {
+            Content = new FormUrlEncodedContent(way.EndsWith("form", StringComparison.Ordinal) ? [KeyValuePair.Create(token.Name, token.Value)] : []),
+        };
+        if (header is not null)
+            request.Headers.TryAddWithoutValidation("Authorization", header);
+
+        var answer = JObject.Parse(await (await backend.Call(request)).Content.ReadAsStringAsync());
+
+        var refusal = (string?)answer["ErrorID"] ?? (string?)answer["Error"];
+        Assert.Equal(isKnown, refusal is null);
     }
 
     private static (string Name, string Value)[] Profile(string name) =>

@@ -2,11 +2,29 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Zelkor.Auth;
 
+/// <summary>How a wait for the sign-in's token ended.</summary>
+public enum TokenWait
+{
+    /// <summary>A token is held.</summary>
+    Arrived,
+
+    /// <summary>The backend asks for a pause, so none comes before it is over.</summary>
+    KeptWaiting,
+
+    /// <summary><see cref="AuthMgr.SignInWaitSeconds"/> have passed without one.</summary>
+    TimedOut,
+
+    /// <summary>The one who waited stopped waiting.</summary>
+    GivenUp,
+}
+
 /// <summary>Keeps the player signed in, anonymously or through an identity provider, and holds the token that requests carry.</summary>
 public sealed partial class AuthMgr : Multiton<AuthMgr>
 {
     /// <summary>How long, in real seconds, whatever needs the sign-in waits for it: longer than a sign-in that times out takes.</summary>
     public const float SignInWaitSeconds = 15;
+
+    private const int TokenPollMilliseconds = 5;
 
     private readonly Dictionary<string, IAuthProvider> _providers = [];
     private IAuthService _auth = null!;
@@ -99,6 +117,26 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
             RefreshToken();
         else
             LoginAnonymous().Forget();
+    }
+
+    /// <summary>
+    /// Waits until a token is held, for everything that needs the sign-in. It ends sooner when no token can come for a while, because
+    /// the player had better hear of that now, or when <paramref name="isGivenUp"/> says so.
+    /// </summary>
+    public static async Task<TokenWait> WaitForToken(Func<bool>? isGivenUp = null)
+    {
+        var deadline = Clock.PreciseRealTime + SignInWaitSeconds;
+        while (string.IsNullOrEmpty(Token))
+        {
+            var outcome = isGivenUp?.Invoke() == true ? TokenWait.GivenUp
+                : Instance is { IsKeptWaiting: true } ? TokenWait.KeptWaiting
+                : Clock.PreciseRealTime > deadline ? TokenWait.TimedOut
+                : (TokenWait?)null;
+            if (outcome is { } ended)
+                return ended;
+            await Clock.Delay(TokenPollMilliseconds);
+        }
+        return TokenWait.Arrived;
     }
 
     public bool IsLinked(string providerId) => IsLinked(providerId, out _);

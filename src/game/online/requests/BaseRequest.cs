@@ -4,7 +4,11 @@ using Newtonsoft.Json;
 
 namespace Zelkor.Network;
 
-/// <summary>One call to the backend, sent by <see cref="ServerRequestMgr"/>. It may be sent more than once.</summary>
+/// <summary>
+/// One call to the backend, sent by <see cref="ServerRequestMgr"/>. It may be sent more than once. Its credential travels in the
+/// Authorization header, which only this class sets: the player's sign-in when the request needs it, and otherwise what the process
+/// is known by (<see cref="BackendLink.Credential"/>).
+/// </summary>
 /// <param name="url">The endpoint, under the API's base address.</param>
 /// <param name="tokenRequired">Whether the request waits for the sign-in token, and carries it.</param>
 public abstract class BaseRequest(string url, bool tokenRequired)
@@ -25,9 +29,6 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     /// <summary>In seconds.</summary>
     protected int timeOut = 10;
 
-    /// <summary>How the last send that failed on its way failed, until one gets an answer: an outage is logged once.</summary>
-    private static string? s_lastFailure;
-
     /// <summary>The handle that the queue gave; 0 for a request that it never took.</summary>
     public int RequestID { get; set; }
 
@@ -36,6 +37,15 @@ public abstract class BaseRequest(string url, bool tokenRequired)
 
     /// <summary>The error of the last send; null on success.</summary>
     public ErrorCode? ErrorCode => _errorCode;
+
+    /// <summary>Where the request goes.</summary>
+    public string Url => _url;
+
+    /// <summary>How the last send failed on its way, in the transport's words; null when an answer came, or nothing was sent.</summary>
+    public string? TransportError { get; private set; }
+
+    /// <summary>The backend answered the last send, whatever it said.</summary>
+    public bool IsAnswered { get; private set; }
 
     /// <summary>How long the backend asked, in its answer to the last send, that nothing be sent to it; null when it did not ask.</summary>
     public TimeSpan? RetryAfter { get; private set; }
@@ -48,9 +58,12 @@ public abstract class BaseRequest(string url, bool tokenRequired)
         _errorCode = null;
         _isError = false;
         RetryAfter = null;
-        if (!await WaitForToken())
+        TransportError = null;
+        IsAnswered = false;
+        var wait = tokenRequired ? await AuthMgr.WaitForToken(() => _isAborted) : TokenWait.Arrived;
+        if (wait is TokenWait.KeptWaiting or TokenWait.TimedOut)
         {
-            _errorCode = AuthMgr.Instance is { IsKeptWaiting: true }
+            _errorCode = wait == TokenWait.KeptWaiting
                 ? new ErrorCode(ErrorType.Network_ServerBusy, "The backend asks to wait before signing in.")
                 : new ErrorCode(ErrorType.Network_TokenError, "No sign-in token arrived.");
             return;
@@ -84,9 +97,9 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     protected virtual bool CreateRequest()
     {
         _form = new WebForm();
-        if (tokenRequired)
+        if (tokenRequired && ServerRequestMgr.ServerVersion != 0)
         {
-            AddCredentials();
+            _form.AddField("ServerVersion", ServerRequestMgr.ServerVersion);
         }
 
         return false;
@@ -179,48 +192,24 @@ public abstract class BaseRequest(string url, bool tokenRequired)
         }
     }
 
-    [ResetsStatics]
-    private static void ResetStatics() => s_lastFailure = null;
-
-    /// <summary>False when the wait has run out. A request that is aborted meanwhile stops waiting.</summary>
-    private async Task<bool> WaitForToken()
+    /// <summary>
+    /// What the request shows the backend of who sends it. Without the need of a sign-in, the backend's own room server shows its
+    /// secret, so that no limit of its machine's address counts it, and one started by hand its sign-in, by which it keeps its room.
+    /// </summary>
+    private string? Credential()
     {
-        var deadline = Clock.PreciseRealTime + AuthMgr.SignInWaitSeconds;
-        while (tokenRequired && !_isAborted && string.IsNullOrEmpty(ServerRequestMgr.Token) && ServerRequestMgr.Ticket.Length == 0)
+        if (!tokenRequired)
         {
-            // No token comes before the backend's pause is over, and the player had better hear of it now.
-            if (Clock.PreciseRealTime > deadline || AuthMgr.Instance is { IsKeptWaiting: true })
-            {
-                return false;
-            }
-
-            await Clock.Delay(DELAY_5_MS);
+            return BackendLink.Credential;
         }
 
-        return true;
-    }
-
-    private void AddCredentials()
-    {
-        if (ServerRequestMgr.Ticket.Length > 0)
-        {
-            _form.AddField("Ticket", ServerRequestMgr.Ticket);
-        }
-        else if (ServerRequestMgr.Token is { } token)
-        {
-            _form.AddField("Token", token);
-        }
-
-        if (ServerRequestMgr.ServerVersion != 0)
-        {
-            _form.AddField("ServerVersion", ServerRequestMgr.ServerVersion);
-        }
+        return ServerRequestMgr.Token is { Length: > 0 } token ? BackendLink.PlayerCredential(token) : null;
     }
 
     private async Task Transfer(WebCall call)
     {
         call.Timeout = timeOut;
-        call.Authorization ??= BackendLink.RoomCredential;
+        call.Authorization = Credential();
         TimeMeter.StartLog(GetType().Name);
         call.Send();
 
@@ -241,18 +230,11 @@ public abstract class BaseRequest(string url, bool tokenRequired)
         }
         if (ParseNetworkErrorCode(call))
         {
-            if (call.Error != s_lastFailure)
-                Log.Info("Error While Sending: " + call.Error);
-            s_lastFailure = call.Error;
+            TransportError = call.Error;
             return;
         }
 
-        if (s_lastFailure is not null)
-        {
-            Log.Info("The backend answers again.");
-            s_lastFailure = null;
-        }
-
+        IsAnswered = true;
         if (ParseErrorCode(call.Text))
         {
             HandleErrorCode();

@@ -27,6 +27,9 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
     /// <summary>The real time before which the backend has asked not to be sent anything.</summary>
     private float _quietUntil;
 
+    /// <summary>How the last send that failed on its way failed, until one gets an answer: an outage is logged once.</summary>
+    private string? _lastFailure;
+
     /// <summary>The backend's data version; 0 until it is known.</summary>
     public static int ServerVersion { get; set; }
 
@@ -85,7 +88,7 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
     }
 
     /// <summary>Sends one request outside the queue.</summary>
-    public Task ExecuteRequest(BaseRequest request) => TaskGroup.WhenAll(request.Send());
+    public Task ExecuteRequest(BaseRequest request) => TaskGroup.WhenAll(Send(request));
 
     public void AbortRequest(int handle) => _requestHandle.GetValueOrDefault(handle)?.Abort();
 
@@ -98,6 +101,7 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
     {
         var windowStart = Clock.RealTime;
         var pause = FirstResendPauseMilliseconds;
+        var isResend = false;
         while (_requests.TryPeek(out var request))
         {
             if (await KeepQuiet())
@@ -105,7 +109,13 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
                 windowStart = Clock.RealTime;
             }
 
-            await request.Send();
+            if (!isResend)
+            {
+                Log.Info("URL: " + request.Url);
+            }
+
+            await Send(request);
+            isResend = false;
             if (request.RetryAfter is { } wait)
             {
                 _quietUntil = Clock.RealTime + (float)wait.TotalSeconds;
@@ -118,6 +128,7 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
                 pause = Math.Min(pause * 2, LastResendPauseMilliseconds);
                 if (WindowLeft() > 0)
                 {
+                    isResend = true;
                     continue;
                 }
             }
@@ -139,6 +150,25 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
         }
 
         float WindowLeft() => ResendWindow - (Clock.RealTime - windowStart);
+    }
+
+    private async Task Send(BaseRequest request)
+    {
+        await request.Send();
+        if (request.TransportError is { } failure)
+        {
+            if (failure != _lastFailure)
+            {
+                Log.Info("Error While Sending: " + failure);
+            }
+
+            _lastFailure = failure;
+        }
+        else if (request.IsAnswered && _lastFailure is not null)
+        {
+            Log.Info("The backend answers again.");
+            _lastFailure = null;
+        }
     }
 
     /// <summary>Waits out the pause that the backend asked for, if any. True when it has waited.</summary>

@@ -7,7 +7,6 @@ public sealed class CloseRoom : BaseRequest
         : base("", tokenRequired: false)
     {
         _url = $"{ServerRequestMgr.Instance.DedicatedUrl}close/{roomInfo.GUID}/{roomInfo.Version}";
-        Log.Info("URL: " + _url);
     }
 
     /// <summary>Nobody would answer an error window on a server, and its heartbeats would wait behind this request for good.</summary>
@@ -17,9 +16,6 @@ public sealed class CloseRoom : BaseRequest
     {
         base.CreateRequest();
         _request = WebCall.Get(_url);
-
-        // The backend's own server speaks by its secret; one started by hand, by its sign-in, which comes before its profile and room.
-        _request.Authorization = BackendLink.Credential;
         return true;
     }
 

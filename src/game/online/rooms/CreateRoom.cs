@@ -19,7 +19,6 @@ public sealed class CreateRoom : BaseRequest
 
         // The service answers only once the room's process is up.
         timeOut = 30;
-        Log.Info("URL: " + _url);
     }
 
     public override bool EnableErrorReporter => false;

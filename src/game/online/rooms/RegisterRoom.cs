@@ -14,7 +14,6 @@ public sealed class RegisterRoom : BaseRequest
     {
         var room = StageMgr.RoomInfo!;
         _url = $"{ServerRequestMgr.Instance.DedicatedUrl}register/{room.GUID}/{room.Version}/{HeadCount}";
-        Log.Info("URL: " + _url);
     }
 
     /// <summary>
@@ -27,9 +26,6 @@ public sealed class RegisterRoom : BaseRequest
     {
         base.CreateRequest();
         _request = WebCall.Get(_url);
-
-        // The backend's own server speaks by its secret; one started by hand, by its sign-in, which comes before its profile and room.
-        _request.Authorization = BackendLink.Credential;
         return true;
     }
 

@@ -26,11 +26,31 @@ public sealed class RequestQueueTests : IErrorReporter
 
         AuthMgr.Token = "abc";
         game.Advance(1);
-        Assert.Equal("Token=abc&ServerVersion=4", Assert.Single(_web.Requests).Form);
+        Assert.Equal("ServerVersion=4", Assert.Single(_web.Requests).Form);
+        Assert.Equal("Bearer abc", _web.Requests[0].Authorization);
         Answer("1");
         Answer("2");
 
         Assert.Equal(["First 1", "Last 2"], _outcomes);
+    }
+
+    [Theory]
+    [InlineData(null, true, "Bearer abc")]
+    [InlineData(null, false, "Bearer abc")]
+    [InlineData("s3cret", true, "Bearer abc")]
+    [InlineData("s3cret", false, "Room s3cret")]
+    public void A_request_shows_the_sign_in_that_it_needs_or_else_what_its_process_is_known_by_in_its_header_alone(
+        string? roomSecret, bool tokenRequired, string authorization)
+    {
+        using var game = StartSignedIn();
+        BackendLink.RelyOn(BackendLink.LocalAddress, roomSecret);
+        Queue.AddRequest(new Question("Ask", _outcomes, tokenRequired));
+
+        Answer("1");
+
+        Assert.Equal(authorization, Assert.Single(_web.Requests).Authorization);
+        Assert.DoesNotContain("abc", _web.Requests[0].Form + _web.Requests[0].Url);
+        Assert.Equal(["Ask 1"], _outcomes);
     }
 
     [Theory]
@@ -86,23 +106,23 @@ public sealed class RequestQueueTests : IErrorReporter
         try
         {
             Add("Ask");
-            List<float> tries = [];
-            for (var frame = 0; frame < 9 / EngineFixture.FrameSeconds; frame++)
-            {
-                if (_web.Requests.Count > tries.Count)
-                    tries.Add(Clock.RealTime);
-                if (!_web.Requests[^1].IsAnswered)
-                    _web.Requests[^1].Refuse();
-                game.Step(1);
-            }
-
-            game.StepUntil(() => _web.Requests.Count > tries.Count, seconds: 1.1f);
+            Add("Again");
+            var pauses = PausesBetweenRefusedTries(firstTry: 0, seconds: 9);
+            game.StepUntil(() => !_web.Requests[^1].IsAnswered, seconds: 1.1f);
             Answer("1");
+            var firstTryAgain = _web.Requests.Count - 1;
+            var pausesAfterSuccess = PausesBetweenRefusedTries(firstTryAgain, seconds: 0.5f);
 
-            Assert.InRange(tries.Count, 5, 20);
+            // Each try also waits a frame or two for its refusal, and for the frame after its pause.
+            var doubling = Enumerable.Range(0, pauses.Count).Select(tries => Math.Min(50 << Math.Min(tries, 5), 1000));
+            Assert.All(
+                pauses.Zip(doubling).Concat(pausesAfterSuccess.Zip([50, 100, 200])),
+                pair => Assert.InRange(pair.First, pair.Second, pair.Second + (3 * EngineFixture.FrameSeconds * 1000)));
+            Assert.InRange(pauses.Count, 10, 13);
+            Assert.Equal(3, pausesAfterSuccess.Count);
             Assert.Equal(["Ask 1"], _outcomes);
             Assert.Equal(
-                ["Error While Sending: " + ScriptedWeb.RefusedError, "The backend answers again."],
+                ["Error While Sending: " + ScriptedWeb.RefusedError, "The backend answers again.", "Error While Sending: " + ScriptedWeb.RefusedError],
                 log.Where(line => line.Contains("Sending") || line.Contains("again")));
         }
         finally
@@ -164,6 +184,22 @@ public sealed class RequestQueueTests : IErrorReporter
         Assert.Contains("New 2", _outcomes);
     }
 
+    /// <summary>Refuses every try of the request at the head for that long, and gives the pauses between the tries, in milliseconds.</summary>
+    private List<float> PausesBetweenRefusedTries(int firstTry, float seconds)
+    {
+        List<float> tries = [];
+        for (var frame = 0; frame < seconds / EngineFixture.FrameSeconds; frame++)
+        {
+            if (_web.Requests.Count - firstTry > tries.Count)
+                tries.Add(Clock.RealTime);
+            if (!_web.Requests[^1].IsAnswered)
+                _web.Requests[^1].Refuse();
+            _game.Step(1);
+        }
+
+        return [.. tries.Zip(tries.Skip(1), (before, after) => (after - before) * 1000)];
+    }
+
     private GameFixture StartSignedIn()
     {
         _game = new GameFixture();
@@ -181,7 +217,7 @@ public sealed class RequestQueueTests : IErrorReporter
         _game.Step(3);
     }
 
-    private sealed class Question(string name, List<string> outcomes) : BaseRequest("Question.php", tokenRequired: true)
+    private sealed class Question(string name, List<string> outcomes, bool tokenRequired = true) : BaseRequest("Question.php", tokenRequired)
     {
         protected override bool CreateRequest()
         {

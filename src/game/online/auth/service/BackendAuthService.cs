@@ -79,7 +79,8 @@ public sealed class BackendAuthService : IAuthService
         return form;
     }
 
-    private static async Task<AuthAnswer> Call(string operation, WebForm form)
+    /// <param name="token">The signed-in user's, for an operation on the account; otherwise the call shows what the process is known by.</param>
+    private static async Task<AuthAnswer> Call(string operation, WebForm form, string? token = null)
     {
         if (!Reachability.IsOnline)
             throw new AuthException(AuthError.Unreachable);
@@ -91,7 +92,7 @@ public sealed class BackendAuthService : IAuthService
             await Clock.Delay((int)MathF.Ceiling(pause * 1000));
         using var call = WebCall.Post(BackendLink.Resolve($"auth/{operation}"), form);
         call.Timeout = TimeoutSeconds;
-        call.Authorization = BackendLink.RoomCredential;
+        call.Authorization = token is null ? BackendLink.RoomCredential : BackendLink.PlayerCredential(token);
         await call.SendAsync();
         if (call.StatusCode == (int)HttpStatusCode.TooManyRequests)
         {
@@ -121,8 +122,7 @@ public sealed class BackendAuthService : IAuthService
     private async Task<AuthUser> CallAsUser(string operation, WebForm form)
     {
         var token = _session?.Token ?? throw new OperationCanceledException("Nobody is signed in.");
-        form.AddField("Token", token);
-        var answer = await Call(operation, form);
+        var answer = await Call(operation, form, token);
         return _session?.Token == token
             ? Keep(answer with { Token = token })
             : throw new OperationCanceledException("The user has changed.");
