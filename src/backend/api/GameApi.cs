@@ -27,7 +27,7 @@ internal sealed class GameApi(AccountStore accounts, PlayerStore players, Backen
     private string Caller(IFormCollection form) =>
         accounts.UserOf(form["Token"]) ?? throw new RefusedException(ErrorType.Network_TokenInvalid, "The token is not known.");
 
-    private UpdateServerParameters.UpdateServerParameters_Response ServerParameters() =>
+    private UpdateServerParameters_Response ServerParameters() =>
         new()
         {
             ServerVersion = DataVersion,

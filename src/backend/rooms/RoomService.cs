@@ -20,7 +20,7 @@ internal sealed class RoomService : IDisposable
     public static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(25);
 
     public static readonly TimeSpan EmptyLimit = TimeSpan.FromSeconds(25);
-    public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(3 * GameFlow.Heartbit.IntervalSeconds);
+    public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(3 * BackendProtocol.HeartbeatIntervalSeconds);
 
     /// <summary>
     /// How long a room that nobody is in keeps its slot from a player who waits for one. Its creator comes in within a second or two of

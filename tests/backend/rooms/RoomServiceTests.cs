@@ -30,7 +30,7 @@ public sealed class RoomServiceTests : IDisposable
         Assert.Null(await Create(_id));
         Assert.Equal(CreateFailed, await Create(Guid.NewGuid()));
         Assert.Equal(1, _launcher.Count);
-        Assert.EndsWith(";1;6;A/b%3B1%3A2%#sc;False;0", CommandLine.ForRoom(request.Room, request.Map, 6, request.HostName, request.IsPublic, 0));
+        Assert.EndsWith(";1;6;A/b%3B1%3A2%#sc;False;0", RoomSwitch.For(request.Room, request.Map, 6, request.HostName, request.IsPublic, 0));
     }
 
     [Theory]
