@@ -241,7 +241,7 @@ public sealed class RoomServiceTests : IDisposable
         string from, string? forwardedFor, string otherFrom, string? otherForwardedFor, bool isSameVisitor)
     {
         var launcher = new Launcher();
-        var settings = new BackendSettings { MaxRoomsPerAddress = 1, TrustedProxies = ["127.0.0.1"] };
+        var settings = new BackendSettings { MaxRoomsPerAddress = 1, TrustedProxies = [IPAddress.Loopback] };
         using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Settings = settings });
         var first = Create(backend, Guid.NewGuid(), from, forwardedFor);
         await launcher.Nth(0);
