@@ -61,7 +61,7 @@ internal class GameHost(HostOptions options)
         {
             ContentFolder = Assets.FindContentFolder(),
             DataFolder = options.DataFolder,
-            Assemblies = [Assembly.Load("Zelkor.Netcode"), Assembly.Load("Kessra.Game")],
+            Assemblies = [Assembly.Load("Zelkor.Netcode"), Assembly.Load("Kessra.Shared"), Assembly.Load("Kessra.Game")],
             Arguments = options.Switches,
             WallClock = TimeProvider.System,
             Platform = Platform,

@@ -45,7 +45,7 @@ public sealed class BackendHost : IDisposable
         var accounts = new AccountStore(_database);
 
         // A refusal would cost as much as the answer, and would make the game believe that the backend is gone.
-        _app.MapGet(BackendLink.ProbePath, context => context.Response.WriteAsync(BackendLink.ProbeAnswer)).DisableRateLimiting();
+        _app.MapGet(BackendProtocol.ProbePath, context => context.Response.WriteAsync(BackendProtocol.ProbeAnswer)).DisableRateLimiting();
         _app.MapLobby(Lobby, authorization => Credentials.LobbyHostOf(authorization, accounts, Rooms));
         _announcer = options.Time.CreateTimer(_ => Lobby.Announce(), null, LobbyDirectory.AnnounceInterval, LobbyDirectory.AnnounceInterval);
         _checkpoints = options.Time.CreateTimer(_ => Checkpoint(), null, CheckpointInterval, CheckpointInterval);
@@ -99,7 +99,7 @@ public sealed class BackendHost : IDisposable
 
     /// <summary>The backend's own room servers, by their secret, are bounded in number already, and must never be kept waiting.</summary>
     private bool IsOwnRoom(HttpContext context) =>
-        Credentials.Of(Credentials.Header(context.Request), BackendLink.RoomScheme) is { } secret && Rooms.RoomOf(secret) is not null;
+        Credentials.Of(Credentials.Header(context.Request), BackendProtocol.RoomScheme) is { } secret && Rooms.RoomOf(secret) is not null;
 
     private void Checkpoint()
     {

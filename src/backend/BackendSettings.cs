@@ -26,9 +26,10 @@ public sealed record BackendSettings
 
     /// <summary>
     /// The reverse proxies, by IP address, whose X-Forwarded-For header tells whom a request comes from. Without them, a request comes
-    /// from the address that it connects from, whatever its headers say.
+    /// from the address that it connects from, whatever its headers say. The file spells each as text, which is read once, with the file.
     /// </summary>
-    public List<string> TrustedProxies { get; init; } = [];
+    [JsonProperty(ItemConverterType = typeof(AddressText))]
+    public List<IPAddress> TrustedProxies { get; init; } = [];
 
     /// <summary>
     /// How many leading bits of an IPv6 address make one visitor, for every limit below: a household or a rented server is given a
@@ -97,8 +98,6 @@ public sealed record BackendSettings
     /// <summary>What would make the backend refuse everyone or no one; null when nothing is wrong.</summary>
     private string? Fault()
     {
-        if (TrustedProxies.FirstOrDefault(text => !IPAddress.TryParse(text, out _)) is { } wrong)
-            return $"\"{wrong}\" in {nameof(TrustedProxies)} is not an IP address.";
         if (!RoomPlaces.IsSound)
             return $"every number in {nameof(RoomPlaces)} must be above 0.";
         if (Ipv6PrefixLength is < 1 or > 128)
@@ -111,5 +110,17 @@ public sealed record BackendSettings
             (nameof(LobbyLinksPerAddress), LobbyLinksPerAddress),
         ];
         return limits.FirstOrDefault(limit => limit.Value < 1) is { Name: { } name } ? $"{name} must be at least 1." : null;
+    }
+
+    /// <summary>An IP address as the settings file spells it. One that is none is refused with the file, by its place in it.</summary>
+    private sealed class AddressText : JsonConverter<IPAddress>
+    {
+        public override IPAddress ReadJson(
+            JsonReader reader, Type objectType, IPAddress? existingValue, bool hasExistingValue, JsonSerializer serializer) =>
+            reader.Value is string text && IPAddress.TryParse(text, out var address)
+                ? address
+                : throw new JsonSerializationException($"\"{reader.Value}\" in {reader.Path} is not an IP address.");
+
+        public override void WriteJson(JsonWriter writer, IPAddress? value, JsonSerializer serializer) => writer.WriteValue(value?.ToString());
     }
 }

@@ -20,7 +20,7 @@ internal static class ClientAddress
     /// <summary>Resolves the caller of each request before anything else looks at it.</summary>
     public static void UseCallers(this IApplicationBuilder app, BackendSettings settings)
     {
-        var proxies = Proxies(settings.TrustedProxies);
+        IReadOnlySet<IPAddress> proxies = settings.TrustedProxies.Select(Plain).ToHashSet();
         app.Use((context, next) =>
         {
             var address = Of(context.Connection.RemoteIpAddress ?? IPAddress.None, context.Request.Headers[ForwardedForHeader], proxies);
@@ -66,11 +66,6 @@ internal static class ClientAddress
             bytes[bit / 8] &= (byte)~(0x80 >> (bit % 8));
         return new IPAddress(bytes);
     }
-
-    /// <summary>Reads the host's list of proxies.</summary>
-    /// <exception cref="FormatException">An entry is not an IP address.</exception>
-    public static IReadOnlySet<IPAddress> Proxies(IEnumerable<string> addresses) =>
-        addresses.Select(text => Plain(IPAddress.Parse(text))).ToHashSet();
 
     /// <summary>An IPv4 address that came in over IPv6, as itself.</summary>
     public static IPAddress Plain(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;

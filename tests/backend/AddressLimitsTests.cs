@@ -154,7 +154,7 @@ public sealed class AddressLimitsTests
     }
 
     private static TestBackend Backend(BackendSettings limits) =>
-        new(new BackendOptions { Settings = limits with { TrustedProxies = [Proxy] } });
+        new(new BackendOptions { Settings = limits with { TrustedProxies = [IPAddress.Parse(Proxy)] } });
 
     private static HttpRequestMessage Get(TestBackend backend, string path, string? authorization = null)
     {

@@ -5,6 +5,7 @@ public sealed class BackendSettingsTests
     [Theory]
     [InlineData("""{ "TrustedProxies": ["192.0.2.1", "::1"] }""", null)]
     [InlineData("""{ "TrustedProxies": ["proxy.example"] }""", "\"proxy.example\" in TrustedProxies")]
+    [InlineData("""{ "TrustedProxies": [null] }""", "TrustedProxies")]
     [InlineData("""{ "TrustedProxie": [] }""", "TrustedProxie")]
     [InlineData("""{ "RoomPlaces": { "PlacesPerAddress": 2, "SecondsOfSilence": 3 } }""", null)]
     [InlineData("""{ "RoomPlaces": { "SecondsOfSilence": 0 } }""", "RoomPlaces")]

@@ -13,7 +13,7 @@ public class EngineFixture : IDisposable
 {
     public const float FrameSeconds = 1 / 60f;
 
-    private static readonly string[] s_gameAssemblies = ["Zelkor.Netcode", "Zelkor.Desktop", "Kessra.Game"];
+    private static readonly string[] s_gameAssemblies = ["Zelkor.Netcode", "Zelkor.Desktop", "Kessra.Shared", "Kessra.Game"];
 
     private readonly TempFolder _folder = new();
     private readonly List<LogEntry> _log = [];

@@ -54,8 +54,8 @@ internal sealed class AccountStore(Database database)
             "INSERT INTO users (id, name, human_color, ghost_color) VALUES ($1, $2, $3, $4)",
             userId,
             RandomNameGenerator.Generate(Random.Shared),
-            Random.Shared.Next(SaveData_Profile.ColorCount),
-            Random.Shared.Next(SaveData_Profile.ColorCount));
+            Random.Shared.Next(ProfileLooks.ColorCount),
+            Random.Shared.Next(ProfileLooks.ColorCount));
         return userId;
     }
 

@@ -4,10 +4,10 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Kessra.Backend;
 
-/// <summary>The other end of the game's <see cref="BackendAuthService"/>. Every answer is an <see cref="AuthAnswer"/>.</summary>
+/// <summary>The other end of the game's sign-in service. Every answer is an <see cref="AuthAnswer"/>.</summary>
 internal static class AuthEndpoints
 {
-    private static readonly string[] s_providers = [AppleProvider.Id, GoogleProvider.Id, FacebookProvider.Id];
+    private static readonly string[] s_providers = [SignInProviders.Apple, SignInProviders.Google, SignInProviders.Facebook];
 
     public static void MapAuth(this IEndpointRouteBuilder routes, AccountStore accounts)
     {

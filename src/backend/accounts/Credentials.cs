@@ -28,7 +28,7 @@ internal static class Credentials
 
     /// <summary>Who a request to speak for a room comes from: a server with its secret, or a signed-in player.</summary>
     public static RoomCaller RoomCallerOf(StringValues authorization, AccountStore accounts) =>
-        new(Of(authorization, BackendLink.RoomScheme), Of(authorization, BackendLink.PlayerScheme) is { } token ? accounts.UserOf(token) : null);
+        new(Of(authorization, BackendProtocol.RoomScheme), Of(authorization, BackendProtocol.PlayerScheme) is { } token ? accounts.UserOf(token) : null);
 
     /// <summary>Whom a lobby visitor speaks for; null for one who may only look.</summary>
     public static LobbyHost? LobbyHostOf(StringValues authorization, AccountStore accounts, RoomService rooms) =>

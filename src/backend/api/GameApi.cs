@@ -28,7 +28,7 @@ internal sealed class GameApi(AccountStore accounts, PlayerStore players, Backen
     private string Caller(HttpRequest request, IFormCollection form) =>
         Credentials.AccountOf(request, form, accounts) ?? throw new RefusedException(ErrorType.Network_TokenInvalid, "The token is not known.");
 
-    private UpdateServerParameters.UpdateServerParameters_Response ServerParameters() =>
+    private UpdateServerParameters_Response ServerParameters() =>
         new()
         {
             ServerVersion = DataVersion,

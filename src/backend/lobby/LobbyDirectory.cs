@@ -218,8 +218,8 @@ public sealed class LobbyDirectory
             return;
         }
 
-        var (host, port, session) = listing;
-        visitor.Deliver(new LobbyMessage(LobbyMessageKind.Answer) { Name = session.Name, Address = host.Address, Port = port }.ToJson());
+        var (owner, port, session) = listing;
+        visitor.Deliver(new LobbyMessage(LobbyMessageKind.Answer) { Name = session.Name, Address = owner.Address, Port = port }.ToJson());
     }
 
     /// <summary>

@@ -37,7 +37,8 @@ public sealed class LobbyVisitor(
 
     private readonly Lock _gate = new();
     private readonly Queue<byte[]> _answers = [];
-    private readonly SemaphoreSlim _waiting = new(0);
+    /// <summary>Wakes the taker when something may be there to take. It holds one wake-up at most, however much has come meanwhile.</summary>
+    private readonly SemaphoreSlim _wakeUp = new(0, 1);
     private readonly TimeProvider _time = time ?? TimeProvider.System;
     private byte[]? _list;
 
@@ -76,7 +77,7 @@ public sealed class LobbyVisitor(
             }
 
             _answers.Enqueue(Encoding.UTF8.GetBytes(text));
-            _waiting.Release();
+            WakeUp();
         }
     }
 
@@ -90,12 +91,8 @@ public sealed class LobbyVisitor(
                 return;
             }
 
-            if (_list is null)
-            {
-                _waiting.Release();
-            }
-
             _list = list;
+            WakeUp();
         }
     }
 
@@ -114,7 +111,6 @@ public sealed class LobbyVisitor(
                 return false;
             }
 
-            _waiting.Wait(0);
             return true;
         }
     }
@@ -135,7 +131,7 @@ public sealed class LobbyVisitor(
             }
 
             // A wake-up may be stale: then the next turn finds nothing, and waits in earnest.
-            await _waiting.WaitAsync(UntilListIsDue(), stop).ConfigureAwait(false);
+            await _wakeUp.WaitAsync(UntilListIsDue(), stop).ConfigureAwait(false);
         }
     }
 
@@ -146,8 +142,17 @@ public sealed class LobbyVisitor(
             if (!IsClosed)
             {
                 IsClosed = true;
-                _waiting.Release();
+                WakeUp();
             }
+        }
+    }
+
+    /// <summary>Called under the lock, by whoever puts something there to take.</summary>
+    private void WakeUp()
+    {
+        if (_wakeUp.CurrentCount == 0)
+        {
+            _wakeUp.Release();
         }
     }
 

@@ -46,7 +46,7 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
     public IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret)
     {
         var (room, hostName, map, maxPlayers, isPublic) = request;
-        var roomSwitch = CommandLine.ForRoom(room, map, maxPlayers, hostName, isPublic, PortOf(slot));
+        var roomSwitch = RoomSwitch.For(room, map, maxPlayers, hostName, isPublic, PortOf(slot));
         var dataFolder = Path.Combine(folder, $"{slot}");
         string[] arguments = [.. command.Skip(1), AttachedOption, "--backend", $"{backend}", "--data", dataFolder, roomSwitch];
         var start = new ProcessStartInfo(command[0], arguments)

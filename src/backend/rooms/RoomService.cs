@@ -20,7 +20,7 @@ internal sealed class RoomService : IDisposable
     public static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(25);
 
     public static readonly TimeSpan EmptyLimit = TimeSpan.FromSeconds(25);
-    public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(3 * GameFlow.Heartbit.IntervalSeconds);
+    public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(3 * BackendProtocol.HeartbeatIntervalSeconds);
 
     /// <summary>
     /// How long a room that nobody is in keeps its slot from a player who waits for one. Its creator comes in within a second or two of
@@ -112,8 +112,9 @@ internal sealed class RoomService : IDisposable
     /// <summary>The room of a server that this backend started, known by its secret.</summary>
     public Guid? RoomOf(string secret)
     {
+        var hash = Hash(secret);
         lock (_gate)
-            return _rooms.Values.FirstOrDefault(room => room is { IsEnding: false } && room.IsKeptBy(secret))?.Id;
+            return _rooms.Values.FirstOrDefault(room => room is { IsEnding: false } && room.IsKeptBy(hash))?.Id;
     }
 
     public void Sweep()
@@ -162,7 +163,7 @@ internal sealed class RoomService : IDisposable
     {
         var isOwn = room?.SecretHash is null
             ? caller.Account is { } account && account == room?.Owner
-            : caller.Secret is { } secret && room.IsKeptBy(secret);
+            : caller.Secret is { } secret && room.IsKeptBy(Hash(secret));
         if (room is null || !isOwn)
             throw new RefusedException(ErrorType.Master_RoomNotExist, "Only the room's own server may say this.");
     }
@@ -306,9 +307,7 @@ internal sealed class RoomService : IDisposable
 
         public bool IsEnding { get; set; }
 
-        public bool IsKeptBy(string secret) => SecretHash is { } hash && CryptographicOperations.FixedTimeEquals(hash, Hash(secret));
+        /// <param name="secretHash">Of the secret that a caller shows.</param>
+        public bool IsKeptBy(byte[] secretHash) => SecretHash is { } hash && CryptographicOperations.FixedTimeEquals(hash, secretHash);
     }
 }
-
-/// <summary>What a request to speak for a room comes with: the secret that the backend gave its server, or a signed-in account.</summary>
-internal readonly record struct RoomCaller(string? Secret, string? Account);

@@ -23,7 +23,7 @@ internal sealed class SessionEndpoints(RoomService rooms, AccountStore accounts,
 
     private static RoomInfo ReadRoom(string id, string version, ErrorType error) =>
         Guid.TryParseExact(id, "D", out var guid)
-            ? new RoomInfo(guid, Number(version, "The version", NetworkMgr.Version, NetworkMgr.Version, error))
+            ? new RoomInfo(guid, Number(version, "The version", ProtocolVersion.Current, ProtocolVersion.Current, error))
             : throw new RefusedException(error, "The room's id is not one.");
 
     private async Task<object> Answer(HttpContext context)

@@ -3,12 +3,12 @@ namespace Kessra.Online;
 /// <summary>Where the backend is, and the probe that keeps <see cref="Reachability"/> up to date.</summary>
 public static class BackendLink
 {
-    public const string ProbePath = "health";
-    public const string ProbeAnswer = "kessra";
+    public const string ProbePath = BackendProtocol.ProbePath;
+    public const string ProbeAnswer = BackendProtocol.ProbeAnswer;
 
-    /// <summary>The schemes of the Authorization header: a room server that the backend started, and a signed-in player.</summary>
-    public const string RoomScheme = "Room";
-    public const string PlayerScheme = "Bearer";
+    /// <inheritdoc cref="BackendProtocol.RoomScheme"/>
+    public const string RoomScheme = BackendProtocol.RoomScheme;
+    public const string PlayerScheme = BackendProtocol.PlayerScheme;
 
     /// <summary>The backend on this machine.</summary>
     public static readonly Uri LocalAddress = new("http://127.0.0.1:27000/");

@@ -64,7 +64,7 @@ public sealed class GameApiTests
 
         var answer = await backend.Post("api/v1/UpdateServerParameters.php");
 
-        var read = Serializer.Deserialize<UpdateServerParameters.UpdateServerParameters_Response>(answer.ToString());
+        var read = Serializer.Deserialize<UpdateServerParameters_Response>(answer.ToString());
         Assert.Equal(places, read!.Table!.RoomPlaces);
     }
 

@@ -7,6 +7,8 @@ namespace Kessra.Backend.Tests;
 
 public sealed class LobbyTests
 {
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
     private readonly LobbyDirectory _lobby = new();
     private readonly ManualTime _time = new();
     private int _hosts;
@@ -116,6 +118,25 @@ public sealed class LobbyTests
 
         Assert.InRange(first.Length, 10_000, 40_000);
         Assert.Equal(["Answer", "List 198", ""], heard);
+    }
+
+    [Fact]
+    public async Task A_link_waits_for_what_comes_after_all_that_was_taken_and_ends_after_the_last_answer_once_closed()
+    {
+        var visitor = Visitor();
+        visitor.Deliver(new LobbyMessage(LobbyMessageKind.Answer).ToJson());
+        visitor.Deliver(new LobbyMessage(LobbyMessageKind.Answer).ToJson());
+        Assert.Equal(2, Messages(visitor).Count);
+
+        var next = visitor.Take(CancellationToken.None);
+        Assert.False(next.IsCompleted);
+        visitor.Deliver("3");
+        visitor.Deliver("4");
+        visitor.Close();
+
+        var taken = new[] { await next.WaitAsync(Patience), await visitor.Take(CancellationToken.None).WaitAsync(Patience) };
+        Assert.Equal(["3", "4"], taken.Select(message => Encoding.UTF8.GetString(message!)));
+        Assert.Null(await visitor.Take(CancellationToken.None).WaitAsync(Patience));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class ProcessRoomLauncherTests : IDisposable
         await server.Ended.WaitAsync(TimeSpan.FromSeconds(30));
 
         var roomSwitch = await File.ReadAllTextAsync(written);
-        Assert.Equal(CommandLine.ForRoom(room, 1, 6, hostName, isPublic: true, port: 0), roomSwitch);
+        Assert.Equal(RoomSwitch.For(room, 1, 6, hostName, isPublic: true, port: 0), roomSwitch);
         Assert.Equal(2, roomSwitch.Split(':').Length);
         Assert.Equal(6, roomSwitch.Split(';').Length);
         Assert.False(File.Exists(canary));

@@ -30,7 +30,7 @@ public sealed class RoomServiceTests : IDisposable
         Assert.Null(await Create(_id));
         Assert.Equal(CreateFailed, await Create(Guid.NewGuid()));
         Assert.Equal(1, _launcher.Count);
-        Assert.EndsWith(";1;6;A/b%3B1%3A2%#sc;False;0", CommandLine.ForRoom(request.Room, request.Map, 6, request.HostName, request.IsPublic, 0));
+        Assert.EndsWith(";1;6;A/b%3B1%3A2%#sc;False;0", RoomSwitch.For(request.Room, request.Map, 6, request.HostName, request.IsPublic, 0));
     }
 
     [Theory]
@@ -241,7 +241,7 @@ public sealed class RoomServiceTests : IDisposable
         string from, string? forwardedFor, string otherFrom, string? otherForwardedFor, bool isSameVisitor)
     {
         var launcher = new Launcher();
-        var settings = new BackendSettings { MaxRoomsPerAddress = 1, TrustedProxies = ["127.0.0.1"] };
+        var settings = new BackendSettings { MaxRoomsPerAddress = 1, TrustedProxies = [IPAddress.Loopback] };
         using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Settings = settings });
         var first = Create(backend, Guid.NewGuid(), from, forwardedFor);
         await launcher.Nth(0);

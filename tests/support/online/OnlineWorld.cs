@@ -12,7 +12,10 @@ public sealed class OnlineWorld : IDisposable
 
     /// <summary>Every player of this world comes from this machine's one address, where players of a real one have each their own.</summary>
     private const string CrowdSettings = """
-        { "AccountsPerHourPerAddress": 100000, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000, "LobbyLinksPerAddress": 10000 }
+        {
+          "AccountsPerHourPerAddress": 100000, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000, "LobbyLinksPerAddress": 10000,
+          "RoomPlaces": { "PlacesPerAddress": 16 }
+        }
         """;
 
     private readonly TempFolder _folder = new();
@@ -52,10 +55,6 @@ public sealed class OnlineWorld : IDisposable
     /// <summary>Starts the backend, or starts it again with its earlier address and files.</summary>
     public void StartBackend()
     {
-        // Every game of this world has one address, as players behind one router have.
-        var settings = Path.Combine("backend", "backend", "settings.json");
-        if (!File.Exists(Path.Combine(_folder.Path, settings)))
-            _folder.Write(settings, """{ "RoomPlaces": { "PlacesPerAddress": 16 } }""");
         Backend = Start("backend", ["--serve", "--listen", Url], _reachesIntoRooms);
         Backend.WaitUntil(() => Backend.Output.Any(line => line.StartsWith(ListeningLine)));
         Url = Backend.Output.First(line => line.StartsWith(ListeningLine))[ListeningLine.Length..];

@@ -1,13 +1,5 @@
 namespace Zelkor.Ad;
 
-/// <summary>The backend's answer, spelt as it is sent.</summary>
-public sealed class ReceiveAdReward_Response
-{
-    public bool HaveReward;
-    public string? Reward;
-    public double Count;
-}
-
 /// <summary>Asks the backend for a recorded reward, again and again while it says "not yet" and the queue still resends.</summary>
 public sealed class ReceiveAdReward(ReceiveAdReward_Callback callback) : BaseRequest("WatchAdvertisement.php", tokenRequired: true)
 {

@@ -1,46 +1,16 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
 
 namespace Kessra.Flow;
 
 /// <summary>The game's own switches, with which the backend starts a room server and testers start players.</summary>
 public static class CommandLine
 {
-    public const string CreateSwitch = "-create";
+    public const string CreateSwitch = RoomSwitch.Name;
 
-    /// <summary>Stands for a space in the host's name.</summary>
-    private const string SpaceMark = "%#s";
-
-    /// <summary>
-    /// The switch that makes a process the dedicated server of a room. The host's name is written so that nothing in it can break
-    /// the switch apart: see <see cref="EncodeName"/>.
-    /// </summary>
+    /// <inheritdoc cref="RoomSwitch.For"/>
     public static string ForRoom(RoomInfo room, int map, int playerCount, string hostName, bool isPublic, int port) =>
-        $"{CreateSwitch}:{room.Encode()};{map};{playerCount};{EncodeName(hostName)};{isPublic};{port}";
-
-    /// <summary>
-    /// A space becomes the space mark, and the letters that separate the switch's parts, and '%' itself, become '%' and two
-    /// hexadecimal digits, so that every name comes back whole, a name that holds the space mark included. Control characters
-    /// cannot be typed into a name and are dropped.
-    /// </summary>
-    private static string EncodeName(string hostName)
-    {
-        var name = new StringBuilder(hostName.Length);
-        foreach (var letter in hostName)
-        {
-            if (letter == ' ')
-                name.Append(SpaceMark);
-            else if (letter is ';' or ':' or '%')
-                name.Append(CultureInfo.InvariantCulture, $"%{(int)letter:X2}");
-            else if (!char.IsControl(letter))
-                name.Append(letter);
-        }
-        return name.ToString();
-    }
-
-    /// <summary>Undoes <see cref="EncodeName"/>. A name written before '%' was escaped has no escapes, so it reads as it stands.</summary>
-    private static string DecodeName(string part) => Uri.UnescapeDataString(part.Replace(SpaceMark, " "));
+        RoomSwitch.For(room, map, playerCount, hostName, isPublic, port);
 
     public static bool IsRoomServer(IEnumerable<string> arguments) => arguments.Any(IsCreateSwitch);
 
@@ -83,7 +53,7 @@ public static class CommandLine
         Log.Info("start dedicated server " + parameters);
         var map = int.Parse(Part(1), CultureInfo.InvariantCulture);
         var playerCount = int.Parse(Part(2), CultureInfo.InvariantCulture);
-        GameFlow.Instance.CreateGame(room, map, playerCount, DecodeName(Part(3)), bool.Parse(Part(4)));
+        GameFlow.Instance.CreateGame(room, map, playerCount, RoomSwitch.DecodeName(Part(3)), bool.Parse(Part(4)));
         if (ushort.TryParse(Part(5), CultureInfo.InvariantCulture, out var port))
             ((SessionRunner)NetworkMgr.Instance).ServerPort = port;
         if (bool.TryParse(parts.ElementAtOrDefault(6), out var isEmpty) && isEmpty)

@@ -5,7 +5,7 @@ public sealed partial class GameFlow
     /// <summary>A state during which a dedicated server keeps telling the session service that its room is alive.</summary>
     public abstract class Heartbit : HFSMState
     {
-        public const float IntervalSeconds = 15;
+        public const float IntervalSeconds = BackendProtocol.HeartbeatIntervalSeconds;
 
         /// <summary>The soonest that a heartbeat which tells that the room has filled or emptied follows another such.</summary>
         private const float ShortestIntervalSeconds = 1;

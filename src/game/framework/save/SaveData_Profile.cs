@@ -5,8 +5,8 @@ namespace Kessra.Framework;
 /// <summary>The player's name and looks. A new profile is a random one.</summary>
 public sealed class SaveData_Profile : SaveDataHandler
 {
-    /// <summary>How many colours a player can choose from, for each form.</summary>
-    public const int ColorCount = 18;
+    /// <inheritdoc cref="ProfileLooks.ColorCount"/>
+    public const int ColorCount = ProfileLooks.ColorCount;
 
     [JsonProperty(nameof(PlayerName), NullValueHandling = NullValueHandling.Ignore)]
     private string _playerName = "";

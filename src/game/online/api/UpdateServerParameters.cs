@@ -21,10 +21,4 @@ public sealed class UpdateServerParameters() : BaseRequest("UpdateServerParamete
         if (PatchMgr.Instance is { NeedUpdate: true } patcher)
             patcher.CheckUpdate().Forget();
     }
-
-    public sealed class UpdateServerParameters_Response
-    {
-        public GameTable? Table;
-        public int ServerVersion;
-    }
 }

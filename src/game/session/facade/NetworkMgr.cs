@@ -6,12 +6,10 @@ namespace Zelkor.MultiPlayers;
 /// </summary>
 public abstract class NetworkMgr : Multiton<NetworkMgr>
 {
-    private const int CurrentVersion = 9;
-
     protected readonly Dictionary<string, SessionInfo> _sessions = [];
 
-    /// <summary>The multiplayer protocol version. Sessions and room codes of another version cannot be joined.</summary>
-    public static int Version { get; set; } = CurrentVersion;
+    /// <inheritdoc cref="ProtocolVersion"/>
+    public static int Version => ProtocolVersion.Current;
 
     public static bool IsClient => Instance is { _isClient: true };
 
@@ -110,7 +108,4 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
     protected abstract void Spawn_Internal(Component template, Vector3 position, Quaternion rotation, int id, Delegate? onBeforeSpawn);
 
     protected abstract Task JoinLobby_Internal();
-
-    [ResetsStatics]
-    private static void ResetStatics() => Version = CurrentVersion;
 }

@@ -19,7 +19,7 @@ public sealed record VendorIdCredential(string User, string? Email, byte[] Ident
 /// <param name="plugin">Null on a platform without that sign-in, as every desktop is.</param>
 public sealed class AppleProvider(IVendorSignIn? plugin = null) : PluginProvider
 {
-    public const string Id = "Apple";
+    public const string Id = SignInProviders.Apple;
     public const string UserIdKey = "AppleUserId";
 
     private const string NonceAlphabet = "0123456789ABCDEFGHIJKLMNOPQRSTUVXYZabcdefghijklmnopqrstuvwxyz-._";

@@ -3,7 +3,7 @@ namespace Zelkor.Auth;
 /// <summary>The social network's login. No plugin is connected to it, so every request ends at once in an error.</summary>
 public sealed class FacebookProvider : PluginProvider
 {
-    public const string Id = "Facebook";
+    public const string Id = SignInProviders.Facebook;
 
     public override string ProviderId => Id;
 

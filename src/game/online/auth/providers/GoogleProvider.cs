@@ -3,7 +3,7 @@ namespace Zelkor.Auth;
 /// <summary>Signs in with the account of the other mobile platform.</summary>
 public sealed class GoogleProvider(IAccountSignIn plugin, string webClientId) : PluginProvider
 {
-    public const string Id = "Google";
+    public const string Id = SignInProviders.Google;
 
     private readonly AccountSignInConfiguration _configuration = new(webClientId, RequestEmail: true, RequestIdToken: true);
 

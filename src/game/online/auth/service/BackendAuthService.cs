@@ -4,9 +4,6 @@ using Newtonsoft.Json;
 
 namespace Zelkor.Auth;
 
-/// <summary>What the backend answers to every sign-in call: an error, or the user and, after a sign-in, the new token.</summary>
-public sealed record AuthAnswer(AuthUser? User = null, string? Token = null, AuthError? Error = null);
-
 /// <summary>Keeps accounts on the game's own backend. The preferences remember the signed-in user of each backend.</summary>
 public sealed class BackendAuthService : IAuthService
 {

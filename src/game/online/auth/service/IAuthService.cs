@@ -24,14 +24,6 @@ public interface IAuthService
     Task<AuthUser> Unlink(string providerId);
 }
 
-/// <summary>An account, with the identity providers that are linked to it.</summary>
-public sealed record AuthUser(string UserId, string DisplayName, IReadOnlyList<ProviderEntry> Providers)
-{
-    public bool IsAnonymous => Providers.Count == 0;
-}
-
-public sealed record ProviderEntry(string ProviderId);
-
 /// <summary>An identity provider's word that the player is who they say. It is a class so that it never prints its secrets.</summary>
 public sealed class Credential(string providerId, string idToken, string? rawNonce = null, string? accessToken = null)
 {

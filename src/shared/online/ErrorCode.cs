@@ -35,12 +35,6 @@ public enum ErrorType
     Unknown = 9999,
 }
 
-/// <summary>Tells the player about a failed request, and decides whether the queue runs again.</summary>
-public interface IErrorReporter
-{
-    void ReportError(ErrorCode errorCode);
-}
-
 /// <summary>An error record, made here or read from the backend's answer.</summary>
 public sealed class ErrorCode
 {

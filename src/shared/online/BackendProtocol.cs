@@ -1,0 +1,16 @@
+namespace Kessra.Online;
+
+/// <summary>What a game, a room server and the backend must agree on besides the records that they exchange.</summary>
+public static class BackendProtocol
+{
+    /// <summary>The path that a backend of this game answers with <see cref="ProbeAnswer"/>.</summary>
+    public const string ProbePath = "health";
+    public const string ProbeAnswer = "kessra";
+
+    /// <summary>The schemes of the Authorization header: a room server that the backend started, and a signed-in player.</summary>
+    public const string RoomScheme = "Room";
+    public const string PlayerScheme = "Bearer";
+
+    /// <summary>How often a room server tells the session service that its room is alive.</summary>
+    public const float HeartbeatIntervalSeconds = 15;
+}
