@@ -24,11 +24,12 @@ internal static class Credentials
 
     /// <summary>The account that a call speaks for, by its sign-in token; null for one that the backend does not know.</summary>
     public static string? AccountOf(HttpRequest request, IFormCollection form, AccountStore accounts) =>
-        accounts.UserOf(Of(Header(request), BackendLink.PlayerScheme) ?? form[FormTokenField]);
+        accounts.UserOf(Of(Header(request), BackendProtocol.PlayerScheme) ?? form[FormTokenField]);
 
     /// <summary>Who a request to speak for a room comes from: a server with its secret, or a signed-in player.</summary>
-    public static RoomCaller RoomCallerOf(StringValues authorization, AccountStore accounts) =>
-        new(Of(authorization, BackendProtocol.RoomScheme), Of(authorization, BackendProtocol.PlayerScheme) is { } token ? accounts.UserOf(token) : null);
+    public static RoomCaller RoomCallerOf(StringValues authorization, AccountStore accounts) => new(
+        Of(authorization, BackendProtocol.RoomScheme),
+        Of(authorization, BackendProtocol.PlayerScheme) is { } token ? accounts.UserOf(token) : null);
 
     /// <summary>Whom a lobby visitor speaks for; null for one who may only look.</summary>
     public static LobbyHost? LobbyHostOf(StringValues authorization, AccountStore accounts, RoomService rooms) =>
