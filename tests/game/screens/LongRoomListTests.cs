@@ -45,6 +45,35 @@ public sealed class LongRoomListTests : IDisposable
         Assert.InRange(allocated, 0, 1 << 20);
     }
 
+    [Fact]
+    public void A_thousand_new_rows_are_each_placed_once_one_under_another_in_a_box_that_scrolls_to_the_last()
+    {
+        _lobby.List(Enumerable.Range(0, Rooms).Select(Session).ToList());
+        var arranged = Layout.ArrangeCount;
+        _game.StepUntil(() => Rows.Count == Rooms);
+        _game.Step();
+
+        // Stacking them anew for each frame's new rows would be some hundred arrangements of ever more rows.
+        Assert.InRange(Layout.ArrangeCount - arranged, 0, 10);
+        var boxes = Enumerable.Range(0, Rooms).Select(index => Box.Of(Rows.GetElement(index)!.SceneObject)).ToList();
+        var content = boxes[0].Parent!;
+        var (top, step) = (content.Rect.Max.Y - boxes[0].RectIn(content).Max.Y, boxes[0].RectIn(content).Min.Y - boxes[1].RectIn(content).Max.Y);
+        Assert.InRange(top, 1, 20);
+        Assert.InRange(step, 1, 20);
+        foreach (var (index, box) in boxes.Index())
+        {
+            var rect = box.RectIn(content);
+            Assert.Equal(content.Rect.Max.Y - top - (index * (rect.Size.Y + step)), rect.Max.Y, 0.01f);
+            Assert.True(rect.Min.X > content.Rect.Min.X && rect.Max.X < content.Rect.Max.X, $"Row {index} is not within the list.");
+        }
+
+        Assert.Equal(boxes[^1].RectIn(content).Min.Y - top, content.Rect.Min.Y, 0.01f);
+        var view = content.GetComponentInParent<ScrollView>()!;
+        view.Reveal(boxes[^1]);
+        _game.Step();
+        Assert.True(boxes[^1].RectIn(content.Parent!).Min.Y >= content.Parent!.Rect.Min.Y - 0.01f, "The last row cannot be scrolled to.");
+    }
+
     /// <summary>A room of twelve with its server's watcher, as the backend's room servers list theirs.</summary>
     private static SessionRecord Session(int index) => Session(index, $"Player {index}");
 

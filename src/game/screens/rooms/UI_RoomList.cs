@@ -16,6 +16,10 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
     private int _rowsFilled;
 
     [Serialized] private UIElementList _sessionSlots = null!;
+
+    /// <summary>What scrolls: the list places the rows in it, one under another, and it is sized here to end below the last.</summary>
+    [Serialized] private Box _rowsBox = null!;
+
     [Serialized] private DropdownOptions _mapDropDown = null!;
 
     /// <summary>Shown while there are no rows.</summary>
@@ -154,7 +158,7 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
     /// </summary>
     private void FillRows()
     {
-        var isFirst = _rowsFilled == 0;
+        var (isFirst, rowsBefore) = (_rowsFilled == 0, _sessionSlots.Count);
         for (var work = 0; work < RowsPerFrame && _rowsFilled < _shown.Count; _rowsFilled++)
         {
             if (_sessionSlots.GetElement<UIRoomSlot>(_rowsFilled) is not { } slot)
@@ -171,10 +175,29 @@ public sealed partial class UI_RoomList : UIModule, IEventListener
         for (var work = 0; work < RowsPerFrame * 4 && _rowsFilled == _shown.Count && _sessionSlots.Count > _shown.Count; work++)
             _sessionSlots.RemoveElement(_sessionSlots.Count - 1);
 
+        if (_sessionSlots.Count != rowsBefore)
+            FitRowsBox();
+
         var isDone = _rowsFilled == _shown.Count && _sessionSlots.Count == _shown.Count;
         _emptyNotice.SetActive(_shown.Count == 0);
         if (isFirst || isDone)
             FollowRows();
+    }
+
+    /// <summary>
+    /// A layout that stacked the rows would place all of them again for every row added, and a long list grows by some rows in each of
+    /// many frames. The list puts each row in its place once, and the box ends as far below the last row as the first is below its top.
+    /// </summary>
+    private void FitRowsBox()
+    {
+        var height = 0f;
+        if (_sessionSlots.GetElement(_sessionSlots.Count - 1) is { } lastRow)
+        {
+            var (first, last) = (Box.Of(_sessionSlots.GetElement(0)!.SceneObject), Box.Of(lastRow.SceneObject));
+            height = last.Size.Y - last.AnchoredPosition.Y - first.AnchoredPosition.Y;
+        }
+
+        _rowsBox.SizeDelta = new Vector2(_rowsBox.SizeDelta.X, height);
     }
 
     private SessionInfo? GetSession(int idx) =>
