@@ -74,7 +74,7 @@ public sealed class RoomTests : IDisposable
             Assert.All([owner, guest], peer => Assert.Equal(expected, peer.Get(Board)));
 
             // The next match starts a board of its own, without the one who has left.
-            Array.ForEach(all, peer => peer.Run(_ => EventHandler.ExecuteEvent(GameEvents.KessraBackToRoom)));
+            owner.Run(game => game.Send(FlowEvents.BackToRoom));
             AllReach("Room", all);
             if (all.Contains(leaver))
             {
@@ -116,7 +116,7 @@ public sealed class RoomTests : IDisposable
         Assert.Equal((1, false), late.Get(game => (game.MatchSetUps, game.Shows(UIModuleType.Loading))));
 
         Peer<FlowFixture>[] all = [server, owner, late];
-        Array.ForEach(all, peer => peer.Run(_ => EventHandler.ExecuteEvent(GameEvents.KessraBackToRoom)));
+        owner.Run(game => game.Send(FlowEvents.BackToRoom));
         _network.Advance(1);
         Assert.All([owner, late], peer => Assert.True(peer.Get(game => game.State == "Room" && game.Shows(UIModuleType.Room))));
 
@@ -188,6 +188,29 @@ public sealed class RoomTests : IDisposable
         Assert.False(slow.Get(game => game.Shows(UIModuleType.Loading)));
         owner.Run(game => game.Send(FlowEvents.StartGame));
         AllReach("InGame", server, owner, slow);
+    }
+
+    [Fact]
+    public void A_player_who_hears_only_later_that_the_owner_went_back_and_started_again_follows_into_the_next_match()
+    {
+        var server = StartServer();
+        var (owner, guest) = (Join(), Join());
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, owner, guest);
+
+        // The guest stalls, and hears of the way back and of the next start at once, still in the first match.
+        guest.IsFrozen = true;
+        owner.Run(game => game.Send(FlowEvents.BackToRoom));
+        AllReach("Room", server, owner);
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, owner);
+        _network.Advance(1);
+        guest.IsFrozen = false;
+
+        _network.StepUntil(() => guest.Get(game => game.MatchSetUps) == 2, seconds: 10, "the guest has loaded the next match");
+        _network.Advance(3);
+        Assert.Equal(("InGame", 2, false), guest.Get(game => (game.State, game.MatchSetUps, game.Shows(UIModuleType.Loading))));
+        Assert.Equal(server.Get(Rows), guest.Get(Rows));
     }
 
     [Fact]

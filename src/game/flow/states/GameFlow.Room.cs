@@ -27,7 +27,9 @@ public sealed partial class GameFlow
         public override void OnEnter()
         {
             base.OnEnter();
-            _isPlaying = UserData is true;
+            // A client that stalled may hear of the way back and of the next start at once, while still in the match, which ignores
+            // the start: it comes back to a session that is playing again, and follows it as a latecomer does.
+            _isPlaying = UserData is true || (!StageMgr.IsHostOrServer && IsSessionPlaying);
             _isStarted = false;
             _isUIWanted = false;
             _isSentBack = false;
