@@ -14,6 +14,9 @@ public sealed partial class PracticeModeManager
     /// <summary>Active only while there is a picture.</summary>
     [Serialized] private SceneObject _imageRoot = null!;
 
+    /// <summary>Holds the text, the picture and the tip, and is shown only while the text or the tip says something.</summary>
+    [Serialized] private SceneObject? _card;
+
     private ConditionState? _curCondition;
 
     private void UpdateHints(string conditionName, bool isFulfilled)
@@ -72,7 +75,14 @@ public sealed partial class PracticeModeManager
         _text.Key = key;
         _image.Sprite = picture;
         _imageRoot.SetActive(picture is not null);
+        ShowCard();
     }
+
+    // Between the opening tip and the first lesson, and between two lessons, there is nothing to say.
+    private void ShowCard() =>
+        _card?.SetActive(IsSaying(_text) || IsSaying(_firstTrainingTip));
+
+    private static bool IsSaying(UILocalizationText text) => text.SceneObject.ActiveSelf && text.Key is { Length: > 0 };
 
     /// <summary>A hint: what to say while a named condition holds.</summary>
     public sealed class ConditionState

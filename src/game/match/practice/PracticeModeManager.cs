@@ -51,6 +51,7 @@ public sealed partial class PracticeModeManager : Component
             _conditionDict[hint.ConditionName] = hint;
         _arrow.Init();
         _curQuest = _questSettings.FirstOrDefault();
+        ShowCard();
     }
 
     protected override void OnFrame()
@@ -95,6 +96,7 @@ public sealed partial class PracticeModeManager : Component
     private void OnCountDownEnd()
     {
         _firstTrainingTip.SceneObject.SetActive(false);
+        ShowCard();
         _playerStateUpdater.Init(_player, OnPlayerStateChanged);
         _isGameStart = true;
     }
@@ -134,6 +136,7 @@ public sealed partial class PracticeModeManager : Component
     {
         _firstTrainingTip.SceneObject.SetActive(true);
         _firstTrainingTip.Key = key;
+        ShowCard();
     }
 
     private void OnPlayerStateChanged(Unit unit, string conditionName, bool isFulfilled, object?[] data)

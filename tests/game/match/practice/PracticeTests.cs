@@ -95,6 +95,23 @@ public sealed class PracticeTests : IDisposable
         _pupil.FollowUntil("Ghost_End");
     }
 
+    [Theory]
+    [InlineData(Pupil.Hunter, 1)]
+    [InlineData(Pupil.Ghost, 2)]
+    [InlineData(Pupil.Hunter, PracticeModeManager.TrainingLeft)]
+    public void The_card_is_never_an_empty_box_before_the_first_lesson(int side, int stored)
+    {
+        PlayPrefs.Trained = stored;
+        _pupil.Enter(side);
+
+        for (var frame = 0; _pupil.Lesson != "Walk"; frame++)
+        {
+            Assert.True(frame < 600, "The first lesson never came.");
+            Assert.False(CardIsEmpty, $"The card is shown with nothing in it at frame {frame}.");
+            _game.Step();
+        }
+    }
+
     [Fact]
     public void A_practice_that_is_not_due_teaches_the_same_and_then_says_how_to_leave()
     {
@@ -180,6 +197,16 @@ public sealed class PracticeTests : IDisposable
         _pupil.FollowUntil("Refill");
         _game.Advance(2);
         Assert.Empty(Playing("Effect_Frozen"));
+    }
+
+    private static bool CardIsEmpty
+    {
+        get
+        {
+            var card = Scene.FindByName("Guide")!.Transform.Find("Card")!;
+            var hint = card.Find("Hint")!.GetComponent<Text>()!;
+            return card.SceneObject.ActiveInHierarchy && !(hint.Enabled && hint.Value.Length > 0) && !card.Find("Tip")!.SceneObject.ActiveSelf;
+        }
     }
 
     private static string HintLine => Scene.Find<UI_InGame>()!.Transform.Find("Hint")!.GetComponent<Text>()!.Value;
