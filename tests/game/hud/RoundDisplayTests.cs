@@ -155,6 +155,28 @@ public sealed class RoundDisplayTests
         Assert.All(Scene.Find<ScoreBoard>()!.Records, record => Assert.Equal(0, record.Score.Value));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void The_result_ribbon_leaves_the_room_code_in_sight(int width, int height)
+    {
+        using var round = Round.Start(hunters: 3, ghosts: 1, content: [ShippedContent.With("MatchSettings", "totalGameTime", 10)]);
+        var person = new Person(round);
+        Screen.Resize(width, height);
+        EventHandler.ExecuteEvent(GameEvents.ServerCreated, Guid.Empty.ToString());
+
+        round.PlayRound();
+        person.WaitFor("Hud_NextRound", seconds: 30);
+
+        var shown = new CanvasWalker().Collect();
+        // Nobody scores, so the round is drawn; the winner's ribbon is as wide as this one.
+        var ribbon = shown.Single(graphic => graphic.Graphic.Transform.Path.EndsWith("Slider/TossUp/Draw", StringComparison.Ordinal));
+        var code = shown.Single(graphic => graphic.Graphic.Transform.Path.EndsWith("/RoomCode", StringComparison.Ordinal));
+        var overlap = WidgetGeometry.Intersect(ribbon.ScreenRect, code.ScreenRect);
+        Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"The ribbon {ribbon.ScreenRect} covers the room code {code.ScreenRect}.");
+    }
+
     [Fact]
     public void The_scoreboard_names_the_map_that_is_played_alone()
     {
