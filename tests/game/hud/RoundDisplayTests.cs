@@ -156,25 +156,33 @@ public sealed class RoundDisplayTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(2560, 1080)]
-    public void The_result_ribbon_leaves_the_room_code_in_sight(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, true)]
+    [InlineData(2560, 1080, true)]
+    public void The_result_leaves_the_room_code_in_sight(int width, int height, bool isDrawn)
     {
         using var round = Round.Start(hunters: 3, ghosts: 1, content: [ShippedContent.With("MatchSettings", "totalGameTime", 10)]);
         var person = new Person(round);
         Screen.Resize(width, height);
         EventHandler.ExecuteEvent(GameEvents.ServerCreated, Guid.Empty.ToString());
+        if (!isDrawn)
+            round.Freeze(round.Hunters[0]);
 
         round.PlayRound();
         person.WaitFor("Hud_NextRound", seconds: 30);
 
         var shown = new CanvasWalker().Collect();
-        // Nobody scores, so the round is drawn; the winner's ribbon is as wide as this one.
-        var ribbon = shown.Single(graphic => graphic.Graphic.Transform.Path.EndsWith("Slider/TossUp/Draw", StringComparison.Ordinal));
-        var code = shown.Single(graphic => graphic.Graphic.Transform.Path.EndsWith("/RoomCode", StringComparison.Ordinal));
-        var overlap = WidgetGeometry.Intersect(ribbon.ScreenRect, code.ScreenRect);
-        Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"The ribbon {ribbon.ScreenRect} covers the room code {code.ScreenRect}.");
+        var code = shown.Single(graphic => graphic.Graphic.Transform.Path.EndsWith("/RoomCode", StringComparison.Ordinal)).ScreenRect;
+        var result = shown.Where(graphic => graphic.Graphic.Transform.Path.Contains("/Result/Slider/", StringComparison.Ordinal)).ToList();
+        Assert.Contains(result, graphic => graphic.Graphic.Transform.Name == (isDrawn ? "Draw" : "Words"));
+        Assert.All(result, graphic =>
+        {
+            var overlap = WidgetGeometry.Intersect(graphic.ScreenRect, code);
+            Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"{graphic.Graphic.Transform.Path} {graphic.ScreenRect} covers the room code {code}.");
+        });
     }
 
     [Fact]
