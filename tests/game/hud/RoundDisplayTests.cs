@@ -155,6 +155,36 @@ public sealed class RoundDisplayTests
         Assert.All(Scene.Find<ScoreBoard>()!.Records, record => Assert.Equal(0, record.Score.Value));
     }
 
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, true)]
+    [InlineData(2560, 1080, true)]
+    public void The_result_leaves_the_room_code_in_sight(int width, int height, bool isDrawn)
+    {
+        using var round = Round.Start(hunters: 3, ghosts: 1, content: [ShippedContent.With("MatchSettings", "totalGameTime", 10)]);
+        var person = new Person(round);
+        Screen.Resize(width, height);
+        EventHandler.ExecuteEvent(GameEvents.ServerCreated, Guid.Empty.ToString());
+        if (!isDrawn)
+            round.Freeze(round.Hunters[0]);
+
+        round.PlayRound();
+        person.WaitFor("Hud_NextRound", seconds: 30);
+
+        var shown = new CanvasWalker().Collect();
+        var code = shown.Single(graphic => graphic.Graphic.Transform.Path.EndsWith("/RoomCode", StringComparison.Ordinal)).ScreenRect;
+        var result = shown.Where(graphic => graphic.Graphic.Transform.Path.Contains("/Result/Slider/", StringComparison.Ordinal)).ToList();
+        Assert.Contains(result, graphic => graphic.Graphic.Transform.Name == (isDrawn ? "Draw" : "Words"));
+        Assert.All(result, graphic =>
+        {
+            var overlap = WidgetGeometry.Intersect(graphic.ScreenRect, code);
+            Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"{graphic.Graphic.Transform.Path} {graphic.ScreenRect} covers the room code {code}.");
+        });
+    }
+
     [Fact]
     public void The_scoreboard_names_the_map_that_is_played_alone()
     {
