@@ -77,15 +77,7 @@ public sealed class ProfileScreenTests
     public void A_change_made_after_the_backend_was_lost_is_stored_on_this_machine()
     {
         using var game = new MenuFixture(isOnline: true);
-        Reachability.IsOnline = false;
-        game.StepUntil(() => GameState.UseLocalSaveData);
-        game.Advance(1);
-        if (game.Person.Sees("Common_OK"))
-            game.Click("Common_OK");
-
-        game.Click("OpenAccount");
-        game.Person.Fill("Content/Name", "Ann");
-        game.Click("Account_Save");
+        RenameAfterTheBackendIsLost(game, "Ann");
         game.Restart();
 
         Assert.Equal("Ann", game.Profile.PlayerName);
@@ -124,15 +116,7 @@ public sealed class ProfileScreenTests
         using var game = new MenuFixture(isOnline: true);
         var backend = game.Backend!;
         backend.KeepsProfile = true;
-        Reachability.IsOnline = false;
-        game.StepUntil(() => GameState.UseLocalSaveData);
-        game.Advance(1);
-        if (game.Person.Sees("Common_OK"))
-            game.Click("Common_OK");
-
-        game.Click("OpenAccount");
-        game.Person.Fill("Content/Name", "Ann");
-        game.Click("Account_Save");
+        RenameAfterTheBackendIsLost(game, "Ann");
         game.Advance(1);
         Assert.Equal(0, backend.Count(nameof(UpdateProfile)));
 
@@ -140,6 +124,19 @@ public sealed class ProfileScreenTests
         Assert.Equal("Ann", game.Profile.PlayerName);
         Assert.Equal("Ann", game.Person.Read("OpenAccount"));
         Assert.Equal(1, backend.Count(nameof(UpdateProfile)));
+    }
+
+    private static void RenameAfterTheBackendIsLost(MenuFixture game, string name)
+    {
+        Reachability.IsOnline = false;
+        game.StepUntil(() => GameState.UseLocalSaveData);
+        game.Advance(1);
+        if (game.Person.Sees("Common_OK"))
+            game.Click("Common_OK");
+
+        game.Click("OpenAccount");
+        game.Person.Fill("Content/Name", name);
+        game.Click("Account_Save");
     }
 
     private static void StartAgainOnline(MenuFixture game)
