@@ -180,14 +180,21 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
         }
         catch (Exception error) when (error is AuthException or OperationCanceledException)
         {
-            // Without a backend there is nobody to sign in to, and the player who chose that needs no word of it.
             IsKeptWaiting = error is AuthException { Error: AuthError.ServerBusy };
             if (IsKeptWaiting)
+            {
                 Log.Warning("Sign-in waits: the backend asks for a pause.");
+            }
             else if (error is AuthException { Error: AuthError.Unreachable } && !BackendLink.IsChosen)
+            {
+                // Without a backend there is nobody to sign in to, and the player who chose that needs no word of it.
                 Log.Info("Playing offline, without an account.");
+            }
             else
+            {
                 Log.Error(error is AuthException ? "Sign-in failed: " + error.Message : "Sign-in was cancelled.");
+            }
+
             if (_auth.CurrentUser is not null)
                 RefreshToken();
             return error is AuthException ? error.Message : "";
