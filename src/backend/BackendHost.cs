@@ -27,7 +27,7 @@ public sealed class BackendHost : IDisposable
     private BackendHost(Uri listen, BackendOptions options)
     {
         _database = new Database(options.DatabasePath);
-        Lobby = new LobbyDirectory(options.Settings);
+        Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings));
         Rooms = new RoomService(options);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());

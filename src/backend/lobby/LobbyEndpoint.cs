@@ -5,12 +5,22 @@ using Zelkor.Netcode;
 
 namespace Kessra.Backend;
 
-/// <summary>Serves a <see cref="LobbyDirectory"/> over web sockets.</summary>
+/// <summary>Serves a <see cref="LobbyDirectory"/> over web sockets, by the backend's rules.</summary>
 internal static class LobbyEndpoint
 {
-    private const int MaxMessageSize = 8 * 1024;
-
     private static readonly TimeSpan PingInterval = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// What the backend's lobby lists: sessions of the game's largest room at most (its places and a room server's watcher), names of
+    /// plain text, a few listings for each address, and a room server's own room under its room code.
+    /// </summary>
+    public static LobbyRules Rules(BackendSettings settings) => new()
+    {
+        MostPeers = SessionKeys.MostPlayers + 1,
+        ListingsPerAddress = settings.MaxListingsPerAddress,
+        IsName = Endpoints.IsPlainText,
+        IsNameOf = static (room, name) => RoomInfo.TryParse(name, out var named) && named.GUID == room,
+    };
 
     /// <param name="vouch">Tells whom the credential of a link speaks for; null for a visitor who may only look.</param>
     public static void MapLobby(this WebApplication app, LobbyDirectory lobby, Func<StringValues, LobbyHost?> vouch)
@@ -33,22 +43,6 @@ internal static class LobbyEndpoint
         var visitor = new LobbyVisitor(
             context.CallerAddress(), local, vouch(Credentials.Header(context.Request)), countedAs: context.Caller());
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
-        try
-        {
-            await WebSocketText.Exchange(socket, visitor.Take, Receive, MaxMessageSize, stopping);
-        }
-        finally
-        {
-            visitor.Close();
-            lobby.Leave(visitor);
-        }
-
-        void Receive(string text)
-        {
-            if (!lobby.Receive(visitor, text))
-            {
-                visitor.Close();
-            }
-        }
+        await lobby.Serve(socket, visitor, stopping);
     }
 }

@@ -9,7 +9,7 @@ public sealed class LobbyTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
-    private readonly LobbyDirectory _lobby = new();
+    private readonly LobbyDirectory _lobby = new(LobbyEndpoint.Rules(new BackendSettings()));
     private readonly ManualTime _time = new();
     private int _hosts;
 
@@ -342,7 +342,7 @@ public sealed class LobbyTests
     public void The_players_at_one_address_hold_a_few_listings_whatever_accounts_they_use()
     {
         var settings = new BackendSettings { MaxListingsPerAddress = 2 };
-        var lobby = new LobbyDirectory(settings);
+        var lobby = new LobbyDirectory(LobbyEndpoint.Rules(settings));
         ShutdownReason List(string address, string account, string name)
         {
             var remote = IPAddress.Parse(address);

@@ -2,19 +2,18 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Kessra.Backend;
 
 namespace Zelkor.Netcode.Tests;
 
 /// <summary>The real lobby over web sockets, and real UDP, on the loopback address.</summary>
 public sealed class RealSocketTests : IDisposable
 {
-    private readonly BackendHost _backend = BackendHost.Start(new Uri("http://127.0.0.1:0"));
+    private readonly LobbyServer _lobby = new();
 
     [Fact]
     public void Separate_processes_meet_walk_and_talk_and_a_late_one_sees_the_same()
     {
-        using PeerProcess host = new(_backend.Url), ann = new(_backend.Url), bo = new(_backend.Url), late = new(_backend.Url);
+        using PeerProcess host = new(_lobby.Url), ann = new(_lobby.Url), bo = new(_lobby.Url), late = new(_lobby.Url);
         host.Ask("host");
         ann.Ask("join");
         var beforeWalking = bo.Ask("join");
@@ -78,7 +77,7 @@ public sealed class RealSocketTests : IDisposable
         outdated.Run(game => game.Join(version: -1));
         Assert.Equal(ShutdownReason.IncompatibleConfiguration, Outcome(outdated));
 
-        _backend.Dispose();
+        _lobby.Dispose();
         stranded.Run(game => game.Join());
         Assert.Equal(ShutdownReason.ServiceTimeout, Outcome(stranded));
         Assert.True(host.Get(game => game.Runner.IsRunning));
@@ -177,7 +176,7 @@ public sealed class RealSocketTests : IDisposable
         Assert.True(player.Get(game => game.HasOwn));
     }
 
-    public void Dispose() => _backend.Dispose();
+    public void Dispose() => _lobby.Dispose();
 
     /// <summary>A socket that the host takes for a connection, because it has repeated a real transport's request for one.</summary>
     private static Socket ConnectBareSocket(int hostPort, PeerNetwork network, IPAddress from)
@@ -200,14 +199,14 @@ public sealed class RealSocketTests : IDisposable
     private int HostPort()
     {
         var visitor = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback);
-        _backend.Lobby.Receive(visitor, new LobbyMessage(LobbyMessageKind.Find) { Name = Arena.SessionName }.ToJson());
+        _lobby.Lobby.Receive(visitor, new LobbyMessage(LobbyMessageKind.Find) { Name = Arena.SessionName }.ToJson());
         Assert.True(visitor.TryTake(out var answer));
         return LobbyMessage.Parse(Encoding.UTF8.GetString(answer))!.Port;
     }
 
     private Peer<Arena> Connect(PeerNetwork network)
     {
-        var (peer, url) = (network.Add<Arena>(), _backend.Url);
+        var (peer, url) = (network.Add<Arena>(), _lobby.Url);
         peer.Run(_ => PeerProcess.UseRealSockets(url));
         return peer;
     }

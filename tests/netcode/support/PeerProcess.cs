@@ -10,9 +10,9 @@ public sealed class PeerProcess : IDisposable
 
     private readonly Process _process;
 
-    public PeerProcess(Uri backend)
+    public PeerProcess(Uri lobby)
     {
-        var start = new ProcessStartInfo("dotnet", [typeof(PeerProcess).Assembly.Location, backend.ToString()])
+        var start = new ProcessStartInfo("dotnet", [typeof(PeerProcess).Assembly.Location, lobby.ToString()])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -38,11 +38,10 @@ public sealed class PeerProcess : IDisposable
         }
     }
 
-    /// <summary>Signs in anonymously, for a lobby lists sessions of signed-in players only.</summary>
-    public static void UseRealSockets(Uri backend)
+    /// <summary>Meets the others in the lobby at that address, and talks to them over UDP.</summary>
+    public static void UseRealSockets(Uri lobby)
     {
-        var token = AnonymousAccount.Token(backend);
-        NetworkSettings.UseLobbyAt(backend, () => $"Bearer {token}");
+        NetworkSettings.UseLobbyAt(lobby);
         NetworkSettings.CreateTransport = () => new UdpTransport(IPAddress.Loopback);
     }
 

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text;
-using Kessra.Backend;
 
 namespace Kessra.Testing;
 
@@ -98,7 +97,7 @@ public sealed class MemorySwitch
     private (int From, int Kind, byte[] Data)? Take(int port) =>
         _ports.TryGetValue(port, out var queue) && queue.TryPeek(out _, out var when) && when.Due <= _now ? queue.Dequeue() : null;
 
-    /// <summary>Every peer is taken for a room server of the backend's, under a name of its own choosing.</summary>
+    /// <summary>Every peer is taken for a room server that the lobby's own server started, under a name of its own choosing.</summary>
     private (Action<string> Send, Action Close) VisitLobby(Action<string> deliver)
     {
         var host = new LobbyHost($"peer {++_visits}") { IsRoomServer = true };

@@ -1,18 +1,19 @@
 using System.Net;
+using System.Net.WebSockets;
 using System.Text;
 using Newtonsoft.Json;
-using Zelkor.Netcode;
 
-namespace Kessra.Backend;
+namespace Zelkor.Netcode;
 
 /// <summary>
 /// The lobby: which sessions there are, and where. A record belongs to the visitor who registered it and goes when that visitor does.
 /// Only a vouched-for visitor may register, and whoever it speaks for holds one record at most. Visitors may come from any thread.
 /// </summary>
 /// <remarks>
-/// Accounts are free, so what a player lists is believed only as far as it is harmless: its counts must be those of a room that the game
-/// could make, and the players at one address hold a few records, however many accounts they use. Quick match sends players only to the
-/// backend's own room servers, which report their counts themselves; a room that a player lists, or started by hand, is found by its name.
+/// Whoever may sign in may list, so what a player lists is believed only as far as it is harmless: its counts must be those of a session
+/// that <see cref="LobbyRules"/> allow, and the players at one address hold a few records, however many accounts they use. Quick match
+/// sends players only to room servers that the lobby's own server started, which report their counts themselves; a session that a player
+/// lists, or that was started by hand, is found by its name.
 /// </remarks>
 /// <remarks>
 /// Changes only mark the list as stale. <see cref="Announce"/>, called every so often, builds it once and offers the same bytes to
@@ -20,14 +21,14 @@ namespace Kessra.Backend;
 /// </remarks>
 public sealed class LobbyDirectory
 {
-    /// <summary>How often the backend announces a changed list.</summary>
+    /// <summary>How often the lobby's server announces a changed list.</summary>
     public static readonly TimeSpan AnnounceInterval = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>The longest text that a visitor may send; a longer one ends its link.</summary>
+    public const int MaxMessageSize = 8 * 1024;
 
     private const int MaxSessions = 1000;
     private const int MaxProperties = 32;
-
-    /// <summary>The peers of the game's largest room: its places and a room server's watcher.</summary>
-    private const int MostPeers = SessionKeys.MostPlayers + 1;
 
     /// <summary>Rooms listen on ports that need no privileges. Below them are the services of the machine that players would be sent to.</summary>
     private const int FirstRoomPort = 1024;
@@ -39,7 +40,7 @@ public sealed class LobbyDirectory
     /// <summary>A record of the game's own is under half of this; a thousand of them stay well below what a game reads in one list.</summary>
     private const int MaxRecordBytes = 1024;
 
-    private readonly int _listingsPerAddress;
+    private readonly LobbyRules _rules;
     private readonly Lock _gate = new();
 
     /// <summary>Lets only one list be built at a time, so that lists are offered in the order of their making.</summary>
@@ -50,8 +51,7 @@ public sealed class LobbyDirectory
     private byte[] _list = Encode([]);
     private bool _isListStale;
 
-    public LobbyDirectory(BackendSettings? settings = null) =>
-        _listingsPerAddress = (settings ?? new BackendSettings()).MaxListingsPerAddress;
+    public LobbyDirectory(LobbyRules? rules = null) => _rules = rules ?? new LobbyRules();
 
     /// <summary>How many lists have been built, to see what the list costs.</summary>
     public int ListsBuilt { get; private set; }
@@ -77,6 +77,28 @@ public sealed class LobbyDirectory
                     return true;
                 default:
                     return false;
+            }
+        }
+    }
+
+    /// <summary>Serves one visitor over its web socket until either end stops or the visitor is shown out; then it leaves.</summary>
+    public async Task Serve(WebSocket socket, LobbyVisitor visitor, CancellationToken stop)
+    {
+        try
+        {
+            await WebSocketText.Exchange(socket, visitor.Take, Heard, MaxMessageSize, stop).ConfigureAwait(false);
+        }
+        finally
+        {
+            visitor.Close();
+            Leave(visitor);
+        }
+
+        void Heard(string text)
+        {
+            if (!Receive(visitor, text))
+            {
+                visitor.Close();
             }
         }
     }
@@ -124,15 +146,16 @@ public sealed class LobbyDirectory
     private static byte[] Encode(List<SessionRecord> sessions) =>
         Encoding.UTF8.GetBytes(new LobbyMessage(LobbyMessageKind.List) { Sessions = sessions }.ToJson());
 
-    private static bool IsSound(SessionRecord session) =>
-        session is { MaxPlayers: > 0 and <= MostPeers, PlayerCount: >= 0, Properties.Count: <= MaxProperties }
+    private bool IsSound(SessionRecord session) =>
+        session is { MaxPlayers: > 0, PlayerCount: >= 0, Properties.Count: <= MaxProperties }
+        && session.MaxPlayers <= _rules.MostPeers
         && session.PlayerCount <= session.MaxPlayers
         && IsName(session.Name, MaxNameBytes)
         && session.Properties.Keys.All(name => IsName(name, MaxPropertyNameBytes))
         && SentBytes(JsonConvert.SerializeObject(session)) <= MaxRecordBytes;
 
-    private static bool IsName(string? name, int maxBytes) =>
-        name is { Length: > 0 } && Endpoints.IsPlainText(name) && SentBytes(JsonConvert.ToString(name)) - 2 <= maxBytes;
+    private bool IsName(string? name, int maxBytes) =>
+        name is { Length: > 0 } && _rules.IsName(name) && SentBytes(JsonConvert.ToString(name)) - 2 <= maxBytes;
 
     private static int SentBytes(string json) => Encoding.UTF8.GetByteCount(json);
 
@@ -147,9 +170,8 @@ public sealed class LobbyDirectory
         _ => ShutdownReason.Ok,
     };
 
-    /// <summary>A room server lists its own room, under the room's code, and nothing else.</summary>
-    private static bool MayList(LobbyHost host, string name) =>
-        host.Room is not { } room || (RoomInfo.TryParse(name, out var named) && named.GUID == room);
+    /// <summary>A room server lists its own room, under the room's name, and nothing else.</summary>
+    private bool MayList(LobbyHost host, string name) => host.Room is not { } room || _rules.IsNameOf(room, name);
 
     private Listing? ListingOf(LobbyVisitor visitor) => _listings.Values.FirstOrDefault(listing => listing.Visitor == visitor);
 
@@ -177,7 +199,7 @@ public sealed class LobbyDirectory
             return ShutdownReason.AlreadyRunning;
         }
 
-        if (!host.IsRoomServer && _listings.Values.Count(listing => IsPlayers(listing, visitor.Remote)) >= _listingsPerAddress)
+        if (!host.IsRoomServer && _listings.Values.Count(listing => IsPlayers(listing, visitor.Remote)) >= _rules.ListingsPerAddress)
         {
             return ShutdownReason.ServiceFull;
         }
@@ -223,7 +245,7 @@ public sealed class LobbyDirectory
     }
 
     /// <summary>
-    /// Of the backend's own room servers, the fullest session that fits, so that players gather instead of spreading thin. Any other
+    /// Of the room servers that the lobby's own server started, the fullest session that fits, so that players gather instead of spreading thin. Any other
     /// host's counts are its own say-so, and it could claim to be the fullest room of all to draw every seeking player to nowhere.
     /// </summary>
     private Listing? BestMatch(Dictionary<string, int> filters) =>
@@ -233,7 +255,7 @@ public sealed class LobbyDirectory
             .Where(listing => filters.All(listing.Session.Properties.Contains))
             .MaxBy(listing => listing.Session.PlayerCount);
 
-    /// <summary>Room servers come from the backend's own machine, and are counted among its rooms instead.</summary>
+    /// <summary>Room servers come from the lobby's own machine, and are counted among its rooms instead.</summary>
     private static bool IsPlayers(Listing listing, IPAddress address) =>
         listing.Visitor is { Host.IsRoomServer: false } visitor && visitor.Remote.Equals(address);
 

@@ -2,14 +2,14 @@ using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Text;
 
-namespace Kessra.Backend;
+namespace Zelkor.Netcode;
 
-/// <summary>Whom a link speaks for, as the backend has checked: a room server that it started, or a signed-in player.</summary>
+/// <summary>Whom a link speaks for, as the lobby's server has checked: a room server that it started, or a signed-in player.</summary>
 /// <param name="Id">The same for every link of one room server, or of one account.</param>
-/// <param name="Room">For a room server, the room whose code its session must bear.</param>
+/// <param name="Room">For a room server, the room whose name its session must bear (<see cref="LobbyRules.IsNameOf"/>).</param>
 public sealed record LobbyHost(string Id, Guid? Room = null)
 {
-    /// <summary>A room server that the backend started, whose counts are its own and can be believed.</summary>
+    /// <summary>A room server that the lobby's server started, whose counts are its own and can be believed.</summary>
     public bool IsRoomServer { get; init; } = Room is not null;
 }
 
@@ -49,13 +49,12 @@ public sealed class LobbyVisitor(
     /// Where others find a session that this visitor hosts. It is empty for one on the lobby's own machine, whose address as seen from here
     /// means nothing elsewhere: a client then uses the name by which it reached the lobby, which works through port forwarding too.
     /// </summary>
-    public string Address { get; } =
-        IPAddress.IsLoopback(ClientAddress.Plain(remote)) || remote.Equals(local) ? "" : ClientAddress.Plain(remote).ToString();
+    public string Address { get; } = IPAddress.IsLoopback(Plain(remote)) || remote.Equals(local) ? "" : Plain(remote).ToString();
 
     public LobbyHost? Host { get; } = host;
 
-    /// <summary>Where the link comes from, as the backend has worked it out: what one visitor may hold is counted by it.</summary>
-    public IPAddress Remote { get; } = ClientAddress.Plain(countedAs ?? remote);
+    /// <summary>Where the link comes from, as the lobby's server has worked it out: what one visitor may hold is counted by it.</summary>
+    public IPAddress Remote { get; } = Plain(countedAs ?? remote);
 
     /// <summary>Set once the visitor is to be shown out: nothing more is queued, and the link ends when the answers have gone.</summary>
     public bool IsClosed { get; private set; }
@@ -146,6 +145,9 @@ public sealed class LobbyVisitor(
             }
         }
     }
+
+    /// <summary>An IPv4 address as itself, though it came over IPv6.</summary>
+    private static IPAddress Plain(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
 
     /// <summary>Called under the lock, by whoever puts something there to take.</summary>
     private void WakeUp()
