@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Kessra.Content;
 
 /// <summary>
@@ -28,6 +30,7 @@ public sealed class ButtonsAppearEverywhere : ContentRule
             }
         }
         problems.AddRange(places.RowsWithoutButtons(bars));
+        problems.AddRange(places.RoomFaults(bars));
         return problems;
     }
 
@@ -37,6 +40,13 @@ public sealed class ButtonsAppearEverywhere : ContentRule
         private readonly InputMgr _input = content.Components<InputMgr>().First();
         private readonly List<ActionBar> _screens = OwnFilesOf(content.Components<ActionBar>());
         private readonly Panel_KeyboardControl _keyPage = content.Components<Panel_KeyboardControl>().First();
+        private readonly Panel_KeyboardControl? _keyLists =
+            content.Components<Panel_KeyboardControl>().FirstOrDefault(page => LoadedContent.Member<UIElementList[]>(page, "keylists").Length > 0);
+        private readonly Panel_HowToPlay? _help = content.Components<Panel_HowToPlay>().FirstOrDefault();
+
+        /// <summary>The height that a window is sure to have, in the units that screens are laid out in.</summary>
+        private float ScreenHeight => content.Components<CanvasScaler>().Select(scaler => LoadedContent.Member<Vector2>(scaler, "referenceSize").Y)
+            .DefaultIfEmpty(float.MaxValue).Min();
 
         public InputController Controller { get; } = content.Components<InputController>().First();
 
@@ -80,15 +90,36 @@ public sealed class ButtonsAppearEverywhere : ContentRule
             foreach (var fault in TextFaults($"{KeyGroups[side.ID]}_{action}", $"{what} has no row on the keyboard page without"))
                 yield return fault;
 
-            // A class without its own defaults keeps those of the class before.
-            var defaults = ActionSets.Take(side.ID + 1).LastOrDefault(set => set is not null);
-            if (defaults?.FindAction(action)?.Bindings.FirstOrDefault() is not { } binding
-                || !binding.Path.StartsWith(InputControl.KeyboardGroup, StringComparison.Ordinal))
+            var defaults = DefaultsOf(side);
+            var bindings = defaults?.FindAction(action)?.Bindings ?? [];
+            if (bindings.FirstOrDefault() is not { } binding || !binding.Path.StartsWith(InputControl.KeyboardGroup, StringComparison.Ordinal))
             {
                 yield return content.Problem(
                     (EngineObject?)defaults ?? _input, $"{what} has no key: \"{action}\" has no keyboard binding first among its \"bindings\"");
             }
+
+            // A pad reads the binding at its family's place.
+            if (!IsPadBinding(bindings.ElementAtOrDefault((int)InputMgr.Device.XBox), PadFamily.Letters)
+                || !IsPadBinding(bindings.ElementAtOrDefault((int)InputMgr.Device.PS), PadFamily.Shapes))
+            {
+                yield return content.Problem(
+                    (EngineObject?)defaults ?? _input,
+                    $"{what} has no pad button: \"{action}\" needs a \"{InputControl.GamepadGroup}\" binding for the family \"{PadFamily.Letters}\" "
+                    + $"second among its \"bindings\", and one for \"{PadFamily.Shapes}\" third");
+            }
         }
+
+        /// <summary>The rows of a side on the keyboard page: the rebindable actions that have its label and a key to edit.</summary>
+        public int KeyRowsOf(ClassInfo side) =>
+            DefaultsOf(side) is not { } defaults || side.ID >= KeyGroups.Length
+                ? 0
+                : Rebindable.Bindings.Count(entry => content.HasText($"{KeyGroups[side.ID]}_{entry.ActionID}") && UIKeyItem.CanBind(entry, defaults));
+
+        /// <summary>A class without its own defaults keeps those of the class before.</summary>
+        private InputActionSet? DefaultsOf(ClassInfo side) => ActionSets.Take(side.ID + 1).LastOrDefault(set => set is not null);
+
+        private static bool IsPadBinding(InputBinding? binding, PadFamily family) =>
+            binding is not null && binding.Path.StartsWith(InputControl.GamepadGroup, StringComparison.Ordinal) && (binding.Family ?? family) == family;
 
         /// <summary>A text that no language has is missing from each language's file.</summary>
         public IEnumerable<string> TextFaults(string key, string what) =>
@@ -105,12 +136,82 @@ public sealed class ButtonsAppearEverywhere : ContentRule
             select content.Problem(bars, $"the {bar.ClassInfo!.Name} bar has no button {place.Index + 1}, though the keyboard page has a row "
                 + $"\"{label}\" for \"{place.Item}\": put the spell in that place of its \"defaultPresets\"");
 
+        /// <summary>A side needs a row of the keyboard page for each action that it labels, and a line of the help for each button.</summary>
+        public IEnumerable<string> RoomFaults(ActionBarSettingsContainer bars)
+        {
+            foreach (var bar in bars.ItemList.Where(bar => bar is { ClassInfo: not null, SlotId: 0 }))
+            {
+                var side = bar.ClassInfo!;
+                var buttons = bar.DefaultPresets.Count(spell => spell is not null);
+                if (_keyLists is not null && side.ID < KeyGroups.Length
+                    && LoadedContent.Member<UIElementList[]>(_keyLists, "keylists").ElementAtOrDefault(side.ID) is { } list
+                    && CellsOf(list.GetComponent<GridLayout>()) is var held && KeyRowsOf(side) > held)
+                {
+                    yield return content.Problem(
+                        bars, $"the keyboard page of {content.FileOf(_keyLists)} holds {held} rows, and with the {buttons} buttons of the {side.Name} bar "
+                        + $"that side has {KeyRowsOf(side)}: give the bar fewer buttons");
+                }
+
+                if (_help is not null && HelpLinesHeld(side) is { } lines && buttons > lines)
+                {
+                    yield return content.Problem(
+                        bars, $"the help dialog of {content.FileOf(_help)} holds {lines} lines of a bar's buttons in a window {ScreenHeight} high, "
+                        + $"and the {side.Name} bar has {buttons}: give the bar fewer buttons");
+                }
+            }
+        }
+
         /// <summary>The components that are the tops of their files, where there are any: a screen that includes another says nothing new.</summary>
         private static List<T> OwnFilesOf<T>(IEnumerable<T> components) where T : Component
         {
             var all = components.ToList();
             var own = all.FindAll(component => component.Transform.Parent is null);
             return own.Count > 0 ? own : all;
+        }
+
+        /// <summary>How many cells a grid can show within its box.</summary>
+        private static int CellsOf(GridLayout? grid)
+        {
+            if (grid is null)
+                return int.MaxValue;
+            var pitch = LoadedContent.Member<Vector2>(grid, "cellSize") + LoadedContent.Member<Vector2>(grid, "spacing");
+            var room = grid.GetComponent<Box>()!.Rect.Size - LoadedContent.Member<Edges>(grid, "padding").Total
+                + LoadedContent.Member<Vector2>(grid, "spacing");
+            var columns = LoadedContent.Member<int>(grid, "columns");
+            return (int)(room.Y / pitch.Y) * (columns > 0 ? columns : Math.Max(1, (int)(room.X / pitch.X)));
+        }
+
+        /// <summary>
+        /// How many lines of buttons the help can give a side: the dialog grows by what its longest page lacks, and must stay within the
+        /// screen. The other side's page is left out, which has a limit of its own. Null when the help tells of no bar of the side.
+        /// </summary>
+        private int? HelpLinesHeld(ClassInfo side)
+        {
+            bool IsOwn(object page) => LoadedContent.Member<int>(page, "inputClass") == side.ID;
+            var pages = LoadedContent.Member<IEnumerable>(_help!, "pages").Cast<object>()
+                .Where(page => LoadedContent.Member<SceneObject?>(page, "buttonLine") is null || IsOwn(page)).ToList();
+            if (!pages.Exists(page => LoadedContent.Member<SceneObject?>(page, "buttonLine") is not null))
+                return null;
+            var window = LoadedContent.Member<Box>(_help!, "window");
+            float Shortfall(object page, int lines)
+            {
+                var root = LoadedContent.Member<SceneObject>(page, "root");
+                if (root.GetComponent<StackLayout>() is not { } stack)
+                    return 0;
+                var spacing = LoadedContent.Member<float>(stack, "spacing");
+                var added = LoadedContent.Member<SceneObject?>(page, "buttonLine") is not { } line || lines == 0
+                    ? 0
+                    : (lines * (Box.Of(line).Size.Y + spacing)) - (root.Transform.Children.Any(child => child.SceneObject.ActiveSelf) ? 0 : spacing);
+                return stack.PreferredHeight + added - Box.Of(root).Rect.Height;
+            }
+
+            bool Fits(int lines) =>
+                Math.Abs(window.AnchoredPosition.Y) + ((window.Size.Y + pages.Max(page => Shortfall(page, lines))) / 2) <= ScreenHeight / 2;
+
+            var held = 0;
+            while (held < SkillActions.Count && Fits(held + 1))
+                held++;
+            return held;
         }
 
         private static string? KeyShownBy(ButtonSlot slot) =>
@@ -120,31 +221,110 @@ public sealed class ButtonsAppearEverywhere : ContentRule
 }
 
 /// <summary>
-/// Two actions of a class with one key would both act on it, and the keyboard page would refuse every Apply; a key that the game reads
-/// in play for itself would do two things at once.
+/// The bar's buttons stand side by side in the order of its children, so the slots' children must come in the order of the buttons,
+/// and all before the item button's.
 /// </summary>
-public sealed class KeysAreNotShared : ContentRule
+public sealed class SlotsStandInButtonOrder : ContentRule
 {
     public override IEnumerable<string> Check(LoadedContent content)
     {
-        var input = content.Components<InputMgr>().First();
-        var reserved = InputMgr.ReservedKeysOf(LoadedContent.Member<InputActionSet?>(input, "uiActionAsset"));
-        foreach (var set in LoadedContent.Member<InputActionSet?[]>(input, "actionAssetsByClass").OfType<InputActionSet>().Distinct())
+        foreach (var bar in content.Components<ActionBar>().Where(bar => bar.Transform.Parent is null))
         {
-            var keys = from action in set.Actions
-                       from binding in action.Bindings
-                       where binding.Path.StartsWith(InputControl.KeyboardGroup, StringComparison.Ordinal)
-                       select (Action: action.Name, binding.Path);
-            foreach (var shared in keys.GroupBy(key => key.Path, StringComparer.OrdinalIgnoreCase))
+            var slots = LoadedContent.Member<List<ButtonSlot>>(bar, "buttonSlots");
+            var item = LoadedContent.Member<ButtonSlot?>(bar, "usableItemSlot") is { } itemSlot ? PlaceOf(bar, itemSlot) : null;
+            for (var button = 0; button < slots.Count; button++)
             {
-                var holders = shared.Select(key => $"\"{key.Action}\"").Distinct().ToList();
-                if (holders.Count > 1)
-                    yield return content.Problem(set, $"{string.Join(" and ", holders)} have the same key, {NameOf(shared.Key)}");
-                if (reserved.Contains(shared.Key, StringComparer.OrdinalIgnoreCase))
-                    yield return content.Problem(set, $"{holders[0]} has the key {NameOf(shared.Key)}, which the game reads in play for itself");
+                var place = PlaceOf(bar, slots[button]);
+                var before = button > 0 ? PlaceOf(bar, slots[button - 1]) : null;
+                var what = $"\"{slots[button].Name}\", the slot of button {button + 1},";
+                if (item is not null && place?.SiblingIndex > item.SiblingIndex)
+                {
+                    var belongs = before is null ? $"before \"{item.Name}\"" : $"right after \"{before.Name}\"";
+                    yield return content.Problem(
+                        bar, $"{what} stands after \"{item.Name}\" among the bar's children, and would show right of the item button: put it {belongs}");
+                }
+                else if (before is not null && place?.SiblingIndex < before.SiblingIndex)
+                {
+                    yield return content.Problem(
+                        bar, $"{what} stands before \"{before.Name}\", the slot of button {button}, among the bar's children: put it right after that");
+                }
             }
         }
     }
 
+    /// <summary>The child of the bar that holds a slot, which the bar's stack places.</summary>
+    private static Transform? PlaceOf(ActionBar bar, ButtonSlot slot)
+    {
+        var place = slot.Transform;
+        while (place.Parent is { } parent && parent != bar.Transform)
+            place = parent;
+        return place.Parent == bar.Transform ? place : null;
+    }
+}
+
+/// <summary>
+/// Two actions of a class with one key or pad button would both act on it, and the keyboard page would refuse every Apply; a key or a
+/// button that the game reads in play for itself would do two things at once.
+/// </summary>
+public sealed class KeysAreNotShared : ContentRule
+{
+    /// <summary>The keyboard, and the pads of each family.</summary>
+    private static readonly (string Group, PadFamily? Family)[] s_devices =
+        [(InputControl.KeyboardGroup, null), (InputControl.GamepadGroup, PadFamily.Letters), (InputControl.GamepadGroup, PadFamily.Shapes)];
+
+    public override IEnumerable<string> Check(LoadedContent content)
+    {
+        var input = content.Components<InputMgr>().First();
+        var screens = LoadedContent.Member<InputActionSet?>(input, "uiActionAsset");
+        var problems = new List<string>();
+        foreach (var set in LoadedContent.Member<InputActionSet?[]>(input, "actionAssetsByClass").OfType<InputActionSet>().Distinct())
+        {
+            foreach (var device in s_devices)
+            {
+                var reserved = device.Family is null
+                    ? InputMgr.ReservedKeysOf(screens)
+                    : [.. InputMgr.BindingsOfPlay(screens).Where(binding => Reads(device, binding)).Select(binding => binding.Path)];
+                var controls = from action in set.Actions
+                               from binding in action.Bindings
+                               where Reads(device, binding)
+                               select (Action: action.Name, binding.Path);
+                foreach (var shared in controls.GroupBy(control => control.Path, StringComparer.OrdinalIgnoreCase))
+                {
+                    var (kind, name) = device.Family is null ? ("key", NameOf(shared.Key)) : ("pad button", shared.Key.Split('/')[^1]);
+                    var holders = shared.Select(control => $"\"{control.Action}\"").Distinct().ToList();
+                    if (holders.Count > 1)
+                        problems.Add(content.Problem(set, $"{string.Join(" and ", holders)} have the same {kind}, {name}"));
+                    if (reserved.Contains(shared.Key, StringComparer.OrdinalIgnoreCase))
+                        problems.Add(content.Problem(set, $"{holders[0]} has the {kind} {name}, which the game reads in play for itself"));
+                }
+            }
+        }
+
+        // Both families of pads usually say the same.
+        return problems.Distinct();
+    }
+
+    private static bool Reads((string Group, PadFamily? Family) device, InputBinding binding) =>
+        binding.Path.StartsWith(device.Group, StringComparison.Ordinal) && (device.Family is null || (binding.Family ?? device.Family) == device.Family);
+
     private static string NameOf(string path) => InputControl.Find(path)?.DisplayName() ?? path;
+}
+
+/// <summary>
+/// Players' overrides are stored by binding id and go to the first binding with it, so a binding that shares its id with another
+/// would silently take the other's key too.
+/// </summary>
+public sealed class BindingIdsAreUnique : ContentRule
+{
+    public override IEnumerable<string> Check(LoadedContent content) =>
+        from set in content.All<InputActionSet>()
+        from shared in set.Actions.SelectMany(action => action.Bindings.Select(binding => (Action: action.Name, binding.Id))).GroupBy(binding => binding.Id)
+        where shared.Count() > 1
+        let holders = shared.Select(binding => $"\"{binding.Action}\"").Distinct().ToList()
+        let whose = holders.Count > 1 ? $"bindings of {string.Join(" and ", holders)}" : $"{shared.Count()} bindings of {holders[0]}"
+        select content.Problem(
+            set,
+            shared.Key == Guid.Empty
+                ? $"the {whose} have no \"id\": give each a new one"
+                : $"the {whose} have the same id {shared.Key}, and a player's key for one would go to the other too: give each binding an id of its own");
 }

@@ -89,10 +89,13 @@ public sealed class LoadedContent
             .GetValue(owner)!;
 
     /// <summary>A message that begins with the file of a record, a template or a component in one.</summary>
-    public string Problem(EngineObject asset, string message)
+    public string Problem(EngineObject asset, string message) => $"{FileOf(asset)}: {message}";
+
+    /// <summary>The file of a record, a template or a component in one, from the content folder.</summary>
+    public string FileOf(EngineObject asset)
     {
         var owner = asset is Component component ? component.Transform.Root.SceneObject : asset;
-        return $"{_files.GetValueOrDefault(owner)?.RelativePath ?? asset.Name}: {message}";
+        return _files.GetValueOrDefault(owner)?.RelativePath ?? asset.Name;
     }
 
     // Other files' assets and the objects of a template are visited in their own right.

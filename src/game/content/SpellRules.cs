@@ -60,12 +60,14 @@ public sealed class SpellsAreWellFormed : ContentRule
         && visual.EffectEntity?.GetComponentInChildren<EffectBehaviourAnimated>(includeInactive: true) != null;
 }
 
+/// <summary>A spell's name that no language has is missing from each language's file; one that some lack is a rule of its own.</summary>
 public sealed class SpellsHaveNames : ContentRule
 {
     public override IEnumerable<string> Check(LoadedContent content) =>
-        content.All<SpellInfo>()
-            .Where(spell => spell.DisplayName.Length > 0 && !content.HasText(spell.DisplayName))
-            .Select(spell => content.Problem(spell, $"there is no text \"{spell.DisplayName}\""));
+        from spell in content.All<SpellInfo>()
+        where spell.DisplayName.Length > 0 && !content.HasText(spell.DisplayName)
+        from language in content.Languages.Keys
+        select content.Problem(language, $"there is no text \"{spell.DisplayName}\", the name of {content.FileOf(spell)}");
 }
 
 public sealed class ActionBarsArePlayable : ContentRule

@@ -36,6 +36,13 @@ public sealed class ContentTests
     [InlineData("Input_Player", "<Keyboard>/leftShift", "<Keyboard>/j", "Input_Player.json", "\"Skill1\" and \"Skill5\" have the same key, J")]
     [InlineData("Input_Player", "<Keyboard>/leftShift", "<Keyboard>/tab", "Input_Player.json", "\"Skill5\" has the key Tab, which the game reads")]
     [InlineData("ActionBars", "[\"Spell_Chill\"", "[\"Spell_EchoCreate\"", "English.json", "help dialog by the text \"Rules_EchoCreate\"")]
+    [InlineData("Spell_Thaw", "\"displayName\": \"Spell_Thaw\"", "\"displayName\": \"Spell_Melt\"", "ChineseTraditional.json", "no text \"Spell_Melt\", the name of records/spells/hunter/Spell_Thaw.json")]
+    [InlineData("Input_Player", "94966098-f08f-4bcc-a2a3-67827fd87381", "01fab384-9ec7-43d6-8a9d-01adebc573d3", "Input_Player.json", "the bindings of \"Skill4\" and \"Skill5\" have the same id")]
+    [InlineData("Input_Player", "rightShoulder\", \"family\": \"Shapes", "buttonWest\", \"family\": \"Shapes", "Input_Player.json", "\"Skill1\" and \"Skill5\" have the same pad button, buttonWest")]
+    [InlineData("Input_Player", "<Gamepad>/rightShoulder", "<Gamepad>/start", "Input_Player.json", "\"Skill5\" has the pad button start, which the game reads")]
+    [InlineData("Input_Player", "<Gamepad>/rightShoulder\", \"family\": \"Letters", "<Gamepad>/rightShoulder\", \"family\": \"Shapes", "Input_Player.json", "\"Skill5\" needs a \"<Gamepad>\" binding for the family \"Letters\"")]
+    [InlineData("Dialog_Options", "\"cellSize\": [414, 45]", "\"cellSize\": [414, 56]", "ActionBars.json", "keyboard page of screens/menus/options/Dialog_Options.json holds 10 rows")]
+    [InlineData("HowToPlay_Ability", "\"$extends\": \"HowToPlay_Line\",", "\"$extends\": \"HowToPlay_Line\", \"components\": [{ \"$type\": \"Box\", \"size\": [840, 120] }],", "ActionBars.json", "help dialog of screens/menus/title/Dialog_HowToPlay.json holds 4 lines")]
     public void A_mistake_is_reported_with_its_file(string address, string before, string after, string file, string words)
     {
         using var engine = new EngineFixture();

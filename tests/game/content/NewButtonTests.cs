@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Kessra.Tests.Content;
 
 /// <summary>A button added by docs/content.md alone, and what the check says of each place that is left out.</summary>
@@ -36,6 +38,10 @@ public sealed class NewButtonTests
     [InlineData("\"action\": \"{0}\"", "\"action\": \"Skill5\"", "screens/hud/Hud_ActionBar.json", "shows the key of \"Skill5\"")]
     [InlineData("<Keyboard>/numpad9", "<Keyboard>/j", "records/input/Input_Player.json", "\"Skill1\" and \"{0}\" have the same key, J")]
     [InlineData("<Keyboard>/numpad9", "<Keyboard>/t", "records/input/Input_Player.json", "\"{0}\" has the key T, which the game reads in play")]
+    [InlineData("3d0c7a52-8f4e-4b1a-9c6d-2e5f7a8b9c01", "94966098-f08f-4bcc-a2a3-67827fd87381", "records/input/Input_Player.json", "the bindings of \"Skill5\" and \"{0}\" have the same id")]
+    [InlineData("<Gamepad>/rightTrigger\", \"family\": \"Letters\"", "<Gamepad>/buttonWest\", \"family\": \"Letters\"", "records/input/Input_Player.json", "\"Skill1\" and \"{0}\" have the same pad button, buttonWest")]
+    [InlineData("<Gamepad>/rightTrigger", "<Gamepad>/select", "records/input/Input_Player.json", "\"{0}\" has the pad button select, which the game reads in play")]
+    [InlineData("{{ \"id\": \"7b2f3c4d-5e6f-4a71-9b8c-0d1e2f3a4b53\", \"path\": \"<Gamepad>/rightTrigger\", \"family\": \"Shapes\" }}", "", "records/input/Input_Player.json", "\"{0}\" needs a \"<Gamepad>\" binding")]
     public void A_place_written_wrong_is_named_by_the_file_to_edit(string written, string wrong, string file, string words)
     {
         using var engine = new EngineFixture();
@@ -50,6 +56,25 @@ public sealed class NewButtonTests
         Assert.True(
             problems.Exists(problem => problem.StartsWith(file, StringComparison.Ordinal) && problem.Contains(string.Format(words, action), StringComparison.Ordinal)),
             string.Join('\n', problems));
+    }
+
+    [Theory]
+    [InlineData("", "stands after \"Item\" among the bar's children, and would show right of the item button: put it right after \"Slot5\"")]
+    [InlineData("{ \"$extends\": \"Hud_Slot\", \"name\": \"Slot5\"", "stands before \"Slot5\", the slot of button {1}, among the bar's children")]
+    public void A_slot_out_of_its_place_is_named_with_where_it_belongs(string before, string words)
+    {
+        using var engine = new EngineFixture();
+        var files = NewButton.Files();
+        var slot = $$"""{ "$extends": "Hud_Slot", "name": "SlotKeen", "$with": { "action": "{{NewButton.Action}}" } }""";
+        var text = Replaced(files["slot"].Text, slot + ",", "");
+        files["slot"] = (files["slot"].Path, before.Length == 0
+            ? Regex.Replace(text, @"\}(\s*\]\s*\}\s*)$", $"}}, {slot}$1")
+            : Replaced(text, before, $"{slot}, {before}"));
+        engine.AddContent([.. files.Values]);
+
+        var problems = LoadedContent.FindProblems();
+        var expected = $"screens/hud/Hud_ActionBar.json: \"SlotKeen\", the slot of button {NewButton.Place}, {string.Format(words, NewButton.Place, NewButton.Place - 1)}";
+        Assert.True(problems.Exists(problem => problem.StartsWith(expected, StringComparison.Ordinal)), string.Join('\n', problems));
     }
 
     [Theory]

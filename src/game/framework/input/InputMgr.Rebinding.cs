@@ -32,11 +32,14 @@ public sealed partial class InputMgr
     /// <summary>The keys that the game reads in play apart from the player's bindings, with these screen actions.</summary>
     public static IReadOnlyList<string> ReservedKeysOf(InputActionSet? uiActions) =>
     [
-        .. s_actionsOfPlay.Select(name => uiActions?.FindAction(name)).OfType<InputAction>()
-            .SelectMany(action => action.Bindings).Select(binding => binding.EffectivePath)
+        .. BindingsOfPlay(uiActions).Select(binding => binding.EffectivePath)
             .Where(path => path.StartsWith(InputControl.KeyboardGroup, StringComparison.Ordinal)),
         .. InputController.FixedKeyPaths,
     ];
+
+    /// <summary>The bindings, on every device, of these screen actions that work in play.</summary>
+    public static IEnumerable<InputBinding> BindingsOfPlay(InputActionSet? uiActions) =>
+        s_actionsOfPlay.Select(name => uiActions?.FindAction(name)).OfType<InputAction>().SelectMany(action => action.Bindings);
 
     /// <summary>Whether any class has edits that were not applied.</summary>
     public bool IsInputChanged() => _inputDataList.Exists(

@@ -39,8 +39,11 @@ public sealed class UIKeyItem : UIElement
     public static bool IsValid(string group, string action) => Localization.LocalizationText?.ContainsKey($"{group}_{action}") ?? false;
 
     /// <summary>Whether the action has a keyboard binding for a row to edit.</summary>
-    public static bool CanBind(KeyBindingInfo entry) =>
-        BindingOf(entry.ActionID, Math.Max(0, entry.CompositeIndex)) is { } binding
+    public static bool CanBind(KeyBindingInfo entry) => CanBind(entry, InputMgr.Instance.GetInputActionAsset());
+
+    /// <summary>Whether the action has a keyboard binding among these actions for a row to edit.</summary>
+    public static bool CanBind(KeyBindingInfo entry, InputActionSet actions) =>
+        actions.FindAction(entry.ActionID)?.Bindings.ElementAtOrDefault(Math.Max(0, entry.CompositeIndex)) is { } binding
         && (binding.Path.Length == 0 || binding.Path.StartsWith(InputControl.KeyboardGroup, StringComparison.Ordinal));
 
     public void Set(Panel_KeyboardControl panel, string group, string action, int compositeIdx, string compositeName)
