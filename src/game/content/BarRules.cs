@@ -5,7 +5,8 @@ namespace Kessra.Content;
 /// <summary>
 /// A button of a class's bar is seen and bound in more places than the bar: a slot of the action bar on screen that shows the key of
 /// its place, the input action of its place with a key of its own, a row of the keyboard page with a label for the class's side, and a
-/// line of the help dialog, whose text the spell's name leads to. Each message names the file to edit.
+/// line of the help dialog, whose text the spell's name leads to; and the keyboard page and the help dialog must have room for them all.
+/// Each message names the file to edit.
 /// </summary>
 public sealed class ButtonsAppearEverywhere : ContentRule
 {
@@ -110,7 +111,7 @@ public sealed class ButtonsAppearEverywhere : ContentRule
         }
 
         /// <summary>The rows of a side on the keyboard page: the rebindable actions that have its label and a key to edit.</summary>
-        public int KeyRowsOf(ClassInfo side) =>
+        private int KeyRowsOf(ClassInfo side) =>
             DefaultsOf(side) is not { } defaults || side.ID >= KeyGroups.Length
                 ? 0
                 : Rebindable.Bindings.Count(entry => content.HasText($"{KeyGroups[side.ID]}_{entry.ActionID}") && UIKeyItem.CanBind(entry, defaults));
