@@ -155,6 +155,30 @@ public sealed class PatchingTests : IDisposable
         Assert.False(Application.IsRestartRequested);
     }
 
+    [Theory]
+    [InlineData("the cancel button")]
+    [InlineData("Escape")]
+    public void A_refused_download_may_be_tried_again_or_cancelled(string answer)
+    {
+        using var game = new FlowFixture();
+        Offer(game, "text/Localization/English.json", "{ broken");
+        game.Boot();
+        game.AnswerPopUp(confirm: true);
+        var person = new Person(game);
+        Assert.Contains(Localization.GetText("Asset_DownloadFailed"), game.WaitForPopUp());
+        Assert.Equal([Localization.GetText("Common_Cancel"), Localization.GetText("Common_Retry")], [.. person.Texts.TakeLast(2)]);
+
+        if (answer == "Escape")
+            person.Press(Key.Escape);
+        else
+            person.Click("Cancel");
+        game.Advance(1);
+
+        Assert.Equal((0, 1, 1), (FlowFixture.OpenPopUps, game.Records.Count(name => name == "StartUpdate"), game.Records.Count(name => name == "AbortUpdate")));
+        Assert.Equal((true, false), (PatchMgr.Instance.NeedUpdate, PatchMgr.Instance.IsUpdating));
+        game.TakeLog(LogLevel.Error);
+    }
+
     [Fact]
     public void A_download_whose_last_step_fails_in_any_way_ends_as_failed()
     {
