@@ -7,9 +7,9 @@ namespace Kessra.Content;
 /// <summary>Every file of the content, loaded.</summary>
 public sealed class LoadedContent
 {
-    private readonly Dictionary<EngineObject, ContentFile> _files = [];
     private const string LanguageFolder = "text/Localization/";
 
+    private readonly Dictionary<EngineObject, ContentFile> _files = [];
     private readonly List<string> _loadErrors = [];
 
     private LoadedContent()
