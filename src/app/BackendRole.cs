@@ -8,6 +8,7 @@ internal static class BackendRole
 {
     /// <summary>Is the backend and nothing else, until the process is asked to end. Returns the exit code.</summary>
     /// <exception cref="IOException">The address cannot be listened on, or the backend's files cannot be used.</exception>
+    /// <exception cref="ContentException">The content that it would serve breaks a rule of the game's content.</exception>
     public static int Run(HostOptions options)
     {
         using var askedToEnd = new ManualResetEventSlim();
@@ -45,6 +46,11 @@ internal static class BackendRole
         var content = options.ExtraContent ?? Directory.CreateDirectory(Path.Combine(folder, "content")).FullName;
         if (!Directory.Exists(content))
             throw new IOException($"The folder {content} does not exist.");
+
+        // What is served is what players download and room servers play on, so it must keep the game's rules. A game that embeds its
+        // backend checks the folder that it was given itself, as it starts.
+        if (options.Serves || options.ExtraContent is null)
+            GameHost.CheckContent(options, content);
 
         // Rooms take the UDP ports that follow the backend's own, so that one rule in a firewall lets them all through.
         var firstRoomPort = listen.Port == 0 ? 0 : listen.Port + 1;

@@ -55,17 +55,39 @@ internal class GameHost(HostOptions options)
         }
     }
 
+    /// <summary>
+    /// Checks a folder of content by the game's own rules, as the game would when it is laid over the content, with the engine started for
+    /// that alone. An empty folder changes nothing and is not looked into.
+    /// </summary>
+    /// <exception cref="ContentException">The folder is missing, cannot be read, or breaks a rule.</exception>
+    public static void CheckContent(HostOptions options, string folder)
+    {
+        if (Directory.Exists(folder) && !Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Any())
+            return;
+        GameLoop.Start(EngineOptionsFor(options, new HeadlessPlatform()));
+        try
+        {
+            MountExtraContent(folder, isChecked: true);
+        }
+        finally
+        {
+            GameLoop.Stop();
+        }
+    }
+
+    private static EngineOptions EngineOptionsFor(HostOptions options, IPlatformServices platform) => new()
+    {
+        ContentFolder = Assets.FindContentFolder(),
+        DataFolder = options.DataFolder,
+        Assemblies = [Assembly.Load("Zelkor.Netcode"), Assembly.Load("Kessra.Shared"), Assembly.Load("Kessra.Game")],
+        Arguments = options.Switches,
+        WallClock = TimeProvider.System,
+        Platform = platform,
+    };
+
     private void Start()
     {
-        GameLoop.Start(new EngineOptions
-        {
-            ContentFolder = Assets.FindContentFolder(),
-            DataFolder = options.DataFolder,
-            Assemblies = [Assembly.Load("Zelkor.Netcode"), Assembly.Load("Kessra.Shared"), Assembly.Load("Kessra.Game")],
-            Arguments = options.Switches,
-            WallClock = TimeProvider.System,
-            Platform = Platform,
-        });
+        GameLoop.Start(EngineOptionsFor(options, Platform));
         Log.Info($"Kessra {Application.Version} on {Application.PlatformName}");
         if (options.ExtraContent is { } folder)
             MountExtraContent(folder, isChecked: !options.IsRoomServer);
@@ -79,7 +101,8 @@ internal class GameHost(HostOptions options)
 
     /// <summary>Lays the folder over the content, once it is found to keep every rule of the content. An empty folder changes nothing.</summary>
     /// <param name="isChecked">
-    /// False for a room server, which must be ready within seconds: its backend offers the same folder to its players, whose games check it.
+    /// False for a room server, which must be ready within seconds: its backend checked the same folder before it served it, and offers it
+    /// to its players, whose games check it too.
     /// </param>
     private static void MountExtraContent(string folder, bool isChecked)
     {

@@ -43,6 +43,25 @@ public class HostTests
         Assert.Contains(words, Assert.Single(game.Errors), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--content", "English", "\"Rules_Echo\":", "\"Rules_Echoes\":", "English.json: the text \"Rules_Echo\" is missing")]
+    [InlineData("--content", "English", "\n}", "", "English.json: Unexpected end")]
+    [InlineData("own folder", "Input_Player", "<Keyboard>/leftShift", "<Keyboard>/t", "Input_Player.json: \"Skill5\" has the key T")]
+    public void A_backend_refuses_to_serve_content_that_breaks_a_rule_of_the_content(string folder, string name, string before, string after, string words)
+    {
+        using var data = new TempFolder();
+        using var given = new TempFolder();
+        var content = folder == "--content" ? given.Path : Path.Combine(data.Path, "backend", "content");
+        var (path, text) = ShippedContent.Replacing(name, before, after);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, path))!);
+        File.WriteAllText(Path.Combine(content, path), text);
+        string[] options = folder == "--content" ? ["--content", content] : [];
+        using var backend = GameProcess.Start(["--serve", "--listen", "http://127.0.0.1:0", .. options], dataFolder: data.Path);
+
+        Assert.Equal(1, backend.WaitForExit());
+        Assert.Contains(words, Assert.Single(backend.Errors), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Headless_it_loads_no_graphics_library_and_ends_in_good_order()
     {

@@ -1,11 +1,14 @@
 using System.Collections;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Kessra.Content;
 
 /// <summary>Every file of the content, loaded.</summary>
 public sealed class LoadedContent
 {
+    private const string LanguageFolder = "text/Localization/";
+
     private readonly Dictionary<EngineObject, ContentFile> _files = [];
     private readonly List<string> _loadErrors = [];
 
@@ -22,6 +25,15 @@ public sealed class LoadedContent
                 _loadErrors.Add(error.Message);
             }
         }
+
+        Languages = All<TextAsset>()
+            .Where(text => _files[text].RelativePath.StartsWith(LanguageFolder, StringComparison.Ordinal))
+            .Select(text => (File: text, Texts: ReadData<Dictionary<string, string>>(text, TextsOnly)))
+            .Where(language => language.Texts is not null)
+            .ToDictionary(language => language.File, language => language.Texts!);
+        PopUpStyles = _files.FirstOrDefault(entry => entry.Value.Address == PopUpStyle.FileName).Key is TextAsset styles
+            ? ReadData<Dictionary<string, PopUpStyle>>(styles, _ => null) ?? []
+            : [];
     }
 
     /// <summary>
@@ -38,7 +50,7 @@ public sealed class LoadedContent
 
         return typeof(ContentRule).Assembly.GetTypes()
             .Where(type => type.IsSubclassOf(typeof(ContentRule)) && !type.IsAbstract)
-            .SelectMany(type => ((ContentRule)Activator.CreateInstance(type)!).Check(content))
+            .SelectMany(type => content.Apply((ContentRule)Activator.CreateInstance(type)!))
             .ToList();
     });
 
@@ -56,9 +68,10 @@ public sealed class LoadedContent
     }
 
     /// <summary>The texts of each language, by its file.</summary>
-    public IReadOnlyDictionary<TextAsset, Dictionary<string, string>> Languages => field ??= All<TextAsset>()
-        .Where(text => _files[text].RelativePath.StartsWith("text/Localization/", StringComparison.Ordinal))
-        .ToDictionary(text => text, text => JsonConvert.DeserializeObject<Dictionary<string, string>>(text.Text)!);
+    public IReadOnlyDictionary<TextAsset, Dictionary<string, string>> Languages { get; }
+
+    /// <summary>The pop-up styles by id, as the game reads them.</summary>
+    public IReadOnlyDictionary<string, PopUpStyle> PopUpStyles { get; }
 
     private List<(EngineObject Holder, object Item)> Everything => field ??=
     [
@@ -96,6 +109,61 @@ public sealed class LoadedContent
     {
         var owner = asset is Component component ? component.Transform.Root.SceneObject : asset;
         return _files.GetValueOrDefault(owner)?.RelativePath ?? asset.Name;
+    }
+
+    /// <summary>
+    /// A rule is written for content that loads, and may still meet a value that it cannot read, such as a list left null. The
+    /// content from outside is then refused, rather than the game ended.
+    /// </summary>
+    private List<string> Apply(ContentRule rule)
+    {
+        try
+        {
+            return [.. rule.Check(this)];
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            return [$"{rule.GetType().Name} cannot read the content: {error.GetType().Name}: {error.Message}"];
+        }
+    }
+
+    /// <summary>
+    /// Reads a JSON data file as the game does, or notes why it cannot be read. A null anywhere is a mistake: the game would read
+    /// it as a text or a record that is missing, and fail only where it is used.
+    /// </summary>
+    /// <param name="fault">What else is wrong with the parsed file, or null.</param>
+    private T? ReadData<T>(TextAsset file, Func<JToken, string?> fault)
+        where T : class
+    {
+        try
+        {
+            var parsed = string.IsNullOrWhiteSpace(file.Text) ? null : JToken.Parse(file.Text);
+            if (parsed is not JObject json)
+                _loadErrors.Add(Problem(file, "it must be one JSON object"));
+            else if ((NullIn(json) ?? fault(json)) is { } problem)
+                _loadErrors.Add(Problem(file, problem));
+            else
+                return json.ToObject<T>(JsonSerializer.Create(Serializer.Settings));
+        }
+        catch (JsonException error)
+        {
+            _loadErrors.Add(Problem(file, error.Message));
+        }
+        return null;
+    }
+
+    private static string? NullIn(JContainer json) =>
+        json.DescendantsAndSelf().FirstOrDefault(token => token.Type == JTokenType.Null) is { } empty ? $"{Place(empty)} is null" : null;
+
+    private static string? TextsOnly(JToken json) =>
+        json.Children<JProperty>().FirstOrDefault(entry => entry.Value.Type != JTokenType.String) is { } entry
+            ? $"{Place(entry.Value)} is not a text"
+            : null;
+
+    private static string Place(JToken token)
+    {
+        var line = (IJsonLineInfo)token;
+        return $"\"{token.Path}\" (line {line.LineNumber}, position {line.LinePosition})";
     }
 
     // Other files' assets and the objects of a template are visited in their own right.

@@ -14,7 +14,7 @@ public sealed class PopUpStylesAreAnswerable : ContentRule
     public override IEnumerable<string> Check(LoadedContent content)
     {
         var file = Assets.Require<TextAsset>(PopUpStyle.FileName);
-        foreach (var (id, style) in Serializer.Deserialize<Dictionary<string, PopUpStyle>>(file.Text)!)
+        foreach (var (id, style) in content.PopUpStyles)
         {
             if (style.Duration > 0 || !style.AllowConfirm)
             {

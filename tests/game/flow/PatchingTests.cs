@@ -132,15 +132,15 @@ public sealed class PatchingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("templates/GameSystem.json", "{ broken", "templates/GameSystem.json")]
-    [InlineData("records/input/Input_Player.json", "<Keyboard>/leftShift", "records/input/Input_Player.json: \"Skill5\" has the key Tab")]
-    [InlineData("text/Localization/English.json", "\"Spell_Echo\":", "text/Localization/English.json: the text \"Spell_Echo\" is missing")]
-    public void Downloaded_content_that_breaks_the_content_is_refused_by_its_file_and_the_old_content_kept(string path, string broken, string words)
+    [InlineData("templates/GameSystem.json", "", "{ broken", "templates/GameSystem.json")]
+    [InlineData("records/input/Input_Player.json", "<Keyboard>/leftShift", "<Keyboard>/tab", "records/input/Input_Player.json: \"Skill5\" has the key Tab")]
+    [InlineData("text/Localization/English.json", "\"Spell_Echo\":", "\"Spell_Echoes\":", "text/Localization/English.json: the text \"Spell_Echo\" is missing")]
+    [InlineData("text/Localization/English.json", "", "{ \"Common_OK\": \"O", "text/Localization/English.json: Unterminated string")]
+    public void Downloaded_content_that_breaks_the_content_is_refused_by_its_file_and_the_old_content_kept(string path, string before, string after, string words)
     {
         using var game = new FlowFixture();
         var shipped = Path.Combine(Assets.ContentFolder, path);
-        var text = path.EndsWith("GameSystem.json", StringComparison.Ordinal) ? broken
-            : File.ReadAllText(shipped).Replace(broken, broken.StartsWith('<') ? "<Keyboard>/tab" : "\"Spell_Echoes\":", StringComparison.Ordinal);
+        var text = before.Length == 0 ? after : File.ReadAllText(shipped).Replace(before, after, StringComparison.Ordinal);
         Assert.NotEqual(File.ReadAllText(shipped), text);
         Offer(game, path, text);
         game.Boot();
@@ -149,9 +149,46 @@ public sealed class PatchingTests : IDisposable
         Assert.Contains(Localization.GetText("Asset_DownloadFailed"), game.WaitForPopUp());
         Assert.Contains(game.TakeLog(LogLevel.Error), line => line.Contains("is refused", StringComparison.Ordinal) && line.Contains(words, StringComparison.Ordinal));
         Assert.Equal(shipped, Assets.Files.Single(file => file.RelativePath == path).Path);
+        Assert.Empty(Directory.EnumerateFiles(Path.Combine(Application.DataFolder, "patches"), "*", SearchOption.AllDirectories));
         game.Quit();
         game.Boot();
         Assert.False(Application.IsRestartRequested);
+    }
+
+    [Theory]
+    [InlineData("the cancel button")]
+    [InlineData("Escape")]
+    public void A_refused_download_may_be_tried_again_or_cancelled(string answer)
+    {
+        using var game = new FlowFixture();
+        Offer(game, "text/Localization/English.json", "{ broken");
+        game.Boot();
+        game.AnswerPopUp(confirm: true);
+        var person = new Person(game);
+        Assert.Contains(Localization.GetText("Asset_DownloadFailed"), game.WaitForPopUp());
+        Assert.Equal([Localization.GetText("Common_Cancel"), Localization.GetText("Common_Retry")], [.. person.Texts.TakeLast(2)]);
+
+        if (answer == "Escape")
+            person.Press(Key.Escape);
+        else
+            person.Click("Cancel");
+        game.Advance(1);
+
+        Assert.Equal((0, 1, 1), (FlowFixture.OpenPopUps, game.Records.Count(name => name == "StartUpdate"), game.Records.Count(name => name == "AbortUpdate")));
+        Assert.Equal((true, false), (PatchMgr.Instance.NeedUpdate, PatchMgr.Instance.IsUpdating));
+        game.TakeLog(LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_download_whose_last_step_fails_in_any_way_ends_as_failed()
+    {
+        using var engine = new EngineFixture();
+        using var folder = new TempFolder();
+
+        var download = new ContentDownload(ContentCatalog.Empty, folder.Path, onComplete: () => throw new InvalidOperationException("Broken"));
+
+        Assert.Equal(DownloadStatus.Failed, download.Status);
+        Assert.Contains("Broken", Assert.Single(engine.TakeLog(LogLevel.Exception)));
     }
 
     [Fact]

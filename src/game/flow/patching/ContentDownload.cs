@@ -58,9 +58,13 @@ public sealed class ContentDownload
             onComplete();
             Status = DownloadStatus.Succeeded;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ContentException)
+        catch (Exception error)
         {
-            Log.Error($"The content download failed: {error.Message}");
+            // Whatever went wrong, the download has to end: whoever waits for its status would otherwise wait for ever.
+            if (error is IOException or UnauthorizedAccessException or ContentException)
+                Log.Error($"The content download failed: {error.Message}");
+            else
+                Log.Exception(error);
             Status = DownloadStatus.Failed;
         }
     }

@@ -6,6 +6,8 @@ public sealed class DefaultPatchHandler : PatchHandler
     public const string NewAppStyle = "NewAppReleased";
     public const string NewAssetsStyle = "UpdateAssets";
 
+    private const string CancelTextKey = "Common_Cancel";
+
     [Serialized] private AssetReference _progressWindow = null!;
 
     private PatchProgress? _progress;
@@ -34,8 +36,18 @@ public sealed class DefaultPatchHandler : PatchHandler
     protected override void OnPatchFailed()
     {
         CloseProgress();
+        OfferRetry().Forget();
+    }
+
+    /// <summary>
+    /// The player may try again or cancel. The plain error style offers only to confirm, and is shared by messages that must be
+    /// confirmed, so this takes the style of an error that may be retried, with a cancel that only cancels: Escape then cancels too.
+    /// </summary>
+    private async Task OfferRetry()
+    {
         const string textKey = nameof(ErrorType.Asset_DownloadFailed);
-        UIPopUpWindow.Create(ErrorReporter.MessageStyle, textKey, Download, PatchMgr.Instance.AbortUpdate).Forget();
+        var window = await UIPopUpWindow.Create(ErrorReporter.RetryStyle, textKey, Download, PatchMgr.Instance.AbortUpdate);
+        window.SetButtonText(confirmKey: null, CancelTextKey);
     }
 
     private void Download()

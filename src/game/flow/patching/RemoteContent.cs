@@ -93,8 +93,11 @@ public sealed class RemoteContent(string label)
 
     private static string FolderOf(ContentCatalog catalog) => Path.Combine(Root, catalog.Id);
 
-    /// <summary>Lays the downloaded files over the content, unless the content would then break one of its rules.</summary>
-    /// <exception cref="ContentException">It would; the files are taken away again and deleted.</exception>
+    /// <summary>
+    /// Lays the downloaded files over the content, unless the content would then break one of its rules. However the check fails, the
+    /// files are taken away again and deleted, so that nothing of them is used or kept.
+    /// </summary>
+    /// <exception cref="ContentException">The content would break a rule.</exception>
     private static void MountChecked(string folder)
     {
         Assets.Mount(folder);
@@ -102,7 +105,7 @@ public sealed class RemoteContent(string label)
         {
             LoadedContent.Refuse($"{BackendLink.Address}");
         }
-        catch (ContentException)
+        catch
         {
             Assets.Unmount(folder);
             Directory.Delete(folder, recursive: true);
