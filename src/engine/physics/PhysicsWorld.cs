@@ -18,7 +18,6 @@ public static partial class PhysicsWorld
     private static TouchTracker s_touches = new();
     private static World? s_solver;
     private static int[]? s_collisionMasks;
-    private static bool s_isSubscribed;
 
     /// <summary>Whether the game loop steps the world. Switch it off to call <see cref="Step"/> yourself.</summary>
     public static bool AutoStep { get; set; } = true;
@@ -80,9 +79,7 @@ public static partial class PhysicsWorld
         Settings.ContinuousPhysics = false;
         var solver = new World(gravity: default);
         solver.ContactManager.PreSolve = MixMaterials;
-        if (!s_isSubscribed)
-            GameLoop.Subscribe(LoopPhase.Physics, StepAutomatically);
-        s_isSubscribed = true;
+        GameLoop.Subscribe(LoopPhase.Physics, StepAutomatically);
         return solver;
     }
 
@@ -168,7 +165,6 @@ public static partial class PhysicsWorld
         s_colliders.Clear();
         s_touches = new TouchTracker();
         s_solver = null;
-        s_isSubscribed = false;
         s_collisionMasks = null;
         AutoStep = true;
     }
