@@ -100,10 +100,11 @@ public sealed class LobbyVisitor(
     {
         lock (_gate)
         {
-            if (_list is not null && _time.GetTimestamp() >= _listDue)
+            var now = _time.GetTimestamp();
+            if (_list is not null && now >= _listDue)
             {
                 (message, _list) = (_list, null);
-                _listDue = _time.GetTimestamp() + (message.LongLength * _time.TimestampFrequency / ListBytesPerSecond);
+                _listDue = now + (message.LongLength * _time.TimestampFrequency / ListBytesPerSecond);
             }
             else if (!_answers.TryDequeue(out message))
             {
