@@ -5,10 +5,10 @@ namespace Kessra.Testing;
 /// <summary>A link to the lobby of a <see cref="MemorySwitch"/>.</summary>
 public sealed class MemoryLobbyLink : ILobbyLink
 {
-    private readonly Queue<string> _inbox = [];
+    private readonly Queue<LobbyMessage> _inbox = [];
     private readonly (Action<string> Send, Action Close) _visit;
 
-    public MemoryLobbyLink(MemoryWires wires) => _visit = wires.VisitLobby(_inbox.Enqueue);
+    public MemoryLobbyLink(MemoryWires wires) => _visit = wires.VisitLobby(Receive);
 
     public string LobbyHost => "memory";
 
@@ -16,20 +16,19 @@ public sealed class MemoryLobbyLink : ILobbyLink
 
     public void Send(string text) => _visit.Send(text);
 
-    public bool TryReceive([NotNullWhen(true)] out LobbyMessage? message)
-    {
-        message = null;
-        while (message is null && _inbox.TryDequeue(out var text))
-        {
-            message = LobbyMessage.Parse(text);
-        }
-
-        return message is not null;
-    }
+    public bool TryReceive([NotNullWhen(true)] out LobbyMessage? message) => _inbox.TryDequeue(out message);
 
     public void Dispose()
     {
         IsClosed = true;
         _visit.Close();
+    }
+
+    private void Receive(string text)
+    {
+        if (LobbyMessage.Parse(text) is { } message)
+        {
+            _inbox.Enqueue(message);
+        }
     }
 }
