@@ -31,16 +31,12 @@ public sealed class TextLayout
     /// <summary>Whether the text is too large for its rectangle even after shrinking.</summary>
     public bool Overflows { get; private set; }
 
-    /// <summary>Whether the end of the text gave way to "…", so that the rest could be read.</summary>
-    public bool IsCut { get; private set; }
-
     /// <summary>Rises whenever the characters are placed anew, so that a painter can keep what it made of them.</summary>
     public int Revision { get; private set; }
 
     internal void Read(ReadOnlySpan<char> text, Font? font, GlyphStyle plain, bool rich, float lineSpacing)
     {
         (_font, _plain, _lineSpacing) = (font, plain, lineSpacing);
-        IsCut = false;
         _read.Clear();
         _placed.Clear();
         RichText.Parse(text, plain, rich, _read);
@@ -71,8 +67,7 @@ public sealed class TextLayout
     {
         var size = Fit(area.Size, wrap, minScale);
         _placed.Clear();
-        IsCut = Overflows && cuts && !wrap;
-        if (IsCut)
+        if (Overflows && cuts && !wrap)
         {
             size = Cut(area.Width / Scale) * Scale;
         }
