@@ -136,7 +136,7 @@ public sealed class AddressLimitsTests
     [InlineData("a\u061Cb", false)]
     [InlineData("tab\there", false)]
     public void A_plain_text_has_neither_control_characters_nor_any_that_turn_it_around(string text, bool isPlain) =>
-        Assert.Equal(isPlain, Endpoints.IsPlainText(text));
+        Assert.Equal(isPlain, PlainText.IsPlain(text));
 
     [Fact]
     public async Task The_database_file_alone_holds_what_was_written_a_minute_ago()
