@@ -62,7 +62,7 @@ internal class GameHost(HostOptions options)
     /// <exception cref="ContentException">The folder is missing, cannot be read, or breaks a rule.</exception>
     public static void CheckContent(HostOptions options, string folder)
     {
-        if (Directory.Exists(folder) && !Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Any())
+        if (Directory.Exists(folder) && !HoldsFiles(folder))
             return;
         GameLoop.Start(EngineOptionsFor(options, new HeadlessPlatform()));
         try
@@ -107,9 +107,11 @@ internal class GameHost(HostOptions options)
     private static void MountExtraContent(string folder, bool isChecked)
     {
         Assets.Mount(Directory.Exists(folder) ? folder : throw new ContentException($"The folder {folder} does not exist."));
-        if (isChecked && Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Any())
+        if (isChecked && HoldsFiles(folder))
             LoadedContent.Refuse(folder);
     }
+
+    private static bool HoldsFiles(string folder) => Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Any();
 
     private void ConnectToBackend()
     {

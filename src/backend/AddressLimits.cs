@@ -51,14 +51,15 @@ internal static class AddressLimits
         services.AddRateLimiter(options =>
         {
             options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-                isUnlimited(context) ? RateLimitPartition.GetNoLimiter(Unlimited) : RateLimitPartition.GetTokenBucketLimiter(Key(context), _ => requests));
-            options.AddPolicy(Accounts, context =>
-                isUnlimited(context) ? RateLimitPartition.GetNoLimiter(Unlimited) : RateLimitPartition.GetTokenBucketLimiter(Key(context), _ => accounts));
-            options.AddPolicy(LobbyLinks, context =>
-                isUnlimited(context) ? RateLimitPartition.GetNoLimiter(Unlimited) : RateLimitPartition.GetConcurrencyLimiter(Key(context), _ => links));
+                Counted(context, key => RateLimitPartition.GetTokenBucketLimiter(key, _ => requests)));
+            options.AddPolicy(Accounts, context => Counted(context, key => RateLimitPartition.GetTokenBucketLimiter(key, _ => accounts)));
+            options.AddPolicy(LobbyLinks, context => Counted(context, key => RateLimitPartition.GetConcurrencyLimiter(key, _ => links)));
             options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             options.OnRejected = Refuse;
         });
+
+        RateLimitPartition<string> Counted(HttpContext context, Func<string, RateLimitPartition<string>> limiter) =>
+            isUnlimited(context) ? RateLimitPartition.GetNoLimiter(Unlimited) : limiter(Key(context));
     }
 
     // A partition is found by its key alone, whatever kind of limiter it was made with: so no address may share a key with Unlimited.

@@ -39,14 +39,11 @@ internal static class Endpoints
         this IEndpointRouteBuilder routes, string path, Func<HttpRequest, IFormCollection, object> answer) =>
         routes.MapAnswer(HttpMethods.Post, path, async context => answer(context.Request, await ReadForm(context.Request)));
 
-    /// <summary>A text of at most that length, and <see cref="IsPlainText"/>.</summary>
+    /// <summary>A text of at most that length, and <see cref="PlainText.IsPlain"/>.</summary>
     public static string Text(string? value, string name, int maxLength) =>
-        value is not null && value.Length <= maxLength && IsPlainText(value)
+        value is not null && value.Length <= maxLength && PlainText.IsPlain(value)
             ? value
             : throw new RefusedException(ErrorType.Network_DataError, $"{name} must be a plain text of at most {maxLength} characters.");
-
-    /// <inheritdoc cref="PlainText.IsPlain"/>
-    public static bool IsPlainText(string text) => PlainText.IsPlain(text);
 
     public static int Number(string? value, string name, int min, int max, ErrorType error = ErrorType.Network_DataError) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= min && number <= max

@@ -46,11 +46,11 @@ public sealed class AddressLimitsTests
     public async Task Requests_beyond_an_address_s_share_wait_while_other_addresses_the_probe_and_the_backend_s_own_rooms_go_on()
     {
         const int Burst = 5;
-        var launcher = new Launcher();
+        var launcher = new TestRoomLauncher();
         var settings = new BackendSettings { RequestsPerSecondPerAddress = 1, RequestBurstPerAddress = Burst, AccountsPerHourPerAddress = 1 };
         using var backend = new TestBackend(new BackendOptions { Settings = settings, RoomLauncher = launcher });
         var creation = backend.Call(Get(backend, $"session/create/{Guid.NewGuid()}/{NetworkMgr.Version}/Ann/0/6/True"), IPAddress.Parse("127.0.0.10"));
-        var secret = await launcher.Secret.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        var (room, secret) = await launcher.Launched;
 
         var answers = new List<HttpStatusCode>();
         for (var request = 0; request < Burst + 5; request++)
@@ -66,7 +66,7 @@ public sealed class AddressLimitsTests
         Assert.Equal(BackendLink.ProbeAnswer, await (await backend.Call(Get(backend, BackendLink.ProbePath))).Content.ReadAsStringAsync());
         for (var heartbeat = 0; heartbeat < Burst + 5; heartbeat++)
         {
-            using var answer = await backend.Call(Get(backend, $"session/register/{launcher.Room}/{NetworkMgr.Version}/1", $"{BackendLink.RoomScheme} {secret}"))
+            using var answer = await backend.Call(Get(backend, $"session/register/{room.Room.GUID}/{NetworkMgr.Version}/1", $"{BackendLink.RoomScheme} {secret}"))
                 .WaitAsync(TimeSpan.FromSeconds(10));
             Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
         }
@@ -78,7 +78,7 @@ public sealed class AddressLimitsTests
             Assert.Equal(HttpStatusCode.OK, (await backend.Call(request)).StatusCode);
         }
 
-        using var forged = await backend.Call(Get(backend, $"session/register/{launcher.Room}/{NetworkMgr.Version}/1", $"{BackendLink.RoomScheme} {secret[..^1]}x"));
+        using var forged = await backend.Call(Get(backend, $"session/register/{room.Room.GUID}/{NetworkMgr.Version}/1", $"{BackendLink.RoomScheme} {secret[..^1]}x"));
         Assert.Equal(HttpStatusCode.TooManyRequests, forged.StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await creation).StatusCode);
     }
@@ -136,7 +136,7 @@ public sealed class AddressLimitsTests
     [InlineData("a\u061Cb", false)]
     [InlineData("tab\there", false)]
     public void A_plain_text_has_neither_control_characters_nor_any_that_turn_it_around(string text, bool isPlain) =>
-        Assert.Equal(isPlain, Endpoints.IsPlainText(text));
+        Assert.Equal(isPlain, PlainText.IsPlain(text));
 
     [Fact]
     public async Task The_database_file_alone_holds_what_was_written_a_minute_ago()
@@ -265,29 +265,6 @@ public sealed class AddressLimitsTests
                 Dispose();
                 return ValueTask.CompletedTask;
             }
-        }
-    }
-
-    private sealed class Launcher : IRoomLauncher
-    {
-        public TaskCompletionSource<string> Secret { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-        public Guid Room { get; private set; }
-
-        public IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret)
-        {
-            Room = request.Room.GUID;
-            Secret.SetResult(secret);
-            return new Server();
-        }
-
-        private sealed class Server : IRoomServer
-        {
-            private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-            public Task Ended => _ended.Task;
-
-            public void Stop() => _ended.TrySetResult();
         }
     }
 }

@@ -18,7 +18,7 @@ internal static class LobbyEndpoint
     {
         MostPeers = SessionKeys.MostPlayers + 1,
         ListingsPerAddress = settings.MaxListingsPerAddress,
-        IsName = Endpoints.IsPlainText,
+        IsName = PlainText.IsPlain,
         IsNameOf = static (room, name) => RoomInfo.TryParse(name, out var named) && named.GUID == room,
     };
 

@@ -7,7 +7,7 @@ public sealed class RoomServiceTests : IDisposable
     private const string CreateFailed = nameof(ErrorType.Master_CreateRoomFailed);
     private const string NoRoom = nameof(ErrorType.Master_RoomNotExist);
 
-    private readonly Launcher _launcher = new();
+    private readonly TestRoomLauncher _launcher = new();
     private readonly HandClock _clock = new();
     private readonly TestBackend _backend;
     private readonly Guid _id = Guid.NewGuid();
@@ -119,7 +119,7 @@ public sealed class RoomServiceTests : IDisposable
     [Fact]
     public async Task One_address_holds_four_rooms_at_most_and_another_still_gets_one()
     {
-        var launcher = new Launcher();
+        var launcher = new TestRoomLauncher();
         using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher });
         var (greedy, player) = ("127.0.0.9", "127.0.0.1");
         var held = new List<Task<string?>>();
@@ -153,7 +153,7 @@ public sealed class RoomServiceTests : IDisposable
     public async Task When_every_slot_is_taken_a_room_that_nobody_plays_in_gives_its_slot_to_an_address_that_holds_none(
         string course, bool givesWay)
     {
-        var launcher = new Launcher();
+        var launcher = new TestRoomLauncher();
         var settings = new BackendSettings { MaxRooms = 2, MaxRoomsPerAddress = 1 };
         using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
         var idle = await Answered(backend, launcher, from: "127.0.0.11");
@@ -198,7 +198,7 @@ public sealed class RoomServiceTests : IDisposable
     [Fact]
     public async Task Four_addresses_that_hold_every_slot_with_rooms_that_nobody_plays_in_leave_a_player_a_room_within_seconds()
     {
-        var launcher = new Launcher { Answers = true };
+        var launcher = new TestRoomLauncher { Answers = true };
         using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher });
         var greedy = Enumerable.Range(11, 4).Select(last => $"127.0.0.{last}").ToArray();
         foreach (var address in greedy)
@@ -240,7 +240,7 @@ public sealed class RoomServiceTests : IDisposable
     public async Task Behind_a_named_proxy_its_header_tells_who_asks(
         string from, string? forwardedFor, string otherFrom, string? otherForwardedFor, bool isSameVisitor)
     {
-        var launcher = new Launcher();
+        var launcher = new TestRoomLauncher();
         var settings = new BackendSettings { MaxRoomsPerAddress = 1, TrustedProxies = [IPAddress.Loopback] };
         using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Settings = settings });
         var first = Create(backend, Guid.NewGuid(), from, forwardedFor);
@@ -283,7 +283,7 @@ public sealed class RoomServiceTests : IDisposable
     private static string Room(string secret) => $"{BackendLink.RoomScheme} {secret}";
 
     /// <summary>Asks for a room, and answers for its server as the server would.</summary>
-    private static async Task<(Guid Id, Server Server)> Answered(TestBackend backend, Launcher launcher, string from)
+    private static async Task<(Guid Id, TestRoomServer Server)> Answered(TestBackend backend, TestRoomLauncher launcher, string from)
     {
         var (id, launches) = (Guid.NewGuid(), launcher.Count);
         var creation = Create(backend, id, from);
@@ -293,7 +293,7 @@ public sealed class RoomServiceTests : IDisposable
         return (id, server);
     }
 
-    private static async Task Beat(TestBackend backend, (Guid Id, Server Server) room, int connections) =>
+    private static async Task Beat(TestBackend backend, (Guid Id, TestRoomServer Server) room, int connections) =>
         Assert.Null(TestBackend.ErrorOf(await backend.Get($"session/register/{room.Id}/9/{connections}", Room(room.Server.Secret))));
 
     private void Wait(TestBackend backend, int seconds)
@@ -316,58 +316,5 @@ public sealed class RoomServiceTests : IDisposable
         public DateTimeOffset Now { get; set; } = DateTimeOffset.UnixEpoch;
 
         public override DateTimeOffset GetUtcNow() => Now;
-    }
-
-    private sealed class Launcher : IRoomLauncher
-    {
-        private readonly List<TaskCompletionSource<Server>> _servers = [];
-
-        /// <summary>Whether each server sends its first heartbeat as soon as it is launched, as a real one does a second later.</summary>
-        public bool Answers { get; init; }
-
-        public int Count { get; private set; }
-
-        public Task<Server> Launched => Nth(0);
-
-        /// <summary>The server of the launch with that number, counted from 0, once it has been launched.</summary>
-        public Task<Server> Nth(int index)
-        {
-            lock (_servers)
-                return Promise(index).Task.WaitAsync(TimeSpan.FromSeconds(30));
-        }
-
-        public IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret)
-        {
-            var server = new Server(request, secret);
-            lock (_servers)
-                Promise(Count++).SetResult(server);
-            if (Answers)
-                _ = Answer(new Uri(backend, $"session/register/{request.Room.GUID}/9/1"), secret);
-            return server;
-        }
-
-        private static async Task Answer(Uri heartbeat, string secret)
-        {
-            using var client = new HttpClient();
-            using var request = new HttpRequestMessage(HttpMethod.Get, heartbeat);
-            request.Headers.TryAddWithoutValidation("Authorization", Room(secret));
-            (await client.SendAsync(request)).Dispose();
-        }
-
-        private TaskCompletionSource<Server> Promise(int index)
-        {
-            while (_servers.Count <= index)
-                _servers.Add(new(TaskCreationOptions.RunContinuationsAsynchronously));
-            return _servers[index];
-        }
-    }
-
-    private sealed record Server(RoomRequest Request, string Secret) : IRoomServer
-    {
-        private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-        public Task Ended => _ended.Task;
-
-        public void Stop() => _ended.TrySetResult();
     }
 }

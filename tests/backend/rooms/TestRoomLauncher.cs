@@ -1,0 +1,55 @@
+namespace Kessra.Backend.Tests;
+
+/// <summary>Launches no process: each room's server is a record of what it was given, and ends when it is stopped.</summary>
+internal sealed class TestRoomLauncher : IRoomLauncher
+{
+    private readonly List<TaskCompletionSource<TestRoomServer>> _servers = [];
+
+    /// <summary>Whether each server sends its first heartbeat as soon as it is launched, as a real one does a second later.</summary>
+    public bool Answers { get; init; }
+
+    public int Count { get; private set; }
+
+    public Task<TestRoomServer> Launched => Nth(0);
+
+    /// <summary>The server of the launch with that number, counted from 0, once it has been launched.</summary>
+    public Task<TestRoomServer> Nth(int index)
+    {
+        lock (_servers)
+            return Promise(index).Task.WaitAsync(TimeSpan.FromSeconds(30));
+    }
+
+    public IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret)
+    {
+        var server = new TestRoomServer(request, secret);
+        lock (_servers)
+            Promise(Count++).SetResult(server);
+        if (Answers)
+            _ = Answer(new Uri(backend, $"session/register/{request.Room.GUID}/9/1"), secret);
+        return server;
+    }
+
+    private static async Task Answer(Uri heartbeat, string secret)
+    {
+        using var client = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Get, heartbeat);
+        request.Headers.TryAddWithoutValidation("Authorization", $"{BackendLink.RoomScheme} {secret}");
+        (await client.SendAsync(request)).Dispose();
+    }
+
+    private TaskCompletionSource<TestRoomServer> Promise(int index)
+    {
+        while (_servers.Count <= index)
+            _servers.Add(new(TaskCreationOptions.RunContinuationsAsynchronously));
+        return _servers[index];
+    }
+}
+
+internal sealed record TestRoomServer(RoomRequest Request, string Secret) : IRoomServer
+{
+    private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public Task Ended => _ended.Task;
+
+    public void Stop() => _ended.TrySetResult();
+}
