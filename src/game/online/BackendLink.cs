@@ -10,6 +10,9 @@ public static class BackendLink
     public const string RoomScheme = BackendProtocol.RoomScheme;
     public const string PlayerScheme = BackendProtocol.PlayerScheme;
 
+    /// <summary>How long to wait when the backend asks for a pause without saying how long.</summary>
+    public static readonly TimeSpan DefaultBusyWait = TimeSpan.FromSeconds(5);
+
     /// <summary>The backend on this machine.</summary>
     public static readonly Uri LocalAddress = new("http://127.0.0.1:27000/");
 

@@ -58,8 +58,8 @@ public sealed class MultipleFollowCamera : Component
 
     protected override void OnStarted()
     {
-        if (Scene.Find<FloorPlanLoader>() is { Plan: { } plan } floor)
-            _mapArea = new Rect(plan.Area.Min + floor.Transform.Position.AsVector2(), plan.Area.Size);
+        if (Scene.Find<FloorPlanLoader>() is { Plan: not null } floor)
+            _mapArea = floor.WorldArea;
     }
 
     protected override void OnLateFrame()

@@ -5,6 +5,9 @@ public sealed class FloorPlanLoader : Component
 {
     [Serialized] public FloorPlan Plan { get; private set; } = null!;
 
+    /// <summary>The plan's floor in the world.</summary>
+    public Rect WorldArea => new(Plan.Area.Min + Transform.Position.AsVector2(), Plan.Area.Size);
+
     /// <summary>The world positions of the places of one kind, such as "Wander".</summary>
     public Vector3[] PlacesOf(string kind) =>
         Array.ConvertAll(Plan.PlacesOf(kind), place => Transform.TransformPoint(new Vector3(place, 0)));
@@ -62,7 +65,7 @@ public sealed class FloorPlanLoader : Component
     private void LayGround()
     {
         var ground = AddChild("Ground", Transform, Vector2.Zero);
-        ground.AddComponent(new NavSurface { Area = new Rect(Plan.Area.Min + Transform.Position.AsVector2(), Plan.Area.Size) });
+        ground.AddComponent(new NavSurface { Area = WorldArea });
         PlanTiles.Lay(Plan, ground.AddComponent<Tilemap>());
     }
 

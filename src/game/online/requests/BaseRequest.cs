@@ -15,9 +15,6 @@ public abstract class BaseRequest(string url, bool tokenRequired)
 {
     private const int DELAY_5_MS = 5;
 
-    /// <summary>How long to wait when the backend asks for a pause without saying how long.</summary>
-    private static readonly TimeSpan DefaultBusyWait = TimeSpan.FromSeconds(5);
-
     protected readonly Dictionary<string, object> _arguments = [];
     protected string _url = ServerRequestMgr.Instance.BaseUrl + url;
     protected WebCall? _request;
@@ -226,7 +223,7 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     {
         if (call.StatusCode == (int)HttpStatusCode.TooManyRequests)
         {
-            RetryAfter = call.RetryAfter ?? DefaultBusyWait;
+            RetryAfter = call.RetryAfter ?? BackendLink.DefaultBusyWait;
         }
         if (ParseNetworkErrorCode(call))
         {

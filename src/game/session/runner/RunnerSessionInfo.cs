@@ -62,7 +62,6 @@ public sealed class RunnerSessionInfo : SessionInfoContainer<SessionRecord>
         base.Set(sessionImpl);
     }
 
-
     private string? TextAfter(string prefix) =>
         _sessionImpl?.Properties?.Keys.FirstOrDefault(name => name.StartsWith(prefix, StringComparison.Ordinal))?[prefix.Length..];
 }

@@ -9,9 +9,6 @@ public sealed class BackendAuthService : IAuthService
 {
     private const int TimeoutSeconds = 10;
 
-    /// <summary>How long to wait when the backend asks for a pause without saying how long.</summary>
-    private const float DefaultBusySeconds = 5;
-
     /// <summary>The real time before which the backend has asked not to be asked again.</summary>
     private static float s_quietUntil;
 
@@ -93,7 +90,7 @@ public sealed class BackendAuthService : IAuthService
         await call.SendAsync();
         if (call.StatusCode == (int)HttpStatusCode.TooManyRequests)
         {
-            s_quietUntil = Clock.RealTime + (float)(call.RetryAfter?.TotalSeconds ?? DefaultBusySeconds);
+            s_quietUntil = Clock.RealTime + (float)(call.RetryAfter ?? BackendLink.DefaultBusyWait).TotalSeconds;
             throw new AuthException(AuthError.ServerBusy);
         }
 
