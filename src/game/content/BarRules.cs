@@ -88,7 +88,7 @@ public sealed class ButtonsAppearEverywhere : ContentRule
 
             if (!Array.Exists(Rebindable.Bindings, entry => entry.ActionID == action))
                 yield return content.Problem(Rebindable, $"{what} has no row on the keyboard page: \"{action}\" is not among the rebindable actions");
-            foreach (var fault in TextFaults($"{KeyGroups[side.ID]}_{action}", $"{what} has no row on the keyboard page without"))
+            foreach (var fault in TextFaults(UIKeyItem.LabelOf(KeyGroups[side.ID], action), $"{what} has no row on the keyboard page without"))
                 yield return fault;
 
             var defaults = DefaultsOf(side);
@@ -114,7 +114,8 @@ public sealed class ButtonsAppearEverywhere : ContentRule
         private int KeyRowsOf(ClassInfo side) =>
             DefaultsOf(side) is not { } defaults || side.ID >= KeyGroups.Length
                 ? 0
-                : Rebindable.Bindings.Count(entry => content.HasText($"{KeyGroups[side.ID]}_{entry.ActionID}") && UIKeyItem.CanBind(entry, defaults));
+                : Rebindable.Bindings.Count(
+                    entry => content.HasText(UIKeyItem.LabelOf(KeyGroups[side.ID], entry.ActionID)) && UIKeyItem.CanBind(entry, defaults));
 
         /// <summary>A class without its own defaults keeps those of the class before.</summary>
         private InputActionSet? DefaultsOf(ClassInfo side) => ActionSets.Take(side.ID + 1).LastOrDefault(set => set is not null);
@@ -132,7 +133,7 @@ public sealed class ButtonsAppearEverywhere : ContentRule
             where bar is { ClassInfo: not null, SlotId: 0 } && bar.ClassInfo!.ID < KeyGroups.Length
             from place in SkillActions.Index()
             where bar.DefaultPresets.ElementAtOrDefault(place.Index) is null
-            let label = $"{KeyGroups[bar.ClassInfo!.ID]}_{place.Item}"
+            let label = UIKeyItem.LabelOf(KeyGroups[bar.ClassInfo!.ID], place.Item)
             where content.HasText(label)
             select content.Problem(bars, $"the {bar.ClassInfo!.Name} bar has no button {place.Index + 1}, though the keyboard page has a row "
                 + $"\"{label}\" for \"{place.Item}\": put the spell in that place of its \"defaultPresets\"");
