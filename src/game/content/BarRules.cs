@@ -46,8 +46,8 @@ public sealed class ButtonsAppearEverywhere : ContentRule
         private readonly Panel_HowToPlay? _help = content.Components<Panel_HowToPlay>().FirstOrDefault();
 
         /// <summary>The height that a window is sure to have, in the units that screens are laid out in.</summary>
-        private float ScreenHeight => content.Components<CanvasScaler>().Select(scaler => LoadedContent.Member<Vector2>(scaler, "referenceSize").Y)
-            .DefaultIfEmpty(float.MaxValue).Min();
+        private readonly float _screenHeight = content.Components<CanvasScaler>()
+            .Select(scaler => LoadedContent.Member<Vector2>(scaler, "referenceSize").Y).DefaultIfEmpty(float.MaxValue).Min();
 
         public InputController Controller { get; } = content.Components<InputController>().First();
 
@@ -147,17 +147,17 @@ public sealed class ButtonsAppearEverywhere : ContentRule
                 var buttons = bar.DefaultPresets.Count(spell => spell is not null);
                 if (_keyLists is not null && side.ID < KeyGroups.Length
                     && LoadedContent.Member<UIElementList[]>(_keyLists, "keylists").ElementAtOrDefault(side.ID) is { } list
-                    && CellsOf(list.GetComponent<GridLayout>()) is var held && KeyRowsOf(side) > held)
+                    && CellsOf(list.GetComponent<GridLayout>()) is var held && KeyRowsOf(side) is var rows && rows > held)
                 {
                     yield return content.Problem(
                         bars, $"the keyboard page of {content.FileOf(_keyLists)} holds {held} rows, and with the {buttons} buttons of the {side.Name} bar "
-                        + $"that side has {KeyRowsOf(side)}: give the bar fewer buttons");
+                        + $"that side has {rows}: give the bar fewer buttons");
                 }
 
                 if (_help is not null && HelpLinesHeld(side) is { } lines && buttons > lines)
                 {
                     yield return content.Problem(
-                        bars, $"the help dialog of {content.FileOf(_help)} holds {lines} lines of a bar's buttons in a window {ScreenHeight} high, "
+                        bars, $"the help dialog of {content.FileOf(_help)} holds {lines} lines of a bar's buttons in a window {_screenHeight} high, "
                         + $"and the {side.Name} bar has {buttons}: give the bar fewer buttons");
                 }
             }
@@ -208,7 +208,7 @@ public sealed class ButtonsAppearEverywhere : ContentRule
             }
 
             bool Fits(int lines) =>
-                Math.Abs(window.AnchoredPosition.Y) + ((window.Size.Y + pages.Max(page => Shortfall(page, lines))) / 2) <= ScreenHeight / 2;
+                Math.Abs(window.AnchoredPosition.Y) + ((window.Size.Y + pages.Max(page => Shortfall(page, lines))) / 2) <= _screenHeight / 2;
 
             var held = 0;
             while (held < SkillActions.Count && Fits(held + 1))
