@@ -8,20 +8,32 @@ public static class ShippedContent
     /// <summary>A copy of a shipped JSON file with one number changed, and its path within the content.</summary>
     public static (string Path, string Text) With(string address, string member, int value)
     {
-        var shipped = Assets.FindContentFolder();
-        var path = Directory.GetFiles(shipped, $"{address}.json", SearchOption.AllDirectories).Single();
-        var (text, setting) = (File.ReadAllText(path), new Regex($"(?<=\"{member}\": )[0-9.]+"));
+        var ((path, text), setting) = (Read(address), new Regex($"(?<=\"{member}\": )[0-9.]+"));
         Assert.Matches(setting, text);
-        return (Path.GetRelativePath(shipped, path), setting.Replace(text, $"{value}"));
+        return (path, setting.Replace(text, $"{value}"));
     }
 
     /// <summary>A copy of a shipped JSON file, by its name, with one piece of its text replaced.</summary>
     public static (string Path, string Text) Replacing(string name, string before, string after)
     {
+        var (path, text) = Read(name);
+        Assert.Contains(before, text, StringComparison.Ordinal);
+        return (path, text.Replace(before, after, StringComparison.Ordinal));
+    }
+
+    /// <summary>A copy of a shipped JSON file, by its name, with the first match of a pattern replaced.</summary>
+    public static (string Path, string Text) Matching(string name, string pattern, string replacement)
+    {
+        var (path, text) = Read(name);
+        Assert.Matches(pattern, text);
+        return (path, new Regex(pattern).Replace(text, replacement, 1));
+    }
+
+    /// <summary>A shipped JSON file, by its name: its path within the content, and its text.</summary>
+    public static (string Path, string Text) Read(string name)
+    {
         var shipped = Assets.FindContentFolder();
         var path = Directory.GetFiles(shipped, $"{name}.json", SearchOption.AllDirectories).Single();
-        var text = File.ReadAllText(path);
-        Assert.Contains(before, text, StringComparison.Ordinal);
-        return (Path.GetRelativePath(shipped, path), text.Replace(before, after, StringComparison.Ordinal));
+        return (Path.GetRelativePath(shipped, path), File.ReadAllText(path));
     }
 }

@@ -46,8 +46,8 @@ public sealed class ButtonsAppearEverywhere : ContentRule
         private readonly Panel_HowToPlay? _help = content.Components<Panel_HowToPlay>().FirstOrDefault();
 
         /// <summary>The height that a window is sure to have, in the units that screens are laid out in.</summary>
-        private float ScreenHeight => content.Components<CanvasScaler>().Select(scaler => LoadedContent.Member<Vector2>(scaler, "referenceSize").Y)
-            .DefaultIfEmpty(float.MaxValue).Min();
+        private readonly float _screenHeight = content.Components<CanvasScaler>()
+            .Select(scaler => LoadedContent.Member<Vector2>(scaler, "referenceSize").Y).DefaultIfEmpty(float.MaxValue).Min();
 
         public InputController Controller { get; } = content.Components<InputController>().First();
 
@@ -88,7 +88,7 @@ public sealed class ButtonsAppearEverywhere : ContentRule
 
             if (!Array.Exists(Rebindable.Bindings, entry => entry.ActionID == action))
                 yield return content.Problem(Rebindable, $"{what} has no row on the keyboard page: \"{action}\" is not among the rebindable actions");
-            foreach (var fault in TextFaults($"{KeyGroups[side.ID]}_{action}", $"{what} has no row on the keyboard page without"))
+            foreach (var fault in TextFaults(UIKeyItem.LabelOf(KeyGroups[side.ID], action), $"{what} has no row on the keyboard page without"))
                 yield return fault;
 
             var defaults = DefaultsOf(side);
@@ -114,7 +114,8 @@ public sealed class ButtonsAppearEverywhere : ContentRule
         private int KeyRowsOf(ClassInfo side) =>
             DefaultsOf(side) is not { } defaults || side.ID >= KeyGroups.Length
                 ? 0
-                : Rebindable.Bindings.Count(entry => content.HasText($"{KeyGroups[side.ID]}_{entry.ActionID}") && UIKeyItem.CanBind(entry, defaults));
+                : Rebindable.Bindings.Count(
+                    entry => content.HasText(UIKeyItem.LabelOf(KeyGroups[side.ID], entry.ActionID)) && UIKeyItem.CanBind(entry, defaults));
 
         /// <summary>A class without its own defaults keeps those of the class before.</summary>
         private InputActionSet? DefaultsOf(ClassInfo side) => ActionSets.Take(side.ID + 1).LastOrDefault(set => set is not null);
@@ -132,7 +133,7 @@ public sealed class ButtonsAppearEverywhere : ContentRule
             where bar is { ClassInfo: not null, SlotId: 0 } && bar.ClassInfo!.ID < KeyGroups.Length
             from place in SkillActions.Index()
             where bar.DefaultPresets.ElementAtOrDefault(place.Index) is null
-            let label = $"{KeyGroups[bar.ClassInfo!.ID]}_{place.Item}"
+            let label = UIKeyItem.LabelOf(KeyGroups[bar.ClassInfo!.ID], place.Item)
             where content.HasText(label)
             select content.Problem(bars, $"the {bar.ClassInfo!.Name} bar has no button {place.Index + 1}, though the keyboard page has a row "
                 + $"\"{label}\" for \"{place.Item}\": put the spell in that place of its \"defaultPresets\"");
@@ -146,17 +147,17 @@ public sealed class ButtonsAppearEverywhere : ContentRule
                 var buttons = bar.DefaultPresets.Count(spell => spell is not null);
                 if (_keyLists is not null && side.ID < KeyGroups.Length
                     && LoadedContent.Member<UIElementList[]>(_keyLists, "keylists").ElementAtOrDefault(side.ID) is { } list
-                    && CellsOf(list.GetComponent<GridLayout>()) is var held && KeyRowsOf(side) > held)
+                    && CellsOf(list.GetComponent<GridLayout>()) is var held && KeyRowsOf(side) is var rows && rows > held)
                 {
                     yield return content.Problem(
                         bars, $"the keyboard page of {content.FileOf(_keyLists)} holds {held} rows, and with the {buttons} buttons of the {side.Name} bar "
-                        + $"that side has {KeyRowsOf(side)}: give the bar fewer buttons");
+                        + $"that side has {rows}: give the bar fewer buttons");
                 }
 
                 if (_help is not null && HelpLinesHeld(side) is { } lines && buttons > lines)
                 {
                     yield return content.Problem(
-                        bars, $"the help dialog of {content.FileOf(_help)} holds {lines} lines of a bar's buttons in a window {ScreenHeight} high, "
+                        bars, $"the help dialog of {content.FileOf(_help)} holds {lines} lines of a bar's buttons in a window {_screenHeight} high, "
                         + $"and the {side.Name} bar has {buttons}: give the bar fewer buttons");
                 }
             }
@@ -207,7 +208,7 @@ public sealed class ButtonsAppearEverywhere : ContentRule
             }
 
             bool Fits(int lines) =>
-                Math.Abs(window.AnchoredPosition.Y) + ((window.Size.Y + pages.Max(page => Shortfall(page, lines))) / 2) <= ScreenHeight / 2;
+                Math.Abs(window.AnchoredPosition.Y) + ((window.Size.Y + pages.Max(page => Shortfall(page, lines))) / 2) <= _screenHeight / 2;
 
             var held = 0;
             while (held < SkillActions.Count && Fits(held + 1))

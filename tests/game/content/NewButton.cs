@@ -105,15 +105,8 @@ public static class NewButton
     private static (string Path, string Text) Texts(string language, string name, string rules) =>
         Edited(language, "\"Ghost_Skill1\":", $"\"{ClassName}_{Action}\": \"{name}\", \"{Spell}\": \"{name}\", \"Rules_Keen\": \"{rules}\", \"Ghost_Skill1\":");
 
-    private static string Shipped(string name) =>
-        File.ReadAllText(Directory.GetFiles(Assets.FindContentFolder(), $"{name}.json", SearchOption.AllDirectories).Single());
+    private static string Shipped(string name) => ShippedContent.Read(name).Text;
 
-    private static (string Path, string Text) Edited(string name, string pattern, string replacement)
-    {
-        var shipped = Assets.FindContentFolder();
-        var path = Directory.GetFiles(shipped, $"{name}.json", SearchOption.AllDirectories).Single();
-        var text = File.ReadAllText(path);
-        Assert.Matches(pattern, text);
-        return (Path.GetRelativePath(shipped, path), new Regex(pattern).Replace(text, replacement, 1));
-    }
+    private static (string Path, string Text) Edited(string name, string pattern, string replacement) =>
+        ShippedContent.Matching(name, pattern, replacement);
 }

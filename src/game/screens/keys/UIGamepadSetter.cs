@@ -23,7 +23,7 @@ public sealed class UIGamepadSetter : Component
     public void SetAction(string group, string? actionID)
     {
         ActionID = string.IsNullOrEmpty(actionID) ? null : actionID;
-        _actionText.Key = ActionID is null ? _freeKey : $"{group}_{ActionID}";
+        _actionText.Key = ActionID is null ? _freeKey : UIKeyItem.LabelOf(group, ActionID);
         _glyph?.SetSprite(InputMgr.Instance.BindingIndex == (int)InputMgr.Device.PS ? 1 : 0);
     }
 

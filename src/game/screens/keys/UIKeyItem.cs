@@ -35,8 +35,11 @@ public sealed class UIKeyItem : UIElement
 
     private InputBinding? Binding => BindingOf(Action, _compositeIdx > 0 ? _compositeIdx : _isGamepad ? InputMgr.Instance.BindingIndex : 0);
 
+    /// <summary>The text key of the label that a group gives an action.</summary>
+    public static string LabelOf(string group, string action) => $"{group}_{action}";
+
     /// <summary>Whether the group has the action, which it does by having a label for it.</summary>
-    public static bool IsValid(string group, string action) => Localization.LocalizationText?.ContainsKey($"{group}_{action}") ?? false;
+    public static bool IsValid(string group, string action) => Localization.LocalizationText?.ContainsKey(LabelOf(group, action)) ?? false;
 
     /// <summary>Whether the action has a keyboard binding for a row to edit.</summary>
     public static bool CanBind(KeyBindingInfo entry) => CanBind(entry, InputMgr.Instance.GetInputActionAsset());
@@ -49,7 +52,7 @@ public sealed class UIKeyItem : UIElement
     public void Set(Panel_KeyboardControl panel, string group, string action, int compositeIdx, string compositeName)
     {
         (_panel, Action, _compositeIdx) = (panel, action, compositeIdx);
-        _keyAction.Key = $"{group}_{(compositeIdx > 0 && compositeName.Length > 0 ? compositeName : action)}";
+        _keyAction.Key = LabelOf(group, compositeIdx > 0 && compositeName.Length > 0 ? compositeName : action);
         _key.OnHotKeyChange -= OnHotKeyChange;
         _key.SceneObject.SetActive(true);
         _key.OnHotKeyChange += OnHotKeyChange;

@@ -6,7 +6,7 @@ public interface IRoomFilter
     /// <summary>The chosen option; 0 lets every room pass.</summary>
     int Index { get; set; }
 
-    bool IsValid(SessionProperties properties);
+    bool IsValid(SessionInfo session);
 
     void AddOption(object value);
 }
@@ -22,10 +22,7 @@ public sealed class RoomFilter<T>(string property, params T[] values) : IRoomFil
 
     public int Index { get; set; }
 
-    public bool IsValid(SessionProperties properties) =>
-        Index == 0 || (properties.GetValueOrDefault(Property) is T value && Values[Index - 1].CompareTo(value) == 0);
-
-    /// <summary>As the other form, without copying the session's properties.</summary>
+    /// <summary>Reads the one property, without copying the session's properties.</summary>
     public bool IsValid(SessionInfo session) =>
         Index == 0 || (session.Property(Property) is T value && Values[Index - 1].CompareTo(value) == 0);
 
