@@ -15,9 +15,8 @@ public sealed class ContentDownload
 {
     private const int FileTimeoutSeconds = 120;
 
-    /// <summary>How often one file is asked for again after the backend has asked for a pause; a wait it does not size is this long.</summary>
+    /// <summary>How often one file is asked for again after the backend has asked for a pause.</summary>
     private const int MaxPauses = 5;
-    private const int DefaultPauseMilliseconds = 5000;
 
     private long _totalBytes;
     private long _receivedBytes;
@@ -90,7 +89,7 @@ public sealed class ContentDownload
             if (call.StatusCode != (int)HttpStatusCode.TooManyRequests || pauses == MaxPauses)
                 return call;
             call.Dispose();
-            await Clock.Delay(call.RetryAfter is { } wait ? (int)Math.Ceiling(wait.TotalMilliseconds) : DefaultPauseMilliseconds);
+            await Clock.Delay((int)Math.Ceiling((call.RetryAfter ?? BackendLink.DefaultBusyWait).TotalMilliseconds));
         }
     }
 }
