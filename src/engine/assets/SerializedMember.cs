@@ -9,6 +9,7 @@ public sealed class SerializedMember
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static readonly Dictionary<Type, SerializedMember[]> s_byType = [];
+    private static readonly NullabilityInfoContext s_nullability = new();
 
     private readonly MemberInfo _member;
 
@@ -19,6 +20,9 @@ public sealed class SerializedMember
         Name = member.GetCustomAttribute<SerializedAttribute>()?.Name ?? char.ToLowerInvariant(bare[0]) + bare[1..];
         Type = member is FieldInfo field ? field.FieldType : ((PropertyInfo)member).PropertyType;
         IsShorthand = member.IsDefined(typeof(ShorthandAttribute));
+        Within = member.GetCustomAttribute<WithinAttribute>();
+        var nullability = member is FieldInfo asField ? s_nullability.Create(asField) : s_nullability.Create((PropertyInfo)member);
+        AllowsNull = nullability.WriteState != NullabilityState.NotNull;
     }
 
     public string Name { get; }
@@ -26,6 +30,12 @@ public sealed class SerializedMember
     public Type Type { get; }
 
     internal bool IsShorthand { get; }
+
+    /// <summary>Whether content may leave it empty with null: only where its type says so, since the code reads it as there.</summary>
+    public bool AllowsNull { get; }
+
+    /// <summary>The numbers that make sense for it, where it says.</summary>
+    public WithinAttribute? Within { get; }
 
     /// <summary>A property without a getter is only a way of writing other members in content; there is nothing of it to copy.</summary>
     public bool CanRead => _member is not PropertyInfo { CanRead: false };

@@ -52,8 +52,8 @@ public sealed class TextsInDataExist : ContentRule
     public override IEnumerable<string> Check(LoadedContent content) =>
         content.Nested<object>()
             .SelectMany(entry => KeysOf(entry.Item), (entry, key) => (entry.Holder, Key: key))
-            .Where(entry => entry.Key.Length > 0 && !content.HasText(entry.Key))
-            .Select(entry => content.Problem(entry.Holder, $"there is no text \"{entry.Key}\""));
+            .Where(entry => entry.Key.Length > 0)
+            .SelectMany(entry => content.MissingText(entry.Key, entry.Holder));
 
     private static IEnumerable<string> KeysOf(object item) => item is MapInfo map
         ? [map.Name]

@@ -154,11 +154,20 @@ public sealed class ButtonsAppearEverywhere : ContentRule
                         + $"that side has {rows}: give the bar fewer buttons");
                 }
 
-                if (_help is not null && HelpLinesHeld(side) is { } lines && buttons > lines)
+                if (_help is not null && HelpLinesHeld(side) is { } help)
                 {
-                    yield return content.Problem(
-                        bars, $"the help dialog of {content.FileOf(_help)} holds {lines} lines of a bar's buttons in a window {_screenHeight} high, "
-                        + $"and the {side.Name} bar has {buttons}: give the bar fewer buttons");
+                    if (help.TallestWithout is { } page)
+                    {
+                        yield return content.Problem(
+                            _help, $"the page \"{page}\" of the help dialog does not fit in a window {_screenHeight} high, whatever the bars hold: "
+                            + "give it fewer lines, or shorter ones");
+                    }
+                    else if (buttons > help.Lines)
+                    {
+                        yield return content.Problem(
+                            bars, $"the help dialog of {content.FileOf(_help)} holds {help.Lines} lines of a bar's buttons in a window {_screenHeight} high, "
+                            + $"and the {side.Name} bar has {buttons}: give the bar fewer buttons");
+                    }
                 }
             }
         }
@@ -185,9 +194,10 @@ public sealed class ButtonsAppearEverywhere : ContentRule
 
         /// <summary>
         /// How many lines of buttons the help can give a side: the dialog grows by what its longest page lacks, and must stay within the
-        /// screen. The other side's page is left out, which has a limit of its own. Null when the help tells of no bar of the side.
+        /// screen. The other side's page is left out, which has a limit of its own. Null when the help tells of no bar of the side. A page
+        /// of its own lines, such as the items', that is too tall by itself is named instead, since no bar would fit beside it.
         /// </summary>
-        private int? HelpLinesHeld(ClassInfo side)
+        private (int Lines, string? TallestWithout)? HelpLinesHeld(ClassInfo side)
         {
             bool IsOwn(object page) => LoadedContent.Member<int>(page, "inputClass") == side.ID;
             var pages = LoadedContent.Member<IEnumerable>(_help!, "pages").Cast<object>()
@@ -210,10 +220,16 @@ public sealed class ButtonsAppearEverywhere : ContentRule
             bool Fits(int lines) =>
                 Math.Abs(window.AnchoredPosition.Y) + ((window.Size.Y + pages.Max(page => Shortfall(page, lines))) / 2) <= _screenHeight / 2;
 
+            if (!Fits(0))
+            {
+                var fixedPages = pages.Where(page => LoadedContent.Member<SceneObject?>(page, "buttonLine") is null);
+                return (0, fixedPages.MaxBy(page => Shortfall(page, 0)) is { } tallest ? LoadedContent.Member<SceneObject>(tallest, "root").Name : null);
+            }
+
             var held = 0;
             while (held < SkillActions.Count && Fits(held + 1))
                 held++;
-            return held;
+            return (held, null);
         }
 
         private static string? KeyShownBy(ButtonSlot slot) =>

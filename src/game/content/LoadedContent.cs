@@ -12,6 +12,9 @@ public sealed class LoadedContent
     private readonly Dictionary<EngineObject, ContentFile> _files = [];
     private readonly List<string> _loadErrors = [];
 
+    /// <summary>The asset that a rule was handed last, which is where it is reading when it fails.</summary>
+    private EngineObject? _visiting;
+
     private LoadedContent()
     {
         foreach (var file in Assets.Files.ToList())
@@ -84,22 +87,32 @@ public sealed class LoadedContent
     public bool HasText(string key) => Languages.Values.Any(texts => texts.ContainsKey(key));
 
     /// <summary>The assets of a type that have a file of their own.</summary>
-    public IEnumerable<T> All<T>() => _files.Keys.OfType<T>();
+    public IEnumerable<T> All<T>() => _files.Keys.OfType<T>().Select(Visit);
 
     /// <summary>The components of a type, anywhere in any template, screen or scene.</summary>
     public IEnumerable<T> Components<T>() where T : class =>
-        All<SceneObject>().SelectMany(template => template.GetComponentsInChildren<T>(includeInactive: true));
+        All<SceneObject>().SelectMany(template => template.GetComponentsInChildren<T>(includeInactive: true)).Select(Visit);
 
     /// <summary>The objects of a type, however deep inside a record or a component, each with what holds it.</summary>
     public IEnumerable<(EngineObject Holder, T Item)> Nested<T>() =>
         from entry in Everything
         where entry.Item is T
-        select (entry.Holder, (T)entry.Item);
+        select (Visit(entry.Holder), (T)entry.Item);
 
     /// <summary>The value of a member by its name in content, private or not.</summary>
     public static T Member<T>(object owner, string name) =>
         (T)SerializedMember.Of(owner.GetType()).Last(member => member.Name.Equals(name, StringComparison.OrdinalIgnoreCase))
             .GetValue(owner)!;
+
+    /// <summary>
+    /// A text that no language has is missing from each language's file, which is where it is to be written; the message names the file
+    /// that asks for it too, in case the key is what is mistaken.
+    /// </summary>
+    public IEnumerable<string> MissingText(string key, EngineObject asker) => MissingText(key, $"which {FileOf(asker)} asks for");
+
+    /// <param name="whose">Who asks for the text, after the key.</param>
+    public IEnumerable<string> MissingText(string key, string whose) =>
+        HasText(key) ? [] : Languages.Keys.Select(language => Problem(language, $"there is no text \"{key}\", {whose}"));
 
     /// <summary>A message that begins with the file of a record, a template or a component in one.</summary>
     public string Problem(EngineObject asset, string message) => $"{FileOf(asset)}: {message}";
@@ -112,8 +125,8 @@ public sealed class LoadedContent
     }
 
     /// <summary>
-    /// A rule is written for content that loads, and may still meet a value that it cannot read, such as a list left null. The
-    /// content from outside is then refused, rather than the game ended.
+    /// A rule is written for content that loads, and may still meet a value that it cannot read. The content from outside is then
+    /// refused, by the file that the rule was reading, rather than the game ended.
     /// </summary>
     private List<string> Apply(ContentRule rule)
     {
@@ -123,8 +136,16 @@ public sealed class LoadedContent
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
-            return [$"{rule.GetType().Name} cannot read the content: {error.GetType().Name}: {error.Message}"];
+            var where = _visiting is { } asset ? $"{FileOf(asset)}: " : "";
+            return [$"{where}the content check cannot read it ({rule.GetType().Name}: {error.GetType().Name}: {error.Message})"];
         }
+    }
+
+    private T Visit<T>(T item)
+    {
+        if (item is EngineObject asset)
+            _visiting = asset;
+        return item;
     }
 
     /// <summary>

@@ -4,8 +4,8 @@ public sealed class ScreenTextsExist : ContentRule
 {
     public override IEnumerable<string> Check(LoadedContent content) =>
         content.Components<UILocalizationText>()
-            .Where(text => !string.IsNullOrEmpty(text.Key) && !content.HasText(text.Key))
-            .Select(text => content.Problem(text, $"there is no text \"{text.Key}\""));
+            .Where(text => !string.IsNullOrEmpty(text.Key))
+            .SelectMany(text => content.MissingText(text.Key!, text));
 }
 
 /// <summary>A pop-up that closes by itself runs no action, and whoever waits for its answer would wait for ever.</summary>
@@ -22,9 +22,9 @@ public sealed class PopUpStylesAreAnswerable : ContentRule
             }
 
             string[] keys = [style.Title, style.Content, style.ConfirmText, style.CancelText];
-            foreach (var key in keys.Where(key => key.Length > 0 && !content.HasText(key)))
+            foreach (var problem in keys.Where(key => key.Length > 0).SelectMany(key => content.MissingText(key, $"which \"{id}\" of {content.FileOf(file)} asks for")))
             {
-                yield return content.Problem(file, $"there is no text \"{key}\"");
+                yield return problem;
             }
         }
     }

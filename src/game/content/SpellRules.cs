@@ -1,17 +1,39 @@
 namespace Kessra.Content;
 
-/// <summary>A record that no container lists has no id of its own, and would pass for record 0.</summary>
+/// <summary>
+/// A record that no container lists has no id of its own, and would pass for record 0. The container is the file to edit: the place in
+/// its list is the id.
+/// </summary>
 public sealed class RecordsAreListed : ContentRule
 {
     public override IEnumerable<string> Check(LoadedContent content)
     {
-        var listed = content.All<UniqueInfoContainerBase>()
-            .SelectMany(container => (IEnumerable<UniqueInfoBase>)container.GetType().GetProperty("ItemList")!.GetValue(container)!)
-            .ToLookup(record => record);
-        return content.All<UniqueInfoBase>()
-            .Where(record => listed[record].Count() != 1)
-            .Select(record => content.Problem(record, listed.Contains(record) ? "listed twice" : "not listed in its container"));
+        var containers = content.All<UniqueInfoContainerBase>().ToList();
+        var listed = containers.SelectMany(container => ItemsOf(container).Select(record => (Record: record, Container: container)))
+            .ToLookup(entry => entry.Record, entry => entry.Container);
+        foreach (var record in content.All<UniqueInfoBase>().Where(record => listed[record].Count() != 1))
+        {
+            if (listed.Contains(record))
+            {
+                yield return content.Problem(listed[record].First(), $"\"{record.Name}\" is listed twice: a record has one place, which is its id");
+            }
+            else if (containers.Find(container => ItemType(container) == record.GetType()) is { } container)
+            {
+                yield return content.Problem(
+                    container, $"{content.FileOf(record)} is not listed, so it has no id of its own: add \"{record.Name}\" at the end of the list");
+            }
+            else
+            {
+                yield return content.Problem(record, $"no file lists records of the kind {record.GetType().Name}");
+            }
+        }
     }
+
+    private static IEnumerable<UniqueInfoBase> ItemsOf(UniqueInfoContainerBase container) =>
+        (IEnumerable<UniqueInfoBase>)container.GetType().GetProperty("ItemList")!.GetValue(container)!;
+
+    private static Type ItemType(UniqueInfoContainerBase container) =>
+        container.GetType().GetProperty("ItemList")!.PropertyType.GenericTypeArguments[0];
 }
 
 public sealed class AuraIdsFitTheNetwork : ContentRule
@@ -65,15 +87,15 @@ public sealed class SpellsHaveNames : ContentRule
 {
     public override IEnumerable<string> Check(LoadedContent content) =>
         from spell in content.All<SpellInfo>()
-        where spell.DisplayName.Length > 0 && !content.HasText(spell.DisplayName)
-        from language in content.Languages.Keys
-        select content.Problem(language, $"there is no text \"{spell.DisplayName}\", the name of {content.FileOf(spell)}");
+        where spell.DisplayName.Length > 0
+        from problem in content.MissingText(spell.DisplayName, $"the name of {content.FileOf(spell)}")
+        select problem;
 }
 
 public sealed class ActionBarsArePlayable : ContentRule
 {
     /// <summary>Client and server both send a press, and only the cooldown keeps the second from being cast.</summary>
-    private const int LongestRoundTrip = 500;
+    internal const int LongestRoundTrip = 500;
 
     private static readonly string[] s_playerClasses = ["Human", "Ghost", "Observer"];
 
@@ -87,17 +109,18 @@ public sealed class ActionBarsArePlayable : ContentRule
             .Concat(
                 from bar in bars
                 from spell in bar.DefaultPresets.OfType<SpellInfo>()
-                from fault in Faults(bar.ClassInfo?.ClassSpells.Contains(spell) == true, spell)
+                where bar.ClassInfo is { } side && !side.ClassSpells.Contains(spell)
+                select content.Problem(
+                    bar.ClassInfo!, $"{content.FileOf(spell)} is on its action bar but not among the class's spells: add \"{spell.Name}\" to its \"classSpells\""))
+            .Concat(
+                from bar in bars
+                from spell in bar.DefaultPresets.OfType<SpellInfo>()
+                from fault in Faults(spell)
                 select content.Problem(spell, $"it is on an action bar but {fault}"));
     }
 
-    private static IEnumerable<string> Faults(bool isClassSpell, SpellInfo spell)
+    private static IEnumerable<string> Faults(SpellInfo spell)
     {
-        if (!isClassSpell)
-        {
-            yield return "is not among the class's spells";
-        }
-
         if (spell.Sprite == null)
         {
             yield return "has no icon";

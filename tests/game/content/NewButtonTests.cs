@@ -20,8 +20,8 @@ public sealed class NewButtonTests
     [InlineData("bar", "records/spells/ActionBars.json", "has no button")]
     [InlineData("slot", "screens/hud/Hud_ActionBar.json", "has no slot")]
     [InlineData("key", "records/input/Input_Player.json", "has no key")]
-    [InlineData("class spells", "Spell_Keen.json", "not among the class's spells")]
-    [InlineData("spell list", "Spell_Keen.json", "not listed")]
+    [InlineData("class spells", "records/classes/{0}.json", "Spell_Keen.json is on its action bar but not among the class's spells")]
+    [InlineData("spell list", "records/spells/Spells.json", "Spell_Keen.json is not listed")]
     [InlineData("English", "English.json", "{0}_Skill")]
     public void A_place_left_out_is_named_by_the_file_to_edit(string place, string file, string words)
     {
@@ -32,7 +32,8 @@ public sealed class NewButtonTests
 
         var problems = LoadedContent.FindProblems();
         var expected = string.Format(words, NewButton.ClassName);
-        Assert.True(problems.Exists(problem => problem.Contains($"{file}:", StringComparison.Ordinal) && problem.Contains(expected, StringComparison.Ordinal)), string.Join("\n", problems));
+        var where = string.Format(file, NewButton.ClassName);
+        Assert.True(problems.Exists(problem => problem.Contains($"{where}:", StringComparison.Ordinal) && problem.Contains(expected, StringComparison.Ordinal)), string.Join("\n", problems));
     }
 
     [Theory]

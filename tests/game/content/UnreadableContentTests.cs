@@ -27,12 +27,14 @@ public sealed class UnreadableContentTests
     }
 
     [Fact]
-    public void A_rule_that_meets_a_value_it_cannot_read_refuses_the_content()
+    public void A_value_left_null_that_the_game_reads_is_refused_by_its_file_and_place()
     {
         using var engine = new EngineFixture();
         var (path, text) = ShippedContent.Replacing("SoundMixer", "\"channels\": [\"BGMPlayer\", \"BGM2\", \"BGM3\", \"BGM4\"]", "\"channels\": null");
         engine.AddContent((path, text));
 
-        Assert.Contains(LoadedContent.FindProblems(), problem => problem.StartsWith("TheMixerKnowsWhatIsAskedOfIt cannot read", StringComparison.Ordinal));
+        Assert.Contains(
+            LoadedContent.FindProblems(),
+            problem => problem.StartsWith("templates/SoundMixer.json: at SoundMixer/channels: \"channels\" cannot be null", StringComparison.Ordinal));
     }
 }

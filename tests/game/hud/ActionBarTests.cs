@@ -132,9 +132,9 @@ public sealed class ActionBarTests
     }
 
     [Theory]
-    [InlineData(Team.Human, "HunterUse", new[] { "Strike", "Flare", "Thaw", "Use", "Dash" })]
-    [InlineData(Team.Ghost, "GhostUse", new[] { "Chill", "Fade", "Shove", "Use", "Echo" })]
-    public void When_play_begins_every_button_is_named_over_its_key(Team side, string useButton, string[] names)
+    [InlineData(Team.Human, "HunterUse")]
+    [InlineData(Team.Ghost, "GhostUse")]
+    public void When_play_begins_every_button_is_named_over_its_key(Team side, string useButton)
     {
         using var round = Round.Start(hunters: 2, ghosts: 1, local: side);
         var person = new Person(round);
@@ -148,6 +148,9 @@ public sealed class ActionBarTests
 
         Assert.False(person.Sees("Slot4") || person.Sees("Mend"));
         var buttons = new[] { "Slot1", "Slot2", "Slot3", useButton, "Slot5" };
+        var names = Assets.Require<ActionBarSettingsContainer>("ActionBars").ItemList
+            .Single(bar => bar.SlotId == 0 && bar.ClassInfo == round.Local.ClassInfo).DefaultPresets
+            .Take(buttons.Length).Select(spell => Localization.GetText(spell!.DisplayName)).ToArray();
         for (var i = 0; i < names.Length; i++)
         {
             var caption = Box.Of(person.WaitFor(names[i])).WorldRect;

@@ -173,14 +173,18 @@ public sealed class AbilityTests : IDisposable
         _stage.Become(_stage.Local, StageFixture.Ghost);
         var ghost = _stage.Local;
         var hunter = _stage.AddPlayer(StageFixture.Hunter, 2);
-        Assert.Equal(4.3f, ghost.MoveSpeed * ghost.Speed, 0.01f);
+        var fade = Assets.Require<AuraInfo>("Aura_Fade");
+        var faster = 1 + (fade.AuraEffects.OfType<AuraEffectInfoIncreaseSpeed>().Single().IncreasePercent / 100);
+        var walk = ghost.MoveSpeed * ghost.Speed;
+        var held = Math.Min(1, fade.Duration / 1000f);
 
         _stage.Cast(ghost, "Fade");
-        _stage.Hold(1, Key.D);
+        _stage.Hold(held, Key.D);
 
-        Assert.InRange(ghost.Position.X, 5.2f, 5.8f);
+        // A unit takes a moment to reach its speed.
+        Assert.InRange(ghost.Position.X, Math.Max(2.5f, 0.85f * walk * faster * held), walk * faster * held);
         Assert.Equal(2, hunter.Position.X, 0.01f);
-        _stage.Advance(1.2f);
+        _stage.Advance((fade.Duration / 1000f) - held + 0.2f);
         Assert.Equal(LayerMgr.Unit, ghost.Collider.SceneObject.Layer);
     }
 

@@ -88,6 +88,10 @@ internal sealed partial class ValueReader(ContentFile file, SceneObject? owner =
     {
         var current = member.CanRead && !member.Type.IsPrimitive ? member.GetValue(target) : null;
         var value = Read(json, member.Type, current);
+        if (value is null && json.Type == JTokenType.Null && !member.AllowsNull)
+            throw Error(json, $"\"{member.Name}\" cannot be null: leave it out, or give it a value");
+        if (member.Within?.Fault(member.Name, value) is { } fault)
+            throw Error(json, fault);
         At(json, () => member.SetValue(target, value));
     }
 

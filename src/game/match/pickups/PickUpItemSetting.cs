@@ -11,15 +11,15 @@ public sealed class PickUpItemSetting : DataAsset
     /// <summary>The first row that holds the people in the room counts. Bots are not people; a dedicated server is.</summary>
     [Serialized] private InitialItemSetting[] _initialItemSettings = [];
 
-    [Serialized] private float _spawnInterval;
-    [Serialized] private float _blinkTime;
-    [Serialized] private int _minSpawnCount;
-    [Serialized] private int _maxSpawnCount;
+    [Serialized, Within(0)] private float _spawnInterval;
+    [Serialized, Within(0)] private float _blinkTime;
+    [Serialized, Within(0)] private int _minSpawnCount;
+    [Serialized, Within(0)] private int _maxSpawnCount;
 
     /// <summary>Each item above the least comes with a chance of this over the seconds left, so waves grow towards the end.</summary>
-    [Serialized] private float _spawnOdds;
+    [Serialized, Within(0)] private float _spawnOdds;
 
-    [Serialized] private float _spawnDistance;
+    [Serialized, Within(0)] private float _spawnDistance;
     [Serialized] private PickUpItemInfo[] _pickUpItemTypes = [];
 
     /// <summary>The time between waves.</summary>

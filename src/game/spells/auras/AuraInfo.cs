@@ -69,13 +69,13 @@ public sealed class AuraInfo : UniqueInfo<AuraInfo, AuraInfoContainer>, IEffectI
     [Serialized] public Sprite? Sprite { get; init; }
 
     /// <summary>Milliseconds, or -1 for ever.</summary>
-    [Serialized] public int Duration { get; init; } = Endless;
+    [Serialized, Within(1, Or = Endless)] public int Duration { get; init; } = Endless;
 
     /// <summary>Milliseconds; what displays measure against when a refresh has shortened the aura.</summary>
-    [Serialized] public int MaxDuration { get; init; } = Endless;
+    [Serialized, Within(1, Or = Endless)] public int MaxDuration { get; init; } = Endless;
 
     /// <summary>The radius of the area modes.</summary>
-    [Serialized] public float Range { get; init; }
+    [Serialized, Within(0)] public float Range { get; init; }
 
     [Serialized] public AuraTargetingMode TargetingMode { get; init; } = AuraTargetingMode.Owner;
 

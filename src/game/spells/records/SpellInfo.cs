@@ -16,24 +16,24 @@ public sealed class SpellInfo : UniqueInfo<SpellInfo, SpellInfoContainer>
     [Serialized] public SpellAttributes Attributes { get; init; }
 
     /// <summary>Milliseconds, counted from the launch.</summary>
-    [Serialized] public int CooldownTime { get; init; }
+    [Serialized, Within(0)] public int CooldownTime { get; init; }
 
     /// <summary>Milliseconds for which the caster's other spells are held up, counted from the start of the cast.</summary>
-    [Serialized] public int GlobalCooldownTime { get; init; }
+    [Serialized, Within(0)] public int GlobalCooldownTime { get; init; }
 
     /// <summary>Milliseconds of cooldown that this spell gets when another class spell of its category launches.</summary>
-    [Serialized] public int CategoryCooldownTime { get; init; }
+    [Serialized, Within(0)] public int CategoryCooldownTime { get; init; }
 
     [Serialized] public string Category { get; init; } = "";
 
     /// <summary>Milliseconds of wind-up; 0 launches at once.</summary>
-    [Serialized] public int CastTime { get; init; }
+    [Serialized, Within(0)] public int CastTime { get; init; }
 
     /// <summary>Carried for displays; casting does not count charges.</summary>
-    [Serialized] public int Charges { get; init; }
+    [Serialized, Within(0)] public int Charges { get; init; }
 
     /// <summary>How far to look for an explicit target when none is given; 0 does not look.</summary>
-    [Serialized] public float Radius { get; init; }
+    [Serialized, Within(0)] public float Radius { get; init; }
 
     /// <summary>What the spell does, in this order.</summary>
     [Serialized] public List<SpellEffectInfo> Effects { get; init; } = [];
@@ -41,7 +41,7 @@ public sealed class SpellInfo : UniqueInfo<SpellInfo, SpellInfoContainer>
     /// <summary>Carried only; casting does not run these.</summary>
     [Serialized] public List<SpellEffectInfo> LocalEffects { get; init; } = [];
 
-    [Serialized] public int PowerCost { get; init; }
+    [Serialized, Within(0)] public int PowerCost { get; init; }
 
     /// <summary>What the explicit target must meet for the cast to begin.</summary>
     [Serialized] public List<Condition> TargetingConditions { get; init; } = [];

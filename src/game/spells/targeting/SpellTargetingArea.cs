@@ -21,9 +21,9 @@ public sealed class SpellTargetingArea : SpellTargeting
     [Serialized] public TargetChecks TargetChecks { get; init; } = TargetChecks.Enemy;
 
     /// <summary>A lower bound on the radius; it leaves no hole in the middle.</summary>
-    [Serialized] public float MinRadius { get; init; }
+    [Serialized, Within(0)] public float MinRadius { get; init; }
 
-    [Serialized] public float MaxRadius { get; init; } = 10;
+    [Serialized, Within(0)] public float MaxRadius { get; init; } = 10;
 
     public override void SelectTargets(Spell spell, int effectMask, float radiusScale = 1)
     {

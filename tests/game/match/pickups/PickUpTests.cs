@@ -12,8 +12,11 @@ public sealed class PickUpTests
     public void Walking_into_an_item_gives_the_spell_of_ones_side_and_only_one_is_carried(Team side)
     {
         using var round = Round.Start(hunters: 2, ghosts: 1, local: side);
+        SpellInfo? SpellOf(PickUpItemInfo kind) => side == Team.Human ? kind.HumanSpell : kind.GhostSpell;
+        var kinds = LoadedContent.Member<PickUpItemInfo[]>(Setting, "pickUpItemTypes").Where(kind => SpellOf(kind) is not null).ToList();
+        PickUpItemMgr.One!.SpawnPickUpItems([kinds[0], kinds[^1]], despawnCurrent: true);
         var (first, second) = (Items[0], Items[1]);
-        var expected = (side == Team.Human ? first.Info!.HumanSpell : first.Info!.GhostSpell)!.ID;
+        var expected = SpellOf(first.Info!)!.ID;
 
         foreach (var item in new[] { first, second })
         {

@@ -3,7 +3,7 @@ namespace Kessra.Spells;
 /// <summary>Makes the target faster. The largest increase wins.</summary>
 public sealed class AuraEffectInfoIncreaseSpeed : AuraEffectInfo
 {
-    [Serialized] public float IncreasePercent { get; init; }
+    [Serialized, Within(-100, 500)] public float IncreasePercent { get; init; }
 
     public override float Value => IncreasePercent;
 

@@ -11,7 +11,7 @@ public abstract class AuraEffectInfoPeriodic : AuraEffectInfo
     }
 
     /// <summary>Milliseconds between beats.</summary>
-    [Serialized] public int Period { get; init; }
+    [Serialized, Within(0)] public int Period { get; init; }
 
     /// <summary>The first beat comes at once instead of after a period.</summary>
     [Serialized] public bool StartPeriodicOnApply { get; init; }

@@ -3,7 +3,7 @@ namespace Kessra.Spells;
 /// <summary>Triggers a spell at every beat, and also whenever the aura's caster has covered a distance: footprints.</summary>
 public sealed class AuraEffectInfoPeriodicOrDistanceTriggerSpell : AuraEffectInfoPeriodicTriggerSpell
 {
-    [Serialized] public float Distance { get; init; }
+    [Serialized, Within(0)] public float Distance { get; init; }
 
     public override AuraEffectType AuraEffectType => AuraEffectType.PeriodicOrDistanceTriggerSpell;
 

@@ -8,10 +8,10 @@ public sealed class AuraEffectInfoTriggerSpellInRange : AuraEffectInfo
     /// <summary>The factions that it works on; empty for all.</summary>
     [Serialized] public List<FactionDefinition> TargetFactionDefine { get; init; } = [];
 
-    [Serialized] public float Radius { get; init; } = 5;
+    [Serialized, Within(0)] public float Radius { get; init; } = 5;
 
     /// <summary>Milliseconds that a player must stay.</summary>
-    [Serialized] public int TriggerTime { get; init; } = 1000;
+    [Serialized, Within(0)] public int TriggerTime { get; init; } = 1000;
 
     /// <summary>Asked with the player as both source and target.</summary>
     [Serialized] public List<Condition> TargetingConditions { get; init; } = [];
