@@ -26,8 +26,8 @@ public static class FlowEvents
     /// <summary>(int index): 0 is public.</summary>
     public const string SwitchPublic = "SwitchPublic";
 
-    /// <summary>Heard in a match: its owner ends it, and everyone goes back to the room.</summary>
-    public const string BackToRoom = "BackToRoom";
+    /// <summary>Heard in a match: its owner asks to end it, and everyone goes back to the room.</summary>
+    public const string EndMatch = "EndMatch";
 
     /// <summary>Heard in a room and in a match.</summary>
     public const string ShowHowToPlay = "ShowHowToPlay";

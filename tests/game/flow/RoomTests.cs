@@ -74,7 +74,7 @@ public sealed class RoomTests : IDisposable
             Assert.All([owner, guest], peer => Assert.Equal(expected, peer.Get(Board)));
 
             // The next match starts a board of its own, without the one who has left.
-            owner.Run(game => game.Send(FlowEvents.BackToRoom));
+            owner.Run(game => game.Send(FlowEvents.EndMatch));
             AllReach("Room", all);
             if (all.Contains(leaver))
             {
@@ -116,7 +116,7 @@ public sealed class RoomTests : IDisposable
         Assert.Equal((1, false), late.Get(game => (game.MatchSetUps, game.Shows(UIModuleType.Loading))));
 
         Peer<FlowFixture>[] all = [server, owner, late];
-        owner.Run(game => game.Send(FlowEvents.BackToRoom));
+        owner.Run(game => game.Send(FlowEvents.EndMatch));
         _network.Advance(1);
         Assert.All([owner, late], peer => Assert.True(peer.Get(game => game.State == "Room" && game.Shows(UIModuleType.Room))));
 
@@ -136,7 +136,7 @@ public sealed class RoomTests : IDisposable
         AllReach("InGame", all);
         _network.Advance(6);
         Assert.Equal((true, false), guest.Get(game => MenuOffers(game, "Leave_Leave", "Leave_BackToRoom")));
-        guest.Run(_ => NetworkEvents.Instance!.BackToRoom_Dedicated());
+        guest.Run(_ => NetworkEvents.Instance!.EndMatch_Dedicated());
         _network.Advance(1);
         Assert.Equal("InGame", server.Get(game => game.State));
         owner.Run(game =>
@@ -179,7 +179,7 @@ public sealed class RoomTests : IDisposable
         slow.IsFrozen = true;
         owner.Run(game => game.Send(FlowEvents.StartGame));
         AllReach("InGame", server, owner);
-        owner.Run(game => game.Send(FlowEvents.BackToRoom));
+        owner.Run(game => game.Send(FlowEvents.EndMatch));
         AllReach("Room", server, owner);
         slow.IsFrozen = false;
         _network.StepUntil(() => slow.Get(game => game.MatchSetUps) == 1, seconds: 10, "the slow one has loaded the match");
@@ -200,7 +200,7 @@ public sealed class RoomTests : IDisposable
 
         // The guest stalls, and hears of the way back and of the next start at once, still in the first match.
         guest.IsFrozen = true;
-        owner.Run(game => game.Send(FlowEvents.BackToRoom));
+        owner.Run(game => game.Send(FlowEvents.EndMatch));
         AllReach("Room", server, owner);
         owner.Run(game => game.Send(FlowEvents.StartGame));
         AllReach("InGame", server, owner);

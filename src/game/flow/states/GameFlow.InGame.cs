@@ -19,7 +19,7 @@ public sealed partial class GameFlow
             base.OnEnter();
             _isEnding = false;
             EventHandler.RegisterEvent<bool>(GameEvents.WorldStateChanged, Instance.OnWorldStateChanged);
-            EventHandler.RegisterEvent(GameEvents.KessraBackToRoom, OnBackToRoom);
+            EventHandler.RegisterEvent(GameEvents.KessraBackToRoom, ReturnToRoom);
 
             // For a latecomer, what is playing by now is the round's own music.
             if (StageMgr.One?.GetGameStatus() != GameStatus.InGame)
@@ -45,24 +45,24 @@ public sealed partial class GameFlow
             base.OnExit();
             UIMgr.Instance.ClearUIModule(UIMgr.UIModuleType.InGame, UIMgr.MainLayout);
             EventHandler.UnregisterEvent<bool>(GameEvents.WorldStateChanged, Instance.OnWorldStateChanged);
-            EventHandler.UnregisterEvent(GameEvents.KessraBackToRoom, OnBackToRoom);
+            EventHandler.UnregisterEvent(GameEvents.KessraBackToRoom, ReturnToRoom);
             AudioMgr.StopMusic(AudioMgr.BGM2);
             AudioMgr.StopMusic(AudioMgr.BGM3);
             AudioMgr.StopMusic(AudioMgr.BGM4);
             AudioMgr.PlayMusic(AudioMgr.MainTheme);
         }
 
-        protected override void ListenEvents() => ListenEvent(FlowEvents.BackToRoom, _ => BackToRoom());
+        protected override void ListenEvents() => ListenEvent(FlowEvents.EndMatch, _ => EndMatch());
 
-        private void OnBackToRoom() => GoTo<Room>();
+        private void ReturnToRoom() => GoTo<Room>();
 
         /// <summary>As only the owner starts a match, only the owner ends one; on a dedicated server, by asking the server.</summary>
-        private bool BackToRoom()
+        private bool EndMatch()
         {
             if (!NetworkMgr.IsServer)
             {
                 if (StageMgr.IsHost)
-                    NetworkEvents.Instance?.BackToRoom_Dedicated();
+                    NetworkEvents.Instance?.EndMatch_Dedicated();
                 return false;
             }
             if (_isEnding)
@@ -74,7 +74,7 @@ public sealed partial class GameFlow
             // still playing, or it would load the match again.
             NetworkMgr.UpdateRoom(SessionKeys.GameStatus, SessionKeys.Waiting);
             if (NetworkEvents.Instance is { IsValid: true } hub)
-                hub.BackToRoom();
+                hub.SendEveryoneBackToRoom();
             else
                 EventHandler.ExecuteEvent(GameEvents.KessraBackToRoom);
             return true;

@@ -17,12 +17,27 @@ public sealed partial class GameFlow
         private const int PropertyDelay = 100;
 
         private string? _roomCode;
-        private bool _isPlaying;
-        private bool _isStarted;
-        private bool _isUIWanted;
 
-        /// <summary>The owner ended the match while this peer was still loading it.</summary>
-        private bool _isSentBack;
+        /// <summary>The session was playing when this peer came: it follows the match under way, as a latecomer does.</summary>
+        private bool _isPlaying;
+
+        /// <summary>This server has started the match of this visit.</summary>
+        private bool _isStarted;
+
+        private Visit _visit;
+
+        /// <summary>How far this peer has come towards the match.</summary>
+        private enum Visit
+        {
+            /// <summary>In the room; nothing has asked for the match yet.</summary>
+            Gathering,
+
+            /// <summary>The match has been asked for, and its screen loads once this peer has its character.</summary>
+            Loading,
+
+            /// <summary>The owner ended the match while it was still loading here.</summary>
+            SentBack,
+        }
 
         public override void OnEnter()
         {
@@ -31,13 +46,12 @@ public sealed partial class GameFlow
             // the start: it comes back to a session that is playing again, and follows it as a latecomer does.
             _isPlaying = UserData is true || (!StageMgr.IsHostOrServer && IsSessionPlaying);
             _isStarted = false;
-            _isUIWanted = false;
-            _isSentBack = false;
+            _visit = Visit.Gathering;
             EventHandler.RegisterEvent<string>(GameEvents.ServerCreated, OnServerCreated);
             EventHandler.RegisterEvent(GameEvents.KessraLoadUI, OnLoadUI);
             EventHandler.RegisterEvent<bool>(GameEvents.WorldStateChanged, OnWorldStateChanged);
             EventHandler.RegisterEvent(GameEvents.PlayerInfoUpdated, OnPlayerInfoUpdated);
-            EventHandler.RegisterEvent(GameEvents.KessraBackToRoom, OnBackToRoom);
+            EventHandler.RegisterEvent(GameEvents.KessraBackToRoom, OnSentBack);
 
             if (!NetworkMgr.Instance.IsRunning)
                 OnWorldStateChanged(created: false);
@@ -52,15 +66,13 @@ public sealed partial class GameFlow
         /// <summary>A late joiner is connected before its character has arrived, and the match must not be set up without it.</summary>
         public override IEnumerator WaitForExecute()
         {
-            while (true)
+            do
             {
-                while (!_isUIWanted || (StageMgr.LocalPlayer == null && !NetworkMgr.IsServer))
+                while (_visit == Visit.Gathering || (StageMgr.LocalPlayer == null && !NetworkMgr.IsServer))
                     yield return null;
                 yield return LoadUI();
-                if (!_isSentBack)
-                    yield break;
-                TakeBackToRoom();
             }
+            while (ShowRoomAgainIfSentBack());
         }
 
         public override void OnExit()
@@ -71,7 +83,7 @@ public sealed partial class GameFlow
             EventHandler.UnregisterEvent(GameEvents.KessraLoadUI, OnLoadUI);
             EventHandler.UnregisterEvent<bool>(GameEvents.WorldStateChanged, OnWorldStateChanged);
             EventHandler.UnregisterEvent(GameEvents.PlayerInfoUpdated, OnPlayerInfoUpdated);
-            EventHandler.UnregisterEvent(GameEvents.KessraBackToRoom, OnBackToRoom);
+            EventHandler.UnregisterEvent(GameEvents.KessraBackToRoom, OnSentBack);
         }
 
         protected override void ListenEvents()
@@ -147,31 +159,45 @@ public sealed partial class GameFlow
             BackendLog.Instance.EnterGame(PlayPrefs.LastPlayMode, NetworkMgr.IsServer);
 
             // Otherwise the match hides it, when its count-down begins.
-            if (_isPlaying || _isSentBack)
+            if (_isPlaying || _visit == Visit.SentBack)
                 UIMgr.Instance.HideLoading();
-            if (!_isSentBack)
+            if (_visit != Visit.SentBack)
                 GoTo<InGame>();
         }
 
-        /// <summary>Shows the room again in place of the match that has just loaded, and waits for the next start.</summary>
-        private void TakeBackToRoom()
+        /// <summary>
+        /// Where the owner ended the match while it loaded, shows the room again in place of the match that has just loaded, to wait for
+        /// the next start; says whether it did.
+        /// </summary>
+        private bool ShowRoomAgainIfSentBack()
         {
-            (_isPlaying, _isUIWanted, _isSentBack) = (false, false, false);
+            if (_visit != Visit.SentBack)
+                return false;
+            (_isPlaying, _visit) = (false, Visit.Gathering);
             ShowRoom();
+            return true;
         }
 
-        private void OnLoadUI() => _isUIWanted = true;
+        private void OnLoadUI()
+        {
+            if (_visit == Visit.Gathering)
+                _visit = Visit.Loading;
+        }
 
-        private void OnBackToRoom() => _isSentBack = _isUIWanted;
+        private void OnSentBack()
+        {
+            if (_visit == Visit.Loading)
+                _visit = Visit.SentBack;
+        }
 
         private void OnPlayerInfoUpdated()
         {
             if (StageMgr.IsHostOrServer)
             {
-                if (_isPlaying && !_isUIWanted)
+                if (_isPlaying && _visit == Visit.Gathering)
                     StartGame();
             }
-            else if (!_isPlaying && !_isUIWanted && IsSessionPlaying)
+            else if (!_isPlaying && _visit == Visit.Gathering && IsSessionPlaying)
             {
                 _isPlaying = true;
                 OnLoadUI();

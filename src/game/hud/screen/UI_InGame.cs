@@ -63,7 +63,7 @@ public sealed partial class UI_InGame : UIModule
         else
         {
             CloseLeaveConfirmPanel();
-            EventMgr.Instance.Broadcast(FlowEvents.BackToRoom);
+            EventMgr.Instance.Broadcast(FlowEvents.EndMatch);
         }
     }
 

@@ -26,7 +26,7 @@ public sealed partial class NetworkEvents : IEventListener
     public void SwitchPublic_Dedicated(int idx) => Call(RunSwitchPublic, idx);
 
     /// <summary>For the owner of a room on a dedicated server: ends the match and takes everyone back to the room.</summary>
-    public void BackToRoom_Dedicated() => Call(RunBackToRoomRequest);
+    public void EndMatch_Dedicated() => Call(RunEndMatch);
 
     public bool HandleEvent(EventData evt)
     {
@@ -100,7 +100,7 @@ public sealed partial class NetworkEvents : IEventListener
     private void RunSwitchPublic(int idx) => EventMgr.Instance.Broadcast(FlowEvents.SwitchPublic, idx);
 
     [RemoteCall(Senders.Any, Targets.Server, Accept = nameof(MayRunTheRoom))]
-    private void RunBackToRoomRequest() => EventMgr.Instance.Broadcast(FlowEvents.BackToRoom);
+    private void RunEndMatch() => EventMgr.Instance.Broadcast(FlowEvents.EndMatch);
 
     private bool MayRunTheRoom() => PlayerManager.Instance.IsOwner(Sender);
 

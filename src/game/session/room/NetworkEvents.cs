@@ -59,7 +59,7 @@ public sealed partial class NetworkEvents : NetworkBehaviour
     public void UpdateRoomInfo() => Call(RunUpdateRoomInfo);
 
     /// <summary>Ends the match on every peer, this one at once, and takes each back to the room.</summary>
-    public void BackToRoom() => Call(RunBackToRoom);
+    public void SendEveryoneBackToRoom() => Call(RunSendEveryoneBackToRoom);
 
     public void InGameMessage(string text) => Call(RunInGameMessage, text);
 
@@ -144,7 +144,7 @@ public sealed partial class NetworkEvents : NetworkBehaviour
     private void RunUpdateRoomInfo() => EventHandler.ExecuteEvent(GameEvents.PlayerInfoUpdated);
 
     [RemoteCall(Senders.StateAuthority)]
-    private void RunBackToRoom() => EventHandler.ExecuteEvent(GameEvents.KessraBackToRoom);
+    private void RunSendEveryoneBackToRoom() => EventHandler.ExecuteEvent(GameEvents.KessraBackToRoom);
 
     [RemoteCall(Senders.StateAuthority)]
     private void RunInGameMessage(string text) => EventHandler.ExecuteEvent(GameEvents.InGameMessage, text);
