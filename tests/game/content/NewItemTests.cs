@@ -63,7 +63,7 @@ public sealed class NewItemTests
         var (path, text) = files["help"];
         var line = text[text.IndexOf("{ \"$extends\": \"HowToPlay_Line\", \"name\": \"Gust\"", StringComparison.Ordinal)..];
         line = line[..(line.IndexOf("} },", StringComparison.Ordinal) + 4)];
-        files["help"] = (path, text.Replace(line, string.Concat(Enumerable.Repeat(line, 4)), StringComparison.Ordinal));
+        files["help"] = (path, text.Replace(line, string.Concat(Enumerable.Repeat(line, 8)), StringComparison.Ordinal));
         engine.AddContent([.. files.Values]);
 
         AssertRefused("screens/menus/title/Dialog_HowToPlay.json", "the page \"Items\" of the help dialog does not fit");
