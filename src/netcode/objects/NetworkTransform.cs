@@ -23,7 +23,7 @@ public class NetworkTransform : NetworkBehaviour
     /// The most, in world units, that fading a correction moves the drawn object in one frame: less than a step that the eye takes for a
     /// jump, however large the correction and however long the frame. A larger correction takes a few frames longer to fade.
     /// </summary>
-    private const float LongestFadeStep = 0.2f;
+    private const float LongestFadeStep = 0.1f;
 
     private readonly PoseHistory _history = new();
 
