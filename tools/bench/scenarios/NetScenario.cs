@@ -60,10 +60,10 @@ internal sealed class NetScenario : IScenario
         var (lossUp, lossDown) = relay.Loss;
 
         report.Row("client", "frames", "s", "worst frame ms", "walking", "median step", "hitches", "in stalls", "snapshots", "> 0.05", "beside a unit", "set aside",
-            "mean", "largest", "largest step", "rtt ms");
+            "mean", "largest", "beside", "largest step", "rtt ms");
         Describe(report, "near", nearMotion);
         Describe(report, "far", farMotion);
-        report.Row(["relay", $"lost {lossUp:P1} up", $"{lossDown:P1} down", $"load {loadBefore}", $"then {Load()}", .. new string[11]]);
+        report.Row(["relay", $"lost {lossUp:P1} up", $"{lossDown:P1} down", $"load {loadBefore}", $"then {Load()}", .. new string[12]]);
 
         report.AtMost("near_corrected_frames_pct", CorrectedShare(nearMotion), 1);
         report.AtMost("near_hitches_per_min", PerMinute(nearMotion), 1);
@@ -98,6 +98,7 @@ internal sealed class NetScenario : IScenario
         motion.SetAside,
         motion.MeanCorrection,
         motion.LargestCorrection,
+        motion.LargestBeside,
         motion.LargestStep,
         1000 * motion.RoundTrip);
 }

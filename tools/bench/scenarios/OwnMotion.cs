@@ -35,6 +35,7 @@ internal static class OwnMotion
     private static bool s_wasSampled;
     private static bool s_wasTeleported;
     private static double s_largestStep;
+    private static string s_largestBeside = "";
     private static int s_correctionsSeen;
     private static float s_lastSpeed;
     private static double s_now;
@@ -59,7 +60,7 @@ internal static class OwnMotion
         s_frameSeconds.Clear();
         s_corrections.Clear();
         s_roundTrips.Clear();
-        (s_frames, s_setAside, s_besideOthers, s_seconds, s_longestFrame, s_largestStep) = (0, 0, 0, 0, 0, 0);
+        (s_frames, s_setAside, s_besideOthers, s_seconds, s_longestFrame, s_largestStep, s_largestBeside) = (0, 0, 0, 0, 0, 0, "");
     }
 
     public static Result Take()
@@ -83,7 +84,8 @@ internal static class OwnMotion
             s_corrections.Count == 0 ? 0 : s_corrections.Average(),
             s_corrections.Count == 0 ? 0 : s_corrections.Max(),
             s_roundTrips.Count == 0 ? 0 : s_roundTrips.Percentile(0.5),
-            s_largestStep);
+            s_largestStep,
+            s_largestBeside);
     }
 
     private static void Sample()
@@ -136,9 +138,20 @@ internal static class OwnMotion
 
     private static void Note(float correction, Player unit)
     {
+        if (correction > s_corrections.DefaultIfEmpty().Max())
+            s_largestBeside = Nearest(unit);
         s_corrections.Add(correction);
         if (correction > VisibleCorrection && StageMgr.One!.PlayerList.Any(other => other != unit && other.ExactDistanceTo(unit) < Reach))
             s_besideOthers++;
+    }
+
+    /// <summary>The name of the networked object nearest to the unit, and how far it is; for a correction that is rare enough to look.</summary>
+    private static string Nearest(Player unit)
+    {
+        var nearest = Scene.FindAll<NetworkTransform>()
+            .Where(other => other.SceneObject != unit.SceneObject)
+            .MinBy(other => Vector3.Distance(other.Transform.Position, unit.Position));
+        return nearest is null ? "none" : $"{nearest.SceneObject.Name} at {Vector3.Distance(nearest.Transform.Position, unit.Position):0.00}";
     }
 
     private static bool IsMovedByServer(Player unit)
@@ -170,6 +183,7 @@ internal static class OwnMotion
     /// <param name="SetAside">Corrections that came while the server moved the unit on purpose, or soon after.</param>
     /// <param name="RoundTrip">The game's own estimate, in seconds: the median of one reading in each frame.</param>
     /// <param name="LargestStep">The longest that the drawn unit moved in a frame beyond its own motion, in world units.</param>
+    /// <param name="LargestBeside">The object nearest to the unit at its largest correction, and how far it was.</param>
     public sealed record Result(
         int Frames,
         double Seconds,
@@ -185,5 +199,6 @@ internal static class OwnMotion
         double MeanCorrection,
         double LargestCorrection,
         double RoundTrip,
-        double LargestStep);
+        double LargestStep,
+        string LargestBeside);
 }
