@@ -16,6 +16,7 @@ public static class Clock
     private static readonly Agenda s_realAgenda = new();
     private static readonly Agenda s_scaledAgenda = new();
     private static float s_frameDeltaTime;
+    private static long s_frameBegan;
 
     /// <summary>How fast scaled time runs; 0 stops it.</summary>
     public static float TimeScale
@@ -38,6 +39,9 @@ public static class Clock
     public static double PreciseTime { get; private set; }
 
     public static double PreciseRealTime { get; private set; }
+
+    /// <summary>Real seconds that this frame has taken so far, by the wall clock at the moment of asking; always 0 on the virtual clock.</summary>
+    public static double SecondsIntoFrame => WallClock is { } wall ? wall.GetElapsedTime(s_frameBegan).TotalSeconds : 0;
 
     public static int FrameCount { get; private set; }
 
@@ -71,6 +75,7 @@ public static class Clock
     {
         FrameCount++;
         UnscaledDeltaTime = realSeconds;
+        s_frameBegan = WallClock?.GetTimestamp() ?? 0;
         s_frameDeltaTime = Math.Min(realSeconds, MaxDeltaTime) * TimeScale;
         PreciseRealTime += realSeconds;
         PreciseTime += s_frameDeltaTime;
@@ -92,6 +97,7 @@ public static class Clock
         PreciseTime = PreciseRealTime = 0;
         s_frameDeltaTime = UnscaledDeltaTime = 0;
         FrameCount = 0;
+        s_frameBegan = 0;
         WallClock = null;
     }
 

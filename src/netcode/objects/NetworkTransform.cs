@@ -19,6 +19,12 @@ public class NetworkTransform : NetworkBehaviour
     /// <summary>How fast a correction fades, per second.</summary>
     private const float CorrectionDecay = 12;
 
+    /// <summary>
+    /// The most, in world units, that fading a correction moves the drawn object in one frame: less than a step that the eye takes for a
+    /// jump, however large the correction and however long the frame. A larger correction takes a few frames longer to fade.
+    /// </summary>
+    private const float LongestFadeStep = 0.1f;
+
     private readonly PoseHistory _history = new();
 
     /// <summary>The child that carries what is drawn. It moves smoothly between ticks.</summary>
@@ -75,6 +81,12 @@ public class NetworkTransform : NetworkBehaviour
 
     /// <summary>Where the object is drawn in this frame.</summary>
     public Vector3 RenderPosition => Transform.Position + _renderOffset;
+
+    /// <summary>
+    /// On a client, for an object that it moves itself: how far it is still drawn from where it is simulated, as the corrections that have
+    /// set its simulation right fade out on screen.
+    /// </summary>
+    public Vector3 FadingCorrection => _correction;
 
     private RigidBody? Body => _body ??= GetComponent<RigidBody>();
 
@@ -159,8 +171,21 @@ public class NetworkTransform : NetworkBehaviour
             return;
         }
 
-        _correction = _correction.LengthSquared() < 1e-8f ? default : _correction * MathF.Exp(-CorrectionDecay * deltaTime);
+        _correction = Faded(_correction, deltaTime);
         Offset((_tickStart - _tickEnd) * (1 - alpha) + _correction);
+    }
+
+    /// <summary>What is left of a correction after a frame: a share of it goes, but never more than <see cref="LongestFadeStep"/>.</summary>
+    private static Vector3 Faded(Vector3 correction, float deltaTime)
+    {
+        var length = correction.Length();
+        if (length < 1e-4f)
+        {
+            return default;
+        }
+
+        var fade = MathF.Min(length * (1 - MathF.Exp(-CorrectionDecay * deltaTime)), LongestFadeStep);
+        return correction * ((length - fade) / length);
     }
 
     private void TakeRole()

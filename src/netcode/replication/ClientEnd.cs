@@ -55,7 +55,7 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
         {
             (_lastInputTick, _acknowledgedTick) = (Runner.Tick, _appliedTick);
             Writer.Begin(PacketKind.Input).Count(_appliedTick);
-            _roundTrip.WriteTo(Writer, Runner.Time);
+            _roundTrip.WriteTo(Writer, Runner.Now);
             _input.WriteTo(Writer);
             Send(_connection, Writer, reliable: false);
         }

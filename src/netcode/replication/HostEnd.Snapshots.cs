@@ -96,7 +96,7 @@ internal sealed partial class HostEnd
     {
         var age = tick - client.AcknowledgedTick;
         Writer.Begin(PacketKind.Snapshot).Count(tick).Count(age);
-        client.RoundTrip.WriteTo(Writer, Runner.Time);
+        client.RoundTrip.WriteTo(Writer, Runner.Now);
         Writer.Count(client.Input.Used);
         client.WriteEvents(Writer, tick);
         var hasChanges = WriteChanges(client);

@@ -101,7 +101,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
             case PacketKind.Input when client.HasJoined:
                 client.LastHeardAt = _listeningTime;
                 client.Acknowledge(reader.Count(max: client.LastSentTick));
-                client.RoundTrip.Read(ref reader, Runner.Time);
+                client.RoundTrip.Read(ref reader, Runner.Now);
                 client.Input.Read(ref reader);
                 break;
             case PacketKind.Call when client.HasJoined:

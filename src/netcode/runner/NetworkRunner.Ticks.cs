@@ -30,8 +30,14 @@ public sealed partial class NetworkRunner
     /// <summary>The time that this peer's ticks have taken, re-simulations not counted: what the game itself costs it.</summary>
     public TimeSpan TimeInTicks => TimeSpan.FromSeconds(_timeInTicks / (double)Stopwatch.Frequency);
 
-    /// <summary>Unscaled seconds since the runner was created.</summary>
+    /// <summary>Unscaled seconds since the runner was created, as of this frame's beginning.</summary>
     internal double Time { get; private set; }
+
+    /// <summary>
+    /// <see cref="Time"/> at this very moment of the frame. A packet's send and arrival are stamped with it, or the frame's own work before
+    /// a packet goes, and before one is read, would be timed as if it were the link's.
+    /// </summary>
+    internal double Now => Time + Clock.SecondsIntoFrame;
 
     internal NetworkInputData? InputOf(PlayerRef player) => player == LocalPlayer ? _localInput : _host?.InputOf(player);
 

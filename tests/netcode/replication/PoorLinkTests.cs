@@ -97,6 +97,36 @@ public sealed class PoorLinkTests
     }
 
     [Theory]
+    [InlineData(0, 2.5f, 1)]
+    [InlineData(1, 2.5f, 1)]
+    [InlineData(1, 0.6f, 6)]
+    public void A_correction_fades_out_on_screen_without_a_step_that_shows(float stick, float push, int pushes)
+    {
+        using var party = new Party(clients: 1, LinkQuality.Poor);
+        party.Network.Advance(2);
+        var client = party.Clients[0];
+        client.Run(game => game.Stick = stick * Vector2.UnitY);
+        party.Network.Advance(1);
+
+        // The server alone moves the walker aside, once far or again and again as a unit that it bumps into would.
+        var path = new List<Vector3>();
+        for (var frame = 0; frame < 150; frame++)
+        {
+            if (frame % 4 == 0 && frame / 4 < pushes)
+            {
+                party.Host.Run(game => game.WalkerOf(new PlayerRef(2)).Transform.Position += push * Vector3.UnitX);
+            }
+
+            party.Network.Step();
+            path.Add(client.Get(game => game.Own.Transform.GetChild(0).Position));
+        }
+
+        var motion = new Vector3(0, stick * Stride, 0);
+        Assert.All(path.Zip(path.Skip(1), (from, to) => Vector3.Distance(to - from, motion)), beyond => Assert.InRange(beyond, 0, 0.25f));
+        Assert.Equal(push * pushes, path[^1].X, 0.002f);
+    }
+
+    [Theory]
     [InlineData(0, 50)]
     [InlineData(12, 3300)]
     public void Only_what_changes_costs_bytes(int moving, int bytesPerSecond)

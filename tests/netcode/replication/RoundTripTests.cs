@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Zelkor.Netcode.Tests;
 
 public sealed class RoundTripTests
@@ -29,6 +31,31 @@ public sealed class RoundTripTests
         party.Network.Advance(5);
 
         Assert.InRange(party.Clients[0].Get(game => game.Runner.RoundTripTime), 0.248f, 0.25f + 2 * EngineFixture.FrameSeconds);
+    }
+
+    [Fact]
+    public void The_work_of_a_frame_before_its_packets_go_is_not_timed_as_the_link_s()
+    {
+        // Real sockets on loopback, in real time: the link takes next to nothing, and a packet waits for the next frame of the other end.
+        using var lobby = new LobbyServer();
+        using var network = new PeerNetwork();
+        var (host, client) = (network.Add<ClockedArena>(), network.Add<ClockedArena>());
+        var url = lobby.Url;
+        Array.ForEach([host, client], peer => peer.Run(_ => PeerProcess.UseRealSockets(url)));
+        host.Run(game => game.Host());
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        client.Run(game => game.Join());
+        network.StepInRealTimeUntil(() => client.Get(game => game.HasOwn));
+
+        // The host's ticks take 10 ms of each frame before its snapshots go. The client's input then waits for the host's next frame, and
+        // that wait is all that either end should time.
+        host.Run(game => game.WorkInEachTick = TimeSpan.FromMilliseconds(10));
+        var watch = Stopwatch.StartNew();
+        network.StepInRealTimeUntil(() => watch.Elapsed > TimeSpan.FromSeconds(5));
+
+        var longest = EngineFixture.FrameSeconds - 0.010f + 0.004f;
+        Assert.InRange(client.Get(game => game.Runner.RoundTripTime), 0, longest);
+        Assert.InRange(host.Get(game => game.Runner.RoundTripTimeOf(new PlayerRef(2))), 0, longest);
     }
 
     [Theory]

@@ -1,12 +1,20 @@
+using System.Diagnostics;
+
 namespace Zelkor.Netcode.Tests;
 
 /// <summary>The smallest networked game: a walker for each player, and a scene with a wall and two walkers that belong to nobody.</summary>
-public sealed class Arena : EngineFixture, INetworkRunnerCallbacks, INetworkSceneProvider
+public class Arena : EngineFixture, INetworkRunnerCallbacks, INetworkSceneProvider
 {
     public const string SessionName = "a+room/1";
     public const float WallX = 6;
 
     public Arena()
+        : this(configure: null)
+    {
+    }
+
+    protected Arena(Func<EngineOptions, EngineOptions>? configure)
+        : base(configure)
     {
         Current = this;
         AddContent(
@@ -47,6 +55,9 @@ public sealed class Arena : EngineFixture, INetworkRunnerCallbacks, INetworkScen
 
     /// <summary>Sent with the next record.</summary>
     public ushort Buttons { get; set; }
+
+    /// <summary>How long each tick takes, as a busy game's does, by the real clock.</summary>
+    public TimeSpan WorkInEachTick { get; set; }
 
     public string[] Listed { get; private set; } = [];
 
@@ -103,6 +114,11 @@ public sealed class Arena : EngineFixture, INetworkRunnerCallbacks, INetworkScen
 
     public NetworkInputData? OnInput(NetworkRunner runner)
     {
+        for (var start = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(start) < WorkInEachTick;)
+        {
+            Thread.SpinWait(100);
+        }
+
         var input = new NetworkInputData { Buttons = Buttons, MoveDirection = Stick };
         Buttons = 0;
         return input;
@@ -135,3 +151,6 @@ public sealed class Arena : EngineFixture, INetworkRunnerCallbacks, INetworkScen
     public void OnSessionListUpdated(NetworkRunner runner, IReadOnlyList<SessionRecord> sessions) =>
         Listed = [.. sessions.Select(session => $"{session.Name} {session.PlayerCount} mode {session.Properties["Mode"]}")];
 }
+
+/// <summary>An <see cref="Arena"/> that reads the real clock within its frames, as a game in a window does.</summary>
+public sealed class ClockedArena() : Arena(options => options with { WallClock = TimeProvider.System });

@@ -14,6 +14,9 @@ internal sealed class NetScenario : IScenario
     private const double LossEachWay = 0.05;
     private const int Seed = 26;
 
+    /// <summary>The longest step, in world units, that one's own unit may make on screen in a frame beyond its own motion.</summary>
+    private const double LongestStep = 0.25;
+
     private static readonly TimeSpan s_delayEachWay = TimeSpan.FromMilliseconds(50);
     private static readonly TimeSpan s_playTime = TimeSpan.FromSeconds(60);
 
@@ -57,16 +60,18 @@ internal sealed class NetScenario : IScenario
         var (lossUp, lossDown) = relay.Loss;
 
         report.Row("client", "frames", "s", "worst frame ms", "walking", "median step", "hitches", "in stalls", "snapshots", "> 0.05", "beside a unit", "set aside",
-            "mean", "largest", "rtt ms");
+            "mean", "largest", "beside", "largest step", "rtt ms");
         Describe(report, "near", nearMotion);
         Describe(report, "far", farMotion);
-        report.Row(["relay", $"lost {lossUp:P1} up", $"{lossDown:P1} down", $"load {loadBefore}", $"then {Load()}", .. new string[10]]);
+        report.Row(["relay", $"lost {lossUp:P1} up", $"{lossDown:P1} down", $"load {loadBefore}", $"then {Load()}", .. new string[12]]);
 
         report.AtMost("near_corrected_frames_pct", CorrectedShare(nearMotion), 1);
         report.AtMost("near_hitches_per_min", PerMinute(nearMotion), 1);
         report.AtMost("far_corrected_frames_pct", CorrectedShare(farMotion), 5);
         report.AtMost("far_correction_max", farMotion.LargestCorrection, 0.5);
         report.AtMost("far_hitches_per_min", PerMinute(farMotion), 3);
+        report.AtMost("near_step_max", nearMotion.LargestStep, LongestStep);
+        report.AtMost("far_step_max", farMotion.LargestStep, LongestStep);
         report.Near("far_rtt_ms", 1000 * farMotion.RoundTrip, 1000 * relay.RoundTrip, 0.2);
         report.Measured("link_rtt_ms", 1000 * relay.RoundTrip);
         report.Errors.AddRange(world.Errors);
@@ -93,5 +98,7 @@ internal sealed class NetScenario : IScenario
         motion.SetAside,
         motion.MeanCorrection,
         motion.LargestCorrection,
+        motion.LargestBeside,
+        motion.LargestStep,
         1000 * motion.RoundTrip);
 }

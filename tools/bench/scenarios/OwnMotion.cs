@@ -7,7 +7,8 @@ namespace Kessra.Bench;
 /// Moves that the server makes on purpose are told apart from corrections by what the unit itself shows: while it is pushed, frozen,
 /// rooted or dead, when its speed changes, and for a while after it has been teleported, what it is corrected by was never the prediction's to
 /// know. Such frames, and those up to a round trip and a quarter of a second later, are set aside. A step that is long because its frame
-/// was, when the machine stalled the game, is no hitch of the netcode's, and is counted apart.
+/// was, when the machine stalled the game, is no hitch of the netcode's, and is counted apart. In every frame but one that teleports it,
+/// it also notes how far the drawn unit moved beyond its own motion, which is how it would have moved had no correction been faded out.
 /// </summary>
 internal static class OwnMotion
 {
@@ -30,7 +31,11 @@ internal static class OwnMotion
     private static readonly List<double> s_roundTrips = new(1 << 14);
     private static Player? s_unit;
     private static Vector3 s_lastDrawn;
+    private static Vector3 s_lastUnfaded;
     private static bool s_wasSampled;
+    private static bool s_wasTeleported;
+    private static double s_largestStep;
+    private static string s_largestBeside = "";
     private static int s_correctionsSeen;
     private static float s_lastSpeed;
     private static double s_now;
@@ -55,7 +60,7 @@ internal static class OwnMotion
         s_frameSeconds.Clear();
         s_corrections.Clear();
         s_roundTrips.Clear();
-        (s_frames, s_setAside, s_besideOthers, s_seconds, s_longestFrame) = (0, 0, 0, 0, 0);
+        (s_frames, s_setAside, s_besideOthers, s_seconds, s_longestFrame, s_largestStep, s_largestBeside) = (0, 0, 0, 0, 0, 0, "");
     }
 
     public static Result Take()
@@ -78,7 +83,9 @@ internal static class OwnMotion
             s_setAside,
             s_corrections.Count == 0 ? 0 : s_corrections.Average(),
             s_corrections.Count == 0 ? 0 : s_corrections.Max(),
-            s_roundTrips.Count == 0 ? 0 : s_roundTrips.Percentile(0.5));
+            s_roundTrips.Count == 0 ? 0 : s_roundTrips.Percentile(0.5),
+            s_largestStep,
+            s_largestBeside);
     }
 
     private static void Sample()
@@ -105,9 +112,10 @@ internal static class OwnMotion
             s_lastServerMove = s_now;
 
         var isSetAside = s_now - s_lastServerMove < Runner.RoundTripTime + Aftermath;
+        var snap = Vector3.Zero;
         if (mover.Corrections != s_correctionsSeen)
         {
-            s_correctionsSeen = mover.Corrections;
+            (s_correctionsSeen, snap) = (mover.Corrections, mover.LastCorrection);
             if (isSetAside)
                 s_setAside++;
             else
@@ -115,20 +123,35 @@ internal static class OwnMotion
         }
 
         var drawn = mover.RenderPosition;
+        var unfaded = drawn - mover.FadingCorrection;
         if (s_wasSampled && unit.IsMoving && !isSetAside)
         {
             s_walkingSteps.Add(Vector3.Distance(drawn, s_lastDrawn));
             s_walkingFrames.Add(seconds);
         }
 
-        (s_lastDrawn, s_wasSampled) = (drawn, true);
+        if (s_wasSampled && !s_wasTeleported && !mover.FollowsServer)
+            s_largestStep = Math.Max(s_largestStep, Vector3.Distance(drawn - s_lastDrawn, unfaded - s_lastUnfaded - snap));
+
+        (s_lastDrawn, s_lastUnfaded, s_wasSampled, s_wasTeleported) = (drawn, unfaded, true, false);
     }
 
     private static void Note(float correction, Player unit)
     {
+        if (correction > s_corrections.DefaultIfEmpty().Max())
+            s_largestBeside = Nearest(unit);
         s_corrections.Add(correction);
         if (correction > VisibleCorrection && StageMgr.One!.PlayerList.Any(other => other != unit && other.ExactDistanceTo(unit) < Reach))
             s_besideOthers++;
+    }
+
+    /// <summary>The name of the networked object nearest to the unit, and how far it is; for a correction that is rare enough to look.</summary>
+    private static string Nearest(Player unit)
+    {
+        var nearest = Scene.FindAll<NetworkTransform>()
+            .Where(other => other.SceneObject != unit.SceneObject)
+            .MinBy(other => Vector3.Distance(other.Transform.Position, unit.Position));
+        return nearest is null ? "none" : $"{nearest.SceneObject.Name} at {Vector3.Distance(nearest.Transform.Position, unit.Position):0.00}";
     }
 
     private static bool IsMovedByServer(Player unit)
@@ -152,13 +175,15 @@ internal static class OwnMotion
         EventHandler.RegisterEvent<Vector3>(unit, GameEvents.UnitTeleport, OnTeleport);
     }
 
-    private static void OnTeleport(Vector3 position) => s_lastServerMove = s_now;
+    private static void OnTeleport(Vector3 position) => (s_lastServerMove, s_wasTeleported) = (s_now, true);
 
     /// <param name="Hitches">Steps over three times the usual, in frames of about the usual length.</param>
     /// <param name="StalledHitches">The same in frames that the machine held up.</param>
     /// <param name="BesideOthers">Visible corrections that came while another unit was within reach.</param>
     /// <param name="SetAside">Corrections that came while the server moved the unit on purpose, or soon after.</param>
     /// <param name="RoundTrip">The game's own estimate, in seconds: the median of one reading in each frame.</param>
+    /// <param name="LargestStep">The longest that the drawn unit moved in a frame beyond its own motion, in world units.</param>
+    /// <param name="LargestBeside">The object nearest to the unit at its largest correction, and how far it was.</param>
     public sealed record Result(
         int Frames,
         double Seconds,
@@ -173,5 +198,7 @@ internal static class OwnMotion
         int SetAside,
         double MeanCorrection,
         double LargestCorrection,
-        double RoundTrip);
+        double RoundTrip,
+        double LargestStep,
+        string LargestBeside);
 }
