@@ -12,7 +12,7 @@ public sealed class BotPlayTests
         room.Begin();
 
         room.StepUntil(() => ghost.InvisibilityPower <= 0, seconds: 2);
-        Assert.Equal((75, 100), (hunter.Power, ghost.Health));
+        Assert.Equal((hunter.MaxPower - Assets.Require<SpellInfo>("Spell_Flare").PowerCost, ghost.MaxHealth), (hunter.Power, ghost.Health));
         room.StepUntil(() => !ghost.IsAlive, seconds: 4);
     }
 

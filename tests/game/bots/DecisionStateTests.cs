@@ -92,10 +92,10 @@ public sealed class DecisionStateTests
     }
 
     [Theory]
-    [InlineData("\"chackTeam\": true, \"team\": \"Human\"", 50)]
-    [InlineData("\"chackTeam\": true, \"team\": \"Ghost\"", 100)]
-    [InlineData("\"chackTeam\": true, \"team\": \"Ghost\", \"castOnStart\": true", 75)]
-    public void A_spell_is_cast_at_intervals_by_the_chosen_team_and_on_entry_by_any(string options, int powerLeft)
+    [InlineData("\"chackTeam\": true, \"team\": \"Human\"", 2)]
+    [InlineData("\"chackTeam\": true, \"team\": \"Ghost\"", 0)]
+    [InlineData("\"chackTeam\": true, \"team\": \"Ghost\", \"castOnStart\": true", 1)]
+    public void A_spell_is_cast_at_intervals_by_the_chosen_team_and_on_entry_by_any(string options, int casts)
     {
         using var room = BotRoom.WithOnly($$"""
             { "$type": "SpellCastBehaviour", "spellInfo": "Spell_Flare", "castIntervalMin": 4000, "castIntervalMax": 4100, {{options}} }
@@ -105,7 +105,7 @@ public sealed class DecisionStateTests
 
         room.Advance(10);
 
-        Assert.Equal(powerLeft, hunter.Power);
+        Assert.Equal(hunter.MaxPower - (casts * SpellFixture.Shipped("Flare").PowerCost), hunter.Power);
     }
 
     [Theory]

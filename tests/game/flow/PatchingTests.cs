@@ -112,7 +112,8 @@ public sealed class PatchingTests : IDisposable
         using var backend = Serve();
         using var game = new AppFixture(backend.Url, boots: false);
         var shipped = File.ReadAllText(Path.Combine(Assets.ContentFolder, english));
-        var table = _shelf.Write(english, shipped.Replace("\"Strike\"", "\"Wallop\""));
+        var strike = (string)Newtonsoft.Json.Linq.JObject.Parse(shipped)["Spell_Strike"]!;
+        var table = _shelf.Write(english, shipped.Replace($"\"Spell_Strike\": \"{strike}\"", "\"Spell_Strike\": \"Wallop\"", StringComparison.Ordinal));
         game.Boot();
         game.AnswerPopUp(confirm: true);
         game.WaitUntil(() => Application.IsRestartRequested);
@@ -128,7 +129,7 @@ public sealed class PatchingTests : IDisposable
         Assert.Equal("Wallop", Localization.GetText("Spell_Strike"));
 
         game.Restart();
-        Assert.Equal(("Strike", "first"), (Localization.GetText("Spell_Strike"), ReadLetter()));
+        Assert.Equal((strike, "first"), (Localization.GetText("Spell_Strike"), ReadLetter()));
     }
 
     [Theory]

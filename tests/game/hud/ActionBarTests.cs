@@ -8,13 +8,16 @@ public sealed class ActionBarTests
         using var round = Round.Start(hunters: 2, ghosts: 1);
         var person = new Person(round);
 
+        var flare = BarOf(round.Local)[1]!;
+        var cooldown = flare.CooldownTime / 1000f;
+
         person.Click("Slot2");
         round.Advance(0.3f);
-        Assert.Equal(75, round.Local.Power);
-        Assert.Equal(0.75f, person.Find<AttributeBar>("PlayerFrame/Power").Ratio);
-        Assert.Equal("2", person.Read("Slot2/Timer"));
+        Assert.Equal(round.Local.MaxPower - flare.PowerCost, round.Local.Power);
+        Assert.Equal(round.Local.PowerRatio, person.Find<AttributeBar>("PlayerFrame/Power").Ratio, 0.001f);
+        Assert.Equal($"{(int)(cooldown - 0.3f)}", person.Read("Slot2/Timer"));
 
-        round.Advance(2);
+        round.Advance(cooldown - 0.8f);
         Assert.StartsWith("0.", person.Read("Slot2/Timer"), StringComparison.Ordinal);
         person.WaitFor("Slot2/Flash");
         person.WaitUntilGone("Slot2/Flash");
@@ -125,10 +128,11 @@ public sealed class ActionBarTests
         person.WaitFor("Slot4");
         round.Advance(1);
 
-        Assert.True(person.Sees("Strike") && person.Sees("Refill"), "the lamp's use is not named beside the other buttons");
+        var (strike, refill, use) = (NameOf("Spell_Strike"), NameOf("Spell_Refill"), NameOf("Spell_HunterUse"));
+        Assert.True(person.Sees(strike) && person.Sees(refill), "the lamp's use is not named beside the other buttons");
         Round.Place(round.Local, home + new Vector3(0, -3, 0));
         person.WaitUntilGone("Slot4");
-        Assert.True(person.Sees("Use") && !person.Sees("Refill"));
+        Assert.True(person.Sees(use) && !person.Sees(refill));
     }
 
     [Theory]
@@ -148,9 +152,7 @@ public sealed class ActionBarTests
 
         Assert.False(person.Sees("Slot4") || person.Sees("Mend"));
         var buttons = new[] { "Slot1", "Slot2", "Slot3", useButton, "Slot5" };
-        var names = Assets.Require<ActionBarSettingsContainer>("ActionBars").ItemList
-            .Single(bar => bar.SlotId == 0 && bar.ClassInfo == round.Local.ClassInfo).DefaultPresets
-            .Take(buttons.Length).Select(spell => Localization.GetText(spell!.DisplayName)).ToArray();
+        var names = BarOf(round.Local).Take(buttons.Length).Select(spell => Localization.GetText(spell!.DisplayName)).ToArray();
         for (var i = 0; i < names.Length; i++)
         {
             var caption = Box.Of(person.WaitFor(names[i])).WorldRect;
@@ -221,4 +223,11 @@ public sealed class ActionBarTests
         Assert.Equal("Spell_Strike", panel.GetComponentInChildren<ButtonContent>()!.SpellInfo!.Name);
         Assert.InRange(panel.Transform.Find("Veil")!.GetComponent<Image>()!.Color.A, 0.3f, 1);
     }
+
+    /// <summary>The spells of the bar that a player starts with, as shipped.</summary>
+    private static IReadOnlyList<SpellInfo?> BarOf(Unit player) =>
+        Assets.Require<ActionBarSettingsContainer>("ActionBars").ItemList.Single(bar => bar.SlotId == 0 && bar.ClassInfo == player.ClassInfo).DefaultPresets;
+
+    /// <summary>A spell's name as the bar shows it.</summary>
+    private static string NameOf(string spell) => Localization.GetText(Assets.Require<SpellInfo>(spell).DisplayName);
 }
