@@ -32,13 +32,27 @@ public sealed class BackendHost : IDisposable
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().UseUrls(listen.GetLeftPart(UriPartial.Authority));
-        builder.WebHost.ConfigureKestrel(server => server.Limits.MaxRequestBodySize = MaxRequestBytes);
+        var files = DescriptorLimit.Raise();
+        Connections = new ConnectionLimits(options.Settings, files);
+        Log.Info($"The backend holds at most {Connections.MaxConnections} connections; the system allows it {files} open files.");
+        builder.WebHost.ConfigureKestrel(server =>
+        {
+            server.Limits.MaxRequestBodySize = MaxRequestBytes;
+            Connections.Apply(server);
+        });
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
         builder.Services.AddLogging();
         builder.Services.AddAddressLimits(options.Settings, IsOwnRoom);
         _app = builder.Build();
+        _app.Use(ConnectionLimits.Busy);
         _app.UseCallers(options.Settings);
+        _app.Use((context, next) =>
+        {
+            if (IsOwnRoom(context))
+                ConnectionLimits.Vouch(context);
+            return next(context);
+        });
         _app.UseRouting();
         _app.UseRateLimiter();
 
@@ -61,6 +75,8 @@ public sealed class BackendHost : IDisposable
     public LobbyDirectory Lobby { get; }
 
     internal RoomService Rooms { get; }
+
+    internal ConnectionLimits Connections { get; }
 
     /// <summary>Where this machine reaches a server that listens on all its addresses.</summary>
     private Uri LocalUrl => Url.Host is "0.0.0.0" or "[::]" ? new UriBuilder(Url) { Host = $"{IPAddress.Loopback}" }.Uri : Url;
