@@ -20,12 +20,14 @@ public sealed class BackendHost : IDisposable
 
     private readonly WebApplication _app;
     private readonly Database _database;
+    private readonly ContentShelf _content;
     private readonly ITimer _announcer;
     private readonly ITimer _checkpoints;
     private bool _isStopped;
 
     private BackendHost(Uri listen, BackendOptions options)
     {
+        _content = new ContentShelf(options.ContentFolder, options.ContentCopies, options.ContentCheck, options.Settings);
         _database = new Database(options.DatabasePath);
         Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings));
         Rooms = new RoomService(options);
@@ -66,7 +68,7 @@ public sealed class BackendHost : IDisposable
         _app.MapAuth(accounts);
         new GameApi(accounts, new PlayerStore(_database), options.Settings).Map(_app);
         new SessionEndpoints(Rooms, accounts, options.Settings, () => LocalUrl).Map(_app);
-        new ContentShelf(options.ContentFolder).Map(_app);
+        _content.Map(_app);
     }
 
     /// <summary>Where the server listens, with the port that it got.</summary>
@@ -78,11 +80,15 @@ public sealed class BackendHost : IDisposable
 
     internal ConnectionLimits Connections { get; }
 
+    /// <summary>The checked copy of the content that is offered now, which rooms that start now play on too.</summary>
+    public string OfferedContent => _content.OfferedFolder;
+
     /// <summary>Where this machine reaches a server that listens on all its addresses.</summary>
     private Uri LocalUrl => Url.Host is "0.0.0.0" or "[::]" ? new UriBuilder(Url) { Host = $"{IPAddress.Loopback}" }.Uri : Url;
 
     /// <summary>Returns once the server takes requests. Port 0 takes any free port.</summary>
     /// <exception cref="IOException">The port is taken, the address is not this machine's, or the database is unusable.</exception>
+    /// <exception cref="ContentException">The content that it would offer breaks a rule of the game's content.</exception>
     public static BackendHost Start(Uri listen, BackendOptions? options = null)
     {
         var host = new BackendHost(listen, options ?? new BackendOptions());
@@ -110,6 +116,7 @@ public sealed class BackendHost : IDisposable
             OffThisThread(() => _app.DisposeAsync().AsTask());
             Checkpoint();
             _database.Dispose();
+            _content.Dispose();
         }
     }
 
