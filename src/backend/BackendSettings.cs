@@ -93,7 +93,7 @@ public sealed record BackendSettings
     /// How many connections the backend holds open at once, from everyone together. It holds fewer when the system allows the process
     /// too few files for that, so that it always has some left for its database, its log and its rooms.
     /// </summary>
-    public int MaxConnections { get; init; } = 10_000;
+    public int MaxConnections { get; init; } = 4000;
 
     /// <summary>The largest content file that the backend offers, in bytes; a larger one is refused with the change that brought it.</summary>
     public long MaxContentFileBytes { get; init; } = 64L << 20;
