@@ -46,6 +46,9 @@ public sealed class OwnRoomCallsTests
         Assert.DoesNotContain("pause", log);
         Assert.DoesNotContain("ServerBusy", log);
         Assert.DoesNotContain("Token", log);
+
+        // Its secret, 64 hexadecimal digits, is written nowhere.
+        Assert.All(new[] { log, backend.LogText }, text => Assert.DoesNotMatch("[0-9a-f]{64}", text));
     }
 
     private static bool IsRefused(HttpClient client)
