@@ -44,25 +44,39 @@ internal static class BackendRole
     {
         var folder = Path.Combine(options.DataFolder, "backend");
         var content = options.ExtraContent ?? Directory.CreateDirectory(Path.Combine(folder, "content")).FullName;
-        if (!Directory.Exists(content))
-            throw new IOException($"The folder {content} does not exist.");
-
-        // What is served is what players download and room servers play on, so it must keep the game's rules. A game that embeds its
-        // backend checks the folder that it was given itself, as it starts.
-        if (options.Serves || options.ExtraContent is null)
-            GameHost.CheckContent(options, content);
 
         // Rooms take the UDP ports that follow the backend's own, so that one rule in a firewall lets them all through.
         var firstRoomPort = listen.Port == 0 ? 0 : listen.Port + 1;
-        var backend = BackendHost.Start(listen, new BackendOptions
+        BackendHost? backend = null;
+        backend = BackendHost.Start(listen, new BackendOptions
         {
             Settings = BackendSettings.Load(Path.Combine(folder, "settings.json")),
             DatabasePath = Path.Combine(folder, "players.db"),
-            ContentFolder = content,
-            RoomLauncher = new ProcessRoomLauncher([.. OwnCommand(), "--content", content], Path.Combine(folder, "rooms"), firstRoomPort),
+            ContentFolder = GameHost.RequireFolder(content),
+            ContentCopies = Path.Combine(folder, "offered"),
+            ContentCheck = ContentCheck(options),
+            RoomLauncher = new ProcessRoomLauncher(OwnCommand(), Path.Combine(folder, "rooms"), firstRoomPort, () => backend!.OfferedContent),
         });
         Log.Info($"The backend listens on {backend.Url}");
         return backend;
+    }
+
+    /// <summary>
+    /// What is offered is what players download and room servers play on, so it must keep the game's rules. The check starts the
+    /// engine for itself, which a backend by itself may do whenever its content changes; a game that embeds its backend runs the engine
+    /// already, and checks its content only as it starts: the folder that it was given it checks itself, as it lays it over its own.
+    /// </summary>
+    private static Action<string> ContentCheck(HostOptions options)
+    {
+        var isStarting = true;
+        return copy =>
+        {
+            if (options.Serves || (isStarting && options.ExtraContent is null))
+                GameHost.CheckContent(options, copy);
+            else if (!isStarting)
+                throw new ContentException("A backend inside a game checks its content only as it starts: start the game again to offer the change.");
+            isStarting = false;
+        };
     }
 
     /// <summary>A published game is its own executable; a working copy is run by "dotnet", which must be told the assembly.</summary>

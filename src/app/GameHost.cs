@@ -106,10 +106,15 @@ internal class GameHost(HostOptions options)
     /// </param>
     private static void MountExtraContent(string folder, bool isChecked)
     {
-        Assets.Mount(Directory.Exists(folder) ? folder : throw new ContentException($"The folder {folder} does not exist."));
+        Assets.Mount(RequireFolder(folder));
         if (isChecked && HoldsFiles(folder))
             LoadedContent.Refuse(folder);
     }
+
+    /// <summary>The folder of content that was asked for, which must be there.</summary>
+    /// <exception cref="ContentException">It is not.</exception>
+    public static string RequireFolder(string folder) =>
+        Directory.Exists(folder) ? folder : throw new ContentException($"The folder {folder} does not exist.");
 
     private static bool HoldsFiles(string folder) => Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Any();
 

@@ -9,7 +9,7 @@ using Newtonsoft.Json;
 namespace Kessra.Backend;
 
 /// <summary>
-/// What one address may ask of the backend, counted by <see cref="ClientAddress.Caller"/> whatever accounts it uses, since accounts
+/// What one address may ask of the backend, counted by <see cref="ClientAddress.CountedAs"/> whatever accounts it uses, since accounts
 /// cost nothing. A refusal answers 429 with the seconds to wait in Retry-After, which the game honours.
 /// </summary>
 internal static class AddressLimits
@@ -63,7 +63,7 @@ internal static class AddressLimits
     }
 
     // A partition is found by its key alone, whatever kind of limiter it was made with: so no address may share a key with Unlimited.
-    private static string Key(HttpContext context) => context.Caller().ToString();
+    private static string Key(HttpContext context) => context.CountedAs().ToString();
 
     private static async ValueTask Refuse(OnRejectedContext refusal, CancellationToken stop)
     {

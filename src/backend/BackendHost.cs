@@ -20,25 +20,41 @@ public sealed class BackendHost : IDisposable
 
     private readonly WebApplication _app;
     private readonly Database _database;
+    private readonly ContentShelf _content;
     private readonly ITimer _announcer;
     private readonly ITimer _checkpoints;
     private bool _isStopped;
 
     private BackendHost(Uri listen, BackendOptions options)
     {
+        _content = new ContentShelf(options.ContentFolder, options.ContentCopies, options.ContentCheck, options.Settings);
         _database = new Database(options.DatabasePath);
         Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings));
         Rooms = new RoomService(options);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().UseUrls(listen.GetLeftPart(UriPartial.Authority));
-        builder.WebHost.ConfigureKestrel(server => server.Limits.MaxRequestBodySize = MaxRequestBytes);
+        var files = DescriptorLimit.Raise();
+        Connections = new ConnectionLimits(options.Settings, files);
+        Log.Info($"The backend holds at most {Connections.MaxConnections} connections; the system allows it {files} open files.");
+        builder.WebHost.ConfigureKestrel(server =>
+        {
+            server.Limits.MaxRequestBodySize = MaxRequestBytes;
+            Connections.Apply(server);
+        });
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
         builder.Services.AddLogging();
         builder.Services.AddAddressLimits(options.Settings, IsOwnRoom);
         _app = builder.Build();
+        _app.Use(ConnectionLimits.Busy);
         _app.UseCallers(options.Settings);
+        _app.Use((context, next) =>
+        {
+            if (IsOwnRoom(context))
+                ConnectionLimits.Vouch(context);
+            return next(context);
+        });
         _app.UseRouting();
         _app.UseRateLimiter();
 
@@ -52,7 +68,7 @@ public sealed class BackendHost : IDisposable
         _app.MapAuth(accounts);
         new GameApi(accounts, new PlayerStore(_database), options.Settings).Map(_app);
         new SessionEndpoints(Rooms, accounts, options.Settings, () => LocalUrl).Map(_app);
-        new ContentShelf(options.ContentFolder).Map(_app);
+        _content.Map(_app);
     }
 
     /// <summary>Where the server listens, with the port that it got.</summary>
@@ -62,11 +78,17 @@ public sealed class BackendHost : IDisposable
 
     internal RoomService Rooms { get; }
 
+    internal ConnectionLimits Connections { get; }
+
+    /// <summary>The checked copy of the content that is offered now, which rooms that start now play on too.</summary>
+    public string OfferedContent => _content.OfferedFolder;
+
     /// <summary>Where this machine reaches a server that listens on all its addresses.</summary>
     private Uri LocalUrl => Url.Host is "0.0.0.0" or "[::]" ? new UriBuilder(Url) { Host = $"{IPAddress.Loopback}" }.Uri : Url;
 
     /// <summary>Returns once the server takes requests. Port 0 takes any free port.</summary>
     /// <exception cref="IOException">The port is taken, the address is not this machine's, or the database is unusable.</exception>
+    /// <exception cref="ContentException">The content that it would offer breaks a rule of the game's content.</exception>
     public static BackendHost Start(Uri listen, BackendOptions? options = null)
     {
         var host = new BackendHost(listen, options ?? new BackendOptions());
@@ -94,6 +116,7 @@ public sealed class BackendHost : IDisposable
             OffThisThread(() => _app.DisposeAsync().AsTask());
             Checkpoint();
             _database.Dispose();
+            _content.Dispose();
         }
     }
 

@@ -9,6 +9,15 @@ public sealed record BackendOptions
     /// <summary>The files that are offered to every game as an update of its content.</summary>
     public string? ContentFolder { get; init; }
 
+    /// <summary>Where the copies of <see cref="ContentFolder"/> that were checked are kept, to be offered; by default a temporary folder.</summary>
+    public string? ContentCopies { get; init; }
+
+    /// <summary>
+    /// Checks a copy of the content folder by the game's own rules, before it is offered, as it starts and after each change.
+    /// </summary>
+    /// <exception cref="ContentException">The folder breaks a rule; the message names the file and the place.</exception>
+    public Action<string>? ContentCheck { get; init; }
+
     public IRoomLauncher? RoomLauncher { get; init; }
 
     public BackendSettings Settings { get; init; } = new();

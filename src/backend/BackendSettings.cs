@@ -76,6 +76,31 @@ public sealed record BackendSettings
     /// <summary>Where those games send their players.</summary>
     public string DownloadPage { get; init; } = "";
 
+    /// <summary>
+    /// The header in which <see cref="TrustedProxies"/> write whom they were called by: "X-Forwarded-For", as most proxies do, or
+    /// "Forwarded". The other one is passed on from the caller as it came, so it is never read.
+    /// </summary>
+    public string ProxyHeader { get; init; } = ClientAddress.ForwardedForHeader;
+
+    /// <summary>
+    /// How many connections one address may hold open at once; beyond that a new one is closed as soon as it is made. A game holds one
+    /// or two, and one more while it looks at the room list; the backend's own room servers, which share their machine's address, are
+    /// not counted once they have shown their secret, nor are <see cref="TrustedProxies"/>.
+    /// </summary>
+    public int ConnectionsPerAddress { get; init; } = 64;
+
+    /// <summary>
+    /// How many connections the backend holds open at once, from everyone together. It holds fewer when the system allows the process
+    /// too few files for that, so that it always has some left for its database, its log and its rooms.
+    /// </summary>
+    public int MaxConnections { get; init; } = 4000;
+
+    /// <summary>The largest content file that the backend offers, in bytes; a larger one is refused with the change that brought it.</summary>
+    public long MaxContentFileBytes { get; init; } = 64L << 20;
+
+    /// <summary>What all the content files that the backend offers may come to together, in bytes.</summary>
+    public long MaxContentBytes { get; init; } = 256L << 20;
+
     /// <summary>Reads the file. Where there is none, it writes one with the defaults, to be edited.</summary>
     /// <exception cref="IOException">The file is not valid.</exception>
     public static BackendSettings Load(string path)
@@ -108,6 +133,20 @@ public sealed record BackendSettings
             (nameof(RequestsPerSecondPerAddress), RequestsPerSecondPerAddress),
             (nameof(RequestBurstPerAddress), RequestBurstPerAddress),
             (nameof(LobbyLinksPerAddress), LobbyLinksPerAddress),
+        ];
+        return limits.FirstOrDefault(limit => limit.Value < 1) is { Name: { } name } ? $"{name} must be at least 1." : ConnectionFault();
+    }
+
+    private string? ConnectionFault()
+    {
+        if (ProxyHeader is not (ClientAddress.ForwardedForHeader or ClientAddress.ForwardedHeader))
+            return $"{nameof(ProxyHeader)} must be \"{ClientAddress.ForwardedForHeader}\" or \"{ClientAddress.ForwardedHeader}\".";
+        (string Name, long Value)[] limits =
+        [
+            (nameof(ConnectionsPerAddress), ConnectionsPerAddress),
+            (nameof(MaxConnections), MaxConnections),
+            (nameof(MaxContentFileBytes), MaxContentFileBytes),
+            (nameof(MaxContentBytes), MaxContentBytes),
         ];
         return limits.FirstOrDefault(limit => limit.Value < 1) is { Name: { } name } ? $"{name} must be at least 1." : null;
     }

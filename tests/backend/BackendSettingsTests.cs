@@ -10,6 +10,10 @@ public sealed class BackendSettingsTests
     [InlineData("""{ "RoomPlaces": { "PlacesPerAddress": 2, "SecondsOfSilence": 3 } }""", null)]
     [InlineData("""{ "RoomPlaces": { "SecondsOfSilence": 0 } }""", "RoomPlaces")]
     [InlineData("""{ "RoomPlaces": { "PlacesPerAdress": 2 } }""", "PlacesPerAdress")]
+    [InlineData("""{ "ProxyHeader": "Forwarded", "ConnectionsPerAddress": 1 }""", null)]
+    [InlineData("""{ "ProxyHeader": "X-Real-IP" }""", "ProxyHeader")]
+    [InlineData("""{ "ConnectionsPerAddress": 0 }""", "ConnectionsPerAddress")]
+    [InlineData("""{ "MaxContentFileBytes": -1 }""", "MaxContentFileBytes")]
     public void A_settings_file_is_read_whole_or_refused_with_what_is_wrong(string json, string? fault)
     {
         using var folder = new TempFolder();

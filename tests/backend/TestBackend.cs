@@ -18,6 +18,7 @@ internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
         RequestsPerSecondPerAddress = 100_000,
         RequestBurstPerAddress = 100_000,
         LobbyLinksPerAddress = 10_000,
+        ConnectionsPerAddress = 10_000,
     };
 
     private readonly HttpClient _client = new(FromStranger());

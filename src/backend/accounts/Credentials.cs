@@ -10,9 +10,6 @@ namespace Kessra.Backend;
 /// </summary>
 internal static class Credentials
 {
-    /// <summary>Where games before the Authorization header sent their sign-in token. They still do, until they are updated.</summary>
-    private const string FormTokenField = "Token";
-
     /// <summary>The value of a credential of that scheme, or null.</summary>
     public static string? Of(StringValues authorization, string scheme) =>
         authorization is [{ } header] && header.Split(' ', 2, StringSplitOptions.TrimEntries) is [var given, { Length: > 0 } value]
@@ -24,7 +21,7 @@ internal static class Credentials
 
     /// <summary>The account that a call speaks for, by its sign-in token; null for one that the backend does not know.</summary>
     public static string? AccountOf(HttpRequest request, IFormCollection form, AccountStore accounts) =>
-        accounts.UserOf(Of(Header(request), BackendProtocol.PlayerScheme) ?? form[FormTokenField]);
+        accounts.UserOf(Of(Header(request), BackendProtocol.PlayerScheme) ?? form[BackendProtocol.TokenField]);
 
     /// <summary>Who a request to speak for a room comes from: a server with its secret, or a signed-in player.</summary>
     public static RoomCaller RoomCallerOf(StringValues authorization, AccountStore accounts) => new(

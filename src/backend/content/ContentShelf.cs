@@ -5,51 +5,188 @@ using Microsoft.AspNetCore.Routing;
 namespace Kessra.Backend;
 
 /// <summary>
-/// Offers a folder's files as a content update: the catalog of the folder as it is now, and each file under its hash, so that no
-/// path ever comes from a caller.
+/// Offers a folder's files as a content update: the catalog, and each file under its hash, so that no path ever comes from a caller.
+/// What it offers is a copy of the folder as it was when it last kept every rule: when the folder changes, the change is copied and
+/// checked before it is offered, and a change that breaks a rule, or is too large, is refused and logged, and the copy before it stays
+/// offered. Files are served from the copy, so that an edit made after the check cannot be sent out unchecked.
 /// </summary>
-internal sealed class ContentShelf(string? folder)
+internal sealed class ContentShelf : IDisposable
 {
-    private readonly Lock _gate = new();
+    private readonly string? _folder;
+    private readonly string _copies;
+    private readonly bool _ownsCopies;
+    private readonly Action<string>? _check;
+    private readonly BackendSettings _settings;
 
-    /// <summary>By full path, so that only changed files are hashed again.</summary>
-    private Dictionary<string, (DateTime Written, CatalogFile File)> _known = [];
+    /// <summary>Only one look at the folder at a time; a request that comes meanwhile is given what is offered already.</summary>
+    private readonly Lock _looking = new();
+
+    private volatile Offer _offer = new(ContentCatalog.Empty, "", new Dictionary<string, string>());
+
+    /// <summary>
+    /// The folder as it was at the last look, whether or not that was offered: a refused change is not checked again. Null before the
+    /// first look, and after one that could not read the folder.
+    /// </summary>
+    private List<Entry>? _seen;
+
+    private int _copiesMade;
+
+    /// <param name="folder">Where the operator lays the files; none offers nothing.</param>
+    /// <param name="copies">Where the checked copies are kept; by default a temporary folder, deleted with the shelf.</param>
+    /// <param name="check">The game's own rules for a folder of content; without it, any files are offered, within the size bounds.</param>
+    /// <exception cref="ContentException">The folder breaks a rule as the backend starts.</exception>
+    public ContentShelf(string? folder, string? copies, Action<string>? check, BackendSettings settings)
+    {
+        (_folder, _check, _settings) = (folder, check, settings);
+        _ownsCopies = copies is null;
+        _copies = copies ?? Directory.CreateTempSubdirectory("kessra-content-").FullName;
+        // The copies of an earlier run went with its rooms.
+        if (!_ownsCopies)
+            Discard(_copies);
+        if (Look() is { } refusal)
+            throw new ContentException(refusal);
+    }
+
+    /// <summary>The checked copy of the content that is offered now, for whatever else must use the same files.</summary>
+    public string OfferedFolder => _offer.Folder;
 
     public void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapAnswer(HttpMethods.Get, $"/content/{ContentCatalog.FileName}", _ => Task.FromResult<object>(Scan()));
+        routes.MapAnswer(HttpMethods.Get, $"/content/{ContentCatalog.FileName}", _ => Task.FromResult<object>(Catalog()));
         routes.MapGet("/content/{hash}", SendFile);
     }
 
-    private ContentCatalog Scan()
+    public void Dispose()
     {
-        lock (_gate)
-        {
-            var files = Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles("*", SearchOption.AllDirectories) : [];
-            _known = files.Where(file => ContentCatalog.IsSafePath(PathOf(file))).ToDictionary(file => file.FullName, Describe);
-            return new ContentCatalog([.. _known.Values.Select(entry => entry.File).OrderBy(file => file.Path, StringComparer.Ordinal)]);
-        }
+        if (_ownsCopies)
+            Discard(_copies);
     }
 
-    private string PathOf(FileInfo file) => Path.GetRelativePath(folder!, file.FullName).Replace('\\', '/');
-
-    private (DateTime Written, CatalogFile File) Describe(FileInfo file)
+    private ContentCatalog Catalog()
     {
-        if (_known.TryGetValue(file.FullName, out var entry) && entry.Written == file.LastWriteTimeUtc && entry.File.Size == file.Length)
-            return entry;
-        var bytes = File.ReadAllBytes(file.FullName);
-        return (file.LastWriteTimeUtc, new CatalogFile(PathOf(file), ContentCatalog.HashOf(bytes), bytes.Length));
+        if (_looking.TryEnter())
+        {
+            try
+            {
+                if (Look() is { } refusal)
+                    Log.Warning($"{refusal} What was offered before is still offered.");
+            }
+            finally
+            {
+                _looking.Exit();
+            }
+        }
+
+        return _offer.Catalog;
+    }
+
+    /// <summary>Offers the folder if it has changed since the last look, and keeps every rule. Gives why not, when it does not.</summary>
+    private string? Look()
+    {
+        var listing = ListingOf();
+        if (_seen is not null && listing.SequenceEqual(_seen))
+            return null;
+        _seen = listing;
+        return SizeFault(listing) ?? TakeCopy(listing);
+    }
+
+    private List<Entry> ListingOf()
+    {
+        if (!Directory.Exists(_folder))
+            return [];
+        return [.. new DirectoryInfo(_folder).GetFiles("*", SearchOption.AllDirectories)
+            .Select(file => new Entry(Path.GetRelativePath(_folder, file.FullName).Replace('\\', '/'), file.Length, file.LastWriteTimeUtc))
+            .Where(entry => ContentCatalog.IsSafePath(entry.Path))
+            .OrderBy(entry => entry.Path, StringComparer.Ordinal)];
+    }
+
+    private string? SizeFault(List<Entry> listing)
+    {
+        if (listing.FirstOrDefault(entry => entry.Size > _settings.MaxContentFileBytes) is { } large)
+            return $"{large.Path} in {_folder} is refused: it has {large.Size} bytes, more than {nameof(_settings.MaxContentFileBytes)} ({_settings.MaxContentFileBytes}).";
+        var total = listing.Sum(entry => entry.Size);
+        return total > _settings.MaxContentBytes
+            ? $"The content in {_folder} is refused: it has {total} bytes, more than {nameof(_settings.MaxContentBytes)} ({_settings.MaxContentBytes})."
+            : null;
+    }
+
+    /// <summary>Copies the files, checks the copy, and offers it when it keeps every rule.</summary>
+    private string? TakeCopy(List<Entry> listing)
+    {
+        var copy = Path.Combine(_copies, $"{_copiesMade++}");
+        var files = new Dictionary<string, string>();
+        var catalog = new List<CatalogFile>();
+        try
+        {
+            foreach (var entry in listing)
+            {
+                var bytes = ReadAtMost(Path.Combine(_folder!, entry.Path), _settings.MaxContentFileBytes);
+                if (bytes is null)
+                    return $"{entry.Path} in {_folder} is refused: it grew past {nameof(_settings.MaxContentFileBytes)} ({_settings.MaxContentFileBytes}) as it was read.";
+                var target = Path.Combine(copy, entry.Path);
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.WriteAllBytes(target, bytes);
+                var file = new CatalogFile(entry.Path, ContentCatalog.HashOf(bytes), bytes.Length);
+                files.TryAdd(file.Hash, target);
+                catalog.Add(file);
+            }
+
+            _check?.Invoke(Directory.CreateDirectory(copy).FullName);
+        }
+        catch (ContentException error)
+        {
+            Discard(copy);
+            return error.Message.Replace(copy, _folder, StringComparison.Ordinal);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A file that went away, or was still being written, as it was read: the next look tries again.
+            _seen = null;
+            Discard(copy);
+            return $"The content in {_folder} could not be read: {error.Message}";
+        }
+
+        var before = _offer;
+        _offer = new Offer(new ContentCatalog(catalog), copy, files);
+        if (before.Folder.Length > 0)
+            Log.Info($"The content in {_folder} has changed, and is offered as it is now.");
+        return null;
+    }
+
+    private static void Discard(string copy)
+    {
+        if (Directory.Exists(copy))
+            Directory.Delete(copy, recursive: true);
+    }
+
+    /// <summary>The file's bytes; null when it holds more than that.</summary>
+    private static byte[]? ReadAtMost(string path, long most)
+    {
+        using var stream = File.OpenRead(path);
+        using var bytes = new MemoryStream();
+        var buffer = new byte[81920];
+        for (var count = stream.Read(buffer); count > 0; count = stream.Read(buffer))
+        {
+            if (bytes.Length + count > most)
+                return null;
+            bytes.Write(buffer, 0, count);
+        }
+
+        return bytes.ToArray();
     }
 
     private async Task SendFile(HttpContext context)
     {
         var hash = (string?)context.GetRouteValue("hash");
-        string? path;
-        lock (_gate)
-            path = _known.FirstOrDefault(entry => entry.Value.File.Hash == hash).Key;
-        if (File.Exists(path))
+        if (hash is not null && _offer.Files.TryGetValue(hash, out var path) && File.Exists(path))
             await context.Response.SendFileAsync(path);
         else
             context.Response.StatusCode = StatusCodes.Status404NotFound;
     }
+
+    /// <summary>One file of the folder as it was seen, by the marks that change with its content.</summary>
+    private sealed record Entry(string Path, long Size, DateTime Written);
+
+    /// <summary>A catalog, and the files of its copy by their hash.</summary>
+    private sealed record Offer(ContentCatalog Catalog, string Folder, IReadOnlyDictionary<string, string> Files);
 }

@@ -41,7 +41,7 @@ internal static class LobbyEndpoint
 
         // Behind a named proxy, the caller is whom the proxy was called by: there, not at the proxy, is where a host is reached.
         var visitor = new LobbyVisitor(
-            context.CallerAddress(), local, vouch(Credentials.Header(context.Request)), countedAs: context.Caller());
+            context.CallerAddress(), local, vouch(Credentials.Header(context.Request)), countedAs: context.CountedAs());
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
         await lobby.Serve(socket, visitor, stopping);
     }

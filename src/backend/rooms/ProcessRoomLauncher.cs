@@ -12,7 +12,9 @@ namespace Kessra.Backend;
 /// <param name="command">The program, and the arguments that come before the room's own.</param>
 /// <param name="folder">Holds the slots' data folders.</param>
 /// <param name="firstPort">The port of slot 0; with 0, every room takes any free port.</param>
-public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string folder, int firstPort = 0) : IRoomLauncher
+/// <param name="content">The folder of content that a room plays on as it starts, the one that the backend offers then.</param>
+public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string folder, int firstPort = 0, Func<string>? content = null)
+    : IRoomLauncher
 {
     /// <summary>
     /// Makes the program take its room's secret from the first line of its standard input, and end when that input does: when we ask it
@@ -48,7 +50,8 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         var (room, hostName, map, maxPlayers, isPublic) = request;
         var roomSwitch = RoomSwitch.For(room, map, maxPlayers, hostName, isPublic, PortOf(slot));
         var dataFolder = Path.Combine(folder, $"{slot}");
-        string[] arguments = [.. command.Skip(1), AttachedOption, "--backend", $"{backend}", "--data", dataFolder, roomSwitch];
+        string[] contentOption = content is null ? [] : ["--content", content()];
+        string[] arguments = [.. command.Skip(1), .. contentOption, AttachedOption, "--backend", $"{backend}", "--data", dataFolder, roomSwitch];
         var start = new ProcessStartInfo(command[0], arguments)
         {
             RedirectStandardInput = true,

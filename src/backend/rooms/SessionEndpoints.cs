@@ -32,7 +32,7 @@ internal sealed class SessionEndpoints(RoomService rooms, AccountStore accounts,
         {
             case ["", "session", "create", var id, var version, var host, var map, var players, var isPublic]:
                 var request = ReadRequest(ReadRoom(id, version, CreateFailed), host, map, players, isPublic);
-                var outcome = await rooms.Create(request, backend(), context.Caller());
+                var outcome = await rooms.Create(request, backend(), context.CountedAs());
                 return outcome == ErrorType.OK ? Success : throw new RefusedException(outcome, "No room server could be started.");
 
             case ["", "session", "register", var id, var version, var connections]:

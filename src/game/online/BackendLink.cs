@@ -10,6 +10,9 @@ public static class BackendLink
     public const string RoomScheme = BackendProtocol.RoomScheme;
     public const string PlayerScheme = BackendProtocol.PlayerScheme;
 
+    /// <inheritdoc cref="BackendProtocol.TokenField"/>
+    public const string TokenField = BackendProtocol.TokenField;
+
     /// <summary>How long to wait when the backend asks for a pause without saying how long.</summary>
     public static readonly TimeSpan DefaultBusyWait = TimeSpan.FromSeconds(5);
 
@@ -38,6 +41,13 @@ public static class BackendLink
     /// them against its address; null for any other process.
     /// </summary>
     public static string? RoomCredential => RoomSecret is { } secret ? $"{RoomScheme} {secret}" : null;
+
+    /// <summary>
+    /// <see cref="RoomCredential"/> for a call to this backend, and null for one that goes anywhere else, such as content that the
+    /// connection settings place on another host: the secret is shown to nobody but the backend that gave it.
+    /// </summary>
+    public static string? RoomCredentialFor(string url) =>
+        url.StartsWith(Address.AbsoluteUri, StringComparison.OrdinalIgnoreCase) ? RoomCredential : null;
 
     /// <summary>The Authorization header's value for a signed-in player's token.</summary>
     public static string PlayerCredential(string token) => $"{PlayerScheme} {token}";

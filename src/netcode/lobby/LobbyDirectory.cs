@@ -199,7 +199,7 @@ public sealed class LobbyDirectory
             return ShutdownReason.AlreadyRunning;
         }
 
-        if (!host.IsRoomServer && _listings.Values.Count(listing => IsPlayers(listing, visitor.Remote)) >= _rules.ListingsPerAddress)
+        if (!host.IsRoomServer && _listings.Values.Count(listing => IsPlayers(listing, visitor.CountedAs)) >= _rules.ListingsPerAddress)
         {
             return ShutdownReason.ServiceFull;
         }
@@ -257,7 +257,7 @@ public sealed class LobbyDirectory
 
     /// <summary>Room servers come from the lobby's own machine, and are counted among its rooms instead.</summary>
     private static bool IsPlayers(Listing listing, IPAddress address) =>
-        listing.Visitor is { Host.IsRoomServer: false } visitor && visitor.Remote.Equals(address);
+        listing.Visitor is { Host.IsRoomServer: false } visitor && visitor.CountedAs.Equals(address);
 
     private void MarkIf(bool hasListChanged) => _isListStale |= hasListChanged;
 

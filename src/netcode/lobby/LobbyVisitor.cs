@@ -54,7 +54,7 @@ public sealed class LobbyVisitor(
     public LobbyHost? Host { get; } = host;
 
     /// <summary>Where the link comes from, as the lobby's server has worked it out: what one visitor may hold is counted by it.</summary>
-    public IPAddress Remote { get; } = Plain(countedAs ?? remote);
+    public IPAddress CountedAs { get; } = Plain(countedAs ?? remote);
 
     /// <summary>Set once the visitor is to be shown out: nothing more is queued, and the link ends when the answers have gone.</summary>
     public bool IsClosed { get; private set; }

@@ -11,6 +11,12 @@ public static class BackendProtocol
     public const string RoomScheme = "Room";
     public const string PlayerScheme = "Bearer";
 
+    /// <summary>
+    /// The form field that names the account of a call which carries no sign-in in its Authorization header: that of a room server that
+    /// the backend started, whose header shows its secret, and that of games from before the header.
+    /// </summary>
+    public const string TokenField = "Token";
+
     /// <summary>How often a room server tells the session service that its room is alive.</summary>
     public const float HeartbeatIntervalSeconds = 15;
 }

@@ -347,7 +347,7 @@ public sealed class LobbyTests
         {
             var remote = IPAddress.Parse(address);
             var visitor = new LobbyVisitor(
-                remote, IPAddress.Parse("10.0.0.1"), new LobbyHost(account), countedAs: ClientAddress.KeyOf(remote, ipv6PrefixLength: 56));
+                remote, IPAddress.Parse("10.0.0.1"), new LobbyHost(account), countedAs: ClientAddress.CountedAs(remote, ipv6PrefixLength: 56));
             lobby.Receive(visitor, Registration(Session(name)));
             return Messages(visitor).Single().Result;
         }

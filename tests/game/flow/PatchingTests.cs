@@ -8,8 +8,13 @@ public sealed class PatchingTests : IDisposable
     private const string Letter = "text/Letter.txt";
 
     private readonly TempFolder _shelf = new();
+    private readonly TempFolder _copies = new();
 
-    public void Dispose() => _shelf.Dispose();
+    public void Dispose()
+    {
+        _shelf.Dispose();
+        _copies.Dispose();
+    }
 
     [Theory]
     [InlineData("0.6.18", "0.6.9", false)]
@@ -73,9 +78,13 @@ public sealed class PatchingTests : IDisposable
         game.WaitUntil(() => game.IsStartedUp);
         game.Quit();
 
-        var path = _shelf.Write(Letter, "second");
+        _shelf.Write(Letter, "second");
         game.Boot();
         game.WaitForPopUp();
+
+        // The backend sends the copy of its folder that it has checked, so it is that copy which goes wrong.
+        var path = Directory.GetFiles(_copies.Path, Path.GetFileName(Letter), SearchOption.AllDirectories)
+            .Single(file => File.ReadAllText(file) == "second");
         if (fault == "is gone")
             File.Delete(path);
         else
@@ -218,5 +227,10 @@ public sealed class PatchingTests : IDisposable
     private static string ReadLetter() => Assets.Require<TextAsset>("Letter.txt").Text;
 
     private BackendHost Serve(BackendSettings? settings = null) =>
-        BackendHost.Start(new Uri("http://127.0.0.1:0"), new BackendOptions { ContentFolder = _shelf.Path, Settings = settings ?? new() });
+        BackendHost.Start(new Uri("http://127.0.0.1:0"), new BackendOptions
+        {
+            ContentFolder = _shelf.Path,
+            ContentCopies = Path.Combine(_copies.Path, "offered"),
+            Settings = settings ?? new(),
+        });
 }

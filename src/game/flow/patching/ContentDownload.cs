@@ -85,6 +85,7 @@ public sealed class ContentDownload
         {
             var call = WebCall.Get(ResourcePath.Url + file.Hash);
             call.Timeout = FileTimeoutSeconds;
+            call.Authorization = BackendLink.RoomCredentialFor(call.Url);
             await call.SendAsync();
             if (call.StatusCode != (int)HttpStatusCode.TooManyRequests || pauses == MaxPauses)
                 return call;

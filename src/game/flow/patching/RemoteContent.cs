@@ -55,6 +55,7 @@ public sealed class RemoteContent(string label)
             return null;
         using var call = WebCall.Get(ResourcePath.Url + ContentCatalog.FileName);
         call.Timeout = CatalogTimeoutSeconds;
+        call.Authorization = BackendLink.RoomCredentialFor(call.Url);
         await call.SendAsync();
         if (ContentCatalog.Parse(call.Text) is not { } offered)
         {

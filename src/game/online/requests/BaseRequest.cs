@@ -7,7 +7,8 @@ namespace Zelkor.Network;
 /// <summary>
 /// One call to the backend, sent by <see cref="ServerRequestMgr"/>. It may be sent more than once. Its credential travels in the
 /// Authorization header, which only this class sets: the player's sign-in when the request needs it, and otherwise what the process
-/// is known by (<see cref="BackendLink.Credential"/>).
+/// is known by (<see cref="BackendLink.Credential"/>). A room server that the backend started shows its secret there with every call,
+/// and its sign-in, where a call needs one, in the form's "Token" field.
 /// </summary>
 /// <param name="url">The endpoint, under the API's base address.</param>
 /// <param name="tokenRequired">Whether the request waits for the sign-in token, and carries it.</param>
@@ -94,6 +95,11 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     protected virtual bool CreateRequest()
     {
         _form = new WebForm();
+        if (tokenRequired && BackendLink.RoomCredential is not null && ServerRequestMgr.Token is { Length: > 0 } token)
+        {
+            _form.AddField(BackendLink.TokenField, token);
+        }
+
         if (tokenRequired && ServerRequestMgr.ServerVersion != 0)
         {
             _form.AddField("ServerVersion", ServerRequestMgr.ServerVersion);
@@ -190,12 +196,12 @@ public abstract class BaseRequest(string url, bool tokenRequired)
     }
 
     /// <summary>
-    /// What the request shows the backend of who sends it. Without the need of a sign-in, the backend's own room server shows its
-    /// secret, so that no limit of its machine's address counts it, and one started by hand its sign-in, by which it keeps its room.
+    /// What the request shows the backend of who sends it. The backend's own room server always shows its secret, so that no limit of
+    /// its machine's address counts it, whatever account the call is for; one started by hand shows its sign-in, by which it keeps its room.
     /// </summary>
     private string? Credential()
     {
-        if (!tokenRequired)
+        if (!tokenRequired || BackendLink.RoomCredential is not null)
         {
             return BackendLink.Credential;
         }

@@ -84,9 +84,12 @@ public sealed class BackendAuthService : IAuthService
             throw new AuthException(AuthError.ServerBusy);
         if (pause > 0)
             await Clock.Delay((int)MathF.Ceiling(pause * 1000));
+        // The backend's own room server shows its secret with every call, and then names its account in the form.
+        if (token is not null && BackendLink.RoomCredential is not null)
+            form.AddField(BackendLink.TokenField, token);
         using var call = WebCall.Post(BackendLink.Resolve($"auth/{operation}"), form);
         call.Timeout = TimeoutSeconds;
-        call.Authorization = token is null ? BackendLink.RoomCredential : BackendLink.PlayerCredential(token);
+        call.Authorization = BackendLink.RoomCredential ?? (token is null ? null : BackendLink.PlayerCredential(token));
         await call.SendAsync();
         if (call.StatusCode == (int)HttpStatusCode.TooManyRequests)
         {

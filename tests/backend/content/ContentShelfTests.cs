@@ -1,0 +1,96 @@
+using System.Collections.Concurrent;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Kessra.Backend.Tests;
+
+/// <summary>A running backend's content folder, changed under it as whoever runs it, or whoever has got at it, might.</summary>
+public sealed class ContentShelfTests : IDisposable
+{
+    private const string Record = "records/Sample.json";
+    private const int MostBytes = 64;
+
+    private readonly TempFolder _folder = new();
+    private readonly ConcurrentQueue<string> _warnings = [];
+
+    public ContentShelfTests() => Log.Written += Keep;
+
+    public void Dispose()
+    {
+        Log.Written -= Keep;
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public async Task A_change_is_offered_only_once_checked_and_a_refused_one_leaves_the_last_good_content_offered()
+    {
+        _folder.Write(Record, """{ "speed": 1 }""");
+        using var backend = Serve();
+        var first = await Catalog(backend);
+
+        var cases = new (string Path, string Text, string Refusal)[]
+        {
+            (Record, """{ "speed": """, $"{Record}: Unexpected end"),
+            ("art/Large.json", $$"""{ "padding": "{{new string(' ', MostBytes)}}" }""", $"art/Large.json in {_folder.Path} is refused: it has"),
+        };
+        foreach (var (path, text, refusal) in cases)
+        {
+            var written = _folder.Write(path, text);
+            Assert.Equal(first.Id, (await Catalog(backend)).Id);
+            Assert.Contains(_warnings, line => line.Contains(refusal, StringComparison.Ordinal));
+            File.Delete(written);
+            _folder.Write(Record, """{ "speed": 1 }""");
+        }
+
+        _folder.Write(Record, """{ "speed": 2 }""");
+        var second = await Catalog(backend);
+        var hash = second.Files.Single(file => file.Path == Record).Hash;
+        Assert.NotEqual(first.Id, second.Id);
+
+        // What is sent is the copy that was checked, whatever the folder holds by then.
+        _folder.Write(Record, """{ "speed": """);
+        using var sent = await backend.Call(new(HttpMethod.Get, backend.Address($"content/{hash}")));
+        Assert.Equal("""{ "speed": 2 }""", await sent.Content.ReadAsStringAsync());
+        Assert.Equal(second.Id, (await Catalog(backend)).Id);
+    }
+
+    [Fact]
+    public void A_backend_whose_content_breaks_a_rule_does_not_start()
+    {
+        _folder.Write(Record, """{ "speed": """);
+
+        Assert.Contains(Record, Assert.Throws<ContentException>(() => Serve().Dispose()).Message);
+    }
+
+    /// <summary>Stands in for the game's own rules, which it cannot load here: every record must be JSON.</summary>
+    private static void Check(string folder)
+    {
+        foreach (var path in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+        {
+            try
+            {
+                JToken.Parse(File.ReadAllText(path));
+            }
+            catch (JsonException error)
+            {
+                throw new ContentException($"The content from {folder} is refused. {Path.GetRelativePath(folder, path)}: {error.Message}");
+            }
+        }
+    }
+
+    private static async Task<ContentCatalog> Catalog(TestBackend backend) =>
+        (await backend.Get($"content/{ContentCatalog.FileName}")).ToObject<ContentCatalog>()!;
+
+    private TestBackend Serve() => new(new BackendOptions
+    {
+        Settings = TestBackend.Crowd with { MaxContentFileBytes = MostBytes },
+        ContentFolder = _folder.Path,
+        ContentCheck = Check,
+    });
+
+    private void Keep(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Warning && entry.Message.Contains(_folder.Path, StringComparison.Ordinal))
+            _warnings.Enqueue(entry.Message);
+    }
+}
