@@ -134,6 +134,8 @@ public sealed partial class GameFlow
 
         private IEnumerator LoadUI()
         {
+            if (NetworkMgr.IsClient)
+                NetworkMgr.BeginLoading();
             if (!_isPlaying)
             {
                 UI_Loading.DisableAd();
