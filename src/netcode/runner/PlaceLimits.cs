@@ -19,10 +19,10 @@ public sealed record PlaceLimits
 
     /// <summary>
     /// How long a player may be out of play while its game loads: from its word that it is ready until its input comes at a game's pace,
-    /// and from its word that it loads the match until its input comes again. A machine may stall that long; the transport's own limit,
-    /// 15 s, bounds it.
+    /// and from its word that it loads the match until its input comes again. A machine may stall that long; the transport drops a peer
+    /// that sends nothing for 10 s whatever this says.
     /// </summary>
-    public float SecondsToLoad { get; init; } = 12;
+    public float SecondsToLoad { get; init; } = 9;
 
     /// <summary>
     /// How many peers of one address may be joining one session at once, not yet in play. Once in play, a place counts only against the

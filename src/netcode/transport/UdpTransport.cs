@@ -14,7 +14,7 @@ public sealed class UdpTransport : ITransport
     /// </summary>
     internal const string ConnectionKey = "zelkor";
 
-    private const int SilenceLimitMs = 15_000;
+    private const int SilenceLimitMs = 10_000;
     private const int MaxConnections = 128;
 
     /// <summary>Connections from one address that have not said who they are. Players behind one router seldom join at once.</summary>
