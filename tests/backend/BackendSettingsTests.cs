@@ -7,7 +7,7 @@ public sealed class BackendSettingsTests
     [InlineData("""{ "TrustedProxies": ["proxy.example"] }""", "\"proxy.example\" in TrustedProxies")]
     [InlineData("""{ "TrustedProxies": [null] }""", "TrustedProxies")]
     [InlineData("""{ "TrustedProxie": [] }""", "TrustedProxie")]
-    [InlineData("""{ "RoomPlaces": { "PlacesPerAddress": 2, "SecondsOfSilence": 3 } }""", null)]
+    [InlineData("""{ "RoomPlaces": { "JoiningPerAddress": 2, "SecondsOfSilence": 3 } }""", null)]
     [InlineData("""{ "RoomPlaces": { "SecondsOfSilence": 0 } }""", "RoomPlaces")]
     [InlineData("""{ "RoomPlaces": { "PlacesPerAdress": 2 } }""", "PlacesPerAdress")]
     [InlineData("""{ "ProxyHeader": "Forwarded", "ConnectionsPerAddress": 1 }""", null)]

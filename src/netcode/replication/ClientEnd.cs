@@ -1,7 +1,10 @@
+using System.Security.Cryptography;
+using System.Text;
+
 namespace Zelkor.Netcode;
 
 /// <summary>A client's end of the network: the handshake, and what it sends to its host.</summary>
-internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transport, string sessionName, int gameVersion)
+internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transport, string sessionName, int gameVersion, string? token)
     : ConnectionEnd(runner, transport)
 {
     private const double SecondsToBeWelcomed = 15;
@@ -79,10 +82,25 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
     public override void OnConnected(int connection)
     {
         _connection = connection;
-        Send(connection, Writer.Begin(PacketKind.Hello).Int(Protocol.Version).Int(gameVersion).Text(sessionName), reliable: true);
+        Writer.Begin(PacketKind.Hello).Int(Protocol.Version).Int(gameVersion).Text(sessionName).Block(Key(token, sessionName));
+        Send(connection, Writer, reliable: true);
+    }
+
+    /// <summary>Said now and at once, since the game may stall in its loading before the next tick.</summary>
+    public void BeginLoading()
+    {
+        if (HasJoined)
+        {
+            Send(_connection, Writer.Begin(PacketKind.Loading).Count(_input.LastRecord), reliable: true);
+            Transport.Flush();
+        }
     }
 
     public override void OnDisconnected(int connection, Farewell farewell) => Runner.LoseHost(farewell);
+
+    /// <summary>The host must not learn the secret itself: it may be a player's own game.</summary>
+    private static byte[] Key(string? token, string session) =>
+        string.IsNullOrEmpty(token) ? [] : SHA256.HashData(Encoding.UTF8.GetBytes($"{session}\n{token}"));
 
     protected override void OnMalformed(int connection, string fault)
     {

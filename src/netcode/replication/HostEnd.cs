@@ -11,6 +11,12 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
     /// <summary>The longest that one frame of the host counts for, when it judges who has been silent: its own stall is nobody's silence.</summary>
     private const double LongestStep = 0.25;
 
+    /// <summary>
+    /// How long a full session keeps the place of a game that is joining for it, against a newcomer. A game comes into play within a second;
+    /// one that holds a place without playing yields it.
+    /// </summary>
+    private const double SecondsToKeepAJoiningPlace = 1.5;
+
     /// <summary>What passing on even an empty message costs, counted in bytes.</summary>
     private const int RelayOverhead = 48;
 
@@ -49,6 +55,9 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
             client.Input.BeginTick();
         }
     }
+
+    /// <summary>The host and the players whose games have come into play, which is what the session's listing counts.</summary>
+    public int PlayersInPlay => 1 + _clients.Count(client => client.HasJoined && client.HasPlayed);
 
     public float RoundTripTimeOf(PlayerRef player) => _clients.Find(client => client.Player == player)?.RoundTrip.Seconds ?? 0;
 
@@ -99,10 +108,16 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
                 Join(client);
                 break;
             case PacketKind.Input when client.HasJoined:
-                client.LastHeardAt = _listeningTime;
                 client.Acknowledge(reader.Count(max: client.LastSentTick));
                 client.RoundTrip.Read(ref reader, Runner.Now);
-                client.Input.Read(ref reader);
+                if (client.Hear(client.Input.Read(ref reader), _listeningTime, Runner.TickRate))
+                {
+                    Runner.PublishSession();
+                }
+
+                break;
+            case PacketKind.Loading when client.HasJoined:
+                client.BeginLoading(reader.Count(), _listeningTime, args.Places.SecondsToLoad);
                 break;
             case PacketKind.Call when client.HasJoined:
                 ReadCall(client, ref reader);
@@ -131,19 +146,24 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         return null;
     }
 
-    /// <summary>A place is kept for a game that gets ready and goes on sending, and for no other.</summary>
+    /// <summary>A place is kept for a game that gets ready, comes into play and goes on sending its input as a game does, and for no other.</summary>
     private void DropIfIdle(RemoteClient client)
     {
-        var places = args.Places;
         var idle = _listeningTime - client.LastHeardAt;
-        if (client.Player.IsNone && idle > SecondsToSayHello)
+        var fault = client switch
         {
-            Drop(client.Connection, Farewell.None);
+            { Player.IsNone: true } when idle > SecondsToSayHello => "",
+            { Player.IsNone: false, HasJoined: false } when idle > args.Places.SecondsToGetReady => $"it has not got ready for {idle:0.#} s",
+            { HasJoined: true } => client.Idleness(_listeningTime, args.Places),
+            _ => null,
+        };
+        if (fault is { Length: > 0 })
+        {
+            Log.Info($"Dropped connection {client.Connection}: {fault}.");
         }
-        else if (!client.Player.IsNone && idle > (client.HasJoined ? places.SecondsOfSilence : places.SecondsToGetReady))
+
+        if (fault is not null)
         {
-            var fault = client.HasJoined ? "it has sent nothing" : "it has not got ready";
-            Log.Info($"Dropped connection {client.Connection}: {fault} for {idle:0.#} s.");
             Drop(client.Connection, Farewell.None);
         }
     }
@@ -157,7 +177,15 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
     private void ReadHello(RemoteClient client, ref PacketReader reader)
     {
         var isCompatible = reader.Int() == Protocol.Version && reader.Int() == args.Version;
-        var objection = isCompatible ? ObjectionTo(client, reader.Text()) : Farewell.Incompatible;
+        var objection = Farewell.Incompatible;
+        if (isCompatible)
+        {
+            var session = reader.Text();
+            client.Key = reader.Block().ToArray();
+            MalformedPacketException.ThrowUnless(client.Key.Length is 0 or Protocol.KeySize, "its key is of no size that a key has");
+            objection = ObjectionTo(client, session);
+        }
+
         if (objection != Farewell.None)
         {
             Drop(client.Connection, objection);
@@ -165,24 +193,71 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         }
 
         client.Player = new PlayerRef(++_lastPlayer);
-        client.LastHeardAt = _listeningTime;
+        (client.LastHeardAt, client.WelcomedAt) = (_listeningTime, _listeningTime);
         Transport.Admit(client.Connection);
         Writer.Begin(PacketKind.Welcome).Count(client.Player.Raw).Count(Runner.TickRate).Int(args.Scene ?? -1);
         Send(client.Connection, WriteSession(Writer), reliable: true);
     }
 
-    private Farewell ObjectionTo(RemoteClient caller, string sessionName) => Runner.Session switch
+    private Farewell ObjectionTo(RemoteClient caller, string sessionName)
     {
-        var session when session.Name != sessionName => Farewell.UnknownSession,
-        { IsOpen: false } => Farewell.Closed,
-        var session when 1 + _clients.Count(client => !client.Player.IsNone) >= session.MaxPlayers => Farewell.Full,
-        _ when PlacesHeldFrom(Transport.AddressOf(caller.Connection)) >= args.Places.PlacesPerAddress => Farewell.Refused,
-        _ when Runner.AnyListener(listener => !listener.OnConnectRequest(Runner)) => Farewell.Refused,
-        _ => Farewell.None,
-    };
+        if (Runner.Session.Name != sessionName)
+        {
+            return Farewell.UnknownSession;
+        }
 
-    private int PlacesHeldFrom(IPAddress? address) =>
-        address is null ? 0 : _clients.Count(client => !client.Player.IsNone && address.Equals(Transport.AddressOf(client.Connection)));
+        // A game that comes back, after a crash say, would otherwise find its own dead connection in its place until it fell silent.
+        if (caller.Key.Length > 0 && _clients.Find(client => client != caller && client.Key.AsSpan().SequenceEqual(caller.Key)) is { } earlier)
+        {
+            Log.Info($"Connection {caller.Connection} takes the place of its game's earlier connection {earlier.Connection}.");
+            Drop(earlier.Connection, Farewell.Refused);
+        }
+
+        return Runner.Session switch
+        {
+            { IsOpen: false } => Farewell.Closed,
+            _ when JoiningFrom(Transport.AddressOf(caller.Connection)) >= args.Places.JoiningPerAddress => Farewell.Crowded,
+            _ when !HasRoomFor(caller) => Farewell.Full,
+            _ when Runner.AnyListener(listener => !listener.OnConnectRequest(Runner)) => Farewell.Refused,
+            _ => Farewell.None,
+        };
+    }
+
+    private int JoiningFrom(IPAddress? address) => address is null ? 0 : _clients.Count(client =>
+        IsJoining(client) && address.Equals(Transport.AddressOf(client.Connection)));
+
+    private static bool IsJoining(RemoteClient client) => !client.Player.IsNone && !client.HasPlayed;
+
+    /// <summary>
+    /// Whether a place is free, or can be freed: that of a game that has been joining for a while without coming into play, of the
+    /// address that has the most such games, if that is at least two more than the caller's own. So games that hold places without
+    /// playing cannot keep them all from a player of an address that has fewer, nor churn among themselves once they are even.
+    /// </summary>
+    private bool HasRoomFor(RemoteClient caller)
+    {
+        if (1 + _clients.Count(client => !client.Player.IsNone) < Runner.Session.MaxPlayers)
+        {
+            return true;
+        }
+
+        var callersOwn = JoiningFrom(Transport.AddressOf(caller.Connection));
+        var laggard = _clients
+            .Where(client => IsJoining(client) && _listeningTime - client.WelcomedAt >= SecondsToKeepAJoiningPlace)
+            .Select(client => (Client: client, Fellows: JoiningFrom(Transport.AddressOf(client.Connection))))
+            .Where(candidate => candidate.Fellows > callersOwn + 1)
+            .OrderByDescending(candidate => candidate.Fellows)
+            .ThenBy(candidate => candidate.Client.WelcomedAt)
+            .Select(candidate => candidate.Client)
+            .FirstOrDefault();
+        if (laggard is null)
+        {
+            return false;
+        }
+
+        Log.Info($"Dropped connection {laggard.Connection}: it has held a place of the full session for {_listeningTime - laggard.WelcomedAt:0.#} s without playing.");
+        Drop(laggard.Connection, Farewell.Full);
+        return true;
+    }
 
     private void Join(RemoteClient client)
     {

@@ -23,12 +23,16 @@ internal sealed class InputInbox
     /// <summary>The number of the last record that was used or skipped.</summary>
     public int Used { get; private set; }
 
+    /// <summary>The number of the last record that has come.</summary>
+    public int Received => Used + _records.Count;
+
     /// <summary>The record of the running tick.</summary>
     public NetworkInputData? Current { get; private set; }
 
-    /// <summary>Takes the new records from what an <see cref="InputOutbox"/> wrote.</summary>
-    public void Read(ref PacketReader reader)
+    /// <summary>Takes the new records from what an <see cref="InputOutbox"/> wrote, and tells how many were new.</summary>
+    public int Read(ref PacketReader reader)
     {
+        var before = Received;
         var number = reader.Count(max: Used);
         var last = number + Protocol.InputWindow;
         while (!reader.IsAtEnd)
@@ -44,6 +48,8 @@ internal sealed class InputInbox
                 _records.Enqueue(record.Sanitised());
             }
         }
+
+        return Received - before;
     }
 
     public void BeginTick()

@@ -13,6 +13,9 @@ internal sealed class InputOutbox
 
     public bool IsFull => _records.Count == Protocol.InputWindow;
 
+    /// <summary>The number of the last record made.</summary>
+    public int LastRecord => _used + _records.Count;
+
     public void Add(NetworkInputData record) => _records.Add(record);
 
     /// <summary>Forgets the records up to the one with this number.</summary>

@@ -3,6 +3,15 @@ namespace Zelkor.Netcode;
 /// <summary>What the host knows about one connection.</summary>
 internal sealed class RemoteClient(int connection, double connectedAt)
 {
+    /// <summary>A gap in the input of a joining game longer than this, in seconds, starts its pace anew.</summary>
+    private const double PaceBreak = 0.5;
+
+    /// <summary>The most ticks of input that one packet counts for, in seconds: what a game sends after its longest catch-up.</summary>
+    private const double MostSecondsInAPacket = 0.25;
+
+    /// <summary>How long its input must keep a game's pace before a place counts as in play.</summary>
+    private const double SecondsToProvePace = 0.5;
+
     private readonly List<(int Tick, byte[] Bytes)> _events = [];
 
     public int Connection => connection;
@@ -15,6 +24,29 @@ internal sealed class RemoteClient(int connection, double connectedAt)
 
     /// <summary>Whether the client has loaded the scene, and gets snapshots.</summary>
     public bool HasJoined { get; set; }
+
+    /// <summary>A digest of the game's own secret and the session's name, by which it is known when it connects again; empty for none.</summary>
+    public byte[] Key { get; set; } = [];
+
+    /// <summary>In the host's listening seconds: when it said hello.</summary>
+    public double WelcomedAt { get; set; }
+
+    /// <summary>Whether it has come into play: its input has kept a game's pace for a while. Until then it is joining.</summary>
+    public bool HasPlayed { get; private set; }
+
+    /// <summary>
+    /// The listening time that its input accounts for. Each record stands for two ticks, so half a game's pace keeps up, and time not
+    /// accounted for adds up until it is a silence.
+    /// </summary>
+    public double PlayedUntil { get; private set; }
+
+    /// <summary>While its game loads the match: when it said so, and the last record that it had made by then.</summary>
+    public (double Since, int LastRecord)? Loading { get; private set; }
+
+    /// <summary>While it joins: since when its input has come at a game's pace without a break.</summary>
+    private double _pacedSince;
+
+    private double? _loadedAt;
 
     /// <summary>The last snapshot that the client is sure to have, or to get before any later one.</summary>
     public int AcknowledgedTick { get; private set; }
@@ -35,6 +67,54 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     public RateLimit SideChannelBytes { get; } = new(perSecond: 12_000, burst: 12_000);
 
     public bool HasEvents => _events.Count > 0;
+
+    /// <summary>Counts new input records towards the client's place. False when they bring it into play.</summary>
+    public bool Hear(int records, double now, int tickRate)
+    {
+        if (records == 0)
+        {
+            return false;
+        }
+
+        if (Loading is { } loading && Input.Received > loading.LastRecord)
+        {
+            (Loading, _loadedAt, PlayedUntil) = (null, now, now);
+        }
+
+        // While it joins, a break starts its pace anew; in play, time not accounted for adds up until it is a silence.
+        if (!HasPlayed && now - PlayedUntil > PaceBreak)
+        {
+            (_pacedSince, PlayedUntil) = (now, now);
+        }
+
+        // Records are cheap to make up and to send ahead, many in one packet: only a steady stream of packets keeps up.
+        PlayedUntil = Math.Min(now, PlayedUntil + 2 * Math.Min(records / (double)tickRate, MostSecondsInAPacket));
+        var comesIntoPlay = !HasPlayed && now - _pacedSince >= SecondsToProvePace;
+        HasPlayed |= comesIntoPlay;
+        return comesIntoPlay;
+    }
+
+    /// <summary>
+    /// Lets a player in play load for longer than a silence, once in a while: a place that said so every time it fell silent would be
+    /// held by a game that seldom plays.
+    /// </summary>
+    public void BeginLoading(int lastRecord, double now, float secondsToLoad)
+    {
+        if (HasPlayed && Loading is null && (_loadedAt is not { } loadedAt || now - loadedAt >= secondsToLoad))
+        {
+            Loading = (now, Math.Min(lastRecord, Input.Received + Protocol.InputWindow));
+        }
+    }
+
+    /// <summary>Why the client has held its place for too long without playing, or null while it may hold it.</summary>
+    public string? Idleness(double now, PlaceLimits limits) => this switch
+    {
+        { Loading: { } loading } when now - loading.Since > limits.SecondsToLoad => $"it has been loading for {now - loading.Since:0.#} s",
+        { Loading: not null } => null,
+        { HasPlayed: false } when now - LastHeardAt > limits.SecondsToLoad => $"it has not come into play for {now - LastHeardAt:0.#} s",
+        { HasPlayed: true } when now - PlayedUntil > limits.SecondsOfSilence => $"it has sent no input for {now - PlayedUntil:0.#} s",
+        _ => null,
+    };
 
     /// <summary>Adds an event to the next snapshot, and to every later one until one of them is acknowledged.</summary>
     public void Post(byte[] bytes) => _events.Add((LastSentTick + 1, bytes));

@@ -109,6 +109,7 @@ public sealed partial class NetworkRunner
         {
             Farewell.None => ConnectFailedReason.Timeout,
             Farewell.Full => ConnectFailedReason.ServerFull,
+            Farewell.Crowded => ConnectFailedReason.TooManyFromAddress,
             _ => ConnectFailedReason.ServerRefused,
         };
         Notify(listener => listener.OnConnectFailed(this, reason));
@@ -200,7 +201,7 @@ public sealed partial class NetworkRunner
     {
         if (answer is { Result: ShutdownReason.Ok, Name: { } name, Address: { } address } && !IsShutdown)
         {
-            _client = new ClientEnd(this, NetworkSettings.CreateTransport(), name, _args.Version);
+            _client = new ClientEnd(this, NetworkSettings.CreateTransport(), name, _args.Version, _args.ConnectionToken);
             _client.Connect(address, answer.Port);
             CloseLobby();
         }

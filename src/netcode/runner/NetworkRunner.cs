@@ -155,9 +155,21 @@ public sealed partial class NetworkRunner : Component
         }
     }
 
-    private void PublishSession()
+    /// <summary>
+    /// On a client: tells the host that the game is about to load something during which it may send no input for longer than a silence.
+    /// The host lets a player load once in a while, for <see cref="PlaceLimits.SecondsToLoad"/>, until its input comes again.
+    /// </summary>
+    public void BeginLoading()
     {
-        Session.PlayerCount = Players.Count;
+        if (IsRunning)
+        {
+            _client?.BeginLoading();
+        }
+    }
+
+    internal void PublishSession()
+    {
+        Session.PlayerCount = _host?.PlayersInPlay ?? Players.Count;
         if (IsRunning)
         {
             _host?.AnnounceSession();

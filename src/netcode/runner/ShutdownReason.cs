@@ -27,4 +27,7 @@ public enum ConnectFailedReason
     Timeout,
     ServerFull,
     ServerRefused,
+
+    /// <summary>Too many games of the player's address, such as those behind one router, were joining the session at once.</summary>
+    TooManyFromAddress,
 }

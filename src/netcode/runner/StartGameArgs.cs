@@ -38,6 +38,12 @@ public sealed record StartGameArgs(GameMode Mode)
     /// <summary>A host's properties, or the values that a client without a session name looks for.</summary>
     public IEnumerable<KeyValuePair<string, int>> Properties { get; init; } = [];
 
+    /// <summary>
+    /// A client's secret that stays the same when the game starts again, such as its sign-in. The host is told only a digest of it and of
+    /// the session's name, by which a game that connects again takes its own earlier place at once.
+    /// </summary>
+    public string? ConnectionToken { get; init; }
+
     /// <summary>How a host keeps its places for peers that play.</summary>
     public PlaceLimits Places { get; init; } = new();
 

@@ -9,6 +9,7 @@ internal enum PacketKind : byte
     Input,
     Call,
     ChangeProperty,
+    Loading,
 
     // From the host.
     Welcome,
@@ -37,13 +38,16 @@ public enum Farewell : byte
     Closed,
     UnknownSession,
     Misbehaved,
+
+    /// <summary>Too many games of the caller's address are joining the session at once.</summary>
+    Crowded,
 }
 
 /// <summary>The numbers that both ends of a connection agree on.</summary>
 internal static class Protocol
 {
     /// <summary>Raise it whenever the layout of a packet changes.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     /// <summary>Snapshots, and a client's input packets, per second.</summary>
     public const int SendRate = 30;
@@ -56,6 +60,9 @@ internal static class Protocol
 
     /// <summary>The most that one message of the side channel carries, in bytes.</summary>
     public const int MaxSideChannelSize = 512;
+
+    /// <summary>The bytes of the digest by which a host knows a game that connects again.</summary>
+    public const int KeySize = 32;
 
     /// <summary>How many input records may be on their way or waiting at the host.</summary>
     public const int InputWindow = 128;

@@ -59,7 +59,7 @@ public sealed class GameApiTests
     [Fact]
     public async Task The_room_places_of_the_settings_reach_every_game_that_hosts()
     {
-        var places = new PlaceLimits { SecondsToGetReady = 7, SecondsOfSilence = 3, PlacesPerAddress = 2 };
+        var places = new PlaceLimits { SecondsToGetReady = 7, SecondsOfSilence = 3, JoiningPerAddress = 2 };
         using var backend = new TestBackend(new BackendOptions { Settings = new() { RoomPlaces = places } });
 
         var answer = await backend.Post("api/v1/UpdateServerParameters.php");

@@ -259,9 +259,10 @@ public sealed class RoomTests : IDisposable
         stranger.Run(_ => CommandLine.Apply([$"-guid:{code}"]));
         _network.StepUntil(() => server.Get(_ => NetworkMgr.NumConnections) == 2);
 
-        // It hangs before the room has told it of its own character, so it never says its name, nor anything else.
+        // It hangs before the room has told it of its own character, so it never says its name, nor anything else. It never came into
+        // play, so it is held for as long as a game may take to load.
         stranger.IsFrozen = true;
-        _network.Advance(4);
+        _network.Advance(new PlaceLimits().SecondsToLoad - 1);
         Assert.Equal(2, server.Get(_ => NetworkMgr.NumConnections));
         _network.Advance(2);
 

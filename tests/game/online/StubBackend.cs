@@ -18,7 +18,8 @@ public sealed class StubBackend : HttpMessageHandler
     {
         ["UpdateServerParameters"] = """{ "ServerVersion": 1, "Table": {} }""",
         ["LoadPlayerData"] = """{ "Profile": { "PlayerName": "Stored" } }""",
-        ["auth/"] = JsonConvert.SerializeObject(new AuthAnswer(new AuthUser("user", "Stored", []), "token")),
+        // Each game is a player of its own, as each sign-in has a token of its own: a room takes one token for one game coming back.
+        ["auth/"] = JsonConvert.SerializeObject(new AuthAnswer(new AuthUser("user", "Stored", []), $"token {Guid.NewGuid()}")),
         [ContentCatalog.FileName] = ContentCatalog.Empty.ToJson(),
     };
 

@@ -70,7 +70,9 @@ public sealed class SessionRunnerTests
         network.Join("Bo");
         host.Run(_ => NetworkMgr.UpdateRoom(SessionKeys.GameStatus, SessionKeys.Playing));
         browser.Run(_ => NetworkMgr.JoinLobby());
-        network.Step(2);
+
+        // The list counts a player once its game is in play: its input has come at a game's pace for a moment.
+        network.Advance(1);
 
         browser.Run(_ =>
         {

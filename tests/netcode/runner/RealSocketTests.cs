@@ -145,10 +145,10 @@ public sealed class RealSocketTests : IDisposable
     [Fact]
     public void A_player_gets_in_while_thirty_games_of_another_address_say_hello_and_never_play_and_those_that_fall_silent_leave()
     {
-        const int placesPerAddress = 2;
+        const int joiningPerAddress = 2;
         using var network = new PeerNetwork();
         var (host, player) = (Connect(network), Connect(network));
-        host.Run(game => game.Host(places: 6, new PlaceLimits { SecondsToGetReady = 1, SecondsOfSilence = 1, PlacesPerAddress = placesPerAddress }));
+        host.Run(game => game.Host(places: 6, new PlaceLimits { SecondsToGetReady = 1, SecondsOfSilence = 1, SecondsToLoad = 1.5f, JoiningPerAddress = joiningPerAddress }));
         network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
         var hostAddress = new IPEndPoint(IPAddress.Loopback, HostPort());
         using var flood = new HelloFlood(IPAddress.Parse("127.0.0.9"), hostAddress, Arena.SessionName, version: 0, games: 30, readyEvery: 3);
@@ -166,14 +166,112 @@ public sealed class RealSocketTests : IDisposable
 
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 3);
         network.StepInRealTimeUntil(() => Flooding(watch.Elapsed.TotalSeconds > 3));
-        Assert.Equal(placesPerAddress, flood.MostHeld);
+        Assert.Equal(joiningPerAddress, flood.MostHeld);
         Assert.All([flood.LongestHeld.Ready, flood.LongestHeld.NotReady], held => Assert.InRange(held.TotalSeconds, 0.5, 2.5));
-        Assert.Contains(host.Get(game => game.TakeLog(LogLevel.Info)), line => line.Contains("it has sent nothing for 1"));
+        Assert.Contains(host.Get(game => game.TakeLog(LogLevel.Info)), line => line.Contains("it has not come into play for 1.5"));
 
         // Once they stop coming back, nobody is left but those who play, though their connections stay open.
         flood.KeepsAsking = false;
         network.StepInRealTimeUntil(() => Flooding(host.Get(game => game.Runner.ActivePlayers.Count) == 2 && flood.Held == 0), seconds: 4);
         Assert.True(player.Get(game => game.HasOwn));
+    }
+
+    /// <summary>
+    /// Friends behind one router share an address. Twelve may play in one room, joining a few at a time, and one whose game has crashed and
+    /// starts again takes its own place back at once, though its dead connection still holds it.
+    /// </summary>
+    [Fact]
+    public void Twelve_friends_of_one_address_fill_a_room_and_one_that_comes_back_takes_its_own_place()
+    {
+        using var network = new PeerNetwork();
+        var host = Connect(network);
+        host.Run(game => game.Host(places: 14));
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        var friends = Enumerable.Range(0, 12).Select(_ => Connect(network)).ToList();
+        foreach (var wave in friends.Chunk(new PlaceLimits().JoiningPerAddress))
+        {
+            foreach (var friend in wave)
+            {
+                var number = friends.IndexOf(friend);
+                friend.Run(game => game.Join(token: $"friend {number}"));
+            }
+
+            network.StepInRealTimeUntil(() => host.Get(game => game.Runner.Session.PlayerCount) == 1 + friends.IndexOf(wave[^1]) + 1);
+        }
+
+        Assert.All(friends, friend => Assert.True(friend.Get(game => game.HasOwn)));
+        var crashed = friends[5];
+        crashed.IsFrozen = true;
+        var back = Connect(network);
+        var watch = Stopwatch.StartNew();
+        back.Run(game => game.Join(token: "friend 5"));
+        network.StepInRealTimeUntil(() => back.Get(game => game.HasOwn), seconds: 3);
+
+        // Its dead connection is gone at once, long before it would have been silent for long enough.
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2.5);
+        Assert.Equal(13, host.Get(game => game.Runner.ActivePlayers.Count));
+        Assert.Contains(host.Get(game => game.TakeLog(LogLevel.Info)), line => line.Contains("takes the place of its game's earlier connection"));
+    }
+
+    [Fact]
+    public void A_game_of_an_address_that_has_too_many_joining_at_once_is_told_so()
+    {
+        using var network = new PeerNetwork();
+        var (host, player) = (Connect(network), Connect(network));
+        host.Run(game => game.Host());
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        var joining = new PlaceLimits().JoiningPerAddress;
+        using var flood = new HelloFlood(IPAddress.Loopback, new IPEndPoint(IPAddress.Loopback, HostPort()), Arena.SessionName, 0, joining, 1);
+        bool Flooding(bool condition)
+        {
+            flood.Pump();
+            return condition;
+        }
+
+        network.StepInRealTimeUntil(() => Flooding(flood.Held == joining));
+        player.Run(game => game.Join());
+        network.StepInRealTimeUntil(() => Flooding(player.Get(game => game.Runner.IsShutdown)));
+
+        Assert.Equal(["failed TooManyFromAddress", "shutdown Ok"], player.Get(game => game.TakeJournal()));
+    }
+
+    /// <summary>A full session gives the places of games that hold them without playing to a player who comes, and lists only those who play.</summary>
+    [Fact]
+    public void A_player_gets_in_while_thirty_games_of_each_of_three_addresses_send_an_empty_input_every_few_seconds()
+    {
+        using var network = new PeerNetwork();
+        var (host, player) = (Connect(network), Connect(network));
+        host.Run(game => game.Host(places: 6));
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        var hostAddress = new IPEndPoint(IPAddress.Loopback, HostPort());
+        HelloFlood[] floods = [.. new[] { "127.0.0.9", "127.0.0.10", "127.0.0.11" }.Select(from =>
+            new HelloFlood(IPAddress.Parse(from), hostAddress, Arena.SessionName, version: 0, games: 30, readyEvery: 1, emptyInputEvery: 4.9))];
+        try
+        {
+            bool Flooding(bool condition)
+            {
+                Array.ForEach(floods, flood => flood.Pump());
+                return condition;
+            }
+
+            // Under way: the flood holds every free place, and places are being asked for again.
+            network.StepInRealTimeUntil(() => Flooding(floods.Sum(flood => flood.Held) == 5), seconds: 10);
+            var held = Stopwatch.StartNew();
+            network.StepInRealTimeUntil(() => Flooding(held.Elapsed.TotalSeconds > 2), seconds: 10);
+            Assert.Equal((5, 1), (floods.Sum(flood => flood.Held), host.Get(game => game.Runner.Session.PlayerCount)));
+            var watch = Stopwatch.StartNew();
+            player.Run(game => game.Join());
+            network.StepInRealTimeUntil(() => Flooding(player.Get(game => game.HasOwn)), seconds: 20);
+            network.StepInRealTimeUntil(() => Flooding(watch.Elapsed.TotalSeconds > 8), seconds: 10);
+
+            Assert.True(player.Get(game => game.HasOwn));
+            Assert.Equal(2, host.Get(game => game.Runner.Session.PlayerCount));
+            Assert.All(floods, flood => Assert.InRange(flood.LongestHeld.Ready.TotalSeconds, 0, 12.5));
+        }
+        finally
+        {
+            Array.ForEach(floods, flood => flood.Dispose());
+        }
     }
 
     public void Dispose() => _lobby.Dispose();

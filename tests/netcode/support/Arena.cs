@@ -84,7 +84,8 @@ public class Arena : EngineFixture, INetworkRunnerCallbacks, INetworkSceneProvid
         Places = limits ?? new(),
     });
 
-    public void Join(string? name = SessionName, int version = 0) => Start(new(GameMode.Client) { SessionName = name, Version = version });
+    public void Join(string? name = SessionName, int version = 0, string? token = null) =>
+        Start(new(GameMode.Client) { SessionName = name, Version = version, ConnectionToken = token });
 
     public Walker Spawn(Vector3 at, BeforeSpawn? prepare = null, string template = "Walker", PlayerRef owner = default) =>
         Runner.Spawn(Assets.Require<NetworkObject>(template), at, null, owner, prepare)?.GetComponent<Walker>()!;

@@ -20,7 +20,7 @@ internal sealed class HandshakeFlood : IDisposable
         _callers = [.. Enumerable.Range(0, sockets).Select(_ => new Caller(from, host))];
 
     /// <summary>How many connections the flood has been given, in all.</summary>
-    public int Admissions => _callers.Sum(caller => caller.Admissions);
+    public int Admissions => _callers.Sum(caller => caller.Holds);
 
     /// <summary>The most connections that it has held at once.</summary>
     public int MostHeld { get; private set; }
@@ -48,51 +48,9 @@ internal sealed class HandshakeFlood : IDisposable
         }
     }
 
-    private sealed class Caller : IDisposable
+    /// <summary>It holds what it is let in to.</summary>
+    private sealed class Caller(IPAddress from, IPEndPoint host) : FloodSocket(from, host, AskEveryMs, silenceLimitMs: 5000)
     {
-        private readonly LiteNetManager _manager;
-        private readonly IPEndPoint _host;
-        private long _heldSince;
-        private bool _isAsking;
-
-        public Caller(IPAddress from, IPEndPoint host)
-        {
-            _host = host;
-            var events = new EventBasedLiteNetListener();
-            events.PeerConnectedEvent += _ => (_heldSince, IsHeld, Admissions) = (Stopwatch.GetTimestamp(), true, Admissions + 1);
-            events.PeerDisconnectedEvent += (_, _) => Drop();
-            _manager = new LiteNetManager(events) { IPv6Enabled = false, ReconnectDelay = AskEveryMs };
-            Assert.True(_manager.StartInManualMode(from, IPAddress.IPv6Any, 0));
-        }
-
-        public bool IsHeld { get; private set; }
-
-        public int Admissions { get; private set; }
-
-        public TimeSpan LongestHeld { get; private set; }
-
-        public void Pump(float elapsedMs)
-        {
-            if (!_isAsking)
-            {
-                _isAsking = _manager.Connect(_host, UdpTransport.ConnectionKey) is not null;
-            }
-
-            _manager.PollEvents();
-            _manager.ManualUpdate(elapsedMs);
-        }
-
-        public void Dispose() => _manager.Stop(sendDisconnectMessages: false);
-
-        private void Drop()
-        {
-            if (IsHeld)
-            {
-                var held = Stopwatch.GetElapsedTime(_heldSince);
-                LongestHeld = held > LongestHeld ? held : LongestHeld;
-            }
-
-            (IsHeld, _isAsking) = (false, false);
-        }
+        protected override void OnConnected(LiteNetPeer peer) => Hold();
     }
 }

@@ -6,7 +6,8 @@ namespace Zelkor.Netcode.Tests;
 
 /// <summary>
 /// Modified games of one address that say a valid hello, as anyone can from the public protocol, and then never play: some never say
-/// Ready, the others say it and then send nothing. Each asks again as soon as it is dropped, while it may. It runs only while it is pumped.
+/// Ready, the others say it and then send nothing, or only input packets with no input in them. Each asks again as soon as it is dropped,
+/// while it may. It runs only while it is pumped.
 /// </summary>
 internal sealed class HelloFlood : IDisposable
 {
@@ -14,24 +15,26 @@ internal sealed class HelloFlood : IDisposable
     private long _lastPump = Stopwatch.GetTimestamp();
 
     /// <param name="readyEvery">Every game whose number is a multiple of it says Ready.</param>
-    public HelloFlood(IPAddress from, IPEndPoint host, string session, int version, int games, int readyEvery) =>
-        _games = [.. Enumerable.Range(0, games).Select(number => new Game(from, host, Hello(session, version), number % readyEvery == 0))];
+    /// <param name="emptyInputEvery">How often, in seconds, a game that has said Ready sends an input packet with no input in it; by default never.</param>
+    public HelloFlood(IPAddress from, IPEndPoint host, string session, int version, int games, int readyEvery, double? emptyInputEvery = null) =>
+        _games = [.. Enumerable.Range(0, games).Select(number =>
+            new Game(from, host, Hello(session, version), number % readyEvery == 0, (float?)(emptyInputEvery * 1000)))];
 
     /// <summary>While false, a game that has been dropped stays away.</summary>
     public bool KeepsAsking { get; set; } = true;
 
     /// <summary>How many places it holds now: connections that the host has welcomed.</summary>
-    public int Held => _games.Count(game => game.IsWelcomed);
+    public int Held => _games.Count(game => game.IsHeld);
 
     /// <summary>The most places that it has held at once.</summary>
     public int MostHeld { get; private set; }
 
     /// <summary>How many times it has been welcomed, in all.</summary>
-    public int Welcomes => _games.Sum(game => game.Welcomes);
+    public int Welcomes => _games.Sum(game => game.Holds);
 
     /// <summary>The longest that one place of it has been held, of the games that say Ready and of those that do not.</summary>
     public (TimeSpan Ready, TimeSpan NotReady) LongestHeld =>
-        (_games.Where(game => game.SaysReady).Max(game => game.LongestHeld), _games.Where(game => !game.SaysReady).Max(game => game.LongestHeld));
+        (Longest(_games.Where(game => game.SaysReady)), Longest(_games.Where(game => !game.SaysReady)));
 
     public void Pump()
     {
@@ -53,67 +56,44 @@ internal sealed class HelloFlood : IDisposable
         }
     }
 
+    private static TimeSpan Longest(IEnumerable<Game> games) => games.Select(game => game.LongestHeld).DefaultIfEmpty().Max();
+
     private static byte[] Hello(string session, int version) =>
-        new PacketWriter().Begin(PacketKind.Hello).Int(Protocol.Version).Int(version).Text(session).Written.ToArray();
+        new PacketWriter().Begin(PacketKind.Hello).Int(Protocol.Version).Int(version).Text(session).Block([]).Written.ToArray();
 
-    private sealed class Game : IDisposable
+    /// <summary>It holds a place from its welcome. What it sends as input carries no input records.</summary>
+    private sealed class Game(IPAddress from, IPEndPoint host, byte[] hello, bool saysReady, float? emptyInputEveryMs)
+        : FloodSocket(from, host, askAgainAfterMs: 50, silenceLimitMs: 60_000)
     {
-        private readonly LiteNetManager _manager;
-        private readonly IPEndPoint _host;
-        private long _welcomedAt;
-        private bool _isAsking;
+        private static readonly byte[] s_emptyInput = [(byte)PacketKind.Input, 0, 0, 0, 0, 0];
 
-        public Game(IPAddress from, IPEndPoint host, byte[] hello, bool saysReady)
+        private LiteNetPeer? _peer;
+        private float _sinceInputMs;
+
+        public bool SaysReady => saysReady;
+
+        protected override void OnConnected(LiteNetPeer peer) => (_peer = peer).Send(hello, DeliveryMethod.ReliableOrdered);
+
+        protected override void OnReceived(LiteNetPeer peer, ReadOnlySpan<byte> packet)
         {
-            (_host, SaysReady) = (host, saysReady);
-            var events = new EventBasedLiteNetListener();
-            events.PeerConnectedEvent += peer => peer.Send(hello, DeliveryMethod.ReliableOrdered);
-            events.NetworkReceiveEvent += (peer, reader, _) =>
+            if (!IsHeld && packet is [(byte)PacketKind.Welcome, ..])
             {
-                if (!IsWelcomed && reader.GetRemainingBytesSpan() is [(byte)PacketKind.Welcome, ..])
+                (_sinceInputMs, _peer) = (0, peer);
+                Hold();
+                if (SaysReady)
                 {
-                    (IsWelcomed, _welcomedAt, Welcomes) = (true, Stopwatch.GetTimestamp(), Welcomes + 1);
-                    if (SaysReady)
-                    {
-                        peer.Send([(byte)PacketKind.Ready], DeliveryMethod.ReliableOrdered);
-                    }
+                    peer.Send([(byte)PacketKind.Ready], DeliveryMethod.ReliableOrdered);
                 }
-            };
-            events.PeerDisconnectedEvent += (_, _) => Drop();
-            _manager = new LiteNetManager(events) { IPv6Enabled = false, ReconnectDelay = 50, DisconnectTimeout = 60_000 };
-            Assert.True(_manager.StartInManualMode(from, IPAddress.IPv6Any, 0));
+            }
         }
 
-        public bool SaysReady { get; }
-
-        public bool IsWelcomed { get; private set; }
-
-        public int Welcomes { get; private set; }
-
-        public TimeSpan LongestHeld { get; private set; }
-
-        public void Pump(float elapsedMs, bool mayAsk)
+        protected override void OnPumped(float elapsedMs)
         {
-            if (!_isAsking && mayAsk)
+            if (IsHeld && SaysReady && emptyInputEveryMs is { } every && (_sinceInputMs += elapsedMs) >= every)
             {
-                _isAsking = _manager.Connect(_host, UdpTransport.ConnectionKey) is not null;
+                _sinceInputMs -= every;
+                _peer?.Send(s_emptyInput, DeliveryMethod.Unreliable);
             }
-
-            _manager.PollEvents();
-            _manager.ManualUpdate(elapsedMs);
-        }
-
-        public void Dispose() => _manager.Stop(sendDisconnectMessages: false);
-
-        private void Drop()
-        {
-            if (IsWelcomed)
-            {
-                var held = Stopwatch.GetElapsedTime(_welcomedAt);
-                LongestHeld = held > LongestHeld ? held : LongestHeld;
-            }
-
-            (IsWelcomed, _isAsking) = (false, false);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class OnlineWorld : IDisposable
     private const string CrowdSettings = """
         {
           "AccountsPerHourPerAddress": 100000, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000, "LobbyLinksPerAddress": 10000,
-          "RoomPlaces": { "PlacesPerAddress": 16 }
+          "RoomPlaces": { "JoiningPerAddress": 16 }
         }
         """;
 

@@ -146,6 +146,8 @@ public sealed partial class GameFlow
 
         private IEnumerator LoadUI()
         {
+            if (NetworkMgr.IsClient)
+                NetworkMgr.BeginLoading();
             if (!_isPlaying)
             {
                 UI_Loading.DisableAd();

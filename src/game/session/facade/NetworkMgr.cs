@@ -55,6 +55,9 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
     /// <summary>Changes one integer property of the session, or one of its flags. <see cref="SessionKeys"/> has the names.</summary>
     public static void UpdateRoom(string property, object value) => Instance.UpdateRoom_Internal(property, value);
 
+    /// <summary>On a client: the game is about to load the match, which may hold up its frames for longer than a player may be silent.</summary>
+    public static void BeginLoading() => Instance?.BeginLoading_Internal();
+
     public static void StartClient(Action? onSuccess, Action? onFail, bool forceStart) =>
         Instance.StartClient_Internal(onSuccess, onFail, forceStart).Forget();
 
@@ -85,6 +88,10 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
     protected abstract void Disconnect_Internal();
 
     protected abstract void UpdateRoom_Internal(string property, object value);
+
+    protected virtual void BeginLoading_Internal()
+    {
+    }
 
     protected abstract Task StartClient_Internal(Action? onSuccess, Action? onFail, bool forceStart);
 

@@ -49,8 +49,11 @@ public sealed partial class NetworkEvents : IEventListener
 
     private static bool IsInPlay([NotNullWhen(true)] Player? player) => player?.Faction is { Team: not Team.Observer };
 
-    [RemoteCall(Senders.Any)]
+    [RemoteCall(Senders.Any, Accept = nameof(MayAddPlayer))]
     private void RunAddPlayer(string name, PlayerRef player) => Log.Info("AddPlayer: " + name);
+
+    /// <summary>Every peer writes it to its log, so it must be the sender's own, and a name.</summary>
+    private bool MayAddPlayer(string name, PlayerRef player) => player == Sender && PlainText.IsName(name);
 
     [RemoteCall(Senders.Any, Accept = nameof(MayVote))]
     private void RunVote(PlayerRef player, int voteResult, byte isServer)

@@ -202,7 +202,14 @@ public sealed partial class SessionRunner
     {
         var sceneProvider = GetNetworkSceneObjectProvider();
         _game.OnDespawnWorld(_currentRunner);
-        var arguments = prepare() with { Version = Version, SceneProvider = sceneProvider, Initialized = RunnerInitialized };
+        // The sign-in stays the same when the game starts again, so a room knows the game coming back after a crash as the one it had.
+        var arguments = prepare() with
+        {
+            Version = Version,
+            SceneProvider = sceneProvider,
+            Initialized = RunnerInitialized,
+            ConnectionToken = AuthMgr.Token,
+        };
         return _currentRunner.StartGame(arguments);
     }
 

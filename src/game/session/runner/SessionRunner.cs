@@ -104,6 +104,8 @@ public sealed partial class SessionRunner : NetworkMgr
         _runner?.Shutdown();
     }
 
+    protected override void BeginLoading_Internal() => _runner?.BeginLoading();
+
     protected override void UpdateRoom_Internal(string property, object value)
     {
         switch (property)

@@ -221,10 +221,13 @@ public partial class Player : Unit, IContactListener
     [RemoteCall(Senders.Authorities, Targets.All)]
     private void RunChangePlayerType(PlayerType playerType) => _playerType = playerType;
 
+    /// <summary>A name that would not show as what it is, or shows nothing, is replaced by one of the names that bots get.</summary>
     [RemoteCall(Senders.InputAuthority, Targets.Server)]
     private void RunConfigurePlayer(byte[] name, int humanSkin, int ghostSkin, int humanColor, int ghostColor)
     {
-        DisplayedName = Encoding.UTF8.GetString(name);
+        var sent = Encoding.UTF8.GetString(name);
+        sent = sent.Length > Wire.TextLength ? sent[..(char.IsHighSurrogate(sent[Wire.TextLength - 1]) ? Wire.TextLength - 1 : Wire.TextLength)] : sent;
+        DisplayedName = PlainText.IsName(sent) ? sent : RandomNameGenerator.Generate();
         HumanSkinID = humanSkin;
         GhostSkinID = ghostSkin;
         HumanColorIndex = humanColor;

@@ -1,3 +1,4 @@
+using System.Text;
 using static Kessra.Testing.StageFixture;
 
 namespace Kessra.Tests.World;
@@ -89,6 +90,38 @@ public sealed class ReplicationTests : IDisposable
             var lamp = Assert.Single(game.Stage.UnitList);
             Assert.Equal(("Unit_Lamp", "ModelInfo_Lamp", 1), (lamp.UnitInfo!.Name, lamp.Model!.ModelInfo!.Name, ShownAlpha(lamp)));
         });
+    }
+
+    /// <summary>A modified game may send any bytes as its name; the server lets nobody see one that hides some of itself, or shows nothing.</summary>
+    [Fact]
+    public void A_name_that_would_not_show_as_sent_is_replaced_for_everyone_by_a_made_up_one()
+    {
+        (string Sent, string? Shown)[] cases =
+        [
+            ("Zoë 👩🏽\u200D🚀", "Zoë 👩🏽\u200D🚀"),
+            ("Fifteen letters🚀", "Fifteen letters"),
+            ("Adm\u202Enib\u0007\u200B", null),
+            ("Ann\u200B", null),
+            ("\u3164", null),
+            (" \u0301", null),
+            ("\uFEFF", null),
+            ("", null),
+        ];
+        foreach (var (sent, expected) in cases)
+        {
+            _party.Peers[1].Run(game => game.Local.ConfigurePlayer(Encoding.UTF8.GetBytes(sent), 0, 0, 0, 0));
+            _party.Network.Advance(2);
+
+            var shown = Assert.Single(_party.Ask(game => game[1].PlayerName).Distinct());
+            if (expected is null)
+            {
+                Assert.Matches("^[A-Za-z]{6,}$", shown);
+            }
+            else
+            {
+                Assert.Equal(expected, shown);
+            }
+        }
     }
 
     [Fact]

@@ -1,0 +1,43 @@
+namespace Zelkor.Netcode.Tests;
+
+/// <summary>How long a player keeps its place while its game shows no sign of play, with the shipped limits.</summary>
+public sealed class PlaceTests
+{
+    /// <summary>
+    /// A stall while the game loads the match is no silence, if the game said that it loads; but a game may not say so over and over to
+    /// hold a place without playing, nor load for longer than loading may last.
+    /// </summary>
+    [Theory]
+    [InlineData("stall 8", false)]
+    [InlineData("load, stall 8", true)]
+    [InlineData("load, stall 13", false)]
+    [InlineData("load, stall 8, play 1, load, stall 8", false)]
+    [InlineData("load, stall 8, play 13, load, stall 8", true)]
+    [InlineData("play 1, stall 4, play 4, stall 4", true)]
+    public void A_player_whose_game_stalls_keeps_its_place_only_while_it_loads(string story, bool stays)
+    {
+        using var party = new Party(clients: 1);
+        var player = party.Clients[0];
+        foreach (var step in story.Split(", ").Select(step => step.Split(' ')))
+        {
+            switch (step)
+            {
+                case ["load"]:
+                    player.Run(game => game.Runner.BeginLoading());
+                    break;
+                case ["stall", var seconds]:
+                    player.IsFrozen = true;
+                    party.Network.Advance(float.Parse(seconds));
+                    player.IsFrozen = false;
+                    break;
+                case ["play", var seconds]:
+                    party.Network.Advance(float.Parse(seconds));
+                    break;
+            }
+        }
+
+        party.Network.Advance(1);
+        Assert.Equal(stays ? 2 : 1, party.Host.Get(game => game.Runner.ActivePlayers.Count));
+        Assert.Equal(stays, player.Get(game => game.Runner.IsRunning));
+    }
+}
