@@ -27,8 +27,8 @@ public sealed class BackendHost : IDisposable
     private BackendHost(Uri listen, BackendOptions options)
     {
         _database = new Database(options.DatabasePath);
-        Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings));
         Rooms = new RoomService(options);
+        Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings) with { IsRoomComing = Rooms.IsComing }, options.Time);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().UseUrls(listen.GetLeftPart(UriPartial.Authority));
