@@ -29,8 +29,8 @@ public sealed class BackendHost : IDisposable
     {
         _content = new ContentShelf(options.ContentFolder, options.ContentCopies, options.ContentCheck, options.Settings);
         _database = new Database(options.DatabasePath);
-        Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings));
         Rooms = new RoomService(options);
+        Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings) with { IsRoomComing = Rooms.IsComing }, options.Time);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().UseUrls(listen.GetLeftPart(UriPartial.Authority));

@@ -21,6 +21,13 @@ public sealed record BackendSettings
     /// </summary>
     public int MaxRoomsPerAddress { get; init; } = 4;
 
+    /// <summary>
+    /// How many rooms one address may start in an hour that nobody comes into. That many may stand against it at once; after that, one
+    /// more each time the hour's share has passed. A room counts from its start, a server that fails to start too, and is taken off
+    /// again when somebody comes in, so an address whose rooms are played is never held by this.
+    /// </summary>
+    public int RoomStartsPerHourPerAddress { get; init; } = 3;
+
     /// <summary>How many sessions the players at one address may list in the lobby at once, whatever accounts they use.</summary>
     public int MaxListingsPerAddress { get; init; } = 4;
 
@@ -54,6 +61,12 @@ public sealed record BackendSettings
     /// for a quick match or hosts a session. The backend's own room servers are not counted.
     /// </summary>
     public int LobbyLinksPerAddress { get; init; } = 8;
+
+    /// <summary>
+    /// How many messages each link to the lobby may send in a second, on the average, and twice as many at once; a link that sends more
+    /// is ended. A game sends a few when its session changes.
+    /// </summary>
+    public int LobbyMessagesPerSecond { get; init; } = 30;
 
     public int MaxPlayersInRoom { get; init; } = 12;
 
@@ -129,10 +142,17 @@ public sealed record BackendSettings
             return $"{nameof(Ipv6PrefixLength)} must be from 1 to 128.";
         (string Name, int Value)[] limits =
         [
+            (nameof(MaxRooms), MaxRooms),
+            (nameof(MaxRoomsPerAddress), MaxRoomsPerAddress),
+            (nameof(RoomStartsPerHourPerAddress), RoomStartsPerHourPerAddress),
+            (nameof(MaxListingsPerAddress), MaxListingsPerAddress),
+            (nameof(MaxPlayersInRoom), MaxPlayersInRoom),
+            (nameof(MapCount), MapCount),
             (nameof(AccountsPerHourPerAddress), AccountsPerHourPerAddress),
             (nameof(RequestsPerSecondPerAddress), RequestsPerSecondPerAddress),
             (nameof(RequestBurstPerAddress), RequestBurstPerAddress),
             (nameof(LobbyLinksPerAddress), LobbyLinksPerAddress),
+            (nameof(LobbyMessagesPerSecond), LobbyMessagesPerSecond),
         ];
         return limits.FirstOrDefault(limit => limit.Value < 1) is { Name: { } name } ? $"{name} must be at least 1." : ConnectionFault();
     }

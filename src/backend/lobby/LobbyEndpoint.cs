@@ -18,6 +18,7 @@ internal static class LobbyEndpoint
     {
         MostPeers = SessionKeys.MostPlayers + 1,
         ListingsPerAddress = settings.MaxListingsPerAddress,
+        MessagesPerSecond = settings.LobbyMessagesPerSecond,
         IsName = PlainText.IsPlain,
         IsNameOf = static (room, name) => RoomInfo.TryParse(name, out var named) && named.GUID == room,
     };

@@ -11,8 +11,11 @@ namespace Kessra.Backend;
 /// stay empty.
 /// </summary>
 /// <remarks>
-/// Slots go to people who play. When all are taken, a request from an address that holds no room waits for one, and a room that nobody
-/// is in gives its slot up to it: the one that has been empty longest, once its creator has had time to come in.
+/// Slots go to people who play. Each address keeps a standing: the rooms that it started and nobody came into, forgotten at the pace of
+/// <see cref="BackendSettings.RoomStartsPerHourPerAddress"/>. Past that many, it may start no more. When every slot is taken, an address
+/// may have one request wait; the waiting requests are served in the order of their addresses' standing, then of their asking, and each
+/// has a room that nobody is in give up its slot at once: the asker's own first, then those of the addresses that play least. A room
+/// keeps its slot until its creator has had time to come in, unless its address had left rooms unplayed before.
 /// </remarks>
 internal sealed class RoomService : IDisposable
 {
@@ -37,6 +40,7 @@ internal sealed class RoomService : IDisposable
 
     private readonly Lock _gate = new();
     private readonly Dictionary<Guid, Room> _rooms = [];
+    private readonly Dictionary<IPAddress, Standing> _standings = [];
     private readonly BackendOptions _options;
     private readonly ITimer _sweeper;
     private bool _isDisposed;
@@ -51,22 +55,15 @@ internal sealed class RoomService : IDisposable
 
     /// <summary>Completes when the room can be joined, or cannot be had. Asking again for the same room starts nothing more.</summary>
     /// <param name="requester">
-    /// Whom the request comes from. Each may hold only so many slots, so that others find one free, and one that holds none may wait
-    /// for one.
+    /// Whom the request comes from. Each may hold only so many slots, so that others find one free, may start only so many rooms that
+    /// nobody plays in, and may have one request wait for a slot.
     /// </param>
-    /// <exception cref="RefusedException">The requester holds as many as it may.</exception>
+    /// <exception cref="RefusedException">The requester may have no more rooms for now.</exception>
     public Task<ErrorType> Create(RoomRequest request, Uri backend, IPAddress requester)
     {
         lock (_gate)
         {
-            var room = _rooms.GetValueOrDefault(request.Room.GUID);
-            if (room is null)
-            {
-                var held = _rooms.Values.Count(other => requester.Equals(other.Requester));
-                if (held >= _options.Settings.MaxRoomsPerAddress)
-                    throw new RefusedException(ErrorType.Master_CreateRoomFailed, "This address has as many rooms as it may have at once.");
-                room = Book(request, backend, requester, mayWait: held == 0);
-            }
+            var room = _rooms.GetValueOrDefault(request.Room.GUID) ?? Book(request, backend, requester);
 
             // A server started by hand was not asked for here, so nobody may take its heartbeat for the answer to a creation.
             return room is { IsEnding: false, IsLaunched: true } || room?.Waits is not null
@@ -82,12 +79,17 @@ internal sealed class RoomService : IDisposable
         lock (_gate)
         {
             if (!_rooms.TryGetValue(id, out var room) && caller.Account is { } account)
-                _rooms[id] = room = new Room(id) { Owner = account };
+                _rooms[id] = room = new Room(id) { Owner = account, Asked = Now };
             Require(room, caller);
             room.LastHeard = Now;
             room.Connections = connections;
             if (room.Outcome.TrySetResult(ErrorType.OK) || connections > WatcherCount)
                 room.LastOccupied = Now;
+            if (connections > WatcherCount && !room.IsPlayed)
+            {
+                room.IsPlayed = true;
+                StandingOf(room)?.Played(Now);
+            }
 
             // Judged here, by a fresh count, because somebody may have come in since the last one.
             if (room.Server is not null && Now - room.LastOccupied > EmptyLimit)
@@ -109,6 +111,18 @@ internal sealed class RoomService : IDisposable
         }
     }
 
+    /// <summary>Whether a public room that this address asked for is starting, or waits for its first player.</summary>
+    public bool IsComing(IPAddress requester)
+    {
+        lock (_gate)
+        {
+            return _rooms.Values.Any(room =>
+                requester.Equals(room.Requester)
+                && room is { IsPublic: true, IsPlayed: false, IsEnding: false }
+                && Now - room.Asked < StartLimit);
+        }
+    }
+
     /// <summary>The room of a server that this backend started, known by its secret.</summary>
     public Guid? RoomOf(string secret)
     {
@@ -117,21 +131,34 @@ internal sealed class RoomService : IDisposable
             return _rooms.Values.FirstOrDefault(room => room is { IsEnding: false } && room.IsKeptBy(hash))?.Id;
     }
 
+    /// <summary>Gives up each room by the limit of the stage that it is in.</summary>
     public void Sweep()
     {
         lock (_gate)
         {
             foreach (var room in _rooms.Values.ToArray())
             {
-                var silence = Now - room.LastHeard;
-                if (room.Waits is not null && silence > StartLimit)
-                    Forget(room, "no slot came free", ErrorType.Master_CreateRoomTimeout);
-                else if (!room.Outcome.Task.IsCompleted && silence > StartLimit)
-                    End(room, "it took too long to start", ErrorType.Master_CreateRoomTimeout);
-                else if (silence > SilenceLimit && room.Server is null)
-                    _rooms.Remove(room.Id);
-                else if (silence > SilenceLimit)
-                    End(room, "its heartbeat has stopped");
+                switch (room)
+                {
+                    case { Waits: not null } when Now - room.Asked > StartLimit:
+                        Forget(room, "no slot came free", ErrorType.Master_CreateRoomTimeout);
+                        break;
+                    case { IsLaunched: true, Outcome.Task.IsCompleted: false } when Now - room.LastHeard > StartLimit:
+                        End(room, "it took too long to start", ErrorType.Master_CreateRoomTimeout);
+                        break;
+                    case { IsLaunched: true, Outcome.Task.IsCompleted: true } when Now - room.LastHeard > SilenceLimit:
+                        End(room, "its heartbeat has stopped");
+                        break;
+                    case { IsLaunched: false, Waits: null } when Now - room.LastHeard > SilenceLimit:
+                        _rooms.Remove(room.Id);
+                        break;
+                }
+            }
+
+            foreach (var (address, standing) in _standings.ToArray())
+            {
+                if (standing.Unplayed(Now) == 0 && !_rooms.Values.Any(room => address.Equals(room.Requester)))
+                    _standings.Remove(address);
             }
 
             ServeWaiting();
@@ -180,59 +207,92 @@ internal sealed class RoomService : IDisposable
         room.Server?.Stop();
     }
 
+    private Standing? StandingOf(Room room) => room.Requester is { } requester ? _standings.GetValueOrDefault(requester) : null;
+
     /// <summary>Starts the room's server in a free slot, or has the room wait for one. Null when no room can be had.</summary>
-    private Room? Book(RoomRequest request, Uri backend, IPAddress requester, bool mayWait)
+    /// <exception cref="RefusedException">The requester may have no more rooms for now.</exception>
+    private Room? Book(RoomRequest request, Uri backend, IPAddress requester)
     {
         if (_isDisposed || _options.RoomLauncher is null)
             return null;
-        var room = new Room(request.Room.GUID) { Requester = requester, LastHeard = Now, Waits = new(request, backend) };
-        if (FreeSlot() is not { } slot)
+        var settings = _options.Settings;
+        var held = _rooms.Values.Where(other => requester.Equals(other.Requester)).ToArray();
+        if (held.Length >= settings.MaxRoomsPerAddress)
+            throw new RefusedException(ErrorType.Master_CreateRoomFailed, "This address has as many rooms as it may have at once.");
+        if (held.Any(other => other.Waits is not null))
+            throw new RefusedException(ErrorType.Master_CreateRoomFailed, "A room that this address asked for waits for a slot already.");
+        var standing = _standings.GetValueOrDefault(requester) ?? (_standings[requester] = new Standing(settings.RoomStartsPerHourPerAddress));
+        if (!standing.MayStart(Now))
         {
-            if (!mayWait || _options.Settings.MaxRooms <= 0)
-                return null;
-            _rooms[room.Id] = room;
-            Log.Info($"Room {room.Id} waits for a slot.");
-            ServeWaiting();
-            return room;
+            throw new RefusedException(
+                ErrorType.Master_CreateRoomFailed, "This address has started as many rooms as it may for now, and nobody came into them.");
         }
 
+        var room = new Room(request.Room.GUID)
+        {
+            Requester = requester,
+            Asked = Now,
+            IsPublic = request.IsPublic,
+            Waits = new(request, backend),
+            Grace = standing.IsClear(Now) ? IdleGrace : TimeSpan.Zero,
+        };
         _rooms[room.Id] = room;
-        return Launch(room, slot) ? room : null;
+        if (FreeSlot() is { } slot)
+            return Launch(room, slot) ? room : null;
+        Log.Info($"Room {room.Id} waits for a slot.");
+        ServeWaiting();
+        return room;
     }
 
-    /// <summary>Gives free slots to the rooms that wait, in the order of their requests, and frees one for each that finds none.</summary>
+    /// <summary>
+    /// Gives free slots to the rooms that wait, those of the addresses that play first, and has a room that nobody is in give up its slot
+    /// for each that finds none. A slot that is being given up is counted as free for one that waits.
+    /// </summary>
     private void ServeWaiting()
     {
         var freeing = _rooms.Values.Count(room => room is { IsLaunched: true, IsEnding: true });
-        foreach (var room in _rooms.Values.Where(room => room.Waits is not null).OrderBy(room => room.LastHeard).ToArray())
+        var waiting = _rooms.Values
+            .Where(room => room.Waits is not null)
+            .OrderBy(room => StandingOf(room)?.Unplayed(Now) ?? 0)
+            .ThenBy(room => room.Asked)
+            .ToArray();
+        foreach (var room in waiting)
         {
             if (FreeSlot() is { } slot)
                 Launch(room, slot);
             else if (freeing > 0)
                 freeing--;
-            else if (Unplayed() is { } idle)
+            else if (Unplayed(room.Requester) is { } idle)
                 End(idle, $"its slot is wanted, and nobody has been in it for {(Now - idle.LastOccupied).TotalSeconds:0} s");
         }
     }
 
-    /// <summary>The room that nobody has been in for longest, if there is one whose creator has had time to come in.</summary>
-    private Room? Unplayed() =>
+    /// <summary>
+    /// A room that nobody is in, once its creator has had time to come in: the asker's own first, then those of the addresses that left
+    /// most rooms unplayed, then the one that has been empty longest.
+    /// </summary>
+    private Room? Unplayed(IPAddress? asker) =>
         _rooms.Values
             .Where(room => room is { IsLaunched: true, IsEnding: false } && room.Outcome.Task.IsCompleted && room.Connections <= WatcherCount)
-            .Where(room => Now - room.LastOccupied >= IdleGrace)
-            .MinBy(room => room.LastOccupied);
+            .Where(room => Now - room.LastOccupied >= room.Grace)
+            .OrderByDescending(room => asker is not null && asker.Equals(room.Requester))
+            .ThenByDescending(room => StandingOf(room)?.Unplayed(Now) ?? 0)
+            .ThenBy(room => room.LastOccupied)
+            .FirstOrDefault();
 
     private int? FreeSlot()
     {
         var taken = _rooms.Values.Select(room => room.Slot).ToHashSet();
-        return Enumerable.Range(0, Math.Max(0, _options.Settings.MaxRooms)).Cast<int?>().FirstOrDefault(slot => !taken.Contains(slot!.Value));
+        return Enumerable.Range(0, _options.Settings.MaxRooms).Cast<int?>().FirstOrDefault(slot => !taken.Contains(slot!.Value));
     }
 
-    /// <summary>False when its server cannot be started: the room is then over.</summary>
+    /// <summary>False when its server cannot be started: the room is then over, and counts against its address as one unplayed.</summary>
     private bool Launch(Room room, int slot)
     {
         var (request, backend) = room.Waits!.Value;
         room.Waits = null;
+        room.LastHeard = Now;
+        StandingOf(room)?.Started(Now);
         try
         {
             var secret = RandomNumberGenerator.GetHexString(SecretLength, lowercase: true);
@@ -279,6 +339,9 @@ internal sealed class RoomService : IDisposable
         /// <summary>Who asked for it. Null for a server that was started by hand.</summary>
         public IPAddress? Requester { get; init; }
 
+        /// <summary>When it was asked for or, for a server that was started by hand, first heard.</summary>
+        public DateTimeOffset Asked { get; init; }
+
         /// <summary>What it waits for a slot with; null once it has one, and for a server that was started by hand.</summary>
         public (RoomRequest Request, Uri Backend)? Waits { get; set; }
 
@@ -302,12 +365,42 @@ internal sealed class RoomService : IDisposable
 
         public DateTimeOffset LastOccupied { get; set; }
 
+        /// <summary>How long after its last player, or its start, it keeps its slot from a room that waits.</summary>
+        public TimeSpan Grace { get; init; }
+
         /// <summary>As its last heartbeat counted them, its watcher included.</summary>
         public int Connections { get; set; }
+
+        public bool IsPublic { get; init; }
+
+        /// <summary>Whether anybody but its watcher has been in it.</summary>
+        public bool IsPlayed { get; set; }
 
         public bool IsEnding { get; set; }
 
         /// <param name="secretHash">Of the secret that a caller shows.</param>
         public bool IsKeptBy(byte[] secretHash) => SecretHash is { } hash && CryptographicOperations.FixedTimeEquals(hash, secretHash);
+    }
+
+    /// <summary>
+    /// How many rooms one address has started that nobody came into, forgotten one each time an hour's share of the allowance has
+    /// passed. A room counts from its start, and is taken off again when somebody comes in.
+    /// </summary>
+    /// <param name="perHour">How many may stand at once, and how many are forgotten in an hour.</param>
+    private sealed class Standing(int perHour)
+    {
+        private double _unplayed;
+        private DateTimeOffset _at;
+
+        /// <summary>How many rooms stand against the address now, in part.</summary>
+        public double Unplayed(DateTimeOffset now) => Math.Max(0, _unplayed - ((now - _at).TotalHours * perHour));
+
+        public bool IsClear(DateTimeOffset now) => Unplayed(now) < 1;
+
+        public bool MayStart(DateTimeOffset now) => Unplayed(now) + 1 <= perHour;
+
+        public void Started(DateTimeOffset now) => (_unplayed, _at) = (Unplayed(now) + 1, now);
+
+        public void Played(DateTimeOffset now) => (_unplayed, _at) = (Math.Max(0, Unplayed(now) - 1), now);
     }
 }

@@ -1,3 +1,4 @@
+using Kessra.Online;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
@@ -49,11 +50,26 @@ internal sealed class SessionEndpoints(RoomService rooms, AccountStore accounts,
         }
     }
 
+    /// <summary>
+    /// Every field is checked here, before anything starts: a room server refuses to list a room whose host's name is not plain text, and
+    /// would end within a second of its start.
+    /// </summary>
     private RoomRequest ReadRequest(RoomInfo room, string host, string map, string players, string isPublic) =>
         new(
             room,
-            string.Concat(host.EnumerateRunes().Take(MaxHostNameLength)),
+            HostName(host),
             Number(map, "The map", 0, settings.MapCount - 1, CreateFailed),
             Number(players, "The player count", 1, settings.MaxPlayersInRoom, CreateFailed),
-            bool.TryParse(isPublic, out var flag) ? flag : throw new RefusedException(CreateFailed, "The flag must be True or False."));
+            isPublic switch
+            {
+                "True" => true,
+                "False" => false,
+                _ => throw new RefusedException(CreateFailed, "The flag must be True or False."),
+            });
+
+    /// <summary>A longer name is cut; the game's own are far shorter.</summary>
+    private static string HostName(string host) =>
+        host.Length > 0 && PlainText.IsPlain(host)
+            ? string.Concat(host.EnumerateRunes().Take(MaxHostNameLength))
+            : throw new RefusedException(CreateFailed, "The host's name must be plain text, and not empty.");
 }

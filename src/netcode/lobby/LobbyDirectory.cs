@@ -14,18 +14,33 @@ namespace Zelkor.Netcode;
 /// that <see cref="LobbyRules"/> allow, and the players at one address hold a few records, however many accounts they use. Quick match
 /// sends players only to room servers that the lobby's own server started, which report their counts themselves; a session that a player
 /// lists, or that was started by hand, is found by its name.
-/// </remarks>
-/// <remarks>
-/// Changes only mark the list as stale. <see cref="Announce"/>, called every so often, builds it once and offers the same bytes to
-/// every subscriber, so a burst of changes costs one list, however many changes and subscribers there are.
+///
+/// Each link may send only so many messages a second (<see cref="LobbyRules.MessagesPerSecond"/>), and a message is read and checked
+/// before the lobby's lock is taken, so that no link can keep the others waiting. Changes only mark the list as stale.
+/// <see cref="Announce"/>, called every so often, builds it once and offers the same bytes to every subscriber, so a burst of changes
+/// costs one list, however many changes and subscribers there are.
+///
+/// An answer that refuses is the reason with which the asking runner ends, so the lobby answers in <see cref="ShutdownReason"/>s.
 /// </remarks>
 public sealed class LobbyDirectory
 {
     /// <summary>How often the lobby's server announces a changed list.</summary>
     public static readonly TimeSpan AnnounceInterval = TimeSpan.FromMilliseconds(250);
 
-    /// <summary>The longest text that a visitor may send; a longer one ends its link.</summary>
-    public const int MaxMessageSize = 8 * 1024;
+    /// <summary>The longest text that a visitor may send; a longer one ends its link. A runner's longest is a record and its port.</summary>
+    public const int MaxMessageSize = 2 * MaxRecordBytes;
+
+    /// <summary>
+    /// How long a random search may wait for a room when another from the same address has just found none: the room that the other has
+    /// had made, once it is listed. A little less than a runner waits for an answer.
+    /// </summary>
+    public static readonly TimeSpan SearchPatience = TimeSpan.FromSeconds(8);
+
+    /// <summary>
+    /// Searches this close together were started at once. After that, a search waits on only while <see cref="LobbyRules.IsRoomComing"/>
+    /// says that a room is being made for its address.
+    /// </summary>
+    public static readonly TimeSpan SameInstant = TimeSpan.FromSeconds(2);
 
     private const int MaxSessions = 1000;
     private const int MaxProperties = 32;
@@ -41,6 +56,7 @@ public sealed class LobbyDirectory
     private const int MaxRecordBytes = 1024;
 
     private readonly LobbyRules _rules;
+    private readonly TimeProvider _time;
     private readonly Lock _gate = new();
 
     /// <summary>Lets only one list be built at a time, so that lists are offered in the order of their making.</summary>
@@ -48,10 +64,17 @@ public sealed class LobbyDirectory
 
     private readonly OrderedDictionary<string, Listing> _listings = [];
     private readonly List<LobbyVisitor> _subscribers = [];
+
+    /// <summary>When a random search from an address, with these filters, last found nothing.</summary>
+    private readonly Dictionary<(IPAddress Address, string Filters), long> _fruitless = [];
+
+    private readonly List<Search> _waiting = [];
     private byte[] _list = Encode([]);
     private bool _isListStale;
 
-    public LobbyDirectory(LobbyRules? rules = null) => _rules = rules ?? new LobbyRules();
+    /// <param name="time">The clock of the links' pace and of searches that wait.</param>
+    public LobbyDirectory(LobbyRules? rules = null, TimeProvider? time = null) =>
+        (_rules, _time) = (rules ?? new LobbyRules(), time ?? TimeProvider.System);
 
     /// <summary>How many lists have been built, to see what the list costs.</summary>
     public int ListsBuilt { get; private set; }
@@ -60,30 +83,57 @@ public sealed class LobbyDirectory
     public bool Receive(LobbyVisitor visitor, string text)
     {
         var message = LobbyMessage.Parse(text);
+        var isSound = message switch
+        {
+            { Kind: LobbyMessageKind.Subscribe } => true,
+            { Kind: LobbyMessageKind.Register, Session: { } session, Port: >= FirstRoomPort and <= IPEndPoint.MaxPort } => IsSound(session),
+            { Kind: LobbyMessageKind.Update, Session: { } session } => IsSound(session),
+            { Kind: LobbyMessageKind.Find, Filters: null or { Count: <= MaxProperties } } => true,
+            _ => false,
+        };
+        if (!isSound)
+        {
+            return false;
+        }
+
+        var answers = new List<(LobbyVisitor To, LobbyMessage Answer)>();
+        var isKept = true;
         lock (_gate)
         {
+            // Answers go in the order of the requests, so a search that waits gives up when its visitor asks something else.
+            if (message!.Kind != LobbyMessageKind.Update)
+            {
+                Release(_waiting.FindAll(search => search.Visitor == visitor), answers);
+            }
+
             switch (message)
             {
                 case { Kind: LobbyMessageKind.Subscribe }:
                     Subscribe(visitor);
-                    return true;
-                case { Kind: LobbyMessageKind.Register, Session: { } session, Port: >= FirstRoomPort and <= IPEndPoint.MaxPort } when IsSound(session):
-                    Answer(visitor, Register(visitor, message.Port, session));
-                    return true;
-                case { Kind: LobbyMessageKind.Update, Session: { } session } when IsSound(session):
-                    return Update(visitor, session);
-                case { Kind: LobbyMessageKind.Find }:
-                    Find(visitor, message);
-                    return true;
+                    answers.Add((visitor, Answer(ShutdownReason.Ok)));
+                    break;
+                case { Kind: LobbyMessageKind.Register, Session: { } session }:
+                    answers.Add((visitor, Answer(Register(visitor, message.Port, session))));
+                    break;
+                case { Kind: LobbyMessageKind.Update, Session: { } session }:
+                    isKept = Update(visitor, session);
+                    break;
                 default:
-                    return false;
+                    Find(visitor, message, answers);
+                    break;
             }
+
+            ServeWaiting(answers);
         }
+
+        answers.ForEach(answer => answer.To.Deliver(answer.Answer.ToJson()));
+        return isKept;
     }
 
     /// <summary>Serves one visitor over its web socket until either end stops or the visitor is shown out; then it leaves.</summary>
     public async Task Serve(WebSocket socket, LobbyVisitor visitor, CancellationToken stop)
     {
+        var pace = new Pace(_rules.MessagesPerSecond, _time);
         try
         {
             await WebSocketText.Exchange(socket, visitor.Take, Heard, MaxMessageSize, stop).ConfigureAwait(false);
@@ -96,7 +146,7 @@ public sealed class LobbyDirectory
 
         void Heard(string text)
         {
-            if (!Receive(visitor, text))
+            if (!pace.Allows() || !Receive(visitor, text))
             {
                 visitor.Close();
             }
@@ -108,6 +158,7 @@ public sealed class LobbyDirectory
         lock (_gate)
         {
             _subscribers.Remove(visitor);
+            _waiting.RemoveAll(search => search.Visitor == visitor);
             if (ListingOf(visitor) is { } listing)
             {
                 _listings.Remove(listing.Session.Name);
@@ -119,6 +170,7 @@ public sealed class LobbyDirectory
     /// <summary>Offers the list to every subscriber, if it has changed since the last time. It is built outside the lobby's lock.</summary>
     public void Announce()
     {
+        GiveUpWaiting();
         lock (_announcing)
         {
             List<SessionRecord> visible;
@@ -146,6 +198,7 @@ public sealed class LobbyDirectory
     private static byte[] Encode(List<SessionRecord> sessions) =>
         Encoding.UTF8.GetBytes(new LobbyMessage(LobbyMessageKind.List) { Sessions = sessions }.ToJson());
 
+    /// <summary>Called outside the lock: it reads only the rules, and serialises the record to weigh it.</summary>
     private bool IsSound(SessionRecord session) =>
         session is { MaxPlayers: > 0, PlayerCount: >= 0, Properties.Count: <= MaxProperties }
         && session.MaxPlayers <= _rules.MostPeers
@@ -159,8 +212,7 @@ public sealed class LobbyDirectory
 
     private static int SentBytes(string json) => Encoding.UTF8.GetByteCount(json);
 
-    private static void Answer(LobbyVisitor visitor, ShutdownReason result) =>
-        visitor.Deliver(new LobbyMessage(LobbyMessageKind.Answer) { Result = result }.ToJson());
+    private static LobbyMessage Answer(ShutdownReason result) => new(LobbyMessageKind.Answer) { Result = result };
 
     private static ShutdownReason Admission(SessionRecord? session) => session switch
     {
@@ -184,7 +236,6 @@ public sealed class LobbyDirectory
 
         // The last list built; if it is stale, the next announcement follows it.
         visitor.Offer(_list);
-        Answer(visitor, ShutdownReason.Ok);
     }
 
     private ShutdownReason Register(LobbyVisitor visitor, int port, SessionRecord session)
@@ -230,18 +281,88 @@ public sealed class LobbyDirectory
         return true;
     }
 
-    private void Find(LobbyVisitor visitor, LobbyMessage request)
+    private void Find(LobbyVisitor visitor, LobbyMessage request, List<(LobbyVisitor, LobbyMessage)> answers)
     {
-        var listing = request.Name is { } name ? _listings.GetValueOrDefault(name) : BestMatch(request.Filters ?? []);
+        var filters = request.Filters ?? [];
+        var listing = request.Name is { } name ? _listings.GetValueOrDefault(name) : BestMatch(filters);
+        if (listing is null && request.Name is null)
+        {
+            // Players behind one address who look for a match at once would each have a room made: the first has it made, and the
+            // others, and any who look while it is being made, wait to be sent to it.
+            var key = (visitor.CountedAs, string.Join(';', filters.OrderBy(filter => filter.Key, StringComparer.Ordinal)));
+            var now = _time.GetTimestamp();
+            var isSameInstant = _fruitless.TryGetValue(key, out var since) && _time.GetElapsedTime(since, now) < SameInstant;
+            if (isSameInstant || _rules.IsRoomComing(key.Item1))
+            {
+                _waiting.Add(new Search(visitor, filters, now));
+                return;
+            }
+
+            _fruitless[key] = now;
+        }
+
+        answers.Add((visitor, Where(listing)));
+    }
+
+    /// <summary>The answer to a search that has found this listing, or none.</summary>
+    private static LobbyMessage Where(Listing? listing)
+    {
         var admission = Admission(listing?.Session);
         if (listing is null || admission != ShutdownReason.Ok)
         {
-            Answer(visitor, admission);
-            return;
+            return Answer(admission);
         }
 
         var (owner, port, session) = listing;
-        visitor.Deliver(new LobbyMessage(LobbyMessageKind.Answer) { Name = session.Name, Address = owner.Address, Port = port }.ToJson());
+        return new LobbyMessage(LobbyMessageKind.Answer) { Name = session.Name, Address = owner.Address, Port = port };
+    }
+
+    /// <summary>Sends each search that waits to a room that fits it, once there is one.</summary>
+    private void ServeWaiting(List<(LobbyVisitor, LobbyMessage)> answers)
+    {
+        foreach (var search in _waiting.ToArray())
+        {
+            if (BestMatch(search.Filters) is { } listing)
+            {
+                _waiting.Remove(search);
+                answers.Add((search.Visitor, Where(listing)));
+            }
+        }
+    }
+
+    private bool HasWaited(Search search, long now)
+    {
+        var waited = _time.GetElapsedTime(search.Since, now);
+        return waited >= SearchPatience || (waited >= SameInstant && !_rules.IsRoomComing(search.Visitor.CountedAs));
+    }
+
+    private void Release(List<Search> searches, List<(LobbyVisitor, LobbyMessage)> answers)
+    {
+        foreach (var search in searches)
+        {
+            _waiting.Remove(search);
+            answers.Add((search.Visitor, Answer(ShutdownReason.GameNotFound)));
+        }
+    }
+
+    /// <summary>Tells the searches that have waited as long as they may that there is no room for them, and forgets old searches.</summary>
+    private void GiveUpWaiting()
+    {
+        var answers = new List<(LobbyVisitor To, LobbyMessage Answer)>();
+        lock (_gate)
+        {
+            var now = _time.GetTimestamp();
+            Release(_waiting.FindAll(search => HasWaited(search, now)), answers);
+            foreach (var (key, since) in _fruitless.ToArray())
+            {
+                if (_time.GetElapsedTime(since, now) >= SearchPatience)
+                {
+                    _fruitless.Remove(key);
+                }
+            }
+        }
+
+        answers.ForEach(answer => answer.To.Deliver(answer.Answer.ToJson()));
     }
 
     /// <summary>
@@ -262,4 +383,27 @@ public sealed class LobbyDirectory
     private void MarkIf(bool hasListChanged) => _isListStale |= hasListChanged;
 
     private sealed record Listing(LobbyVisitor Visitor, int Port, SessionRecord Session);
+
+    /// <summary>A random search that waits for the room that another from its address has had made.</summary>
+    /// <param name="Since">When it was asked, as a timestamp of the lobby's clock.</param>
+    private sealed record Search(LobbyVisitor Visitor, Dictionary<string, int> Filters, long Since);
+
+    /// <summary>
+    /// How many messages a link may still send: a second's worth on the average, and twice that at once, which a game's own runner never
+    /// comes near.
+    /// </summary>
+    private sealed class Pace(int perSecond, TimeProvider time)
+    {
+        private double _allowance = 2 * perSecond;
+        private long _at = time.GetTimestamp();
+
+        /// <summary>Counts one message. False once the link has sent too many.</summary>
+        public bool Allows()
+        {
+            var now = time.GetTimestamp();
+            _allowance = Math.Min(2 * perSecond, _allowance + (time.GetElapsedTime(_at, now).TotalSeconds * perSecond)) - 1;
+            _at = now;
+            return _allowance >= 0;
+        }
+    }
 }

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Zelkor.Netcode;
 
 /// <summary>
@@ -12,8 +14,14 @@ public sealed record LobbyRules
     /// <summary>How many sessions the hosts at one address may list together; those whose counts the lobby believes are not counted.</summary>
     public int ListingsPerAddress { get; init; } = 4;
 
+    /// <summary>How many messages one link may send each second, on the average; a link that sends more is ended.</summary>
+    public int MessagesPerSecond { get; init; } = 30;
+
     /// <summary>Whether a session's or a property's name may be listed. The lobby bounds its length itself.</summary>
     public Func<string, bool> IsName { get; init; } = static name => !name.Any(char.IsControl);
+
+    /// <summary>Whether a room is being made, and not yet played in, that players at this address asked for.</summary>
+    public Func<IPAddress, bool> IsRoomComing { get; init; } = static _ => false;
 
     /// <summary>Whether a host that is bound to one session may list a session of this name.</summary>
     public Func<Guid, string, bool> IsNameOf { get; init; } = static (session, name) => name == session.ToString();

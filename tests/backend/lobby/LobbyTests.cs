@@ -367,6 +367,126 @@ public sealed class LobbyTests
         Assert.Equal(ShutdownReason.Ok, Messages(server).Single().Result);
     }
 
+    [Fact]
+    public void Quick_matches_from_one_address_at_one_instant_are_all_sent_to_the_room_that_the_first_has_had_made()
+    {
+        var isRoomComing = false;
+        var rules = LobbyEndpoint.Rules(new BackendSettings()) with
+        {
+            IsRoomComing = address => isRoomComing && address.Equals(IPAddress.Parse("10.0.0.9")),
+        };
+        var lobby = new LobbyDirectory(rules, _time);
+        var search = new LobbyMessage(LobbyMessageKind.Find) { Filters = new() { ["Version"] = 9, ["IsPublic"] = 1 } }.ToJson();
+        LobbyVisitor Seeker(string address)
+        {
+            var visitor = new LobbyVisitor(IPAddress.Parse(address), IPAddress.Parse("10.0.0.1"), time: _time);
+            Assert.True(lobby.Receive(visitor, search));
+            return visitor;
+        }
+
+        var (first, second, third, stranger) = (Seeker("10.0.0.9"), Seeker("10.0.0.9"), Seeker("10.0.0.9"), Seeker("10.0.0.8"));
+        Assert.Equal(ShutdownReason.GameNotFound, Messages(first).Single().Result);
+        Assert.Equal(ShutdownReason.GameNotFound, Messages(stranger).Single().Result);
+        Assert.Empty(Messages(second));
+
+        // The first one's room is asked for, and a search that comes later waits for it too.
+        isRoomComing = true;
+        var late = Seeker("10.0.0.9");
+
+        // One that asks something else meanwhile stops waiting, and its answers come in the order of its requests.
+        Assert.True(lobby.Receive(third, new LobbyMessage(LobbyMessageKind.Subscribe).ToJson()));
+        var answers = Messages(third).Where(message => message.Kind == LobbyMessageKind.Answer);
+        Assert.Equal([ShutdownReason.GameNotFound, ShutdownReason.Ok], answers.Select(message => message.Result));
+
+        _time.Now += TimeSpan.FromSeconds(3);
+        var room = new RoomInfo(Guid.NewGuid(), NetworkMgr.Version);
+        var server = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback, new LobbyHost("server", room.GUID), _time);
+        var record = Session(room.Encode(), visible: false);
+        record.Properties = new() { ["Version"] = 9, ["IsPublic"] = 1 };
+        Assert.True(lobby.Receive(server, Registration(record)));
+        lobby.Announce();
+        Assert.Empty(Messages(second));
+        record.IsVisible = true;
+        Assert.True(lobby.Receive(server, new LobbyMessage(LobbyMessageKind.Update) { Session = record }.ToJson()));
+
+        Assert.Equal(room.Encode(), Messages(second).Single().Name);
+        Assert.Equal(room.Encode(), Messages(late).Single().Name);
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 8)]
+    public void A_search_that_waits_for_a_room_that_never_comes_is_told_so_before_its_runner_gives_up(bool isRoomComing, int seconds)
+    {
+        var rules = LobbyEndpoint.Rules(new BackendSettings()) with { IsRoomComing = _ => isRoomComing };
+        var lobby = new LobbyDirectory(rules, _time);
+        var search = new LobbyMessage(LobbyMessageKind.Find) { Filters = [] }.ToJson();
+        var (first, second) = (Visitor(), Visitor());
+        lobby.Receive(first, search);
+        lobby.Receive(second, search);
+
+        _time.Now += TimeSpan.FromSeconds(seconds - 0.5);
+        lobby.Announce();
+        Assert.Empty(Messages(second));
+        _time.Now += TimeSpan.FromSeconds(0.5);
+        lobby.Announce();
+        Assert.Equal(ShutdownReason.GameNotFound, Messages(second).Single().Result);
+
+        // A later search waits only for a room that is being made.
+        lobby.Receive(first, search);
+        Assert.Equal(isRoomComing ? 1 : 2, Messages(first).Count);
+    }
+
+    /// <summary>
+    /// A hundred accounts on twenty-five addresses list a session each, and send changes of it as fast as they can. A player who looks for
+    /// a room by its name is answered quickly all the while, and the flooding links are ended.
+    /// </summary>
+    [Fact]
+    public async Task A_flood_of_changes_is_ended_link_by_link_and_a_search_is_answered_quickly_meanwhile()
+    {
+        const int Floods = 100, Addresses = 25, Searches = 40;
+        using var backend = new TestBackend();
+        var tokens = await Task.WhenAll(Enumerable.Range(0, Floods).Select(_ => backend.NewPlayer()));
+        var sockets = await Task.WhenAll(tokens.Select(async (token, index) =>
+        {
+            var socket = await Open(backend, token, new IPAddress([127, 2, 0, (byte)(1 + (index % Addresses))]));
+            await Send(socket, Registration(Session($"room {index:D3}")));
+            Assert.Contains("\"Ok\"", await Receive(socket));
+            return socket;
+        }));
+        var flooding = sockets.Select((socket, index) => Task.Run(async () =>
+        {
+            var update = new LobbyMessage(LobbyMessageKind.Update) { Session = Session($"room {index:D3}", players: 2) }.ToJson();
+            var sent = 0;
+            try
+            {
+                for (; sent < 100_000; sent++)
+                    await Send(socket, update);
+            }
+            catch (Exception error) when (error is WebSocketException or IOException or OperationCanceledException or TimeoutException)
+            {
+            }
+
+            return sent;
+        })).ToArray();
+
+        using var asker = await Open(backend, authorization: null);
+        var seconds = new List<double>();
+        for (var search = 0; search < Searches; search++)
+        {
+            var clock = Stopwatch.StartNew();
+            await Send(asker, new LobbyMessage(LobbyMessageKind.Find) { Name = $"room {search:D3}" }.ToJson());
+            LobbyMessage.Parse(await Receive(asker));
+            seconds.Add(clock.Elapsed.TotalSeconds);
+        }
+
+        var sent = await Task.WhenAll(flooding).WaitAsync(TimeSpan.FromSeconds(60));
+        seconds.Sort();
+        Assert.InRange(seconds[(int)(0.95 * Searches) - 1], 0, 0.2);
+        Assert.All(sent, count => Assert.InRange(count, 0, 99_999));
+        Array.ForEach(sockets, socket => socket.Dispose());
+    }
+
     private static LobbyMessage Next(ILobbyLink link)
     {
         LobbyMessage? message = null;

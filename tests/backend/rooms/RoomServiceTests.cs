@@ -28,7 +28,7 @@ public sealed class RoomServiceTests : IDisposable
 
         Assert.Null(await await creations);
         Assert.Null(await Create(_id));
-        Assert.Equal(CreateFailed, await Create(Guid.NewGuid()));
+        Assert.False(Ask(_backend, "127.0.0.1").IsCompleted);
         Assert.Equal(1, _launcher.Count);
         Assert.EndsWith(";1;6;A/b%3B1%3A2%#sc;False;0", RoomSwitch.For(request.Room, request.Map, 6, request.HostName, request.IsPublic, 0));
     }
@@ -39,6 +39,13 @@ public sealed class RoomServiceTests : IDisposable
     [InlineData("{0}/9/Ann/2/6/True")]
     [InlineData("{0}/9/Ann/0/13/True")]
     [InlineData("{0}/9/Ann/0/6/True;1;True")]
+    [InlineData("{0}/9/Ann%E2%80%AEnib/0/6/True")]
+    [InlineData("{0}/9/Ann%07/0/6/True")]
+    [InlineData("{0}/9//0/6/True")]
+    [InlineData("{0}/9/Ann/0/6/true")]
+    [InlineData("{0}/9/Ann/0/6/1")]
+    [InlineData("{0}/9/Ann/-1/6/True")]
+    [InlineData("{0}/9/Ann/0/0/True")]
     public async Task A_creation_with_a_bad_segment_starts_nothing(string path)
     {
         Assert.Equal(CreateFailed, TestBackend.ErrorOf(await _backend.Get($"session/create/{string.Format(null, path, _id)}")));
@@ -120,7 +127,7 @@ public sealed class RoomServiceTests : IDisposable
     public async Task One_address_holds_four_rooms_at_most_and_another_still_gets_one()
     {
         var launcher = new TestRoomLauncher();
-        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher });
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Settings = new() { RoomStartsPerHourPerAddress = 9 } });
         var (greedy, player) = ("127.0.0.9", "127.0.0.1");
         var held = new List<Task<string?>>();
         for (var room = 0; room < 4; room++)
@@ -199,7 +206,7 @@ public sealed class RoomServiceTests : IDisposable
     public async Task Four_addresses_that_hold_every_slot_with_rooms_that_nobody_plays_in_leave_a_player_a_room_within_seconds()
     {
         var launcher = new TestRoomLauncher { Answers = true };
-        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher });
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Settings = new() { RoomStartsPerHourPerAddress = 9 } });
         var greedy = Enumerable.Range(11, 4).Select(last => $"127.0.0.{last}").ToArray();
         foreach (var address in greedy)
         {
@@ -274,11 +281,143 @@ public sealed class RoomServiceTests : IDisposable
         Assert.Null(await creation);
     }
 
+    [Theory]
+    [InlineData("his own room stands empty", true)]
+    [InlineData("a friend plays in his room", false)]
+    public async Task When_every_slot_is_taken_an_address_that_holds_a_room_still_gets_another(string course, bool ownGivesWay)
+    {
+        var launcher = new TestRoomLauncher();
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = new() { MaxRooms = 2 } });
+        var own = await Answered(backend, launcher, from: "127.0.0.11");
+        var other = await Answered(backend, launcher, from: "127.0.0.12");
+        await Beat(backend, own, connections: 2);
+        await Beat(backend, other, connections: course == "a friend plays in his room" ? 1 : 2);
+        Wait(backend, seconds: 5);
+        await Beat(backend, own, connections: ownGivesWay ? 1 : 2);
+        Wait(backend, seconds: 5);
+
+        var creation = Ask(backend, "127.0.0.11");
+
+        var server = await launcher.Nth(2);
+        Assert.Equal(ownGivesWay, own.Server.Ended.IsCompleted);
+        Assert.NotEqual(ownGivesWay, other.Server.Ended.IsCompleted);
+        Assert.Equal(ErrorType.OK, await Answer(backend, server, connections: 1, creation));
+    }
+
+    [Fact]
+    public async Task An_address_whose_rooms_went_unplayed_waits_behind_one_whose_rooms_are_played_and_waits_once()
+    {
+        var launcher = new TestRoomLauncher();
+        var settings = new BackendSettings { MaxRooms = 2, RoomStartsPerHourPerAddress = 9 };
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
+        var idle = await Answered(backend, launcher, from: "127.0.0.11");
+        var played = await Answered(backend, launcher, from: "127.0.0.12");
+        await Beat(backend, played, connections: 3);
+        Wait(backend, seconds: 5);
+
+        var first = Ask(backend, "127.0.0.11");
+        await Assert.ThrowsAsync<RefusedException>(() => Ask(backend, "127.0.0.11"));
+        var second = Ask(backend, "127.0.0.12");
+
+        // The one slot that comes free, that of the room that nobody is in, goes to the later asker.
+        Assert.True(idle.Server.Ended.IsCompleted);
+        var server = await launcher.Nth(2);
+        Assert.Equal(ErrorType.OK, await Answer(backend, server, connections: 2, second));
+        Assert.False(first.IsCompleted);
+    }
+
+    [Fact]
+    public async Task Sixty_four_addresses_asking_again_and_again_for_rooms_that_nobody_plays_in_leave_a_player_a_room_within_seconds()
+    {
+        var launcher = new TestRoomLauncher { Answers = true, StartTime = TimeSpan.FromSeconds(0.5) };
+        var settings = TestBackend.Crowd with { RoomStartsPerHourPerAddress = 60 };
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Settings = settings });
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var attackers = Enumerable.Range(0, 64).Select(index => Churn(backend, $"127.0.1.{index + 1}", stop.Token)).ToArray();
+
+        // Each has been given a room once, and nobody came in; then every slot is taken by rooms of addresses that have done so.
+        while (launcher.Count < 64 + settings.MaxRooms)
+            await Task.Delay(10);
+
+        var waits = new List<double>();
+        for (var creation = 0; creation < 3; creation++)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var room = new RoomInfo(Guid.NewGuid(), NetworkMgr.Version);
+            Assert.Equal(ErrorType.OK, await backend.Host.Rooms.Create(Request(room), backend.Host.Url, IPAddress.Loopback));
+            waits.Add(watch.Elapsed.TotalSeconds);
+            var server = launcher.Servers().Single(server => server.Request.Room == room);
+            await Beat(backend, (room.GUID, server), connections: 2);
+        }
+
+        await stop.CancelAsync();
+        await Task.WhenAll(attackers);
+        Assert.All(waits, seconds => Assert.InRange(seconds, 0, 5));
+    }
+
+    [Fact]
+    public async Task Rooms_that_end_as_they_start_are_started_a_few_times_for_each_address_and_a_player_still_gets_his()
+    {
+        var launcher = new TestRoomLauncher { Dies = true };
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock });
+        for (var second = 0; second < 30; second++)
+        {
+            foreach (var address in Enumerable.Range(11, 4).Select(last => $"127.0.0.{last}"))
+            {
+                try
+                {
+                    Assert.Equal(ErrorType.Master_CreateRoomFailed, await Ask(backend, address));
+                }
+                catch (RefusedException)
+                {
+                }
+            }
+
+            Wait(backend, seconds: 1);
+        }
+
+        Assert.Equal(12, launcher.Count);
+        Assert.Equal(ErrorType.Master_CreateRoomFailed, await Ask(backend, "127.0.0.1"));
+        Assert.Equal(13, launcher.Count);
+    }
+
     private async Task<string?> Create(Guid id, string host = "Ann") =>
         TestBackend.ErrorOf(await _backend.Get($"session/create/{id}/9/{host}/1/6/False"));
 
     private static async Task<string?> Create(TestBackend backend, Guid id, string from, string? forwardedFor = null) =>
         TestBackend.ErrorOf(await backend.Get($"session/create/{id}/9/Ann/1/6/False", forwardedFor: forwardedFor, from: IPAddress.Parse(from)));
+
+    private static RoomRequest Request(RoomInfo room) => new(room, "Ann", 0, 6, true);
+
+    /// <summary>Asks for a room in the service itself, which answers a refusal at once.</summary>
+    private static Task<ErrorType> Ask(TestBackend backend, string from) =>
+        backend.Host.Rooms.Create(Request(new RoomInfo(Guid.NewGuid(), NetworkMgr.Version)), backend.Host.Url, IPAddress.Parse(from));
+
+    /// <summary>Answers for a server as it would, and gives the creation's answer.</summary>
+    private static async Task<ErrorType> Answer(TestBackend backend, TestRoomServer server, int connections, Task<ErrorType> creation)
+    {
+        await Beat(backend, (server.Request.Room.GUID, server), connections);
+        return await creation;
+    }
+
+    /// <summary>Asks for rooms from one address, again and again, and never comes into one.</summary>
+    private static async Task Churn(TestBackend backend, string from, CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            try
+            {
+                await Ask(backend, from).WaitAsync(stop);
+            }
+            catch (RefusedException)
+            {
+                await Task.Delay(50, CancellationToken.None);
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        }
+    }
 
     private static string Room(string secret) => $"{BackendLink.RoomScheme} {secret}";
 

@@ -8,6 +8,12 @@ internal sealed class TestRoomLauncher : IRoomLauncher
     /// <summary>Whether each server sends its first heartbeat as soon as it is launched, as a real one does a second later.</summary>
     public bool Answers { get; init; }
 
+    /// <summary>How long an answering server takes to start.</summary>
+    public TimeSpan StartTime { get; init; }
+
+    /// <summary>Whether each server ends as soon as it is launched, as one does whose room cannot be listed.</summary>
+    public bool Dies { get; init; }
+
     public int Count { get; private set; }
 
     public Task<TestRoomServer> Launched => Nth(0);
@@ -24,13 +30,23 @@ internal sealed class TestRoomLauncher : IRoomLauncher
         var server = new TestRoomServer(request, secret);
         lock (_servers)
             Promise(Count++).SetResult(server);
-        if (Answers)
-            _ = Answer(new Uri(backend, $"session/register/{request.Room.GUID}/9/1"), secret);
+        if (Dies)
+            server.Stop();
+        else if (Answers)
+            _ = Answer(new Uri(backend, $"session/register/{request.Room.GUID}/9/1"), secret, StartTime);
         return server;
     }
 
-    private static async Task Answer(Uri heartbeat, string secret)
+    /// <summary>The servers launched so far.</summary>
+    public TestRoomServer[] Servers()
     {
+        lock (_servers)
+            return [.. _servers.Where(server => server.Task.IsCompleted).Select(server => server.Task.Result)];
+    }
+
+    private static async Task Answer(Uri heartbeat, string secret, TimeSpan startTime)
+    {
+        await Task.Delay(startTime);
         using var client = new HttpClient();
         using var request = new HttpRequestMessage(HttpMethod.Get, heartbeat);
         request.Headers.TryAddWithoutValidation("Authorization", $"{BackendLink.RoomScheme} {secret}");
