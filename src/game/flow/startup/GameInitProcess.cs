@@ -24,6 +24,13 @@ public sealed class GameInitProcess
     public bool IsWaitingForUpdate { get; private set; }
 
     /// <summary>
+    /// The update waits for the player's answer, or for a later check after the player put it off or it was refused: a wait of no
+    /// known end, unlike the moment that a check takes.
+    /// </summary>
+    private bool IsWaitingOnPlayer =>
+        IsWaitingForUpdate && PatchMgr.Instance.Hold is PatchMgr.UpdateHold.Offered or PatchMgr.UpdateHold.Declined or PatchMgr.UpdateHold.Refused;
+
+    /// <summary>
     /// Waits for as long as an update is pending, and ends once the save data has been asked for. While it waits on the player, the
     /// profile stored on this machine is loaded, so that the title shows it and everything that needs no backend can be played.
     /// When the backend asks the sign-in to pause, that profile is played meanwhile, and the backend's follows the sign-in.
@@ -36,7 +43,7 @@ public sealed class GameInitProcess
         do
         {
             yield return null;
-            if (patcher.Hold is PatchMgr.UpdateHold.Offered or PatchMgr.UpdateHold.Declined or PatchMgr.UpdateHold.Refused)
+            if (IsWaitingOnPlayer)
                 LoadLocalMeanwhile();
         }
         while (patcher.NeedUpdate);
@@ -66,10 +73,13 @@ public sealed class GameInitProcess
         AwaitGoingOnline();
     }
 
-    /// <summary>An offline play mode is chosen before start-up has loaded the profile: the one on this machine is played.</summary>
+    /// <summary>
+    /// An offline play mode is chosen while start-up waits for an update, before it has loaded the profile: the one on this machine is
+    /// played. Otherwise the profile is on its way, from the backend, and is waited for.
+    /// </summary>
     public void EnsureProfile()
     {
-        if (SaveData.Get<CustomSaveData>() is null)
+        if (IsWaitingOnPlayer)
             LoadLocalMeanwhile();
     }
 
