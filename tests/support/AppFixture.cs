@@ -21,7 +21,10 @@ public class AppFixture : EngineFixture
     /// <summary>The name of the flow's active state, such as "CheckUpdate" for the title.</summary>
     public string? State => GameFlow.Instance?.CurState?.ToString();
 
-    /// <summary>The save data has been loaded since the game started.</summary>
+    /// <summary>
+    /// Start-up has loaded the save data since the game started, with no update pending: while one is, the title plays the profile on
+    /// this machine, and start-up has not finished.
+    /// </summary>
     public bool IsStartedUp { get; private set; }
 
     public SaveData_Profile Profile => SaveData.Get<CustomSaveData>()!.Profile;
@@ -30,7 +33,7 @@ public class AppFixture : EngineFixture
     public void Boot()
     {
         IsStartedUp = false;
-        SaveData.Event_OnLoad += () => IsStartedUp = true;
+        SaveData.Event_OnLoad += () => IsStartedUp = PatchMgr.Instance is not { NeedUpdate: true };
         if (_backend is not null)
             BackendLink.Connect(_backend);
         Scene.Load(GameFlow.EntryScene);

@@ -9,7 +9,7 @@ public sealed partial class AdMgr : Multiton<AdMgr>, IEventListener
     public const string ProfileBanner = "banner_profile";
     public const string LoadingBanner = "banner_loading";
 
-    private const string TableAddress = "AdSetting";
+    public const string TableAddress = "AdSetting";
 
     private readonly Dictionary<AdPlatform, IAdPlatform> _adPlatforms = new() { [AdPlatform.AdNetwork] = new AdNetworkPlatform() };
     private readonly Dictionary<string, IAdGroup> _adGroups = [];

@@ -3,7 +3,7 @@ namespace Zelkor.Notification;
 /// <summary>Schedules the pushed reminders when the player leaves the game, cancels them on return, and keeps the push token.</summary>
 public sealed class NotificationMgr : Multiton<NotificationMgr>
 {
-    private const string TableAddress = "Notification.txt";
+    public const string TableAddress = "Notification.txt";
     private const int HighImportance = 4;
 
     /// <summary>The id and the name of the channel.</summary>

@@ -99,6 +99,9 @@ public static class BackendLink
 
             // One lost probe is not yet a lost backend.
             Reachability.IsOnline = await Answers(Address) || (Reachability.IsOnline && await Answers(Address));
+
+            // Announced at once, so that what waits for the backend goes as soon as it answers again.
+            MainThread.Post(() => NetworkStatus.Check());
         }
     }
 

@@ -146,6 +146,7 @@ public sealed class PatchingTests : IDisposable
     [InlineData("records/input/Input_Player.json", "<Keyboard>/leftShift", "<Keyboard>/tab", "records/input/Input_Player.json: \"Skill5\" has the key Tab")]
     [InlineData("text/Localization/English.json", "\"Spell_Echo\":", "\"Spell_Echoes\":", "text/Localization/English.json: the text \"Spell_Echo\" is missing")]
     [InlineData("text/Localization/English.json", "", "{ \"Common_OK\": \"O", "text/Localization/English.json: Unterminated string")]
+    [InlineData("text/Notification.txt", "", "{ \"Reminder\": ", "text/Notification.txt: Unexpected end")]
     public void Downloaded_content_that_breaks_the_content_is_refused_by_its_file_and_the_old_content_kept(string path, string before, string after, string words)
     {
         using var game = new FlowFixture();
@@ -156,10 +157,10 @@ public sealed class PatchingTests : IDisposable
         game.Boot();
         game.AnswerPopUp(confirm: true);
 
-        Assert.Contains(Localization.GetText("Asset_DownloadFailed"), game.WaitForPopUp());
+        Assert.Contains(Localization.GetText(DefaultPatchHandler.RefusedTextKey), game.WaitForPopUp());
         Assert.Contains(game.TakeLog(LogLevel.Error), line => line.Contains("is refused", StringComparison.Ordinal) && line.Contains(words, StringComparison.Ordinal));
         Assert.Equal(shipped, Assets.Files.Single(file => file.RelativePath == path).Path);
-        Assert.Empty(Directory.EnumerateFiles(Path.Combine(Application.DataFolder, "patches"), "*", SearchOption.AllDirectories));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(Path.Combine(Application.DataFolder, "patches"), "*", SearchOption.AllDirectories));
         game.Quit();
         game.Boot();
         Assert.False(Application.IsRestartRequested);
@@ -175,7 +176,7 @@ public sealed class PatchingTests : IDisposable
         game.Boot();
         game.AnswerPopUp(confirm: true);
         var person = new Person(game);
-        Assert.Contains(Localization.GetText("Asset_DownloadFailed"), game.WaitForPopUp());
+        Assert.Contains(Localization.GetText(DefaultPatchHandler.RefusedTextKey), game.WaitForPopUp());
         Assert.Equal([Localization.GetText("Common_Cancel"), Localization.GetText("Common_Retry")], [.. person.Texts.TakeLast(2)]);
 
         if (answer == "Escape")

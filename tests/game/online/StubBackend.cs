@@ -25,6 +25,9 @@ public sealed class StubBackend : HttpMessageHandler
 
     public List<string> Paths { get; } = [];
 
+    /// <summary>The paths that hold the key are refused with 429, asking for a pause of so many seconds.</summary>
+    public Dictionary<string, int> BusyFor { get; } = [];
+
     /// <summary>Whether a profile update that is answered changes what the next profile load gives, as a real backend's does.</summary>
     public bool KeepsProfile { get; set; }
 
@@ -55,6 +58,13 @@ public sealed class StubBackend : HttpMessageHandler
         Paths.Add(path);
         if (_held.FirstOrDefault(held => path.Contains(held.Key)).Value is { } held)
             await held.Task.ConfigureAwait(false);
+        if (BusyFor.FirstOrDefault(busy => path.Contains(busy.Key)) is { Key: not null } pause)
+        {
+            var refusal = new HttpResponseMessage(System.Net.HttpStatusCode.TooManyRequests);
+            refusal.Headers.RetryAfter = new System.Net.Http.Headers.RetryConditionHeaderValue(TimeSpan.FromSeconds(pause.Value));
+            return refusal;
+        }
+
         var body = Answers.Where(answer => path.Contains(answer.Key)).Select(answer => answer.Value).FirstOrDefault("0");
         if (body is null)
             throw new HttpRequestException("Refused");

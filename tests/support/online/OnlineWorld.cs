@@ -13,7 +13,7 @@ public sealed class OnlineWorld : IDisposable
     /// <summary>Every player of this world comes from this machine's one address, where players of a real one have each their own.</summary>
     private const string CrowdSettings = """
         {
-          "AccountsPerHourPerAddress": 100000, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000, "LobbyLinksPerAddress": 10000,
+          "AccountsPerHourPerAddress": ACCOUNTS, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000, "LobbyLinksPerAddress": 10000,
           "RoomPlaces": { "JoiningPerAddress": 16 }
         }
         """;
@@ -25,11 +25,13 @@ public sealed class OnlineWorld : IDisposable
 
     /// <param name="roundSeconds">In place of the shipped length; the waits before and between rounds are then cut short too.</param>
     /// <param name="reachesIntoRooms">False leaves the room servers exactly as they are shipped, to be measured.</param>
-    public OnlineWorld(int? roundSeconds = null, bool reachesIntoRooms = true)
+    /// <param name="accountsPerHour">How many new accounts the backend makes for the one address within an hour.</param>
+    public OnlineWorld(int? roundSeconds = null, bool reachesIntoRooms = true, int accountsPerHour = 100000)
     {
         _reachesIntoRooms = reachesIntoRooms;
         Directory.CreateDirectory(AgentFolder);
         Directory.CreateDirectory(ContentFolder);
+        Directory.CreateDirectory(ServedFolder);
         if (roundSeconds is { } seconds)
         {
             Override("MatchSettings", "totalGameTime", seconds);
@@ -37,7 +39,7 @@ public sealed class OnlineWorld : IDisposable
             Override("UI_InGame", "nextCountDownSeconds", 3);
         }
 
-        _folder.Write(Path.Combine("backend", "backend", "settings.json"), CrowdSettings);
+        _folder.Write(Path.Combine("backend", "backend", "settings.json"), CrowdSettings.Replace("ACCOUNTS", $"{accountsPerHour}"));
         StartBackend();
     }
 
@@ -52,13 +54,19 @@ public sealed class OnlineWorld : IDisposable
 
     private string ContentFolder => Path.Combine(_folder.Path, "content");
 
+    /// <summary>What the backend lays over the content, and offers the players: the same as theirs, until <see cref="Offer"/>.</summary>
+    private string ServedFolder => Path.Combine(_folder.Path, "served");
+
     /// <summary>Starts the backend, or starts it again with its earlier address and files.</summary>
     public void StartBackend()
     {
-        Backend = Start("backend", ["--serve", "--listen", Url], _reachesIntoRooms);
+        Backend = Start("backend", ["--serve", "--listen", Url], _reachesIntoRooms, content: ServedFolder);
         Backend.WaitUntil(() => Backend.Output.Any(line => line.StartsWith(ListeningLine)));
         Url = Backend.Output.First(line => line.StartsWith(ListeningLine))[ListeningLine.Length..];
     }
+
+    /// <summary>Has the backend offer another form of a content file, as its host would: from the next catalog that it hands out.</summary>
+    public void Offer(string path, string text) => _folder.Write(Path.Combine(ServedFolder, path), text);
 
     /// <summary>Ends the backend, and nothing else, as a crash would.</summary>
     public void KillBackend()
@@ -123,9 +131,10 @@ public sealed class OnlineWorld : IDisposable
     {
         var (path, text) = ShippedContent.With(address, member, value);
         _folder.Write(Path.Combine(ContentFolder, path), text);
+        _folder.Write(Path.Combine(ServedFolder, path), text);
     }
 
-    private GameProcess Start(string name, string[] arguments, bool hasAgent, VirtualDisplay? display = null)
+    private GameProcess Start(string name, string[] arguments, bool hasAgent, VirtualDisplay? display = null, string? content = null)
     {
         var environment = new Dictionary<string, string?>
         {
@@ -133,7 +142,7 @@ public sealed class OnlineWorld : IDisposable
             [RemoteAgent.FolderVariable] = AgentFolder,
         };
         var dataFolder = Path.Combine(_folder.Path, name);
-        var process = GameProcess.Start(["--content", ContentFolder, .. arguments], display, environment, dataFolder);
+        var process = GameProcess.Start(["--content", content ?? ContentFolder, .. arguments], display, environment, dataFolder);
         _processes.Add(process);
         return process;
     }

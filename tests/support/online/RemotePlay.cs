@@ -34,8 +34,37 @@ public static class RemotePlay
         }
     });
 
+    /// <summary>The text of the pop-up window that is open, or null.</summary>
+    public static string? PopUpText() =>
+        Scene.FindAll<UIPopUpWindow>().FirstOrDefault(window => window.Enabled) is { } window
+            ? string.Join(" | ", window.GetComponentsInChildren<Text>().Where(text => text.SceneObject.ActiveInHierarchy).Select(text => text.Value))
+            : null;
+
+    /// <summary>Changes the player's name as the account screen does.</summary>
+    public static void Rename(string name)
+    {
+        var profile = SaveData.Get<CustomSaveData>()!.Profile;
+        profile.PlayerName = name;
+        PlayerProfile.Store(profile);
+    }
+
+    /// <summary>A change of the profile waits to reach the backend.</summary>
+    public static bool HasUnsentProfile() => Preferences.GetString(PlayerProfile.UnsentKey).Length > 0;
+
     extension(RemoteGame game)
     {
+        /// <summary>Presses a key and lets it go a frame later, as a player does.</summary>
+        public void Press(Key key)
+        {
+            var frame = game.Get(() =>
+            {
+                Devices.Keyboard.Report(key, true);
+                return Clock.FrameCount;
+            });
+            game.WaitUntil(() => Clock.FrameCount > frame + 1);
+            game.Run(() => Devices.Keyboard.Report(key, false));
+        }
+
         public void WaitForTitle() => game.WaitUntil(() =>
             Reachability.IsOnline
             && GameFlow.Instance.CurState is GameFlow.CheckUpdate

@@ -30,6 +30,9 @@ public sealed class ContentDownload
     /// <summary>From 0 to 1.</summary>
     public float Progress => _totalBytes == 0 ? 1 : (float)_receivedBytes / _totalBytes;
 
+    /// <summary>Why the content that arrived was refused, when it all arrived and the game could not use it; null otherwise.</summary>
+    public string? Refusal { get; private set; }
+
     /// <summary>Whether it brings other forms of files that the game has, rather than new files only.</summary>
     public bool ReplacesFiles { get; private set; }
 
@@ -64,7 +67,27 @@ public sealed class ContentDownload
                 Log.Error($"The content download failed: {error.Message}");
             else
                 Log.Exception(error);
+            if (error is ContentException)
+                Refusal = error.Message;
+            Forget(folder);
             Status = DownloadStatus.Failed;
+        }
+    }
+
+    /// <summary>Nothing of a download that failed is kept, not even the folders made for it.</summary>
+    private static void Forget(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+            var parent = Path.GetDirectoryName(folder)!;
+            if (Directory.Exists(parent) && !Directory.EnumerateFileSystemEntries(parent).Any())
+                Directory.Delete(parent);
+        }
+        catch (IOException error)
+        {
+            Log.Warning($"What the failed download brought cannot all be deleted: {error.Message}");
         }
     }
 

@@ -6,7 +6,10 @@ public sealed class DefaultPatchHandler : PatchHandler
     public const string NewAppStyle = "NewAppReleased";
     public const string NewAssetsStyle = "UpdateAssets";
 
-    private const string CancelTextKey = "Common_Cancel";
+    /// <summary>Offers to try again or to cancel, and cancels on Escape.</summary>
+    public const string RetryStyle = "DownloadRetryMsg";
+
+    public const string RefusedTextKey = "Asset_Refused";
 
     [Serialized] private AssetReference _progressWindow = null!;
 
@@ -36,18 +39,18 @@ public sealed class DefaultPatchHandler : PatchHandler
     protected override void OnPatchFailed()
     {
         CloseProgress();
-        OfferRetry().Forget();
+        const string textKey = nameof(ErrorType.Asset_DownloadFailed);
+        UIPopUpWindow.Create(RetryStyle, textKey, Download, PatchMgr.Instance.AbortUpdate).Forget();
     }
 
     /// <summary>
-    /// The player may try again or cancel. The plain error style offers only to confirm, and is shared by messages that must be
-    /// confirmed, so this takes the style of an error that may be retried, with a cancel that only cancels: Escape then cancels too.
+    /// Downloading the same files again would only refuse them again, so trying again asks the backend whether it has been mended.
+    /// Meanwhile whatever needs no backend can be played.
     /// </summary>
-    private async Task OfferRetry()
+    protected override void OnPatchRefused()
     {
-        const string textKey = nameof(ErrorType.Asset_DownloadFailed);
-        var window = await UIPopUpWindow.Create(ErrorReporter.RetryStyle, textKey, Download, PatchMgr.Instance.AbortUpdate);
-        window.SetButtonText(confirmKey: null, CancelTextKey);
+        CloseProgress();
+        UIPopUpWindow.Create(RetryStyle, RefusedTextKey, () => PatchMgr.Instance.AskAgain(), PatchMgr.Instance.AbortUpdate).Forget();
     }
 
     private void Download()

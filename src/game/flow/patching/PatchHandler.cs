@@ -10,6 +10,7 @@ public class PatchHandler : Component
         patcher.OnNewAssetsDetected += OnNewAssetsDetected;
         patcher.OnPatchSuccess += OnPatchSuccess;
         patcher.OnPatchFailed += OnPatchFailed;
+        patcher.OnPatchRefused += OnPatchRefused;
     }
 
     protected override void OnDestroyed()
@@ -20,6 +21,7 @@ public class PatchHandler : Component
         patcher.OnNewAssetsDetected -= OnNewAssetsDetected;
         patcher.OnPatchSuccess -= OnPatchSuccess;
         patcher.OnPatchFailed -= OnPatchFailed;
+        patcher.OnPatchRefused -= OnPatchRefused;
     }
 
     protected virtual void OnNewAppReleased() => Log.Info(nameof(OnNewAppReleased));
@@ -29,4 +31,6 @@ public class PatchHandler : Component
     protected virtual void OnPatchSuccess() { }
 
     protected virtual void OnPatchFailed() { }
+
+    protected virtual void OnPatchRefused() { }
 }

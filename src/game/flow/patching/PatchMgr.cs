@@ -8,6 +8,27 @@ namespace Zelkor.PatchSystem;
 /// </summary>
 public sealed class PatchMgr : Multiton<PatchMgr>
 {
+    /// <summary>What start-up waits for, while <see cref="NeedUpdate"/> is set.</summary>
+    public enum UpdateHold
+    {
+        /// <summary>Nothing: no update is pending.</summary>
+        None,
+
+        /// <summary>The check is under way, or waits for the backend's versions.</summary>
+        Checking,
+
+        /// <summary>An update is offered, and the player has not answered yet.</summary>
+        Offered,
+
+        Downloading,
+
+        /// <summary>The player has put the update off, or closed the page of a new game.</summary>
+        Declined,
+
+        /// <summary>The backend's content arrived and was refused: it would break the game.</summary>
+        Refused,
+    }
+
     /// <summary>Present from when a new catalog has been seen until its files are all there.</summary>
     public const string NewCatalogKey = "NewCatalog";
 
@@ -18,6 +39,9 @@ public sealed class PatchMgr : Multiton<PatchMgr>
     private ContentDownload? _downloading;
     private string _appDownloadUrl = "";
 
+    /// <summary>The catalog whose files were refused. The same one is not offered again.</summary>
+    private string? _refusedId;
+
     public event Action? OnNewAppReleased;
 
     /// <summary>Raised with the bytes to download.</summary>
@@ -26,6 +50,11 @@ public sealed class PatchMgr : Multiton<PatchMgr>
     public event Action? OnPatchSuccess;
 
     public event Action? OnPatchFailed;
+
+    /// <summary>The backend's content was refused. Trying again would only bring the same; it waits for the backend to be mended.</summary>
+    public event Action? OnPatchRefused;
+
+    public UpdateHold Hold { get; private set; }
 
     /// <summary>The newest version of the game, as the backend tells it; empty until it has.</summary>
     public static string Version { get; set; } = "";
@@ -70,6 +99,7 @@ public sealed class PatchMgr : Multiton<PatchMgr>
             return;
         NeedUpdate = true;
         IsUpdating = true;
+        Hold = UpdateHold.Checking;
         try
         {
             await Localization.Init();
@@ -83,15 +113,40 @@ public sealed class PatchMgr : Multiton<PatchMgr>
         }
     }
 
-    public void UpdateAssets() => StartRoutine(Download());
+    public void UpdateAssets()
+    {
+        Hold = UpdateHold.Downloading;
+        StartRoutine(Download());
+    }
 
-    public void OpenDownloadPage() => Application.Platform.OpenLink(_appDownloadUrl);
+    /// <summary>The new game is to be had from its page. This one still waits, and the page can be offered again.</summary>
+    public void OpenDownloadPage()
+    {
+        Application.Platform.OpenLink(_appDownloadUrl);
+        Hold = UpdateHold.Declined;
+    }
 
     /// <summary>The player has declined. Start-up goes on waiting, until a later check finds nothing pending.</summary>
     public void AbortUpdate()
     {
         IsUpdating = false;
+        if (Hold != UpdateHold.Refused)
+            Hold = UpdateHold.Declined;
         BackendLog.Instance.AbortUpdate();
+    }
+
+    /// <summary>
+    /// The player wants what needs the update. A check that is under way is left to end; otherwise the backend is asked afresh, so
+    /// that the update is offered again, or its refusal told again, or, when the backend has withdrawn it meanwhile, start-up goes on.
+    /// </summary>
+    /// <returns>False while the check or the download is still under way, and nothing can be offered yet.</returns>
+    public bool AskAgain()
+    {
+        if (Hold is UpdateHold.Checking or UpdateHold.Downloading && IsUpdating)
+            return false;
+        IsUpdating = false;
+        CheckUpdate().Forget();
+        return true;
     }
 
     [ResetsStatics]
@@ -119,6 +174,7 @@ public sealed class PatchMgr : Multiton<PatchMgr>
         }
         else if (IsOutOfDate(Application.Version, Version))
         {
+            Hold = UpdateHold.Offered;
             OnNewAppReleased?.Invoke();
         }
         else
@@ -139,8 +195,15 @@ public sealed class PatchMgr : Multiton<PatchMgr>
 
     private void CheckContent()
     {
+        if (Content.OfferedId == _refusedId)
+        {
+            Hold = UpdateHold.Refused;
+            OnPatchRefused?.Invoke();
+            return;
+        }
         if (Preferences.HasKey(NewCatalogKey) && Content.GetDownloadSize() is > 0 and var size)
         {
+            Hold = UpdateHold.Offered;
             BackendLog.Instance.NeedUpdate();
             OnNewAssetsDetected?.Invoke(size);
             return;
@@ -153,6 +216,7 @@ public sealed class PatchMgr : Multiton<PatchMgr>
     {
         NeedUpdate = false;
         IsUpdating = false;
+        Hold = UpdateHold.None;
     }
 
     private IEnumerator Download()
@@ -164,12 +228,21 @@ public sealed class PatchMgr : Multiton<PatchMgr>
             yield return null;
 
         BackendLog.Instance.FinishUpdate(Clock.RealTime - start, (int)download.Status);
+        if (download.Refusal is not null)
+        {
+            _refusedId = Content.OfferedId;
+            Hold = UpdateHold.Refused;
+            OnPatchRefused?.Invoke();
+            yield break;
+        }
         if (download.Status == DownloadStatus.Failed)
         {
+            Hold = UpdateHold.Offered;
             OnPatchFailed?.Invoke();
             yield break;
         }
         NeedUpdate = false;
+        Hold = UpdateHold.None;
         Preferences.DeleteKey(NewCatalogKey);
         OnPatchSuccess?.Invoke();
     }

@@ -69,6 +69,9 @@ public sealed class RemoteContent(string label)
         static bool IsIn(string folder, CatalogFile file) => file.Path.StartsWith(folder, StringComparison.Ordinal);
     }
 
+    /// <summary>The id of the newest catalog seen.</summary>
+    public string OfferedId => _catalog.Id;
+
     public void UpdateCatalog(ContentCatalog catalog)
     {
         _catalog = catalog;

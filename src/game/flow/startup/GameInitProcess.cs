@@ -20,25 +20,67 @@ public sealed class GameInitProcess
 
     public event Action? OnSaveDataLoaded;
 
-    /// <summary>Waits for as long as an update is pending, and ends once the save data has been asked for.</summary>
+    /// <summary>Start-up waits for an update: nothing that needs the backend can go on before it is settled.</summary>
+    public bool IsWaitingForUpdate { get; private set; }
+
+    /// <summary>
+    /// The update waits for the player's answer, or for a later check after the player put it off or it was refused: a wait of no
+    /// known end, unlike the moment that a check takes.
+    /// </summary>
+    private bool IsWaitingOnPlayer =>
+        IsWaitingForUpdate && PatchMgr.Instance.Hold is PatchMgr.UpdateHold.Offered or PatchMgr.UpdateHold.Declined or PatchMgr.UpdateHold.Refused;
+
+    /// <summary>
+    /// Waits for as long as an update is pending, and ends once the save data has been asked for. While it waits on the player, the
+    /// profile stored on this machine is loaded, so that the title shows it and everything that needs no backend can be played.
+    /// When the backend asks the sign-in to pause, that profile is played meanwhile, and the backend's follows the sign-in.
+    /// </summary>
     public IEnumerator Run()
     {
         var patcher = PatchMgr.Instance;
         patcher.CheckUpdate().Forget();
+        IsWaitingForUpdate = true;
         do
+        {
             yield return null;
+            if (IsWaitingOnPlayer)
+                LoadLocalMeanwhile();
+        }
         while (patcher.NeedUpdate);
+        IsWaitingForUpdate = false;
         OnPatched?.Invoke();
 
         if (!AuthMgr.Instance.IsLoggedIn)
             AuthMgr.Instance.LoginAnonymous().Forget();
         BaseGameEvents.Init();
+        if (!GameState.UseLocalSaveData)
+        {
+            var signIn = AuthMgr.WaitForToken();
+            while (!signIn.IsCompleted)
+                yield return null;
+            if (signIn.Result == TokenWait.KeptWaiting && AuthMgr.Instance.PauseLeft is not null)
+            {
+                PlayLocallyDuringPause();
+                yield break;
+            }
+        }
+
         AwaitSaveData();
         if (GameState.UseLocalSaveData)
             CustomSaveData.Load<LocalSaveData>();
         else
             CustomSaveData.Load<ServerSaveData>();
         AwaitGoingOnline();
+    }
+
+    /// <summary>
+    /// An offline play mode is chosen while start-up waits for an update, before it has loaded the profile: the one on this machine is
+    /// played. Otherwise the profile is on its way, from the backend, and is waited for.
+    /// </summary>
+    public void EnsureProfile()
+    {
+        if (IsWaitingOnPlayer)
+            LoadLocalMeanwhile();
     }
 
     public void OnLoaded()
@@ -63,6 +105,36 @@ public sealed class GameInitProcess
 
     [ResetsStatics]
     private static void ResetStatics() => s_latest = null;
+
+    /// <summary>Loads the profile stored on this machine once, unless a profile is there already.</summary>
+    private void LoadLocalMeanwhile()
+    {
+        if (SaveData.Instance is not null)
+            return;
+        AwaitSaveData();
+        CustomSaveData.Load<LocalSaveData>();
+    }
+
+    /// <summary>
+    /// Says how long the backend asks the sign-in to wait, and plays on with the profile on this machine until the sign-in comes by
+    /// itself. The backend's profile is then loaded, wherever the player is by then.
+    /// </summary>
+    private void PlayLocallyDuringPause()
+    {
+        LoadLocalMeanwhile();
+        if (AuthMgr.Instance.PauseLeft is { } pause)
+            UIPopUpWindow.Create(ErrorReporter.MessageStyle, ErrorReporter.SignInBusyKey, null, null, null, ErrorReporter.WaitText(pause)).Forget();
+        AuthMgr.Instance.OnTokenArrived -= LoadFromBackendOnce;
+        AuthMgr.Instance.OnTokenArrived += LoadFromBackendOnce;
+        AwaitGoingOnline();
+
+        static void LoadFromBackendOnce()
+        {
+            AuthMgr.Instance.OnTokenArrived -= LoadFromBackendOnce;
+            if (!GameState.UseLocalSaveData)
+                SaveData.Load<ServerSaveData>();
+        }
+    }
 
     private void AwaitSaveData()
     {

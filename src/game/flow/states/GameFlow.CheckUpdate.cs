@@ -12,6 +12,8 @@ public sealed partial class GameFlow
         private const int HunterPracticeMap = 2;
         private const int GhostPracticeMap = 3;
 
+        private const string CheckingTextKey = "Update_Checking";
+
         private GameInitProcess? _initProcess;
 
         /// <summary>Stays set until the state is left, so that a second roster update cannot start the match again.</summary>
@@ -71,8 +73,32 @@ public sealed partial class GameFlow
             }
         }
 
+        /// <summary>
+        /// While start-up waits for an update, a choice that needs the backend offers the update again; while the backend asks the
+        /// sign-in to pause, it says for how long. A room server is let through: it has no update to wait for and signs in otherwise.
+        /// </summary>
+        protected override bool HoldsOnlinePlay()
+        {
+            if (_initProcess is { IsWaitingForUpdate: true })
+            {
+                if (!PatchMgr.Instance.AskAgain())
+                    UIPopUpWindow.Create(ErrorReporter.MessageStyle, CheckingTextKey).Forget();
+                return true;
+            }
+            if (AuthMgr.Instance.PauseLeft is { } pause)
+            {
+                UIPopUpWindow.Create(ErrorReporter.MessageStyle, ErrorReporter.SignInBusyKey, null, null, null, ErrorReporter.WaitText(pause)).Forget();
+                return true;
+            }
+            return false;
+        }
+
+        protected override void EnsureOfflineProfile() => _initProcess?.EnsureProfile();
+
         private bool CreateGame(EventData evt)
         {
+            if (evt.GetData<RoomType>(6) != RoomType.Dedicated && HoldsOnlinePlay())
+                return true;
             if (Profile is null)
                 return false;
             StageMgr.RoomType = evt.GetData<RoomType>(6);
@@ -84,6 +110,7 @@ public sealed partial class GameFlow
 
         private bool FreePlay(EventData evt)
         {
+            EnsureOfflineProfile();
             if (Profile is not { } profile)
                 return false;
             var faction = evt.GetData<int>(0);

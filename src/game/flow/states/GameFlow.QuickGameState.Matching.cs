@@ -24,6 +24,7 @@ public sealed partial class GameFlow
 
         private bool SinglePlayer()
         {
+            EnsureOfflineProfile();
             if (Profile is not { } profile)
                 return false;
             EventMgr.Instance.Broadcast(FlowEvents.QuickMatchStarted);
@@ -35,6 +36,8 @@ public sealed partial class GameFlow
 
         private bool QuickMatch()
         {
+            if (HoldsOnlinePlay())
+                return true;
             if (Profile is not { } profile)
                 return false;
             EventMgr.Instance.Broadcast(FlowEvents.QuickMatchStarted);

@@ -43,6 +43,17 @@ public sealed partial class GameFlow
             ListenEvent(FlowEvents.JoinGame, JoinGame);
         }
 
+        /// <summary>
+        /// Whether a choice that needs the backend must wait, in which case the player has been answered already: the update that it
+        /// waits for is offered again, or the player is told why it cannot go on.
+        /// </summary>
+        protected virtual bool HoldsOnlinePlay() => false;
+
+        /// <summary>Makes sure that a play mode that needs no backend has a profile to play with.</summary>
+        protected virtual void EnsureOfflineProfile()
+        {
+        }
+
         /// <summary>A session has been started or joined.</summary>
         protected virtual void EnterSession(object? userData) => GoTo<T>(userData: userData);
 
@@ -112,6 +123,8 @@ public sealed partial class GameFlow
 
         private bool JoinGame(EventData evt)
         {
+            if (HoldsOnlinePlay())
+                return true;
             if (Profile is not { } profile)
                 return false;
             var code = evt.GetData<string>(0) ?? "";

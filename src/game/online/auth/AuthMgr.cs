@@ -26,12 +26,22 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
 
     private const int TokenPollMilliseconds = 5;
 
+    // A token request that fails is tried again as the request queue tries its requests: soon, then less and less often.
+    private const int FirstTokenRetryMilliseconds = 50;
+    private const int LastTokenRetryMilliseconds = 1000;
+
+    /// <summary>Added to the backend's pause before signing in by itself, so that the backend's clock has surely run it out.</summary>
+    private const int PauseMarginMilliseconds = 250;
+
     private readonly Dictionary<string, IAuthProvider> _providers = [];
     private IAuthService _auth = null!;
 
     /// <summary>The signed-in user as last seen here, which may be a frame behind the service.</summary>
     private AuthUser? _user;
     private bool _isLoggingIn;
+
+    /// <summary>A sign-in is set for the end of the backend's pause.</summary>
+    private bool _isSignInScheduled;
 
     /// <summary>Counts the times that the token was dropped, so that the answer to an overtaken request is not taken.</summary>
     private int _tokenGeneration;
@@ -46,6 +56,9 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
     public event Action<string, string>? OnLoginFailed;
 
     public event Action? OnLogOut;
+
+    /// <summary>A token has arrived, on the main thread: requests that needed one may go.</summary>
+    public event Action? OnTokenArrived;
 
     /// <summary>The signed-in user's id token. While there is none, requests that need it wait.</summary>
     public static string? Token { get; internal set; }
@@ -62,6 +75,17 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
 
     /// <summary>The last sign-in, or the last wait for a token, was refused by a backend that asks for a pause.</summary>
     public bool IsKeptWaiting { get; private set; }
+
+    /// <summary>
+    /// How long the backend has asked the sign-in to wait, while that is longer than anything waits for a sign-in: the player is
+    /// then told, and plays offline meanwhile. Null otherwise.
+    /// </summary>
+    public TimeSpan? PauseLeft => Pause is { TotalSeconds: > SignInWaitSeconds } pause ? pause : null;
+
+    /// <summary>How long the backend has asked the sign-in to wait, while it waits; null when it does not.</summary>
+    private TimeSpan? Pause => IsKeptWaiting && string.IsNullOrEmpty(Token)
+        ? TimeSpan.FromSeconds(Math.Max(0, BackendAuthService.QuietUntil - Clock.RealTime))
+        : null;
 
     /// <summary>The provider of the last sign-in or link.</summary>
     public string? AuthProvider { get; private set; }
@@ -184,6 +208,7 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
             if (IsKeptWaiting)
             {
                 Log.Warning("Sign-in waits: the backend asks for a pause.");
+                SignInAfterPause().Forget();
             }
             else if (error is AuthException { Error: AuthError.Unreachable } && !BackendLink.IsChosen)
             {
@@ -235,27 +260,75 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
         Token = null;
     }
 
+    /// <summary>
+    /// Asks for the signed-in user's token until it comes, or until the token is dropped again and another request takes over. Without
+    /// a token nothing of the player's reaches the backend, and the game shows itself offline.
+    /// </summary>
     private async Task FetchToken()
     {
         var generation = _tokenGeneration;
+        for (var pause = FirstTokenRetryMilliseconds; generation == _tokenGeneration; pause = Math.Min(pause * 2, LastTokenRetryMilliseconds))
+        {
+            try
+            {
+                var token = await _auth.GetIdToken();
+                if (generation == _tokenGeneration)
+                {
+                    Token = token;
+                    MainThread.Post(() =>
+                    {
+                        OnTokenArrived?.Invoke();
+                        ServerRequestMgr.Instance?.Resume(ErrorType.Network_TokenError);
+                    });
+                }
+                IsKeptWaiting = false;
+                return;
+            }
+            catch (OperationCanceledException)
+            {
+                Log.Error("Token request was cancelled.");
+                return;
+            }
+            catch (AuthException error) when (error.Error == AuthError.ServerBusy)
+            {
+                IsKeptWaiting = true;
+                Log.Warning("The token waits: the backend asks for a pause.");
+                SignInAfterPause().Forget();
+                return;
+            }
+            catch (AuthException error)
+            {
+                // Logged once for each run of failures, as the queue logs an outage. Only a backend that could not be reached may
+                // answer otherwise when asked again.
+                if (pause == FirstTokenRetryMilliseconds)
+                    Log.Error("Token request failed: " + error.Message);
+                if (error.Error != AuthError.Unreachable)
+                    return;
+            }
+            await Clock.Delay(pause);
+        }
+    }
+
+    /// <summary>Once the backend's pause is over, signs in by itself: the player was told that it would.</summary>
+    private async Task SignInAfterPause()
+    {
+        if (_isSignInScheduled)
+            return;
+        _isSignInScheduled = true;
         try
         {
-            var token = await _auth.GetIdToken();
-            if (generation == _tokenGeneration)
-                Token = token;
-            IsKeptWaiting = false;
+            while (Pause is { } left)
+            {
+                await Clock.Delay((int)Math.Ceiling(left.TotalMilliseconds) + PauseMarginMilliseconds);
+                if (Pause is { TotalSeconds: <= 0 } && !_isLoggingIn)
+                    RenewSignIn();
+                if (Pause is not null)
+                    await WaitForToken();
+            }
         }
-        catch (OperationCanceledException)
+        finally
         {
-            Log.Error("Token request was cancelled.");
-        }
-        catch (AuthException error)
-        {
-            IsKeptWaiting = error.Error == AuthError.ServerBusy;
-            if (IsKeptWaiting)
-                Log.Warning("The token waits: the backend asks for a pause.");
-            else
-                Log.Error("Token request failed: " + error.Message);
+            _isSignInScheduled = false;
         }
     }
 }

@@ -94,6 +94,34 @@ public sealed class ServerRequestMgr : Multiton<ServerRequestMgr>
 
     public void ClearAllRequests() => _requests.Clear();
 
+    /// <summary>
+    /// Sends the queue again once whatever stopped it may have passed: the backend answers again, or the sign-in has its token. A
+    /// window that offers to try again after an error of that cause is then out of date, and goes; one of another cause stays, and
+    /// the queue waits for its answer.
+    /// </summary>
+    public void Resume(params ErrorType[] passed)
+    {
+        if (_requests.Count > 0 && (ErrorReporter is not Network.ErrorReporter reporter || reporter.Withdraw(passed)))
+        {
+            Execute().Forget();
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        NetworkStatus.OnSetOnline += ResumeOnline;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        NetworkStatus.OnSetOnline -= ResumeOnline;
+    }
+
+    private void ResumeOnline() =>
+        Resume(ErrorType.Network_Disconnected, ErrorType.Network_ServerConnectionFailed, ErrorType.Network_TimeOut);
+
     [ResetsStatics]
     private static void ResetStatics() => ServerVersion = 0;
 

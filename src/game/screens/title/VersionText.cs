@@ -1,9 +1,26 @@
 namespace Kessra.Screens;
 
-/// <summary>Shows the build number.</summary>
+/// <summary>
+/// Shows the build number, and whether the game is offline: the backend does not answer, or the sign-in has no token yet, and then
+/// nothing of the player's reaches the backend.
+/// </summary>
 public sealed class VersionText : Component
 {
+    public const string OfflineTextKey = "Title_Offline";
+
     [Serialized] private Text _text = null!;
 
-    protected override void OnCreated() => _text.Value = GameVersion.BuildNumber;
+    private bool? _wasOnline;
+
+    /// <summary>Online as the player means it: the backend answers, and knows who asks.</summary>
+    public static bool IsOnline => Reachability.IsOnline && !string.IsNullOrEmpty(AuthMgr.Token);
+
+    protected override void OnFrame()
+    {
+        var isOnline = IsOnline;
+        if (isOnline == _wasOnline)
+            return;
+        _wasOnline = isOnline;
+        _text.Value = isOnline ? GameVersion.BuildNumber : $"{Localization.GetText(OfflineTextKey)} · {GameVersion.BuildNumber}";
+    }
 }

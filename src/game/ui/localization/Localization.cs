@@ -5,6 +5,9 @@ public static class Localization
 {
     public const string PreferenceKey = "Language";
 
+    /// <summary>Where the tables are, one for each language, under its name.</summary>
+    public const string Folder = "Localization/";
+
     private const string DefaultLang = nameof(SystemLanguage.English);
     private const int NoOverride = -1;
 
@@ -44,7 +47,7 @@ public static class Localization
     public static async Task LoadLocalization(string language)
     {
         Lang = language;
-        LocalizationText ??= await Serializer.LoadFromFile<LocalizationData>($"Localization/{language}");
+        LocalizationText ??= await Serializer.LoadFromFile<LocalizationData>(Folder + language);
     }
 
     /// <summary>Stores the player's choice and redraws everything localised, shown or not.</summary>

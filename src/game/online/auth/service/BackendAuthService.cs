@@ -18,6 +18,9 @@ public sealed class BackendAuthService : IAuthService
 
     public BackendAuthService() => _session = Restore();
 
+    /// <summary>The real time before which the backend has asked not to be asked again.</summary>
+    public static float QuietUntil => s_quietUntil;
+
     public event Action StateChanged
     {
         add

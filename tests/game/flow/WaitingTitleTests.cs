@@ -1,0 +1,132 @@
+using System.Text;
+using static Zelkor.UI.UIMgr;
+
+namespace Kessra.Tests.Flow;
+
+/// <summary>The title while start-up cannot finish: an update put off or refused, or a sign-in that the backend asks to pause.</summary>
+public sealed class WaitingTitleTests
+{
+    private const string Letter = "text/Letter.txt";
+
+    private static readonly object?[] s_room = [new RoomInfo(NetworkMgr.Version), 0, 6, 2, "Ann", true, RoomType.Remote];
+
+    public static TheoryData<string, object?[]> OnlineChoices => new()
+    {
+        { FlowEvents.QuickMatch, [] },
+        { FlowEvents.CreateGame, s_room },
+        { FlowEvents.JoinGame, [new RoomInfo(NetworkMgr.Version).Encode()] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnlineChoices))]
+    public void After_an_update_is_put_off_the_title_shows_the_profile_and_an_online_choice_offers_the_update_again(string mode, object?[] arguments)
+    {
+        using var game = new FlowFixture();
+        Offer(game, Letter, "first");
+        game.Boot();
+        game.WaitForPopUp();
+        new Person(game).Click("Skip");
+        game.StepUntil(() => FlowFixture.OpenPopUps == 0 && game.Shows(UIModuleType.Title) && SaveData.Instance is not null);
+        Assert.Contains(game.Profile.PlayerName, new Person(game).Texts);
+
+        game.Send(mode, arguments);
+
+        Assert.Contains(Localization.GetText("DownloadAssets", "5.00 Bytes"), game.WaitForPopUp());
+        game.AnswerPopUp(confirm: true);
+        game.StepUntil(() => game.IsStartedUp);
+        Assert.Equal(("Stored", 0), (game.Profile.PlayerName, game.Backend.Count("session/")));
+    }
+
+    [Theory]
+    [InlineData(FlowEvents.SinglePlayer, 0)]
+    [InlineData(FlowEvents.FreePlay, 1)]
+    public void After_a_refused_download_the_player_is_told_so_at_each_online_choice_and_plays_what_needs_no_backend(string mode, int faction)
+    {
+        using var game = new FlowFixture();
+        Offer(game, "text/Notification.txt", "{ broken");
+        game.Boot();
+        game.AnswerPopUp(confirm: true);
+        game.AnswerPopUp(DefaultPatchHandler.RefusedTextKey, confirm: false);
+        game.TakeLog(LogLevel.Error);
+
+        game.Send(FlowEvents.QuickMatch);
+        game.AnswerPopUp(DefaultPatchHandler.RefusedTextKey, confirm: false);
+        Assert.Equal((1, 0), (game.Records.Count(name => name == "StartUpdate"), game.Backend.Count("session/")));
+
+        game.Send(mode, faction);
+        game.WaitForState<GameFlow.InGame>();
+    }
+
+    [Fact]
+    public void A_backend_that_mends_its_content_is_offered_again_at_the_next_online_choice()
+    {
+        using var game = new FlowFixture();
+        Offer(game, Letter, "first");
+        var broken = Offer(game, "text/Notification.txt", "{ broken", keep: Letter);
+        game.Boot();
+        game.AnswerPopUp(confirm: true);
+        game.AnswerPopUp(DefaultPatchHandler.RefusedTextKey, confirm: false);
+        game.TakeLog(LogLevel.Error);
+
+        game.Backend.Answers.Remove(broken);
+        Offer(game, Letter, "first");
+        game.Send(FlowEvents.QuickMatch);
+        Assert.Contains(Localization.GetText("DownloadAssets", "5.00 Bytes"), game.WaitForPopUp());
+        game.AnswerPopUp(confirm: true);
+
+        game.StepUntil(() => game.IsStartedUp);
+        Assert.Equal("first", Assets.Require<TextAsset>("Letter.txt").Text);
+    }
+
+    [Fact]
+    public void A_long_sign_in_pause_is_told_with_its_length_played_offline_and_followed_by_a_sign_in_of_its_own()
+    {
+        using var game = new FlowFixture();
+        game.Backend.BusyFor["auth/"] = 600;
+        game.Boot();
+
+        var told = game.WaitForPopUp();
+        Assert.Contains(Localization.GetText(ErrorReporter.SignInBusyKey, Localization.GetText("Wait_Minutes", 10)), told);
+        new Person(game).Press(Key.Escape);
+        game.Advance(1);
+        Assert.Equal((0, false), (FlowFixture.OpenPopUps, Application.IsQuitRequested));
+        Assert.Contains(game.Profile.PlayerName, new Person(game).Texts);
+
+        game.Send(FlowEvents.QuickMatch);
+        Assert.Contains(Localization.GetText(ErrorReporter.SignInBusyKey, Localization.GetText("Wait_Minutes", 10)), game.WaitForPopUp());
+        game.AnswerPopUp(confirm: true);
+        Assert.Equal(0, game.Backend.Count("session/"));
+
+        game.Backend.BusyFor.Clear();
+        var asked = game.Backend.Count("auth/");
+        game.Advance(590);
+        Assert.Equal(asked, game.Backend.Count("auth/"));
+        game.StepUntil(() => game.Profile.PlayerName == "Stored", seconds: 20);
+        Assert.Equal(0, FlowFixture.OpenPopUps);
+    }
+
+    [Fact]
+    public void A_single_player_game_during_a_sign_in_pause_starts_with_the_local_profile()
+    {
+        using var game = new FlowFixture();
+        game.Backend.BusyFor["auth/"] = 600;
+        game.Boot();
+        game.WaitForPopUp();
+        game.AnswerPopUp(confirm: true);
+
+        game.Send(FlowEvents.SinglePlayer);
+
+        game.WaitForState<GameFlow.InGame>();
+        Assert.True(game.Shows(UIModuleType.InGame));
+    }
+
+    /// <summary>Gives the file's hash, under which the stub serves it.</summary>
+    private static string Offer(FlowFixture game, string path, string text, string? keep = null)
+    {
+        var file = new CatalogFile(path, ContentCatalog.HashOf(Encoding.UTF8.GetBytes(text)), text.Length);
+        game.Backend.Answers[file.Hash] = text;
+        var kept = keep is null ? [] : ContentCatalog.Parse(game.Backend.Answers[ContentCatalog.FileName]!)!.Files.Where(other => other.Path == keep);
+        game.Backend.Answers[ContentCatalog.FileName] = new ContentCatalog([.. kept, file]).ToJson();
+        return file.Hash;
+    }
+}
