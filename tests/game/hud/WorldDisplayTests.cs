@@ -297,7 +297,8 @@ public sealed class WorldDisplayTests
             .Where(group => group.Key is not null)
             .ToDictionary(group => group.Key!, group => group.Select(graphic => LabelLayout.RectOf(graphic)).Where(HasSize).ToList());
         var screen = new CanvasWalker().Collect(over: labels.Keys.First().GetComponentInParent<Canvas>()!.Root)
-            .Where(graphic => graphic.Alpha * graphic.Graphic.ShownColor.A > 0).Select(graphic => (graphic.Graphic.Transform.Path, Rect: LabelLayout.RectOf(graphic)))
+            .Where(graphic => graphic.Alpha * graphic.Graphic.ShownColor.A > 0)
+            .Select(graphic => (graphic.Graphic.Transform.Path, Rect: LabelLayout.RectOf(graphic)))
             .Where(part => HasSize(part.Rect)).ToList();
 
         Assert.Contains(labels.Keys, label => label.Subject == frozen.Model!.Transform);
@@ -306,7 +307,8 @@ public sealed class WorldDisplayTests
         var flaws = new List<string>();
         foreach (var (label, rects) in labels)
         {
-            flaws.AddRange(screen.Where(part => rects.Any(rect => Overlap(rect, part.Rect))).Select(part => $"{label.Transform.Path} lies under {part.Path}"));
+            flaws.AddRange(screen.Where(part => rects.Any(rect => Overlap(rect, part.Rect)))
+                .Select(part => $"{label.Transform.Path} lies under {part.Path}"));
             flaws.AddRange(labels.Where(other => other.Key.InstanceId > label.InstanceId && other.Value.Any(b => rects.Any(a => Overlap(a, b))))
                 .Select(other => $"{label.Transform.Path} lies on {other.Key.Transform.Path}"));
         }

@@ -9,7 +9,7 @@ public static class FontMetrics
     /// <summary>From the top of a line to its baseline, as a share of the font size; capitals end up centred on the line.</summary>
     public const float Ascent = 0.975f;
 
-    /// <summary>The height of a capital letter as a share of the font size. Chinese characters stand taller, so they clear it too.</summary>
+    /// <summary>The height of a capital letter as a share of the font size. Chinese characters stand taller, and clear it too.</summary>
     public const float CapHeight = 0.7f;
 
     /// <summary>

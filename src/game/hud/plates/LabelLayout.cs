@@ -24,13 +24,16 @@ public sealed class LabelLayout : Component
 
     /// <summary>The rectangle that a shown graphic covers on the screen: a text only along its letters.</summary>
     public static Rect RectOf(in ShownGraphic shown) => shown.Graphic is Text text
-        ? WidgetGeometry.Intersect(WidgetGeometry.Enclose(LettersOf(text), Matrix3x2.CreateTranslation(text.Offset) * shown.ToScreen), shown.Clip)
+        ? WidgetGeometry.Intersect(
+            WidgetGeometry.Enclose(LettersOf(text), Matrix3x2.CreateTranslation(text.Offset) * shown.ToScreen), shown.Clip)
         : shown.ScreenRect;
 
     protected override void OnLateFrame()
     {
+        // A room server shows nobody the world, though its score pop-ups come and go as everyone's do.
         var labels = WorldLabel.AllEnabled;
-        if (labels.Count == 0 || (_canvas ??= GetComponentInParent<Canvas>()) is not { IsShown: true })
+        if (labels.Count == 0 || StageMgr.RoomType == RoomType.Dedicated
+            || (_canvas ??= GetComponentInParent<Canvas>()) is not { IsShown: true })
         {
             return;
         }
@@ -47,7 +50,9 @@ public sealed class LabelLayout : Component
         }
     }
 
-    /// <summary>Across, only the stretch that the letters take, since a text's box is made for its longest value; up and down, its box too.</summary>
+    /// <summary>
+    /// Across, only the stretch that the letters take, since a text's box is made for its longest value; up and down, its box too.
+    /// </summary>
     private static Rect LettersOf(Text text)
     {
         var (letters, box) = (text.Placed.Bounds, text.Box.Rect);
@@ -123,7 +128,8 @@ public sealed class LabelLayout : Component
             return;
         }
 
-        rect = rect with { Y = rect.Y + (label.Pinned.Y - label.Transform.Position.Y), X = rect.X + (label.Pinned.X - label.Transform.Position.X) };
+        var sincePlaced = label.Pinned - label.Transform.Position;
+        rect = new Rect(rect.Min + new Vector2(sincePlaced.X, sincePlaced.Y), rect.Size);
         var rise = IsUnderScreen(label.Subject!) ? null : ClearRise(rect, label.Reach);
         label.Place(rise);
         if (rise is { } shift)
@@ -163,7 +169,7 @@ public sealed class LabelLayout : Component
         return Sweep(rect, reach, upFirst) ?? Sweep(rect, reach, !upFirst);
     }
 
-    /// <summary>Moves the label one way past whatever is in its way until it stands clear, goes beyond its reach, or leaves the screen.</summary>
+    /// <summary>Moves the label one way past whatever is in its way until it is clear, goes out of reach, or leaves the screen.</summary>
     private float? Sweep(Rect rect, float reach, bool up)
     {
         for (var shift = 0f; Math.Abs(shift) <= reach;)
@@ -192,7 +198,8 @@ public sealed class LabelLayout : Component
         return FarthestIn(_taken, rect, up, found, isScreen: false);
     }
 
-    private static (Rect Rect, bool IsScreen)? FarthestIn(List<Rect> list, Rect rect, bool up, (Rect Rect, bool IsScreen)? found, bool isScreen)
+    private static (Rect Rect, bool IsScreen)? FarthestIn(
+        List<Rect> list, Rect rect, bool up, (Rect Rect, bool IsScreen)? found, bool isScreen)
     {
         foreach (var other in list)
         {

@@ -20,7 +20,7 @@ public sealed class WorldLabel : Component
 
     private Vector3 _placed;
 
-    /// <summary>What the label stands over. While that lies under the in-match screen, so that it cannot be seen, the label hides.</summary>
+    /// <summary>What the label stands over. While that lies under the in-match screen, out of sight, the label hides.</summary>
     public Transform? Subject { get; set; }
 
     /// <summary>Where the owner pinned it last.</summary>
@@ -35,7 +35,7 @@ public sealed class WorldLabel : Component
 
     internal float Reach => _reach * Transform.LocalToWorld2D.M22;
 
-    /// <summary>Takes up the place that the owner has given since the last frame, if any, and says whether the label is to be laid out.</summary>
+    /// <summary>Takes up the place that the owner has pinned it to since the last frame, and says whether it is to be laid out.</summary>
     internal bool Refresh()
     {
         if (Transform.Position != _placed)
