@@ -24,7 +24,8 @@ public sealed partial class Person
     }
 
     /// <summary>
-    /// What keeps the screen from being finished: texts that do not fit, lie off the screen or lack a translation, and controls
+    /// What keeps the screen from being finished: texts that do not fit, are drawn too small to read, lie off the screen or lack a
+    /// translation, and controls
     /// in front that the pad cannot reach. Attach a renderer first to measure with the real fonts.
     /// </summary>
     public List<string> Flaws()
@@ -53,9 +54,26 @@ public sealed partial class Person
             return $"has no text for \"{localized.Key}\"";
         if (text.Placed.Overflows && text.GetComponentInParent<InputField>() is null)
             return $"has no room for \"{text.Value}\"";
+        if (CapPixels(text, shown) is var cap && cap < FontMetrics.LeastCapPixels - 0.01f)
+            return $"draws \"{text.Value}\" with capitals {cap:0.0} px high";
         var whole = WidgetGeometry.Enclose(text.Box.Rect, shown.ToScreen);
         var isCut = Vector2.Distance(whole.Size, shown.ScreenRect.Size) > 1;
         return isCut && !isMasked && text.Value.Length > 0 ? "sticks out of the screen" : null;
+    }
+
+    /// <summary>The height of the capitals of the smallest letters that a text draws, in pixels of the screen, as its painter sizes them.</summary>
+    public static float CapPixels(Text text, in ShownGraphic shown)
+    {
+        var placed = text.Placed;
+        var pixelsPerSize = new Vector2(shown.ToScreen.M21, shown.ToScreen.M22).Length() * placed.Scale * FontMetrics.CapHeight;
+        var least = float.PositiveInfinity;
+        foreach (var glyph in placed.Glyphs[..Math.Min(text.VisibleCharacters, placed.Glyphs.Length)])
+        {
+            if (glyph.CodePoint is not (' ' or '\n'))
+                least = Math.Min(least, glyph.Style.Size * pixelsPerSize);
+        }
+
+        return least;
     }
 
     /// <summary>Each control that the selection can get to, with the first button to press on the shortest way.</summary>

@@ -5,4 +5,7 @@ internal static class HudOrder
 {
     public const int Cameras = 100;
     public const int Plates = 110;
+
+    /// <summary>Once every label is pinned, they are moved apart.</summary>
+    public const int Labels = 120;
 }

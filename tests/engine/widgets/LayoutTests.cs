@@ -102,11 +102,36 @@ public sealed class LayoutTests : IDisposable
     [InlineData(11, 0.5f, true)]
     public void A_label_shrinks_to_fit_down_to_half_its_size(int characters, float scale, bool overflows)
     {
+        // In a window large enough that half the size stays readable.
+        Screen.Resize(2560, 1440);
         var label = Label(""" "align": "left" """, 100, 30);
         label.Value = new string('字', characters);
 
         Assert.Equal(scale, label.Placed.Scale, 0.001f);
         Assert.Equal(overflows, label.Placed.Overflows);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "字字字字", "字字字字", 14)]
+    [InlineData(640, 360, "字字", "字字", 9)]
+    [InlineData(640, 360, "字字字字", "字字字…", 9)]
+    [InlineData(1280, 720, "字字字字字字字字", "字字字字字字字…", 9)]
+    [InlineData(320, 180, "字", "字", 7)]
+    public void No_label_is_drawn_under_the_least_cap_height_and_one_that_the_floor_leaves_without_room_is_cut(
+        int width, int height, string text, string shown, float capPixels)
+    {
+        Screen.Resize(width, height);
+        var label = Label(""" "align": "left" """, 100, 40);
+        label.Value = text;
+        _game.Step();
+
+        var placed = label.Placed;
+        Assert.Equal(shown, string.Concat(placed.Glyphs.ToArray().Select(glyph => (char)glyph.CodePoint)));
+        Assert.False(placed.Overflows);
+
+        // Only so much larger, even in the smallest window: the floor does not blow up a text that a tween is shrinking away.
+        Assert.InRange(label.FontSize * placed.Scale * label.PixelsPerUnit * FontMetrics.CapHeight, capPixels, capPixels + 0.2f);
+        Assert.InRange(label.PreferredWidth, text.Length * label.FontSize * Math.Max(1, placed.Scale) - 0.1f, float.PositiveInfinity);
     }
 
     [Theory]

@@ -220,6 +220,42 @@ public sealed class RoundDisplayTests
     }
 
     [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.ChineseTraditional)]
+    [InlineData(SystemLanguage.ChineseSimplified)]
+    public void In_a_small_window_every_text_of_a_round_is_readable_and_has_room(SystemLanguage language)
+    {
+        using var round = Round.Start(hunters: 3, ghosts: 1, content: [ShippedContent.With("MatchSettings", "totalGameTime", 10)]);
+        var person = new Person(round);
+        Screen.Resize(800, 600);
+        round.Await(Localization.ChangeLanguage((int)language));
+        EventHandler.ExecuteEvent(GameEvents.ServerCreated, Guid.Empty.ToString());
+        Round.Place(round.Hunters[1], round.Local.Position + new Vector3(1.5f, 0.5f, 0));
+        var flaws = new List<string>();
+
+        Look("play");
+        person.Press(Key.Tab);
+        Look("scores");
+        person.Press(Key.Tab, Key.Escape);
+        Look("menu");
+        person.Press(Key.Escape);
+        round.Freeze(round.Local);
+        Look("frozen");
+        round.PlayRound();
+        person.WaitFor("Hud_NextRound", seconds: 30);
+        Look("result");
+
+        Assert.True(flaws.Count == 0, string.Join('\n', flaws));
+
+        void Look(string name)
+        {
+            round.Advance(0.5f);
+            Snapshot.Take().Save($"hud-{Localization.Lang}-800x600-{name}");
+            flaws.AddRange(person.Flaws().Select(flaw => $"{name}: {flaw}"));
+        }
+    }
+
+    [Theory]
     [InlineData(SystemLanguage.English, "Hunters")]
     [InlineData(SystemLanguage.ChineseTraditional, "獵人")]
     [InlineData(SystemLanguage.ChineseSimplified, "猎人")]

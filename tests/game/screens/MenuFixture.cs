@@ -58,7 +58,7 @@ public sealed class MenuFixture : AppFixture
     {
         Snapshot.Take();
         Advance(0.3f);
-        Snapshot.Take().Save($"menu-{Localization.Lang}-{name}");
+        Snapshot.Take().Save($"menu-{Localization.Lang}-{Screen.Width}x{Screen.Height}-{name}");
         return [.. Person.Flaws().Select(flaw => $"{name}: {flaw}")];
     }
 

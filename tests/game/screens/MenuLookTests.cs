@@ -26,12 +26,16 @@ public sealed class MenuLookTests
     ];
 
     [Theory]
-    [InlineData(SystemLanguage.English)]
-    [InlineData(SystemLanguage.ChineseTraditional)]
-    [InlineData(SystemLanguage.ChineseSimplified)]
-    public void Every_page_fits_its_texts_and_can_be_walked_by_pad(SystemLanguage language)
+    [InlineData(SystemLanguage.English, 1280, 720)]
+    [InlineData(SystemLanguage.ChineseTraditional, 1280, 720)]
+    [InlineData(SystemLanguage.ChineseSimplified, 1280, 720)]
+    [InlineData(SystemLanguage.English, 800, 600)]
+    [InlineData(SystemLanguage.ChineseTraditional, 800, 600)]
+    [InlineData(SystemLanguage.ChineseSimplified, 800, 600)]
+    public void Every_page_fits_its_texts_readably_and_can_be_walked_by_pad(SystemLanguage language, int width, int height)
     {
         using var game = new MenuFixture(isOnline: true);
+        Screen.Resize(width, height);
         game.Await(Localization.ChangeLanguage((int)language));
 
         var flaws = new List<string>();

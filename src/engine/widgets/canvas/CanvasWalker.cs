@@ -23,11 +23,12 @@ public sealed class CanvasWalker
     private readonly List<ShownGraphic> _shown = [];
 
     /// <summary>The graphics in drawing order. The list is reused by the next call.</summary>
-    public List<ShownGraphic> Collect()
+    /// <param name="over">Only the graphics of the canvases drawn over this one.</param>
+    public List<ShownGraphic> Collect(Canvas? over = null)
     {
         Canvas.FollowScreen();
         Layout.Flush();
-        SortLayers();
+        SortLayers(over);
         _shown.Clear();
         foreach (var layer in _layers)
         {
@@ -71,12 +72,12 @@ public sealed class CanvasWalker
         return StateAbove(parent, view).Enter(parent);
     }
 
-    private void SortLayers()
+    private void SortLayers(Canvas? over)
     {
         _layers.Clear();
         foreach (var canvas in Canvas.AllEnabled)
         {
-            if (!canvas.IsLayer || !canvas.IsShown)
+            if (!canvas.IsLayer || !canvas.IsShown || (over is not null && Canvas.CompareDepth(canvas.Transform, over.Transform) <= 0))
             {
                 continue;
             }

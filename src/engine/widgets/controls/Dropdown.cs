@@ -25,11 +25,7 @@ public class Dropdown : Button
         {
             var previous = _value;
             SetSilently(value);
-            if (_value != previous)
-            {
-                _onChange?.Invoke(_value);
-                ValueChanged?.Invoke(_value);
-            }
+            Announce(previous, _value, _onChange, ValueChanged);
         }
     }
 

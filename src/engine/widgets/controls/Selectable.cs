@@ -97,6 +97,17 @@ public class Selectable : Widget, IHoverHandler, IPressHandler, ISelectionHandle
     /// <summary>Looks pressed for a moment.</summary>
     protected void Flash() => _flashEnd = Clock.PreciseRealTime + FlashTime;
 
+    /// <summary>Tells the control's listeners of its new value, when it is not the one it had before.</summary>
+    protected static void Announce<T>(T previous, T value, ActionList? onChange, Action<T>? changed)
+        where T : IEqualityOperators<T, T, bool>
+    {
+        if (previous != value)
+        {
+            onChange?.Invoke(value);
+            changed?.Invoke(value);
+        }
+    }
+
     protected override void OnEnabled() => s_enabled.Add(this);
 
     protected override void OnDisabled()

@@ -32,11 +32,7 @@ public class Slider : Selectable, IDragHandler
         {
             var previous = _value;
             SetSilently(value);
-            if (_value != previous)
-            {
-                _onChange?.Invoke(_value);
-                ValueChanged?.Invoke(_value);
-            }
+            Announce(previous, _value, _onChange, ValueChanged);
         }
     }
 

@@ -9,6 +9,15 @@ public static class FontMetrics
     /// <summary>From the top of a line to its baseline, as a share of the font size; capitals end up centred on the line.</summary>
     public const float Ascent = 0.975f;
 
+    /// <summary>The height of a capital letter as a share of the font size. Chinese characters stand taller, and clear it too.</summary>
+    public const float CapHeight = 0.7f;
+
+    /// <summary>
+    /// No text is drawn with capitals lower than this many pixels, whatever shrinks it: a small window, a text that shrinks to fit, a
+    /// distant name. Below it letters smudge into each other.
+    /// </summary>
+    public const float LeastCapPixels = 9;
+
     private static readonly IFontMetrics s_estimate = new Estimate();
 
     public static IFontMetrics Current { get; private set; } = s_estimate;

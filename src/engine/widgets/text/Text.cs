@@ -29,6 +29,7 @@ public class Text : Graphic, IPreferredSize
     private int _length;
     private bool _read;
     private Rect? _placedIn;
+    private float _placedLeast;
 
     public string Value
     {
@@ -75,25 +76,43 @@ public class Text : Graphic, IPreferredSize
     /// <summary>The number of characters, without tags.</summary>
     public int CharacterCount => Read().ReadCount;
 
-    public float PreferredWidth => Read().Measure(float.PositiveInfinity).X;
+    // A text that the floor on the drawn size enlarges asks for a box as much larger.
+    public float PreferredWidth => Read().Measure(float.PositiveInfinity).X * Growth;
 
-    public float PreferredHeight => Read().Measure(_wrap ? Box.Size.X : float.PositiveInfinity).Y;
+    public float PreferredHeight => Read().Measure(_wrap ? Box.Size.X / Growth : float.PositiveInfinity).Y * Growth;
 
-    /// <summary>The characters in their places, laid out anew only when the text or its box has changed.</summary>
+    /// <summary>
+    /// The characters in their places, laid out anew only when the text, its box or the floor on its drawn size has changed. They are
+    /// never drawn smaller than <see cref="FontMetrics.LeastCapPixels"/>: past that the text is cut with "…" instead of shrinking.
+    /// </summary>
     public TextLayout Placed
     {
         get
         {
             var area = Box.Rect;
-            if (_placedIn != area)
+            var least = LeastScale();
+            if (_placedIn != area || _placedLeast != least)
             {
-                Read().Place(area, _align.Point(), _wrap, _minScale, _ellipsis);
-                _placedIn = area;
+                Read().Place(area, _align.Point(), _wrap, _minScale, _ellipsis, least);
+                (_placedIn, _placedLeast) = (area, least);
             }
 
             return _layout;
         }
     }
+
+    /// <summary>How many pixels of the screen one unit of the text's own space is high.</summary>
+    public float PixelsPerUnit
+    {
+        get
+        {
+            var toWorld = Transform.LocalToWorld2D;
+            var pixels = new Vector2(toWorld.M21, toWorld.M22).Length();
+            return Hierarchy.Nearest<Canvas>(Transform) is { InWorld: true } ? pixels * (Camera.Main?.PixelsPerUnit ?? 0) : pixels;
+        }
+    }
+
+    private float Growth => Math.Max(1, LeastScale());
 
     /// <summary>Sets the text without making a string, for numbers that change every frame.</summary>
     public void SetText(ReadOnlySpan<char> text)
@@ -118,6 +137,16 @@ public class Text : Graphic, IPreferredSize
         _read = false;
         _placedIn = null;
         Layout.MarkDirty(SceneObject);
+    }
+
+    /// <summary>The floor on the layout's scale, rounded up to steps that a moving or resized text does not cross every frame.</summary>
+    private float LeastScale()
+    {
+        const float Steps = 64;
+        var least = MathF.Ceiling(Read().LeastScale(PixelsPerUnit) * Steps) / Steps;
+
+        // A floor under the least scale that the text would shrink to changes nothing.
+        return least > Math.Min(1, _minScale) ? least : 0;
     }
 
     private void Change<T>(ref T field, T value)

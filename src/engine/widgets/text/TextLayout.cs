@@ -11,6 +11,12 @@ public sealed class TextLayout
     private const string NeverEndsLine = "（「『【《(";
     private const char Ellipsis = '…';
 
+    /// <summary>
+    /// The most that the floor on the drawn size enlarges a text. A text that is scaled far down is on its way in or out of sight, in a
+    /// tween, and is left to shrink with it.
+    /// </summary>
+    private const float MostGrowth = 2;
+
     // What was read stays as it was read, so that measuring never sees what a cut left of it.
     private readonly List<Glyph> _read = [];
     private readonly List<Glyph> _placed = [];
@@ -18,6 +24,7 @@ public sealed class TextLayout
     private float _lineSpacing;
     private Font? _font;
     private GlyphStyle _plain;
+    private float _smallest;
 
     /// <summary>The characters as last placed, in reading order, spaces and line ends included, and "…" where the text was cut.</summary>
     public ReadOnlySpan<Glyph> Glyphs => CollectionsMarshal.AsSpan(_placed);
@@ -31,6 +38,12 @@ public sealed class TextLayout
     /// <summary>Whether the text is too large for its rectangle even after shrinking.</summary>
     public bool Overflows { get; private set; }
 
+    /// <summary>
+    /// The rectangle round the letters as last placed, in the space of the text's box: from the left of the first to the end of the
+    /// longest line, and over the full height of each line's letters. It has no size when nothing was placed.
+    /// </summary>
+    public Rect Bounds { get; private set; }
+
     /// <summary>Rises whenever the characters are placed anew, so that a painter can keep what it made of them.</summary>
     public int Revision { get; private set; }
 
@@ -40,11 +53,22 @@ public sealed class TextLayout
         _read.Clear();
         _placed.Clear();
         RichText.Parse(text, plain, rich, _read);
+        _smallest = float.PositiveInfinity;
         foreach (ref var glyph in CollectionsMarshal.AsSpan(_read))
         {
             glyph.Advance = glyph.CodePoint == '\n' ? 0 : AdvanceOf(glyph.CodePoint, glyph.Style);
+            _smallest = glyph.CodePoint is '\n' or ' ' ? _smallest : Math.Min(_smallest, glyph.Style.Size);
         }
     }
+
+    /// <summary>
+    /// The least scale at which the smallest letters of the text keep <see cref="FontMetrics.LeastCapPixels"/> of cap height, when one
+    /// unit of the text's own space is <paramref name="pixelsPerUnit"/> pixels on the screen; 0 when nothing is to be drawn.
+    /// </summary>
+    public float LeastScale(float pixelsPerUnit) =>
+        pixelsPerUnit > 0 && float.IsFinite(_smallest) && _smallest > 0
+            ? Math.Min(MostGrowth, FontMetrics.LeastCapPixels / (FontMetrics.CapHeight * _smallest * pixelsPerUnit))
+            : 0;
 
     /// <summary>The size at full scale when lines may be <paramref name="width"/> long.</summary>
     internal Vector2 Measure(float width) => Measure(CollectionsMarshal.AsSpan(_read), width);
@@ -63,11 +87,16 @@ public sealed class TextLayout
     }
 
     /// <param name="cuts">A line that overflows even at the smallest scale ends in "…" where it is cut.</param>
-    internal void Place(Rect area, Vector2 align, bool wrap, float minScale, bool cuts = false)
+    /// <param name="least">
+    /// The floor on the scale (see <see cref="LeastScale"/>). It wins over <paramref name="minScale"/>, and enlarges a text drawn
+    /// smaller than it. A line that the floor keeps from fitting across is cut, as it would be with <paramref name="cuts"/>.
+    /// </param>
+    internal void Place(Rect area, Vector2 align, bool wrap, float minScale, bool cuts = false, float least = 0)
     {
-        var size = Fit(area.Size, wrap, minScale);
+        var lowest = Math.Max(minScale, least);
+        var size = Fit(area.Size, wrap, Math.Max(1, lowest), lowest);
         _placed.Clear();
-        if (Overflows && cuts && !wrap)
+        if (Overflows && !wrap && size.X > area.Width + Tolerance && (cuts || least > minScale))
         {
             size = Cut(area.Width / Scale) * Scale;
         }
@@ -96,12 +125,31 @@ public sealed class TextLayout
             top -= HeightOf(line) * Scale;
         }
 
+        Bounds = BoundsOf(glyphs);
         Revision++;
     }
 
-    private Vector2 Fit(Vector2 room, bool wrap, float minScale)
+    private Rect BoundsOf(ReadOnlySpan<Glyph> glyphs)
     {
-        for (Scale = 1; ; Scale = Math.Max(minScale, Scale - ShrinkStep))
+        // A letter's square reaches from above its baseline by the part of the line that is over the baseline, less half the leading.
+        const float Top = FontMetrics.Ascent - ((FontMetrics.LineHeight - 1) / 2);
+        var (min, max) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        foreach (ref readonly var glyph in glyphs)
+        {
+            if (glyph.CodePoint is not ('\n' or ' '))
+            {
+                var size = glyph.Style.Size * Scale;
+                min = Vector2.Min(min, glyph.Position - new Vector2(0, (1 - Top) * size));
+                max = Vector2.Max(max, glyph.Position + new Vector2(glyph.Advance * Scale, Top * size));
+            }
+        }
+
+        return min.X <= max.X ? Rect.FromCorners(min, max) : default;
+    }
+
+    private Vector2 Fit(Vector2 room, bool wrap, float largest, float minScale)
+    {
+        for (Scale = largest; ; Scale = Math.Max(minScale, Scale - ShrinkStep))
         {
             var size = Measure(wrap ? room.X / Scale : float.PositiveInfinity) * Scale;
 

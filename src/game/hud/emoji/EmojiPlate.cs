@@ -24,6 +24,7 @@ public sealed class EmojiPlate : Component
     public void Init(Model model, int frameType, Sprite emoji, float duration)
     {
         Model = model;
+        GetComponent<WorldLabel>()?.Subject = model.Transform;
         _bubbleFrame.SetSprite(frameType);
         _emojiImage.Sprite = emoji;
         _emojiImage.SetNativeSize();

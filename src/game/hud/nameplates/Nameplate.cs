@@ -73,39 +73,17 @@ public sealed class Nameplate : Component
         }
 
         ApplyScaling();
-        KeepNameClear();
         return true;
     }
 
     public void ShowNotEnoughPower() => _mpHintAnim?.Play();
-
-    /// <summary>Keeps the name out from under the bars and lines of the in-match screen, which would hide it.</summary>
-    private void KeepNameClear()
-    {
-        if (!_unitName.SceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        // The name's box is wider than most names: only the stretch that the letters take counts.
-        var glyphs = _unitName.Placed.Glyphs;
-        if (glyphs.Length == 0)
-        {
-            return;
-        }
-
-        var box = _unitName.Box;
-        var left = glyphs[0].Position.X;
-        var right = glyphs[^1].Position.X + (glyphs[^1].Advance * _unitName.Placed.Scale);
-        var letters = box.Rect with { X = left, Width = right - left };
-        PlateClearance.KeepClear(Transform, WidgetGeometry.Enclose(letters, box.Transform.LocalToWorld2D));
-    }
 
     protected override void OnDestroyed() => StopListening();
 
     private void Initialize(Model model)
     {
         Model = model;
+        GetComponent<WorldLabel>()?.Subject = model.Transform;
         Transform.LocalScale = Vector3.One;
         Transform.PinTo(model.TagContainer.FindNameplateTag());
         if (Unit is not { } unit)
@@ -132,6 +110,7 @@ public sealed class Nameplate : Component
         BindFrames(null);
         _tipFrameTweener?.StopAll();
         _actionTip.Detach();
+        GetComponent<WorldLabel>()?.Subject = null;
         Model = null;
     }
 

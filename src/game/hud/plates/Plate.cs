@@ -19,6 +19,7 @@ public class Plate : Component
     public virtual void Init(Transform? target, object?[] data)
     {
         _target = target;
+        GetComponent<WorldLabel>()?.Subject = target;
         _event?.Trigger(InitEvent);
         SetData(data);
     }

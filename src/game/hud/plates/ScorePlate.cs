@@ -20,6 +20,7 @@ public sealed class ScorePlate : TweenerEventCallback
         _scoreText.SetNumber(score);
         _scoreText.Color = color;
         _model = model;
+        GetComponent<WorldLabel>()?.Subject = model.OrNull()?.Transform;
         OnEndAction += onEnd;
         SetPosition();
     }

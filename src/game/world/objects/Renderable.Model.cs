@@ -28,7 +28,10 @@ public partial class Renderable
 
     public bool IsHideNameplate { get; set; }
 
-    /// <summary>The id of the <see cref="ModelInfo"/> to show, or -1 for none.</summary>
+    /// <summary>
+    /// The id of the <see cref="ModelInfo"/> to show; set it to -1 for none. It reads 0 while the object is parked or despawned, as the
+    /// rest of its look does.
+    /// </summary>
     public int ModelID
     {
         get => _isDespawn ? 0 : _modelID;

@@ -1,0 +1,218 @@
+namespace Kessra.Hud;
+
+/// <summary>
+/// Keeps the labels over the world (<see cref="WorldLabel"/>) readable, once they are all pinned in a frame. Everything that the
+/// screens over them draw is in the way, and so is every label placed before. A label that stands in the way moves up, or down when
+/// what it meets is a part of the screen's upper half, to the nearest clear place within its reach; failing that it tries the other
+/// way, and failing both it hides for the frame. It hides as well while what it stands over lies under the screen.
+/// </summary>
+[ExecutionOrder(HudOrder.Labels)]
+public sealed class LabelLayout : Component
+{
+    private readonly CanvasWalker _walker = new();
+    private readonly List<Rect> _screen = [];
+    private readonly List<Rect> _taken = [];
+    private Canvas? _canvas;
+
+    /// <summary>The rectangle round what a label shows, in screen pixels; no size when it shows nothing.</summary>
+    public static Rect RectOf(WorldLabel label)
+    {
+        var (min, max) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        Enclose(label.Transform, ref min, ref max);
+        return min.X <= max.X ? Rect.FromCorners(min, max) : default;
+    }
+
+    /// <summary>The rectangle that a shown graphic covers on the screen: a text only along its letters.</summary>
+    public static Rect RectOf(in ShownGraphic shown) => shown.Graphic is Text text
+        ? WidgetGeometry.Intersect(
+            WidgetGeometry.Enclose(LettersOf(text), Matrix3x2.CreateTranslation(text.Offset) * shown.ToScreen), shown.Clip)
+        : shown.ScreenRect;
+
+    protected override void OnLateFrame()
+    {
+        // A room server shows nobody the world, though its score pop-ups come and go as everyone's do.
+        var labels = WorldLabel.AllEnabled;
+        if (labels.Count == 0 || StageMgr.RoomType == RoomType.Dedicated
+            || (_canvas ??= GetComponentInParent<Canvas>()) is not { IsShown: true })
+        {
+            return;
+        }
+
+        CollectScreen();
+        SortByRank(labels);
+        _taken.Clear();
+        for (var i = 0; i < labels.Count; i++)
+        {
+            if (labels[i].Refresh())
+            {
+                Arrange(labels[i]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Across, only the stretch that the letters take, since a text's box is made for its longest value; up and down, its box too.
+    /// </summary>
+    private static Rect LettersOf(Text text)
+    {
+        var (letters, box) = (text.Placed.Bounds, text.Box.Rect);
+        if (letters.Width <= 0)
+        {
+            return default;
+        }
+
+        var (bottom, top) = (Math.Min(letters.Y, box.Y), Math.Max(letters.YMax, box.YMax));
+        return new Rect(letters.X, bottom, letters.Width, top - bottom);
+    }
+
+    private static void Enclose(Transform transform, ref Vector2 min, ref Vector2 max)
+    {
+        var components = transform.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } graphic && graphic.ShownColor.A > 0)
+            {
+                var area = graphic is Text text ? LettersOf(text) : graphic.Box.Rect;
+                if (area.Width > 0 && area.Height > 0)
+                {
+                    var rect = WidgetGeometry.Enclose(area, Matrix3x2.CreateTranslation(graphic.Offset) * transform.LocalToWorld2D);
+                    (min, max) = (Vector2.Min(min, rect.Min), Vector2.Max(max, rect.Max));
+                }
+            }
+        }
+
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.SceneObject.ActiveSelf && child.GetComponent<WidgetGroup>() is not { Enabled: true, Alpha: <= 0 }
+                && child.GetComponent<Canvas>() is not { Enabled: false })
+            {
+                Enclose(child, ref min, ref max);
+            }
+        }
+    }
+
+    // The list keeps its order from frame to frame, so this sorts next to nothing and labels keep their turns.
+    private static void SortByRank(List<WorldLabel> labels)
+    {
+        for (var i = 1; i < labels.Count; i++)
+        {
+            for (var j = i; j > 0 && Before(labels[j], labels[j - 1]); j--)
+            {
+                (labels[j], labels[j - 1]) = (labels[j - 1], labels[j]);
+            }
+        }
+
+        static bool Before(WorldLabel a, WorldLabel b) => a.Rank != b.Rank ? a.Rank < b.Rank : a.InstanceId < b.InstanceId;
+    }
+
+    private void CollectScreen()
+    {
+        _screen.Clear();
+        foreach (var shown in _walker.Collect(over: _canvas))
+        {
+            if (shown.Alpha * shown.Graphic.ShownColor.A > 0 && RectOf(shown) is { Width: > 0, Height: > 0 } rect)
+            {
+                _screen.Add(rect);
+            }
+        }
+    }
+
+    private void Arrange(WorldLabel label)
+    {
+        // Measured where it was placed last, then moved to where it is pinned now.
+        var rect = RectOf(label);
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        var sincePlaced = label.Pinned - label.Transform.Position;
+        rect = new Rect(rect.Min + new Vector2(sincePlaced.X, sincePlaced.Y), rect.Size);
+        var rise = IsUnderScreen(label.Subject!) ? null : ClearRise(rect, label.Reach);
+        label.Place(rise);
+        if (rise is { } shift)
+        {
+            _taken.Add(rect with { Y = rect.Y + shift });
+        }
+    }
+
+    private bool IsUnderScreen(Transform subject)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            return false;
+        }
+
+        var point = camera.WorldToScreenPoint(subject.Position).AsVector2();
+        foreach (var rect in _screen)
+        {
+            if (rect.Contains(point))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>How far the label must rise (or sink, below 0) to stand clear, or null when it finds no clear place.</summary>
+    private float? ClearRise(Rect rect, float reach)
+    {
+        if (FirstInTheWay(rect, up: true) is not { } first)
+        {
+            return 0;
+        }
+
+        var upFirst = !(first.IsScreen && first.Rect.Center.Y > Screen.Size.Y / 2);
+        return Sweep(rect, reach, upFirst) ?? Sweep(rect, reach, !upFirst);
+    }
+
+    /// <summary>Moves the label one way past whatever is in its way until it is clear, goes out of reach, or leaves the screen.</summary>
+    private float? Sweep(Rect rect, float reach, bool up)
+    {
+        for (var shift = 0f; Math.Abs(shift) <= reach;)
+        {
+            var moved = rect with { Y = rect.Y + shift };
+            if (moved.Y < 0 || moved.YMax > Screen.Size.Y)
+            {
+                return null;
+            }
+
+            if (FirstInTheWay(moved, up) is not { } obstacle)
+            {
+                return shift;
+            }
+
+            shift = up ? obstacle.Rect.YMax - rect.Y : obstacle.Rect.Y - rect.YMax;
+        }
+
+        return null;
+    }
+
+    /// <summary>Of everything in the way of a rectangle, what reaches farthest in the direction that it is being moved.</summary>
+    private (Rect Rect, bool IsScreen)? FirstInTheWay(Rect rect, bool up)
+    {
+        var found = FarthestIn(_screen, rect, up, found: null, isScreen: true);
+        return FarthestIn(_taken, rect, up, found, isScreen: false);
+    }
+
+    private static (Rect Rect, bool IsScreen)? FarthestIn(
+        List<Rect> list, Rect rect, bool up, (Rect Rect, bool IsScreen)? found, bool isScreen)
+    {
+        foreach (var other in list)
+        {
+            if (Overlaps(rect, other) && (found is not { } best || (up ? other.YMax > best.Rect.YMax : other.Y < best.Rect.Y)))
+            {
+                found = (other, isScreen);
+            }
+        }
+
+        return found;
+    }
+
+    // Edges that only touch do not overlap.
+    private static bool Overlaps(Rect a, Rect b) =>
+        a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
+}
