@@ -112,6 +112,22 @@ public sealed class BotPlayTests
     }
 
     [Fact]
+    public void With_one_hunter_left_standing_the_ghosts_cross_the_map_for_him()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 2);
+        round.Match.HumanScore = 0;
+        round.Freeze(round.Hunters[1]);
+        var last = round.Local;
+        var wander = Scene.Find<FloorPlanLoader>()!.PlacesOf("Wander");
+        Round.Place(last, wander.MaxBy(place => round.Ghosts.Min(ghost => Vector3.Distance(ghost.Position, place))));
+        Assert.All(round.Ghosts, ghost => Assert.True(ghost.ExactDistanceTo(last) > 25));
+        foreach (var ghost in round.Ghosts)
+            ghost.SetAI(true);
+
+        round.StepUntil(() => last.IsMovementStun, seconds: 20);
+    }
+
+    [Fact]
     public void A_hunter_hemmed_in_by_others_works_its_way_out()
     {
         using var room = BotRoom.WithOnly("""{ "$type": "AIEscape", "escapePoints": [[11, 0]] }""");
