@@ -46,6 +46,32 @@ public sealed class BotPlayTests
         room.StepUntil(() => Vector3.Distance(frozen.Position, new Vector3(-3, 0, 0)) > 3, seconds: 4);
     }
 
+    [Fact]
+    public void A_hunter_who_cannot_get_near_enough_to_free_a_teammate_does_not_stand_by_him()
+    {
+        using var room = new BotRoom();
+
+        // A nook in the east wall, too narrow to walk into, with the block of ice at its back.
+        room.AddWall(11, 0.75f, 2, 0.7f);
+        room.AddWall(11, -0.75f, 2, 0.7f);
+        var hunter = room.AddBot(StageFixture.Hunter, 2, -3);
+        var frozen = room.AddPlayer(StageFixture.Hunter, 5, 4);
+        room.Freeze(frozen);
+        frozen.Teleport(new Vector3(11.6f, 0, 0), Quaternion.Identity);
+        room.Begin();
+        room.StepUntil(() => hunter.ExactDistanceTo(frozen) < 2.5f);
+
+        var besideHim = 0;
+        for (var tenth = 0; tenth < 300; tenth++)
+        {
+            room.Advance(0.1f);
+            besideHim += hunter.ExactDistanceTo(frozen) < 2.5f ? 1 : 0;
+        }
+
+        Assert.True(frozen.IsMovementStun);
+        Assert.InRange(besideHim, 0, 150);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -109,6 +135,22 @@ public sealed class BotPlayTests
         Assert.False(hunter.IsMovementStun);
 
         room.StepUntil(() => hunter.IsMovementStun, seconds: 60);
+    }
+
+    [Fact]
+    public void With_one_hunter_left_standing_the_ghosts_cross_the_map_for_him()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 2);
+        round.Match.HumanScore = 0;
+        round.Freeze(round.Hunters[1]);
+        var last = round.Local;
+        var wander = Scene.Find<FloorPlanLoader>()!.PlacesOf("Wander");
+        Round.Place(last, wander.MaxBy(place => round.Ghosts.Min(ghost => Vector3.Distance(ghost.Position, place))));
+        Assert.All(round.Ghosts, ghost => Assert.True(ghost.ExactDistanceTo(last) > 25));
+        foreach (var ghost in round.Ghosts)
+            ghost.SetAI(true);
+
+        round.StepUntil(() => last.IsMovementStun, seconds: 20);
     }
 
     [Fact]

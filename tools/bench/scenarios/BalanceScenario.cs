@@ -39,8 +39,13 @@ internal sealed class BalanceScenario(string name, int players) : IScenario
         double[] shares = [.. outcomes.Select(rounds => rounds.Average(round => round.HunterWin))];
         report.AtLeast("hunter_win_share_min", shares.Min(), 0.3);
         report.AtMost("hunter_win_share_max", shares.Max(), 0.7);
+        report.Row(["idle bot share", .. outcomes.Select(IdleShare)]);
         report.AtMost("stuck_bots", outcomes.Sum(rounds => rounds.Sum(round => round.StuckBots)), 0);
+        report.AtMost("idle_bot_share", IdleShare([.. outcomes.SelectMany(rounds => rounds)]), 0.01);
     }
+
+    /// <summary>Of the seconds in which bots could act, the share that they spent idling.</summary>
+    private static double IdleShare(Outcome[] rounds) => rounds.Sum(round => round.IdleSeconds) / rounds.Sum(round => round.AbleSeconds);
 
     private static string[] PlayableMaps()
     {
@@ -57,22 +62,34 @@ internal sealed class BalanceScenario(string name, int players) : IScenario
 
         var match = game.Match;
         var watch = new StuckWatch($"map {map}, seed {seed}");
+        using var idle = new IdleWatch($"map {map}, seed {seed}");
         var (lead, leadChanges) = (0, 0);
         while (match.GameStatusType == GameStatus.InGame)
         {
             game.Step();
             watch.Observe(game.Stage.ControlPlayerList);
+            idle.Observe(game.Stage.ControlPlayerList);
             if (Math.Sign(match.HumanScore - match.GhostScore) is var ahead and not 0)
                 (lead, leadChanges) = (ahead, leadChanges + (ahead == -lead ? 1 : 0));
         }
 
+        idle.Finish();
         report.Errors.AddRange(game.TakeLog(LogLevel.Exception));
         var seconds = game.Settings.TotalGameTime - match.TimeLeft;
-        return new Outcome(match.Result, seconds, match.HumanScore, match.GhostScore, leadChanges, watch.Count, tally);
+        return new Outcome(
+            match.Result, seconds, match.HumanScore, match.GhostScore, leadChanges, watch.Count, idle.AbleSeconds, idle.IdleSeconds, tally);
     }
 
     private sealed record Outcome(
-        GameResult Result, float Seconds, int HunterPoints, int GhostPoints, int LeadChanges, int StuckBots, RoundTally Tally)
+        GameResult Result,
+        float Seconds,
+        int HunterPoints,
+        int GhostPoints,
+        int LeadChanges,
+        int StuckBots,
+        double AbleSeconds,
+        double IdleSeconds,
+        RoundTally Tally)
     {
         /// <summary>A draw is half a win.</summary>
         public double HunterWin => Result == GameResult.Human ? 1 : Result == GameResult.Draw ? 0.5 : 0;

@@ -56,9 +56,7 @@ public sealed partial class KessraGameFlowEntity
             return;
         }
 
-        var enemyFaction = player.Faction == _ghostFaction ? _humanFaction : _ghostFaction;
-        List<Player> enemies = [.. _playerStatusDict.Keys.Where(other => other != null && other.IsAlive && other.Faction == enemyFaction)];
-        if (SafestPlace(places, enemies, _gameRule?.ReviveRange ?? 0) is not { } place)
+        if (PlaceToComeIn(player, places) is not { } place)
         {
             Log.Error("No Available Spawn Point");
             return;
@@ -67,6 +65,44 @@ public sealed partial class KessraGameFlowEntity
         player.Revive();
         player.Teleport(place.Position, place.Rotation);
         player.AI?.StartAgent();
+    }
+
+    /// <summary>Puts someone who takes a place in the running round where a revived player would come back.</summary>
+    private void PlaceJoiner(Player joiner)
+    {
+        if (SpawnSystem.Instance?.GetSpawnPoints(SpawnSystem.RevivalType) is { } places && PlaceToComeIn(joiner, places) is { } place)
+            joiner.Teleport(place.Position, place.Rotation);
+    }
+
+    /// <summary>
+    /// The safest of the revival places on which nobody stands; when every one is taken, the safest free starting place of the
+    /// player's side; when those are taken too, the safest revival place, and the bodies push each other apart.
+    /// </summary>
+    private ISpawnPoint? PlaceToComeIn(Player player, List<ISpawnPoint> places)
+    {
+        var enemyFaction = player.Faction == _ghostFaction ? _humanFaction : _ghostFaction;
+        List<Player> enemies = [.. _playerStatusDict.Keys.Where(other => other != null && other.IsAlive && other.Faction == enemyFaction)];
+        var range = _gameRule?.ReviveRange ?? 0;
+        List<ISpawnPoint> free = [.. places.Where(place => IsFree(place, player))];
+        if (free.Count == 0 && SpawnSystem.Instance?.GetSpawnPoints(StartingType(player)) is { } starts)
+            free = [.. starts.Where(place => IsFree(place, player))];
+        return SafestPlace(free.Count > 0 ? free : places, enemies, range);
+    }
+
+    private string StartingType(Player player) => player.Faction == _ghostFaction ? SpawnSystem.GhostType : SpawnSystem.HumanType;
+
+    /// <summary>Whether the player's body would touch no other body of the map there. Observers have no body to touch.</summary>
+    private static bool IsFree(ISpawnPoint place, Player player)
+    {
+        var (center, radius) = (place.Position.XY, (player.Collider as CircleCollider)?.WorldRadius ?? 0);
+        foreach (var (collider, renderable) in Stage.UnitMap)
+        {
+            if (renderable is Unit { IsDespawn: false } unit && unit != player && !collider.IsTrigger
+                && unit.Faction?.Team != Team.Observer && collider.Overlaps(center, radius))
+                return false;
+        }
+
+        return true;
     }
 
     /// <summary>From a random start, the first place with no enemy in range; or else the one whose nearest enemy is farthest.</summary>

@@ -156,6 +156,9 @@ public sealed partial class KessraGameFlowEntity
         _waitingPlayers.Remove(joiner.ID);
         joiner.ChangeFactionAndClass(player.FactionID, player.ClassInfo!.Name);
         Stage.AIMgr.DestroyAIPlayer(player.ID);
+
+        // Where he waited is only where he was put when he connected, which may be on top of someone.
+        PlaceJoiner(joiner);
         return true;
     }
 

@@ -50,6 +50,26 @@ public sealed class RosterTests : IDisposable
     }
 
     [Fact]
+    public void A_late_joiner_comes_into_the_round_where_nobody_stands_rather_than_where_he_waited()
+    {
+        StartRound();
+        var ben = Join("Ben");
+        _server.Run(game => game.Hunters[0].Teleport(Named(game, "Ben").Position, Quaternion.Identity));
+
+        _server.Run(game => game.Ghosts[0].Kill(game.Hunters[0], Assets.Require<SpellInfo>("Spell_Strike")));
+        _net.StepUntil(() => ben.Get(game => game.Local.Team) == Team.Ghost, seconds: 20);
+        _net.Advance(0.5f);
+
+        _server.Run(game =>
+        {
+            var joiner = Named(game, "Ben");
+            var revivalPlaces = SpawnSystem.Instance.GetSpawnPoints(SpawnSystem.RevivalType)!;
+            Assert.Contains(revivalPlaces, place => Vector3.Distance(place.Position, joiner.Position) < 0.5f);
+            Assert.All(game.Match.PlayerStatuses, status => Assert.True(status.Player == joiner || status.Player.ExactDistanceTo(joiner) > 0.7f));
+        });
+    }
+
+    [Fact]
     public void A_client_counts_each_round_afresh_with_the_side_it_was_dealt()
     {
         var ann = Join("Ann");
@@ -65,6 +85,8 @@ public sealed class RosterTests : IDisposable
             Assert.Equal(side, ann.Get(game => game.Match.PlayerStatuses.Single(status => status.Player.IsLocalPlayer).InitTeam));
         }
     }
+
+    private static Player Named(MatchFixture game, string name) => game.Stage.ControlPlayerList.First(player => player.PlayerName == name);
 
     private Peer<MatchFixture> Join(string name)
     {

@@ -43,6 +43,29 @@ public sealed class RevivalTests
         Assert.Equal(1, Counter(BattleStatistics.Kill));
     }
 
+    [Theory]
+    [InlineData(1, SpawnSystem.RevivalType)]
+    [InlineData(0, SpawnSystem.GhostType)]
+    public void A_banished_ghost_comes_back_where_nobody_stands(int placesLeft, string placeType)
+    {
+        const int HollowManorRevivalPlaces = 6;
+        using var round = Round.Start(hunters: 1, ghosts: HollowManorRevivalPlaces - placesLeft + 1);
+        Assert.Equal(HollowManorRevivalPlaces, RevivalPlaces.Length);
+        var ghost = round.Ghosts[^1];
+        round.Banish(ghost);
+        round.StepUntil(() => ghost.Team == Team.Observer);
+
+        // The others stand on the places, just off their middles, and the hunter far from all of them.
+        Player[] others = [.. round.Stage.ControlPlayerList.Where(player => player != ghost)];
+        Round.Place(round.Local, StageMgr.FarFarAway);
+        foreach (var (teammate, place) in others.Where(player => player != round.Local).Zip(RevivalPlaces))
+            Round.Place(teammate, place + new Vector3(0.3f, 0.2f, 0));
+        round.StepUntil(() => ghost.Team == Team.Ghost, round.Costs.ReviveTime + 1);
+
+        Assert.Contains(SpawnSystem.Instance.GetSpawnPoints(placeType)!, place => Vector3.Distance(place.Position, ghost.Position) < 0.1f);
+        Assert.All(others, other => Assert.True(other.ExactDistanceTo(ghost) > 0.7f, $"{other.PlayerName} on the ghost"));
+    }
+
     [Fact]
     public void Sudden_death_still_comes_when_the_ghost_who_lost_the_last_point_leaves()
     {
