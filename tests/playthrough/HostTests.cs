@@ -30,7 +30,7 @@ public class HostTests
 
     [Theory]
     [InlineData("Input_Player", "<Keyboard>/leftShift", "<Keyboard>/t", "Input_Player.json: \"Skill5\" has the key T, which the game reads")]
-    [InlineData("ActionBars", "[\"Spell_Chill\"", "[\"Spell_Strike\"", "Spell_Strike.json: it is on an action bar but is not among the class's spells")]
+    [InlineData("ActionBars", "[\"Spell_Chill\"", "[\"Spell_Strike\"", "Ghost.json: records/spells/hunter/Spell_Strike.json is on its action bar but not among the class's spells")]
     [InlineData("English", "\"Rules_Echo\":", "\"Rules_Echoes\":", "English.json: the text \"Rules_Echo\" is missing")]
     public void A_content_folder_that_breaks_a_rule_of_the_content_is_refused_by_file_and_place(string name, string before, string after, string words)
     {
