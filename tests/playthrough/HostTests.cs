@@ -63,6 +63,27 @@ public class HostTests
     }
 
     [Fact]
+    public async Task A_running_backend_offers_a_change_to_its_content_only_once_the_game_s_rules_pass_it()
+    {
+        using var data = new TempFolder();
+        using var backend = GameProcess.Start(["--serve", "--listen", "http://127.0.0.1:0"], dataFolder: data.Path);
+        backend.WaitUntil(() => backend.Output.Count > 0);
+        using var client = new HttpClient { BaseAddress = new Uri(backend.Output[0].Split(' ')[^1]) };
+        var content = Path.Combine(data.Path, "backend", "content");
+        var (path, good) = ShippedContent.Replacing("Input_Player", "<Keyboard>/leftShift", "<Keyboard>/rightShift");
+        var (_, bad) = ShippedContent.Replacing("Input_Player", "<Keyboard>/leftShift", "<Keyboard>/t");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, path))!);
+
+        File.WriteAllText(Path.Combine(content, path), bad);
+        Assert.Empty(ContentCatalog.Parse(await client.GetStringAsync($"content/{ContentCatalog.FileName}"))!.Files);
+        backend.WaitForLog("Input_Player.json: \"Skill5\" has the key T");
+
+        File.WriteAllText(Path.Combine(content, path), good);
+        var offered = ContentCatalog.Parse(await client.GetStringAsync($"content/{ContentCatalog.FileName}"))!;
+        Assert.Equal(ContentCatalog.HashOf(System.Text.Encoding.UTF8.GetBytes(good)), Assert.Single(offered.Files).Hash);
+    }
+
+    [Fact]
     public void Headless_it_loads_no_graphics_library_and_ends_in_good_order()
     {
         using var game = GameProcess.Start(["--headless", "--offline", "--content", DemoScene.Folder]);

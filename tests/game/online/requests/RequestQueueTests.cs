@@ -34,13 +34,14 @@ public sealed class RequestQueueTests : IErrorReporter
         Assert.Equal(["First 1", "Last 2"], _outcomes);
     }
 
+    /// <summary>A room server that the backend started always shows its secret, and names its account in the form where it must.</summary>
     [Theory]
-    [InlineData(null, true, "Bearer abc")]
-    [InlineData(null, false, "Bearer abc")]
-    [InlineData("s3cret", true, "Bearer abc")]
-    [InlineData("s3cret", false, "Room s3cret")]
-    public void A_request_shows_the_sign_in_that_it_needs_or_else_what_its_process_is_known_by_in_its_header_alone(
-        string? roomSecret, bool tokenRequired, string authorization)
+    [InlineData(null, true, "Bearer abc", false)]
+    [InlineData(null, false, "Bearer abc", false)]
+    [InlineData("s3cret", true, "Room s3cret", true)]
+    [InlineData("s3cret", false, "Room s3cret", false)]
+    public void A_request_shows_the_sign_in_that_it_needs_or_else_what_its_process_is_known_by_in_its_header(
+        string? roomSecret, bool tokenRequired, string authorization, bool isTokenInForm)
     {
         using var game = StartSignedIn();
         BackendLink.RelyOn(BackendLink.LocalAddress, roomSecret);
@@ -49,7 +50,9 @@ public sealed class RequestQueueTests : IErrorReporter
         Answer("1");
 
         Assert.Equal(authorization, Assert.Single(_web.Requests).Authorization);
-        Assert.DoesNotContain("abc", _web.Requests[0].Form + _web.Requests[0].Url);
+        Assert.Equal(isTokenInForm, _web.Requests[0].Form.Contains($"{BackendLink.TokenField}=abc", StringComparison.Ordinal));
+        Assert.DoesNotContain("abc", _web.Requests[0].Url);
+        Assert.DoesNotContain("s3cret", _web.Requests[0].Form + _web.Requests[0].Url);
         Assert.Equal(["Ask 1"], _outcomes);
     }
 
