@@ -4,7 +4,7 @@ namespace Zelkor.Netcode;
 internal sealed class RemoteClient(int connection, double connectedAt)
 {
     /// <summary>A gap in the input of a joining game longer than this, in seconds, starts its pace anew.</summary>
-    private const double PaceBreak = 0.5;
+    private const double PaceBreak = 1.5;
 
     /// <summary>The most ticks of input that one packet counts for, in seconds: what a game sends after its longest catch-up.</summary>
     private const double MostSecondsInAPacket = 0.25;
