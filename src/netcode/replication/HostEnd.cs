@@ -206,25 +206,28 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
             return Farewell.UnknownSession;
         }
 
-        // A game that comes back, after a crash say, would otherwise find its own dead connection in its place until it fell silent.
-        if (caller.Key.Length > 0 && _clients.Find(client => client != caller && client.Key.AsSpan().SequenceEqual(caller.Key)) is { } earlier)
+        // A game that comes back, after a crash say, would otherwise find its own dead connection in its place until it fell silent:
+        // to it, that place is free, and once it is let in the old connection goes.
+        var earlier = caller.Key.Length == 0 ? null : _clients.Find(client => client != caller && client.Key.AsSpan().SequenceEqual(caller.Key));
+        var objection = Runner.Session switch
+        {
+            { IsOpen: false } => Farewell.Closed,
+            _ when JoiningFrom(Transport.AddressOf(caller.Connection), earlier) >= args.Places.JoiningPerAddress => Farewell.Crowded,
+            _ when !HasRoomFor(caller, earlier) => Farewell.Full,
+            _ when Runner.AnyListener(listener => !listener.OnConnectRequest(Runner)) => Farewell.Refused,
+            _ => Farewell.None,
+        };
+        if (objection == Farewell.None && earlier is not null)
         {
             Log.Info($"Connection {caller.Connection} takes the place of its game's earlier connection {earlier.Connection}.");
             Drop(earlier.Connection, Farewell.Refused);
         }
 
-        return Runner.Session switch
-        {
-            { IsOpen: false } => Farewell.Closed,
-            _ when JoiningFrom(Transport.AddressOf(caller.Connection)) >= args.Places.JoiningPerAddress => Farewell.Crowded,
-            _ when !HasRoomFor(caller) => Farewell.Full,
-            _ when Runner.AnyListener(listener => !listener.OnConnectRequest(Runner)) => Farewell.Refused,
-            _ => Farewell.None,
-        };
+        return objection;
     }
 
-    private int JoiningFrom(IPAddress? address) => address is null ? 0 : _clients.Count(client =>
-        IsJoining(client) && address.Equals(Transport.AddressOf(client.Connection)));
+    private int JoiningFrom(IPAddress? address, RemoteClient? except = null) => address is null ? 0 : _clients.Count(client =>
+        client != except && IsJoining(client) && address.Equals(Transport.AddressOf(client.Connection)));
 
     private static bool IsJoining(RemoteClient client) => !client.Player.IsNone && !client.HasPlayed;
 
@@ -233,16 +236,16 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
     /// address that has the most such games, if that is at least two more than the caller's own. So games that hold places without
     /// playing cannot keep them all from a player of an address that has fewer, nor churn among themselves once they are even.
     /// </summary>
-    private bool HasRoomFor(RemoteClient caller)
+    private bool HasRoomFor(RemoteClient caller, RemoteClient? earlier)
     {
-        if (1 + _clients.Count(client => !client.Player.IsNone) < Runner.Session.MaxPlayers)
+        if (1 + _clients.Count(client => client != earlier && !client.Player.IsNone) < Runner.Session.MaxPlayers)
         {
             return true;
         }
 
-        var callersOwn = JoiningFrom(Transport.AddressOf(caller.Connection));
+        var callersOwn = JoiningFrom(Transport.AddressOf(caller.Connection), earlier);
         var laggard = _clients
-            .Where(client => IsJoining(client) && _listeningTime - client.WelcomedAt >= SecondsToKeepAJoiningPlace)
+            .Where(client => client != earlier && IsJoining(client) && _listeningTime - client.WelcomedAt >= SecondsToKeepAJoiningPlace)
             .Select(client => (Client: client, Fellows: JoiningFrom(Transport.AddressOf(client.Connection))))
             .Where(candidate => candidate.Fellows > callersOwn + 1)
             .OrderByDescending(candidate => candidate.Fellows)

@@ -3,14 +3,11 @@ namespace Zelkor.Netcode;
 /// <summary>What the host knows about one connection.</summary>
 internal sealed class RemoteClient(int connection, double connectedAt)
 {
-    /// <summary>A gap in the input of a joining game longer than this, in seconds, starts its pace anew.</summary>
-    private const double PaceBreak = 0.5;
-
     /// <summary>The most ticks of input that one packet counts for, in seconds: what a game sends after its longest catch-up.</summary>
     private const double MostSecondsInAPacket = 0.25;
 
-    /// <summary>How long its input must keep a game's pace before a place counts as in play.</summary>
-    private const double SecondsToProvePace = 0.5;
+    /// <summary>How many seconds of ticks its input must account for before a place counts as in play: a few packets of a game.</summary>
+    private const double SecondsToProvePlay = 0.5;
 
     private readonly List<(int Tick, byte[] Bytes)> _events = [];
 
@@ -31,7 +28,7 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     /// <summary>In the host's listening seconds: when it said hello.</summary>
     public double WelcomedAt { get; set; }
 
-    /// <summary>Whether it has come into play: its input has kept a game's pace for a while. Until then it is joining.</summary>
+    /// <summary>Whether it has come into play: its input has begun to come as a game's does. Until then it is joining.</summary>
     public bool HasPlayed { get; private set; }
 
     /// <summary>
@@ -43,8 +40,8 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     /// <summary>While its game loads the match: when it said so, and the last record that it had made by then.</summary>
     public (double Since, int LastRecord)? Loading { get; private set; }
 
-    /// <summary>While it joins: since when its input has come at a game's pace without a break.</summary>
-    private double _pacedSince;
+    /// <summary>While it joins: the seconds of ticks that its input has accounted for.</summary>
+    private double _joiningInput;
 
     private double? _loadedAt;
 
@@ -81,17 +78,19 @@ internal sealed class RemoteClient(int connection, double connectedAt)
             (Loading, _loadedAt, PlayedUntil) = (null, now, now);
         }
 
-        // While it joins, a break starts its pace anew; in play, time not accounted for adds up until it is a silence.
-        if (!HasPlayed && now - PlayedUntil > PaceBreak)
+        // Records are cheap to make up and to send ahead, many in one packet: only a steady stream of packets keeps up. While it joins,
+        // its time starts afresh, as a slow machine may take a while to send the first few; in play, time not accounted for adds up
+        // until it is a silence.
+        var seconds = Math.Min(records / (double)tickRate, MostSecondsInAPacket);
+        if (!HasPlayed)
         {
-            (_pacedSince, PlayedUntil) = (now, now);
+            (_joiningInput, PlayedUntil) = (_joiningInput + seconds, now);
+            HasPlayed = _joiningInput >= SecondsToProvePlay;
+            return HasPlayed;
         }
 
-        // Records are cheap to make up and to send ahead, many in one packet: only a steady stream of packets keeps up.
-        PlayedUntil = Math.Min(now, PlayedUntil + 2 * Math.Min(records / (double)tickRate, MostSecondsInAPacket));
-        var comesIntoPlay = !HasPlayed && now - _pacedSince >= SecondsToProvePace;
-        HasPlayed |= comesIntoPlay;
-        return comesIntoPlay;
+        PlayedUntil = Math.Min(now, PlayedUntil + 2 * seconds);
+        return false;
     }
 
     /// <summary>

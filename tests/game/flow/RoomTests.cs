@@ -190,6 +190,23 @@ public sealed class RoomTests : IDisposable
         AllReach("InGame", server, owner, slow);
     }
 
+    /// <summary>A machine that stalls while it loads the match keeps its place for longer than a player who falls silent in play.</summary>
+    [Fact]
+    public void A_player_whose_machine_stalls_while_it_loads_the_match_plays_it()
+    {
+        var server = StartServer();
+        var (owner, slow) = (Join(), Join());
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        _network.StepUntil(() => slow.Get(game => game.Shows(UIModuleType.Loading)), seconds: 10, "the slow one loads the match");
+
+        slow.IsFrozen = true;
+        _network.Advance(new PlaceLimits().SecondsOfSilence + 2);
+        slow.IsFrozen = false;
+
+        AllReach("InGame", server, owner, slow);
+        Assert.Equal(3, server.Get(_ => NetworkMgr.NumConnections));
+    }
+
     [Fact]
     public void A_player_who_hears_only_later_that_the_owner_went_back_and_started_again_follows_into_the_next_match()
     {

@@ -207,8 +207,8 @@ public sealed class RealSocketTests : IDisposable
         back.Run(game => game.Join(token: "friend 5"));
         network.StepInRealTimeUntil(() => back.Get(game => game.HasOwn), seconds: 3);
 
-        // Its dead connection is gone at once, long before it would have been silent for long enough.
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2.5);
+        // Its dead connection is gone at once, before it could have been silent for long enough to go by itself.
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, new PlaceLimits().SecondsOfSilence);
         Assert.Equal(13, host.Get(game => game.Runner.ActivePlayers.Count));
         Assert.Contains(host.Get(game => game.TakeLog(LogLevel.Info)), line => line.Contains("takes the place of its game's earlier connection"));
     }

@@ -15,14 +15,16 @@ internal abstract class FloodSocket : IDisposable
     private long _heldSince;
     private bool _isAsking;
 
-    protected FloodSocket(IPAddress from, IPEndPoint host, int askAgainAfterMs, int silenceLimitMs)
+    /// <param name="silenceLimitMs">How long the host may say nothing before the socket gives up on it; by default the library's own.</param>
+    protected FloodSocket(IPAddress from, IPEndPoint host, int askAgainAfterMs, int? silenceLimitMs = null)
     {
         _host = host;
         var events = new EventBasedLiteNetListener();
         events.PeerConnectedEvent += OnConnected;
         events.NetworkReceiveEvent += (peer, reader, _) => OnReceived(peer, reader.GetRemainingBytesSpan());
         events.PeerDisconnectedEvent += (_, _) => Drop();
-        _manager = new LiteNetManager(events) { IPv6Enabled = false, ReconnectDelay = askAgainAfterMs, DisconnectTimeout = silenceLimitMs };
+        _manager = new LiteNetManager(events) { IPv6Enabled = false, ReconnectDelay = askAgainAfterMs };
+        _manager.DisconnectTimeout = silenceLimitMs ?? _manager.DisconnectTimeout;
         Assert.True(_manager.StartInManualMode(from, IPAddress.IPv6Any, 0));
     }
 

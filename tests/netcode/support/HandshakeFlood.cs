@@ -49,7 +49,7 @@ internal sealed class HandshakeFlood : IDisposable
     }
 
     /// <summary>It holds what it is let in to.</summary>
-    private sealed class Caller(IPAddress from, IPEndPoint host) : FloodSocket(from, host, AskEveryMs, silenceLimitMs: 5000)
+    private sealed class Caller(IPAddress from, IPEndPoint host) : FloodSocket(from, host, AskEveryMs)
     {
         protected override void OnConnected(LiteNetPeer peer) => Hold();
     }
