@@ -10,6 +10,11 @@ public sealed class BackendSettingsTests
     [InlineData("""{ "RoomPlaces": { "PlacesPerAddress": 2, "SecondsOfSilence": 3 } }""", null)]
     [InlineData("""{ "RoomPlaces": { "SecondsOfSilence": 0 } }""", "RoomPlaces")]
     [InlineData("""{ "RoomPlaces": { "PlacesPerAdress": 2 } }""", "PlacesPerAdress")]
+    [InlineData("""{ "MaxRooms": 0 }""", "MaxRooms must be at least 1")]
+    [InlineData("""{ "MaxRoomsPerAddress": 0 }""", "MaxRoomsPerAddress must be at least 1")]
+    [InlineData("""{ "RoomStartsPerHourPerAddress": -1 }""", "RoomStartsPerHourPerAddress must be at least 1")]
+    [InlineData("""{ "LobbyMessagesPerSecond": 0 }""", "LobbyMessagesPerSecond must be at least 1")]
+    [InlineData("""{ "RoomStartsPerHourPerAddress": 1, "LobbyMessagesPerSecond": 1 }""", null)]
     public void A_settings_file_is_read_whole_or_refused_with_what_is_wrong(string json, string? fault)
     {
         using var folder = new TempFolder();

@@ -313,11 +313,13 @@ public sealed class RoomServiceTests : IDisposable
         var idle = await Answered(backend, launcher, from: "127.0.0.11");
         var played = await Answered(backend, launcher, from: "127.0.0.12");
         await Beat(backend, played, connections: 3);
-        Wait(backend, seconds: 5);
 
+        // Both ask while the room that nobody is in still waits for its creator.
         var first = Ask(backend, "127.0.0.11");
         await Assert.ThrowsAsync<RefusedException>(() => Ask(backend, "127.0.0.11"));
         var second = Ask(backend, "127.0.0.12");
+        Assert.False(idle.Server.Ended.IsCompleted);
+        Wait(backend, seconds: 5);
 
         // The one slot that comes free, that of the room that nobody is in, goes to the later asker.
         Assert.True(idle.Server.Ended.IsCompleted);
@@ -397,7 +399,7 @@ public sealed class RoomServiceTests : IDisposable
     private static async Task<ErrorType> Answer(TestBackend backend, TestRoomServer server, int connections, Task<ErrorType> creation)
     {
         await Beat(backend, (server.Request.Room.GUID, server), connections);
-        return await creation;
+        return await creation.WaitAsync(TimeSpan.FromSeconds(30));
     }
 
     /// <summary>Asks for rooms from one address, again and again, and never comes into one.</summary>
