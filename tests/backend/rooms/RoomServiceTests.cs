@@ -329,6 +329,26 @@ public sealed class RoomServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task A_room_still_starting_for_an_address_that_left_one_unplayed_gives_way_to_a_player_who_has_not()
+    {
+        var launcher = new TestRoomLauncher();
+        var settings = new BackendSettings { MaxRooms = 2, RoomStartsPerHourPerAddress = 9 };
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
+        var unplayed = await Answered(backend, launcher, from: "127.0.0.11");
+        await Beat(backend, await Answered(backend, launcher, from: "127.0.0.12"), connections: 3);
+        Wait(backend, seconds: 5);
+        var again = Ask(backend, "127.0.0.11");
+        var starting = await launcher.Nth(2);
+        Assert.True(unplayed.Server.Ended.IsCompleted);
+
+        var mine = Ask(backend, "127.0.0.13");
+
+        Assert.Equal(ErrorType.Master_CreateRoomFailed, await again.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.True(starting.Ended.IsCompleted);
+        Assert.Equal(ErrorType.OK, await Answer(backend, await launcher.Nth(3), connections: 2, mine));
+    }
+
+    [Fact]
     public async Task Sixty_four_addresses_asking_again_and_again_for_rooms_that_nobody_plays_in_leave_a_player_a_room_within_seconds()
     {
         var launcher = new TestRoomLauncher { Answers = true, StartTime = TimeSpan.FromSeconds(0.5) };
