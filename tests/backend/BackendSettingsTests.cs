@@ -14,6 +14,11 @@ public sealed class BackendSettingsTests
     [InlineData("""{ "ProxyHeader": "X-Real-IP" }""", "ProxyHeader")]
     [InlineData("""{ "ConnectionsPerAddress": 0 }""", "ConnectionsPerAddress")]
     [InlineData("""{ "MaxContentFileBytes": -1 }""", "MaxContentFileBytes")]
+    [InlineData("""{ "MaxRooms": 0 }""", "MaxRooms must be at least 1")]
+    [InlineData("""{ "MaxRoomsPerAddress": 0 }""", "MaxRoomsPerAddress must be at least 1")]
+    [InlineData("""{ "RoomStartsPerHourPerAddress": -1 }""", "RoomStartsPerHourPerAddress must be at least 1")]
+    [InlineData("""{ "LobbyMessagesPerSecond": 0 }""", "LobbyMessagesPerSecond must be at least 1")]
+    [InlineData("""{ "RoomStartsPerHourPerAddress": 1, "LobbyMessagesPerSecond": 1 }""", null)]
     public void A_settings_file_is_read_whole_or_refused_with_what_is_wrong(string json, string? fault)
     {
         using var folder = new TempFolder();

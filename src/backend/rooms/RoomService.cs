@@ -269,16 +269,22 @@ internal sealed class RoomService : IDisposable
 
     /// <summary>
     /// A room that nobody is in, once its creator has had time to come in: the asker's own first, then those of the addresses that left
-    /// most rooms unplayed, then the one that has been empty longest.
+    /// most rooms unplayed, then the one that has been empty longest. A room that is still starting gives way too, to an asker who plays
+    /// more, if its address had left rooms unplayed before: on a busy machine a start takes many seconds.
     /// </summary>
-    private Room? Unplayed(IPAddress? asker) =>
-        _rooms.Values
-            .Where(room => room is { IsLaunched: true, IsEnding: false } && room.Outcome.Task.IsCompleted && room.Connections <= WatcherCount)
-            .Where(room => Now - room.LastOccupied >= room.Grace)
+    private Room? Unplayed(IPAddress? asker)
+    {
+        var askerStanding = asker is not null && _standings.TryGetValue(asker, out var standing) ? standing.Unplayed(Now) : 0;
+        return _rooms.Values
+            .Where(room => room is { IsLaunched: true, IsEnding: false } && room.Connections <= WatcherCount)
+            .Where(room => room.Outcome.Task.IsCompleted
+                ? Now - room.LastOccupied >= room.Grace
+                : room.Grace == TimeSpan.Zero && (StandingOf(room)?.Unplayed(Now) ?? 0) > askerStanding + 1)
             .OrderByDescending(room => asker is not null && asker.Equals(room.Requester))
             .ThenByDescending(room => StandingOf(room)?.Unplayed(Now) ?? 0)
             .ThenBy(room => room.LastOccupied)
             .FirstOrDefault();
+    }
 
     private int? FreeSlot()
     {
@@ -395,7 +401,8 @@ internal sealed class RoomService : IDisposable
         /// <summary>How many rooms stand against the address now, in part.</summary>
         public double Unplayed(DateTimeOffset now) => Math.Max(0, _unplayed - ((now - _at).TotalHours * perHour));
 
-        public bool IsClear(DateTimeOffset now) => Unplayed(now) < 1;
+        /// <summary>Whether no room stands against it, rounded: one is forgotten over the hour's share, bit by bit.</summary>
+        public bool IsClear(DateTimeOffset now) => Unplayed(now) < 0.5;
 
         public bool MayStart(DateTimeOffset now) => Unplayed(now) + 1 <= perHour;
 

@@ -134,9 +134,10 @@ public sealed class LobbyDirectory
     public async Task Serve(WebSocket socket, LobbyVisitor visitor, CancellationToken stop)
     {
         var pace = new Pace(_rules.MessagesPerSecond, _time);
+        using var cut = CancellationTokenSource.CreateLinkedTokenSource(stop);
         try
         {
-            await WebSocketText.Exchange(socket, visitor.Take, Heard, MaxMessageSize, stop).ConfigureAwait(false);
+            await WebSocketText.Exchange(socket, visitor.Take, Heard, MaxMessageSize, cut.Token).ConfigureAwait(false);
         }
         finally
         {
@@ -146,7 +147,18 @@ public sealed class LobbyDirectory
 
         void Heard(string text)
         {
-            if (!pace.Allows() || !Receive(visitor, text))
+            if (visitor.IsClosed)
+            {
+                return;
+            }
+
+            // A link that sends too fast is cut at once: what it has sent meanwhile would otherwise still be read, and cost as much.
+            if (!pace.Allows())
+            {
+                visitor.Close();
+                cut.Cancel();
+            }
+            else if (!Receive(visitor, text))
             {
                 visitor.Close();
             }

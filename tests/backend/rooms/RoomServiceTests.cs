@@ -313,17 +313,39 @@ public sealed class RoomServiceTests : IDisposable
         var idle = await Answered(backend, launcher, from: "127.0.0.11");
         var played = await Answered(backend, launcher, from: "127.0.0.12");
         await Beat(backend, played, connections: 3);
-        Wait(backend, seconds: 5);
 
+        // Both ask while the room that nobody is in still waits for its creator.
         var first = Ask(backend, "127.0.0.11");
         await Assert.ThrowsAsync<RefusedException>(() => Ask(backend, "127.0.0.11"));
         var second = Ask(backend, "127.0.0.12");
+        Assert.False(idle.Server.Ended.IsCompleted);
+        Wait(backend, seconds: 5);
 
         // The one slot that comes free, that of the room that nobody is in, goes to the later asker.
         Assert.True(idle.Server.Ended.IsCompleted);
         var server = await launcher.Nth(2);
         Assert.Equal(ErrorType.OK, await Answer(backend, server, connections: 2, second));
         Assert.False(first.IsCompleted);
+    }
+
+    [Fact]
+    public async Task A_room_still_starting_for_an_address_that_left_one_unplayed_gives_way_to_a_player_who_has_not()
+    {
+        var launcher = new TestRoomLauncher();
+        var settings = new BackendSettings { MaxRooms = 2, RoomStartsPerHourPerAddress = 9 };
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
+        var unplayed = await Answered(backend, launcher, from: "127.0.0.11");
+        await Beat(backend, await Answered(backend, launcher, from: "127.0.0.12"), connections: 3);
+        Wait(backend, seconds: 5);
+        var again = Ask(backend, "127.0.0.11");
+        var starting = await launcher.Nth(2);
+        Assert.True(unplayed.Server.Ended.IsCompleted);
+
+        var mine = Ask(backend, "127.0.0.13");
+
+        Assert.Equal(ErrorType.Master_CreateRoomFailed, await again.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.True(starting.Ended.IsCompleted);
+        Assert.Equal(ErrorType.OK, await Answer(backend, await launcher.Nth(3), connections: 2, mine));
     }
 
     [Fact]
@@ -397,7 +419,7 @@ public sealed class RoomServiceTests : IDisposable
     private static async Task<ErrorType> Answer(TestBackend backend, TestRoomServer server, int connections, Task<ErrorType> creation)
     {
         await Beat(backend, (server.Request.Room.GUID, server), connections);
-        return await creation;
+        return await creation.WaitAsync(TimeSpan.FromSeconds(30));
     }
 
     /// <summary>Asks for rooms from one address, again and again, and never comes into one.</summary>
