@@ -53,24 +53,20 @@ public sealed class GameInitProcess
         if (!AuthMgr.Instance.IsLoggedIn)
             AuthMgr.Instance.LoginAnonymous().Forget();
         BaseGameEvents.Init();
-        if (!GameState.UseLocalSaveData)
-        {
-            var signIn = AuthMgr.WaitForToken();
-            while (!signIn.IsCompleted)
-                yield return null;
-            if (signIn.Result == TokenWait.KeptWaiting && AuthMgr.Instance.PauseLeft is not null)
-            {
-                PlayLocallyDuringPause();
-                yield break;
-            }
-        }
-
         AwaitSaveData();
         if (GameState.UseLocalSaveData)
             CustomSaveData.Load<LocalSaveData>();
         else
             CustomSaveData.Load<ServerSaveData>();
         AwaitGoingOnline();
+
+        if (GameState.UseLocalSaveData)
+            yield break;
+        var signIn = AuthMgr.WaitForToken();
+        while (!signIn.IsCompleted)
+            yield return null;
+        if (signIn.Result == TokenWait.KeptWaiting && AuthMgr.Instance.PauseLeft is not null)
+            PlayLocallyDuringPause();
     }
 
     /// <summary>
@@ -116,17 +112,15 @@ public sealed class GameInitProcess
     }
 
     /// <summary>
-    /// Says how long the backend asks the sign-in to wait, and plays on with the profile on this machine until the sign-in comes by
-    /// itself. The backend's profile is then loaded, wherever the player is by then.
+    /// Plays on with the profile on this machine until the sign-in comes by itself; the load from the backend, which has told the player
+    /// how long the wait is, waits for it. The backend's profile is then loaded, wherever the player is by then.
     /// </summary>
     private void PlayLocallyDuringPause()
     {
-        LoadLocalMeanwhile();
-        if (AuthMgr.Instance.PauseLeft is { } pause)
-            UIPopUpWindow.Create(ErrorReporter.MessageStyle, ErrorReporter.SignInBusyKey, null, null, null, ErrorReporter.WaitText(pause)).Forget();
+        AwaitSaveData();
+        CustomSaveData.Load<LocalSaveData>();
         AuthMgr.Instance.OnTokenArrived -= LoadFromBackendOnce;
         AuthMgr.Instance.OnTokenArrived += LoadFromBackendOnce;
-        AwaitGoingOnline();
 
         static void LoadFromBackendOnce()
         {
