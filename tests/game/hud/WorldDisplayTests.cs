@@ -258,6 +258,30 @@ public sealed class WorldDisplayTests
     }
 
     [Theory]
+    [InlineData("PlayerFrame")]
+    [InlineData("AsHunter/Emblem")]
+    [InlineData("ActionBar")]
+    [InlineData("Minimap")]
+    public void A_player_under_a_panel_of_the_screen_has_no_name_floating_beside_it_until_it_comes_out(string panel)
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        var person = new Person(round);
+        var mate = round.Hunters[1];
+        round.Advance(1);
+        var over = Box.Of(person.WaitFor(panel)).WorldRect;
+        var label = NameOf(mate).GetComponentInParent<WorldLabel>()!;
+        var camera = Camera.Main!;
+
+        Round.Place(mate, camera.ScreenToWorldPoint(over.Center));
+        round.Step(2);
+        Assert.True(label.IsHidden);
+
+        Round.Place(mate, round.Local.Position + new Vector3(1.5f, 0, 0));
+        round.Step(2);
+        Assert.False(label.IsHidden);
+    }
+
+    [Theory]
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]

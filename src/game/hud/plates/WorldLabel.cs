@@ -50,11 +50,14 @@ public sealed class WorldLabel : Component
     internal void Place(float? rise)
     {
         _group.Alpha = rise is null ? 0 : 1;
-        _placed = Pinned + new Vector3(0, rise ?? 0, 0);
-        if (Transform.Position != _placed)
+        var place = Pinned + new Vector3(0, rise ?? 0, 0);
+        if (Transform.Position != place)
         {
-            Transform.Position = _placed;
+            Transform.Position = place;
         }
+
+        // As it reads back, which may differ from what was set in its last bit, so that a label that nobody has moved is known.
+        _placed = Transform.Position;
     }
 
     protected override void OnEnabled()
