@@ -11,6 +11,7 @@ IScenario[] scenarios =
     new NetScenario(),
     new SoakScenario(),
     new CyclesScenario(),
+    new SessionScenario(),
 ];
 
 if (args is [WindowedRound.Command])

@@ -5,20 +5,22 @@ namespace Zelkor.Desktop;
 /// <summary>Draws the running game: every camera's view, then the screens and the developers' tools on top.</summary>
 public sealed class SceneRenderer : GraphicsDevice, IDisposable
 {
-    /// <summary>A new scene has drawn all that it shows at first by then, under the loading page or not.</summary>
+    /// <summary>A new view has drawn all that it shows at first by then, under the loading page or not.</summary>
     private const int SettlingFrames = 30;
 
-    private const double SettlingSeconds = 2;
-
-    private const int FramesBetweenTrims = 600;
+    /// <summary>
+    /// What a new view loads in the background arrives in real time, however fast frames come, and only what has been drawn by then
+    /// is known to be wanted.
+    /// </summary>
+    private const double BackgroundLoadSeconds = 2;
 
     private readonly DrawingBackend _backend;
     private readonly WorldPainter _world;
     private readonly CanvasPainter _screens;
     private readonly GuiPainter _tools;
     private string _scene = "";
-    private int _sceneStart;
-    private double _sceneStartTime;
+    private int _viewStart;
+    private double _viewStartTime;
     private bool _hasSettled = true;
 
     public SceneRenderer(DrawingBackend backend)
@@ -35,6 +37,12 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
 
     public TextureStore Textures { get; }
 
+    /// <summary>
+    /// Whether the last frame let go of the pictures that only earlier views drew, so that the native heap holds much that it could give
+    /// back.
+    /// </summary>
+    public bool HasJustLetGo { get; private set; }
+
     /// <summary>Draws one frame on a canvas of the screen's size.</summary>
     public void Draw(SKCanvas canvas)
     {
@@ -43,8 +51,11 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
         _screens.Paint(canvas);
         _tools.Paint(canvas);
         _world.EndFrame();
-        FollowScene();
+        FollowView();
     }
+
+    /// <summary>What the frame of the change draws may still be the old view, so the new one begins with the next.</summary>
+    public override void BeginNewView() => (_viewStart, _viewStartTime, _hasSettled) = (Clock.FrameCount + 1, Clock.PreciseRealTime, false);
 
     public override void RenderToTexture(Camera camera)
     {
@@ -92,31 +103,26 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     }
 
     /// <summary>
-    /// Once a new scene has settled, lets go of what only the scenes before it drew, so that a player who goes from match to match
-    /// does not keep the pictures of each.
+    /// Once a new view has settled, lets go of what only the views before it drew, so that a player who goes from match to match
+    /// does not keep the pictures of each. A new scene is a new view.
     /// </summary>
-    private void FollowScene()
+    private void FollowView()
     {
+        HasJustLetGo = false;
         if (Scene.ActiveName != _scene)
         {
-            (_scene, _sceneStart, _sceneStartTime, _hasSettled) = (Scene.ActiveName, Clock.FrameCount, Clock.PreciseRealTime, false);
+            _scene = Scene.ActiveName;
+            BeginNewView();
             return;
         }
-        if (_hasSettled)
-        {
-            // Round after round in one scene, what the native heap keeps from frame to frame would otherwise only pile up.
-            if ((Clock.FrameCount - _sceneStart) % FramesBetweenTrims == 0)
-                NativeHeap.GiveBack();
-            return;
-        }
-        if (Clock.FrameCount - _sceneStart < SettlingFrames || Clock.PreciseRealTime - _sceneStartTime < SettlingSeconds)
+        if (_hasSettled || Clock.FrameCount - _viewStart < SettlingFrames || Clock.PreciseRealTime - _viewStartTime < BackgroundLoadSeconds)
             return;
 
         _hasSettled = true;
-        Sprites.LetGoOfUnusedSince(_sceneStart);
-        _world.ForgetPreparedTiles();
+        Sprites.LetGoOfUnusedSince(_viewStart);
+        _world.LetGoOfUnseenGround();
         _backend.LetGoOfUnused();
-        NativeHeap.GiveBack();
+        HasJustLetGo = true;
     }
 
     private void DrawCameras(SKCanvas screen)

@@ -9,6 +9,12 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
     private const int CellsAhead = 2;
     private const int FramesKept = 600;
 
+    /// <summary>
+    /// Screens' worth of pixels kept at most, the latest drawn first. What is in view and just ahead is kept whatever it costs, but
+    /// the trail of a camera that crosses a map in a wide window would otherwise fill hundreds of megabytes in ten seconds.
+    /// </summary>
+    private const int ScreensKept = 6;
+
     /// <summary>Pixels baked beyond each side, so that smoothing at a chunk's edge blends with its true neighbour.</summary>
     private const int Margin = 1;
 
@@ -41,22 +47,46 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
         BakeAhead(tilemap, min - new Vector2(CellsAhead), max + new Vector2(CellsAhead), cellPixels);
     }
 
-    /// <summary>Lets go of what has been out of view for a while.</summary>
+    /// <summary>Lets go of what has been out of view for a while, or for a shorter while where much has been.</summary>
     public void EndFrame()
     {
         _frame++;
+        long bytes = 0;
         foreach (var (key, chunk) in _chunks)
         {
             if (_frame - chunk.LastFrame > FramesKept)
+                LetGo(key, chunk);
+            else
+                bytes += chunk.Bytes;
+        }
+
+        var budget = (long)Screen.Width * Screen.Height * sizeof(int) * ScreensKept;
+        while (bytes > budget && OldestUnseen() is { } oldest)
+        {
+            foreach (var (key, chunk) in _chunks)
             {
-                chunk.Image?.Dispose();
-                _chunks.Remove(key);
+                if (chunk.LastFrame == oldest)
+                {
+                    bytes -= chunk.Bytes;
+                    LetGo(key, chunk);
+                }
             }
         }
     }
 
-    /// <summary>Forgets which maps have had their tiles rasterised, since the sprite cache may have let go of them.</summary>
-    public void ForgetPreparedTiles() => _preparedTiles.Clear();
+    /// <summary>
+    /// Lets go of every stretch that was neither drawn nor baked ahead in the last frame, and forgets which maps have had their tiles
+    /// rasterised, since the sprite cache may have let go of them.
+    /// </summary>
+    public void LetGoOfUnseen()
+    {
+        foreach (var (key, chunk) in _chunks)
+        {
+            if (chunk.LastFrame < _frame - 1)
+                LetGo(key, chunk);
+        }
+        _preparedTiles.Clear();
+    }
 
     public void Dispose()
     {
@@ -64,6 +94,24 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
             chunk.Image?.Dispose();
         _chunks.Clear();
         _paint.Dispose();
+    }
+
+    /// <summary>The last frame that drew the stretches drawn longest ago, not counting those of the last frame.</summary>
+    private int? OldestUnseen()
+    {
+        int? oldest = null;
+        foreach (var chunk in _chunks.Values)
+        {
+            if (chunk.LastFrame < _frame - 1 && (oldest is null || chunk.LastFrame < oldest))
+                oldest = chunk.LastFrame;
+        }
+        return oldest;
+    }
+
+    private void LetGo(ChunkKey key, Chunk chunk)
+    {
+        chunk.Image?.Dispose();
+        _chunks.Remove(key);
     }
 
     // On the processor: copying a few dozen tiles takes it less time than a driver needs to set up a surface.
@@ -119,5 +167,8 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
 
     private readonly record struct ChunkKey(int TilemapId, int Version, int CellPixels, int X, int Y);
 
-    private readonly record struct Chunk(SKImage? Image, int LastFrame);
+    private readonly record struct Chunk(SKImage? Image, int LastFrame)
+    {
+        public long Bytes => Image is null ? 0 : (long)Image.Width * Image.Height * sizeof(int);
+    }
 }

@@ -36,7 +36,8 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
 
     public void EndFrame() => _tilemaps.EndFrame();
 
-    public void ForgetPreparedTiles() => _tilemaps.ForgetPreparedTiles();
+    /// <summary>Lets go of the ground that the last frame did not show or get ready.</summary>
+    public void LetGoOfUnseenGround() => _tilemaps.LetGoOfUnseen();
 
     public void DrawSprite(Sprite sprite, in Matrix3x2 placement, Color color)
     {

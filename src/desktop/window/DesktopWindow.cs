@@ -11,6 +11,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     private const int MinWidth = 640;
     private const int MinHeight = 360;
 
+    /// <summary>How often, during a long stretch in one view, the native heap gives back what drawing has freed.</summary>
+    private const int FramesBetweenReturns = 600;
+
     private readonly IPresenter _presenter;
     private readonly SceneRenderer _renderer;
     private readonly KeyboardFeed _keyboard;
@@ -130,5 +133,21 @@ public sealed unsafe class DesktopWindow : IDisposable
             return;
         _renderer.Draw(_presenter.BeginFrame(Screen.Width, Screen.Height));
         _presenter.Present();
+        GiveBackMemory();
+    }
+
+    /// <summary>
+    /// The native heap keeps what drawing frees (<see cref="NativeHeap.KeepFreedMemory"/>), so that it is not faulted in again next
+    /// frame, and the collector keeps what loading left behind until it next looks at old objects. Both go back to the system once the
+    /// renderer has let go of an earlier view's pictures: seconds after a room has come up, or while a match counts down to its start.
+    /// Round after round in one view, what the native heap keeps from frame to frame would otherwise only pile up, so it goes back now
+    /// and then too.
+    /// </summary>
+    private void GiveBackMemory()
+    {
+        if (_renderer.HasJustLetGo)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (_renderer.HasJustLetGo || Clock.FrameCount % FramesBetweenReturns == 0)
+            NativeHeap.GiveBack();
     }
 }

@@ -2,11 +2,14 @@ using System.Runtime.InteropServices;
 
 namespace Zelkor.Desktop;
 
-/// <summary>Tunes the C library's heap for drawing.</summary>
+/// <summary>Tunes the C library's heap for drawing. Elsewhere than on Linux, or with another C library, it does nothing.</summary>
 internal static unsafe class NativeHeap
 {
     private const int TrimThreshold = -1;
     private const int MapThreshold = -3;
+
+    private static readonly delegate* unmanaged<int, int, int> s_setOption = (delegate* unmanaged<int, int, int>)Find("mallopt");
+    private static readonly delegate* unmanaged<nuint, int> s_trim = (delegate* unmanaged<nuint, int>)Find("malloc_trim");
 
     /// <summary>
     /// Software OpenGL takes and frees megabytes in every frame. Left alone, glibc hands them back to the system each time and
@@ -14,17 +17,19 @@ internal static unsafe class NativeHeap
     /// </summary>
     public static void KeepFreedMemory()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mallopt", out var address))
+        if (s_setOption == null)
             return;
-        var setOption = (delegate* unmanaged<int, int, int>)address;
-        setOption(TrimThreshold, 128 << 20);
-        setOption(MapThreshold, 32 << 20);
+        s_setOption(TrimThreshold, 64 << 20);
+        s_setOption(MapThreshold, 32 << 20);
     }
 
     /// <summary>Returns to the system what has been freed, which <see cref="KeepFreedMemory"/> would otherwise keep for good.</summary>
     public static void GiveBack()
     {
-        if (OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "malloc_trim", out var address))
-            ((delegate* unmanaged<nuint, int>)address)(0);
+        if (s_trim != null)
+            s_trim(0);
     }
+
+    private static nint Find(string name) =>
+        OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), name, out var address) ? address : 0;
 }

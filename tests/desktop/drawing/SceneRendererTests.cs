@@ -155,6 +155,40 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_that_only_an_earlier_view_of_the_same_scene_drew_are_let_go_once_the_new_view_has_settled()
+    {
+        // As the room and the match are: one scene, and what each shows is turned on and off.
+        _game.AddContent(("art/square2.svg", WhiteSquare));
+        var renderer = Snapshot.AttachRenderer();
+        var first = Square(0, 0, Color.White);
+        var second = Square(0, 0, Color.White);
+        second.Sprite = Assets.Require<Sprite>("square2");
+        second.Enabled = false;
+        Draw(10);
+        var left = renderer.Sprites.Get(first.Sprite!, scale: 1);
+
+        (first.Enabled, second.Enabled) = (false, true);
+        GraphicsDevice.Current!.BeginNewView();
+        Draw(30);
+        Assert.False(renderer.HasJustLetGo);
+        Assert.NotEqual(0, left.Handle);
+        var frames = 0;
+        while (!renderer.HasJustLetGo && frames++ < 200)
+            Draw(1);
+
+        Assert.Equal((0, true), (left.Handle, renderer.Sprites.Get(second.Sprite, scale: 1).Handle != 0));
+
+        void Draw(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                _game.Step();
+                renderer.Capture().Dispose();
+            }
+        }
+    }
+
+    [Fact]
     public void A_camera_draws_its_own_layers_into_a_texture_on_demand()
     {
         var renderer = Snapshot.AttachRenderer();

@@ -29,6 +29,9 @@ public sealed partial class GameFlow
         public override void OnEnter()
         {
             base.OnEnter();
+
+            // The room and the match are one scene that shows different things: once this one has settled, what only the other drew can go.
+            GraphicsDevice.Current?.BeginNewView();
             if (!IsDedicated)
                 return;
             Log.Info("starting Heartbit...");
