@@ -91,7 +91,7 @@ public sealed partial class KessraGameFlowEntity
 
     private string StartingType(Player player) => player.Faction == _ghostFaction ? SpawnSystem.GhostType : SpawnSystem.HumanType;
 
-    /// <summary>Whether the player's body would touch no other body of the map there. Observers have no body to touch.</summary>
+    /// <summary>Whether the player's body would touch no other body of the map there. Observers are in nobody's way.</summary>
     private static bool IsFree(ISpawnPoint place, Player player)
     {
         var (center, radius) = (place.Position.XY, (player.Collider as CircleCollider)?.WorldRadius ?? 0);
