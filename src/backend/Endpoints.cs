@@ -45,6 +45,12 @@ internal static class Endpoints
             ? value
             : throw new RefusedException(ErrorType.Network_DataError, $"{name} must be a plain text of at most {maxLength} characters.");
 
+    /// <summary>A name: a <see cref="Text"/> that shows something, <see cref="PlainText.IsName"/>.</summary>
+    public static string Name(string? value, string name, int maxLength) =>
+        PlainText.IsName(Text(value, name, maxLength))
+            ? value!
+            : throw new RefusedException(ErrorType.Network_DataError, $"{name} must show something.");
+
     public static int Number(string? value, string name, int min, int max, ErrorType error = ErrorType.Network_DataError) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= min && number <= max
             ? number

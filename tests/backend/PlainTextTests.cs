@@ -32,6 +32,11 @@ public sealed class PlainTextTests
     [InlineData(" \u0301", "")]
     [InlineData("\u200B\u200D\uFEFF", "")]
     [InlineData("\u200D🚀", "🚀")]
+    [InlineData("Ad\u034Fmin", "Admin")]
+    [InlineData("Ad\u17B5min", "Admin")]
+    [InlineData("\u034F\u034F", "")]
+    [InlineData("Jo \U0001F3F4\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F", "Jo \U0001F3F4\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F")]
+    [InlineData("Jo \U0001F3F4\U000E0067\U000E0062", "Jo \U0001F3F4")]
     public void A_name_shows_all_that_it_holds_and_holds_something_to_show(string name, string plain)
     {
         Assert.Equal((name == plain, plain), (PlainText.IsName(name), PlainText.Plain(name)));

@@ -46,7 +46,7 @@ internal sealed class GameApi(AccountStore accounts, PlayerStore players, Backen
     private object UpdateProfile(HttpRequest request, IFormCollection form)
     {
         var userId = Caller(request, form);
-        var name = Text(form["PlayerName"], "PlayerName", MaxTextLength);
+        var name = Name(form["PlayerName"], "PlayerName", MaxTextLength);
         var profile = new Profile(name, Look("SkinColorID"), Look("GhostSkinColorID"), Look("HumanSkinID"), Look("GhostSkinID"));
         players.SaveProfile(userId, profile);
         return Success;

@@ -13,10 +13,16 @@ public static class PlainText
     private const int ZeroWidthJoiner = 0x200D;
 
     /// <summary>
-    /// Characters that draw as blank space while counting as letters or symbols, so that whitespace rules miss them: the Hangul fillers and
-    /// the empty Braille pattern.
+    /// Characters that draw as blank space while counting as letters, symbols or marks, so that whitespace rules miss them: the Hangul
+    /// fillers, the empty Braille pattern, the grapheme joiner and the Khmer inherent vowels, which draw nothing wherever they stand.
     /// </summary>
-    private static readonly SearchValues<char> s_blanks = SearchValues.Create("\u3164\uFFA0\u115F\u1160\u2800");
+    private static readonly SearchValues<char> s_blanks = SearchValues.Create("\u3164\uFFA0\u115F\u1160\u2800\u034F\u17B4\u17B5");
+
+    /// <summary>The black flag, which tag characters after it turn into a region's flag, as in England's.</summary>
+    private const int BlackFlag = 0x1F3F4;
+
+    /// <summary>The tag that ends a flag's tags.</summary>
+    private const int CancelTag = 0xE007F;
 
     /// <summary>Whether the text holds no character that is hidden or that changes the text around it, and, unless it is empty, something visible.</summary>
     public static bool IsPlain(string text) => text.Length == 0 || (Refused(text) < 0 && HasVisible(text));
@@ -79,6 +85,13 @@ public static class PlainText
             return false;
         }
 
+        if (IsTag(rune.Value))
+        {
+            // Only as a region's flag: the black flag, tags, and the tag that ends them. Anywhere else they hide text.
+            var follows = before is { } left && (left.Value == BlackFlag || IsTag(left.Value) && left.Value != CancelTag);
+            return follows && (rune.Value == CancelTag || after is { } right && IsTag(right.Value));
+        }
+
         return Rune.GetUnicodeCategory(rune) switch
         {
             UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned
@@ -115,6 +128,8 @@ public static class PlainText
         Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
 
     private static bool IsVariationSelector(int value) => value is >= 0xFE00 and <= 0xFE0F or >= 0xE0100 and <= 0xE01EF or >= 0x180B and <= 0x180F;
+
+    private static bool IsTag(int value) => value is >= 0xE0020 and <= CancelTag;
 
     private static bool IsSkinTone(Rune rune) => rune.Value is >= 0x1F3FB and <= 0x1F3FF;
 

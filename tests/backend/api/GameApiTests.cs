@@ -33,6 +33,8 @@ public sealed class GameApiTests
     [InlineData("Token", "forged", "Network_TokenInvalid")]
     [InlineData("PlayerName", "line\nbreak", "Network_DataError")]
     [InlineData("PlayerName", "Ann\u202Etxt.exe", "Network_DataError")]
+    [InlineData("PlayerName", "", "Network_DataError")]
+    [InlineData("PlayerName", "\u3164", "Network_DataError")]
     [InlineData("SkinColorID", "-1", "Network_DataError")]
     [InlineData("HumanSkinID", "99999999999", "Network_DataError")]
     public async Task Bad_input_gets_an_error_record_and_changes_nothing(string field, string value, string error)
