@@ -124,9 +124,11 @@ public sealed class LobbyDirectory
             }
 
             ServeWaiting(answers);
+
+            // Answers are small; they are queued under the lock so that no visitor's come out of the order of its requests.
+            answers.ForEach(answer => answer.To.Deliver(answer.Answer.ToJson()));
         }
 
-        answers.ForEach(answer => answer.To.Deliver(answer.Answer.ToJson()));
         return isKept;
     }
 
@@ -372,9 +374,9 @@ public sealed class LobbyDirectory
                     _fruitless.Remove(key);
                 }
             }
-        }
 
-        answers.ForEach(answer => answer.To.Deliver(answer.Answer.ToJson()));
+            answers.ForEach(answer => answer.To.Deliver(answer.Answer.ToJson()));
+        }
     }
 
     /// <summary>
