@@ -7,7 +7,7 @@ namespace Kessra.Tests.Playthrough;
 public sealed class HeldTitleTests
 {
     [Fact]
-    public void An_update_put_off_or_refused_leaves_a_title_whose_online_choices_answer_and_whose_offline_ones_play()
+    public void An_update_put_off_or_failed_leaves_a_title_whose_online_choices_answer_and_whose_offline_ones_play()
     {
         using var world = new OnlineWorld();
         world.Offer("text/Notification.txt", "{ }");
@@ -22,14 +22,16 @@ public sealed class HeldTitleTests
         ann.Send(FlowEvents.SinglePlayer);
         ann.WaitUntil(() => GameFlow.Instance.CurState is GameFlow.InGame);
 
-        world.Offer("text/Notification.txt", "{ broken");
+        // The backend checks what it offers, so broken content never reaches a game from it (the game's refusal of such content is
+        // played in process); what can still go wrong on the way is a download, here of a file that its disk has lost.
+        world.LoseOffered("text/Notification.txt");
         var bo = world.AddPlayer();
         WaitForPopUp(bo, "DownloadAssets");
         bo.Press(Key.Enter);
-        WaitForPopUp(bo, DefaultPatchHandler.RefusedTextKey);
+        WaitForPopUp(bo, nameof(ErrorType.Asset_DownloadFailed));
         bo.Press(Key.Escape);
         bo.Send(FlowEvents.QuickMatch);
-        WaitForPopUp(bo, DefaultPatchHandler.RefusedTextKey);
+        WaitForPopUp(bo, "DownloadAssets");
         bo.Press(Key.Escape);
         bo.Run(() => EventMgr.Instance.Broadcast(FlowEvents.FreePlay, 1));
         bo.WaitUntil(() => GameFlow.Instance.CurState is GameFlow.InGame);

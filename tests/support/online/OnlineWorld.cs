@@ -68,6 +68,15 @@ public sealed class OnlineWorld : IDisposable
     /// <summary>Has the backend offer another form of a content file, as its host would: from the next catalog that it hands out.</summary>
     public void Offer(string path, string text) => _folder.Write(Path.Combine(ServedFolder, path), text);
 
+    /// <summary>Takes a file away from the checked copies of the content that the backend offers, as a disk that fails would.</summary>
+    public void LoseOffered(string path)
+    {
+        var offered = Path.Combine(_folder.Path, "backend", "backend", "offered");
+        var lost = Directory.GetDirectories(offered).Select(copy => Path.Combine(copy, path)).Where(File.Exists).ToList();
+        Assert.NotEmpty(lost);
+        lost.ForEach(File.Delete);
+    }
+
     /// <summary>Ends the backend, and nothing else, as a crash would.</summary>
     public void KillBackend()
     {
