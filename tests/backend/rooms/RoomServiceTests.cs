@@ -359,7 +359,10 @@ public sealed class RoomServiceTests : IDisposable
 
         // Each has been given a room once, and nobody came in; then every slot is taken by rooms of addresses that have done so.
         while (launcher.Count < 64 + settings.MaxRooms)
+        {
+            stop.Token.ThrowIfCancellationRequested();
             await Task.Delay(10);
+        }
 
         var waits = new List<double>();
         for (var creation = 0; creation < 3; creation++)
