@@ -218,14 +218,14 @@ internal sealed class RoomService : IDisposable
         var settings = _options.Settings;
         var held = _rooms.Values.Where(other => requester.Equals(other.Requester)).ToArray();
         if (held.Length >= settings.MaxRoomsPerAddress)
-            throw new RefusedException(ErrorType.Master_CreateRoomFailed, "This address has as many rooms as it may have at once.");
+            throw new RefusedException(ErrorType.Master_RoomsPerAddress, "This address has as many rooms as it may have at once.");
         if (held.Any(other => other.Waits is not null))
-            throw new RefusedException(ErrorType.Master_CreateRoomFailed, "A room that this address asked for waits for a slot already.");
+            throw new RefusedException(ErrorType.Master_RoomWaiting, "A room that this address asked for waits for a slot already.");
         var standing = _standings.GetValueOrDefault(requester) ?? (_standings[requester] = new Standing(settings.RoomStartsPerHourPerAddress));
         if (!standing.MayStart(Now))
         {
             throw new RefusedException(
-                ErrorType.Master_CreateRoomFailed, "This address has started as many rooms as it may for now, and nobody came into them.");
+                ErrorType.Master_UnplayedRooms, "This address has started as many rooms as it may for now, and nobody came into them.");
         }
 
         var room = new Room(request.Room.GUID)

@@ -32,6 +32,15 @@ public enum ErrorType
     Master_CreateRoomFailed = 401,
     Master_CreateRoomTimeout = 402,
     Master_RoomNotExist = 403,
+
+    /// <summary>The caller's address has as many rooms as it may have at once.</summary>
+    Master_RoomsPerAddress = 404,
+
+    /// <summary>A room that the caller's address asked for still waits for a slot.</summary>
+    Master_RoomWaiting = 405,
+
+    /// <summary>The caller's address has started as many rooms as it may that nobody came into.</summary>
+    Master_UnplayedRooms = 406,
     Unknown = 9999,
 }
 

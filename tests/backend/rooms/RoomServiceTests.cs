@@ -5,6 +5,7 @@ namespace Kessra.Backend.Tests;
 public sealed class RoomServiceTests : IDisposable
 {
     private const string CreateFailed = nameof(ErrorType.Master_CreateRoomFailed);
+    private const string TooManyRooms = nameof(ErrorType.Master_RoomsPerAddress);
     private const string NoRoom = nameof(ErrorType.Master_RoomNotExist);
 
     private readonly TestRoomLauncher _launcher = new();
@@ -136,7 +137,7 @@ public sealed class RoomServiceTests : IDisposable
             await launcher.Nth(room);
         }
 
-        Assert.Equal(CreateFailed, await Create(backend, Guid.NewGuid(), from: greedy));
+        Assert.Equal(TooManyRooms, await Create(backend, Guid.NewGuid(), from: greedy));
         var mine = Guid.NewGuid();
         var creation = Create(backend, mine, from: player);
         var server = await launcher.Nth(4);
@@ -179,7 +180,7 @@ public sealed class RoomServiceTests : IDisposable
         }
 
         // One that holds a room already waits for none.
-        Assert.Equal(CreateFailed, await Create(backend, Guid.NewGuid(), from: "127.0.0.12"));
+        Assert.Equal(TooManyRooms, await Create(backend, Guid.NewGuid(), from: "127.0.0.12"));
         var mine = new RoomInfo(Guid.NewGuid(), NetworkMgr.Version);
         var creation = backend.Host.Rooms.Create(new RoomRequest(mine, "Ann", 0, 6, true), backend.Host.Url, IPAddress.Parse("127.0.0.1"));
 
@@ -214,7 +215,7 @@ public sealed class RoomServiceTests : IDisposable
                 Assert.Null(await Create(backend, Guid.NewGuid(), from: address));
         }
 
-        Assert.Equal(CreateFailed, await Create(backend, Guid.NewGuid(), from: greedy[0]));
+        Assert.Equal(TooManyRooms, await Create(backend, Guid.NewGuid(), from: greedy[0]));
         var watch = System.Diagnostics.Stopwatch.StartNew();
         Assert.Null(await Create(backend, Guid.NewGuid(), from: "127.0.0.1"));
 
@@ -256,7 +257,7 @@ public sealed class RoomServiceTests : IDisposable
         var second = Create(backend, Guid.NewGuid(), otherFrom, otherForwardedFor);
 
         if (isSameVisitor)
-            Assert.Equal(CreateFailed, await second);
+            Assert.Equal(TooManyRooms, await second);
         else
             await launcher.Nth(1);
         Assert.Equal(isSameVisitor ? 1 : 2, launcher.Count);
@@ -316,7 +317,7 @@ public sealed class RoomServiceTests : IDisposable
 
         // Both ask while the room that nobody is in still waits for its creator.
         var first = Ask(backend, "127.0.0.11");
-        await Assert.ThrowsAsync<RefusedException>(() => Ask(backend, "127.0.0.11"));
+        Assert.Equal(ErrorType.Master_RoomWaiting, (await Assert.ThrowsAsync<RefusedException>(() => Ask(backend, "127.0.0.11"))).Type);
         var second = Ask(backend, "127.0.0.12");
         Assert.False(idle.Server.Ended.IsCompleted);
         Wait(backend, seconds: 5);
@@ -393,8 +394,9 @@ public sealed class RoomServiceTests : IDisposable
                 {
                     Assert.Equal(ErrorType.Master_CreateRoomFailed, await Ask(backend, address));
                 }
-                catch (RefusedException)
+                catch (RefusedException refusal)
                 {
+                    Assert.Equal(ErrorType.Master_UnplayedRooms, refusal.Type);
                 }
             }
 

@@ -25,6 +25,8 @@ public sealed class TitleTests
 
     [Theory]
     [InlineData("""{ "ErrorID": "Master_CreateRoomFailed" }""", "Master_CreateRoomFailed")]
+    [InlineData("""{ "ErrorID": "Master_UnplayedRooms" }""", "Master_UnplayedRooms")]
+    [InlineData("""{ "ErrorID": "Master_RoomsPerAddress" }""", "Master_RoomsPerAddress")]
     [InlineData(null, "Network_ServerMaintenance")]
     public void A_room_that_the_backend_cannot_make_is_reported(string? answer, string text)
     {
