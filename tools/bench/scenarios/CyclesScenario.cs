@@ -46,7 +46,7 @@ internal sealed class CyclesScenario : IScenario
 
         report.AtMost("rss_mb_title", title, 500);
         report.AtMost("rss_mb_last", settled[^1], 500);
-        report.AtMost("rss_growth_mb_per_cycle", Slope(settled), 2);
+        report.AtMost("rss_growth_mb_per_cycle", settled.Slope(), 2);
         report.Errors.AddRange(world.Errors);
     }
 
@@ -85,15 +85,5 @@ internal sealed class CyclesScenario : IScenario
         var objects = player.Get(() => Scene.AllObjects().Count());
         report.Row(cycle, rss, heap, objects, watch.Elapsed.TotalSeconds);
         return rss;
-    }
-
-    /// <summary>The least-squares growth from one cycle to the next.</summary>
-    private static double Slope(List<double> values)
-    {
-        var meanX = (values.Count - 1) / 2.0;
-        var meanY = values.Average();
-        var covariance = values.Select((value, x) => (x - meanX) * (value - meanY)).Sum();
-        var variance = values.Select((_, x) => (x - meanX) * (x - meanX)).Sum();
-        return covariance / variance;
     }
 }

@@ -61,7 +61,7 @@ internal sealed class SessionScenario : IScenario
 
         report.Measured("rss_mb_room_first", roomFirst);
         report.AtMost("rss_mb_last", settled[^1], 500);
-        report.AtMost("rss_growth_mb_per_match", Slope(settled), 2);
+        report.AtMost("rss_growth_mb_per_match", settled.Slope(), 2);
         report.AtMost("rss_mb_wide_peak", widePeak, 600);
     }
 
@@ -138,16 +138,6 @@ internal sealed class SessionScenario : IScenario
         var info = mallinfo2();
         const double Megabyte = 1 << 20;
         return ((info.UsedBytes + info.MappedBytes) / Megabyte, info.FreeBytes / Megabyte);
-    }
-
-    /// <summary>The least-squares growth from one match to the next.</summary>
-    private static double Slope(List<double> values)
-    {
-        var meanX = (values.Count - 1) / 2.0;
-        var meanY = values.Average();
-        var covariance = values.Select((value, x) => (x - meanX) * (value - meanY)).Sum();
-        var variance = values.Select((_, x) => (x - meanX) * (x - meanX)).Sum();
-        return covariance / variance;
     }
 
     [DllImport("libc")]
