@@ -157,7 +157,7 @@ internal sealed class ContentShelf : IDisposable
             return true;
         if (_leftOut.Add(entry.Path))
             Log.Warning(entry.Path.Contains('/')
-                ? $"{entry.Path} in {_folder} is left out: only names of letters, digits, '_', '-' and '.' that begin with a letter or a digit are offered, since every player's system must be able to store them."
+                ? $"{entry.Path} in {_folder} is left out: only names of letters, digits, '_', '-' and '.' that do not begin with '.' or '-' are offered, so that every player's system can store them as they are."
                 : $"{entry.Path} in {_folder} is left out: only the files in its folders are laid over the game's content, never one at its top.");
         return false;
     }
