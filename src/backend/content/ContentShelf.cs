@@ -42,6 +42,9 @@ internal sealed class ContentShelf : IDisposable
 
     private bool _isDisposed;
 
+    /// <summary>Whether a request came during the look under way, which may have missed a change made after it had listed the folder.</summary>
+    private bool _isAskedAgain;
+
     /// <summary>The last trouble in reading the folder that was logged, so that a lasting one is logged once.</summary>
     private string? _trouble;
 
@@ -95,19 +98,41 @@ internal sealed class ContentShelf : IDisposable
             Discard(_copies);
     }
 
-    /// <summary>What is offered now; a change of the folder is looked at meanwhile, and offered from a later request on.</summary>
+    /// <summary>
+    /// What is offered now. The folder is looked at meanwhile, and once more after a look that the request came during, so that a change
+    /// made before any request is offered from a later request on.
+    /// </summary>
     private ContentCatalog Catalog()
     {
         lock (_gate)
         {
             if (!_isDisposed && _look.IsCompleted)
                 _look = Task.Run(LookAside);
+            else
+                _isAskedAgain = true;
         }
 
         return _offer.Catalog;
     }
 
     private void LookAside()
+    {
+        do
+            LookOnce();
+        while (IsAskedAgain());
+    }
+
+    private bool IsAskedAgain()
+    {
+        lock (_gate)
+        {
+            var isAsked = _isAskedAgain && !_isDisposed;
+            _isAskedAgain = false;
+            return isAsked;
+        }
+    }
+
+    private void LookOnce()
     {
         try
         {

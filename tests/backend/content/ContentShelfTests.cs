@@ -77,9 +77,14 @@ public sealed class ContentShelfTests : IDisposable
                 Assert.Equal(first.Id, (await Catalog(backend).WaitAsync(TimeSpan.FromSeconds(10))).Id);
             Assert.False(backend.Host.ContentLooked.IsCompleted);
 
+            // A change made while the one before is checked is not missed.
+            const string Latest = """{ "speed": 3 }""";
+            _folder.Write(Record, Latest);
+            await Catalog(backend).WaitAsync(TimeSpan.FromSeconds(10));
             held.Set();
             await backend.Host.ContentLooked.WaitAsync(TimeSpan.FromSeconds(30));
-            Assert.NotEqual(first.Id, (await Catalog(backend)).Id);
+            var offered = (await Catalog(backend)).Files.Single(file => file.Path == Record).Hash;
+            Assert.Equal(ContentCatalog.HashOf(System.Text.Encoding.UTF8.GetBytes(Latest)), offered);
         }
         finally
         {
