@@ -21,7 +21,7 @@ internal sealed class ContentShelf : IDisposable
     private readonly Action<string>? _check;
     private readonly BackendSettings _settings;
 
-    /// <summary>Guards <see cref="_look"/> and <see cref="_isDisposed"/>.</summary>
+    /// <summary>Guards <see cref="_look"/>, <see cref="_isDisposed"/> and <see cref="_isAskedAgain"/>.</summary>
     private readonly Lock _gate = new();
 
     /// <summary>The files that were left out and said so, by their path.</summary>
