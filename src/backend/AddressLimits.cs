@@ -14,9 +14,6 @@ namespace Kessra.Backend;
 /// </summary>
 internal static class AddressLimits
 {
-    /// <summary>The policy of the endpoints that make accounts.</summary>
-    public const string Accounts = "accounts";
-
     /// <summary>The policy of the lobby's links, each held for as long as it is open.</summary>
     public const string LobbyLinks = "lobby links";
 
@@ -48,11 +45,13 @@ internal static class AddressLimits
         };
         var links = new ConcurrencyLimiterOptions { PermitLimit = settings.LobbyLinksPerAddress, QueueLimit = 0 };
 
+        // Not a policy of the endpoints: whether a sign-in with a credential makes an account is known only once its owner is looked up.
+        services.AddSingleton(new AccountAllowance(PartitionedRateLimiter.Create<HttpContext, string>(context =>
+            Counted(context, key => RateLimitPartition.GetTokenBucketLimiter(key, _ => accounts)))));
         services.AddRateLimiter(options =>
         {
             options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
                 Counted(context, key => RateLimitPartition.GetTokenBucketLimiter(key, _ => requests)));
-            options.AddPolicy(Accounts, context => Counted(context, key => RateLimitPartition.GetTokenBucketLimiter(key, _ => accounts)));
             options.AddPolicy(LobbyLinks, context => Counted(context, key => RateLimitPartition.GetConcurrencyLimiter(key, _ => links)));
             options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             options.OnRejected = Refuse;
@@ -65,10 +64,10 @@ internal static class AddressLimits
     // A partition is found by its key alone, whatever kind of limiter it was made with: so no address may share a key with Unlimited.
     private static string Key(HttpContext context) => context.CountedAs().ToString();
 
-    private static async ValueTask Refuse(OnRejectedContext refusal, CancellationToken stop)
+    /// <summary>Asks the caller to come back after that wait.</summary>
+    public static async Task Refuse(HttpResponse response, TimeSpan wait, CancellationToken stop)
     {
-        var wait = refusal.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : LinkRetry;
-        var response = refusal.HttpContext.Response;
+        response.StatusCode = StatusCodes.Status429TooManyRequests;
         response.Headers.RetryAfter = Math.Max(1, Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
 
         // What is refused leaves no connection behind to be held open.
@@ -76,4 +75,27 @@ internal static class AddressLimits
         response.ContentType = "application/json; charset=utf-8";
         await response.WriteAsync(s_busy, stop);
     }
+
+    private static ValueTask Refuse(OnRejectedContext refusal, CancellationToken stop) =>
+        new(Refuse(refusal.HttpContext.Response, WaitOf(refusal.Lease), stop));
+
+    private static TimeSpan WaitOf(RateLimitLease lease) => lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : LinkRetry;
+
+    /// <summary>The accounts that each address may make, taken by a sign-in only as it is about to make one.</summary>
+    internal sealed class AccountAllowance(PartitionedRateLimiter<HttpContext> limiter)
+    {
+        /// <exception cref="BusyException">The caller's address has made its share for now.</exception>
+        public void Take(HttpContext context)
+        {
+            using var lease = limiter.AttemptAcquire(context);
+            if (!lease.IsAcquired)
+                throw new BusyException(WaitOf(lease));
+        }
+    }
+}
+
+/// <summary>A caller has asked for more than its share, and is to come back after the wait.</summary>
+internal sealed class BusyException(TimeSpan wait) : Exception("Too many requests from this address.")
+{
+    public TimeSpan Wait { get; } = wait;
 }

@@ -83,6 +83,9 @@ public sealed class BackendHost : IDisposable
     /// <summary>The checked copy of the content that is offered now, which rooms that start now play on too.</summary>
     public string OfferedContent => _content.OfferedFolder;
 
+    /// <summary>Ends when the look at the content folder that is under way has ended.</summary>
+    internal Task ContentLooked => _content.Looked;
+
     /// <summary>Where this machine reaches a server that listens on all its addresses.</summary>
     private Uri LocalUrl => Url.Host is "0.0.0.0" or "[::]" ? new UriBuilder(Url) { Host = $"{IPAddress.Loopback}" }.Uri : Url;
 

@@ -26,7 +26,18 @@ internal static class Endpoints
         this IEndpointRouteBuilder routes, string method, string path, Func<HttpContext, Task<object>> answer) =>
         routes.MapMethods(path, [method], async context =>
         {
-            var json = JsonConvert.SerializeObject(await AnswerOrRefuse(context, answer));
+            object reply;
+            try
+            {
+                reply = await AnswerOrRefuse(context, answer);
+            }
+            catch (BusyException busy)
+            {
+                await AddressLimits.Refuse(context.Response, busy.Wait, context.RequestAborted);
+                return;
+            }
+
+            var json = JsonConvert.SerializeObject(reply);
             context.Response.ContentType = "application/json; charset=utf-8";
             await context.Response.WriteAsync(json);
         });

@@ -42,6 +42,53 @@ public sealed class AddressLimitsTests
         }
     }
 
+    [Theory]
+    [InlineData("anonymous", true)]
+    [InlineData("new credential", true)]
+    [InlineData("existing credential", false)]
+    public async Task Only_a_sign_in_that_makes_an_account_counts_against_the_address_s_share_of_accounts(string way, bool makesAccount)
+    {
+        using var backend = Backend(new() { AccountsPerHourPerAddress = 2 });
+        var existing = $"{Guid.NewGuid()}";
+        using var made = await SignIn(backend, "127.0.0.10", null, "credential", existing);
+        var owner = await UserOf(made);
+
+        var answers = new List<HttpResponseMessage>();
+        for (var signIn = 0; signIn < 3; signIn++)
+        {
+            answers.Add(way switch
+            {
+                "anonymous" => await SignIn(backend, "127.0.0.9", null, "anonymous"),
+                "new credential" => await SignIn(backend, "127.0.0.9", null, "credential"),
+                _ => await SignIn(backend, "127.0.0.9", null, "credential", existing),
+            });
+        }
+
+        var refused = makesAccount ? HttpStatusCode.TooManyRequests : HttpStatusCode.OK;
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, refused], answers.Select(answer => answer.StatusCode));
+        if (!makesAccount)
+            Assert.All(await Task.WhenAll(answers.Select(UserOf)), user => Assert.Equal(owner, user));
+        answers.ForEach(answer => answer.Dispose());
+    }
+
+    [Fact]
+    public async Task A_flood_of_sign_ins_to_an_existing_account_is_paced_by_the_limit_on_requests()
+    {
+        const int Burst = 4;
+        using var backend = Backend(new() { AccountsPerHourPerAddress = 1, RequestsPerSecondPerAddress = 1, RequestBurstPerAddress = Burst });
+        var credential = $"{Guid.NewGuid()}";
+        using var made = await SignIn(backend, "127.0.0.10", null, "credential", credential);
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 4 * Burst).Select(_ => SignIn(backend, "127.0.0.9", null, "credential", credential)));
+
+        Assert.InRange(answers.Count(answer => answer.StatusCode == HttpStatusCode.OK), Burst, 3 * Burst);
+        Assert.All(
+            answers.Where(answer => answer.StatusCode != HttpStatusCode.OK),
+            answer => Assert.Equal((HttpStatusCode.TooManyRequests, TimeSpan.FromSeconds(1)), (answer.StatusCode, answer.Headers.RetryAfter?.Delta)));
+        foreach (var answer in answers)
+            answer.Dispose();
+    }
+
     [Fact]
     public async Task Requests_beyond_an_address_s_share_wait_while_other_addresses_the_probe_and_the_backend_s_own_rooms_go_on()
     {
@@ -164,14 +211,20 @@ public sealed class AddressLimitsTests
         return request;
     }
 
-    private static Task<HttpResponseMessage> SignIn(TestBackend backend, string from, string? forwardedFor, string way)
+    /// <param name="credential">The credential to sign in with; by default a new one.</param>
+    private static Task<HttpResponseMessage> SignIn(TestBackend backend, string from, string? forwardedFor, string way, string? credential = null)
     {
-        var form = way == "credential" ? new Dictionary<string, string> { ["Provider"] = GoogleProvider.Id, ["IdToken"] = $"{Guid.NewGuid()}" } : [];
+        var form = way == "credential"
+            ? new Dictionary<string, string> { ["Provider"] = GoogleProvider.Id, ["IdToken"] = credential ?? $"{Guid.NewGuid()}" }
+            : [];
         var request = new HttpRequestMessage(HttpMethod.Post, backend.Address($"auth/{way}")) { Content = new FormUrlEncodedContent(form) };
         if (forwardedFor is not null)
             request.Headers.Add(ClientAddress.ForwardedForHeader, forwardedFor);
         return backend.Call(request, IPAddress.Parse(from));
     }
+
+    private static async Task<string?> UserOf(HttpResponseMessage signIn) =>
+        JToken.Parse(await signIn.Content.ReadAsStringAsync()).ToObject<AuthAnswer>()?.User?.UserId;
 
     /// <summary>A lobby link from that address, open or refused: its status tells which.</summary>
     private static async Task<ClientWebSocket> Link(TestBackend backend, string from, string? forwardedFor = null, string? authorization = null)

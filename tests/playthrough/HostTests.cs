@@ -78,7 +78,10 @@ public class HostTests
         Assert.Empty(ContentCatalog.Parse(await client.GetStringAsync($"content/{ContentCatalog.FileName}"))!.Files);
         backend.WaitForLog("Input_Player.json: \"Skill5\" has the key T");
 
+        // The request that notices the change is answered at once with what was offered before; the change follows its check.
         File.WriteAllText(Path.Combine(content, path), good);
+        Assert.Empty(ContentCatalog.Parse(await client.GetStringAsync($"content/{ContentCatalog.FileName}"))!.Files);
+        backend.WaitForLog("has changed, and is offered as it is now");
         var offered = ContentCatalog.Parse(await client.GetStringAsync($"content/{ContentCatalog.FileName}"))!;
         Assert.Equal(ContentCatalog.HashOf(System.Text.Encoding.UTF8.GetBytes(good)), Assert.Single(offered.Files).Hash);
     }

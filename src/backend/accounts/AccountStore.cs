@@ -11,10 +11,12 @@ internal sealed class AccountStore(Database database)
     public AuthAnswer SignInAnonymously() => database.InTransaction(() => StartSession(CreateUser()));
 
     /// <summary>No provider can be asked about a credential, so it serves as a password: the same one opens the same account.</summary>
-    public AuthAnswer SignIn(string provider, string credential) => database.InTransaction(() =>
+    /// <param name="makingAccount">Runs before a credential that no account has makes one, and may refuse it by throwing.</param>
+    public AuthAnswer SignIn(string provider, string credential, Action makingAccount) => database.InTransaction(() =>
     {
         if (OwnerOf(provider, credential) is { } owner)
             return StartSession(owner);
+        makingAccount();
         var userId = CreateUser();
         AddCredential(userId, provider, credential);
         return StartSession(userId);

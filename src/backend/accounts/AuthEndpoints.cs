@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Kessra.Backend;
 
@@ -11,9 +12,16 @@ internal static class AuthEndpoints
 
     public static void MapAuth(this IEndpointRouteBuilder routes, AccountStore accounts)
     {
-        // A credential that no account has yet makes one, so it counts as much as an anonymous sign-in.
-        routes.MapForm("/auth/anonymous", _ => accounts.SignInAnonymously()).RequireRateLimiting(AddressLimits.Accounts);
-        routes.MapForm("/auth/credential", form => accounts.SignIn(Provider(form), Credential(form))).RequireRateLimiting(AddressLimits.Accounts);
+        // Only what makes an account is counted against the address: a credential that has one already opens it, paced then only by
+        // the limit on requests, as every endpoint is.
+        var allowance = routes.ServiceProvider.GetRequiredService<AddressLimits.AccountAllowance>();
+        routes.MapForm("/auth/anonymous", (request, _) =>
+        {
+            allowance.Take(request.HttpContext);
+            return accounts.SignInAnonymously();
+        });
+        routes.MapForm("/auth/credential", (request, form) =>
+            accounts.SignIn(Provider(form), Credential(form), makingAccount: () => allowance.Take(request.HttpContext)));
         routes.MapForm("/auth/user", (request, form) => new AuthAnswer(accounts.Describe(Caller(request, form))));
         routes.MapForm("/auth/link", (request, form) => new AuthAnswer(accounts.Link(Caller(request, form), Provider(form), Credential(form))));
         routes.MapForm("/auth/unlink", (request, form) => new AuthAnswer(accounts.Unlink(Caller(request, form), Provider(form))));

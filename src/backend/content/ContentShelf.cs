@@ -8,7 +8,10 @@ namespace Kessra.Backend;
 /// Offers a folder's files as a content update: the catalog, and each file under its hash, so that no path ever comes from a caller.
 /// What it offers is a copy of the folder as it was when it last kept every rule: when the folder changes, the change is copied and
 /// checked before it is offered, and a change that breaks a rule, or is too large, is refused and logged, and the copy before it stays
-/// offered. Files are served from the copy, so that an edit made after the check cannot be sent out unchecked.
+/// offered. Files are served from the copy, so that an edit made after the check cannot be sent out unchecked. The look at the folder
+/// runs beside the requests, which are all answered at once with what is offered then: a check takes seconds.
+/// Only the files in the folder's sub-folders are content: the game lays no file at the top of its content over its own (its
+/// engine.json holds for every room and player), so such a file is left out, and said so once.
 /// </summary>
 internal sealed class ContentShelf : IDisposable
 {
@@ -18,8 +21,11 @@ internal sealed class ContentShelf : IDisposable
     private readonly Action<string>? _check;
     private readonly BackendSettings _settings;
 
-    /// <summary>Only one look at the folder at a time; a request that comes meanwhile is given what is offered already.</summary>
-    private readonly Lock _looking = new();
+    /// <summary>Guards <see cref="_look"/>, <see cref="_isDisposed"/> and <see cref="_isAskedAgain"/>.</summary>
+    private readonly Lock _gate = new();
+
+    /// <summary>The files that were left out and said so, by their path.</summary>
+    private readonly HashSet<string> _leftOut = [];
 
     private volatile Offer _offer = new(ContentCatalog.Empty, "", new Dictionary<string, string>());
 
@@ -30,6 +36,17 @@ internal sealed class ContentShelf : IDisposable
     private List<Entry>? _seen;
 
     private int _copiesMade;
+
+    /// <summary>The last look at the folder, or the one under way: only one at a time.</summary>
+    private Task _look = Task.CompletedTask;
+
+    private bool _isDisposed;
+
+    /// <summary>Whether a request came during the look under way, which may have missed a change made after it had listed the folder.</summary>
+    private bool _isAskedAgain;
+
+    /// <summary>The last trouble in reading the folder that was logged, so that a lasting one is logged once.</summary>
+    private string? _trouble;
 
     /// <param name="folder">Where the operator lays the files; none offers nothing.</param>
     /// <param name="copies">Where the checked copies are kept; by default a temporary folder, deleted with the shelf.</param>
@@ -50,6 +67,16 @@ internal sealed class ContentShelf : IDisposable
     /// <summary>The checked copy of the content that is offered now, for whatever else must use the same files.</summary>
     public string OfferedFolder => _offer.Folder;
 
+    /// <summary>Ends when the look at the folder that is under way has ended.</summary>
+    internal Task Looked
+    {
+        get
+        {
+            lock (_gate)
+                return _look;
+        }
+    }
+
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapAnswer(HttpMethods.Get, $"/content/{ContentCatalog.FileName}", _ => Task.FromResult<object>(Catalog()));
@@ -58,26 +85,75 @@ internal sealed class ContentShelf : IDisposable
 
     public void Dispose()
     {
+        Task look;
+        lock (_gate)
+        {
+            _isDisposed = true;
+            look = _look;
+        }
+
+        // The copy that a look is making must not be written into a folder that is gone.
+        look.Wait();
         if (_ownsCopies)
             Discard(_copies);
     }
 
+    /// <summary>
+    /// What is offered now. The folder is looked at meanwhile, and once more after a look that the request came during, so that a change
+    /// made before any request is offered from a later request on.
+    /// </summary>
     private ContentCatalog Catalog()
     {
-        if (_looking.TryEnter())
+        lock (_gate)
         {
-            try
-            {
-                if (Look() is { } refusal)
-                    Log.Warning($"{refusal} What was offered before is still offered.");
-            }
-            finally
-            {
-                _looking.Exit();
-            }
+            if (!_isDisposed && _look.IsCompleted)
+                _look = Task.Run(LookAside);
+            else
+                _isAskedAgain = true;
         }
 
         return _offer.Catalog;
+    }
+
+    private void LookAside()
+    {
+        do
+            LookOnce();
+        while (IsAskedAgain());
+    }
+
+    private bool IsAskedAgain()
+    {
+        lock (_gate)
+        {
+            var isAsked = _isAskedAgain && !_isDisposed;
+            _isAskedAgain = false;
+            return isAsked;
+        }
+    }
+
+    private void LookOnce()
+    {
+        try
+        {
+            if (Look() is { } refusal)
+                Log.Warning($"{refusal} What was offered before is still offered.");
+            _trouble = null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A folder being moved or given other rights as it is listed: the next request looks again.
+            _seen = null;
+            var trouble = $"The content in {_folder} could not be listed: {error.Message} What was offered before is still offered.";
+            if (trouble != _trouble)
+                Log.Warning(trouble);
+            _trouble = trouble;
+        }
+        catch (Exception error)
+        {
+            // Nobody waits for this task, so nothing else would ever hear of it.
+            Log.Exception(error);
+        }
     }
 
     /// <summary>Offers the folder if it has changed since the last look, and keeps every rule. Gives why not, when it does not.</summary>
@@ -96,8 +172,19 @@ internal sealed class ContentShelf : IDisposable
             return [];
         return [.. new DirectoryInfo(_folder).GetFiles("*", SearchOption.AllDirectories)
             .Select(file => new Entry(Path.GetRelativePath(_folder, file.FullName).Replace('\\', '/'), file.Length, file.LastWriteTimeUtc))
-            .Where(entry => ContentCatalog.IsSafePath(entry.Path))
+            .Where(IsOffered)
             .OrderBy(entry => entry.Path, StringComparer.Ordinal)];
+    }
+
+    private bool IsOffered(Entry entry)
+    {
+        if (ContentCatalog.IsSafePath(entry.Path))
+            return true;
+        if (_leftOut.Add(entry.Path))
+            Log.Warning(entry.Path.Contains('/')
+                ? $"{entry.Path} in {_folder} is left out: only names of letters, digits, '_', '-' and '.' that do not begin with '.' or '-' are offered, so that every player's system can store them as they are."
+                : $"{entry.Path} in {_folder} is left out: only the files in its folders are laid over the game's content, never one at its top.");
+        return false;
     }
 
     private string? SizeFault(List<Entry> listing)

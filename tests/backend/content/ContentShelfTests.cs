@@ -36,14 +36,14 @@ public sealed class ContentShelfTests : IDisposable
         foreach (var (path, text, refusal) in cases)
         {
             var written = _folder.Write(path, text);
-            Assert.Equal(first.Id, (await Catalog(backend)).Id);
+            Assert.Equal(first.Id, (await Checked(backend)).Id);
             Assert.Contains(_warnings, line => line.Contains(refusal, StringComparison.Ordinal));
             File.Delete(written);
             _folder.Write(Record, """{ "speed": 1 }""");
         }
 
         _folder.Write(Record, """{ "speed": 2 }""");
-        var second = await Catalog(backend);
+        var second = await Checked(backend);
         var hash = second.Files.Single(file => file.Path == Record).Hash;
         Assert.NotEqual(first.Id, second.Id);
 
@@ -51,7 +51,62 @@ public sealed class ContentShelfTests : IDisposable
         _folder.Write(Record, """{ "speed": """);
         using var sent = await backend.Call(new(HttpMethod.Get, backend.Address($"content/{hash}")));
         Assert.Equal("""{ "speed": 2 }""", await sent.Content.ReadAsStringAsync());
-        Assert.Equal(second.Id, (await Catalog(backend)).Id);
+        Assert.Equal(second.Id, (await Checked(backend)).Id);
+    }
+
+    [Fact]
+    public async Task Every_request_is_answered_at_once_while_a_change_is_checked_and_the_change_is_offered_once_checked()
+    {
+        _folder.Write(Record, """{ "speed": 1 }""");
+        using var held = new ManualResetEventSlim();
+        var isStarted = false;
+        using var backend = Serve(folder =>
+        {
+            if (isStarted)
+                held.Wait(TimeSpan.FromSeconds(30));
+            isStarted = true;
+            Check(folder);
+        });
+        try
+        {
+            var first = await Catalog(backend);
+            _folder.Write(Record, """{ "speed": 2 }""");
+
+            // The request that notices the change, and those after it, do not wait for the check.
+            for (var request = 0; request < 3; request++)
+                Assert.Equal(first.Id, (await Catalog(backend).WaitAsync(TimeSpan.FromSeconds(10))).Id);
+            Assert.False(backend.Host.ContentLooked.IsCompleted);
+
+            // A change made while the one before is checked is not missed.
+            const string Latest = """{ "speed": 3 }""";
+            _folder.Write(Record, Latest);
+            await Catalog(backend).WaitAsync(TimeSpan.FromSeconds(10));
+            held.Set();
+            await backend.Host.ContentLooked.WaitAsync(TimeSpan.FromSeconds(30));
+            var offered = (await Catalog(backend)).Files.Single(file => file.Path == Record).Hash;
+            Assert.Equal(ContentCatalog.HashOf(System.Text.Encoding.UTF8.GetBytes(Latest)), offered);
+        }
+        finally
+        {
+            held.Set();
+        }
+    }
+
+    [Theory]
+    [InlineData("engine.json", "only the files in its folders")]
+    [InlineData("records/My record.json", "only names of letters")]
+    [InlineData("records/.Record.json.swp", "only names of letters")]
+    public async Task A_file_that_is_not_offered_is_said_so_once(string path, string reason)
+    {
+        _folder.Write(Record, """{ "speed": 1 }""");
+        _folder.Write(path, "{}");
+        using var backend = Serve();
+
+        _folder.Write(Record, """{ "speed": 2 }""");
+        var catalog = await Checked(backend);
+
+        Assert.Equal([Record], catalog.Files.Select(file => file.Path));
+        Assert.Single(_warnings, line => line.StartsWith($"{path} in {_folder.Path} is left out: {reason}", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -81,11 +136,19 @@ public sealed class ContentShelfTests : IDisposable
     private static async Task<ContentCatalog> Catalog(TestBackend backend) =>
         (await backend.Get($"content/{ContentCatalog.FileName}")).ToObject<ContentCatalog>()!;
 
-    private TestBackend Serve() => new(new BackendOptions
+    /// <summary>The catalog once the folder as it is now has been looked at.</summary>
+    private static async Task<ContentCatalog> Checked(TestBackend backend)
+    {
+        await Catalog(backend);
+        await backend.Host.ContentLooked.WaitAsync(TimeSpan.FromSeconds(30));
+        return await Catalog(backend);
+    }
+
+    private TestBackend Serve(Action<string>? check = null) => new(new BackendOptions
     {
         Settings = TestBackend.Crowd with { MaxContentFileBytes = MostBytes },
         ContentFolder = _folder.Path,
-        ContentCheck = Check,
+        ContentCheck = check ?? Check,
     });
 
     private void Keep(LogEntry entry)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.Sockets;
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace Kessra.Testing;
@@ -65,8 +66,24 @@ public sealed class OnlineWorld : IDisposable
         Url = Backend.Output.First(line => line.StartsWith(ListeningLine))[ListeningLine.Length..];
     }
 
-    /// <summary>Has the backend offer another form of a content file, as its host would: from the next catalog that it hands out.</summary>
-    public void Offer(string path, string text) => _folder.Write(Path.Combine(ServedFolder, path), text);
+    /// <summary>
+    /// Has the backend offer another form of a content file, as its host would. The backend checks it beside the request that notices it,
+    /// so this returns once a catalog that it hands out lists the file, or once it has refused the change, as it does one that breaks
+    /// a rule of the content; what it offered before then stays offered.
+    /// </summary>
+    public void Offer(string path, string text)
+    {
+        const string Refused = "What was offered before is still offered.";
+        var refusals = Regex.Count(Backend.LogText, Regex.Escape(Refused));
+        _folder.Write(Path.Combine(ServedFolder, path), text);
+        var hash = ContentCatalog.HashOf(Encoding.UTF8.GetBytes(text));
+        using var web = new HttpClient();
+        var catalog = new Uri(new Uri(Url), $"content/{ContentCatalog.FileName}");
+        RemoteGame.Poll(
+            () => ContentCatalog.Parse(web.GetStringAsync(catalog).Result)?.Files.Any(file => file.Path == path && file.Hash == hash) == true
+                || Regex.Count(Backend.LogText, Regex.Escape(Refused)) > refusals,
+            () => $"The backend neither offered nor refused {path}.");
+    }
 
     /// <summary>Takes a file away from the checked copies of the content that the backend offers, as a disk that fails would.</summary>
     public void LoseOffered(string path)
