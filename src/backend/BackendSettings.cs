@@ -140,7 +140,9 @@ public sealed record BackendSettings
             return $"every number in {nameof(RoomPlaces)} must be above 0.";
         if (Ipv6PrefixLength is < 1 or > 128)
             return $"{nameof(Ipv6PrefixLength)} must be from 1 to 128.";
-        (string Name, int Value)[] limits =
+        if (ProxyHeader is not (ClientAddress.ForwardedForHeader or ClientAddress.ForwardedHeader))
+            return $"{nameof(ProxyHeader)} must be \"{ClientAddress.ForwardedForHeader}\" or \"{ClientAddress.ForwardedHeader}\".";
+        (string Name, long Value)[] limits =
         [
             (nameof(MaxRooms), MaxRooms),
             (nameof(MaxRoomsPerAddress), MaxRoomsPerAddress),
@@ -153,16 +155,6 @@ public sealed record BackendSettings
             (nameof(RequestBurstPerAddress), RequestBurstPerAddress),
             (nameof(LobbyLinksPerAddress), LobbyLinksPerAddress),
             (nameof(LobbyMessagesPerSecond), LobbyMessagesPerSecond),
-        ];
-        return limits.FirstOrDefault(limit => limit.Value < 1) is { Name: { } name } ? $"{name} must be at least 1." : ConnectionFault();
-    }
-
-    private string? ConnectionFault()
-    {
-        if (ProxyHeader is not (ClientAddress.ForwardedForHeader or ClientAddress.ForwardedHeader))
-            return $"{nameof(ProxyHeader)} must be \"{ClientAddress.ForwardedForHeader}\" or \"{ClientAddress.ForwardedHeader}\".";
-        (string Name, long Value)[] limits =
-        [
             (nameof(ConnectionsPerAddress), ConnectionsPerAddress),
             (nameof(MaxConnections), MaxConnections),
             (nameof(MaxContentFileBytes), MaxContentFileBytes),
