@@ -56,10 +56,10 @@ internal static class Endpoints
             ? value
             : throw new RefusedException(ErrorType.Network_DataError, $"{name} must be a plain text of at most {maxLength} characters.");
 
-    /// <summary>A name: a <see cref="Text"/> that shows something, <see cref="PlainText.IsName"/>.</summary>
+    /// <summary>A name: a <see cref="Text"/> that is not empty, which <see cref="PlainText.IsPlain"/> then has show something.</summary>
     public static string Name(string? value, string name, int maxLength) =>
-        PlainText.IsName(Text(value, name, maxLength))
-            ? value!
+        Text(value, name, maxLength) is { Length: > 0 } text
+            ? text
             : throw new RefusedException(ErrorType.Network_DataError, $"{name} must show something.");
 
     public static int Number(string? value, string name, int min, int max, ErrorType error = ErrorType.Network_DataError) =>
