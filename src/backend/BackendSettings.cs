@@ -16,6 +16,13 @@ public sealed record BackendSettings
     public int MaxRooms { get; init; } = 16;
 
     /// <summary>
+    /// How many of those may be starting at once. A start keeps a core or two busy for a second or more, and many at once take the
+    /// longer each, so a player's own start is served sooner when it is one of few; the others wait their turn, those who play first.
+    /// Rooms for an address that had left rooms unplayed before start only while fewer than half as many start.
+    /// </summary>
+    public int MaxRoomsStarting { get; init; } = 8;
+
+    /// <summary>
     /// How many of those one address may hold at once, counted from the creation to the end of the room's process. Every player behind
     /// one router, or behind a proxy that is not among <see cref="TrustedProxies"/>, shares an address.
     /// </summary>
@@ -145,6 +152,7 @@ public sealed record BackendSettings
         (string Name, long Value)[] limits =
         [
             (nameof(MaxRooms), MaxRooms),
+            (nameof(MaxRoomsStarting), MaxRoomsStarting),
             (nameof(MaxRoomsPerAddress), MaxRoomsPerAddress),
             (nameof(RoomStartsPerHourPerAddress), RoomStartsPerHourPerAddress),
             (nameof(MaxListingsPerAddress), MaxListingsPerAddress),

@@ -21,4 +21,7 @@ public interface IRoomServer
 
     /// <summary>Makes it end within a few seconds.</summary>
     void Stop();
+
+    /// <summary>Ends it at once, for a room that nobody is in: however busy the machine, its slot is free within moments.</summary>
+    void Kill();
 }

@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Net.NetworkInformation;
 using System.Text;
 
 namespace Kessra.Backend;
@@ -92,20 +91,18 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         }
     }
 
-    /// <summary>A room on another port than its own is better than none, and works wherever no firewall is in the way.</summary>
-    private int PortOf(int slot)
-    {
-        var port = firstPort + slot;
-        var isFree = firstPort > 0 && port <= ushort.MaxValue
-            && IPGlobalProperties.GetIPGlobalProperties().GetActiveUdpListeners().All(listener => listener.Port != port);
-        return isFree ? port : 0;
-    }
+    /// <summary>
+    /// The room binds it seconds later, by when anything else may have taken it, so it is the room that takes another port when its own is
+    /// taken: a room on another port is better than none, and works wherever no firewall is in the way.
+    /// </summary>
+    private int PortOf(int slot) => firstPort > 0 && firstPort + slot <= ushort.MaxValue ? firstPort + slot : 0;
 
     private sealed class RoomProcess : IRoomServer
     {
         private static readonly TimeSpan s_grace = TimeSpan.FromSeconds(3);
 
         private readonly TaskCompletionSource _stop = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly TaskCompletionSource _kill = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public RoomProcess(Process process)
         {
@@ -119,14 +116,20 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
 
         public void Stop() => _stop.TrySetResult();
 
+        public void Kill() => _kill.TrySetResult();
+
+        /// <summary>
+        /// A server asked to end closes its room and its log; on a busy machine that takes seconds, which a slot that is wanted, for a room
+        /// that nobody is in, need not wait.
+        /// </summary>
         private async Task Watch(Process process)
         {
             using (process)
             {
                 var exit = process.WaitForExitAsync();
-                await Task.WhenAny(exit, _stop.Task);
+                await Task.WhenAny(exit, _stop.Task, _kill.Task);
                 process.StandardInput.BaseStream.Close();
-                if (await Task.WhenAny(exit, Task.Delay(s_grace)) != exit)
+                if (await Task.WhenAny(exit, _kill.Task, Task.Delay(s_grace)) != exit)
                     process.Kill();
                 await exit;
             }

@@ -16,10 +16,19 @@ namespace Kessra.Backend;
 /// may have one request wait; the waiting requests are served in the order of their addresses' standing, then of their asking, and each
 /// has a room that nobody is in give up its slot at once: the asker's own first, then those of the addresses that play least. A room
 /// keeps its slot until its creator has had time to come in, unless its address had left rooms unplayed before.
+/// <para>
+/// Only <see cref="BackendSettings.MaxRoomsStarting"/> servers start at once, since a start takes the processor for a second or more and
+/// many together take many times as long each; the others wait for their turn in the same order. A room for an address that had left
+/// rooms unplayed before starts only while fewer than half that many start, and gives its turn up to an asker who has left fewer. A room
+/// that nobody is in is given up by ending its server at once, as nothing in it is lost.
+/// </para>
 /// </remarks>
 internal sealed class RoomService : IDisposable
 {
-    /// <summary>A little less than the player waits for the answer.</summary>
+    /// <summary>
+    /// A little less than the player waits for the answer, counted from the asking, whether the room waited for a slot, for its turn or
+    /// for its server meanwhile: an answer that comes later finds nobody waiting for it, and the room would stand unplayed.
+    /// </summary>
     public static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(25);
 
     public static readonly TimeSpan EmptyLimit = TimeSpan.FromSeconds(25);
@@ -83,7 +92,8 @@ internal sealed class RoomService : IDisposable
             Require(room, caller);
             room.LastHeard = Now;
             room.Connections = connections;
-            if (room.Outcome.TrySetResult(ErrorType.OK) || connections > WatcherCount)
+            var isStarted = room.Outcome.TrySetResult(ErrorType.OK);
+            if (isStarted || connections > WatcherCount)
                 room.LastOccupied = Now;
             if (connections > WatcherCount && !room.IsPlayed)
             {
@@ -93,7 +103,11 @@ internal sealed class RoomService : IDisposable
 
             // Judged here, by a fresh count, because somebody may have come in since the last one.
             if (room.Server is not null && Now - room.LastOccupied > EmptyLimit)
-                End(room, "nobody is in it");
+                End(room, "nobody is in it", atOnce: true);
+
+            // Its turn to start is another's now.
+            if (isStarted)
+                ServeWaiting();
             return !room.IsEnding;
         }
     }
@@ -141,10 +155,10 @@ internal sealed class RoomService : IDisposable
                 switch (room)
                 {
                     case { Waits: not null } when Now - room.Asked > StartLimit:
-                        Forget(room, "no slot came free", ErrorType.Master_CreateRoomTimeout);
+                        Forget(room, "no slot or turn to start came free in time", ErrorType.Master_CreateRoomTimeout);
                         break;
-                    case { IsLaunched: true, Outcome.Task.IsCompleted: false } when Now - room.LastHeard > StartLimit:
-                        End(room, "it took too long to start", ErrorType.Master_CreateRoomTimeout);
+                    case { IsStarting: true } when Now - room.Asked > StartLimit:
+                        End(room, "it took too long to start", ErrorType.Master_CreateRoomTimeout, atOnce: true);
                         break;
                     case { IsLaunched: true, Outcome.Task.IsCompleted: true } when Now - room.LastHeard > SilenceLimit:
                         End(room, "its heartbeat has stopped");
@@ -197,17 +211,25 @@ internal sealed class RoomService : IDisposable
 
     private static byte[] Hash(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));
 
-    private static void End(Room room, string reason, ErrorType outcome = ErrorType.Master_CreateRoomFailed)
+    /// <param name="atOnce">Whether its server is ended at once rather than asked to end, for a room that nobody is in.</param>
+    private static void End(Room room, string reason, ErrorType outcome = ErrorType.Master_CreateRoomFailed, bool atOnce = false)
     {
         if (room.IsEnding)
             return;
         Log.Info($"Room {room.Id} ends: {reason}.");
         room.IsEnding = true;
         room.Outcome.TrySetResult(outcome);
-        room.Server?.Stop();
+        if (atOnce)
+            room.Server?.Kill();
+        else
+            room.Server?.Stop();
     }
 
     private Standing? StandingOf(Room room) => room.Requester is { } requester ? _standings.GetValueOrDefault(requester) : null;
+
+    /// <summary>How many rooms stand against the address now.</summary>
+    private double StandingOf(IPAddress? address) =>
+        address is not null && _standings.TryGetValue(address, out var standing) ? standing.Unplayed(Now) : 0;
 
     /// <summary>Starts the room's server in a free slot, or has the room wait for one. Null when no room can be had.</summary>
     /// <exception cref="RefusedException">The requester may have no more rooms for now.</exception>
@@ -237,16 +259,16 @@ internal sealed class RoomService : IDisposable
             Grace = standing.IsClear(Now) ? IdleGrace : TimeSpan.Zero,
         };
         _rooms[room.Id] = room;
-        if (FreeSlot() is { } slot)
-            return Launch(room, slot) ? room : null;
-        Log.Info($"Room {room.Id} waits for a slot.");
         ServeWaiting();
+        if (room.Waits is not null)
+            Log.Info($"Room {room.Id} waits for {(FreeSlot() is null ? "a slot" : "its turn to start")}.");
         return room;
     }
 
     /// <summary>
-    /// Gives free slots to the rooms that wait, those of the addresses that play first, and has a room that nobody is in give up its slot
-    /// for each that finds none. A slot that is being given up is counted as free for one that waits.
+    /// Gives free slots and turns to start to the rooms that wait, those of the addresses that play first, and has a room that nobody is
+    /// in give up its slot for each that finds none, or a start give up its turn. A slot that is being given up is counted as free for one
+    /// that waits.
     /// </summary>
     private void ServeWaiting()
     {
@@ -258,14 +280,52 @@ internal sealed class RoomService : IDisposable
             .ToArray();
         foreach (var room in waiting)
         {
-            if (FreeSlot() is { } slot)
+            if (FreeSlot() is not { } slot)
+            {
+                if (freeing > 0)
+                    freeing--;
+                else if (Unplayed(room.Requester) is { } idle)
+                    End(idle, $"its slot is wanted, and nobody has been in it for {(Now - idle.LastOccupied).TotalSeconds:0} s", atOnce: true);
+                continue;
+            }
+
+            var turns = TurnsFor(room);
+            if (Starting() >= turns && Yielding(room.Requester) is { } start)
+                End(start, "its turn to start is wanted by an address that has left fewer rooms unplayed", atOnce: true);
+            if (Starting() < turns)
                 Launch(room, slot);
-            else if (freeing > 0)
-                freeing--;
-            else if (Unplayed(room.Requester) is { } idle)
-                End(idle, $"its slot is wanted, and nobody has been in it for {(Now - idle.LastOccupied).TotalSeconds:0} s");
         }
     }
+
+    private int Starting() => _rooms.Values.Count(room => room.IsStarting);
+
+    /// <summary>
+    /// How many may be starting for a room to start beside them: half as many for an address that had left rooms unplayed before, so
+    /// that a player who plays finds turns that such rooms cannot take.
+    /// </summary>
+    private int TurnsFor(Room room)
+    {
+        var turns = _options.Settings.MaxRoomsStarting;
+        return room.Grace == TimeSpan.Zero ? Math.Max(1, turns / 2) : turns;
+    }
+
+    /// <summary>A start that gives its turn up to the asker, that of the address that left most rooms unplayed, the latest of those.</summary>
+    private Room? Yielding(IPAddress? asker)
+    {
+        var askerStanding = StandingOf(asker);
+        return _rooms.Values
+            .Where(room => room.IsStarting && GivesWayWhileStarting(room, askerStanding))
+            .OrderByDescending(room => StandingOf(room)?.Unplayed(Now) ?? 0)
+            .ThenByDescending(room => room.Asked)
+            .FirstOrDefault();
+    }
+
+    /// <summary>
+    /// Whether a room that is still starting gives way to an asker of that standing: only if its address had left rooms unplayed before,
+    /// more than the asker has. On a busy machine a start takes many seconds.
+    /// </summary>
+    private bool GivesWayWhileStarting(Room room, double askerStanding) =>
+        room.Grace == TimeSpan.Zero && (StandingOf(room)?.Unplayed(Now) ?? 0) > askerStanding + 1;
 
     /// <summary>
     /// A room that nobody is in, once its creator has had time to come in: the asker's own first, then those of the addresses that left
@@ -274,12 +334,10 @@ internal sealed class RoomService : IDisposable
     /// </summary>
     private Room? Unplayed(IPAddress? asker)
     {
-        var askerStanding = asker is not null && _standings.TryGetValue(asker, out var standing) ? standing.Unplayed(Now) : 0;
+        var askerStanding = StandingOf(asker);
         return _rooms.Values
             .Where(room => room is { IsLaunched: true, IsEnding: false } && room.Connections <= WatcherCount)
-            .Where(room => room.Outcome.Task.IsCompleted
-                ? Now - room.LastOccupied >= room.Grace
-                : room.Grace == TimeSpan.Zero && (StandingOf(room)?.Unplayed(Now) ?? 0) > askerStanding + 1)
+            .Where(room => room.Outcome.Task.IsCompleted ? Now - room.LastOccupied >= room.Grace : GivesWayWhileStarting(room, askerStanding))
             .OrderByDescending(room => asker is not null && asker.Equals(room.Requester))
             .ThenByDescending(room => StandingOf(room)?.Unplayed(Now) ?? 0)
             .ThenBy(room => room.LastOccupied)
@@ -292,8 +350,8 @@ internal sealed class RoomService : IDisposable
         return Enumerable.Range(0, _options.Settings.MaxRooms).Cast<int?>().FirstOrDefault(slot => !taken.Contains(slot!.Value));
     }
 
-    /// <summary>False when its server cannot be started: the room is then over, and counts against its address as one unplayed.</summary>
-    private bool Launch(Room room, int slot)
+    /// <summary>A room whose server cannot be started is over, and counts against its address as one unplayed.</summary>
+    private void Launch(Room room, int slot)
     {
         var (request, backend) = room.Waits!.Value;
         room.Waits = null;
@@ -306,13 +364,11 @@ internal sealed class RoomService : IDisposable
             room.Server = _options.RoomLauncher!.Launch(request, slot, backend, secret);
             Log.Info($"Room {room.Id} starts in slot {slot}.");
             _ = ForgetWhenEnded(room);
-            return true;
         }
         catch (IOException error)
         {
             Log.Error($"A room server could not be started: {error.Message}");
             Forget(room, "its server could not be started");
-            return false;
         }
     }
 
@@ -356,6 +412,9 @@ internal sealed class RoomService : IDisposable
 
         /// <summary>Whether this backend has started its server.</summary>
         public bool IsLaunched => Server is not null;
+
+        /// <summary>Whether its server has been started, and has neither answered yet nor been given up.</summary>
+        public bool IsStarting => IsLaunched && !IsEnding && !Outcome.Task.IsCompleted;
 
         /// <summary>Of the secret that its server was given; null while it waits, and for a server that was started by hand.</summary>
         public byte[]? SecretHash { get; set; }

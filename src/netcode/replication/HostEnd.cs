@@ -27,7 +27,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
     private double _listeningTime;
     private double _lastReceive;
 
-    public int? Listen() => Transport.Listen(args.Port);
+    public int? Listen() => Transport.Listen(args.Port) ?? (args is { TakesAnyFreePort: true, Port: > 0 } ? Transport.Listen(0) : null);
 
     public void Receive()
     {

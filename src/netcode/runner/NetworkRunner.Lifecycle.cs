@@ -155,6 +155,11 @@ public sealed partial class NetworkRunner
             return;
         }
 
+        if (_args.Port > 0 && port != _args.Port)
+        {
+            Log.Warning($"UDP port {_args.Port} is not free: the session is hosted on port {port}.");
+        }
+
         Session.CopyFrom(new SessionRecord
         {
             Name = _args.SessionName ?? Guid.NewGuid().ToString(),

@@ -26,6 +26,12 @@ public sealed record StartGameArgs(GameMode Mode)
     /// <summary>The UDP port of a host; 0 takes any free one.</summary>
     public ushort Port { get; init; }
 
+    /// <summary>
+    /// Whether a host whose <see cref="Port"/> is taken takes any free one instead of failing. Clients learn the port from the lobby, so
+    /// such a session is joined as any other wherever no firewall stands in the way.
+    /// </summary>
+    public bool TakesAnyFreePort { get; init; }
+
     /// <summary>How many peers a hosted session takes, the host included.</summary>
     public int PlayerCount { get; init; } = 1;
 

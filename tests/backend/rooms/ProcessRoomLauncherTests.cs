@@ -26,4 +26,17 @@ public sealed class ProcessRoomLauncherTests : IDisposable
         Assert.Equal(6, roomSwitch.Split(';').Length);
         Assert.False(File.Exists(canary));
     }
+
+    [Fact]
+    public async Task A_killed_room_server_ends_at_once_though_it_pays_no_heed_to_its_input()
+    {
+        var launcher = new ProcessRoomLauncher(["/bin/sh", "-c", "exec sleep 30"], _folder);
+        var server = launcher.Launch(new RoomRequest(new RoomInfo(NetworkMgr.Version), "Ann", 1, 6, IsPublic: true), 0, new Uri("http://127.0.0.1:1/"), "0123");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+
+        server.Kill();
+
+        await server.Ended.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
+    }
 }

@@ -161,7 +161,7 @@ public sealed class RoomServiceTests : IDisposable
     public async Task When_every_slot_is_taken_a_room_that_nobody_plays_in_gives_its_slot_to_an_address_that_holds_none(
         string course, bool givesWay)
     {
-        var launcher = new TestRoomLauncher();
+        var launcher = new TestRoomLauncher { StopTime = TimeSpan.FromSeconds(3) };
         var settings = new BackendSettings { MaxRooms = 2, MaxRoomsPerAddress = 1 };
         using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
         var idle = await Answered(backend, launcher, from: "127.0.0.11");
@@ -347,6 +347,78 @@ public sealed class RoomServiceTests : IDisposable
         Assert.Equal(ErrorType.Master_CreateRoomFailed, await again.WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.True(starting.Ended.IsCompleted);
         Assert.Equal(ErrorType.OK, await Answer(backend, await launcher.Nth(3), connections: 2, mine));
+    }
+
+    [Theory]
+    [InlineData("127.0.0.12", false)]
+    [InlineData("127.0.0.11", true)]
+    public async Task Rooms_start_a_few_at_a_time_and_the_next_turn_goes_to_the_address_that_plays_most(string starter, bool givesWay)
+    {
+        var launcher = new TestRoomLauncher();
+        var settings = new BackendSettings { MaxRoomsStarting = 1, RoomStartsPerHourPerAddress = 9 };
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
+        var idle = "127.0.0.11";
+        for (var room = 0; room < 2; room++)
+            await Answered(backend, launcher, from: idle);
+        var first = Ask(backend, starter);
+        var starting = await launcher.Nth(2);
+
+        // The address that left two rooms unplayed asks before a fresh one, and both wait for the turn, unless the start is its own.
+        var unplayed = Ask(backend, idle);
+        var mine = Ask(backend, "127.0.0.13");
+
+        Assert.Equal(givesWay, starting.Ended.IsCompleted);
+        if (givesWay)
+        {
+            Assert.Equal(ErrorType.Master_CreateRoomFailed, await first);
+        }
+        else
+        {
+            Assert.Equal(3, launcher.Count);
+            Assert.Equal(ErrorType.OK, await Answer(backend, starting, connections: 1, first));
+        }
+
+        var next = await launcher.Nth(3);
+        Assert.Equal(4, launcher.Count);
+        Assert.Equal(ErrorType.OK, await Answer(backend, next, connections: 2, mine));
+        Assert.False(unplayed.IsCompleted);
+    }
+
+    [Fact]
+    public async Task An_address_that_left_rooms_unplayed_starts_only_while_few_start_and_one_that_has_not_starts_beside_them()
+    {
+        var launcher = new TestRoomLauncher();
+        var settings = new BackendSettings { MaxRoomsStarting = 2, RoomStartsPerHourPerAddress = 9 };
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
+        var idle = "127.0.0.11";
+        for (var room = 0; room < 2; room++)
+            await Answered(backend, launcher, from: idle);
+        var first = Ask(backend, "127.0.0.12");
+        var starting = await launcher.Nth(2);
+
+        var unplayed = Ask(backend, idle);
+        var mine = Ask(backend, "127.0.0.13");
+
+        Assert.Equal(ErrorType.OK, await Answer(backend, await launcher.Nth(3), connections: 2, mine));
+        Assert.Equal(4, launcher.Count);
+        Assert.Equal(ErrorType.OK, await Answer(backend, starting, connections: 2, first));
+        Assert.Equal(ErrorType.OK, await Answer(backend, await launcher.Nth(4), connections: 2, unplayed));
+    }
+
+    [Fact]
+    public async Task A_creation_is_answered_within_the_limit_of_its_asking_however_long_it_waited_for_a_slot()
+    {
+        var played = await Answered(_backend, _launcher, from: "127.0.0.11");
+        await Beat(_backend, played, connections: 2);
+        var mine = Ask(_backend, "127.0.0.12");
+        Wait(seconds: 20);
+        await _backend.Get($"session/close/{played.Id}/9", Room(played.Server.Secret));
+        var server = await _launcher.Nth(1);
+
+        Wait(seconds: 6);
+
+        Assert.Equal(ErrorType.Master_CreateRoomTimeout, await mine.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.True(server.Ended.IsCompleted);
     }
 
     [Fact]

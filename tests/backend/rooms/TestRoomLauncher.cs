@@ -11,6 +11,9 @@ internal sealed class TestRoomLauncher : IRoomLauncher
     /// <summary>How long an answering server takes to start.</summary>
     public TimeSpan StartTime { get; init; }
 
+    /// <summary>How long a server takes to end once it is asked to, as a real one may on a busy machine; a killed one ends at once.</summary>
+    public TimeSpan StopTime { get; init; }
+
     /// <summary>Whether each server ends as soon as it is launched, as one does whose room cannot be listed.</summary>
     public bool Dies { get; init; }
 
@@ -27,11 +30,11 @@ internal sealed class TestRoomLauncher : IRoomLauncher
 
     public IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret)
     {
-        var server = new TestRoomServer(request, secret);
+        var server = new TestRoomServer(request, secret) { StopTime = StopTime };
         lock (_servers)
             Promise(Count++).SetResult(server);
         if (Dies)
-            server.Stop();
+            server.Kill();
         else if (Answers)
             _ = Answer(new Uri(backend, $"session/register/{request.Room.GUID}/9/1"), secret, StartTime);
         return server;
@@ -67,5 +70,16 @@ internal sealed record TestRoomServer(RoomRequest Request, string Secret) : IRoo
 
     public Task Ended => _ended.Task;
 
-    public void Stop() => _ended.TrySetResult();
+    /// <summary>How long it takes to end once it is asked to.</summary>
+    public TimeSpan StopTime { get; init; }
+
+    public void Stop()
+    {
+        if (StopTime == TimeSpan.Zero)
+            _ended.TrySetResult();
+        else
+            _ = Task.Delay(StopTime).ContinueWith(_ => _ended.TrySetResult(), TaskScheduler.Default);
+    }
+
+    public void Kill() => _ended.TrySetResult();
 }

@@ -84,6 +84,23 @@ public sealed class RealSocketTests : IDisposable
     }
 
     [Fact]
+    public void A_room_whose_port_is_taken_by_the_time_it_binds_is_hosted_on_another_and_joined_there()
+    {
+        using var network = new PeerNetwork();
+        var (room, player) = (Connect(network), Connect(network));
+        using var squatter = new UdpTransport(IPAddress.Loopback);
+        var takenPort = (ushort)squatter.Listen(0)!;
+
+        room.Run(game => game.Host(port: takenPort, takesAnyFreePort: true));
+        network.StepInRealTimeUntil(() => room.Get(game => game.Started!.IsCompleted));
+        Assert.Equal(ShutdownReason.Ok, room.Get(game => game.Started!.Result));
+        player.Run(game => game.Join());
+
+        network.StepInRealTimeUntil(() => player.Get(game => game.HasOwn));
+        Assert.NotEqual(takenPort, HostPort());
+    }
+
+    [Fact]
     public void Datagrams_mangled_beneath_the_protocol_leave_the_host_and_its_other_client_alone()
     {
         using var network = new PeerNetwork();

@@ -76,9 +76,11 @@ public class Arena : EngineFixture, INetworkRunnerCallbacks, INetworkSceneProvid
 
     public void Start(StartGameArgs args) => Started = Runner.StartGame(args with { Scene = 0, SceneProvider = this });
 
-    public void Host(int places = 13, PlaceLimits? limits = null) => Start(new(GameMode.Host)
+    public void Host(int places = 13, PlaceLimits? limits = null, ushort port = 0, bool takesAnyFreePort = false) => Start(new(GameMode.Host)
     {
         SessionName = SessionName,
+        Port = port,
+        TakesAnyFreePort = takesAnyFreePort,
         PlayerCount = places,
         Properties = [new("Mode", 1), new("Map", 2)],
         Places = limits ?? new(),

@@ -134,6 +134,10 @@ public sealed partial class SessionRunner
         {
             SessionName = roomInfo.Encode(),
             Port = ServerPort,
+
+            // A room server's port may be taken between its launch and its bind, on a busy machine seconds later; a room on another port
+            // is better than none.
+            TakesAnyFreePort = StageMgr.RoomType == RoomType.Dedicated,
             PlayerCount = maxPlayers + watcherCount,
             Scene = (int)properties[SessionKeys.Scene],
 
