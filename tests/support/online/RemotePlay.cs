@@ -65,9 +65,14 @@ public static class RemotePlay
             game.Run(() => Devices.Keyboard.Report(key, false));
         }
 
+        /// <summary>
+        /// Waits until the title takes an online choice: each visit begins with an update check, and a choice made while it runs
+        /// is answered with a message instead.
+        /// </summary>
         public void WaitForTitle() => game.WaitUntil(() =>
             Reachability.IsOnline
             && GameFlow.Instance.CurState is GameFlow.CheckUpdate
+            && PatchMgr.Instance is { NeedUpdate: false }
             && SaveData.Get<CustomSaveData>() is not null
             && Shows(UIMgr.UIModuleType.Title));
 

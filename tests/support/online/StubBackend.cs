@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Kessra.Tests.Online;
+namespace Kessra.Testing;
 
 /// <summary>Puts a game online against a backend that answers at once, so that whole start-ups run on the virtual clock.</summary>
 public sealed class StubBackend : HttpMessageHandler

@@ -1,6 +1,4 @@
-using Kessra.Tests.Online;
-
-namespace Kessra.Tests.Flow;
+namespace Kessra.Testing;
 
 /// <summary>The whole game against a <see cref="StubBackend"/>. It is not booted, so that a test can script the backend first.</summary>
 public sealed class FlowFixture : AppFixture

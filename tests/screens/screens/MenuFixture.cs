@@ -1,5 +1,3 @@
-using Kessra.Tests.Online;
-
 namespace Kessra.Tests.Screens;
 
 /// <summary>The whole game on its title, with a person in front of it.</summary>

@@ -159,7 +159,7 @@ public sealed class TitleScreenTests
     [Fact]
     public void Without_a_profile_yet_the_buttons_do_nothing()
     {
-        using var game = new Flow.FlowFixture();
+        using var game = new FlowFixture();
         var person = new Person(game);
         game.Backend.Answers["LoadPlayerData"] = null;
         game.Boot();
