@@ -19,8 +19,8 @@ namespace Kessra.Backend;
 /// <para>
 /// Only <see cref="BackendSettings.MaxRoomsStarting"/> servers start at once, since a start takes the processor for a second or more and
 /// many together take many times as long each; the others wait for their turn in the same order. A room for an address that had left
-/// rooms unplayed before starts only while fewer than half that many start, and gives its turn up to an asker who has left fewer. A room
-/// that nobody is in is given up by ending its server at once, as nothing in it is lost.
+/// rooms unplayed before starts only while fewer than half that many start, and gives its turn up to an asker who has left fewer.
+/// A room that nobody is in is given up by ending its server at once, as nothing in it is lost.
 /// </para>
 /// </remarks>
 internal sealed class RoomService : IDisposable
@@ -285,7 +285,10 @@ internal sealed class RoomService : IDisposable
                 if (freeing > 0)
                     freeing--;
                 else if (Unplayed(room.Requester) is { } idle)
-                    End(idle, $"its slot is wanted, and nobody has been in it for {(Now - idle.LastOccupied).TotalSeconds:0} s", atOnce: true);
+                {
+                    var empty = (Now - idle.LastOccupied).TotalSeconds;
+                    End(idle, $"its slot is wanted, and nobody has been in it for {empty:0} s", atOnce: true);
+                }
                 continue;
             }
 
@@ -301,7 +304,7 @@ internal sealed class RoomService : IDisposable
 
     /// <summary>
     /// How many may be starting for a room to start beside them: half as many for an address that had left rooms unplayed before, so
-    /// that a player who plays finds turns that such rooms cannot take.
+    /// that a player who plays finds turns that such rooms cannot take, and his start has few of theirs beside it.
     /// </summary>
     private int TurnsFor(Room room)
     {
@@ -309,7 +312,7 @@ internal sealed class RoomService : IDisposable
         return room.Grace == TimeSpan.Zero ? Math.Max(1, turns / 2) : turns;
     }
 
-    /// <summary>A start that gives its turn up to the asker, that of the address that left most rooms unplayed, the latest of those.</summary>
+    /// <summary>A start that gives its turn up to the asker: of the address that left most rooms unplayed, the latest.</summary>
     private Room? Yielding(IPAddress? asker)
     {
         var askerStanding = StandingOf(asker);
@@ -337,7 +340,9 @@ internal sealed class RoomService : IDisposable
         var askerStanding = StandingOf(asker);
         return _rooms.Values
             .Where(room => room is { IsLaunched: true, IsEnding: false } && room.Connections <= WatcherCount)
-            .Where(room => room.Outcome.Task.IsCompleted ? Now - room.LastOccupied >= room.Grace : GivesWayWhileStarting(room, askerStanding))
+            .Where(room => room.Outcome.Task.IsCompleted
+                ? Now - room.LastOccupied >= room.Grace
+                : GivesWayWhileStarting(room, askerStanding))
             .OrderByDescending(room => asker is not null && asker.Equals(room.Requester))
             .ThenByDescending(room => StandingOf(room)?.Unplayed(Now) ?? 0)
             .ThenBy(room => room.LastOccupied)
