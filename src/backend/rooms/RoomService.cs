@@ -45,11 +45,17 @@ internal sealed class RoomService : IDisposable
 
     private const int SecretLength = 64;
 
+    /// <summary>How many of the last starts tell how long a start takes now.</summary>
+    private const int StartTimesKept = 9;
+
     private static readonly TimeSpan s_sweepInterval = TimeSpan.FromSeconds(1);
 
     private readonly Lock _gate = new();
     private readonly Dictionary<Guid, Room> _rooms = [];
     private readonly Dictionary<IPAddress, Standing> _standings = [];
+
+    /// <summary>How long the last few servers took from their launch to their first heartbeat, the latest last.</summary>
+    private readonly Queue<TimeSpan> _startTimes = [];
     private readonly BackendOptions _options;
     private readonly ITimer _sweeper;
     private bool _isDisposed;
@@ -93,6 +99,8 @@ internal sealed class RoomService : IDisposable
             room.LastHeard = Now;
             room.Connections = connections;
             var isStarted = room.Outcome.TrySetResult(ErrorType.OK);
+            if (isStarted && room.IsLaunched)
+                TookToStart(Now - room.Launched);
             if (isStarted || connections > WatcherCount)
                 room.LastOccupied = Now;
             if (connections > WatcherCount && !room.IsPlayed)
@@ -292,12 +300,31 @@ internal sealed class RoomService : IDisposable
                 continue;
             }
 
+            if (!HasTimeToStart(room))
+                continue;
             var turns = TurnsFor(room);
             if (Starting() >= turns && Yielding(room.Requester) is { } start)
                 End(start, "its turn to start is wanted by an address that has left fewer rooms unplayed", atOnce: true);
             if (Starting() < turns)
                 Launch(room, slot);
         }
+    }
+
+    /// <summary>
+    /// Whether a room that waits has as long left before its answer is due as the middle one of the last starts took. One that has not
+    /// would be ended before its server could answer, having kept others from the processor for nothing.
+    /// </summary>
+    private bool HasTimeToStart(Room room)
+    {
+        var typical = _startTimes.Order().ElementAtOrDefault(_startTimes.Count / 2);
+        return room.Asked + StartLimit - Now >= typical;
+    }
+
+    private void TookToStart(TimeSpan time)
+    {
+        _startTimes.Enqueue(time);
+        if (_startTimes.Count > StartTimesKept)
+            _startTimes.Dequeue();
     }
 
     private int Starting() => _rooms.Values.Count(room => room.IsStarting);
@@ -360,7 +387,7 @@ internal sealed class RoomService : IDisposable
     {
         var (request, backend) = room.Waits!.Value;
         room.Waits = null;
-        room.LastHeard = Now;
+        room.LastHeard = room.Launched = Now;
         StandingOf(room)?.Started(Now);
         try
         {
@@ -434,6 +461,9 @@ internal sealed class RoomService : IDisposable
         public DateTimeOffset LastHeard { get; set; }
 
         public DateTimeOffset LastOccupied { get; set; }
+
+        /// <summary>When its server was started.</summary>
+        public DateTimeOffset Launched { get; set; }
 
         /// <summary>How long after its last player, or its start, it keeps its slot from a room that waits.</summary>
         public TimeSpan Grace { get; init; }
