@@ -355,16 +355,12 @@ public sealed class RoomServiceTests : IDisposable
     public async Task Rooms_start_a_few_at_a_time_and_the_next_turn_goes_to_the_address_that_plays_most(string starter, bool givesWay)
     {
         var launcher = new TestRoomLauncher();
-        var settings = new BackendSettings { MaxRoomsStarting = 1, RoomStartsPerHourPerAddress = 9 };
-        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
-        var idle = "127.0.0.11";
-        for (var room = 0; room < 2; room++)
-            await Answered(backend, launcher, from: idle);
+        using var backend = await WithTwoRoomsUnplayed(launcher, turns: 1, from: "127.0.0.11");
         var first = Ask(backend, starter);
         var starting = await launcher.Nth(2);
 
         // The address that left two rooms unplayed asks before a fresh one, and both wait for the turn, unless the start is its own.
-        var unplayed = Ask(backend, idle);
+        var unplayed = Ask(backend, "127.0.0.11");
         var mine = Ask(backend, "127.0.0.13");
 
         Assert.Equal(givesWay, starting.Ended.IsCompleted);
@@ -388,15 +384,11 @@ public sealed class RoomServiceTests : IDisposable
     public async Task An_address_that_left_rooms_unplayed_starts_only_while_few_start_and_one_that_has_not_starts_beside_them()
     {
         var launcher = new TestRoomLauncher();
-        var settings = new BackendSettings { MaxRoomsStarting = 2, RoomStartsPerHourPerAddress = 9 };
-        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
-        var idle = "127.0.0.11";
-        for (var room = 0; room < 2; room++)
-            await Answered(backend, launcher, from: idle);
+        using var backend = await WithTwoRoomsUnplayed(launcher, turns: 2, from: "127.0.0.11");
         var first = Ask(backend, "127.0.0.12");
         var starting = await launcher.Nth(2);
 
-        var unplayed = Ask(backend, idle);
+        var unplayed = Ask(backend, "127.0.0.11");
         var mine = Ask(backend, "127.0.0.13");
 
         Assert.Equal(ErrorType.OK, await Answer(backend, await launcher.Nth(3), connections: 2, mine));
@@ -546,6 +538,16 @@ public sealed class RoomServiceTests : IDisposable
         await Beat(backend, (id, server), connections: 1);
         Assert.Null(await creation);
         return (id, server);
+    }
+
+    /// <summary>A backend on the hand clock whose rooms start that many at a time, where one address has left two rooms unplayed.</summary>
+    private async Task<TestBackend> WithTwoRoomsUnplayed(TestRoomLauncher launcher, int turns, string from)
+    {
+        var settings = new BackendSettings { MaxRoomsStarting = turns, RoomStartsPerHourPerAddress = 9 };
+        var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
+        for (var room = 0; room < 2; room++)
+            await Answered(backend, launcher, from);
+        return backend;
     }
 
     private static async Task Beat(TestBackend backend, (Guid Id, TestRoomServer Server) room, int connections) =>
