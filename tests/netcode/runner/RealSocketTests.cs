@@ -344,6 +344,35 @@ public sealed class RealSocketTests : IDisposable
         }
     }
 
+    /// <summary>Games that come and go as fast as they can change the room's count many times a second; the lobby still lists it.</summary>
+    [Fact]
+    public void A_room_whose_games_come_and_go_without_pause_stays_listed_with_its_count()
+    {
+        using var network = new PeerNetwork();
+        var host = Connect(network);
+        host.Run(game => game.Host(places: 40));
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        var hostAddress = new IPEndPoint(IPAddress.Loopback, HostPort());
+        PlayFlood[] floods = [.. Enumerable.Range(1, 6).Select(n =>
+            new PlayFlood(new IPAddress([127, 0, 3, (byte)n]), hostAddress, Arena.SessionName, games: 6, Feint.Returns))];
+        try
+        {
+            var churn = Stopwatch.StartNew();
+            network.StepInRealTimeUntil(() => { Array.ForEach(floods, flood => flood.Pump()); return churn.Elapsed.TotalSeconds > 6; });
+            Assert.True(floods.Sum(flood => flood.Welcomes) > 100);
+        }
+        finally
+        {
+            Array.ForEach(floods, flood => flood.Dispose());
+        }
+
+        var player = Connect(network);
+        player.Run(game => game.Join());
+        network.StepInRealTimeUntil(() => player.Get(game => game.HasOwn), seconds: 5);
+        network.StepInRealTimeUntil(() => ListedCount() == 2, seconds: 5);
+        Assert.DoesNotContain(host.Get(game => game.TakeLog(LogLevel.Warning)), line => line.Contains("link to the lobby is lost"));
+    }
+
     public void Dispose() => _lobby.Dispose();
 
     /// <summary>A socket that the host takes for a connection, because it has repeated a real transport's request for one.</summary>
@@ -370,6 +399,30 @@ public sealed class RealSocketTests : IDisposable
         _lobby.Lobby.Receive(visitor, new LobbyMessage(LobbyMessageKind.Find) { Name = Arena.SessionName }.ToJson());
         Assert.True(visitor.TryTake(out var answer));
         return LobbyMessage.Parse(Encoding.UTF8.GetString(answer))!.Port;
+    }
+
+    /// <summary>How many players the room list says that the session has.</summary>
+    private int? ListedCount()
+    {
+        var visitor = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback);
+        _lobby.Lobby.Receive(visitor, new LobbyMessage(LobbyMessageKind.Subscribe).ToJson());
+        _lobby.Lobby.Announce();
+        try
+        {
+            while (visitor.TryTake(out var message))
+            {
+                if (LobbyMessage.Parse(Encoding.UTF8.GetString(message)) is { Kind: LobbyMessageKind.List, Sessions: { } sessions })
+                {
+                    return sessions.Find(session => session.Name == Arena.SessionName)?.PlayerCount;
+                }
+            }
+
+            return null;
+        }
+        finally
+        {
+            _lobby.Lobby.Leave(visitor);
+        }
     }
 
     private Peer<Arena> Connect(PeerNetwork network, IPAddress? from = null)
