@@ -6,10 +6,19 @@ internal sealed class LobbyClient(ILobbyLink? link) : IDisposable
 {
     private const float SecondsToAnswer = 10;
 
+    /// <summary>
+    /// How many updates of a listing may go in a second, and at once. Games that come and go may change a session's count many times a
+    /// second, and the lobby cuts a link that sends faster than a few dozen messages a second: past this, the latest state goes a moment
+    /// late, and what came between is never sent.
+    /// </summary>
+    private const float UpdatesPerSecond = 10;
+
     private readonly Queue<Action<LobbyMessage>> _waiting = [];
     private Action<IReadOnlyList<SessionRecord>>? _onList;
     private bool _isRegistered;
     private float _secondsWaited;
+    private SessionRecord? _update;
+    private float _updatesAllowed = UpdatesPerSecond;
 
     public bool IsClosed { get; private set; }
 
@@ -29,7 +38,8 @@ internal sealed class LobbyClient(ILobbyLink? link) : IDisposable
     {
         if (_isRegistered && !IsClosed)
         {
-            link?.Send(new LobbyMessage(LobbyMessageKind.Update) { Session = session }.ToJson());
+            _update = session;
+            SendUpdateIfDue();
         }
     }
 
@@ -52,9 +62,22 @@ internal sealed class LobbyClient(ILobbyLink? link) : IDisposable
         {
             Lose();
         }
+
+        _updatesAllowed = Math.Min(UpdatesPerSecond, _updatesAllowed + (deltaTime * UpdatesPerSecond));
+        SendUpdateIfDue();
     }
 
     public void Dispose() => Close(ShutdownReason.DisconnectedByService);
+
+    /// <summary>The session as it is when the update goes, which is the latest.</summary>
+    private void SendUpdateIfDue()
+    {
+        if (_update is { } session && _updatesAllowed >= 1 && !IsClosed)
+        {
+            (_update, _updatesAllowed) = (null, _updatesAllowed - 1);
+            link?.Send(new LobbyMessage(LobbyMessageKind.Update) { Session = session }.ToJson());
+        }
+    }
 
     private void Ask(LobbyMessage request, Action<LobbyMessage> onAnswer)
     {

@@ -21,6 +21,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
     private const int RelayOverhead = 48;
 
     private readonly List<RemoteClient> _clients = [];
+    private readonly PlaceStandings _standings = new();
     private int _lastPlayer = PlayerRef.Host.Raw;
 
     /// <summary>The seconds for which the host has heard what its clients sent. A stall of its own counts as one short frame.</summary>
@@ -44,7 +45,18 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         Guard.Run(this, static host => host.Transport.Poll(host));
         for (var i = _clients.Count - 1; i >= 0; i--)
         {
+            if (_clients[i].FallsBehind(_listeningTime))
+            {
+                _standings.Mark(_clients[i].Address, _listeningTime);
+            }
+
             DropIfIdle(_clients[i]);
+        }
+
+        // A place that settles, or whose address loses its standing, changes what the listing counts, though nobody came or went.
+        if (PlayersInPlay != Runner.Session.PlayerCount)
+        {
+            Runner.PublishSession();
         }
     }
 
@@ -56,8 +68,23 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         }
     }
 
-    /// <summary>The host and the players whose games have come into play, which is what the session's listing counts.</summary>
-    public int PlayersInPlay => 1 + _clients.Count(client => client.HasJoined && client.HasPlayed);
+    /// <summary>
+    /// The host and the players whose games have come into play, which is what the session's listing counts; but not those whose places a
+    /// newcomer of a fresh address would be given.
+    /// </summary>
+    public int PlayersInPlay
+    {
+        get
+        {
+            var count = 1;
+            foreach (var client in _clients)
+            {
+                count += client.HasJoined && client.HasPlayed && !Yields(client, (0, 0)) ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
 
     public float RoundTripTimeOf(PlayerRef player) => _clients.Find(client => client.Player == player)?.RoundTrip.Seconds ?? 0;
 
@@ -78,7 +105,18 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
 
     public override void OnDisconnected(int connection, Farewell farewell)
     {
-        if (ClientAt(connection) is { } client && _clients.Remove(client) && client.HasJoined)
+        if (ClientAt(connection) is not { } client || !_clients.Remove(client))
+        {
+            return;
+        }
+
+        // However it goes, by its own word, a drop or a newcomer: a place given up before it settled into play was held without playing.
+        if (!client.Player.IsNone && !client.LeavesSettled(_listeningTime))
+        {
+            _standings.Mark(client.Address, _listeningTime);
+        }
+
+        if (client.HasJoined)
         {
             Runner.RemovePlayer(client.Player);
         }
@@ -209,10 +247,11 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         // A game that comes back, after a crash say, would otherwise find its own dead connection in its place until it fell silent:
         // to it, that place is free, and once it is let in the old connection goes.
         var earlier = caller.Key.Length == 0 ? null : _clients.Find(client => client != caller && client.Key.AsSpan().SequenceEqual(caller.Key));
+        caller.Address = Transport.AddressOf(caller.Connection);
         var objection = Runner.Session switch
         {
             { IsOpen: false } => Farewell.Closed,
-            _ when JoiningFrom(Transport.AddressOf(caller.Connection), earlier) >= args.Places.JoiningPerAddress => Farewell.Crowded,
+            _ when JoiningFrom(caller.Address, earlier) >= args.Places.JoiningPerAddress => Farewell.Crowded,
             _ when !HasRoomFor(caller, earlier) => Farewell.Full,
             _ when Runner.AnyListener(listener => !listener.OnConnectRequest(Runner)) => Farewell.Refused,
             _ => Farewell.None,
@@ -227,14 +266,33 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
     }
 
     private int JoiningFrom(IPAddress? address, RemoteClient? except = null) => address is null ? 0 : _clients.Count(client =>
-        client != except && IsJoining(client) && address.Equals(Transport.AddressOf(client.Connection)));
+        client != except && IsJoining(client) && address.Equals(client.Address));
 
     private static bool IsJoining(RemoteClient client) => !client.Player.IsNone && !client.HasPlayed;
 
+    /// <summary>How many places the games of an address hold without playing now.</summary>
+    private int IdleFrom(IPAddress? address, RemoteClient? except = null)
+    {
+        var count = 0;
+        foreach (var client in _clients)
+        {
+            count += client != except && !client.Player.IsNone && client.IsIdle(_listeningTime) && Equals(address, client.Address) ? 1 : 0;
+        }
+
+        return address is null ? 0 : count;
+    }
+
+    /// <summary>Whether a full session gives this place to a newcomer of the given standing (see <see cref="HasRoomFor"/>).</summary>
+    private bool Yields(RemoteClient place, (int Marks, int Idle) newcomer) =>
+        !place.Player.IsNone && !place.IsSettled(_listeningTime) && ((newcomer.Idle == 0 && _standings.MarksOf(place.Address, _listeningTime) > newcomer.Marks)
+            || (place.IsIdle(_listeningTime) && _listeningTime - place.WelcomedAt >= SecondsToKeepAJoiningPlace && IdleFrom(place.Address) > newcomer.Idle + 1));
+
     /// <summary>
-    /// Whether a place is free, or can be freed: that of a game that has been joining for a while without coming into play, of the
-    /// address that has the most such games, if that is at least two more than the caller's own. So games that hold places without
-    /// playing cannot keep them all from a player of an address that has fewer, nor churn among themselves once they are even.
+    /// Whether a place is free, or can be freed. A place that has settled into play is never taken. One that has not is given to the
+    /// caller if its address has more marks than the caller's (<see cref="PlaceStandings"/>), the most first; or if it has been held for
+    /// a while and is idle (joining, loading or behind its pace), of an address with at least two more idle places than the caller's own.
+    /// So games that hold places without playing cannot keep them from a player of an address that has not, a fresh address holds one
+    /// such place at most and only until it has given one up, and those games do not churn among themselves once they are even.
     /// </summary>
     private bool HasRoomFor(RemoteClient caller, RemoteClient? earlier)
     {
@@ -243,22 +301,21 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
             return true;
         }
 
-        var callersOwn = JoiningFrom(Transport.AddressOf(caller.Connection), earlier);
-        var laggard = _clients
-            .Where(client => client != earlier && IsJoining(client) && _listeningTime - client.WelcomedAt >= SecondsToKeepAJoiningPlace)
-            .Select(client => (Client: client, Fellows: JoiningFrom(Transport.AddressOf(client.Connection))))
-            .Where(candidate => candidate.Fellows > callersOwn + 1)
-            .OrderByDescending(candidate => candidate.Fellows)
+        var standing = (Marks: _standings.MarksOf(caller.Address, _listeningTime), Idle: IdleFrom(caller.Address, earlier));
+        var taken = _clients
+            .Where(client => client != earlier && Yields(client, standing))
+            .Select(client => (Client: client, Marks: _standings.MarksOf(client.Address, _listeningTime), Idle: IdleFrom(client.Address)))
+            .OrderByDescending(candidate => candidate.Marks)
+            .ThenByDescending(candidate => candidate.Idle)
             .ThenBy(candidate => candidate.Client.WelcomedAt)
-            .Select(candidate => candidate.Client)
             .FirstOrDefault();
-        if (laggard is null)
+        if (taken.Client is not { } unsettled)
         {
             return false;
         }
 
-        Log.Info($"Dropped connection {laggard.Connection}: it has held a place of the full session for {_listeningTime - laggard.WelcomedAt:0.#} s without playing.");
-        Drop(laggard.Connection, Farewell.Full);
+        Log.Info($"Dropped connection {unsettled.Connection}: it has held a place of the full session for {_listeningTime - unsettled.WelcomedAt:0.#} s without settling into play, and its address has {taken.Marks} marks.");
+        Drop(unsettled.Connection, Farewell.Full);
         return true;
     }
 

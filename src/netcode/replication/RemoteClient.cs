@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Zelkor.Netcode;
 
 /// <summary>What the host knows about one connection.</summary>
@@ -8,6 +10,18 @@ internal sealed class RemoteClient(int connection, double connectedAt)
 
     /// <summary>How many seconds of ticks its input must account for before a place counts as in play: a few packets of a game.</summary>
     private const double SecondsToProvePlay = 0.5;
+
+    /// <summary>How far a game's input may fall behind a steady pace and still count as playing now: further than a game's hitches.</summary>
+    private const double MostSecondsBehind = 1;
+
+    /// <summary>The share of a record for each tick that is steady play: a little under a game's pace, for the sake of slow frames.</summary>
+    private const double SteadyShare = 0.8;
+
+    /// <summary>
+    /// How long a game must play steadily, without falling behind, before its place is its own. A game that plays a moment now and then
+    /// never gets there; a player does, once, and then keeps it while it plays or loads.
+    /// </summary>
+    private const double SecondsToSettle = 5;
 
     private readonly List<(int Tick, byte[] Bytes)> _events = [];
 
@@ -37,13 +51,23 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     /// </summary>
     public double PlayedUntil { get; private set; }
 
-    /// <summary>While its game loads the match: when it said so, and the last record that it had made by then.</summary>
-    public (double Since, int LastRecord)? Loading { get; private set; }
+    /// <summary>
+    /// While its game loads the match: when it said so, the last record that it had made by then, and whether its place had settled, which
+    /// it then keeps while it loads.
+    /// </summary>
+    public (double Since, int LastRecord, bool IsSettled)? Loading { get; private set; }
+
+    /// <summary>The address that it said hello from, which it is known by when it has gone.</summary>
+    public IPAddress? Address { get; set; }
 
     /// <summary>While it joins: the seconds of ticks that its input has accounted for.</summary>
     private double _joiningInput;
 
     private double? _loadedAt;
+
+    /// <summary>In the host's listening seconds: since when it has played steadily, if it does now, and until when its input keeps that pace.</summary>
+    private double? _steadySince;
+    private double _steadyUntil;
 
     /// <summary>The last snapshot that the client is sure to have, or to get before any later one.</summary>
     public int AcknowledgedTick { get; private set; }
@@ -75,7 +99,8 @@ internal sealed class RemoteClient(int connection, double connectedAt)
 
         if (Loading is { } loading && Input.Received > loading.LastRecord)
         {
-            (Loading, _loadedAt, PlayedUntil) = (null, now, now);
+            (Loading, _loadedAt, PlayedUntil, _steadyUntil) = (null, now, now, now);
+            _steadySince = loading.IsSettled ? _steadySince : now;
         }
 
         // Records are cheap to make up and to send ahead, many in one packet: only a steady stream of packets keeps up. While it joins,
@@ -86,11 +111,40 @@ internal sealed class RemoteClient(int connection, double connectedAt)
         {
             (_joiningInput, PlayedUntil) = (_joiningInput + seconds, now);
             HasPlayed = _joiningInput >= SecondsToProvePlay;
+            (_steadySince, _steadyUntil) = (now, now);
             return HasPlayed;
         }
 
         PlayedUntil = Math.Min(now, PlayedUntil + 2 * seconds);
+
+        // After a break, steady play begins again from now: records sent late do not make up for the time it missed.
+        (_steadySince, _steadyUntil) = _steadySince is null ? (now, now) : (_steadySince, Math.Min(now, _steadyUntil + seconds / SteadyShare));
         return false;
+    }
+
+    /// <summary>Whether its place is its own: it has played steadily for a while and goes on so, or it loads since it had.</summary>
+    public bool IsSettled(double now) => HasPlayed && Loading switch
+    {
+        { IsSettled: var settled } => settled,
+        null => _steadySince is { } since && now - since >= SecondsToSettle && now - _steadyUntil <= MostSecondsBehind,
+    };
+
+    /// <summary>Whether it holds its place without playing now: not settled, and joining, loading, or behind a steady pace.</summary>
+    public bool IsIdle(double now) => !IsSettled(now) && (!HasPlayed || Loading is not null || now - _steadyUntil > MostSecondsBehind);
+
+    /// <summary>Whether it leaves in good standing: settled, and playing, not loading.</summary>
+    public bool LeavesSettled(double now) => Loading is null && IsSettled(now);
+
+    /// <summary>True once as its game falls behind a steady pace in play (loading aside): its stretch of steady play is over.</summary>
+    public bool FallsBehind(double now)
+    {
+        if (!HasPlayed || Loading is not null || _steadySince is null || now - _steadyUntil <= MostSecondsBehind)
+        {
+            return false;
+        }
+
+        _steadySince = null;
+        return true;
     }
 
     /// <summary>
@@ -101,7 +155,7 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     {
         if (HasPlayed && Loading is null && (_loadedAt is not { } loadedAt || now - loadedAt >= secondsToLoad))
         {
-            Loading = (now, Math.Min(lastRecord, Input.Received + Protocol.InputWindow));
+            Loading = (now, Math.Min(lastRecord, Input.Received + Protocol.InputWindow), IsSettled(now));
         }
     }
 

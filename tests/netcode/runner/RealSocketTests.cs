@@ -291,6 +291,105 @@ public sealed class RealSocketTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Games of many addresses that play for a moment and then hold their places by every other means give them to a player who comes,
+    /// while players who play keep theirs: two friends behind one router, one of whom stalls while it loads the match.
+    /// </summary>
+    [Fact]
+    public void A_player_gets_in_while_games_of_many_addresses_play_a_moment_and_then_hold_their_places_without_playing()
+    {
+        using var network = new PeerNetwork();
+        var host = Connect(network);
+        host.Run(game => game.Host(places: 8));
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        Peer<Arena>[] friends = [Connect(network), Connect(network)];
+        friends[0].Run(game => game.Join(token: "friend 0"));
+        friends[1].Run(game => game.Join(token: "friend 1"));
+        network.StepInRealTimeUntil(() => friends.All(friend => friend.Get(game => game.HasOwn)));
+        var settled = Stopwatch.StartNew();
+        network.StepInRealTimeUntil(() => settled.Elapsed.TotalSeconds > 6);
+
+        // Two addresses for each way of holding a place, four games each: more than the five places left.
+        var hostAddress = new IPEndPoint(IPAddress.Loopback, HostPort());
+        PlayFlood[] floods = [.. Enum.GetValues<Feint>().SelectMany((feint, i) => new[] { 2 * i, (2 * i) + 1 }.Select(n =>
+            new PlayFlood(new IPAddress([127, 0, 2, (byte)(n + 1)]), hostAddress, Arena.SessionName, games: 4, feint)))];
+        var (stalling, stall) = (friends[1], new Stopwatch());
+        try
+        {
+            bool Flooding(bool condition)
+            {
+                Array.ForEach(floods, flood => flood.Pump());
+                stalling.IsFrozen = stall.IsRunning && stall.Elapsed.TotalSeconds < 7;
+                return condition;
+            }
+
+            // Under way: the flood holds every free place, and has held many.
+            network.StepInRealTimeUntil(() => Flooding(floods.Sum(flood => flood.Held) == 5), seconds: 10);
+            var churn = Stopwatch.StartNew();
+            network.StepInRealTimeUntil(() => Flooding(churn.Elapsed.TotalSeconds > 8), seconds: 20);
+            Assert.True(floods.Sum(flood => flood.Welcomes) >= 10);
+
+            stalling.Run(game => game.Runner.BeginLoading());
+            stall.Start();
+
+            // A player told that the room is full asks again a second later.
+            var (watch, asked, tries) = (Stopwatch.StartNew(), Stopwatch.StartNew(), 0);
+            Peer<Arena> newcomer = null!;
+            bool InOrAsking()
+            {
+                if (tries == 0 || (newcomer.Get(game => game.Runner.IsShutdown) && asked.Elapsed.TotalSeconds >= 1))
+                {
+                    (newcomer, tries) = (Connect(network, from: IPAddress.Parse("127.0.0.2")), tries + 1);
+                    newcomer.Run(game => game.Join());
+                    asked.Restart();
+                }
+
+                return newcomer.Get(game => game.HasOwn);
+            }
+
+            network.StepInRealTimeUntil(() => Flooding(InOrAsking()), seconds: 20);
+            var joined = watch.Elapsed;
+            network.StepInRealTimeUntil(() => Flooding(stall.Elapsed.TotalSeconds > 10), seconds: 20);
+
+            Assert.InRange(joined.TotalSeconds, 0, 20);
+            Assert.All([.. friends, newcomer], player => Assert.True(player.Get(game => game.HasOwn && game.Runner.IsRunning)));
+            Assert.Equal(4, host.Get(game => game.Runner.Session.PlayerCount));
+        }
+        finally
+        {
+            Array.ForEach(floods, flood => flood.Dispose());
+        }
+    }
+
+    /// <summary>Games that come and go as fast as they can change the room's count many times a second; the lobby still lists it.</summary>
+    [Fact]
+    public void A_room_whose_games_come_and_go_without_pause_stays_listed_with_its_count()
+    {
+        using var network = new PeerNetwork();
+        var host = Connect(network);
+        host.Run(game => game.Host(places: 40));
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        var hostAddress = new IPEndPoint(IPAddress.Loopback, HostPort());
+        PlayFlood[] floods = [.. Enumerable.Range(1, 6).Select(n =>
+            new PlayFlood(new IPAddress([127, 0, 3, (byte)n]), hostAddress, Arena.SessionName, games: 6, Feint.Returns))];
+        try
+        {
+            var churn = Stopwatch.StartNew();
+            network.StepInRealTimeUntil(() => { Array.ForEach(floods, flood => flood.Pump()); return churn.Elapsed.TotalSeconds > 6; });
+            Assert.True(floods.Sum(flood => flood.Welcomes) > 100);
+        }
+        finally
+        {
+            Array.ForEach(floods, flood => flood.Dispose());
+        }
+
+        var player = Connect(network);
+        player.Run(game => game.Join());
+        network.StepInRealTimeUntil(() => player.Get(game => game.HasOwn), seconds: 5);
+        network.StepInRealTimeUntil(() => ListedCount() == 2, seconds: 5);
+        Assert.DoesNotContain(host.Get(game => game.TakeLog(LogLevel.Warning)), line => line.Contains("link to the lobby is lost"));
+    }
+
     public void Dispose() => _lobby.Dispose();
 
     /// <summary>A socket that the host takes for a connection, because it has repeated a real transport's request for one.</summary>
@@ -319,10 +418,34 @@ public sealed class RealSocketTests : IDisposable
         return LobbyMessage.Parse(Encoding.UTF8.GetString(answer))!.Port;
     }
 
-    private Peer<Arena> Connect(PeerNetwork network)
+    /// <summary>How many players the room list says that the session has.</summary>
+    private int? ListedCount()
+    {
+        var visitor = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback);
+        _lobby.Lobby.Receive(visitor, new LobbyMessage(LobbyMessageKind.Subscribe).ToJson());
+        _lobby.Lobby.Announce();
+        try
+        {
+            while (visitor.TryTake(out var message))
+            {
+                if (LobbyMessage.Parse(Encoding.UTF8.GetString(message)) is { Kind: LobbyMessageKind.List, Sessions: { } sessions })
+                {
+                    return sessions.Find(session => session.Name == Arena.SessionName)?.PlayerCount;
+                }
+            }
+
+            return null;
+        }
+        finally
+        {
+            _lobby.Lobby.Leave(visitor);
+        }
+    }
+
+    private Peer<Arena> Connect(PeerNetwork network, IPAddress? from = null)
     {
         var (peer, url) = (network.Add<Arena>(), _lobby.Url);
-        peer.Run(_ => PeerProcess.UseRealSockets(url));
+        peer.Run(_ => PeerProcess.UseRealSockets(url, from));
         return peer;
     }
 }

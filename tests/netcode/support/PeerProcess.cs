@@ -39,10 +39,11 @@ public sealed class PeerProcess : IDisposable
     }
 
     /// <summary>Meets the others in the lobby at that address, and talks to them over UDP.</summary>
-    public static void UseRealSockets(Uri lobby)
+    /// <param name="from">The address that its sockets are bound to; by default the loopback address.</param>
+    public static void UseRealSockets(Uri lobby, IPAddress? from = null)
     {
         NetworkSettings.UseLobbyAt(lobby);
-        NetworkSettings.CreateTransport = () => new UdpTransport(IPAddress.Loopback);
+        NetworkSettings.CreateTransport = () => new UdpTransport(from ?? IPAddress.Loopback);
     }
 
     public string Ask(string command)
