@@ -22,6 +22,7 @@ internal sealed unsafe class GlPresenter : DrawingBackend, IPresenter
     private SKSurface? _screen;
     private (int Width, int Height) _size;
     private bool? _waitsForDisplay;
+    private bool _hasLetGo;
 
     public SDL_Window* Window { get; private set; }
 
@@ -74,8 +75,32 @@ internal sealed unsafe class GlPresenter : DrawingBackend, IPresenter
         }
         _context.Flush();
         SDL_GL_SwapWindow(Window);
+        // Skia keeps a texture that nothing uses any more for reuse, but a new stretch of ground or a new picture seldom has the size of
+        // one that went: kept, they pile up to a hundred megabytes and more while a camera zooms or a view changes.
+        if (_hasLetGo || Clock.FrameCount % FramesBetweenCleanups == 0)
+        {
+            _hasLetGo = false;
+            _context.PurgeUnlockedResources(scratchResourcesOnly: true);
+        }
         if (Clock.FrameCount % FramesBetweenCleanups == 0)
             _context.PurgeUnusedResources(UnusedMilliseconds);
+    }
+
+    public override SKImage KeepForDrawing(SKImage picture)
+    {
+        if (picture.IsTextureBacked || picture.ToTextureImage(_context) is not { } texture)
+            return picture;
+        picture.Dispose();
+        return texture;
+    }
+
+    public override long KeptBytes
+    {
+        get
+        {
+            _context.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
     }
 
     public override void LetGoOfUnused() => _context.PurgeUnlockedResources(scratchResourcesOnly: false);
