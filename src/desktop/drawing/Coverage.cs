@@ -29,6 +29,22 @@ internal static class Coverage
         return [.. areas];
     }
 
+    /// <summary>Whether every pixel of a picture is fully painted, so that nothing under it shows.</summary>
+    public static bool IsOpaque(SKImage picture)
+    {
+        using var pixels = picture.PeekPixels();
+        var stride = pixels.RowBytes / sizeof(uint);
+        var all = pixels.GetPixelSpan<uint>();
+        for (var y = 0; y < picture.Height; y++)
+        {
+            // Alpha is the highest byte of a pixel in either of the orders that pictures are made in.
+            if (all.Slice(y * stride, picture.Width).IndexOfAnyExceptInRange(0xFF000000u, 0xFFFFFFFFu) >= 0)
+                return false;
+        }
+
+        return true;
+    }
+
     private static bool HasPaint(SKPixmap pixels, SKRectI area)
     {
         var all = pixels.GetPixelSpan<uint>();

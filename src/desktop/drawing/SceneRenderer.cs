@@ -43,10 +43,21 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     /// </summary>
     public bool HasJustLetGo { get; private set; }
 
+    public RendererMemory Memory
+    {
+        get
+        {
+            var (sprites, ground, textures) = (Sprites.Held, _world.Ground, Textures.Held);
+            return new RendererMemory(sprites.Count, sprites.Bytes, ground.Count, ground.Bytes, textures.Count, textures.Bytes,
+                _backend.KeptBytes);
+        }
+    }
+
     /// <summary>Draws one frame on a canvas of the screen's size.</summary>
     public void Draw(SKCanvas canvas)
     {
-        DrawCameras(canvas);
+        Animator.PoseAll();
+        DrawCameras(canvas, isHidden: _screens.Collect());
         _backend.Submit();
         _screens.Paint(canvas);
         _tools.Paint(canvas);
@@ -109,6 +120,7 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     private void FollowView()
     {
         HasJustLetGo = false;
+        Sprites.LetGoOfPassedScales();
         if (Scene.ActiveName != _scene)
         {
             _scene = Scene.ActiveName;
@@ -125,9 +137,12 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
         HasJustLetGo = true;
     }
 
-    private void DrawCameras(SKCanvas screen)
+    /// <param name="isHidden">
+    /// Whether the screens hide all that the cameras would draw on it, as a room's backdrop hides the map of its scene: then only those
+    /// that draw into textures do, and the pictures that nobody sees are neither made nor kept.
+    /// </param>
+    private void DrawCameras(SKCanvas screen, bool isHidden)
     {
-        Animator.PoseAll();
         var isBlank = true;
         for (var i = 0; i < Camera.Active.Count; i++)
         {
@@ -137,6 +152,8 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
                 RenderToTexture(camera);
                 continue;
             }
+            if (isHidden)
+                continue;
 
             if (isBlank || camera.BackgroundColor.A > 0)
                 screen.Clear(camera.BackgroundColor.WithAlpha(1).ToSkia());

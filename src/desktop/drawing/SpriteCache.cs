@@ -11,13 +11,19 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
     /// <summary>A picture of this many pixels is worth drawing in pieces, leaving out what is clear.</summary>
     private const int LargeArea = 200_000;
 
+    /// <summary>
+    /// Frames that a sprite is drawn at another scale before its picture at this one goes, where that is too big for a sheet: a camera
+    /// that zooms, or a tween that grows a panel, would otherwise leave a picture of every scale that it passed for the rest of the view.
+    /// </summary>
+    private const int PassedScaleFrames = 60;
+
     // Each step gives a whole number of pixels to a world unit, so that tiles meet without seams.
     private static readonly float[] s_scales = [0.09f, 0.13f, 0.18f, 0.25f, 0.36f, 0.5f, 0.72f, 1, 1.5f, 2, 3, 4];
 
     private static Task s_warmUp = Task.CompletedTask;
 
     private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<SKImage, SKRect[]> _paintedAreas = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SKImage, Painted> _paintedAreas = new(ReferenceEqualityComparer.Instance);
     private readonly SpriteSheets _sheets = new(backend);
     private readonly SKPaint _paint = new();
     private readonly SKRect[] _source = new SKRect[1];
@@ -54,19 +60,30 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
         return entry.Images[step] ??= entry.Rasterise(sprite.Size * s_scales[step]);
     }
 
+    /// <summary>
+    /// As <see cref="Get"/>, but always a picture in memory, as drawing on the processor needs. Where the cache keeps the picture only
+    /// in the backend, it is made again, and the caller disposes that copy.
+    /// </summary>
+    internal SKImage GetPixels(Sprite sprite, float scale, out bool isCopy)
+    {
+        var image = Get(sprite, scale);
+        isCopy = image.IsTextureBacked;
+        return isCopy ? EntryOf(sprite).Rasterise(new Vector2(image.Width, image.Height)) : image;
+    }
+
+    /// <summary>Counts the times that the cache has let go of pictures, so that those who got them ready know to look again.</summary>
+    public int LetGoCount { get; private set; }
+
     /// <summary>Lets go of every picture that has not been asked for since that frame, and of the sprites left with none.</summary>
     public void LetGoOfUnusedSince(int frame)
     {
+        LetGoCount++;
         foreach (var (sprite, entry) in _entries)
         {
             for (var step = 0; step < s_scales.Length; step++)
             {
-                if (entry.Images[step] is { } image && entry.LastUsed[step] < frame)
-                {
-                    _paintedAreas.Remove(image);
-                    image.Dispose();
-                    entry.Images[step] = null;
-                }
+                if (entry.Images[step] is not null && entry.LastUsed[step] < frame)
+                    LetGo(entry, step);
             }
 
             if (Array.TrueForAll(entry.Images, image => image is null))
@@ -80,13 +97,67 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
         _sheets.Clear();
     }
 
+    /// <summary>Lets go of the large pictures of scales that their sprite has been drawn without for a while, at another scale.</summary>
+    public void LetGoOfPassedScales()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            var latest = int.MinValue;
+            for (var step = 0; step < s_scales.Length; step++)
+            {
+                if (entry.Images[step] is not null)
+                    latest = Math.Max(latest, entry.LastUsed[step]);
+            }
+
+            for (var step = 0; step < s_scales.Length; step++)
+            {
+                if (entry.Images[step] is { } image && !SpriteSheets.Fits(image) && entry.LastUsed[step] < latest - PassedScaleFrames)
+                {
+                    LetGoCount++;
+                    LetGo(entry, step);
+                }
+            }
+        }
+    }
+
+    /// <summary>How many pictures the cache holds in memory, and their pixels' bytes; not those that only the backend keeps, nor sheets.</summary>
+    public (int Count, long Bytes) Held
+    {
+        get
+        {
+            var (count, bytes) = (0, 0L);
+            foreach (var entry in _entries.Values)
+            {
+                foreach (var image in entry.Images)
+                {
+                    if (image is { IsTextureBacked: false })
+                        (count, bytes) = (count + 1, bytes + image.Info.BytesSize64);
+                }
+            }
+            return (count, bytes);
+        }
+    }
+
+    /// <summary>
+    /// Whether the sprite's picture for that scale is large, has been drawn, and has no pixel that is not fully painted. It makes no
+    /// picture, and does not count as asking for one.
+    /// </summary>
+    internal bool IsOpaque(Sprite sprite, float scale) =>
+        _entries.TryGetValue(sprite, out var entry)
+        && entry.Images[StepOf(MathF.Min(scale, sprite.MaxDetail))] is { } image
+        && _paintedAreas.TryGetValue(image, out var painted)
+        && painted.IsOpaque;
+
     /// <summary>Draws a whole image, multiplied by a colour.</summary>
     public void Draw(SKCanvas canvas, SKImage image, SKRect target, SKColor tint, SKBlendMode blend = SKBlendMode.SrcOver)
     {
+        var whole = SKRect.Create(image.Width, image.Height);
         if (image.Width * image.Height >= LargeArea)
             DrawPaintedAreas(canvas, image, target, tint, blend);
+        else if (!SpriteSheets.Fits(image))
+            Draw(canvas, KeepForDrawing(image), whole, target, tint, blend);
         else if (!_sheets.TryDraw(canvas, image, target, tint, blend))
-            Draw(canvas, image, new SKRect(0, 0, image.Width, image.Height), target, tint, blend);
+            Draw(canvas, image, whole, target, tint, blend);
     }
 
     /// <summary>Draws part of an image (in the image's own pixels), multiplied by a colour.</summary>
@@ -138,14 +209,43 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
 
     private void DrawPaintedAreas(SKCanvas canvas, SKImage image, SKRect target, SKColor tint, SKBlendMode blend)
     {
-        if (!_paintedAreas.TryGetValue(image, out var areas))
-            _paintedAreas[image] = areas = Coverage.Of(image);
+        if (!_paintedAreas.TryGetValue(image, out var painted))
+        {
+            painted = new Painted(Coverage.Of(image), Coverage.IsOpaque(image));
+            image = KeepForDrawing(image);
+            _paintedAreas[image] = painted;
+        }
         canvas.Save();
         canvas.Translate(target.Left, target.Top);
         canvas.Scale(target.Width / image.Width, target.Height / image.Height);
-        foreach (var area in areas)
+        foreach (var area in painted.Areas)
             Draw(canvas, image, area, area, tint, blend);
         canvas.Restore();
+    }
+
+    /// <summary>
+    /// Hands a picture too big for a sheet, which is drawn straight from the cache, to the backend, which keeps a copy of it for drawing
+    /// anyway, so that its pixels are not kept twice.
+    /// </summary>
+    private SKImage KeepForDrawing(SKImage image)
+    {
+        if (image.IsTextureBacked)
+            return image;
+        foreach (var entry in _entries.Values)
+        {
+            var step = Array.IndexOf(entry.Images, image);
+            if (step >= 0)
+                return entry.Images[step] = backend.KeepForDrawing(image);
+        }
+        return image;
+    }
+
+    private void LetGo(Entry entry, int step)
+    {
+        var image = entry.Images[step]!;
+        _paintedAreas.Remove(image);
+        backend.LetGo(image);
+        entry.Images[step] = null;
     }
 
     private Entry EntryOf(Sprite sprite)
@@ -166,6 +266,9 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
             step++;
         return step;
     }
+
+    /// <summary>Where a large picture has paint, and whether it has paint everywhere.</summary>
+    private readonly record struct Painted(SKRect[] Areas, bool IsOpaque);
 
     private sealed class Entry : IDisposable
     {

@@ -21,10 +21,13 @@ internal sealed class SpriteSheets(DrawingBackend backend) : IDisposable
     private readonly SKColor[] _tint = new SKColor[1];
     private readonly SKRotationScaleMatrix[] _placement = new SKRotationScaleMatrix[1];
 
+    /// <summary>Whether a picture is small enough to be drawn from a sheet.</summary>
+    public static bool Fits(SKImage picture) => Math.Max(picture.Width, picture.Height) <= MaxPictureSide;
+
     /// <summary>Draws a picture from its sheet. It declines one that is large, or that is shown stretched out of its shape.</summary>
     public bool TryDraw(SKCanvas canvas, SKImage picture, SKRect target, SKColor tint, SKBlendMode blend)
     {
-        if (Math.Max(picture.Width, picture.Height) > MaxPictureSide)
+        if (!Fits(picture))
             return false;
 
         var view = canvas.TotalMatrix;

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Zelkor.Desktop;
 
 /// <summary>Keeps pictures of the stretches of tile map in view, so that its many layers cost one pass over the screen.</summary>
-internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
+internal sealed class TilemapCache(SpriteCache sprites, DrawingBackend backend) : IDisposable
 {
     private const int ChunkCells = 4;
     private const int CellsAhead = 2;
@@ -22,6 +22,7 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
     private readonly Dictionary<(int TilemapId, int Version, int CellPixels), int> _preparedTiles = [];
     private readonly SKPaint _paint = new();
     private int _frame;
+    private int _spritesLetGo;
 
     /// <summary>Draws the local area from <paramref name="min"/> to <paramref name="max"/>; the canvas is in local units, y down.</summary>
     public void Draw(SKCanvas canvas, Tilemap tilemap, Vector2 min, Vector2 max, float pixelsPerUnit)
@@ -45,6 +46,18 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
 
         PrepareTiles(tilemap, cellPixels);
         BakeAhead(tilemap, min - new Vector2(CellsAhead), max + new Vector2(CellsAhead), cellPixels);
+    }
+
+    /// <summary>How many stretches are kept, and their pixels' bytes.</summary>
+    public (int Count, long Bytes) Held
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var chunk in _chunks.Values)
+                bytes += chunk.Bytes;
+            return (_chunks.Count, bytes);
+        }
     }
 
     /// <summary>Lets go of what has been out of view for a while, or for a shorter while where much has been.</summary>
@@ -74,10 +87,7 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
         }
     }
 
-    /// <summary>
-    /// Lets go of every stretch that was neither drawn nor baked ahead in the last frame, and forgets which maps have had their tiles
-    /// rasterised, since the sprite cache may have let go of them.
-    /// </summary>
+    /// <summary>Lets go of every stretch that was neither drawn nor baked ahead in the last frame.</summary>
     public void LetGoOfUnseen()
     {
         foreach (var (key, chunk) in _chunks)
@@ -85,7 +95,6 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
             if (chunk.LastFrame < _frame - 1)
                 LetGo(key, chunk);
         }
-        _preparedTiles.Clear();
     }
 
     public void Dispose()
@@ -110,11 +119,13 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
 
     private void LetGo(ChunkKey key, Chunk chunk)
     {
-        chunk.Image?.Dispose();
+        if (chunk.Image is not null)
+            backend.LetGo(chunk.Image);
         _chunks.Remove(key);
     }
 
-    // On the processor: copying a few dozen tiles takes it less time than a driver needs to set up a surface.
+    // On the processor: copying a few dozen tiles takes it less time than a driver needs to set up a surface. Only the copy that the
+    // backend draws from is kept.
     private SKImage? Bake(Tilemap tilemap, ChunkKey key)
     {
         var side = (ChunkCells * key.CellPixels) + (2 * Margin);
@@ -129,19 +140,28 @@ internal sealed class TilemapCache(SpriteCache sprites) : IDisposable
             if (left < side && top < side && left + size.X > 0 && top + size.Y > 0)
             {
                 surface ??= SKSurface.Create(new SKImageInfo(side, side, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
-                surface.Canvas.DrawImage(sprites.Get(sprite, scale), left, top, SKSamplingOptions.Default);
+                var picture = sprites.GetPixels(sprite, scale, out var isCopy);
+                surface.Canvas.DrawImage(picture, left, top, SKSamplingOptions.Default);
+                if (isCopy)
+                    picture.Dispose();
             }
         }
 
         using (surface)
         {
-            return surface?.Snapshot();
+            return surface is null ? null : backend.KeepForDrawing(surface.Snapshot());
         }
     }
 
-    /// <summary>Rasterises a map's tiles over the first frames that show it.</summary>
+    /// <summary>Rasterises a map's tiles over the first frames that show it, and again after the sprite cache has let go of some.</summary>
     private void PrepareTiles(Tilemap tilemap, int cellPixels)
     {
+        if (_spritesLetGo != sprites.LetGoCount)
+        {
+            _spritesLetGo = sprites.LetGoCount;
+            _preparedTiles.Clear();
+        }
+
         var key = (tilemap.InstanceId, tilemap.Version, cellPixels);
         var count = _preparedTiles.GetValueOrDefault(key);
         while (count < tilemap.Tiles.Count && sprites.Prepare(tilemap.Tiles[count].Sprite, cellPixels / Sprite.PixelsPerUnit))

@@ -9,7 +9,7 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
     private static readonly Matrix3x2 s_flipY = Matrix3x2.CreateScale(1, -1);
 
     private readonly DrawOrder _order = new();
-    private readonly TilemapCache _tilemaps = new(sprites);
+    private readonly TilemapCache _tilemaps = new(sprites, backend);
     private readonly LightMap _lights = new(backend);
     private readonly WorldText _text = new(fonts);
     private readonly SKPaint _stroke = new() { IsAntialias = true, IsStroke = true, StrokeCap = SKStrokeCap.Round };
@@ -35,6 +35,8 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
     }
 
     public void EndFrame() => _tilemaps.EndFrame();
+
+    public (int Count, long Bytes) Ground => _tilemaps.Held;
 
     /// <summary>Lets go of the ground that the last frame did not show or get ready.</summary>
     public void LetGoOfUnseenGround() => _tilemaps.LetGoOfUnseen();

@@ -12,6 +12,7 @@ public sealed class CanvasPainter : IDisposable
     private readonly ImagePainter _images;
     private readonly TextPainter _texts;
     private readonly SkeletonPainter _skeletons;
+    private List<ShownGraphic> _shown = [];
 
     /// <summary>From now on text is measured with the fonts that it is drawn in.</summary>
     public CanvasPainter(SpriteCache sprites, TextureStore textures)
@@ -24,14 +25,33 @@ public sealed class CanvasPainter : IDisposable
 
     public FontLibrary Fonts { get; } = new();
 
-    /// <summary>Draws on a canvas of the screen's size.</summary>
+    /// <summary>
+    /// Finds what the screens show in this frame, for <see cref="Paint"/>. True if something there paints the whole screen opaquely,
+    /// so that nothing drawn under the screens would show.
+    /// </summary>
+    public bool Collect()
+    {
+        FontMetrics.Use(Fonts);
+        _shown = _walker.Collect();
+        foreach (var shown in _shown)
+        {
+            if (CanBeSeen(shown) && HidesScreen(shown))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Draws what <see cref="Collect"/> found on a canvas of the screen's size.</summary>
     public void Paint(SKCanvas canvas)
     {
         FontMetrics.Use(Fonts);
         canvas.ResetMatrix();
         canvas.Save();
         Rect? clip = null;
-        foreach (var shown in _walker.Collect())
+        foreach (var shown in _shown)
         {
             if (!CanBeSeen(shown))
             {
@@ -68,14 +88,33 @@ public sealed class CanvasPainter : IDisposable
             && (Math.Max(gap.X, gap.Y) < Overhang || graphic is Text { Placed.Overflows: true });
     }
 
+    /// <summary>From the graphic's own space, y down, to the screen's pixels, y down.</summary>
+    private static Matrix3x2 PixelsOf(in ShownGraphic shown) =>
+        Matrix3x2.CreateScale(1, -1)
+            * Matrix3x2.CreateTranslation(shown.Graphic.Offset)
+            * shown.ToScreen
+            * new Matrix3x2(1, 0, 0, -1, 0, Screen.Height);
+
+    private static Color TintOf(in ShownGraphic shown) => Color.White.WithAlpha(shown.Alpha) * (shown.Graphic.Material?.Color ?? Color.White);
+
+    private static float ScaleOf(in Matrix3x2 toPixels) =>
+        Math.Max(new Vector2(toPixels.M11, toPixels.M12).Length(), new Vector2(toPixels.M21, toPixels.M22).Length());
+
+    private bool HidesScreen(in ShownGraphic shown)
+    {
+        var toPixels = PixelsOf(shown);
+        return shown.Graphic is Image image
+            && shown.Clip.Min is { X: <= 0, Y: <= 0 }
+            && shown.Clip.Max.X >= Screen.Width
+            && shown.Clip.Max.Y >= Screen.Height
+            && _images.HidesScreen(image, toPixels, TintOf(shown), ScaleOf(toPixels));
+    }
+
     private void Draw(SKCanvas canvas, in ShownGraphic shown)
     {
         var graphic = shown.Graphic;
-        var toPixels = Matrix3x2.CreateScale(1, -1)
-            * Matrix3x2.CreateTranslation(graphic.Offset)
-            * shown.ToScreen
-            * new Matrix3x2(1, 0, 0, -1, 0, Screen.Height);
-        var tint = Color.White.WithAlpha(shown.Alpha) * (graphic.Material?.Color ?? Color.White);
+        var toPixels = PixelsOf(shown);
+        var tint = TintOf(shown);
 
         // Skia sets a text anew for every fraction of a pixel that it lies at, which for a moving one is every frame.
         if (graphic is Text)
@@ -90,8 +129,7 @@ public sealed class CanvasPainter : IDisposable
         }
         else if (graphic is Image image)
         {
-            var scale = Math.Max(new Vector2(toPixels.M11, toPixels.M12).Length(), new Vector2(toPixels.M21, toPixels.M22).Length());
-            _images.Draw(canvas, image, tint, scale);
+            _images.Draw(canvas, image, tint, ScaleOf(toPixels));
         }
         else if (graphic is SkeletonGraphic figure)
         {

@@ -40,12 +40,47 @@ internal sealed class ImagePainter(SpriteCache sprites, TextureStore textures) :
         canvas.Restore();
     }
 
+    /// <summary>
+    /// Whether <see cref="Draw"/> would paint every pixel of the screen opaquely, as a backdrop does: only a plain box or a large picture
+    /// that has been drawn before and has no clear or translucent pixel, not turned, not partly filled, not added on.
+    /// </summary>
+    /// <param name="toPixels">From the image's own space, y down, to the screen's pixels.</param>
+    public bool HidesScreen(Image image, in Matrix3x2 toPixels, Color tint, float scale)
+    {
+        var rect = image.Box.Rect;
+        var box = SKRect.Create(rect.Min.X, -rect.Max.Y, rect.Width, rect.Height);
+        if ((image.ShownColor * tint).A < 1 || image.Material?.Blend == BlendMode.Additive || image.Texture is not null
+            || (image.Fill != FillMode.None && image.FillAmount < 1) || toPixels.M12 != 0 || toPixels.M21 != 0)
+        {
+            return false;
+        }
+
+        if (image.ShownSprite is not { } sprite)
+        {
+            return Covers(box, toPixels);
+        }
+
+        var target = Shaped(image, box, sprite.Size);
+        var stretch = Math.Max(target.Width / sprite.Size.X, target.Height / sprite.Size.Y);
+        return sprite.Border.IsEmpty && sprites.IsOpaque(sprite, scale * stretch) && Covers(target, toPixels)
+            && (!image.Cover || Covers(box, toPixels));
+    }
+
     public void Dispose()
     {
         _paint.Dispose();
         _slicePaint.Dispose();
         ForgetTints();
         Array.ForEach(_wedges, static wedge => wedge?.Dispose());
+    }
+
+    private static bool Covers(SKRect area, in Matrix3x2 toPixels)
+    {
+        // A picture shaped to cover the screen reaches its edges give or take the rounding of its size.
+        const float Rounding = 1 / 64f;
+        var (a, b) = (Vector2.Transform(new Vector2(area.Left, area.Top), toPixels), Vector2.Transform(new Vector2(area.Right, area.Bottom), toPixels));
+        var (min, max) = (Vector2.Min(a, b), Vector2.Max(a, b));
+        return min.X <= Rounding && min.Y <= Rounding && max.X >= Screen.Width - Rounding && max.Y >= Screen.Height - Rounding;
     }
 
     private static SKRect Shaped(Image image, SKRect box, Vector2 size)

@@ -20,6 +20,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly PointerFeed _pointers;
     private readonly GamepadFeed _pads = new();
     private SpeakerFeed? _speakers;
+    private long _letGoAtReturn;
 
     /// <exception cref="DesktopException">There is no display.</exception>
     public DesktopWindow(string title)
@@ -140,14 +141,19 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// The native heap keeps what drawing frees (<see cref="NativeHeap.KeepFreedMemory"/>), so that it is not faulted in again next
     /// frame, and the collector keeps what loading left behind until it next looks at old objects. Both go back to the system once the
     /// renderer has let go of an earlier view's pictures: seconds after a room has come up, or while a match counts down to its start.
-    /// Round after round in one view, what the native heap keeps from frame to frame would otherwise only pile up, so it goes back now
-    /// and then too.
+    /// The native heap also goes back once the renderer has let go of more pictures than the heap would keep by itself: what a zoom or a
+    /// change of view frees lies between pictures still in use, where the heap does not give it back of its own accord. Round after
+    /// round in one view, what the native heap keeps from frame to frame would otherwise only pile up, so it goes back now and then too.
     /// </summary>
     private void GiveBackMemory()
     {
         if (_renderer.HasJustLetGo)
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (_renderer.HasJustLetGo || Clock.FrameCount % FramesBetweenReturns == 0)
+        var letGo = _presenter.Backend.BytesLetGo;
+        if (_renderer.HasJustLetGo || letGo - _letGoAtReturn > NativeHeap.KeptFreeBytes || Clock.FrameCount % FramesBetweenReturns == 0)
+        {
+            _letGoAtReturn = letGo;
             NativeHeap.GiveBack();
+        }
     }
 }

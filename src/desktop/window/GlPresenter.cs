@@ -22,6 +22,7 @@ internal sealed unsafe class GlPresenter : DrawingBackend, IPresenter
     private SKSurface? _screen;
     private (int Width, int Height) _size;
     private bool? _waitsForDisplay;
+    private int _framesToPurge;
 
     public SDL_Window* Window { get; private set; }
 
@@ -74,8 +75,39 @@ internal sealed unsafe class GlPresenter : DrawingBackend, IPresenter
         }
         _context.Flush();
         SDL_GL_SwapWindow(Window);
+        // Skia keeps a texture that nothing uses any more for reuse, but a new stretch of ground or a new picture seldom has the size of
+        // one that went: kept, they pile up to a hundred megabytes and more while a camera zooms or a view changes. A texture let go
+        // in a frame may still be held by that frame's work until the next flush.
+        if (_framesToPurge > 0 || Clock.FrameCount % FramesBetweenCleanups == 0)
+        {
+            _framesToPurge = Math.Max(_framesToPurge - 1, 0);
+            _context.PurgeUnlockedResources(scratchResourcesOnly: true);
+        }
         if (Clock.FrameCount % FramesBetweenCleanups == 0)
             _context.PurgeUnusedResources(UnusedMilliseconds);
+    }
+
+    public override SKImage KeepForDrawing(SKImage picture)
+    {
+        if (picture.IsTextureBacked || picture.ToTextureImage(_context) is not { } texture)
+            return picture;
+        picture.Dispose();
+        return texture;
+    }
+
+    public override long KeptBytes
+    {
+        get
+        {
+            _context.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
+    }
+
+    public override void LetGo(SKImage picture)
+    {
+        base.LetGo(picture);
+        _framesToPurge = 2;
     }
 
     public override void LetGoOfUnused() => _context.PurgeUnlockedResources(scratchResourcesOnly: false);

@@ -5,6 +5,9 @@ namespace Zelkor.Desktop;
 /// <summary>Tunes the C library's heap for drawing. Elsewhere than on Linux, or with another C library, it does nothing.</summary>
 internal static unsafe class NativeHeap
 {
+    /// <summary>The most that the heap keeps of what has been freed before it gives it back to the system by itself.</summary>
+    public const int KeptFreeBytes = 64 << 20;
+
     private const int TrimThreshold = -1;
     private const int MapThreshold = -3;
 
@@ -19,7 +22,7 @@ internal static unsafe class NativeHeap
     {
         if (s_setOption == null)
             return;
-        s_setOption(TrimThreshold, 64 << 20);
+        s_setOption(TrimThreshold, KeptFreeBytes);
         s_setOption(MapThreshold, 32 << 20);
     }
 

@@ -188,6 +188,60 @@ public sealed class SceneRendererTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("#204060", "1", "stretch", true)]
+    [InlineData("#204060", "0.98", "stretch", false)]
+    [InlineData("#204060", "1", "left", false)]
+    [InlineData("#20406080", "1", "stretch", false)]
+    public void A_world_that_a_backdrop_hides_wholly_is_not_drawn_and_its_pictures_go(
+        string paint, string alpha, string anchor, bool isHidden)
+    {
+        // Large enough to be drawn in pieces, as a backdrop is.
+        Screen.Resize(800, 450);
+        _game.AddContent(("art/backdrop.svg", $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="800" height="450"><rect width="800" height="450" fill="{paint}"/></svg>
+            """));
+        var renderer = Snapshot.AttachRenderer();
+        var square = Square(0, 0, Color.White);
+        var box = anchor == "stretch" ? """{ "$type": "Box", "anchor": "stretch" }""" : """{ "$type": "Box", "anchor": "left", "size": [400, 450] }""";
+        _game.Spawn($$"""
+            { "components": [{ "$type": "Canvas" }], "children": [
+              { "components": [{{box}}, { "$type": "Image", "sprite": "backdrop", "cover": true, "color": "white/{{alpha}}" }] }] }
+            """);
+
+        renderer.Capture().Dispose();
+        GraphicsDevice.Current!.BeginNewView();
+        for (var frames = 0; !renderer.HasJustLetGo && frames < 200; frames++)
+        {
+            _game.Step();
+            renderer.Capture().Dispose();
+        }
+
+        var picture = Snapshot.Take();
+        Assert.Equal(isHidden, renderer.Sprites.Held.Count == 1);
+        if (isHidden)
+            Assert.Equal(new Color(0x20 / 255f, 0x40 / 255f, 0x60 / 255f), picture.AtWorld(square.Transform.Position.X, 0.5f));
+    }
+
+    [Fact]
+    public void A_sprite_shown_at_a_new_scale_for_a_second_lets_go_of_its_large_picture_at_the_old_one()
+    {
+        const string Large = """<svg xmlns="http://www.w3.org/2000/svg" width="650" height="370"><rect width="650" height="370"/></svg>""";
+        var renderer = Snapshot.AttachRenderer();
+        var (large, small) = (new Sprite("Large", Large, new Vector2(650, 370), Vector2.Zero), Assets.Require<Sprite>("square"));
+        var (largeBefore, smallBefore) = (renderer.Sprites.Get(large, scale: 1), renderer.Sprites.Get(small, scale: 0.5f));
+
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _game.Step();
+            renderer.Sprites.Get(large, scale: 2);
+            renderer.Sprites.Get(small, scale: 1);
+            renderer.Capture().Dispose();
+        }
+
+        Assert.Equal((0, true), (largeBefore.Handle, smallBefore.Handle != 0));
+    }
+
     [Fact]
     public void A_camera_draws_its_own_layers_into_a_texture_on_demand()
     {

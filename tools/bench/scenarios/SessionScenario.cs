@@ -29,7 +29,7 @@ internal sealed class SessionScenario : IScenario
 
     public void Run(Report report)
     {
-        report.Row("match", "rss MB", "heap MB", "native MB", "native free MB", "seconds");
+        report.Row("match", "rss MB", "heap MB", "native MB", "native free MB", "pictures MB", "ground MB", "copies MB", "glyphs MB", "seconds");
         List<double> settled = [];
         double roomFirst;
         using (var display = new VirtualDisplay())
@@ -40,7 +40,10 @@ internal sealed class SessionScenario : IScenario
             for (var match = 1; match <= Matches; match++)
             {
                 var watch = Stopwatch.StartNew();
-                PlayMatch(owner);
+                if (match < Matches)
+                    PlayMatch(owner);
+                else
+                    PlayWatched(owner, report, $"{match}");
                 var rss = Sample(owner, match, watch, report);
                 if (match >= FirstSettledMatch)
                     settled.Add(rss);
@@ -53,9 +56,7 @@ internal sealed class SessionScenario : IScenario
         using (var world = new OnlineWorld(roundSeconds: RoundSeconds))
         {
             var owner = StartOwner(world, display, () => display.ResizeWindow("Kessra", WideWidth, WideHeight));
-            var watch = Stopwatch.StartNew();
-            widePeak = PeakWhile(owner, () => PlayMatch(owner));
-            Sample(owner, match: 1, watch, report, label: $"{WideWidth}x{WideHeight}");
+            widePeak = PlayWatched(owner, report, $"{WideWidth}x{WideHeight}");
             report.Errors.AddRange(world.Errors);
         }
 
@@ -88,6 +89,20 @@ internal sealed class SessionScenario : IScenario
         WaitInRoom(owner);
     }
 
+    /// <summary>Plays a match as <see cref="PlayMatch"/> does, reading memory all the while; returns the highest resident megabytes.</summary>
+    private static double PlayWatched(RemoteGame owner, Report report, string label)
+    {
+        var trace = new MemoryTrace(owner);
+        owner.Send(FlowEvents.StartGame);
+        trace.Until(() => GameFlow.Instance.CurState is GameFlow.InGame && CurrentMatch?.GameStatusType == GameStatus.End);
+        trace.Until(() => Shows(UIMgr.UIModuleType.InGame));
+        owner.Run(() => ((UI_InGame)UIMgr.Instance.GetUIModule(UIMgr.UIModuleType.InGame)!).BackToRoom());
+        trace.Until(() => GameFlow.Instance.CurState is GameFlow.Room && Shows(UIMgr.UIModuleType.Room));
+        var end = owner.Get(() => Clock.FrameCount) + RoomFrames;
+        trace.Until(() => Clock.FrameCount >= end);
+        return trace.Report(report, label);
+    }
+
     private static void WaitInRoom(RemoteGame owner)
     {
         owner.WaitUntil(() => GameFlow.Instance.CurState is GameFlow.Room && Shows(UIMgr.UIModuleType.Room));
@@ -95,43 +110,23 @@ internal sealed class SessionScenario : IScenario
         owner.WaitUntil(() => Clock.FrameCount >= end);
     }
 
-    /// <summary>Does something while reading the resident memory from outside, and returns the most that it read.</summary>
-    private static double PeakWhile(RemoteGame game, Action action)
-    {
-        var peak = 0.0;
-        using var stop = new CancellationTokenSource();
-        var watcher = Task.Run(() =>
-        {
-            while (!stop.IsCancellationRequested)
-            {
-                peak = Math.Max(peak, ResidentMegabytes(game.Process));
-                Thread.Sleep(PeakSampleMilliseconds);
-            }
-        });
-        action();
-        stop.Cancel();
-        watcher.Wait();
-        return Math.Max(peak, ResidentMegabytes(game.Process));
-    }
-
-    private static double ResidentMegabytes(Process process)
+    internal static double ResidentMegabytes(Process process)
     {
         process.Refresh();
         return process.WorkingSet64 / (double)(1 << 20);
     }
 
     /// <summary>Returns the resident megabytes; what the managed heap and the native heap hold goes in the table beside them.</summary>
-    private static double Sample(RemoteGame game, int match, Stopwatch watch, Report report, string? label = null)
+    private static double Sample(RemoteGame game, int match, Stopwatch watch, Report report)
     {
         var rss = ResidentMegabytes(game.Process);
-        var heap = game.Get(() => GC.GetGCMemoryInfo().TotalCommittedBytes / (double)(1 << 20));
-        var (used, free) = game.Get(NativeHeapMegabytes);
-        report.Row(label ?? $"{match}", rss, heap, used, free, watch.Elapsed.TotalSeconds);
+        var inside = game.Get(InsideFigures.Read);
+        report.Row([$"{match}", rss, .. inside.Cells, watch.Elapsed.TotalSeconds]);
         return rss;
     }
 
     /// <summary>What the C library's heap has handed out, and what it keeps that is free, in megabytes. Zeros where it cannot say.</summary>
-    private static (double Used, double Free) NativeHeapMegabytes()
+    internal static (double Used, double Free) NativeHeapMegabytes()
     {
         if (!OperatingSystem.IsLinux())
             return (0, 0);
