@@ -8,7 +8,9 @@ namespace Kessra.Bench;
 /// Whether a player's game keeps memory from match to match in one online room. The real executable, in a real window on a virtual
 /// display and on a backend of its own, makes a room that bots fill, and its owner plays ten matches in a row: each is started from
 /// the room, played to its result, and ended there with the way back to the room. Resident memory is read from outside in the room
-/// before the first match and after each. Then a second game, started in a wide window, plays one match while its peak is watched.
+/// before the first match and after each. Then a second game, started in a wide window, plays one match while its memory is read four
+/// times a second, by it and from outside, and the highest reading at each screen goes in the table. The ten matches are not read so
+/// closely, since the readings themselves cost the game memory.
 /// </summary>
 internal sealed class SessionScenario : IScenario
 {
@@ -40,10 +42,7 @@ internal sealed class SessionScenario : IScenario
             for (var match = 1; match <= Matches; match++)
             {
                 var watch = Stopwatch.StartNew();
-                if (match < Matches)
-                    PlayMatch(owner);
-                else
-                    PlayWatched(owner, report, $"{match}");
+                PlayMatch(owner);
                 var rss = Sample(owner, match, watch, report);
                 if (match >= FirstSettledMatch)
                     settled.Add(rss);
