@@ -236,7 +236,7 @@ internal sealed class RoomService : IDisposable
     private Standing? StandingOf(Room room) => room.Requester is { } requester ? _standings.GetValueOrDefault(requester) : null;
 
     /// <summary>How many rooms stand against the address now.</summary>
-    private double StandingOf(IPAddress? address) =>
+    private double UnplayedOf(IPAddress? address) =>
         address is not null && _standings.TryGetValue(address, out var standing) ? standing.Unplayed(Now) : 0;
 
     /// <summary>Starts the room's server in a free slot, or has the room wait for one. Null when no room can be had.</summary>
@@ -283,7 +283,7 @@ internal sealed class RoomService : IDisposable
         var freeing = _rooms.Values.Count(room => room is { IsLaunched: true, IsEnding: true });
         var waiting = _rooms.Values
             .Where(room => room.Waits is not null)
-            .OrderBy(room => StandingOf(room)?.Unplayed(Now) ?? 0)
+            .OrderBy(room => UnplayedOf(room.Requester))
             .ThenBy(room => room.Asked)
             .ToArray();
         foreach (var room in waiting)
@@ -342,10 +342,10 @@ internal sealed class RoomService : IDisposable
     /// <summary>A start that gives its turn up to the asker: of the address that left most rooms unplayed, the latest.</summary>
     private Room? Yielding(IPAddress? asker)
     {
-        var askerStanding = StandingOf(asker);
+        var askerStanding = UnplayedOf(asker);
         return _rooms.Values
             .Where(room => room.IsStarting && GivesWayWhileStarting(room, askerStanding))
-            .OrderByDescending(room => StandingOf(room)?.Unplayed(Now) ?? 0)
+            .OrderByDescending(room => UnplayedOf(room.Requester))
             .ThenByDescending(room => room.Asked)
             .FirstOrDefault();
     }
@@ -355,7 +355,7 @@ internal sealed class RoomService : IDisposable
     /// more than the asker has. On a busy machine a start takes many seconds.
     /// </summary>
     private bool GivesWayWhileStarting(Room room, double askerStanding) =>
-        room.Grace == TimeSpan.Zero && (StandingOf(room)?.Unplayed(Now) ?? 0) > askerStanding + 1;
+        room.Grace == TimeSpan.Zero && UnplayedOf(room.Requester) > askerStanding + 1;
 
     /// <summary>
     /// A room that nobody is in, once its creator has had time to come in: the asker's own first, then those of the addresses that left
@@ -364,14 +364,14 @@ internal sealed class RoomService : IDisposable
     /// </summary>
     private Room? Unplayed(IPAddress? asker)
     {
-        var askerStanding = StandingOf(asker);
+        var askerStanding = UnplayedOf(asker);
         return _rooms.Values
             .Where(room => room is { IsLaunched: true, IsEnding: false } && room.Connections <= WatcherCount)
             .Where(room => room.Outcome.Task.IsCompleted
                 ? Now - room.LastOccupied >= room.Grace
                 : GivesWayWhileStarting(room, askerStanding))
             .OrderByDescending(room => asker is not null && asker.Equals(room.Requester))
-            .ThenByDescending(room => StandingOf(room)?.Unplayed(Now) ?? 0)
+            .ThenByDescending(room => UnplayedOf(room.Requester))
             .ThenBy(room => room.LastOccupied)
             .FirstOrDefault();
     }
