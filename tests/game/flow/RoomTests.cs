@@ -268,6 +268,22 @@ public sealed class RoomTests : IDisposable
     }
 
     [Fact]
+    public void The_heartbeat_counts_the_people_in_the_room_at_every_step_without_allocating()
+    {
+        var server = StartServer();
+        (_, _) = (Join(), Join());
+
+        var (people, allocated) = server.Get(_ =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var people = PlayerManager.Instance!.PeopleCount;
+            return (people, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+
+        Assert.Equal((2, 0L), (people, allocated));
+    }
+
+    [Fact]
     public void A_game_that_gets_in_and_never_says_who_it_is_is_counted_by_no_heartbeat_and_dropped_once_silent()
     {
         var server = StartServer();

@@ -11,7 +11,21 @@ public sealed partial class PlayerManager
     private static bool IsDedicatedServer => NetworkMgr.IsServer && StageMgr.RoomType == RoomType.Dedicated;
 
     /// <summary>The people on the roster, who have said who they are: a dedicated server's own watcher is none of them.</summary>
-    public int PeopleCount => _players.Values.Count(player => !IsWatcher(player));
+    /// <remarks>A room server's heartbeat asks at every physics step, so it is counted without allocating.</remarks>
+    public int PeopleCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var player in _players.Values)
+            {
+                if (!IsWatcher(player))
+                    count++;
+            }
+
+            return count;
+        }
+    }
 
     public bool IsOwner(PlayerRef player) => GetPlayer(player) is { IsHost: true };
 

@@ -7,12 +7,23 @@ public class OnlinePlayer : Player, IPlayer, IControlPlayer
 {
     private const string DefaultName = "Player";
 
+    private RunnerConnection? _controller;
+
     /// <summary>The number of the connection that controls this player; -1 for a bot.</summary>
     public int PlayerID => Object?.InputAuthority.PlayerId ?? -1;
 
     public int ObjectID => (int)ID;
 
-    public Connection Controller => new RunnerConnection(Object.InputAuthority);
+    /// <summary>The same object for as long as the same connection controls the player: a room server asks at every step.</summary>
+    public Connection Controller
+    {
+        get
+        {
+            if (_controller is not { } known || (PlayerRef)known != Object.InputAuthority)
+                _controller = new RunnerConnection(Object.InputAuthority);
+            return _controller;
+        }
+    }
 
     public override void Spawned()
     {
