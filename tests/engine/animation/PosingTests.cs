@@ -84,6 +84,19 @@ public sealed class PosingTests
         Assert.Equal(0, engine.AllocatedBytes(frames: 200));
     }
 
+    [Fact]
+    public void Unwatched_clips_leave_alone_what_they_would_move_as_other_code_put_it()
+    {
+        using var engine = Start();
+        var flame = engine.Spawn(Lamp).GetComponentInChildren<SpriteRenderer>()!;
+        engine.Advance(0.2f);
+
+        (flame.Transform.LocalPosition, flame.Color) = (new Vector3(7, 1, 0), Color.Red);
+        engine.Advance(0.5f);
+
+        Assert.Equal((new Vector3(7, 1, 0), Color.Red, "test/cloak"), (flame.Transform.LocalPosition, flame.Color, flame.Sprite!.Name));
+    }
+
     [Theory]
     [InlineData(false, -3)]
     [InlineData(true, -2)]

@@ -13,7 +13,9 @@ internal sealed class Poser
 
     private readonly Pose[] _poses;
     private readonly Pose[] _fading;
-    private readonly bool _switchesObjects;
+
+    /// <summary>The objects of the scene that some clip switches on and off, all that an unwatched animator applies.</summary>
+    private readonly int[] _switched;
 
     public Poser(SceneObject root, LayerPlayer[] layers)
     {
@@ -21,27 +23,50 @@ internal sealed class Poser
         var states = layers.SelectMany(layer => layer.Layer.AllStates);
         var clips = states.Select(state => state.Clip).OfType<AnimationClip>().Distinct().ToList();
         _bindings = clips.ToDictionary(clip => clip, clip => Array.ConvertAll(clip.Tracks, _ => -1));
+        var switched = new List<int>();
         foreach (var tracks in clips.SelectMany(clip => clip.Tracks).GroupBy(track => track.Target))
         {
             if (FindTarget(root, tracks.Key, [.. tracks.Select(track => track.Property)]) is not { } target)
                 continue;
             Bind(tracks.Key, target);
-            _switchesObjects |= target is ObjectPoseTarget && tracks.Any(track => track.Property == TrackProperty.Active);
+            if (target is ObjectPoseTarget && tracks.Any(track => track.Property == TrackProperty.Active))
+                switched.Add(_targets.Count - 1);
         }
 
         _poses = new Pose[_targets.Count];
         _fading = new Pose[_targets.Count];
+        _switched = [.. switched];
     }
 
     public void Apply(IReadOnlyList<BoneMask?> masks, bool switchesOnly)
     {
-        if (_targets.Count == 0 || (switchesOnly && !_switchesObjects))
+        if (switchesOnly)
+        {
+            ApplySwitches(masks);
+            return;
+        }
+
+        if (_targets.Count == 0)
             return;
         Array.Fill(_poses, Pose.Rest);
         for (var i = 0; i < _layers.Length; i++)
             Mix(_layers[i], i < masks.Count ? masks[i] : null, switchesOnly);
         for (var i = 0; i < _targets.Count; i++)
             _targets[i].Apply(_poses[i]);
+    }
+
+    /// <summary>
+    /// What a switch shows is the current state's alone, as fading blends no switch, so the rest of a pose need not be worked out, nor
+    /// anything else touched: a room server steps every animator of its scene in each frame.
+    /// </summary>
+    private void ApplySwitches(IReadOnlyList<BoneMask?> masks)
+    {
+        foreach (var target in _switched)
+            _poses[target] = Pose.Rest;
+        for (var i = 0; i < _layers.Length && _switched.Length > 0; i++)
+            Sample(_layers[i].Current, i < masks.Count ? masks[i] : null, switchesOnly: true, _poses);
+        foreach (var target in _switched)
+            _targets[target].Apply(_poses[target]);
     }
 
     public void Rest()
