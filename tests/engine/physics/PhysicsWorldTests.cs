@@ -124,6 +124,25 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void Round_colliders_are_found_as_they_are_now_switched_and_made_triggers_after_they_came()
+    {
+        using var engine = StartInRoom();
+        var (gone, stays) = (AddBody(1, 0), AddBody(-1, 0));
+        var area = new SceneObject("Area");
+        area.AddComponent(new CircleCollider { Radius = 1 });
+        var heard = area.AddComponent<Listener>();
+        var round = new List<CircleCollider>();
+
+        gone.GetComponent<Collider>()!.Enabled = false;
+        Assert.Equal(2, PhysicsWorld.OverlapCircle(Vector3.Zero, 20, LayerMask.All, round));
+        Assert.Equal([stays.SceneObject, area], round.Select(circle => circle.SceneObject));
+
+        area.GetComponent<Collider>()!.IsTrigger = true;
+        Step(1);
+        Assert.Contains("enter", heard.Events);
+    }
+
+    [Fact]
     public void The_loop_steps_a_jostling_crowd_without_allocating()
     {
         using var engine = StartInRoom();
