@@ -37,7 +37,7 @@ public sealed class NavAgent : Component
     public bool UpdateRotation;
 
     private readonly NavPath _path = new();
-    private readonly List<Collider> _nearby = [];
+    private readonly List<CircleCollider> _nearby = [];
     private Vector2 _position;
     private int _corner;
     private JamBreaker _jamBreaker;
@@ -173,11 +173,12 @@ public sealed class NavAgent : Component
     {
         if (Walker == null)
             return heading;
+        // Only round bodies are stepped round; walls are the path's business, so they are not even tested.
         PhysicsWorld.OverlapCircle(NextPosition, Radius + LookAhead, PhysicsWorld.CollisionMask(Walker.SceneObject.Layer), _nearby);
         var steered = heading;
-        foreach (var collider in _nearby)
+        foreach (var other in _nearby)
         {
-            if (collider is CircleCollider { IsTrigger: false } other && other != Walker)
+            if (!other.IsTrigger && other != Walker)
                 steered += Sidestep(heading, other.Center, Radius + other.WorldRadius);
         }
 

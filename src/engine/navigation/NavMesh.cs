@@ -24,6 +24,7 @@ public sealed partial class NavMesh
         }
 
         LinkNeighbours();
+        BuildLookup();
         _visits = new Visit[_triangles.Count];
     }
 
@@ -77,6 +78,17 @@ public sealed partial class NavMesh
 
     private int FindTriangleUnder(Vector2 point, int island)
     {
+        if (CandidatesAt(point) is { } candidates)
+        {
+            foreach (var i in candidates)
+            {
+                if (_triangles[i].Contains(point) && (island == None || _triangles[i].Island == island))
+                    return i;
+            }
+
+            return None;
+        }
+
         for (var i = 0; i < _triangles.Count; i++)
         {
             if (_triangles[i].Contains(point) && (island == None || _triangles[i].Island == island))

@@ -9,6 +9,11 @@ public sealed class CircleCollider : Collider
 
     [Serialized] private float _radius = 0.5f;
 
+    // Every walker asks after every disc each tick, and most of them stand still: the placement is worked out again only when
+    // the object has moved or the disc itself was changed.
+    private (int Version, Vector2 Offset, float Radius) _placedFor = (int.MinValue, default, float.NaN);
+    private (Vector2 Center, float Radius) _placed;
+
     public float Radius
     {
         get => _radius;
@@ -20,13 +25,13 @@ public sealed class CircleCollider : Collider
     }
 
     /// <summary>The radius with the object's scale applied.</summary>
-    public float WorldRadius => RadiusIn(Placement);
+    public float WorldRadius => Placed().Radius;
 
     public override bool Overlaps(Vector2 center, float radius)
     {
-        var placement = Placement;
-        var reach = radius + RadiusIn(placement);
-        return Vector2.DistanceSquared(center, placement.Translation) <= reach * reach;
+        var placed = Placed();
+        var reach = radius + placed.Radius;
+        return Vector2.DistanceSquared(center, placed.Center) <= reach * reach;
     }
 
     public override IReadOnlyList<Vector2[]> GetWorldOutlines()
@@ -48,6 +53,18 @@ public sealed class CircleCollider : Collider
 
     private protected override IEnumerable<Shape> CreateShapes(Matrix3x2 placement) =>
         [new CircleShape(RadiusIn(placement), density: 0) { Position = placement.Translation.ToSolver() }];
+
+    private (Vector2 Center, float Radius) Placed()
+    {
+        var key = (Transform.Version, Offset, _radius);
+        if (key != _placedFor)
+        {
+            var placement = Placement;
+            (_placed, _placedFor) = ((placement.Translation, RadiusIn(placement)), key);
+        }
+
+        return _placed;
+    }
 
     private float RadiusIn(Matrix3x2 placement) =>
         _radius * MathF.Max(new Vector2(placement.M11, placement.M12).Length(), new Vector2(placement.M21, placement.M22).Length());

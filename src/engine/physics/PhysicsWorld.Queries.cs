@@ -22,6 +22,19 @@ public static partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>As <see cref="OverlapCircle"/>, but only round colliders, in the same order; the others are not even tested.</summary>
+    public static int OverlapCircle(Vector3 center, float radius, LayerMask layers, List<CircleCollider> results)
+    {
+        results.Clear();
+        foreach (var circle in s_circles)
+        {
+            if (IsOn(circle, layers) && circle.Overlaps(center.AsVector2(), radius))
+                results.Add(circle);
+        }
+
+        return results.Count;
+    }
+
     /// <summary>Slides a circle and writes the nearest hits, triggers included, nearest first. Returns how many it wrote.</summary>
     public static int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask layers, Span<CastHit> hits)
     {

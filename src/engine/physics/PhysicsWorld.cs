@@ -15,6 +15,10 @@ public static partial class PhysicsWorld
 
     private static readonly List<RigidBody> s_bodies = [];
     private static readonly List<Collider> s_colliders = [];
+
+    // The round ones again, in the same order: walkers and visitors of triggers are all round, and are looked for every tick.
+    private static readonly List<CircleCollider> s_circles = [];
+    private static readonly List<Collider> s_triggers = [];
     private static TouchTracker s_touches = new();
     private static World? s_solver;
     private static int[]? s_collisionMasks;
@@ -67,9 +71,19 @@ public static partial class PhysicsWorld
             s_solver = null;
     }
 
-    internal static void Add(Collider collider) => s_colliders.Add(collider);
+    internal static void Add(Collider collider)
+    {
+        s_colliders.Add(collider);
+        if (collider is CircleCollider circle)
+            s_circles.Add(circle);
+    }
 
-    internal static void Remove(Collider collider) => s_colliders.Remove(collider);
+    internal static void Remove(Collider collider)
+    {
+        s_colliders.Remove(collider);
+        if (collider is CircleCollider circle)
+            s_circles.Remove(circle);
+    }
 
     internal static Body CreateFixedBody() => Solver.CreateBody();
 
@@ -142,15 +156,23 @@ public static partial class PhysicsWorld
     // Not the solver's sensors: they miss kinematic bodies, and on a client every other player is one.
     private static void FindTriggerOverlaps()
     {
+        // Any collider may be made a trigger at any time, so they are picked out afresh, in their order, once a step.
+        s_triggers.Clear();
         foreach (var collider in s_colliders)
         {
-            if (collider is not CircleCollider { IsTrigger: false, AttachedBody: { } body } visitor)
+            if (collider.IsTrigger)
+                s_triggers.Add(collider);
+        }
+
+        foreach (var visitor in s_circles)
+        {
+            if (visitor is not { IsTrigger: false, AttachedBody: { } body })
                 continue;
             var (center, radius) = (visitor.Center, visitor.WorldRadius);
             var mask = CollisionMask(visitor.SceneObject.Layer);
-            foreach (var area in s_colliders)
+            foreach (var area in s_triggers)
             {
-                if (area.IsTrigger && IsOn(area, mask) && !ReferenceEquals(area.AttachedBody, body) && area.Overlaps(center, radius))
+                if (IsOn(area, mask) && !ReferenceEquals(area.AttachedBody, body) && area.Overlaps(center, radius))
                     s_touches.AddOverlap(area, visitor);
             }
         }
@@ -163,6 +185,8 @@ public static partial class PhysicsWorld
     {
         s_bodies.Clear();
         s_colliders.Clear();
+        s_circles.Clear();
+        s_triggers.Clear();
         s_touches = new TouchTracker();
         s_solver = null;
         s_collisionMasks = null;

@@ -56,6 +56,35 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void Every_point_of_the_house_is_ground_exactly_where_a_walker_keeps_clear_of_the_walls()
+    {
+        using var engine = StartInHouse();
+        var (mesh, clearance) = (NavSurface.Current!.Mesh, NavSurface.Current.Clearance);
+        var walls = (from row in Enumerable.Range(0, s_house.Length)
+                     from column in Enumerable.Range(0, s_house[row].Length)
+                     where s_house[row][column] == '#'
+                     select new Rect(column, s_house.Length - row - 1, 1, 1)).ToList();
+
+        // Within a tenth of the margin the rounded corners are cut straight, so there either answer is right.
+        var checkedPoints = 0;
+        for (var x = -1.05f; x < s_house[0].Length + 1; x += 0.1f)
+        {
+            for (var y = -1.05f; y < s_house.Length + 1; y += 0.1f)
+            {
+                var point = new Vector2(x, y);
+                var fromWalls = walls.Min(wall => Vector2.Distance(point, Vector2.Clamp(point, wall.Min, wall.Max)));
+                var inHouse = x > clearance && y > clearance && x < s_house[0].Length - clearance && y < s_house.Length - clearance;
+                if (MathF.Abs(fromWalls - clearance) < 0.1f || !inHouse && fromWalls > clearance)
+                    continue;
+                Assert.True(mesh.Contains(point) == fromWalls > clearance, $"{point}");
+                checkedPoints++;
+            }
+        }
+
+        Assert.InRange(checkedPoints, 10000, 100000);
+    }
+
+    [Fact]
     public void Walkers_that_meet_head_on_pass_each_other()
     {
         using var engine = StartInHouse();

@@ -124,6 +124,37 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void Round_colliders_are_found_as_they_are_now_moved_resized_switched_off_or_made_triggers()
+    {
+        using var engine = StartInRoom();
+        var (gone, stays) = (AddBody(1, 0), AddBody(-1, 0));
+        var area = new SceneObject("Area");
+        area.AddComponent(new CircleCollider { Radius = 1 });
+        var heard = area.AddComponent<Listener>();
+        var round = new List<CircleCollider>();
+
+        gone.GetComponent<Collider>()!.Enabled = false;
+        Assert.Equal(2, PhysicsWorld.OverlapCircle(Vector3.Zero, 20, LayerMask.All, round));
+        Assert.Equal([stays.SceneObject, area], round.Select(circle => circle.SceneObject));
+        area.GetComponent<Collider>()!.IsTrigger = true;
+        Step(1);
+        Assert.Contains("enter", heard.Events);
+
+        // A disc is where it is now, at the size it has now, though it was asked after a moment ago.
+        var disc = (CircleCollider)stays.GetComponent<Collider>()!;
+        var near = new Vector3(-3, 0, 0);
+        Assert.Equal(0, PhysicsWorld.OverlapCircle(near, 0.5f, LayerMask.Of("Unit"), round));
+        disc.Radius = 1.6f;
+        Assert.Equal(1, PhysicsWorld.OverlapCircle(near, 0.5f, LayerMask.Of("Unit"), round));
+        (disc.Radius, stays.SceneObject.Transform.LocalScale) = (0.3f, new Vector3(6, 6, 1));
+        Assert.Equal(1, PhysicsWorld.OverlapCircle(near, 0.5f, LayerMask.Of("Unit"), round));
+        (stays.SceneObject.Transform.LocalScale, stays.SceneObject.Transform.Position) = (Vector3.One, near);
+        Assert.Equal(1, PhysicsWorld.OverlapCircle(near, 0.1f, LayerMask.Of("Unit"), round));
+        disc.Offset = new Vector2(1, 0);
+        Assert.Equal(0, PhysicsWorld.OverlapCircle(near, 0.1f, LayerMask.Of("Unit"), round));
+    }
+
+    [Fact]
     public void The_loop_steps_a_jostling_crowd_without_allocating()
     {
         using var engine = StartInRoom();

@@ -94,14 +94,14 @@ public sealed class CanvasWalker
 
     private void Walk(Transform transform, State state, bool isLayer)
     {
-        if (!transform.SceneObject.ActiveSelf || (!isLayer && transform.GetComponent<Canvas>() is { Enabled: false } or { SortOrder: { } }))
+        var components = transform.SceneObject.Components;
+        if (!transform.SceneObject.ActiveSelf || (!isLayer && CanvasIn(components) is { Enabled: false } or { SortOrder: { } }))
         {
             return;
         }
 
         state = state.Enter(transform);
         var childClip = state.Clip;
-        var components = transform.SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { Enabled: true } graphic)
@@ -124,6 +124,20 @@ public sealed class CanvasWalker
         {
             Walk(children[i], state with { Clip = childClip }, isLayer: false);
         }
+    }
+
+    // The walk visits every widget of the screen each frame; a look-up by a type known here is cheaper than the generic one.
+    private static Canvas? CanvasIn(IReadOnlyList<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
     }
 
     private readonly record struct State(Matrix3x2 ToScreen, float Alpha, Rect Clip, bool HasRaycaster, bool LetsPointerThrough)

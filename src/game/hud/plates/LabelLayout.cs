@@ -85,12 +85,40 @@ public sealed class LabelLayout : Component
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.SceneObject.ActiveSelf && child.GetComponent<WidgetGroup>() is not { Enabled: true, Alpha: <= 0 }
-                && child.GetComponent<Canvas>() is not { Enabled: false })
+            if (child.SceneObject.ActiveSelf && IsShownWithin(child.SceneObject.Components))
             {
                 Enclose(child, ref min, ref max);
             }
         }
+    }
+
+    /// <summary>Whether an object's own group and canvas, the first of each, leave it shown. Asked for every part of every label.</summary>
+    private static bool IsShownWithin(IReadOnlyList<Component> components)
+    {
+        var (groupSeen, canvasSeen) = (false, false);
+        for (var i = 0; i < components.Count && !(groupSeen && canvasSeen); i++)
+        {
+            if (components[i] is WidgetGroup group && !groupSeen)
+            {
+                if (group is { Enabled: true, Alpha: <= 0 })
+                {
+                    return false;
+                }
+
+                groupSeen = true;
+            }
+            else if (components[i] is Canvas canvas && !canvasSeen)
+            {
+                if (!canvas.Enabled)
+                {
+                    return false;
+                }
+
+                canvasSeen = true;
+            }
+        }
+
+        return true;
     }
 
     // The list keeps its order from frame to frame, so this sorts next to nothing and labels keep their turns.
