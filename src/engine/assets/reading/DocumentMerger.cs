@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json.Linq;
 
 namespace Zelkor.Engine;
@@ -27,10 +28,24 @@ internal sealed class DocumentMerger(ContentFile file)
                     Merge(old, changed);
                     break;
                 default:
-                    target[key] = change;
+                    target[key] = Detach(change);
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Takes a value out of the changes, which are spent once laid over, so that it moves into the result: one that still had a parent
+    /// would be copied whole, and a template's changes hold most of it.
+    /// </summary>
+    [return: NotNullIfNotNull(nameof(change))]
+    private static JToken? Detach(JToken? change)
+    {
+        if (change?.Parent is JProperty property)
+            property.Value = JValue.CreateNull();
+        else if (change?.Parent is not null)
+            change.Remove();
+        return change;
     }
 
     private static bool IsSceneObject(JObject json) => !json.ContainsKey(ValueReader.TypeKey);
@@ -42,7 +57,7 @@ internal sealed class DocumentMerger(ContentFile file)
     private void MergeChildren(JArray children, JArray changes)
     {
         var inherited = children.OfType<JObject>().ToList();
-        foreach (var change in changes)
+        foreach (var change in changes.ToArray())
         {
             var path = NameOf(change)?.Split('/') ?? [];
             var child = path.Length == 0 ? null : inherited.Find(candidate => NameOf(candidate) == path[0]);
@@ -57,7 +72,7 @@ internal sealed class DocumentMerger(ContentFile file)
             else if (path.Length > 1 || (change as JObject)?[RemoveKey] is not null)
                 throw ContentDocuments.Error(file, change, "the extended template has no such child");
             else
-                children.Add(change);
+                children.Add(Detach(change));
         }
     }
 
@@ -65,7 +80,7 @@ internal sealed class DocumentMerger(ContentFile file)
     private void MergeComponents(JArray components, JArray changes)
     {
         var unchanged = components.OfType<JObject>().ToList();
-        foreach (var change in changes)
+        foreach (var change in changes.ToArray())
         {
             var replaced = (change as JObject)?[ReplacesKey]?.ToString();
             if (unchanged.Find(component => TypeOf(component) == (replaced ?? TypeOf(change))) is { } component)
@@ -77,7 +92,7 @@ internal sealed class DocumentMerger(ContentFile file)
             else if (replaced is not null || (change as JObject)?[RemoveKey] is not null)
                 throw ContentDocuments.Error(file, change, "the extended template has no such component");
             else
-                components.Add(change);
+                components.Add(Detach(change));
         }
     }
 

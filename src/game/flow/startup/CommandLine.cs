@@ -12,6 +12,12 @@ public static class CommandLine
     public static string ForRoom(RoomInfo room, int map, int playerCount, string hostName, bool isPublic, int port) =>
         RoomSwitch.For(room, map, playerCount, hostName, isPublic, port);
 
+    /// <summary>
+    /// The frames per second of a room server once its room is told to the backend, the last rate that the command line asked for after
+    /// its room; null in a game that is no room server.
+    /// </summary>
+    public static int? HostedFrameRate { get; private set; }
+
     public static bool IsRoomServer(IEnumerable<string> arguments) => arguments.Any(IsCreateSwitch);
 
     /// <summary>Acts on every switch. One that is broken is logged, and the others still apply.</summary>
@@ -36,7 +42,11 @@ public static class CommandLine
         else if (argument.StartsWith("-guid", StringComparison.Ordinal) && value is not null)
             GameFlow.Instance.JoinGame(value);
         else if (argument.StartsWith("-frame", StringComparison.Ordinal) && int.TryParse(value, CultureInfo.InvariantCulture, out var rate))
+        {
             Clock.TargetFrameRate = rate;
+            if (HostedFrameRate is not null)
+                HostedFrameRate = rate;
+        }
     }
 
     /// <param name="parameters">code;map;players;host name;public;port[;empty]</param>
@@ -48,8 +58,9 @@ public static class CommandLine
             return;
 
         // Nobody watches a room server's frames. One for each snapshot is all that its clients can tell, and its screens, animations
-        // and sockets cost it half what they would at the players' rate.
-        Clock.TargetFrameRate = NetworkSettings.SnapshotRate;
+        // and sockets cost it half what they would at the players' rate. Until its room is told to the backend nobody can be in it,
+        // and the player who asked for it waits on every frame of its start-up: until then it keeps the players' rate.
+        HostedFrameRate = NetworkSettings.SnapshotRate;
         Log.Info("start dedicated server " + parameters);
         var map = int.Parse(Part(1), CultureInfo.InvariantCulture);
         var playerCount = int.Parse(Part(2), CultureInfo.InvariantCulture);
@@ -62,6 +73,9 @@ public static class CommandLine
         string Part(int index) =>
             parts.ElementAtOrDefault(index) ?? throw new FormatException($"{CreateSwitch} needs code;map;players;name;public;port.");
     }
+
+    [ResetsStatics]
+    private static void ResetStatics() => HostedFrameRate = null;
 
     /// <summary>Lists the room and starts its match without waiting for a player.</summary>
     private static IEnumerator StartEmptyServer()

@@ -34,6 +34,8 @@ public sealed partial class GameFlow
             GraphicsDevice.Current?.BeginNewView();
             if (!IsDedicated)
                 return;
+            if (CommandLine.HostedFrameRate is { } rate)
+                Clock.TargetFrameRate = rate;
             Log.Info("starting Heartbit...");
             (_timer, _sinceChangeTold) = (0, ShortestIntervalSeconds);
             Beat();
