@@ -2,7 +2,7 @@ using System.Net;
 
 namespace Zelkor.Netcode;
 
-/// <summary>Carries packets between a host and its clients. Everything happens inside calls from the main thread.</summary>
+/// <summary>Carries packets between a host and its clients. Whatever the listener hears, it hears inside calls from the main thread.</summary>
 public interface ITransport : IDisposable
 {
     /// <summary>Takes connections on a port, 0 meaning any. Returns the port, or null when it is taken.</summary>
@@ -39,7 +39,10 @@ public interface ITransportListener
     void OnConnected(int connection);
 
     /// <summary>The packet is good only during the call.</summary>
-    void OnPacket(int connection, ReadOnlySpan<byte> packet);
+    /// <param name="waited">
+    /// Seconds since the packet reached this end: it may have waited there for the poll that hands it on, which is no part of its trip.
+    /// </param>
+    void OnPacket(int connection, ReadOnlySpan<byte> packet, double waited);
 
     /// <summary>A connection has ended, or an attempt at one has failed.</summary>
     void OnDisconnected(int connection, Farewell farewell);
