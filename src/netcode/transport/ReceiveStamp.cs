@@ -22,7 +22,8 @@ internal sealed class ReceiveStamp
 
     public ReceiveStamp(Socket socket)
     {
-        if (OperatingSystem.IsLinux())
+        // A 32-bit system lays the stamp out otherwise.
+        if (OperatingSystem.IsLinux() && Environment.Is64BitProcess)
         {
             _descriptor = (int)socket.Handle;
 
