@@ -162,9 +162,14 @@ public sealed class UdpTransport : ITransport
 
     private bool Open(int port)
     {
-        var isOpen = _manager.StartInManualMode(_localAddress, IPAddress.IPv6Any, port);
-        _stamp = isOpen && _manager.Socket is { } socket ? new ReceiveStamp(socket) : null;
-        return isOpen;
+        // A manager already under way keeps its socket.
+        if (!_manager.StartInManualMode(_localAddress, IPAddress.IPv6Any, port))
+        {
+            return false;
+        }
+
+        _stamp = _manager.Socket is { } socket ? new ReceiveStamp(socket) : null;
+        return true;
     }
 
     /// <summary>
