@@ -3,8 +3,8 @@ namespace Zelkor.Netcode;
 /// <summary>
 /// Times one connection's round trip by the packets that go both ways anyway. Each carries the moment it left, by its sender's clock, and
 /// the last such moment that its sender has heard of, with how long it has held that since, from when it reached the socket: the wait for a
-/// frame to read it is no part of the trip. A trip still takes longer when its packet is sent again after a loss, or its end's threads are
-/// slow to be scheduled; the shortest trip of the last few seconds is the link's own.
+/// frame to read it is no part of the trip. A trip still takes longer when its packet is sent again after a loss, or where the system does
+/// not say when a packet came; the shortest trip of the last few seconds is the link's own.
 /// </summary>
 internal sealed class RoundTripMeter
 {

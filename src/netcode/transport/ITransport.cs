@@ -2,7 +2,7 @@ using System.Net;
 
 namespace Zelkor.Netcode;
 
-/// <summary>Carries packets between a host and its clients. Whatever the listener hears, it hears inside calls from the main thread.</summary>
+/// <summary>Carries packets between a host and its clients. Everything happens inside calls from the main thread.</summary>
 public interface ITransport : IDisposable
 {
     /// <summary>Takes connections on a port, 0 meaning any. Returns the port, or null when it is taken.</summary>
