@@ -31,7 +31,7 @@ internal sealed partial class ClientEnd
         var baseline = tick - reader.Count(max: tick);
 
         // A snapshot that comes too late to be used has still timed the link.
-        _roundTrip.Read(ref reader, Runner.Now);
+        _roundTrip.Read(ref reader, ArrivedAt);
         if (tick <= _appliedTick || baseline > _appliedTick)
         {
             return;

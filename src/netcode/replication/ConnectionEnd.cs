@@ -18,7 +18,10 @@ internal abstract class ConnectionEnd(NetworkRunner runner, ITransport transport
 
     public abstract void OnDisconnected(int connection, Farewell farewell);
 
-    public void OnPacket(int connection, ReadOnlySpan<byte> packet)
+    /// <summary>When the packet in hand reached this end, by <see cref="NetworkRunner.Now"/>: a moment before the frame that reads it.</summary>
+    protected double ArrivedAt { get; private set; }
+
+    public void OnPacket(int connection, ReadOnlySpan<byte> packet, double waited)
     {
         if (runner.IsShutdown)
         {
@@ -26,6 +29,7 @@ internal abstract class ConnectionEnd(NetworkRunner runner, ITransport transport
         }
 
         BytesReceived += packet.Length;
+        ArrivedAt = runner.Now - waited;
         try
         {
             var reader = new PacketReader(packet);

@@ -147,7 +147,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
                 break;
             case PacketKind.Input when client.HasJoined:
                 client.Acknowledge(reader.Count(max: client.LastSentTick));
-                client.RoundTrip.Read(ref reader, Runner.Now);
+                client.RoundTrip.Read(ref reader, ArrivedAt);
                 if (client.Hear(client.Input.Read(ref reader), _listeningTime, Runner.TickRate))
                 {
                     Runner.PublishSession();

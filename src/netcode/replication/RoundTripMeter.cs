@@ -2,8 +2,9 @@ namespace Zelkor.Netcode;
 
 /// <summary>
 /// Times one connection's round trip by the packets that go both ways anyway. Each carries the moment it left, by its sender's clock, and
-/// the last such moment that its sender has heard of, with how long it has held that since. A trip takes longer when its packet waits at
-/// either end for a frame to read it, or is sent again after a loss; the shortest trip of the last few seconds is the link's own.
+/// the last such moment that its sender has heard of, with how long it has held that since, from when it reached the socket: the wait for a
+/// frame to read it is no part of the trip. A trip still takes longer when its packet is sent again after a loss, or where the system does
+/// not say when a packet came; the shortest trip of the last few seconds is the link's own.
 /// </summary>
 internal sealed class RoundTripMeter
 {
@@ -32,6 +33,7 @@ internal sealed class RoundTripMeter
         writer.Count(_heard < 0 ? 0 : Math.Min(Milliseconds(now - _heardAt), LongestTrip));
     }
 
+    /// <param name="now">This end's time in seconds when the packet reached it, which may be a while before it is read.</param>
     public void Read(ref PacketReader reader, double now)
     {
         var (stamp, echo, held) = (reader.Count(max: Wrap - 1), reader.Count(max: Wrap) - 1, reader.Count(max: LongestTrip));

@@ -39,7 +39,10 @@ public interface ITransportListener
     void OnConnected(int connection);
 
     /// <summary>The packet is good only during the call.</summary>
-    void OnPacket(int connection, ReadOnlySpan<byte> packet);
+    /// <param name="waited">
+    /// Seconds since the packet reached this end: it may have waited there for the poll that hands it on, which is no part of its trip.
+    /// </param>
+    void OnPacket(int connection, ReadOnlySpan<byte> packet, double waited);
 
     /// <summary>A connection has ended, or an attempt at one has failed.</summary>
     void OnDisconnected(int connection, Farewell farewell);

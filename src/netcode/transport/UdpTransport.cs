@@ -5,7 +5,10 @@ using LiteNetLib;
 
 namespace Zelkor.Netcode;
 
-/// <summary>The real transport: UDP over IPv4, without a thread of its own.</summary>
+/// <summary>
+/// The real transport: UDP over IPv4, without a thread of its own. It reads its socket only as it is polled, once a frame, and says of
+/// each packet how long it had waited there, where the system keeps that.
+/// </summary>
 public sealed class UdpTransport : ITransport
 {
     /// <summary>
@@ -26,10 +29,12 @@ public sealed class UdpTransport : ITransport
     /// <summary>A peer that leaves this many reliable packets unacknowledged is dropped, before it fills our memory.</summary>
     private const int MaxBacklog = 2048;
 
-    private readonly LiteNetManager _manager;
+    private readonly Manager _manager;
     private readonly IPAddress _localAddress;
     private readonly Dictionary<int, LiteNetPeer> _peers = [];
     private ITransportListener? _listener;
+    private ReceiveStamp? _stamp;
+    private bool _isPolling;
     private long _lastFlush = Stopwatch.GetTimestamp();
     private bool _isListening;
     private bool _hasFailedToConnect;
@@ -43,8 +48,8 @@ public sealed class UdpTransport : ITransport
         events.ConnectionRequestEvent += OnConnectionRequest;
         events.PeerConnectedEvent += OnPeerConnected;
         events.PeerDisconnectedEvent += OnPeerDisconnected;
-        events.NetworkReceiveEvent += (peer, reader, _) => _listener?.OnPacket(ConnectionOf(peer), reader.GetRemainingBytesSpan());
-        _manager = new LiteNetManager(events)
+        events.NetworkReceiveEvent += (peer, reader, _) => _listener?.OnPacket(ConnectionOf(peer), reader.GetRemainingBytesSpan(), Waited());
+        _manager = new Manager(events)
         {
             AutoRecycle = true,
             IPv6Enabled = false,
@@ -108,7 +113,15 @@ public sealed class UdpTransport : ITransport
         }
         else if (_manager.IsRunning)
         {
-            _manager.PollEvents();
+            _isPolling = true;
+            try
+            {
+                _manager.PollEvents();
+            }
+            finally
+            {
+                _isPolling = false;
+            }
         }
     }
 
@@ -147,7 +160,23 @@ public sealed class UdpTransport : ITransport
         }
     }
 
-    private bool Open(int port) => _manager.StartInManualMode(_localAddress, IPAddress.IPv6Any, port);
+    private bool Open(int port)
+    {
+        // A manager already under way keeps its socket.
+        if (!_manager.StartInManualMode(_localAddress, IPAddress.IPv6Any, port))
+        {
+            return false;
+        }
+
+        _stamp = _manager.Socket is { } socket ? new ReceiveStamp(socket) : null;
+        return true;
+    }
+
+    /// <summary>
+    /// How long the packet in hand waited to be read. The library hands on each packet as it reads the datagram that completes it, and only
+    /// while it is polled.
+    /// </summary>
+    private double Waited() => _isPolling ? _stamp?.SecondsSinceLastRead() ?? 0 : 0;
 
     private void OnConnectionRequest(LiteConnectionRequest request)
     {
@@ -192,6 +221,11 @@ public sealed class UdpTransport : ITransport
         var farewell = info.AdditionalData is { IsNull: false, AvailableBytes: 1 } data ? (Farewell)data.GetByte() : Farewell.None;
         _peers.Remove(ConnectionOf(peer));
         _listener?.OnDisconnected(ConnectionOf(peer), farewell);
+    }
+
+    private sealed class Manager(ILiteNetEventListener events) : LiteNetManager(events)
+    {
+        public Socket? Socket => _udpSocketv4;
     }
 
     private sealed class Link(int connection, IPAddress address)

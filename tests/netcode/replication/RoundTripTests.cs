@@ -9,14 +9,17 @@ public sealed class RoundTripTests
     [InlineData(0.1f, 0, 0.1f)]
     [InlineData(0.3f, 0, 0.2f)]
     [InlineData(0.15f, 0.03f, 0.1f)]
+    [InlineData(0.11f, 0, 0)]
+    [InlineData(0.125f, 0, 0.05f)]
     public void Both_ends_know_the_link_s_round_trip_however_much_is_lost(float roundTrip, float jitter, float loss)
     {
         using var party = new Party(clients: 1, new LinkQuality(roundTrip, jitter, loss));
         party.Clients[0].Run(game => game.Stick = Vector2.UnitX);
         party.Network.Advance(8);
 
-        // A packet can wait a frame at either end before it is read.
-        var (shortest, longest) = (roundTrip - 2 * jitter - 0.002f, roundTrip + 2 * EngineFixture.FrameSeconds);
+        // Frames at both ends keep in step, so a link that is not a whole number of frames long each way makes every packet wait the same
+        // part of a frame before it is read: a wait that is no part of the trip. Stamps are whole milliseconds.
+        var (shortest, longest) = (roundTrip - 2 * jitter - 0.002f, roundTrip + 0.002f);
         Assert.InRange(party.Clients[0].Get(game => game.Runner.RoundTripTime), shortest, longest);
         Assert.InRange(party.Host.Get(game => game.Runner.RoundTripTimeOf(new PlayerRef(2))), shortest, longest);
     }
@@ -33,10 +36,13 @@ public sealed class RoundTripTests
         Assert.InRange(party.Clients[0].Get(game => game.Runner.RoundTripTime), 0.248f, 0.25f + 2 * EngineFixture.FrameSeconds);
     }
 
-    [Fact]
-    public void The_work_of_a_frame_before_its_packets_go_is_not_timed_as_the_link_s()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    public void Only_the_link_is_timed_not_a_frame_s_work_before_its_packets_go_nor_a_packet_s_wait_for_the_frame_that_reads_it(int workMs)
     {
-        // Real sockets on loopback, in real time: the link takes next to nothing, and a packet waits for the next frame of the other end.
+        // Real sockets on loopback, in real time: the link takes next to nothing. The two games' frames keep in step, the host's first, so
+        // the client's input reaches the host just after its frame and waits there for the next; a snapshot waits for the client's frame.
         using var lobby = new LobbyServer();
         using var network = new PeerNetwork();
         var (host, client) = (network.Add<ClockedArena>(), network.Add<ClockedArena>());
@@ -47,15 +53,14 @@ public sealed class RoundTripTests
         client.Run(game => game.Join());
         network.StepInRealTimeUntil(() => client.Get(game => game.HasOwn));
 
-        // The host's ticks take 10 ms of each frame before its snapshots go. The client's input then waits for the host's next frame, and
-        // that wait is all that either end should time.
-        host.Run(game => game.WorkInEachTick = TimeSpan.FromMilliseconds(10));
+        // The host's ticks may take most of each frame before its snapshots go.
+        host.Run(game => game.WorkInEachTick = TimeSpan.FromMilliseconds(workMs));
         var watch = Stopwatch.StartNew();
         network.StepInRealTimeUntil(() => watch.Elapsed > TimeSpan.FromSeconds(5));
 
-        var longest = EngineFixture.FrameSeconds - 0.010f + 0.004f;
-        Assert.InRange(client.Get(game => game.Runner.RoundTripTime), 0, longest);
-        Assert.InRange(host.Get(game => game.Runner.RoundTripTimeOf(new PlayerRef(2))), 0, longest);
+        const float Longest = 0.004f;
+        Assert.InRange(client.Get(game => game.Runner.RoundTripTime), 0, Longest);
+        Assert.InRange(host.Get(game => game.Runner.RoundTripTimeOf(new PlayerRef(2))), 0, Longest);
     }
 
     [Theory]

@@ -64,7 +64,8 @@ internal sealed class Wiretap : ITransport, ITransportListener
 
     void ITransportListener.OnConnected(int connection) => _listener.OnConnected(_connection = connection);
 
-    void ITransportListener.OnPacket(int connection, ReadOnlySpan<byte> packet) => _listener.OnPacket(connection, packet);
+    void ITransportListener.OnPacket(int connection, ReadOnlySpan<byte> packet, double waited) =>
+        _listener.OnPacket(connection, packet, waited);
 
     void ITransportListener.OnDisconnected(int connection, Farewell farewell) => _listener.OnDisconnected(connection, farewell);
 

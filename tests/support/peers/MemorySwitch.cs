@@ -17,7 +17,7 @@ public readonly record struct MemoryWires(
     Func<int, int?> Open,
     Action<int> Close,
     Action<int, int, int, byte[]> Post,
-    Func<int, (int From, int Kind, byte[] Data)?> Take,
+    Func<int, (int From, int Kind, byte[] Data, double Waited)?> Take,
     Func<Action<string>, (Action<string> Send, Action Close)> VisitLobby);
 
 /// <summary>The network between the peers of a test: numbered ports, packets under way between them, and a lobby.</summary>
@@ -94,8 +94,17 @@ public sealed class MemorySwitch
         _ports.GetValueOrDefault(to)?.Enqueue((from, kind, data), (due, _posted++));
     }
 
-    private (int From, int Kind, byte[] Data)? Take(int port) =>
-        _ports.TryGetValue(port, out var queue) && queue.TryPeek(out _, out var when) && when.Due <= _now ? queue.Dequeue() : null;
+    /// <summary>The next packet that has reached the port, and how long ago it did.</summary>
+    private (int From, int Kind, byte[] Data, double Waited)? Take(int port)
+    {
+        if (!_ports.TryGetValue(port, out var queue) || !queue.TryPeek(out _, out var when) || when.Due > _now)
+        {
+            return null;
+        }
+
+        var (from, kind, data) = queue.Dequeue();
+        return (from, kind, data, _now - when.Due);
+    }
 
     /// <summary>Every peer is taken for a room server that the lobby's own server started, under a name of its own choosing.</summary>
     private (Action<string> Send, Action Close) VisitLobby(Action<string> deliver)

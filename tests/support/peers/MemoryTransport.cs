@@ -49,7 +49,7 @@ public sealed class MemoryTransport(MemoryWires wires) : ITransport
 
     public void Poll(ITransportListener listener)
     {
-        while (_port is { } port && wires.Take(port) is var (from, kind, data))
+        while (_port is { } port && wires.Take(port) is var (from, kind, data, waited))
         {
             switch ((Signal)kind)
             {
@@ -65,7 +65,7 @@ public sealed class MemoryTransport(MemoryWires wires) : ITransport
                     listener.OnDisconnected(from, (Farewell)data[0]);
                     break;
                 case Signal.Reliable or Signal.Unreliable when _connections.Contains(from):
-                    listener.OnPacket(from, data);
+                    listener.OnPacket(from, data, waited);
                     break;
             }
         }
