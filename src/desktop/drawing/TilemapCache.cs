@@ -25,12 +25,7 @@ internal sealed class TilemapCache(SpriteCache sprites, DrawingBackend backend) 
     private int _spritesLetGo;
 
     /// <summary>Draws the local area from <paramref name="min"/> to <paramref name="max"/>; the canvas is in local units, y down.</summary>
-    /// <param name="above">
-    /// Tile maps with the same placement that are drawn later in the same view. Where one of them has an opaque stretch, this one's
-    /// stretch there would be painted over whatever lies between, so it is not drawn: an indoor floor laid over outdoor ground
-    /// would otherwise cost a second pass over most of the screen.
-    /// </param>
-    public void Draw(SKCanvas canvas, Tilemap tilemap, Vector2 min, Vector2 max, float pixelsPerUnit, List<Tilemap> above)
+    public void Draw(SKCanvas canvas, Tilemap tilemap, Vector2 min, Vector2 max, float pixelsPerUnit)
     {
         var cellPixels = (int)MathF.Round(SpriteCache.RasterScale(pixelsPerUnit / Sprite.PixelsPerUnit) * Sprite.PixelsPerUnit);
         var source = SKRect.Create(Margin, Margin, ChunkCells * cellPixels, ChunkCells * cellPixels);
@@ -38,11 +33,10 @@ internal sealed class TilemapCache(SpriteCache sprites, DrawingBackend backend) 
         {
             for (var x = (int)MathF.Floor(min.X / ChunkCells); x * ChunkCells < max.X; x++)
             {
-                if (IsCovered(above, cellPixels, x, y))
-                    continue;
                 var key = new ChunkKey(tilemap.InstanceId, tilemap.Version, cellPixels, x, y);
-                var chunk = _chunks[key] = _chunks.TryGetValue(key, out var kept) ? kept with { LastFrame = _frame } : Bake(tilemap, key);
-                if (chunk.Image is { } image)
+                var image = _chunks.TryGetValue(key, out var kept) ? kept.Image : Bake(tilemap, key);
+                _chunks[key] = new Chunk(image, _frame);
+                if (image is not null)
                 {
                     var target = SKRect.Create(x * ChunkCells, -(y + 1) * ChunkCells, ChunkCells, ChunkCells);
                     canvas.DrawImage(image, source, target, SpriteCache.Smooth, _paint);
@@ -111,16 +105,6 @@ internal sealed class TilemapCache(SpriteCache sprites, DrawingBackend backend) 
         _paint.Dispose();
     }
 
-    private bool IsCovered(List<Tilemap> above, int cellPixels, int x, int y)
-    {
-        foreach (var tilemap in above)
-        {
-            if (_chunks.TryGetValue(new ChunkKey(tilemap.InstanceId, tilemap.Version, cellPixels, x, y), out var chunk) && chunk.IsOpaque)
-                return true;
-        }
-        return false;
-    }
-
     /// <summary>The last frame that drew the stretches drawn longest ago, not counting those of the last frame.</summary>
     private int? OldestUnseen()
     {
@@ -141,8 +125,8 @@ internal sealed class TilemapCache(SpriteCache sprites, DrawingBackend backend) 
     }
 
     // On the processor: copying a few dozen tiles takes it less time than a driver needs to set up a surface. Only the copy that the
-    // backend draws from is kept. A stretch with no clear pixel is marked opaque, which lets it be drawn without blending.
-    private Chunk Bake(Tilemap tilemap, ChunkKey key)
+    // backend draws from is kept.
+    private SKImage? Bake(Tilemap tilemap, ChunkKey key)
     {
         var side = (ChunkCells * key.CellPixels) + (2 * Margin);
         var corner = new Vector2(key.X, key.Y + 1) * ChunkCells;
@@ -163,19 +147,9 @@ internal sealed class TilemapCache(SpriteCache sprites, DrawingBackend backend) 
             }
         }
 
-        if (surface is null)
-            return new Chunk(null, _frame, IsOpaque: false);
         using (surface)
         {
-            var picture = surface.Snapshot();
-            if (!Coverage.IsOpaque(picture))
-                return new Chunk(backend.KeepForDrawing(picture), _frame, IsOpaque: false);
-            using (picture)
-            {
-                using var pixels = picture.PeekPixels();
-                var opaque = SKImage.FromPixelCopy(pixels.Info.WithAlphaType(SKAlphaType.Opaque), pixels.GetPixels(), pixels.RowBytes);
-                return new Chunk(backend.KeepForDrawing(opaque), _frame, IsOpaque: true);
-            }
+            return surface is null ? null : backend.KeepForDrawing(surface.Snapshot());
         }
     }
 
@@ -204,7 +178,7 @@ internal sealed class TilemapCache(SpriteCache sprites, DrawingBackend backend) 
             {
                 var key = new ChunkKey(tilemap.InstanceId, tilemap.Version, cellPixels, x, y);
                 var isKept = _chunks.TryGetValue(key, out var kept);
-                _chunks[key] = isKept ? kept with { LastFrame = _frame } : Bake(tilemap, key);
+                _chunks[key] = new Chunk(isKept ? kept.Image : Bake(tilemap, key), _frame);
                 if (!isKept)
                     return;
             }
@@ -213,7 +187,7 @@ internal sealed class TilemapCache(SpriteCache sprites, DrawingBackend backend) 
 
     private readonly record struct ChunkKey(int TilemapId, int Version, int CellPixels, int X, int Y);
 
-    private readonly record struct Chunk(SKImage? Image, int LastFrame, bool IsOpaque = false)
+    private readonly record struct Chunk(SKImage? Image, int LastFrame)
     {
         public long Bytes => Image is null ? 0 : (long)Image.Width * Image.Height * sizeof(int);
     }

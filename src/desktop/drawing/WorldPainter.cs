@@ -9,14 +9,10 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
     private static readonly Matrix3x2 s_flipY = Matrix3x2.CreateScale(1, -1);
 
     private readonly DrawOrder _order = new();
-    private readonly TilemapCache _ground = new(sprites, backend);
+    private readonly TilemapCache _tilemaps = new(sprites, backend);
     private readonly LightMap _lights = new(backend);
     private readonly WorldText _text = new(fonts);
     private readonly SKPaint _stroke = new() { IsAntialias = true, IsStroke = true, StrokeCap = SKStrokeCap.Round };
-
-    /// <summary>The tile maps of the view being painted, back to front, and the ones still to come after the one being drawn.</summary>
-    private readonly List<Tilemap> _tilemaps = [];
-    private readonly List<Tilemap> _tilemapsAbove = [];
     private SKCanvas _canvas = null!;
     private View _view;
     private Color _tint;
@@ -27,13 +23,6 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
         _canvas = canvas;
         _view = new View(camera);
         var entries = _order.Sort(camera);
-        _tilemaps.Clear();
-        foreach (ref readonly var entry in entries)
-        {
-            if (entry.Renderer is Tilemap tilemap)
-                _tilemaps.Add(tilemap);
-        }
-
         var litCount = 0;
         while (litCount < entries.Length && entries[litCount].IsLit)
             litCount++;
@@ -45,12 +34,12 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
         canvas.ResetMatrix();
     }
 
-    public void EndFrame() => _ground.EndFrame();
+    public void EndFrame() => _tilemaps.EndFrame();
 
-    public (int Count, long Bytes) Ground => _ground.Held;
+    public (int Count, long Bytes) Ground => _tilemaps.Held;
 
     /// <summary>Lets go of the ground that the last frame did not show or get ready.</summary>
-    public void LetGoOfUnseenGround() => _ground.LetGoOfUnseen();
+    public void LetGoOfUnseenGround() => _tilemaps.LetGoOfUnseen();
 
     public void DrawSprite(Sprite sprite, in Matrix3x2 placement, Color color)
     {
@@ -87,8 +76,7 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
             return;
         var (a, b) = (Vector2.Transform(_view.Min, toLocal), Vector2.Transform(_view.Max, toLocal));
         Place(placement);
-        _ground.Draw(_canvas, tilemap, Vector2.Min(a, b), Vector2.Max(a, b), _view.PixelsPerUnit * LargestStretch(placement),
-            AboveOnSameGrid(tilemap, placement));
+        _tilemaps.Draw(_canvas, tilemap, Vector2.Min(a, b), Vector2.Max(a, b), _view.PixelsPerUnit * LargestStretch(placement));
     }
 
     public void DrawWorldLine(Vector3 from, Vector3 to, Color color) =>
@@ -100,22 +88,10 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
 
     public void Dispose()
     {
-        _ground.Dispose();
+        _tilemaps.Dispose();
         _lights.Dispose();
         _text.Dispose();
         _stroke.Dispose();
-    }
-
-    /// <summary>The tile maps drawn after this one in the view whose chunks fall exactly on its own, as they have its placement.</summary>
-    private List<Tilemap> AboveOnSameGrid(Tilemap tilemap, in Matrix3x2 placement)
-    {
-        _tilemapsAbove.Clear();
-        for (var i = _tilemaps.IndexOf(tilemap) + 1; i > 0 && i < _tilemaps.Count; i++)
-        {
-            if (_tilemaps[i].Transform.LocalToWorld2D == placement)
-                _tilemapsAbove.Add(_tilemaps[i]);
-        }
-        return _tilemapsAbove;
     }
 
     private static float LargestStretch(in Matrix3x2 placement) =>

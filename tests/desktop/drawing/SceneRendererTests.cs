@@ -118,39 +118,6 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(Color.Red, Snapshot.Take().AtWorld(0, 0));
     }
 
-    [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 2)]
-    public void Ground_under_an_opaque_stretch_of_a_later_tile_map_is_not_drawn_and_shows_through_a_gap(bool hasGap, int layersDrawn)
-    {
-        _game.AddContent(("art/red.svg", WhiteSquare.Replace("#fff", "#f00")));
-        var (under, over) = (Add<Tilemap>("""{ "components": [{ "$type": "Tilemap" }] }"""), Add<Tilemap>("""{ "components": [{ "$type": "Tilemap" }] }"""));
-        over.SortingOrder = 1;
-        for (var i = 0; i < 100; i++)
-        {
-            var place = new Vector2(i % 10 * 2 - 9, i / 10 * 2 - 10);
-            under.Add(Assets.Require<Sprite>("red"), place);
-            if (!hasGap || place != new Vector2(1, 0))
-                over.Add(Assets.Require<Sprite>("square"), place);
-        }
-        var renderer = Snapshot.AttachRenderer();
-        using var counts = new SKBitmap(Screen.Width, Screen.Height);
-        using var canvas = new SKCanvas(counts);
-        using var overdraw = new SKOverdrawCanvas(canvas);
-
-        // The first frame bakes the stretches; the second knows which are opaque.
-        for (var frame = 0; frame < 2; frame++)
-        {
-            canvas.Clear(SKColors.Transparent);
-            renderer.Draw(overdraw);
-        }
-
-        Assert.Equal(hasGap ? Color.Red : Color.White, Snapshot.Take().AtWorld(1, 1));
-        var gap = Camera.Main!.WorldToScreenPoint(new Vector3(1, 1, 0));
-        const int Cleared = 1;
-        Assert.Equal(Cleared + layersDrawn, counts.GetPixel((int)gap.X, Screen.Height - 1 - (int)gap.Y).Alpha);
-    }
-
     [Fact]
     public void Pictures_that_only_the_scene_before_drew_are_let_go_once_the_next_has_settled()
     {
