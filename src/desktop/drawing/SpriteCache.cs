@@ -24,6 +24,9 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
 
     private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SKImage, Painted> _paintedAreas = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Where each picture that has not yet been handed to the backend is kept, so that handing it over finds it at once.</summary>
+    private readonly Dictionary<SKImage, (Entry Entry, int Step)> _notHandedOver = new(ReferenceEqualityComparer.Instance);
     private readonly SpriteSheets _sheets = new(backend);
     private readonly SKPaint _paint = new();
     private readonly SKRect[] _source = new SKRect[1];
@@ -57,7 +60,11 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
         var entry = EntryOf(sprite);
         var step = StepOf(MathF.Min(scale, sprite.MaxDetail));
         entry.LastUsed[step] = Clock.FrameCount;
-        return entry.Images[step] ??= entry.Rasterise(sprite.Size * s_scales[step]);
+        if (entry.Images[step] is { } image)
+            return image;
+        image = entry.Images[step] = entry.Rasterise(sprite.Size * s_scales[step]);
+        _notHandedOver[image] = (entry, step);
+        return image;
     }
 
     /// <summary>
@@ -188,6 +195,7 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
             entry.Dispose();
         _entries.Clear();
         _paintedAreas.Clear();
+        _notHandedOver.Clear();
         _sheets.Dispose();
         _paint.Dispose();
     }
@@ -227,23 +235,14 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
     /// Hands a picture too big for a sheet, which is drawn straight from the cache, to the backend, which keeps a copy of it for drawing
     /// anyway, so that its pixels are not kept twice.
     /// </summary>
-    private SKImage KeepForDrawing(SKImage image)
-    {
-        if (image.IsTextureBacked)
-            return image;
-        foreach (var entry in _entries.Values)
-        {
-            var step = Array.IndexOf(entry.Images, image);
-            if (step >= 0)
-                return entry.Images[step] = backend.KeepForDrawing(image);
-        }
-        return image;
-    }
+    private SKImage KeepForDrawing(SKImage image) =>
+        _notHandedOver.Remove(image, out var owner) ? owner.Entry.Images[owner.Step] = backend.KeepForDrawing(image) : image;
 
     private void LetGo(Entry entry, int step)
     {
         var image = entry.Images[step]!;
         _paintedAreas.Remove(image);
+        _notHandedOver.Remove(image);
         backend.LetGo(image);
         entry.Images[step] = null;
     }
