@@ -10,30 +10,12 @@ public static partial class PhysicsWorld
     public static IReadOnlyList<Collider> ActiveColliders => s_colliders;
 
     /// <summary>Replaces the list's contents with the colliders, triggers included, that reach into a circle.</summary>
-    public static int OverlapCircle(Vector3 center, float radius, LayerMask layers, List<Collider> results)
-    {
-        results.Clear();
-        foreach (var collider in s_colliders)
-        {
-            if (IsOn(collider, layers) && collider.Overlaps(center.AsVector2(), radius))
-                results.Add(collider);
-        }
-
-        return results.Count;
-    }
+    public static int OverlapCircle(Vector3 center, float radius, LayerMask layers, List<Collider> results) =>
+        Overlapping(s_colliders, center, radius, layers, results);
 
     /// <summary>As <see cref="OverlapCircle"/>, but only round colliders, in the same order; the others are not even tested.</summary>
-    public static int OverlapCircle(Vector3 center, float radius, LayerMask layers, List<CircleCollider> results)
-    {
-        results.Clear();
-        foreach (var circle in s_circles)
-        {
-            if (IsOn(circle, layers) && circle.Overlaps(center.AsVector2(), radius))
-                results.Add(circle);
-        }
-
-        return results.Count;
-    }
+    public static int OverlapCircle(Vector3 center, float radius, LayerMask layers, List<CircleCollider> results) =>
+        Overlapping(s_circles, center, radius, layers, results);
 
     /// <summary>Slides a circle and writes the nearest hits, triggers included, nearest first. Returns how many it wrote.</summary>
     public static int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask layers, Span<CastHit> hits)
@@ -86,5 +68,18 @@ public static partial class PhysicsWorld
         hits[place..(count - 1)].CopyTo(hits[(place + 1)..]);
         hits[place] = hit;
         return count;
+    }
+
+    private static int Overlapping<T>(List<T> colliders, Vector3 center, float radius, LayerMask layers, List<T> results)
+        where T : Collider
+    {
+        results.Clear();
+        foreach (var collider in colliders)
+        {
+            if (IsOn(collider, layers) && collider.Overlaps(center.AsVector2(), radius))
+                results.Add(collider);
+        }
+
+        return results.Count;
     }
 }
