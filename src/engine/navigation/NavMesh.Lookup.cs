@@ -18,8 +18,12 @@ public sealed partial class NavMesh
     private int _rows;
     private int[][] _cells = [];
 
+    /// <summary>Every triangle, in order: what is tried while there is no grid (no triangles, or all of them on one point).</summary>
+    private int[] _everyTriangle = [];
+
     private void BuildLookup()
     {
+        _everyTriangle = [.. Enumerable.Range(0, _triangles.Count)];
         if (_triangles.Count == 0)
             return;
         var (min, max) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
@@ -49,13 +53,15 @@ public sealed partial class NavMesh
         _cells = [.. cells.Select(cell => cell.ToArray())];
     }
 
-    /// <summary>The triangles to try for a point, in their order; null when the point is off the grid and all must be tried.</summary>
-    private int[]? CandidatesAt(Vector2 point)
+    /// <summary>
+    /// The triangles to try for a point, in their order. The grid spans every widened box, so a point off it is on none of them.
+    /// </summary>
+    private int[] CandidatesAt(Vector2 point)
     {
         if (_cells.Length == 0)
-            return null;
+            return _everyTriangle;
         var (column, row) = (CellIndex(point.X, _gridOrigin.X), CellIndex(point.Y, _gridOrigin.Y));
-        return column >= 0 && column < _columns && row >= 0 && row < _rows ? _cells[row * _columns + column] : null;
+        return column >= 0 && column < _columns && row >= 0 && row < _rows ? _cells[row * _columns + column] : [];
     }
 
     // Rounding may move a quotient but never past its neighbour's, so a point within a box falls within the box's cells.

@@ -78,18 +78,7 @@ public sealed partial class NavMesh
 
     private int FindTriangleUnder(Vector2 point, int island)
     {
-        if (CandidatesAt(point) is { } candidates)
-        {
-            foreach (var i in candidates)
-            {
-                if (_triangles[i].Contains(point) && (island == None || _triangles[i].Island == island))
-                    return i;
-            }
-
-            return None;
-        }
-
-        for (var i = 0; i < _triangles.Count; i++)
+        foreach (var i in CandidatesAt(point))
         {
             if (_triangles[i].Contains(point) && (island == None || _triangles[i].Island == island))
                 return i;
