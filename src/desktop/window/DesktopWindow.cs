@@ -54,7 +54,10 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     public void SetIcon(Sprite sprite)
     {
-        using var pixels = _renderer.Sprites.Get(sprite, 1).PeekPixels();
+        // A picture once drawn may be kept only in the backend, where its pixels cannot be read.
+        var picture = _renderer.Sprites.GetPixels(sprite, 1, out var isCopy);
+        using var copy = isCopy ? picture : null;
+        using var pixels = picture.PeekPixels();
         using var icon = new SKBitmap(pixels.Width, pixels.Height, SKColorType.Bgra8888, SKAlphaType.Unpremul);
         pixels.ReadPixels(icon.Info, icon.GetPixels(), icon.RowBytes);
         var surface = SDL_CreateSurfaceFrom(
