@@ -43,15 +43,7 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     /// </summary>
     public bool HasJustLetGo { get; private set; }
 
-    public RendererMemory Memory
-    {
-        get
-        {
-            var (sprites, ground, textures) = (Sprites.Held, _world.Ground, Textures.Held);
-            return new RendererMemory(sprites.Count, sprites.Bytes, ground.Count, ground.Bytes, textures.Count, textures.Bytes,
-                _backend.KeptBytes);
-        }
-    }
+    public RendererMemory Memory => new(Sprites.Held.Bytes, _world.GroundBytes, _backend.KeptBytes);
 
     /// <summary>Draws one frame on a canvas of the screen's size.</summary>
     public void Draw(SKCanvas canvas)

@@ -24,21 +24,6 @@ public sealed class TextureStore(DrawingBackend backend) : IDisposable
         canvas.Restore();
     }
 
-    /// <summary>How many textures have pixels here, and their bytes.</summary>
-    public (int Count, long Bytes) Held
-    {
-        get
-        {
-            long bytes = 0;
-            foreach (var surface in _surfaces.Values)
-            {
-                if (surface is not null)
-                    bytes += (long)surface.Canvas.DeviceClipBounds.Width * surface.Canvas.DeviceClipBounds.Height * sizeof(int);
-            }
-            return (_surfaces.Count, bytes);
-        }
-    }
-
     public void Dispose()
     {
         foreach (var surface in _surfaces.Values)

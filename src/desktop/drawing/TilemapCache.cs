@@ -48,15 +48,15 @@ internal sealed class TilemapCache(SpriteCache sprites, DrawingBackend backend) 
         BakeAhead(tilemap, min - new Vector2(CellsAhead), max + new Vector2(CellsAhead), cellPixels);
     }
 
-    /// <summary>How many stretches are kept, and their pixels' bytes.</summary>
-    public (int Count, long Bytes) Held
+    /// <summary>The bytes of the pixels of the stretches kept.</summary>
+    public long HeldBytes
     {
         get
         {
             long bytes = 0;
             foreach (var chunk in _chunks.Values)
                 bytes += chunk.Bytes;
-            return (_chunks.Count, bytes);
+            return bytes;
         }
     }
 

@@ -36,7 +36,7 @@ internal sealed class WorldPainter(DrawingBackend backend, SpriteCache sprites, 
 
     public void EndFrame() => _tilemaps.EndFrame();
 
-    public (int Count, long Bytes) Ground => _tilemaps.Held;
+    public long GroundBytes => _tilemaps.HeldBytes;
 
     /// <summary>Lets go of the ground that the last frame did not show or get ready.</summary>
     public void LetGoOfUnseenGround() => _tilemaps.LetGoOfUnseen();
