@@ -17,8 +17,12 @@ internal sealed class MemoryTrace(RemoteGame game)
     private readonly List<(double Rss, InsideFigures Inside, double Seconds)> _samples = [];
     private readonly Stopwatch _watch = Stopwatch.StartNew();
 
+    /// <summary>Waits until a condition holds in a game.</summary>
+    /// <param name="what">What is awaited, for the message if it never holds.</param>
+    public delegate void Wait(Func<bool> condition, string what);
+
     /// <summary>Waits until the condition holds in the game, reading its memory meanwhile.</summary>
-    public void Until(Func<bool> condition)
+    public void Until(Func<bool> condition, string what)
     {
         var deadline = _watch.Elapsed.TotalSeconds + LongestWaitSeconds;
         while (true)
@@ -27,7 +31,7 @@ internal sealed class MemoryTrace(RemoteGame game)
             if (game.Get(condition))
                 return;
             if (_watch.Elapsed.TotalSeconds > deadline)
-                throw new TimeoutException($"{game.Process.Id} did not get there in {LongestWaitSeconds} s.");
+                throw new TimeoutException($"{game.Process.Id} did not reach {what} in {LongestWaitSeconds} s.");
             Thread.Sleep(SampleMilliseconds);
         }
     }

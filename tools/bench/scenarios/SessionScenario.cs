@@ -23,8 +23,6 @@ internal sealed class SessionScenario : IScenario
     /// <summary>Frames in the room before memory is read, as a player would look at it for a few seconds before starting again.</summary>
     private const int RoomFrames = 180;
 
-    private const int PeakSampleMilliseconds = 250;
-
     public string Name => "session";
 
     public string Summary => "a room owner's memory over ten matches in one online room, and a wide window's peak through one";
@@ -42,7 +40,7 @@ internal sealed class SessionScenario : IScenario
             for (var match = 1; match <= Matches; match++)
             {
                 var watch = Stopwatch.StartNew();
-                PlayMatch(owner);
+                PlayMatch(owner, WaitIn(owner));
                 var rss = Sample(owner, match, watch, report);
                 if (match >= FirstSettledMatch)
                     settled.Add(rss);
@@ -73,41 +71,41 @@ internal sealed class SessionScenario : IScenario
         atTitle?.Invoke();
         owner.Run(() => StageMgr.UseMainPlayerAI = true);
         owner.CreateRoom();
-        WaitInRoom(owner);
+        WaitInRoom(owner, WaitIn(owner));
         return owner;
     }
 
-    /// <summary>Starts a match from the room, plays its round to the result, and takes everyone back to the room as the owner would.</summary>
-    private static void PlayMatch(RemoteGame owner)
+    /// <summary>
+    /// Starts a match from the room, plays its round to the result, and takes everyone back to the room as the owner would, each step
+    /// awaited by <paramref name="wait"/>.
+    /// </summary>
+    private static void PlayMatch(RemoteGame owner, MemoryTrace.Wait wait)
     {
         owner.Send(FlowEvents.StartGame);
-        owner.WaitForStatus(GameStatus.InGame);
-        owner.WaitForStatus(GameStatus.End);
-        owner.WaitUntil(() => Shows(UIMgr.UIModuleType.InGame));
+        wait(() => GameFlow.Instance.CurState is GameFlow.InGame && CurrentMatch?.GameStatusType == GameStatus.InGame, "play");
+        wait(() => GameFlow.Instance.CurState is GameFlow.InGame && CurrentMatch?.GameStatusType == GameStatus.End, "the result");
+        wait(() => Shows(UIMgr.UIModuleType.InGame), "the in-match screen");
         owner.Run(() => ((UI_InGame)UIMgr.Instance.GetUIModule(UIMgr.UIModuleType.InGame)!).BackToRoom());
-        WaitInRoom(owner);
+        WaitInRoom(owner, wait);
     }
 
     /// <summary>Plays a match as <see cref="PlayMatch"/> does, reading memory all the while; returns the highest resident megabytes.</summary>
     private static double PlayWatched(RemoteGame owner, Report report, string label)
     {
         var trace = new MemoryTrace(owner);
-        owner.Send(FlowEvents.StartGame);
-        trace.Until(() => GameFlow.Instance.CurState is GameFlow.InGame && CurrentMatch?.GameStatusType == GameStatus.End);
-        trace.Until(() => Shows(UIMgr.UIModuleType.InGame));
-        owner.Run(() => ((UI_InGame)UIMgr.Instance.GetUIModule(UIMgr.UIModuleType.InGame)!).BackToRoom());
-        trace.Until(() => GameFlow.Instance.CurState is GameFlow.Room && Shows(UIMgr.UIModuleType.Room));
-        var end = owner.Get(() => Clock.FrameCount) + RoomFrames;
-        trace.Until(() => Clock.FrameCount >= end);
+        PlayMatch(owner, trace.Until);
         return trace.Report(report, label);
     }
 
-    private static void WaitInRoom(RemoteGame owner)
+    private static void WaitInRoom(RemoteGame owner, MemoryTrace.Wait wait)
     {
-        owner.WaitUntil(() => GameFlow.Instance.CurState is GameFlow.Room && Shows(UIMgr.UIModuleType.Room));
+        wait(() => GameFlow.Instance.CurState is GameFlow.Room && Shows(UIMgr.UIModuleType.Room), "the room");
         var end = owner.Get(() => Clock.FrameCount) + RoomFrames;
-        owner.WaitUntil(() => Clock.FrameCount >= end);
+        wait(() => Clock.FrameCount >= end, "a look at the room");
     }
+
+    /// <summary>Waits as a test does, reading nothing meanwhile.</summary>
+    private static MemoryTrace.Wait WaitIn(RemoteGame owner) => (condition, what) => owner.WaitUntil(condition, what);
 
     internal static double ResidentMegabytes(Process process)
     {
