@@ -286,8 +286,12 @@ internal sealed class RoomService : IDisposable
             .OrderBy(room => UnplayedOf(room.Requester))
             .ThenBy(room => room.Asked)
             .ToArray();
+        var typicalStart = TypicalStart();
         foreach (var room in waiting)
         {
+            // Nothing is given up for a room that could not start in its time: it would be ended before its server answered.
+            if (room.Asked + StartLimit - Now < typicalStart)
+                continue;
             if (FreeSlot() is not { } slot)
             {
                 if (freeing > 0)
@@ -300,8 +304,6 @@ internal sealed class RoomService : IDisposable
                 continue;
             }
 
-            if (!HasTimeToStart(room))
-                continue;
             var turns = TurnsFor(room);
             if (Starting() >= turns && Yielding(room.Requester) is { } start)
                 End(start, "its turn to start is wanted by an address that has left fewer rooms unplayed", atOnce: true);
@@ -311,14 +313,10 @@ internal sealed class RoomService : IDisposable
     }
 
     /// <summary>
-    /// Whether a room that waits has as long left before its answer is due as the middle one of the last starts took. One that has not
+    /// How long the middle one of the last starts took: a room that waits needs as long left before its answer is due. One that has not
     /// would be ended before its server could answer, having kept others from the processor for nothing.
     /// </summary>
-    private bool HasTimeToStart(Room room)
-    {
-        var typical = _startTimes.Order().ElementAtOrDefault(_startTimes.Count / 2);
-        return room.Asked + StartLimit - Now >= typical;
-    }
+    private TimeSpan TypicalStart() => _startTimes.Order().ElementAtOrDefault(_startTimes.Count / 2);
 
     private void TookToStart(TimeSpan time)
     {

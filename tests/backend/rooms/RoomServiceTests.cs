@@ -431,6 +431,26 @@ public sealed class RoomServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task A_room_that_has_less_time_left_than_starts_take_now_ends_no_room_for_its_slot()
+    {
+        var creation = Create(_id);
+        var slow = await _launcher.Launched;
+        Wait(seconds: 10);
+        await Beat(_backend, (_id, slow), connections: 2);
+        Assert.Null(await creation);
+        var mine = Ask(_backend, "127.0.0.12");
+        Wait(seconds: 16);
+
+        await Beat(_backend, (_id, slow), connections: 0);
+        Wait(seconds: 6);
+
+        Assert.False(slow.Ended.IsCompleted);
+        Wait(seconds: 4);
+        Assert.Equal(ErrorType.Master_CreateRoomTimeout, await mine.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.Equal(1, _launcher.Count);
+    }
+
+    [Fact]
     public async Task Sixty_four_addresses_asking_again_and_again_for_rooms_that_nobody_plays_in_leave_a_player_a_room_within_seconds()
     {
         var launcher = new TestRoomLauncher { Answers = true, StartTime = TimeSpan.FromSeconds(0.5) };
