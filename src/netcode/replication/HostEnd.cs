@@ -45,7 +45,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         Guard.Run(this, static host => host.Transport.Poll(host));
         for (var i = _clients.Count - 1; i >= 0; i--)
         {
-            if (_clients[i].FallsBehind(_listeningTime))
+            if (_clients[i].FallsBehindUnsettled(_listeningTime))
             {
                 _standings.Mark(_clients[i].Address, _listeningTime);
             }
@@ -53,7 +53,8 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
             DropIfIdle(_clients[i]);
         }
 
-        // A place that settles, or whose address loses its standing, changes what the listing counts, though nobody came or went.
+        // A place that comes into play or settles, or whose address loses its standing, changes what the listing counts, though nobody
+        // came or went: all the packets of the poll are counted by then.
         if (PlayersInPlay != Runner.Session.PlayerCount)
         {
             Runner.PublishSession();
@@ -148,11 +149,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
             case PacketKind.Input when client.HasJoined:
                 client.Acknowledge(reader.Count(max: client.LastSentTick));
                 client.RoundTrip.Read(ref reader, ArrivedAt);
-                if (client.Hear(client.Input.Read(ref reader), _listeningTime, Runner.TickRate))
-                {
-                    Runner.PublishSession();
-                }
-
+                client.Hear(client.Input.Read(ref reader), _listeningTime, Runner.TickRate);
                 break;
             case PacketKind.Loading when client.HasJoined:
                 client.BeginLoading(reader.Count(), _listeningTime, args.Places.SecondsToLoad);

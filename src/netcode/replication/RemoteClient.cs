@@ -89,12 +89,12 @@ internal sealed class RemoteClient(int connection, double connectedAt)
 
     public bool HasEvents => _events.Count > 0;
 
-    /// <summary>Counts new input records towards the client's place. False when they bring it into play.</summary>
-    public bool Hear(int records, double now, int tickRate)
+    /// <summary>Counts new input records towards the client's place.</summary>
+    public void Hear(int records, double now, int tickRate)
     {
         if (records == 0)
         {
-            return false;
+            return;
         }
 
         if (Loading is { } loading && Input.Received > loading.LastRecord)
@@ -112,14 +112,13 @@ internal sealed class RemoteClient(int connection, double connectedAt)
             (_joiningInput, PlayedUntil) = (_joiningInput + seconds, now);
             HasPlayed = _joiningInput >= SecondsToProvePlay;
             (_steadySince, _steadyUntil) = (now, now);
-            return HasPlayed;
+            return;
         }
 
         PlayedUntil = Math.Min(now, PlayedUntil + 2 * seconds);
 
         // After a break, steady play begins again from now: records sent late do not make up for the time it missed.
         (_steadySince, _steadyUntil) = _steadySince is null ? (now, now) : (_steadySince, Math.Min(now, _steadyUntil + seconds / SteadyShare));
-        return false;
     }
 
     /// <summary>Whether its place is its own: it has played steadily for a while and goes on so, or it loads since it had.</summary>
@@ -135,16 +134,22 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     /// <summary>Whether it leaves in good standing: settled, and playing, not loading.</summary>
     public bool LeavesSettled(double now) => Loading is null && IsSettled(now);
 
-    /// <summary>True once as its game falls behind a steady pace in play (loading aside): its stretch of steady play is over.</summary>
-    public bool FallsBehind(double now)
+    /// <summary>
+    /// Ends its stretch of steady play as its game falls behind a steady pace in play (loading aside). True, once, if the stretch ended
+    /// before the place had settled: a player whose place had settled, and whose link or machine stalls for a moment, has held it by
+    /// playing, and his address is not marked for it.
+    /// </summary>
+    public bool FallsBehindUnsettled(double now)
     {
         if (!HasPlayed || Loading is not null || _steadySince is null || now - _steadyUntil <= MostSecondsBehind)
         {
             return false;
         }
 
+        // The last moment at which it still kept the pace.
+        var hadSettled = IsSettled(_steadyUntil + MostSecondsBehind);
         _steadySince = null;
-        return true;
+        return !hadSettled;
     }
 
     /// <summary>

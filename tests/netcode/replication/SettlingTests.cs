@@ -8,29 +8,34 @@ public sealed class SettlingTests
 
     /// <summary>
     /// Steady play settles a place, and a break of more than a hitch ends that; records sent late, bursts and a trickle that the host still
-    /// keeps do not make up for it; a place that had settled keeps that while it loads, one that had not does not get it by loading.
+    /// keeps do not make up for it; a place that had settled keeps that while it loads, one that had not does not get it by loading. Its
+    /// address is marked when it falls behind before it has settled, but not for a stall once it had: only if it falls behind again before
+    /// it settles anew.
     /// </summary>
     [Theory]
     [InlineData("play 6", true, false)]
     [InlineData("play 4", false, false)]
     [InlineData("play 6, silent 0.8, play 1", true, false)]
-    [InlineData("play 6, silent 2", false, true)]
-    [InlineData("play 6, silent 2, play 4", false, true)]
-    [InlineData("play 6, silent 2, play 6", true, true)]
+    [InlineData("play 6, silent 2", false, false)]
+    [InlineData("play 6, silent 2, play 4", false, false)]
+    [InlineData("play 6, silent 2, play 6", true, false)]
+    [InlineData("play 6, silent 2, play 2, silent 2", false, true)]
+    [InlineData("play 6, trickle 12", false, true)]
     [InlineData("play 0.6, silent 3.9, burst 8, silent 3.9, burst 8, silent 3.9, burst 8, play 1", false, true)]
     [InlineData("play 0.6, trickle 12", false, true)]
+    [InlineData("play 4, silent 2", false, true)]
     [InlineData("play 6, load, silent 8", true, false)]
     [InlineData("play 6, load, silent 3, play 1", true, false)]
     [InlineData("play 1, load, silent 3, play 2", false, false)]
-    public void A_place_settles_by_steady_play_only(string story, bool settles, bool fallsBehind)
+    public void A_place_settles_by_steady_play_only(string story, bool settles, bool isMarked)
     {
-        var (client, now, falls) = (new RemoteClient(connection: 1, 0), 0.0, 0);
+        var (client, now, marks) = (new RemoteClient(connection: 1, 0), 0.0, 0);
         client.HasJoined = true;
         void Tick()
         {
             now += 1.0 / TickRate;
             client.Input.BeginTick();
-            falls += client.FallsBehind(now) ? 1 : 0;
+            marks += client.FallsBehindUnsettled(now) ? 1 : 0;
             Assert.Null(client.Idleness(now, s_limits));
         }
 
@@ -75,7 +80,7 @@ public sealed class SettlingTests
             }
         }
 
-        Assert.Equal((settles, fallsBehind), (client.IsSettled(now), falls > 0));
+        Assert.Equal((settles, isMarked), (client.IsSettled(now), marks > 0));
     }
 
     /// <summary>New records after the last that the host has used, as a game writes them.</summary>
