@@ -146,14 +146,14 @@ public sealed class RealSocketTests : IDisposable
         }
 
         // Under way: connections have been let in, held in silence, dropped, and taken again.
-        network.StepInRealTimeUntil(() => Flooding(flood.Admissions > 8));
-        var (watch, admissions) = (Stopwatch.StartNew(), flood.Admissions);
+        network.StepInRealTimeUntil(() => Flooding(flood.Holds > 8));
+        var (watch, holds) = (Stopwatch.StartNew(), flood.Holds);
         player.Run(game => game.Join());
         network.StepInRealTimeUntil(() => Flooding(player.Get(game => game.HasOwn)), seconds: 3);
 
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 3);
         network.StepInRealTimeUntil(() => Flooding(watch.Elapsed.TotalSeconds > 4));
-        Assert.InRange(flood.Admissions - admissions, 4, 24);
+        Assert.InRange(flood.Holds - holds, 4, 24);
         Assert.Equal(4, flood.MostHeld);
         Assert.InRange(flood.LongestHeld.TotalSeconds, 0.5, 3);
         Assert.True(host.Get(game => game.Runner.IsRunning) && player.Get(game => game.HasOwn));
@@ -176,7 +176,7 @@ public sealed class RealSocketTests : IDisposable
         }
 
         // Under way: places have been taken, held without play, and taken again.
-        network.StepInRealTimeUntil(() => Flooding(flood.Welcomes > 6), seconds: 10);
+        network.StepInRealTimeUntil(() => Flooding(flood.Holds > 6), seconds: 10);
         var watch = Stopwatch.StartNew();
         player.Run(game => game.Join());
         network.StepInRealTimeUntil(() => Flooding(player.Get(game => game.HasOwn)), seconds: 3);
@@ -327,7 +327,7 @@ public sealed class RealSocketTests : IDisposable
             network.StepInRealTimeUntil(() => Flooding(floods.Sum(flood => flood.Held) == 5), seconds: 10);
             var churn = Stopwatch.StartNew();
             network.StepInRealTimeUntil(() => Flooding(churn.Elapsed.TotalSeconds > 8), seconds: 20);
-            Assert.True(floods.Sum(flood => flood.Welcomes) >= 10);
+            Assert.True(floods.Sum(flood => flood.Holds) >= 10);
 
             stalling.Run(game => game.Runner.BeginLoading());
             stall.Start();
@@ -376,7 +376,7 @@ public sealed class RealSocketTests : IDisposable
         {
             var churn = Stopwatch.StartNew();
             network.StepInRealTimeUntil(() => { Array.ForEach(floods, flood => flood.Pump()); return churn.Elapsed.TotalSeconds > 6; });
-            Assert.True(floods.Sum(flood => flood.Welcomes) > 100);
+            Assert.True(floods.Sum(flood => flood.Holds) > 100);
         }
         finally
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
 
@@ -9,52 +8,16 @@ namespace Zelkor.Netcode.Tests;
 /// Ready, the others say it and then send nothing, or only input packets with no input in them. Each asks again as soon as it is dropped,
 /// while it may. It runs only while it is pumped.
 /// </summary>
-internal sealed class HelloFlood : IDisposable
+/// <param name="readyEvery">Every game whose number is a multiple of it says Ready.</param>
+/// <param name="emptyInputEvery">How often, in seconds, a game that has said Ready sends an input packet with no input in it; by default never.</param>
+internal sealed class HelloFlood(
+    IPAddress from, IPEndPoint host, string session, int version, int games, int readyEvery, double? emptyInputEvery = null)
+    : Flood<HelloFlood.Game>([.. Enumerable.Range(0, games).Select(number =>
+        new Game(from, host, Hello(session, version), number % readyEvery == 0, (float?)(emptyInputEvery * 1000)))])
 {
-    private readonly Game[] _games;
-    private long _lastPump = Stopwatch.GetTimestamp();
-
-    /// <param name="readyEvery">Every game whose number is a multiple of it says Ready.</param>
-    /// <param name="emptyInputEvery">How often, in seconds, a game that has said Ready sends an input packet with no input in it; by default never.</param>
-    public HelloFlood(IPAddress from, IPEndPoint host, string session, int version, int games, int readyEvery, double? emptyInputEvery = null) =>
-        _games = [.. Enumerable.Range(0, games).Select(number =>
-            new Game(from, host, Hello(session, version), number % readyEvery == 0, (float?)(emptyInputEvery * 1000)))];
-
-    /// <summary>While false, a game that has been dropped stays away.</summary>
-    public bool KeepsAsking { get; set; } = true;
-
-    /// <summary>How many places it holds now: connections that the host has welcomed.</summary>
-    public int Held => _games.Count(game => game.IsHeld);
-
-    /// <summary>The most places that it has held at once.</summary>
-    public int MostHeld { get; private set; }
-
-    /// <summary>How many times it has been welcomed, in all.</summary>
-    public int Welcomes => _games.Sum(game => game.Holds);
-
     /// <summary>The longest that one place of it has been held, of the games that say Ready and of those that do not.</summary>
     public (TimeSpan Ready, TimeSpan NotReady) LongestHeld =>
-        (Longest(_games.Where(game => game.SaysReady)), Longest(_games.Where(game => !game.SaysReady)));
-
-    public void Pump()
-    {
-        var elapsed = (float)Stopwatch.GetElapsedTime(_lastPump).TotalMilliseconds;
-        _lastPump = Stopwatch.GetTimestamp();
-        foreach (var game in _games)
-        {
-            game.Pump(elapsed, KeepsAsking);
-        }
-
-        MostHeld = Math.Max(MostHeld, Held);
-    }
-
-    public void Dispose()
-    {
-        foreach (var game in _games)
-        {
-            game.Dispose();
-        }
-    }
+        (Longest(Sockets.Where(game => game.SaysReady)), Longest(Sockets.Where(game => !game.SaysReady)));
 
     private static TimeSpan Longest(IEnumerable<Game> games) => games.Select(game => game.LongestHeld).DefaultIfEmpty().Max();
 
@@ -62,7 +25,7 @@ internal sealed class HelloFlood : IDisposable
         new PacketWriter().Begin(PacketKind.Hello).Int(Protocol.Version).Int(version).Text(session).Block([]).Written.ToArray();
 
     /// <summary>It holds a place from its welcome. What it sends as input carries no input records.</summary>
-    private sealed class Game(IPAddress from, IPEndPoint host, byte[] hello, bool saysReady, float? emptyInputEveryMs)
+    internal sealed class Game(IPAddress from, IPEndPoint host, byte[] hello, bool saysReady, float? emptyInputEveryMs)
         : FloodSocket(from, host, askAgainAfterMs: 50, silenceLimitMs: 60_000)
     {
         private static readonly byte[] s_emptyInput = [(byte)PacketKind.Input, 0, 0, 0, 0, 0];

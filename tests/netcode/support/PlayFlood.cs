@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Security.Cryptography;
 using LiteNetLib;
@@ -32,38 +31,12 @@ internal enum Feint
 /// says hello and Ready, sends its input as a game does for half a second, and asks again as soon as it is dropped. It runs only while it
 /// is pumped.
 /// </summary>
-internal sealed class PlayFlood(IPAddress from, IPEndPoint host, string session, int games, Feint feint) : IDisposable
+internal sealed class PlayFlood(IPAddress from, IPEndPoint host, string session, int games, Feint feint)
+    : Flood<PlayFlood.Game>([.. Enumerable.Range(0, games).Select(_ => new Game(from, host, session, feint))])
 {
-    private readonly Game[] _games = [.. Enumerable.Range(0, games).Select(_ => new Game(from, host, session, feint))];
-    private long _lastPump = Stopwatch.GetTimestamp();
-
     public Feint Feint => feint;
 
-    /// <summary>How many places it holds now: connections that the host has welcomed.</summary>
-    public int Held => _games.Count(game => game.IsHeld);
-
-    /// <summary>How many times it has been welcomed, in all.</summary>
-    public int Welcomes => _games.Sum(game => game.Holds);
-
-    public void Pump()
-    {
-        var elapsed = (float)Stopwatch.GetElapsedTime(_lastPump).TotalMilliseconds;
-        _lastPump = Stopwatch.GetTimestamp();
-        foreach (var game in _games)
-        {
-            game.Pump(elapsed);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var game in _games)
-        {
-            game.Dispose();
-        }
-    }
-
-    private sealed class Game(IPAddress from, IPEndPoint host, string session, Feint feint)
+    internal sealed class Game(IPAddress from, IPEndPoint host, string session, Feint feint)
         : FloodSocket(from, host, askAgainAfterMs: 50, silenceLimitMs: 60_000)
     {
         /// <summary>The host's ticks, and a game's: it sends two records thirty times a second.</summary>
