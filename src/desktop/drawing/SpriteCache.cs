@@ -27,6 +27,9 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
 
     /// <summary>Where each picture that has not yet been handed to the backend is kept, so that handing it over finds it at once.</summary>
     private readonly Dictionary<SKImage, (Entry Entry, int Step)> _notHandedOver = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The sprites that hold a picture too big for a sheet, the only kind whose scale can pass: few sprites have one.</summary>
+    private readonly List<Entry> _holdingLarge = [];
     private readonly SpriteSheets _sheets = new(backend);
     private readonly SKPaint _paint = new();
     private readonly SKRect[] _source = new SKRect[1];
@@ -64,6 +67,8 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
             return image;
         image = entry.Images[step] = entry.Rasterise(sprite.Size * s_scales[step]);
         _notHandedOver[image] = (entry, step);
+        if (!SpriteSheets.Fits(image) && entry.LargeHeld++ == 0)
+            _holdingLarge.Add(entry);
         return image;
     }
 
@@ -107,8 +112,10 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
     /// <summary>Lets go of the large pictures of scales that their sprite has been drawn without for a while, at another scale.</summary>
     public void LetGoOfPassedScales()
     {
-        foreach (var entry in _entries.Values)
+        // Asked each frame: only the sprites that have a large picture are looked at. One may be let go of as it is looked at.
+        for (var i = _holdingLarge.Count - 1; i >= 0; i--)
         {
+            var entry = _holdingLarge[i];
             var latest = int.MinValue;
             for (var step = 0; step < s_scales.Length; step++)
             {
@@ -196,6 +203,7 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
         _entries.Clear();
         _paintedAreas.Clear();
         _notHandedOver.Clear();
+        _holdingLarge.Clear();
         _sheets.Dispose();
         _paint.Dispose();
     }
@@ -243,6 +251,8 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
         var image = entry.Images[step]!;
         _paintedAreas.Remove(image);
         _notHandedOver.Remove(image);
+        if (!SpriteSheets.Fits(image) && --entry.LargeHeld == 0)
+            _holdingLarge.Remove(entry);
         backend.LetGo(image);
         entry.Images[step] = null;
     }
@@ -289,6 +299,9 @@ public sealed class SpriteCache(DrawingBackend backend) : IDisposable
 
         /// <summary>The frame in which each picture was last asked for.</summary>
         public int[] LastUsed { get; } = new int[s_scales.Length];
+
+        /// <summary>How many of its pictures are too big for a sheet.</summary>
+        public int LargeHeld { get; set; }
 
         public SKImage Rasterise(Vector2 size)
         {

@@ -100,15 +100,19 @@ public sealed class CanvasPainter : IDisposable
     private static float ScaleOf(in Matrix3x2 toPixels) =>
         Math.Max(new Vector2(toPixels.M11, toPixels.M12).Length(), new Vector2(toPixels.M21, toPixels.M22).Length());
 
+    /// <summary>Asked of every graphic in each frame: the cheap tests come first, and only an image that they leave is placed.</summary>
     private bool HidesScreen(in ShownGraphic shown)
     {
+        if (shown.Graphic is not Image image || !SpansScreen(shown.Clip))
+        {
+            return false;
+        }
+
         var toPixels = PixelsOf(shown);
-        return shown.Graphic is Image image
-            && shown.Clip.Min is { X: <= 0, Y: <= 0 }
-            && shown.Clip.Max.X >= Screen.Width
-            && shown.Clip.Max.Y >= Screen.Height
-            && _images.HidesScreen(image, toPixels, TintOf(shown), ScaleOf(toPixels));
+        return _images.HidesScreen(image, toPixels, TintOf(shown), ScaleOf(toPixels));
     }
+
+    private static bool SpansScreen(Rect clip) => clip.Min is { X: <= 0, Y: <= 0 } && clip.Max.X >= Screen.Width && clip.Max.Y >= Screen.Height;
 
     private void Draw(SKCanvas canvas, in ShownGraphic shown)
     {
