@@ -413,8 +413,14 @@ public sealed class RoomServiceTests : IDisposable
         Assert.True(server.Ended.IsCompleted);
     }
 
-    [Fact]
-    public async Task A_room_that_has_less_time_left_than_starts_take_now_is_not_started_for_nothing()
+    /// <summary>
+    /// A room that has less time left than starts take now is not started for nothing when a slot comes free, and no room that nobody is
+    /// in is ended for its slot.
+    /// </summary>
+    [Theory]
+    [InlineData("closed")]
+    [InlineData("emptied")]
+    public async Task A_room_that_has_less_time_left_than_starts_take_now_starts_nothing_and_ends_no_room_for_its_slot(string slot)
     {
         var creation = Create(_id);
         var slow = await _launcher.Launched;
@@ -424,27 +430,13 @@ public sealed class RoomServiceTests : IDisposable
         var mine = Ask(_backend, "127.0.0.12");
         Wait(seconds: 16);
 
-        await _backend.Get($"session/close/{_id}/9", Room(slow.Secret));
-        Wait(seconds: 10);
-        Assert.Equal(ErrorType.Master_CreateRoomTimeout, await mine.WaitAsync(TimeSpan.FromSeconds(30)));
-        Assert.Equal(1, _launcher.Count);
-    }
-
-    [Fact]
-    public async Task A_room_that_has_less_time_left_than_starts_take_now_ends_no_room_for_its_slot()
-    {
-        var creation = Create(_id);
-        var slow = await _launcher.Launched;
-        Wait(seconds: 10);
-        await Beat(_backend, (_id, slow), connections: 2);
-        Assert.Null(await creation);
-        var mine = Ask(_backend, "127.0.0.12");
-        Wait(seconds: 16);
-
-        await Beat(_backend, (_id, slow), connections: 0);
+        if (slot == "closed")
+            await _backend.Get($"session/close/{_id}/9", Room(slow.Secret));
+        else
+            await Beat(_backend, (_id, slow), connections: 0);
         Wait(seconds: 6);
 
-        Assert.False(slow.Ended.IsCompleted);
+        Assert.Equal(slot == "closed", slow.Ended.IsCompleted);
         Wait(seconds: 4);
         Assert.Equal(ErrorType.Master_CreateRoomTimeout, await mine.WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.Equal(1, _launcher.Count);
