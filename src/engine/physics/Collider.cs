@@ -86,7 +86,10 @@ public abstract class Collider : Component
 
         var carrier = AttachedBody?.Simulated;
         var placement = Placement;
-        var origin = carrier?.Position.ToEngine() ?? placement.Translation;
+        // A body that stands in elsewhere carries its shapes as they sit on its transform.
+        var origin = AttachedBody is { StandIn: not null } standIn
+            ? standIn.Position.AsVector2()
+            : carrier?.Position.ToEngine() ?? placement.Translation;
         placement.Translation -= origin;
         if (_fixtures.Count == 0 || !Plane2D.Near(placement, _builtPlacement))
             BuildShapes(carrier, placement);
