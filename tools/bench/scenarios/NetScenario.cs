@@ -98,7 +98,7 @@ internal sealed class NetScenario : IScenario
         {
             report.Line($"  {bump.Correction:0.000} at {bump.At:0.0} s beside {bump.Nearest} ({(bump.IsBot ? "bot" : "player")}, "
                 + $"{(bump.IsMoving ? "walking" : "standing")}; own {(bump.IsOwnMoving ? "walking" : "standing")}), "
-                + $"{bump.Apart:0.00} apart here, {bump.ApartOnServer:0.00} on the server");
+                + $"{bump.Apart:0.00} apart here, {bump.ApartOnServer:0.00} on the server, {bump.ApartInSolver:0.00} from its stand-in");
         }
     }
 

@@ -157,7 +157,8 @@ internal static class OwnMotion
     {
         var other = StageMgr.One!.PlayerList.Where(other => other != unit && other.IsValid).MinBy(other => other.ExactDistanceTo(unit));
         if (other?.GetComponent<NetworkTransform>() is not { } theirs)
-            return new Bump(s_seconds, correction, "none", IsBot: false, IsMoving: false, unit.IsMoving, float.NaN, float.NaN);
+            return new Bump(s_seconds, correction, "none", IsBot: false, IsMoving: false, unit.IsMoving, float.NaN, float.NaN, float.NaN);
+        var standIn = other.Body?.StandIn is { } body ? Vector3.Distance(body.Position, unit.Position) : float.NaN;
         return new Bump(
             s_seconds,
             correction,
@@ -166,7 +167,8 @@ internal static class OwnMotion
             other.IsMoving,
             unit.IsMoving,
             Vector3.Distance(theirs.Transform.Position, unit.Position),
-            Vector3.Distance(theirs.ServerPosition, mover.ServerPosition));
+            Vector3.Distance(theirs.ServerPosition, mover.ServerPosition),
+            standIn);
     }
 
     /// <summary>The name of the networked object nearest to the unit, and how far it is; for a correction that is rare enough to look.</summary>
@@ -205,6 +207,7 @@ internal static class OwnMotion
     /// <param name="At">Seconds into the measured play.</param>
     /// <param name="Apart">How far apart the two are drawn, the other where it is shown and one's own where it is now simulated.</param>
     /// <param name="ApartOnServer">How far apart the snapshot had them, at the server's tick.</param>
+    /// <param name="ApartInSolver">How far one's own unit is from where the other stands in for the solver, if it does.</param>
     public readonly record struct Bump(
         double At,
         float Correction,
@@ -213,7 +216,8 @@ internal static class OwnMotion
         bool IsMoving,
         bool IsOwnMoving,
         float Apart,
-        float ApartOnServer);
+        float ApartOnServer,
+        float ApartInSolver);
 
     /// <param name="Hitches">Steps over three times the usual, in frames of about the usual length.</param>
     /// <param name="StalledHitches">The same in frames that the machine held up.</param>
