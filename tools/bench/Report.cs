@@ -7,12 +7,16 @@ internal sealed class Report
 {
     private readonly List<string[]> _rows = [];
     private readonly List<Figure> _figures = [];
+    private readonly List<string> _lines = [];
 
     /// <summary>The exceptions that reached a game's log.</summary>
     public List<string> Errors { get; } = [];
 
     /// <summary>Adds a row to the table. The first is its heading.</summary>
     public void Row(params object[] cells) => _rows.Add([.. cells.Select(cell => cell is double number ? $"{number:0.##}" : $"{cell}")]);
+
+    /// <summary>A line printed under the first table, for what does not fit its columns.</summary>
+    public void Line(string text) => _lines.Add(text);
 
     public void AtMost(string key, double value, double target) => _figures.Add(new(key, value, $"<= {target}", value <= target));
 
@@ -31,6 +35,12 @@ internal sealed class Report
         foreach (var error in Errors.Distinct().Take(5))
             output.WriteLine($"error: {error}");
         PrintTable(output, _rows);
+        if (_lines.Count > 0)
+        {
+            _lines.ForEach(output.WriteLine);
+            output.WriteLine();
+        }
+
         PrintTable(output, [.. figures.Select(figure => figure.Cells)]);
         output.WriteLine(JsonSerializer.Serialize(figures.ToDictionary(figure => figure.Key, figure => figure.Rounded)));
     }

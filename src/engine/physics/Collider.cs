@@ -84,9 +84,12 @@ public abstract class Collider : Component
             return;
         }
 
-        var carrier = AttachedBody?.Simulated;
+        var body = AttachedBody;
+        var carrier = body?.Simulated;
         var placement = Placement;
-        var origin = carrier?.Position.ToEngine() ?? placement.Translation;
+
+        // A body that stands in elsewhere carries its shapes there as they sit on its transform.
+        var origin = body is { StandIn: not null } ? body.Position.AsVector2() : carrier?.Position.ToEngine() ?? placement.Translation;
         placement.Translation -= origin;
         if (_fixtures.Count == 0 || !Plane2D.Near(placement, _builtPlacement))
             BuildShapes(carrier, placement);

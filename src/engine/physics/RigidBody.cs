@@ -18,6 +18,13 @@ public sealed class RigidBody : Component
     /// </summary>
     public bool IsKinematic;
 
+    /// <summary>
+    /// For a kinematic body that another peer simulates: where the solver has it instead, and the velocity that it is given at every step.
+    /// The solver moves it there as a body of its mass, so that what meets it gives way as on that peer, while the transform stays where
+    /// the object is shown. Null puts the body at its transform.
+    /// </summary>
+    public BodyState? StandIn;
+
     private Vector2 _velocity;
     private Vector2 _position;
 
@@ -65,6 +72,12 @@ public sealed class RigidBody : Component
     internal void BeforeStep()
     {
         var body = Simulated!;
+        if (StandIn is { } standIn)
+        {
+            PlaceStandIn(body, standIn);
+            return;
+        }
+
         body.BodyType = IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
         _position = Position.AsVector2();
         if (body.Position != _position.ToSolver())
@@ -76,12 +89,29 @@ public sealed class RigidBody : Component
 
     internal void AfterStep()
     {
+        if (StandIn is { } standIn)
+        {
+            StandIn = standIn with { Position = new Vector3(Simulated!.Position.ToEngine(), standIn.Position.Z) };
+            return;
+        }
+
         if (IsKinematic)
             return;
         _velocity = Simulated!.LinearVelocity.ToEngine();
         var position = Simulated.Position.ToEngine();
         if (position != _position)
             Position = new Vector3(position, Position.Z);
+    }
+
+    private void PlaceStandIn(Body body, BodyState standIn)
+    {
+        body.BodyType = BodyType.Dynamic;
+        var position = standIn.Position.AsVector2().ToSolver();
+        if (body.Position != position)
+            body.Position = position;
+        body.LinearVelocity = standIn.Velocity.AsVector2().ToSolver();
+        body.LinearDamping = Drag;
+        body.Mass = Mass;
     }
 
     private void ReattachColliders()

@@ -36,6 +36,7 @@ public class NetworkTransform : NetworkBehaviour
     [Networked(OwnerOnly = true)] private Vector3 _velocity;
 
     private RigidBody? _body;
+    private ISteered? _steered;
     private Vector3 _targetRestPosition;
     private Vector3 _tickStart;
     private Vector3 _tickEnd;
@@ -79,6 +80,9 @@ public class NetworkTransform : NetworkBehaviour
     /// <summary>How many snapshots have set this client's own object right, however little.</summary>
     public int Corrections { get; private set; }
 
+    /// <summary>On a client: where the last snapshot had the object, at the server's tick of that snapshot.</summary>
+    public Vector3 ServerPosition => _position;
+
     /// <summary>Where the object is drawn in this frame.</summary>
     public Vector3 RenderPosition => Transform.Position + _renderOffset;
 
@@ -105,12 +109,14 @@ public class NetworkTransform : NetworkBehaviour
     public override void Spawned()
     {
         _wasKinematic = Body?.IsKinematic ?? false;
+        _steered = GetComponent<ISteered>();
         TakeRole();
     }
 
     public override void Despawned(NetworkRunner runner, bool hasState)
     {
         Body?.IsKinematic = _wasKinematic;
+        Body?.StandIn = null;
         _followsServer = false;
         StandStill();
     }
@@ -141,6 +147,19 @@ public class NetworkTransform : NetworkBehaviour
     {
         var (position, rotation) = _history.At(Interpolation == Interpolation.None ? double.MaxValue : tick);
         Place(position, rotation, velocity: default);
+    }
+
+    /// <summary>
+    /// On a client, for another peer's object that steers itself: whether the objects that this client runs ahead meet it where the
+    /// server has it, from the snapshot's tick on, rather than where it is shown. There it moves by its steering and gives way as on the
+    /// server, so a bump plays out as it does there; the object is still drawn in the past.
+    /// </summary>
+    internal void StandInForServer(bool atServer)
+    {
+        if (Body is { } body && _steered is { } steered && !_wasKinematic)
+        {
+            body.StandIn = atServer ? new BodyState(_position, steered.SteeredVelocity) : null;
+        }
     }
 
     /// <summary>On a client: goes back to the server's pose, before the input that the server has not used yet is replayed.</summary>
@@ -194,6 +213,8 @@ public class NetworkTransform : NetworkBehaviour
         {
             Body?.IsKinematic = _wasKinematic || IsFollowed;
         }
+
+        Body?.StandIn = null;
 
         StandStill();
     }

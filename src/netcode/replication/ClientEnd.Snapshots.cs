@@ -168,7 +168,15 @@ internal sealed partial class ClientEnd
     /// <summary>Takes our own objects back to where the server has them, and brings them to the present again.</summary>
     private void Reconcile()
     {
-        ForOwnMovers(static mover => mover.Rewind());
+        var runsAhead = ForOwnMovers(static mover => mover.Rewind()) > 0;
+        foreach (var mover in Runner.Objects.Movers)
+        {
+            if (mover.IsValid && mover.Object.IsSpawned && mover.IsFollowed)
+            {
+                mover.StandInForServer(runsAhead);
+            }
+        }
+
         foreach (var record in _input.Records)
         {
             Runner.Resimulate(record);
@@ -177,14 +185,19 @@ internal sealed partial class ClientEnd
         ForOwnMovers(static mover => mover.EaseCorrection());
     }
 
-    private void ForOwnMovers(Action<NetworkTransform> action)
+    /// <returns>How many there were.</returns>
+    private int ForOwnMovers(Action<NetworkTransform> action)
     {
+        var count = 0;
         foreach (var mover in Runner.Objects.Movers)
         {
             if (mover.IsValid && mover.HasInputAuthority && !mover.IsFollowed)
             {
                 action(mover);
+                count++;
             }
         }
+
+        return count;
     }
 }

@@ -50,6 +50,31 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_stand_in_is_met_where_it_stands_and_gives_way_as_a_body_of_its_mass_while_its_transform_stays()
+    {
+        using var engine = StartInRoom();
+        var (pusher, twinPusher) = (AddBody(0, 0), AddBody(0, 3));
+        var (shown, twin) = (AddBody(-3, -3), AddBody(1, 3));
+        var coming = new Vector3(-0.5f, 0, 0);
+        shown.IsKinematic = true;
+        shown.StandIn = new BodyState(new Vector3(1, 0, 0), coming);
+
+        for (var tick = 0; tick < 60; tick++)
+        {
+            (pusher.Velocity, twinPusher.Velocity, twin.Velocity) = (Vector3.UnitX, Vector3.UnitX, coming);
+            PhysicsWorld.Step(Tick);
+        }
+
+        // The stand-in and its twin, a plain body steered the same way, have met their pushers and been shoved alike, where the body
+        // that is shown has not moved.
+        var below = new Vector3(0, 3, 0);
+        Assert.InRange(twinPusher.Position.X, 0.3f, 0.6f);
+        Assert.Equal(0, Vector3.Distance(twinPusher.Position - below, pusher.Position), 1e-3f);
+        Assert.Equal(0, Vector3.Distance(twin.Position - below, shown.StandIn!.Value.Position), 1e-3f);
+        Assert.Equal(new Vector3(-3, -3, 0), shown.Position);
+    }
+
+    [Fact]
     public void All_the_walls_are_one_contact_with_a_point_for_each_that_is_touched()
     {
         using var engine = StartInRoom();

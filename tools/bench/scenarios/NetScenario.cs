@@ -17,6 +17,12 @@ internal sealed class NetScenario : IScenario
     /// <summary>The longest step, in world units, that one's own unit may make on screen in a frame beyond its own motion.</summary>
     private const double LongestStep = 0.25;
 
+    /// <summary>Two units' centres closer than this, in world units, touch or all but touch.</summary>
+    private const float BumpReach = 1;
+
+    /// <summary>How many of each client's largest corrections are listed one by one.</summary>
+    private const int LargestListed = 6;
+
     private static readonly TimeSpan s_delayEachWay = TimeSpan.FromMilliseconds(50);
     private static readonly TimeSpan s_playTime = TimeSpan.FromSeconds(60);
 
@@ -65,6 +71,9 @@ internal sealed class NetScenario : IScenario
         Describe(report, "far", farMotion);
         report.Row(["relay", $"lost {lossUp:P1} up", $"{lossDown:P1} down", $"load {loadBefore}", $"then {Load()}", .. new string[12]]);
 
+        Tally(report, "near", nearMotion);
+        Tally(report, "far", farMotion);
+
         report.AtMost("near_corrected_frames_pct", CorrectedShare(nearMotion), 1);
         report.AtMost("near_hitches_per_min", PerMinute(nearMotion), 1);
         report.AtMost("far_corrected_frames_pct", CorrectedShare(farMotion), 5);
@@ -75,6 +84,22 @@ internal sealed class NetScenario : IScenario
         report.Near("far_rtt_ms", 1000 * farMotion.RoundTrip, 1000 * relay.RoundTrip, 0.2);
         report.Measured("link_rtt_ms", 1000 * relay.RoundTrip);
         report.Errors.AddRange(world.Errors);
+    }
+
+    /// <summary>Where the visible corrections came: beside whom, and the largest of them one by one.</summary>
+    private static void Tally(Report report, string client, OwnMotion.Result motion)
+    {
+        var bumps = motion.Bumps;
+        var (byBots, byPlayers) = (bumps.Count(bump => bump.Nearest != "none" && bump.IsBot), bumps.Count(bump => bump.Nearest != "none" && !bump.IsBot));
+        var (moving, touching) = (bumps.Count(bump => bump.IsMoving), bumps.Count(bump => bump.ApartOnServer < BumpReach));
+        report.Line($"{client}: {bumps.Length} visible corrections; nearest a bot {byBots}, a player {byPlayers}; the other walking {moving}; "
+            + $"within {BumpReach} on the server {touching}");
+        foreach (var bump in bumps.OrderByDescending(bump => bump.Correction).Take(LargestListed))
+        {
+            report.Line($"  {bump.Correction:0.000} at {bump.At:0.0} s beside {bump.Nearest} ({(bump.IsBot ? "bot" : "player")}, "
+                + $"{(bump.IsMoving ? "walking" : "standing")}; own {(bump.IsOwnMoving ? "walking" : "standing")}), "
+                + $"{bump.Apart:0.00} apart here, {bump.ApartOnServer:0.00} on the server, {bump.ApartInSolver:0.00} from its stand-in");
+        }
     }
 
     private static double CorrectedShare(OwnMotion.Result motion) => 100.0 * motion.VisibleCorrections / Math.Max(1, motion.Frames);

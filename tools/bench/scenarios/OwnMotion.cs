@@ -29,6 +29,7 @@ internal static class OwnMotion
     private static readonly List<double> s_frameSeconds = new(1 << 14);
     private static readonly List<double> s_corrections = new(1 << 14);
     private static readonly List<double> s_roundTrips = new(1 << 14);
+    private static readonly List<Bump> s_bumps = new(1 << 10);
     private static Player? s_unit;
     private static Vector3 s_lastDrawn;
     private static Vector3 s_lastUnfaded;
@@ -60,6 +61,7 @@ internal static class OwnMotion
         s_frameSeconds.Clear();
         s_corrections.Clear();
         s_roundTrips.Clear();
+        s_bumps.Clear();
         (s_frames, s_setAside, s_besideOthers, s_seconds, s_longestFrame, s_largestStep, s_largestBeside) = (0, 0, 0, 0, 0, 0, "");
     }
 
@@ -85,7 +87,8 @@ internal static class OwnMotion
             s_corrections.Count == 0 ? 0 : s_corrections.Max(),
             s_roundTrips.Count == 0 ? 0 : s_roundTrips.Percentile(0.5),
             s_largestStep,
-            s_largestBeside);
+            s_largestBeside,
+            [.. s_bumps]);
     }
 
     private static void Sample()
@@ -119,7 +122,7 @@ internal static class OwnMotion
             if (isSetAside)
                 s_setAside++;
             else
-                Note(mover.LastCorrection.Length(), unit);
+                Note(mover.LastCorrection.Length(), unit, mover);
         }
 
         var drawn = mover.RenderPosition;
@@ -136,13 +139,36 @@ internal static class OwnMotion
         (s_lastDrawn, s_lastUnfaded, s_wasSampled, s_wasTeleported) = (drawn, unfaded, true, false);
     }
 
-    private static void Note(float correction, Player unit)
+    private static void Note(float correction, Player unit, NetworkTransform mover)
     {
         if (correction > s_corrections.DefaultIfEmpty().Max())
             s_largestBeside = Nearest(unit);
         s_corrections.Add(correction);
-        if (correction > VisibleCorrection && StageMgr.One!.PlayerList.Any(other => other != unit && other.ExactDistanceTo(unit) < Reach))
+        if (correction <= VisibleCorrection)
+            return;
+        if (StageMgr.One!.PlayerList.Any(other => other != unit && other.ExactDistanceTo(unit) < Reach))
             s_besideOthers++;
+        if (s_bumps.Count < s_bumps.Capacity)
+            s_bumps.Add(Describe(correction, unit, mover));
+    }
+
+    /// <summary>What was nearest to the unit when a snapshot set it right, here and on the server.</summary>
+    private static Bump Describe(float correction, Player unit, NetworkTransform mover)
+    {
+        var other = StageMgr.One!.PlayerList.Where(other => other != unit && other.IsValid).MinBy(other => other.ExactDistanceTo(unit));
+        if (other?.GetComponent<NetworkTransform>() is not { } theirs)
+            return new Bump(s_seconds, correction, "none", IsBot: false, IsMoving: false, unit.IsMoving, float.NaN, float.NaN, float.NaN);
+        var standIn = other.Body?.StandIn is { } body ? Vector3.Distance(body.Position, unit.Position) : float.NaN;
+        return new Bump(
+            s_seconds,
+            correction,
+            other.PlayerName,
+            other.IsAIActive,
+            other.IsMoving,
+            unit.IsMoving,
+            Vector3.Distance(theirs.Transform.Position, unit.Position),
+            Vector3.Distance(theirs.ServerPosition, mover.ServerPosition),
+            standIn);
     }
 
     /// <summary>The name of the networked object nearest to the unit, and how far it is; for a correction that is rare enough to look.</summary>
@@ -177,6 +203,22 @@ internal static class OwnMotion
 
     private static void OnTeleport(Vector3 position) => (s_lastServerMove, s_wasTeleported) = (s_now, true);
 
+    /// <summary>A visible correction and the unit nearest to one's own as it came.</summary>
+    /// <param name="At">Seconds into the measured play.</param>
+    /// <param name="Apart">How far apart the two are drawn, the other where it is shown and one's own where it is now simulated.</param>
+    /// <param name="ApartOnServer">How far apart the snapshot had them, at the server's tick.</param>
+    /// <param name="ApartInSolver">How far one's own unit is from where the other stands in for the solver, if it does.</param>
+    public readonly record struct Bump(
+        double At,
+        float Correction,
+        string Nearest,
+        bool IsBot,
+        bool IsMoving,
+        bool IsOwnMoving,
+        float Apart,
+        float ApartOnServer,
+        float ApartInSolver);
+
     /// <param name="Hitches">Steps over three times the usual, in frames of about the usual length.</param>
     /// <param name="StalledHitches">The same in frames that the machine held up.</param>
     /// <param name="BesideOthers">Visible corrections that came while another unit was within reach.</param>
@@ -184,6 +226,7 @@ internal static class OwnMotion
     /// <param name="RoundTrip">The game's own estimate, in seconds: the median of one reading in each frame.</param>
     /// <param name="LargestStep">The longest that the drawn unit moved in a frame beyond its own motion, in world units.</param>
     /// <param name="LargestBeside">The object nearest to the unit at its largest correction, and how far it was.</param>
+    /// <param name="Bumps">The visible corrections, in their order.</param>
     public sealed record Result(
         int Frames,
         double Seconds,
@@ -200,5 +243,6 @@ internal static class OwnMotion
         double LargestCorrection,
         double RoundTrip,
         double LargestStep,
-        string LargestBeside);
+        string LargestBeside,
+        Bump[] Bumps);
 }

@@ -1,7 +1,7 @@
 namespace Kessra.World;
 
 // A unit moves by setting its body's velocity in every tick, from its direction and a push that dies away.
-public partial class Unit
+public partial class Unit : ISteered
 {
     /// <summary>A squared length up to which a direction or a push counts as none.</summary>
     private const float Negligible = 0.001f;
@@ -37,6 +37,11 @@ public partial class Unit
     }
 
     public bool IsMoving => _moveDirection.LengthSquared() > Negligible;
+
+    /// <summary>The velocity that <see cref="Move"/> gives the body, from the state that every peer has; a blocked unit's is taken as none.</summary>
+    public Vector3 SteeredVelocity => !IsActivated || IsMovementBlocked
+        ? Force
+        : ((IsAIActive ? _moveDirection : _moveDirection * _moveSpeed * _speed) * StageMgr.TimeScale) + Force;
 
     public void SetDirections(Vector3 moveDirection) =>
         _moveDirection = IsAlive && !IsMovementBlocked ? Wire.Round(moveDirection) : Vector3.Zero;

@@ -50,6 +50,37 @@ public sealed class PredictionTests : IDisposable
         Assert.All(strides, stride => Assert.InRange(stride, 0.6f * Stride, 1.25f * Stride));
     }
 
+    /// <summary>The hunter walks right into a second one, who stands 1.5 to his right, walks towards him, or crosses his way.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Key.A)]
+    [InlineData(Key.W)]
+    public void A_hunter_who_bumps_into_another_is_shown_where_the_server_has_him(Key? otherKey)
+    {
+        const int Other = 2;
+        _party.Join();
+        _party.Deal(Other, StageFixture.Hunter);
+        _party.Place(Hunter, 10);
+        _party.Place(Other, 11.5f, otherKey == Key.W ? -0.6f : 0);
+        _party.Settle();
+
+        var client = _party.Peers[Hunter];
+        client.Run(_ => Devices.Keyboard.Report(Key.D, isDown: true));
+        if (otherKey is { } key)
+            _party.Peers[Other].Run(_ => Devices.Keyboard.Report(key, isDown: true));
+        var (corrections, apart) = (new List<float>(), new List<float>());
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _party.Network.Step();
+            corrections.Add(client.Get(game => game.Local.GetComponent<NetworkTransform>()!.LastCorrection.Length()));
+            apart.Add(_party.Host.Get(game => game[Hunter].ExactDistanceTo(game[Other])));
+        }
+
+        // Once the server's answer to the first steps has come, a snapshot may set him right only by what the eye cannot see.
+        Assert.InRange(apart.Min(), 0, 0.75f);
+        Assert.InRange(corrections.Skip(20).Max(), 0, 0.02f);
+    }
+
     [Fact]
     public void Every_press_is_one_cast()
     {
