@@ -24,9 +24,8 @@ public sealed partial class Person
     }
 
     /// <summary>
-    /// What keeps the screen from being finished: texts that do not fit, are drawn too small to read, lie off the screen or lack a
-    /// translation, and controls
-    /// in front that the pad cannot reach. Attach a renderer first to measure with the real fonts.
+    /// What keeps the screen from being finished: texts that do not fit, are cut short, are drawn too small to read, lie off the screen
+    /// or lack a translation, and controls in front that the pad cannot reach. Attach a renderer first to measure with the real fonts.
     /// </summary>
     public List<string> Flaws()
     {
@@ -54,12 +53,18 @@ public sealed partial class Person
             return $"has no text for \"{localized.Key}\"";
         if (text.Placed.Overflows && text.GetComponentInParent<InputField>() is null)
             return $"has no room for \"{text.Value}\"";
+
+        // A name may be cut to its room, but words of the game's own are written to be read whole.
+        if (text.GetComponent<UILocalizationText>() is { Key.Length: > 0 } && IsCut(text))
+            return $"is cut short: \"{text.Value}\"";
         if (CapPixels(text, shown) is var cap && cap < FontMetrics.LeastCapPixels - 0.01f)
             return $"draws \"{text.Value}\" with capitals {cap:0.0} px high";
         var whole = WidgetGeometry.Enclose(text.Box.Rect, shown.ToScreen);
         var isCut = Vector2.Distance(whole.Size, shown.ScreenRect.Size) > 1;
         return isCut && !isMasked && text.Value.Length > 0 ? "sticks out of the screen" : null;
     }
+
+    private static bool IsCut(Text text) => text.Placed.Glyphs is [.., { CodePoint: '…' }] && !text.Value.TrimEnd().EndsWith('…');
 
     /// <summary>The height of the capitals of the smallest letters that a text draws, in pixels of the screen, as its painter sizes them.</summary>
     public static float CapPixels(Text text, in ShownGraphic shown)

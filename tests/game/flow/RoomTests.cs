@@ -52,6 +52,33 @@ public sealed class RoomTests : IDisposable
         Assert.All(players, peer => peer.Run(game => Assert.Equal(Session.Key, new Person(game).Read("RoomKey/Value"))));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.ChineseSimplified)]
+    public void In_a_small_window_the_code_and_the_key_of_a_room_are_read_whole(SystemLanguage language)
+    {
+        StartServer();
+        var player = Join();
+        player.Run(game => game.Send(FlowEvents.SwitchPublic, 1));
+        _network.Advance(1);
+
+        player.Run(game =>
+        {
+            Snapshot.AttachRenderer();
+            Screen.Resize(800, 600);
+            game.Await(Localization.ChangeLanguage((int)language));
+            game.Step();
+            foreach (var secret in new[] { "RoomCode/Value", "RoomKey/Value" })
+            {
+                var text = new Person(game).Find<Text>(secret);
+                var shown = string.Concat(text.Placed.Glyphs.ToArray().Select(glyph => char.ConvertFromUtf32(glyph.CodePoint)));
+                Assert.Equal(text.Value, shown);
+            }
+
+            Assert.DoesNotContain(new Person(game).Flaws(), flaw => flaw.Contains("/Details/", StringComparison.Ordinal));
+        });
+    }
+
     [Fact]
     public void Every_peer_lists_every_player_from_the_first_round_of_each_match()
     {

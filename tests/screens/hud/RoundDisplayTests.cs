@@ -23,7 +23,7 @@ public sealed class RoundDisplayTests
         Assert.Equal(GameStatus.InGame, round.Match.GameStatusType);
         Assert.False(person.Sees(goal));
         Assert.True(person.Sees(badge));
-        Assert.Equal("", Scene.Find<UI_InGame>()!.Transform.Find("RoomCode")!.GetComponent<Text>()!.Value);
+        Assert.Equal("", Scene.Find<UI_InGame>()!.Transform.Find("Corner/RoomCode")!.GetComponent<Text>()!.Value);
     }
 
     [Theory]
@@ -167,7 +167,7 @@ public sealed class RoundDisplayTests
         using var round = Round.Start(hunters: 3, ghosts: 1, content: [ShippedContent.With("MatchSettings", "totalGameTime", 10)]);
         var person = new Person(round);
         Screen.Resize(width, height);
-        EventHandler.ExecuteEvent(GameEvents.ServerCreated, Guid.Empty.ToString());
+        EventHandler.ExecuteEvent(GameEvents.ServerCreated, new RoomInfo(NetworkMgr.Version).Encode());
         if (!isDrawn)
             round.Freeze(round.Hunters[0]);
 
@@ -229,20 +229,24 @@ public sealed class RoundDisplayTests
         var person = new Person(round);
         Screen.Resize(800, 600);
         round.Await(Localization.ChangeLanguage((int)language));
-        EventHandler.ExecuteEvent(GameEvents.ServerCreated, Guid.Empty.ToString());
+        EventHandler.ExecuteEvent(GameEvents.ServerCreated, new RoomInfo(NetworkMgr.Version).Encode());
         Round.Place(round.Hunters[1], round.Local.Position + new Vector3(1.5f, 0.5f, 0));
         var flaws = new List<string>();
 
         Look("play");
+        EventHandler.ExecuteEvent(GameEvents.KessraUpdateScore, 0, round.GhostPoints);
+        Look("last-stand");
         person.Press(Key.Tab);
         Look("scores");
         person.Press(Key.Tab, Key.Escape);
+        AsOwner();
         Look("menu");
         person.Press(Key.Escape);
         round.Freeze(round.Local);
         Look("frozen");
         round.PlayRound();
         person.WaitFor("Hud_NextRound", seconds: 30);
+        AsOwner();
         Look("result");
 
         Assert.True(flaws.Count == 0, string.Join('\n', flaws));
@@ -252,6 +256,13 @@ public sealed class RoundDisplayTests
             round.Advance(0.5f);
             Snapshot.Take().Save($"hud-{Localization.Lang}-800x600-{name}");
             flaws.AddRange(person.Flaws().Select(flaw => $"{name}: {flaw}"));
+        }
+
+        // The owner of a room has the longest of the buttons, the way back to it, in the menu and beside the next round's count-down.
+        static void AsOwner()
+        {
+            foreach (var path in new[] { "LeaveDialog/Window/Content/Buttons/BackToRoom", "NextRound/BackToRoom" })
+                Scene.Find<UI_InGame>()!.Transform.Find(path)!.SceneObject.SetActive(true);
         }
     }
 
