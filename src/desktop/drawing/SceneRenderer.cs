@@ -22,6 +22,7 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     private int _viewStart;
     private double _viewStartTime;
     private bool _hasSettled = true;
+    private bool _hasLetGoUnderScreens;
 
     public SceneRenderer(DrawingBackend backend)
     {
@@ -49,16 +50,18 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
     public void Draw(SKCanvas canvas)
     {
         Animator.PoseAll();
-        DrawCameras(canvas, isHidden: _screens.Collect());
+        var isHidden = _screens.Collect();
+        DrawCameras(canvas, isHidden);
         _backend.Submit();
         _screens.Paint(canvas);
         _tools.Paint(canvas);
         _world.EndFrame();
-        FollowView();
+        FollowView(isHidden);
     }
 
     /// <summary>What the frame of the change draws may still be the old view, so the new one begins with the next.</summary>
-    public override void BeginNewView() => (_viewStart, _viewStartTime, _hasSettled) = (Clock.FrameCount + 1, Clock.PreciseRealTime, false);
+    public override void BeginNewView() =>
+        (_viewStart, _viewStartTime, _hasSettled, _hasLetGoUnderScreens) = (Clock.FrameCount + 1, Clock.PreciseRealTime, false, false);
 
     public override void RenderToTexture(Camera camera)
     {
@@ -107,9 +110,12 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
 
     /// <summary>
     /// Once a new view has settled, lets go of what only the views before it drew, so that a player who goes from match to match
-    /// does not keep the pictures of each. A new scene is a new view.
+    /// does not keep the pictures of each. A new scene is a new view. A view whose screens hide the world, as the room's backdrop hides
+    /// the map that the match showed, lets go sooner: of all that the first frame hiding it did not draw. Held until the view settled,
+    /// the match's last view and the room's new screens together were the most that a wide window ever held.
     /// </summary>
-    private void FollowView()
+    /// <param name="isHidden">Whether the screens hid the world in this frame.</param>
+    private void FollowView(bool isHidden)
     {
         HasJustLetGo = false;
         Sprites.LetGoOfPassedScales();
@@ -119,14 +125,29 @@ public sealed class SceneRenderer : GraphicsDevice, IDisposable
             BeginNewView();
             return;
         }
-        if (_hasSettled || Clock.FrameCount - _viewStart < SettlingFrames || Clock.PreciseRealTime - _viewStartTime < BackgroundLoadSeconds)
+        if (_hasSettled)
+            return;
+        if (isHidden && !_hasLetGoUnderScreens)
+        {
+            _hasLetGoUnderScreens = true;
+            LetGoOfUnusedSince(Clock.FrameCount);
+            return;
+        }
+        if (Clock.FrameCount - _viewStart < SettlingFrames || Clock.PreciseRealTime - _viewStartTime < BackgroundLoadSeconds)
             return;
 
         _hasSettled = true;
-        Sprites.LetGoOfUnusedSince(_viewStart);
+        LetGoOfUnusedSince(_viewStart);
+    }
+
+    /// <summary>Lets go of the pictures not drawn since that frame, the ground not drawn in this one, and the textures left unused.</summary>
+    private void LetGoOfUnusedSince(int frame)
+    {
+        var letGoBefore = _backend.BytesLetGo;
+        Sprites.LetGoOfUnusedSince(frame);
         _world.LetGoOfUnseenGround();
         _backend.LetGoOfUnused();
-        HasJustLetGo = true;
+        HasJustLetGo = _hasSettled || _backend.BytesLetGo > letGoBefore;
     }
 
     /// <param name="isHidden">

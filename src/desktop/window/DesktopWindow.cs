@@ -143,7 +143,8 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>
     /// The native heap keeps what drawing frees (<see cref="NativeHeap.KeepFreedMemory"/>), so that it is not faulted in again next
     /// frame, and the collector keeps what loading left behind until it next looks at old objects. Both go back to the system once the
-    /// renderer has let go of an earlier view's pictures: seconds after a room has come up, or while a match counts down to its start.
+    /// renderer has let go of an earlier view's pictures: as the room's backdrop first covers the match, or while a match counts down
+    /// to its start.
     /// The native heap also goes back once the renderer has let go of more pictures than the heap would keep by itself: what a zoom or a
     /// change of view frees lies between pictures still in use, where the heap does not give it back of its own accord. Round after
     /// round in one view, what the native heap keeps from frame to frame would otherwise only pile up, so it goes back now and then too.

@@ -193,7 +193,7 @@ public sealed class SceneRendererTests : IDisposable
     [InlineData("#204060", "0.98", "stretch", false)]
     [InlineData("#204060", "1", "left", false)]
     [InlineData("#20406080", "1", "stretch", false)]
-    public void A_world_that_a_backdrop_hides_wholly_is_not_drawn_and_its_pictures_go(
+    public void A_world_that_a_backdrop_hides_wholly_is_not_drawn_and_its_pictures_go_at_once(
         string paint, string alpha, string anchor, bool isHidden)
     {
         // Large enough to be drawn in pieces, as a backdrop is.
@@ -211,14 +211,16 @@ public sealed class SceneRendererTests : IDisposable
 
         renderer.Capture().Dispose();
         GraphicsDevice.Current!.BeginNewView();
-        for (var frames = 0; !renderer.HasJustLetGo && frames < 200; frames++)
+        var frames = 0;
+        while (!renderer.HasJustLetGo && frames++ < 200)
         {
             _game.Step();
             renderer.Capture().Dispose();
         }
 
+        // A hidden world goes after the first frame that hides it, not only once the view has settled.
         var picture = Snapshot.Take();
-        Assert.Equal(isHidden, renderer.Sprites.Held.Count == 1);
+        Assert.Equal((isHidden, isHidden), (renderer.Sprites.Held.Count == 1, frames == 1));
         if (isHidden)
             Assert.Equal(new Color(0x20 / 255f, 0x40 / 255f, 0x60 / 255f), picture.AtWorld(square.Transform.Position.X, 0.5f));
     }
