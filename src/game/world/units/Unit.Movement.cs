@@ -39,9 +39,12 @@ public partial class Unit : ISteered
     public bool IsMoving => _moveDirection.LengthSquared() > Negligible;
 
     /// <summary>The velocity that <see cref="Move"/> gives the body, from the state that every peer has; a blocked unit's is taken as none.</summary>
-    public Vector3 SteeredVelocity => !IsActivated || IsMovementBlocked
-        ? Force
-        : ((IsAIActive ? _moveDirection : _moveDirection * _moveSpeed * _speed) * StageMgr.TimeScale) + Force;
+    public Vector3 SteeredVelocity => !IsActivated || IsMovementBlocked ? Force : IsAIActive ? SteeredByBot : SteeredByPlayer;
+
+    /// <summary>A player's direction is a share of the unit's speed; a bot's steering is already a velocity.</summary>
+    private Vector3 SteeredByPlayer => (_moveDirection * _moveSpeed * _speed * StageMgr.TimeScale) + Force;
+
+    private Vector3 SteeredByBot => (_moveDirection * StageMgr.TimeScale) + Force;
 
     public void SetDirections(Vector3 moveDirection) =>
         _moveDirection = IsAlive && !IsMovementBlocked ? Wire.Round(moveDirection) : Vector3.Zero;
@@ -145,12 +148,12 @@ public partial class Unit : ISteered
         }
     }
 
-    protected virtual void _BaseMove() => Body?.Velocity = (_moveDirection * _moveSpeed * _speed * StageMgr.TimeScale) + Force;
+    protected virtual void _BaseMove() => Body?.Velocity = SteeredByPlayer;
 
     protected virtual void _BaseMove(Vector3 velocity)
     {
         _moveDirection = Wire.Round(velocity);
-        Body?.Velocity = (_moveDirection * StageMgr.TimeScale) + Force;
+        Body?.Velocity = SteeredByBot;
     }
 
     /// <summary>Models are drawn facing right, and turned about to face left.</summary>
