@@ -83,6 +83,9 @@ internal sealed class NetScenario : IScenario
         report.AtMost("far_step_max", farMotion.LargestStep, LongestStep);
         report.Near("far_rtt_ms", 1000 * farMotion.RoundTrip, 1000 * relay.RoundTrip, 0.2);
         report.Measured("link_rtt_ms", 1000 * relay.RoundTrip);
+        report.Measured("near_drawn_overlap_max", nearMotion.DeepestOverlap);
+        report.Measured("far_drawn_overlap_max", farMotion.DeepestOverlap);
+        report.Measured("far_overlapping_frames_pct", 100.0 * farMotion.OverlappingFrames / Math.Max(1, farMotion.Frames));
         report.Errors.AddRange(world.Errors);
     }
 

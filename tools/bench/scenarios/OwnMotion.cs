@@ -46,6 +46,8 @@ internal static class OwnMotion
     private static int s_besideOthers;
     private static double s_seconds;
     private static double s_longestFrame;
+    private static double s_deepestOverlap;
+    private static int s_overlappingFrames;
 
     public static void Start()
     {
@@ -63,6 +65,7 @@ internal static class OwnMotion
         s_roundTrips.Clear();
         s_bumps.Clear();
         (s_frames, s_setAside, s_besideOthers, s_seconds, s_longestFrame, s_largestStep, s_largestBeside) = (0, 0, 0, 0, 0, 0, "");
+        (s_deepestOverlap, s_overlappingFrames) = (0, 0);
     }
 
     public static Result Take()
@@ -88,6 +91,8 @@ internal static class OwnMotion
             s_roundTrips.Count == 0 ? 0 : s_roundTrips.Percentile(0.5),
             s_largestStep,
             s_largestBeside,
+            s_deepestOverlap,
+            s_overlappingFrames,
             [.. s_bumps]);
     }
 
@@ -133,11 +138,35 @@ internal static class OwnMotion
             s_walkingFrames.Add(seconds);
         }
 
+        MeasureOverlap(unit, drawn);
         if (s_wasSampled && !s_wasTeleported && !mover.FollowsServer)
             s_largestStep = Math.Max(s_largestStep, Vector3.Distance(drawn - s_lastDrawn, unfaded - s_lastUnfaded - snap));
 
         (s_lastDrawn, s_lastUnfaded, s_wasSampled, s_wasTeleported) = (drawn, unfaded, true, false);
     }
+
+    /// <summary>How far one's own unit is drawn into the deepest of the units that it cannot walk through, as the player sees them.</summary>
+    private static void MeasureOverlap(Player unit, Vector3 drawn)
+    {
+        if (!Blocks(unit) || unit.Collider is not CircleCollider own)
+            return;
+        var deepest = 0.0;
+        foreach (var other in StageMgr.One!.PlayerList)
+        {
+            if (other != unit && other.IsValid && Blocks(other) && other.Collider is CircleCollider theirs
+                && other.GetComponent<NetworkTransform>() is { } shown)
+            {
+                var touching = own.WorldRadius + theirs.WorldRadius;
+                deepest = Math.Max(deepest, touching - Vector3.Distance(drawn, shown.RenderPosition));
+            }
+        }
+
+        s_deepestOverlap = Math.Max(s_deepestOverlap, deepest);
+        if (deepest > VisibleCorrection)
+            s_overlappingFrames++;
+    }
+
+    private static bool Blocks(Player unit) => unit.IsAlive && ((1 << unit.SceneObject.Layer) & LayerMgr.AllUnitMask) != 0;
 
     private static void Note(float correction, Player unit, NetworkTransform mover)
     {
@@ -226,6 +255,8 @@ internal static class OwnMotion
     /// <param name="RoundTrip">The game's own estimate, in seconds: the median of one reading in each frame.</param>
     /// <param name="LargestStep">The longest that the drawn unit moved in a frame beyond its own motion, in world units.</param>
     /// <param name="LargestBeside">The object nearest to the unit at its largest correction, and how far it was.</param>
+    /// <param name="DeepestOverlap">How far, in world units, one's own unit was drawn at most into another that it cannot walk through.</param>
+    /// <param name="OverlappingFrames">Frames in which it was drawn into another by more than a visible correction.</param>
     /// <param name="Bumps">The visible corrections, in their order.</param>
     public sealed record Result(
         int Frames,
@@ -244,5 +275,7 @@ internal static class OwnMotion
         double RoundTrip,
         double LargestStep,
         string LargestBeside,
+        double DeepestOverlap,
+        int OverlappingFrames,
         Bump[] Bumps);
 }
