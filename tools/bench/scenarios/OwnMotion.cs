@@ -30,6 +30,7 @@ internal static class OwnMotion
     private static readonly List<double> s_corrections = new(1 << 14);
     private static readonly List<double> s_roundTrips = new(1 << 14);
     private static readonly List<Bump> s_bumps = new(1 << 10);
+    private static readonly Dictionary<Player, Vector3> s_lastSteering = [];
     private static Player? s_unit;
     private static Vector3 s_lastDrawn;
     private static Vector3 s_lastUnfaded;
@@ -143,6 +144,8 @@ internal static class OwnMotion
             s_largestStep = Math.Max(s_largestStep, Vector3.Distance(drawn - s_lastDrawn, unfaded - s_lastUnfaded - snap));
 
         (s_lastDrawn, s_lastUnfaded, s_wasSampled, s_wasTeleported) = (drawn, unfaded, true, false);
+        foreach (var other in StageMgr.One!.PlayerList)
+            s_lastSteering[other] = other.SteeredVelocity;
     }
 
     /// <summary>How far one's own unit is drawn into the deepest of the units that it cannot walk through, as the player sees them.</summary>
@@ -186,7 +189,7 @@ internal static class OwnMotion
     {
         var other = StageMgr.One!.PlayerList.Where(other => other != unit && other.IsValid).MinBy(other => other.ExactDistanceTo(unit));
         if (other?.GetComponent<NetworkTransform>() is not { } theirs)
-            return new Bump(s_seconds, correction, "none", IsBot: false, IsMoving: false, unit.IsMoving, float.NaN, float.NaN, float.NaN);
+            return new Bump(s_seconds, correction, "none", IsBot: false, IsMoving: false, unit.IsMoving, float.NaN, float.NaN, float.NaN, default, default);
         var standIn = other.Body?.StandIn is { } body ? Vector3.Distance(body.Position, unit.Position) : float.NaN;
         return new Bump(
             s_seconds,
@@ -197,7 +200,9 @@ internal static class OwnMotion
             unit.IsMoving,
             Vector3.Distance(theirs.Transform.Position, unit.Position),
             Vector3.Distance(theirs.ServerPosition, mover.ServerPosition),
-            standIn);
+            standIn,
+            s_lastSteering.GetValueOrDefault(other),
+            other.SteeredVelocity);
     }
 
     /// <summary>The name of the networked object nearest to the unit, and how far it is; for a correction that is rare enough to look.</summary>
@@ -237,6 +242,8 @@ internal static class OwnMotion
     /// <param name="Apart">How far apart the two are drawn, the other where it is shown and one's own where it is now simulated.</param>
     /// <param name="ApartOnServer">How far apart the snapshot had them, at the server's tick.</param>
     /// <param name="ApartInSolver">How far one's own unit is from where the other stands in for the solver, if it does.</param>
+    /// <param name="SteeringBefore">The other's velocity by its steering, in world units per second, as the snapshot before had it.</param>
+    /// <param name="SteeringAfter">The same, as this snapshot has it.</param>
     public readonly record struct Bump(
         double At,
         float Correction,
@@ -246,7 +253,9 @@ internal static class OwnMotion
         bool IsOwnMoving,
         float Apart,
         float ApartOnServer,
-        float ApartInSolver);
+        float ApartInSolver,
+        Vector3 SteeringBefore,
+        Vector3 SteeringAfter);
 
     /// <param name="Hitches">Steps over three times the usual, in frames of about the usual length.</param>
     /// <param name="StalledHitches">The same in frames that the machine held up.</param>
