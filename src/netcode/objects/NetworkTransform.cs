@@ -159,6 +159,7 @@ public class NetworkTransform : NetworkBehaviour
         if (Body is { } body && _steered is { } steered && !_wasKinematic)
         {
             body.StandIn = atServer ? new BodyState(_position, steered.SteeredVelocity) : null;
+            body.StandInFade = steered.SteeringFade;
         }
     }
 
