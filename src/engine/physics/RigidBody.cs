@@ -25,6 +25,12 @@ public sealed class RigidBody : Component
     /// </summary>
     public BodyState? StandIn;
 
+    /// <summary>
+    /// Whether the stand-in is given its velocity at every step, as an object that steers itself is; otherwise it is given it once and
+    /// slides on with what the solver leaves it, as a body that nothing steers.
+    /// </summary>
+    public bool IsStandInSteered = true;
+
     private Vector2 _velocity;
     private Vector2 _position;
 
@@ -91,7 +97,10 @@ public sealed class RigidBody : Component
     {
         if (StandIn is { } standIn)
         {
-            StandIn = standIn with { Position = new Vector3(Simulated!.Position.ToEngine(), standIn.Position.Z) };
+            var solved = Simulated!;
+            StandIn = new BodyState(
+                new Vector3(solved.Position.ToEngine(), standIn.Position.Z),
+                IsStandInSteered ? standIn.Velocity : new Vector3(solved.LinearVelocity.ToEngine(), 0));
             return;
         }
 
