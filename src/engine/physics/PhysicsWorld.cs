@@ -142,7 +142,7 @@ public static partial class PhysicsWorld
         }
 
         foreach (var body in s_bodies)
-            body.AfterStep();
+            body.AfterStep(seconds);
     }
 
     private static void MixMaterials(SolverContact contact, ref Manifold oldManifold)

@@ -19,7 +19,7 @@ public sealed class RigidBody : Component
     public bool IsKinematic;
 
     /// <summary>
-    /// For a kinematic body that another peer simulates: where the solver has it instead, and the velocity that it is given at every step.
+    /// For a kinematic body that another peer simulates: where the solver has it instead, and the velocity that it is given at the next step.
     /// The solver moves it there as a body of its mass, so that what meets it gives way as on that peer, while the transform stays where
     /// the object is shown. Null puts the body at its transform.
     /// </summary>
@@ -30,6 +30,12 @@ public sealed class RigidBody : Component
     /// slides on with what the solver leaves it, as a body that nothing steers.
     /// </summary>
     public bool IsStandInSteered = true;
+
+    /// <summary>
+    /// How quickly, per second, the velocity of a steered <see cref="StandIn"/> dies away step by step after it is placed: how far ahead
+    /// the other peer's velocity is worth following. 0 keeps it.
+    /// </summary>
+    public float StandInFade;
 
     private Vector2 _velocity;
     private Vector2 _position;
@@ -93,14 +99,15 @@ public sealed class RigidBody : Component
         body.Mass = Mass;
     }
 
-    internal void AfterStep()
+    internal void AfterStep(float seconds)
     {
         if (StandIn is { } standIn)
         {
             var solved = Simulated!;
-            StandIn = new BodyState(
-                new Vector3(solved.Position.ToEngine(), standIn.Position.Z),
-                IsStandInSteered ? standIn.Velocity : new Vector3(solved.LinearVelocity.ToEngine(), 0));
+            var velocity = !IsStandInSteered ? new Vector3(solved.LinearVelocity.ToEngine(), 0)
+                : StandInFade > 0 ? standIn.Velocity * MathF.Exp(-StandInFade * seconds)
+                : standIn.Velocity;
+            StandIn = new BodyState(new Vector3(solved.Position.ToEngine(), standIn.Position.Z), velocity);
             return;
         }
 

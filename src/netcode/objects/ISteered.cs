@@ -8,4 +8,10 @@ public interface ISteered
     /// none, and its body slides on with what it has.
     /// </summary>
     Vector3? SteeredVelocity { get; }
+
+    /// <summary>
+    /// How quickly, per second, that velocity is expected to stop holding: 0 for steering that changes only when it is told to, more for
+    /// steering that answers what is round the object tick by tick. A peer that walks the object on ahead of its news fades the velocity so.
+    /// </summary>
+    float SteeringFade { get; }
 }

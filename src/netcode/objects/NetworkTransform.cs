@@ -162,6 +162,7 @@ public class NetworkTransform : NetworkBehaviour
             var steering = steered.SteeredVelocity;
             body.IsStandInSteered = steering is not null;
             body.StandIn = atServer ? new BodyState(_position, steering ?? _history.LastVelocity(Runner.DeltaTime)) : null;
+            body.StandInFade = steered.SteeringFade;
         }
     }
 

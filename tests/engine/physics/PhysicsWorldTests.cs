@@ -74,6 +74,22 @@ public sealed class PhysicsWorldTests
         Assert.Equal(new Vector3(-3, -3, 0), shown.Position);
     }
 
+    [Theory]
+    [InlineData(0, 1.5f)]
+    [InlineData(10, 0.16f)]
+    public void A_stand_in_walks_on_at_its_velocity_as_that_fades(float fade, float travelled)
+    {
+        using var engine = StartInRoom();
+        var shown = AddBody(-3, -3);
+        shown.IsKinematic = true;
+        (shown.StandIn, shown.StandInFade) = (new BodyState(Vector3.Zero, new Vector3(1.5f, 0, 0)), fade);
+
+        Step(60);
+
+        // Faded at 10 a second, it goes about as far as a tenth of a second at its first speed would take it, however long it is left.
+        Assert.Equal(travelled, shown.StandIn!.Value.Position.X, 0.01f);
+    }
+
     [Fact]
     public void All_the_walls_are_one_contact_with_a_point_for_each_that_is_touched()
     {

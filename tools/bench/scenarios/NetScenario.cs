@@ -83,6 +83,9 @@ internal sealed class NetScenario : IScenario
         report.AtMost("far_step_max", farMotion.LargestStep, LongestStep);
         report.Near("far_rtt_ms", 1000 * farMotion.RoundTrip, 1000 * relay.RoundTrip, 0.2);
         report.Measured("link_rtt_ms", 1000 * relay.RoundTrip);
+        report.Measured("near_drawn_overlap_max", nearMotion.DeepestOverlap);
+        report.Measured("far_drawn_overlap_max", farMotion.DeepestOverlap);
+        report.Measured("far_overlapping_frames_pct", 100.0 * farMotion.OverlappingFrames / Math.Max(1, farMotion.Frames));
         report.Errors.AddRange(world.Errors);
     }
 
@@ -92,15 +95,19 @@ internal sealed class NetScenario : IScenario
         var bumps = motion.Bumps;
         var (byBots, byPlayers) = (bumps.Count(bump => bump.Nearest != "none" && bump.IsBot), bumps.Count(bump => bump.Nearest != "none" && !bump.IsBot));
         var (moving, touching) = (bumps.Count(bump => bump.IsMoving), bumps.Count(bump => bump.ApartOnServer < BumpReach));
-        report.Line($"{client}: {bumps.Length} visible corrections; nearest a bot {byBots}, a player {byPlayers}; the other walking {moving}; "
-            + $"within {BumpReach} on the server {touching}");
+        var (overQuarter, overHalf) = (bumps.Count(bump => bump.Correction > 0.25), bumps.Count(bump => bump.Correction > 0.5));
+        report.Line($"{client}: {bumps.Length} visible corrections, {overQuarter} over 0.25, {overHalf} over 0.5; nearest a bot {byBots}, "
+            + $"a player {byPlayers}; the other walking {moving}; within {BumpReach} on the server {touching}");
         foreach (var bump in bumps.OrderByDescending(bump => bump.Correction).Take(LargestListed))
         {
             report.Line($"  {bump.Correction:0.000} at {bump.At:0.0} s beside {bump.Nearest} ({(bump.IsBot ? "bot" : "player")}, "
                 + $"{(bump.IsMoving ? "walking" : "standing")}; own {(bump.IsOwnMoving ? "walking" : "standing")}), "
-                + $"{bump.Apart:0.00} apart here, {bump.ApartOnServer:0.00} on the server, {bump.ApartInSolver:0.00} from its stand-in");
+                + $"{bump.Apart:0.00} apart here, {bump.ApartOnServer:0.00} on the server, {bump.ApartInSolver:0.00} from its stand-in; "
+                + $"its steering {Steering(bump.SteeringBefore)} before the snapshot, {Steering(bump.SteeringAfter)} after");
         }
     }
+
+    private static string Steering(Vector3? velocity) => velocity is { } v ? $"({v.X:0.0}, {v.Y:0.0})" : "none, sliding";
 
     private static double CorrectedShare(OwnMotion.Result motion) => 100.0 * motion.VisibleCorrections / Math.Max(1, motion.Frames);
 

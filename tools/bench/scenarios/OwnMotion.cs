@@ -30,6 +30,7 @@ internal static class OwnMotion
     private static readonly List<double> s_corrections = new(1 << 14);
     private static readonly List<double> s_roundTrips = new(1 << 14);
     private static readonly List<Bump> s_bumps = new(1 << 10);
+    private static readonly Dictionary<Player, Vector3?> s_lastSteering = [];
     private static Player? s_unit;
     private static Vector3 s_lastDrawn;
     private static Vector3 s_lastUnfaded;
@@ -46,6 +47,8 @@ internal static class OwnMotion
     private static int s_besideOthers;
     private static double s_seconds;
     private static double s_longestFrame;
+    private static double s_deepestOverlap;
+    private static int s_overlappingFrames;
 
     public static void Start()
     {
@@ -63,6 +66,7 @@ internal static class OwnMotion
         s_roundTrips.Clear();
         s_bumps.Clear();
         (s_frames, s_setAside, s_besideOthers, s_seconds, s_longestFrame, s_largestStep, s_largestBeside) = (0, 0, 0, 0, 0, 0, "");
+        (s_deepestOverlap, s_overlappingFrames) = (0, 0);
     }
 
     public static Result Take()
@@ -88,6 +92,8 @@ internal static class OwnMotion
             s_roundTrips.Count == 0 ? 0 : s_roundTrips.Percentile(0.5),
             s_largestStep,
             s_largestBeside,
+            s_deepestOverlap,
+            s_overlappingFrames,
             [.. s_bumps]);
     }
 
@@ -133,11 +139,37 @@ internal static class OwnMotion
             s_walkingFrames.Add(seconds);
         }
 
+        MeasureOverlap(unit, drawn);
         if (s_wasSampled && !s_wasTeleported && !mover.FollowsServer)
             s_largestStep = Math.Max(s_largestStep, Vector3.Distance(drawn - s_lastDrawn, unfaded - s_lastUnfaded - snap));
 
         (s_lastDrawn, s_lastUnfaded, s_wasSampled, s_wasTeleported) = (drawn, unfaded, true, false);
+        foreach (var other in StageMgr.One!.PlayerList)
+            s_lastSteering[other] = other.SteeredVelocity;
     }
+
+    /// <summary>How far one's own unit is drawn into the deepest of the units that it cannot walk through, as the player sees them.</summary>
+    private static void MeasureOverlap(Player unit, Vector3 drawn)
+    {
+        if (!Blocks(unit) || unit.Collider is not CircleCollider own)
+            return;
+        var deepest = 0.0;
+        foreach (var other in StageMgr.One!.PlayerList)
+        {
+            if (other != unit && other.IsValid && Blocks(other) && other.Collider is CircleCollider theirs
+                && other.GetComponent<NetworkTransform>() is { } shown)
+            {
+                var touching = own.WorldRadius + theirs.WorldRadius;
+                deepest = Math.Max(deepest, touching - Vector3.Distance(drawn, shown.RenderPosition));
+            }
+        }
+
+        s_deepestOverlap = Math.Max(s_deepestOverlap, deepest);
+        if (deepest > VisibleCorrection)
+            s_overlappingFrames++;
+    }
+
+    private static bool Blocks(Player unit) => unit.IsAlive && ((1 << unit.SceneObject.Layer) & LayerMgr.AllUnitMask) != 0;
 
     private static void Note(float correction, Player unit, NetworkTransform mover)
     {
@@ -157,7 +189,7 @@ internal static class OwnMotion
     {
         var other = StageMgr.One!.PlayerList.Where(other => other != unit && other.IsValid).MinBy(other => other.ExactDistanceTo(unit));
         if (other?.GetComponent<NetworkTransform>() is not { } theirs)
-            return new Bump(s_seconds, correction, "none", IsBot: false, IsMoving: false, unit.IsMoving, float.NaN, float.NaN, float.NaN);
+            return new Bump(s_seconds, correction, "none", IsBot: false, IsMoving: false, unit.IsMoving, float.NaN, float.NaN, float.NaN, default, default);
         var standIn = other.Body?.StandIn is { } body ? Vector3.Distance(body.Position, unit.Position) : float.NaN;
         return new Bump(
             s_seconds,
@@ -168,7 +200,9 @@ internal static class OwnMotion
             unit.IsMoving,
             Vector3.Distance(theirs.Transform.Position, unit.Position),
             Vector3.Distance(theirs.ServerPosition, mover.ServerPosition),
-            standIn);
+            standIn,
+            s_lastSteering.GetValueOrDefault(other),
+            other.SteeredVelocity);
     }
 
     /// <summary>The name of the networked object nearest to the unit, and how far it is; for a correction that is rare enough to look.</summary>
@@ -208,6 +242,8 @@ internal static class OwnMotion
     /// <param name="Apart">How far apart the two are drawn, the other where it is shown and one's own where it is now simulated.</param>
     /// <param name="ApartOnServer">How far apart the snapshot had them, at the server's tick.</param>
     /// <param name="ApartInSolver">How far one's own unit is from where the other stands in for the solver, if it does.</param>
+    /// <param name="SteeringBefore">The other's velocity by its steering, in world units per second, as the snapshot before had it; none while it slides.</param>
+    /// <param name="SteeringAfter">The same, as this snapshot has it.</param>
     public readonly record struct Bump(
         double At,
         float Correction,
@@ -217,7 +253,9 @@ internal static class OwnMotion
         bool IsOwnMoving,
         float Apart,
         float ApartOnServer,
-        float ApartInSolver);
+        float ApartInSolver,
+        Vector3? SteeringBefore,
+        Vector3? SteeringAfter);
 
     /// <param name="Hitches">Steps over three times the usual, in frames of about the usual length.</param>
     /// <param name="StalledHitches">The same in frames that the machine held up.</param>
@@ -226,6 +264,8 @@ internal static class OwnMotion
     /// <param name="RoundTrip">The game's own estimate, in seconds: the median of one reading in each frame.</param>
     /// <param name="LargestStep">The longest that the drawn unit moved in a frame beyond its own motion, in world units.</param>
     /// <param name="LargestBeside">The object nearest to the unit at its largest correction, and how far it was.</param>
+    /// <param name="DeepestOverlap">How far, in world units, one's own unit was drawn at most into another that it cannot walk through.</param>
+    /// <param name="OverlappingFrames">Frames in which it was drawn into another by more than a visible correction.</param>
     /// <param name="Bumps">The visible corrections, in their order.</param>
     public sealed record Result(
         int Frames,
@@ -244,5 +284,7 @@ internal static class OwnMotion
         double RoundTrip,
         double LargestStep,
         string LargestBeside,
+        double DeepestOverlap,
+        int OverlappingFrames,
         Bump[] Bumps);
 }

@@ -6,6 +6,16 @@ public partial class Unit : ISteered
     /// <summary>A squared length up to which a direction or a push counts as none.</summary>
     private const float Negligible = 0.001f;
 
+    /// <summary>
+    /// How quickly, per second, a bot's steering stops holding. A bot steers anew in every tick by what is round it: it steps round a body
+    /// ahead, stops where it was going or to cast, turns at a corner, most of all where it meets another unit. A client runs its own unit a
+    /// round trip and more ahead of the last snapshot; walked on at full speed for all that time, a bot that stands in for the server reached
+    /// as far as it could have walked (0.7 units at 4 a second), shoved one's own unit from there, and the next snapshot took it back when
+    /// the bot had done otherwise. Faded so, it walks on at most as far as a tenth of a second would take it. A player's stick holds until he
+    /// moves it, so his unit walks on at full speed.
+    /// </summary>
+    private const float BotSteeringFade = 10;
+
     /// <summary>World units per second.</summary>
     [Serialized] private float _moveSpeed;
 
@@ -40,6 +50,8 @@ public partial class Unit : ISteered
 
     /// <summary>The velocity that <see cref="Move"/> gives the body, from the state that every peer has; none for a blocked unit, which slides.</summary>
     public Vector3? SteeredVelocity => !IsActivated || IsMovementBlocked ? null : IsAIActive ? SteeredByBot : SteeredByPlayer;
+
+    public float SteeringFade => IsAIActive ? BotSteeringFade : 0;
 
     /// <summary>A player's direction is a share of the unit's speed; a bot's steering is already a velocity.</summary>
     private Vector3 SteeredByPlayer => (_moveDirection * _moveSpeed * _speed * StageMgr.TimeScale) + Force;
