@@ -83,6 +83,7 @@ internal class GameHost(HostOptions options)
         Arguments = options.Switches,
         WallClock = TimeProvider.System,
         Platform = platform,
+        IsWatched = !options.IsRoomServer,
     };
 
     private void Start()

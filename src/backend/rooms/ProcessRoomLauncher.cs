@@ -28,10 +28,10 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         // profiling pass in between, that second compilation is done within the first round and costs a few megabytes of code.
         ["DOTNET_TieredPGO"] = "0",
 
-        // That second compilation waits for 150 calls rather than 30. What the ticks run is called hundreds of times a second and is
-        // compiled again within a second as before; what a round calls now and then stays as it was first compiled. A room of 12 so
-        // compiles about 1,000 methods again in its first 30 s of play rather than 2,100.
-        ["DOTNET_TC_CallCountThreshold"] = "150",
+        // That second compilation waits for 336 calls (this is hexadecimal, as the runtime reads it) rather than 30. What the ticks run is
+        // called hundreds of times a second and is compiled again within a second as before; what a round calls now and then stays as it
+        // was first compiled. A room of 12 so compiles about 1,000 methods again in its first 30 s of play rather than 2,100.
+        ["DOTNET_TC_CallCountThreshold"] = "0x150",
 
         // The compiler gives its scratch memory back, and so does the C library.
         ["DOTNET_JitHostMaxSlabCache"] = "0",

@@ -26,8 +26,14 @@ public sealed class RigidBody : Component
     public BodyState? StandIn;
 
     /// <summary>
-    /// How quickly, per second, the velocity of a <see cref="StandIn"/> dies away step by step after it is placed: how far ahead the
-    /// other peer's velocity is worth following. 0 keeps it.
+    /// Whether the stand-in is given its velocity at every step, as an object that steers itself is; otherwise it is given it once and
+    /// slides on with what the solver leaves it, as a body that nothing steers.
+    /// </summary>
+    public bool IsStandInSteered = true;
+
+    /// <summary>
+    /// How quickly, per second, the velocity of a steered <see cref="StandIn"/> dies away step by step after it is placed: how far ahead
+    /// the other peer's velocity is worth following. 0 keeps it.
     /// </summary>
     public float StandInFade;
 
@@ -97,8 +103,11 @@ public sealed class RigidBody : Component
     {
         if (StandIn is { } standIn)
         {
-            var velocity = StandInFade > 0 ? standIn.Velocity * MathF.Exp(-StandInFade * seconds) : standIn.Velocity;
-            StandIn = new BodyState(new Vector3(Simulated!.Position.ToEngine(), standIn.Position.Z), velocity);
+            var solved = Simulated!;
+            var velocity = !IsStandInSteered ? new Vector3(solved.LinearVelocity.ToEngine(), 0)
+                : StandInFade > 0 ? standIn.Velocity * MathF.Exp(-StandInFade * seconds)
+                : standIn.Velocity;
+            StandIn = new BodyState(new Vector3(solved.Position.ToEngine(), standIn.Position.Z), velocity);
             return;
         }
 

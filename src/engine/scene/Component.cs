@@ -170,3 +170,10 @@ public sealed class ExecutionOrderAttribute(int order) : Attribute
 {
     public int Order { get; } = order;
 }
+
+/// <summary>
+/// Marks a component class whose frame hooks change only what a player sees or hears, never what is played, sent or waited for. A game
+/// that nobody watches, such as a room server, does not call them; the component's other hooks run as ever.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true)]
+public sealed class ForViewersAttribute : Attribute;

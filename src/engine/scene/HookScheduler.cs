@@ -23,7 +23,9 @@ internal enum Hook
 /// <summary>Calls the per-frame hooks. It lists only components that override a hook, so the others cost nothing in a frame.</summary>
 internal static class HookScheduler
 {
-    private static readonly Dictionary<Type, (Hook Overridden, int Order)> s_traits = [];
+    private const Hook FrameHooks = Hook.Frame | Hook.LateFrame;
+
+    private static readonly Dictionary<Type, (Hook Overridden, int Order, bool IsForViewers)> s_traits = [];
     private static readonly Queue<Component> s_awaitingStart = new();
 
     public static HookList PhysicsStep { get; } = new(Hook.PhysicsStep);
@@ -36,7 +38,9 @@ internal static class HookScheduler
     {
         if (!isStarted)
             s_awaitingStart.Enqueue(component);
-        var (overridden, order) = TraitsOf(component.GetType());
+        var (overridden, order, isForViewers) = TraitsOf(component.GetType());
+        if (isForViewers && !Application.IsWatched)
+            overridden &= ~FrameHooks;
         PhysicsStep.AddIfWanted(component, overridden, order);
         Frame.AddIfWanted(component, overridden, order);
         LateFrame.AddIfWanted(component, overridden, order);
@@ -48,12 +52,13 @@ internal static class HookScheduler
             component.Start();
     }
 
-    private static (Hook Overridden, int Order) TraitsOf(Type type)
+    private static (Hook Overridden, int Order, bool IsForViewers) TraitsOf(Type type)
     {
         if (s_traits.TryGetValue(type, out var traits))
             return traits;
         var overridden = IfOverridden(type, Hook.PhysicsStep) | IfOverridden(type, Hook.Frame) | IfOverridden(type, Hook.LateFrame);
-        return s_traits[type] = (overridden, type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0);
+        var order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+        return s_traits[type] = (overridden, order, type.IsDefined(typeof(ForViewersAttribute), inherit: true));
     }
 
     private static Hook IfOverridden(Type type, Hook hook)

@@ -19,6 +19,12 @@ public static class Application
     /// <summary>True when nothing is drawn or heard.</summary>
     public static bool IsHeadless => Platform.IsHeadless;
 
+    /// <summary>
+    /// False for a game that nobody sees, hears or plays at, such as a room server: it reads no input devices and skips the frames of
+    /// components marked <see cref="ForViewersAttribute"/>. A headless game that tests or bots drive is still watched.
+    /// </summary>
+    public static bool IsWatched { get; private set; } = true;
+
     public static IReadOnlyList<string> Arguments { get; private set; } = [];
 
     public static string DataFolder { get; private set; } = "";
@@ -60,6 +66,7 @@ public static class Application
     {
         DataFolder = Directory.CreateDirectory(options.DataFolder).FullName;
         Platform = options.Platform;
+        IsWatched = options.IsWatched;
         Arguments = options.Arguments;
         HasFocus = true;
         IsQuitRequested = IsRestartRequested = IsQuitting = false;

@@ -5,7 +5,7 @@ namespace Zelkor.Engine;
 /// <summary>The moments of a frame at which engine systems do their work, in order.</summary>
 public enum LoopPhase
 {
-    /// <summary>First: devices have been read; actions and widgets react to them.</summary>
+    /// <summary>First: devices have been read; actions and widgets react to them. A game that nobody watches skips it.</summary>
     Input,
 
     /// <summary>Once in every physics step, after the components' hooks: bodies move.</summary>
@@ -48,6 +48,9 @@ public sealed record EngineOptions
     public TimeProvider? WallClock { get; init; }
 
     public IPlatformServices Platform { get; init; } = new HeadlessPlatform();
+
+    /// <summary>See <see cref="Application.IsWatched"/>.</summary>
+    public bool IsWatched { get; init; } = true;
 }
 
 /// <summary>Marks a static method that returns its class's statics to their first values. <see cref="GameLoop.Stop"/> calls it.</summary>
@@ -91,7 +94,8 @@ public static class GameLoop
         MainThread.RunPosted();
         Clock.RunDueActions();
         HookScheduler.StartNewComponents();
-        Run(LoopPhase.Input);
+        if (Application.IsWatched)
+            Run(LoopPhase.Input);
         RunPhysicsSteps();
         Run(LoopPhase.Network);
         HookScheduler.Frame.Run();

@@ -175,7 +175,10 @@ public class NetworkTransform : NetworkBehaviour
     {
         if (Body is { } body && _steered is { } steered && !_wasKinematic)
         {
-            body.StandIn = atServer ? new BodyState(_position, steered.SteeredVelocity) : null;
+            // What nothing steers, a frozen unit shoved say, slides on at the pace of its last snapshots.
+            var steering = steered.SteeredVelocity;
+            body.IsStandInSteered = steering is not null;
+            body.StandIn = atServer ? new BodyState(_position, steering ?? _history.LastVelocity(Runner.DeltaTime)) : null;
             body.StandInFade = steered.SteeringFade;
         }
     }

@@ -19,6 +19,18 @@ internal sealed class PoseHistory
         _poses.Add((tick, position, rotation));
     }
 
+    /// <summary>The velocity, in units per second, between the last two reports; none before there are two.</summary>
+    public Vector3 LastVelocity(float secondsPerTick)
+    {
+        if (_poses.Count < 2)
+        {
+            return default;
+        }
+
+        var (from, to) = (_poses[^2], _poses[^1]);
+        return (to.Position - from.Position) / ((to.Tick - from.Tick) * secondsPerTick);
+    }
+
     /// <summary>The pose at a moment between two reports; outside them, the nearest report.</summary>
     public (Vector3 Position, Quaternion Rotation) At(double tick)
     {

@@ -69,6 +69,20 @@ public sealed class SceneTests
     }
 
     [Theory]
+    [InlineData(true, "played started, shown started, input, played frame, shown frame")]
+    [InlineData(false, "played started, shown started, played frame")]
+    public void A_game_that_nobody_watches_reads_no_input_and_calls_no_frames_that_only_viewers_see(bool isWatched, string hooks)
+    {
+        using var engine = new EngineFixture(options => options with { IsWatched = isWatched });
+        engine.Spawn("""{ "components": [{ "$type": "HookRecorder", "label": "played" }, { "$type": "ViewerRecorder", "label": "shown" }] }""");
+        Assert.Equal("played created, shown created, played enabled, shown enabled", HookRecorder.Take());
+        GameLoop.Subscribe(LoopPhase.Input, HookRecorder.RecordInput);
+
+        engine.Step();
+        Assert.Equal(hooks, HookRecorder.Take());
+    }
+
+    [Theory]
     [InlineData(true, 5, 0)]
     [InlineData(false, 1, 11)]
     public void Reparenting_keeps_the_world_or_the_local_placement(bool keepWorld, float x, float y)
@@ -113,12 +127,14 @@ public sealed class SceneTests
         protected override void OnFrame() => Transform.Position += Vector3.UnitX * Clock.DeltaTime;
     }
 
-    private sealed class HookRecorder : Component
+    private class HookRecorder : Component
     {
         private static readonly List<string> s_calls = [];
 
         [Serialized] private string _label = "";
         [Serialized] private bool _fails;
+
+        public static void RecordInput() => s_calls.Add("input");
 
         public static string Take()
         {
@@ -142,4 +158,7 @@ public sealed class SceneTests
         [ResetsStatics]
         private static void ResetStatics() => s_calls.Clear();
     }
+
+    [ForViewers]
+    private sealed class ViewerRecorder : HookRecorder;
 }

@@ -185,6 +185,35 @@ public sealed class RoundDisplayTests
         });
     }
 
+    /// <summary>
+    /// A window made small in the middle of a round lays its words out again for the pixels that they now have: none is cut short, and
+    /// the feed goes down under the room code where that takes a second line.
+    /// </summary>
+    [Fact]
+    public void A_window_made_small_during_a_round_lays_its_words_out_again()
+    {
+        using var round = Round.Start(hunters: 3, ghosts: 1);
+        var person = new Person(round);
+        Screen.Resize(1280, 720);
+        EventHandler.ExecuteEvent(GameEvents.ServerCreated, new RoomInfo(NetworkMgr.Version).Encode());
+        round.Freeze(round.Hunters[1]);
+        person.Press(Key.Tab);
+        Snapshot.Take();
+
+        Screen.Resize(800, 600);
+        Snapshot.Take().Save("hud-resized-800x600");
+        Assert.Empty(person.Flaws());
+        var shown = new CanvasWalker().Collect();
+        var code = shown.Single(graphic => graphic.Graphic.Transform.Path.EndsWith("/Corner/RoomCode", StringComparison.Ordinal)).ScreenRect;
+        var feed = shown.Where(graphic => graphic.Graphic.Transform.Path.Contains("/Corner/Feed/", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(feed);
+        Assert.All(feed, graphic =>
+        {
+            var overlap = WidgetGeometry.Intersect(graphic.ScreenRect, code);
+            Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"{graphic.Graphic.Transform.Path} {graphic.ScreenRect} covers the room code {code}.");
+        });
+    }
+
     [Fact]
     public void The_scoreboard_names_the_map_that_is_played_alone()
     {

@@ -107,7 +107,7 @@ internal sealed class NetScenario : IScenario
         }
     }
 
-    private static string Steering(Vector3 velocity) => $"({velocity.X:0.0}, {velocity.Y:0.0})";
+    private static string Steering(Vector3? velocity) => velocity is { } v ? $"({v.X:0.0}, {v.Y:0.0})" : "none, sliding";
 
     private static double CorrectedShare(OwnMotion.Result motion) => 100.0 * motion.VisibleCorrections / Math.Max(1, motion.Frames);
 

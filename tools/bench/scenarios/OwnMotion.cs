@@ -30,7 +30,7 @@ internal static class OwnMotion
     private static readonly List<double> s_corrections = new(1 << 14);
     private static readonly List<double> s_roundTrips = new(1 << 14);
     private static readonly List<Bump> s_bumps = new(1 << 10);
-    private static readonly Dictionary<Player, Vector3> s_lastSteering = [];
+    private static readonly Dictionary<Player, Vector3?> s_lastSteering = [];
     private static Player? s_unit;
     private static Vector3 s_lastDrawn;
     private static Vector3 s_lastUnfaded;
@@ -242,7 +242,7 @@ internal static class OwnMotion
     /// <param name="Apart">How far apart the two are drawn, the other where it is shown and one's own where it is now simulated.</param>
     /// <param name="ApartOnServer">How far apart the snapshot had them, at the server's tick.</param>
     /// <param name="ApartInSolver">How far one's own unit is from where the other stands in for the solver, if it does.</param>
-    /// <param name="SteeringBefore">The other's velocity by its steering, in world units per second, as the snapshot before had it.</param>
+    /// <param name="SteeringBefore">The other's velocity by its steering, in world units per second, as the snapshot before had it; none while it slides.</param>
     /// <param name="SteeringAfter">The same, as this snapshot has it.</param>
     public readonly record struct Bump(
         double At,
@@ -254,8 +254,8 @@ internal static class OwnMotion
         float Apart,
         float ApartOnServer,
         float ApartInSolver,
-        Vector3 SteeringBefore,
-        Vector3 SteeringAfter);
+        Vector3? SteeringBefore,
+        Vector3? SteeringAfter);
 
     /// <param name="Hitches">Steps over three times the usual, in frames of about the usual length.</param>
     /// <param name="StalledHitches">The same in frames that the machine held up.</param>

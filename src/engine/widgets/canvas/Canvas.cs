@@ -57,8 +57,25 @@ public sealed class Canvas : Widget
         if (!_inWorld && box.Parent is null)
         {
             var scale = GetComponent<CanvasScaler>() is { Enabled: true } scaler ? scaler.ScaleFor(_screenSize) : 1;
+            var isRescaled = Transform.LocalScale.X != scale;
             Transform.LocalScale = new Vector3(scale);
             box.CoverScreen(_screenSize / 2, _screenSize / scale);
+            if (isRescaled)
+            {
+                FitTextsAgain();
+            }
+        }
+    }
+
+    /// <summary>
+    /// A text is never drawn smaller than so many pixels, so at another scale it may ask for a larger box, or wrap otherwise: the layouts
+    /// that fit a box to it, and what they place, must look again, though no box that they follow has changed.
+    /// </summary>
+    private void FitTextsAgain()
+    {
+        foreach (var text in GetComponentsInChildren<Text>())
+        {
+            Layout.MarkDirty(text.SceneObject);
         }
     }
 

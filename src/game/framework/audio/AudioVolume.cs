@@ -1,6 +1,7 @@
 namespace Kessra.Framework;
 
 /// <summary>Keeps the audio sources of its object at one of the player's volume options.</summary>
+[ForViewers]
 public sealed class AudioVolume : Component
 {
     [Serialized] private AudioGroup _group;

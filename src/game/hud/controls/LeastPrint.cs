@@ -4,6 +4,7 @@ namespace Kessra.Hud;
 /// Keeps small print readable in a small window. Screens shrink with the window, and so does this, but never below a share of the
 /// size that it was laid out for.
 /// </summary>
+[ForViewers]
 public sealed class LeastPrint : Component
 {
     /// <summary>The least share of its laid-out size.</summary>

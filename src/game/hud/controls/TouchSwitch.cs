@@ -1,6 +1,7 @@
 namespace Kessra.Hud;
 
 /// <summary>Shows the controls for fingers while the touch screen is in use, and the names of keys and pad buttons otherwise.</summary>
+[ForViewers]
 public sealed class TouchSwitch : Component
 {
     [Serialized] private List<SceneObject> _withTouch = [];

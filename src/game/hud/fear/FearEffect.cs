@@ -1,6 +1,7 @@
 namespace Kessra.Hud;
 
 /// <summary>Turns the fear of whoever the camera follows into a veil of particles, a rumble and a hint to fight back.</summary>
+[ForViewers]
 public sealed class FearEffect : Component
 {
     // The buttons that a frightened hunter is pointed at: the flare, which shows the ghost, and the strike, once it shows.

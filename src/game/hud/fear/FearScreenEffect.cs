@@ -1,6 +1,7 @@
 namespace Kessra.Hud;
 
 /// <summary>Eases the veil and its tweens towards the fear of whoever the camera follows.</summary>
+[ForViewers]
 public sealed class FearScreenEffect : Component
 {
     [Serialized] private FearScreenPanel _fearPanel = null!;

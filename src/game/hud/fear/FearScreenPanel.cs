@@ -1,6 +1,7 @@
 namespace Kessra.Hud;
 
 /// <summary>The veil that closes in on a frightened hunter's view.</summary>
+[ForViewers]
 public sealed class FearScreenPanel : PulsingOverlay
 {
     /// <summary>From fear to the veil's strength.</summary>

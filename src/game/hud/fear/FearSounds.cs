@@ -1,6 +1,7 @@
 namespace Kessra.Hud;
 
 /// <summary>Brings in the two danger layers of the music: the first up to half fear, the second from there on.</summary>
+[ForViewers]
 public sealed class FearSounds : Component
 {
     protected override void OnFrame()

@@ -1,6 +1,7 @@
 namespace Kessra.Hud;
 
 /// <summary>Veils the view of a ghost for as long as it is silenced.</summary>
+[ForViewers]
 public sealed class GhostFearEffect : Component
 {
     private const string FadeInTween = "FadeIn", FadeOutTween = "FadeOut";

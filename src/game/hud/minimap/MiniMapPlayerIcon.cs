@@ -1,6 +1,7 @@
 namespace Kessra.Hud;
 
 /// <summary>A unit's icon on the minimap, as whoever the camera follows may see it.</summary>
+[ForViewers]
 public sealed class MiniMapPlayerIcon : Component
 {
     private const float VisionDistance = 10;

@@ -1,6 +1,7 @@
 namespace Kessra.Hud;
 
 /// <summary>Shows where others are casting: an icon on the minimap and, while that is out of view, an arrow at the screen's edge.</summary>
+[ForViewers]
 public sealed partial class SpellCastHint : Component
 {
     /// <summary>Seconds for which a spell without a cast time is shown.</summary>

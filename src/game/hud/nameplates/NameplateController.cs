@@ -2,6 +2,7 @@ namespace Kessra.Hud;
 
 /// <summary>Decides which models have a nameplate, and moves the plates with them.</summary>
 [ExecutionOrder(HudOrder.Plates)]
+[ForViewers]
 public sealed class NameplateController : Multiton<NameplateController>
 {
     public const string PlateAddress = "Nameplate";

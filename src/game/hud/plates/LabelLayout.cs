@@ -7,6 +7,7 @@ namespace Kessra.Hud;
 /// way, and failing both it hides for the frame. It hides as well while what it stands over lies under the screen.
 /// </summary>
 [ExecutionOrder(HudOrder.Labels)]
+[ForViewers]
 public sealed class LabelLayout : Component
 {
     private readonly CanvasWalker _walker = new();

@@ -1,6 +1,7 @@
 namespace Kessra.Hud;
 
 /// <summary>Shows what belongs to the local player's team, and hides what belongs to the others.</summary>
+[ForViewers]
 public sealed class TeamSwitch : Component
 {
     [Serialized] private Dictionary<Team, List<SceneObject>> _objects = [];

@@ -1,6 +1,7 @@
 namespace Kessra.Hud;
 
 /// <summary>Offers the view of the whole map to spectators only: to someone in play it would give the other side away.</summary>
+[ForViewers]
 public sealed class ViewButtonSwitch : Component
 {
     [Serialized] private Panel_Observer _observerPanel = null!;

@@ -1,6 +1,7 @@
 namespace Kessra.Hud;
 
 /// <summary>Tells the local player, standing by an object of the map, what can be done with it.</summary>
+[ForViewers]
 public class ObjectStatusTip : Component, IObjectVisualEffect
 {
     /// <summary>The tip whose text the hint line shows now, if any.</summary>

@@ -4,6 +4,7 @@ using System.Globalization;
 namespace Zelkor.UI;
 
 /// <summary>Shows the time on a stopwatch while it runs. The first second is never drawn, so author the text as "00:00".</summary>
+[ForViewers]
 public sealed class UIStopwatch : Component
 {
     [Serialized] private Text _text = null!;

@@ -1,6 +1,7 @@
 namespace Zelkor.UI;
 
 /// <summary>A flip-book for the image or sprite renderer on its object. It shows the frame it is told to, or plays by itself.</summary>
+[ForViewers]
 public sealed class UISpriteAnim : Component
 {
     [Serialized] private Sprite?[] _spriteList = [];

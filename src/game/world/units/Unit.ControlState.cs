@@ -52,6 +52,15 @@ public partial class Unit
         }
     }
 
+    // A client's solver meets the others where the server has them, and must find a blocked one as heavy there, and as slippery.
+    private void OnControlStateChanged()
+    {
+        if (!HasStateAuthority)
+        {
+            Weigh(IsMovementBlocked);
+        }
+    }
+
     [ResetsStatics]
     private static void ResetStatics() => NormalMass = 1;
 
@@ -142,12 +151,17 @@ public partial class Unit
 
     private void SetBlocked(bool blocked)
     {
-        Collider.Material = blocked ? _blockMaterial : _normalMaterial;
-        Body?.Mass = blocked ? BlockedMass : NormalMass;
+        Weigh(blocked);
         if (!blocked)
         {
             Body?.Velocity = Vector3.Zero;
         }
+    }
+
+    private void Weigh(bool blocked)
+    {
+        Collider.Material = blocked ? _blockMaterial : _normalMaterial;
+        Body?.Mass = blocked ? BlockedMass : NormalMass;
     }
 
     private void SetLayer(int layer)

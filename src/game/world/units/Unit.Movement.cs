@@ -48,8 +48,8 @@ public partial class Unit : ISteered
 
     public bool IsMoving => _moveDirection.LengthSquared() > Negligible;
 
-    /// <summary>The velocity that <see cref="Move"/> gives the body, from the state that every peer has; a blocked unit's is taken as none.</summary>
-    public Vector3 SteeredVelocity => !IsActivated || IsMovementBlocked ? Force : IsAIActive ? SteeredByBot : SteeredByPlayer;
+    /// <summary>The velocity that <see cref="Move"/> gives the body, from the state that every peer has; none for a blocked unit, which slides.</summary>
+    public Vector3? SteeredVelocity => !IsActivated || IsMovementBlocked ? null : IsAIActive ? SteeredByBot : SteeredByPlayer;
 
     public float SteeringFade => IsAIActive ? BotSteeringFade : 0;
 

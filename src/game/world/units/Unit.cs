@@ -16,7 +16,7 @@ public partial class Unit : Interactable, PoolObject
     [Networked] private int _powerMax;
     [Networked] private float _fearValue;
     [Networked] private int _isImmunity;
-    [Networked] private UnitControlState _controlState;
+    [Networked(OnChanged = nameof(OnControlStateChanged))] private UnitControlState _controlState;
     [Networked(OnChanged = nameof(OnUnitFlagChanged))] private UnitFlags _unitFlags;
     [Networked(OnChanged = nameof(OnAuraChanged))] private string _auraIdStr = "";
     [Networked(OnChanged = nameof(OnCustomDataChanged), SkipInitialChange = true)] private string _customData = "";

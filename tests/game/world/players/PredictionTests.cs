@@ -50,18 +50,24 @@ public sealed class PredictionTests : IDisposable
         Assert.All(strides, stride => Assert.InRange(stride, 0.6f * Stride, 1.25f * Stride));
     }
 
-    /// <summary>The hunter walks right into a second one, who stands 1.5 to his right, walks towards him, or crosses his way.</summary>
+    /// <summary>
+    /// The hunter walks right into a second one, who stands 1.5 to his right, walks towards him, or crosses his way; or who stands there
+    /// frozen, a heavy block of ice that slides on as it is shoved, at a pace that the client knows only from the last snapshots.
+    /// </summary>
     [Theory]
-    [InlineData(null)]
-    [InlineData(Key.A)]
-    [InlineData(Key.W)]
-    public void A_hunter_who_bumps_into_another_is_shown_where_the_server_has_him(Key? otherKey)
+    [InlineData(null, false, 0.02f)]
+    [InlineData(Key.A, false, 0.02f)]
+    [InlineData(Key.W, false, 0.02f)]
+    [InlineData(null, true, 0.25f)]
+    public void A_hunter_who_bumps_into_another_is_shown_where_the_server_has_him(Key? otherKey, bool isFrozen, float largestCorrection)
     {
         const int Other = 2;
         _party.Join();
         _party.Deal(Other, StageFixture.Hunter);
         _party.Place(Hunter, 10);
         _party.Place(Other, 11.5f, otherKey == Key.W ? -0.6f : 0);
+        if (isFrozen)
+            _party.Host.Run(game => game[Other].UpdateControlState(UnitControlState.Stunned, applied: true));
         _party.Settle();
 
         var client = _party.Peers[Hunter];
@@ -78,7 +84,7 @@ public sealed class PredictionTests : IDisposable
 
         // Once the server's answer to the first steps has come, a snapshot may set him right only by what the eye cannot see.
         Assert.InRange(apart.Min(), 0, 0.75f);
-        Assert.InRange(corrections.Skip(20).Max(), 0, 0.02f);
+        Assert.InRange(corrections.Skip(20).Max(), 0, largestCorrection);
     }
 
     [Fact]
