@@ -17,6 +17,10 @@ public static partial class PhysicsWorld
     public static int OverlapCircle(Vector3 center, float radius, LayerMask layers, List<CircleCollider> results) =>
         Overlapping(s_circles, center, radius, layers, results);
 
+    /// <summary>Whether two colliders block each other where they meet: neither is a trigger, and their layers do not pass through.</summary>
+    public static bool Block(Collider one, Collider other) =>
+        !one.IsTrigger && !other.IsTrigger && IsOn(other, CollisionMask(one.SceneObject.Layer));
+
     /// <summary>Slides a circle and writes the nearest hits, triggers included, nearest first. Returns how many it wrote.</summary>
     public static int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask layers, Span<CastHit> hits)
     {

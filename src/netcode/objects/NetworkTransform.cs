@@ -25,6 +25,12 @@ public class NetworkTransform : NetworkBehaviour
     /// </summary>
     private const float LongestFadeStep = 0.1f;
 
+    /// <summary>
+    /// The most, in world units, that keeping the drawn object apart from others moves it in one frame, beside the fading correction: so
+    /// that the two together stay a step that the eye takes for motion.
+    /// </summary>
+    private const float LongestApartStep = 0.1f;
+
     private readonly PoseHistory _history = new();
 
     /// <summary>The child that carries what is drawn. It moves smoothly between ticks.</summary>
@@ -37,10 +43,13 @@ public class NetworkTransform : NetworkBehaviour
 
     private RigidBody? _body;
     private ISteered? _steered;
+    private IShown? _shown;
+    private CircleCollider[] _circles = [];
     private Vector3 _targetRestPosition;
     private Vector3 _tickStart;
     private Vector3 _tickEnd;
     private Vector3 _correction;
+    private Vector3 _apart;
     private Vector3 _renderOffset;
     private int _teleportsSeen;
     private bool _wasKinematic;
@@ -92,6 +101,12 @@ public class NetworkTransform : NetworkBehaviour
     /// </summary>
     public Vector3 FadingCorrection => _correction;
 
+    /// <summary>
+    /// On a client, for an object that it moves itself: how far it is drawn aside, beyond its fading correction, so as not to be drawn
+    /// into another that it cannot pass through and that is shown in the past.
+    /// </summary>
+    public Vector3 KeptApart => _apart;
+
     private RigidBody? Body => _body ??= GetComponent<RigidBody>();
 
     /// <summary>Moves the object without gliding. The server's call makes every client jump as well.</summary>
@@ -110,6 +125,8 @@ public class NetworkTransform : NetworkBehaviour
     {
         _wasKinematic = Body?.IsKinematic ?? false;
         _steered = GetComponent<ISteered>();
+        _shown = GetComponent<IShown>();
+        _circles = [.. SceneObject.GetComponentsInChildren<CircleCollider>(includeInactive: true)];
         TakeRole();
     }
 
@@ -185,8 +202,11 @@ public class NetworkTransform : NetworkBehaviour
 
     internal void EndTick() => (_tickStart, _tickEnd) = (_tickEnd, Transform.Position);
 
-    /// <summary>Draws an object that this peer simulates <paramref name="alpha"/> of the way through its last tick.</summary>
-    internal void Render(float alpha, float deltaTime)
+    /// <summary>
+    /// Draws an object that this peer simulates <paramref name="alpha"/> of the way through its last tick, kept apart from the
+    /// <paramref name="others"/> that it cannot pass through as they are shown.
+    /// </summary>
+    internal void Render(float alpha, float deltaTime, List<NetworkTransform> others)
     {
         if (Interpolation == Interpolation.None || Transform.Position != _tickEnd)
         {
@@ -195,7 +215,65 @@ public class NetworkTransform : NetworkBehaviour
         }
 
         _correction = Faded(_correction, deltaTime);
-        Offset((_tickStart - _tickEnd) * (1 - alpha) + _correction);
+        var offset = (_tickStart - _tickEnd) * (1 - alpha) + _correction;
+
+        // Kept apart, it fades back as a correction does, but never into another: from where the fade would draw it, it is pushed out of
+        // what it would overlap there, so a unit that walks into it shoves it along as far as it walks, and it stays on its own side.
+        var apart = Faded(_apart, deltaTime);
+        apart += PushOut(offset + apart, others);
+        _apart += Limited(apart - _apart, LongestApartStep);
+        Offset(offset + _apart);
+    }
+
+    /// <summary>The step, cut short to <paramref name="longest"/>.</summary>
+    private static Vector3 Limited(Vector3 step, float longest)
+    {
+        var length = step.Length();
+        return length <= longest ? step : step * (longest / length);
+    }
+
+    /// <summary>
+    /// How far the object, drawn at <paramref name="offset"/> from where it is simulated, would have to move to touch and no longer
+    /// overlap each of the others that are shown in the past, are drawn, and block it. Units pass through one another only by their layers.
+    /// </summary>
+    private Vector3 PushOut(Vector3 offset, List<NetworkTransform> others)
+    {
+        var push = Vector2.Zero;
+        foreach (var own in _circles)
+        {
+            if (!own.IsActiveAndEnabled || own.IsTrigger)
+            {
+                continue;
+            }
+
+            var center = own.Center + offset.AsVector2();
+            var radius = own.WorldRadius;
+            foreach (var other in others)
+            {
+                if (other == this || !other.IsValid || !other.IsFollowed || other._shown is { IsShown: false })
+                {
+                    continue;
+                }
+
+                foreach (var theirs in other._circles)
+                {
+                    if (!theirs.IsActiveAndEnabled || !PhysicsWorld.Block(own, theirs))
+                    {
+                        continue;
+                    }
+
+                    var gap = center - (theirs.Center + other._renderOffset.AsVector2());
+                    var distance = gap.Length();
+                    var depth = radius + theirs.WorldRadius - distance;
+                    if (depth > 0)
+                    {
+                        push += (distance > 1e-4f ? gap / distance : Vector2.UnitX) * depth;
+                    }
+                }
+            }
+        }
+
+        return new Vector3(push, 0);
     }
 
     /// <summary>What is left of a correction after a frame: a share of it goes, but never more than <see cref="LongestFadeStep"/>.</summary>
@@ -238,7 +316,7 @@ public class NetworkTransform : NetworkBehaviour
     private void StandStill()
     {
         _tickStart = _tickEnd = Transform.Position;
-        _correction = default;
+        _correction = _apart = default;
         Offset(default);
     }
 

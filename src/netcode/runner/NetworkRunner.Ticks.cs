@@ -141,7 +141,7 @@ public sealed partial class NetworkRunner
         {
             if (mover.IsValid && !mover.IsFollowed)
             {
-                mover.Render((float)_ticksDue, deltaTime);
+                mover.Render((float)_ticksDue, deltaTime, Objects.Movers);
             }
         }
     }

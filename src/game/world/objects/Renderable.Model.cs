@@ -23,6 +23,9 @@ public partial class Renderable
     /// <summary>Whether the model is faded out, or fading out, on this peer.</summary>
     public bool IsHideModel { get; private set; }
 
+    /// <summary>Whether this peer draws the object: it has a model, and that model is not hidden from the viewer.</summary>
+    public bool IsShown => !IsHideModel && Model is { SceneObject.ActiveSelf: true };
+
     /// <summary>Whether a hidden model's object is switched off once it has faded.</summary>
     public bool IsHideModelAuto { get; set; } = true;
 

@@ -6,7 +6,7 @@ namespace Kessra.World;
 /// A networked object of the world, known to the stage and shown by a model.
 /// Its replicated properties can be set only on the server, and read as their defaults while it is despawned.
 /// </summary>
-public partial class Renderable : NetworkBehaviour
+public partial class Renderable : NetworkBehaviour, IShown
 {
     /// <summary>The id that stands for no object in remote calls.</summary>
     public const uint NoID = uint.MaxValue;
