@@ -219,8 +219,13 @@ public class NetworkTransform : NetworkBehaviour
 
         // Kept apart, it fades back as a correction does, but never into another: from where the fade would draw it, it is pushed out of
         // what it would overlap there, so a unit that walks into it shoves it along as far as it walks, and it stays on its own side.
+        // Only a client runs an object ahead of others shown in the past; the server draws everything where it simulates it.
         var apart = Faded(_apart, deltaTime);
-        apart += PushOut(offset + apart, others);
+        if (!HasStateAuthority)
+        {
+            apart += PushOut(offset + apart, others);
+        }
+
         _apart += Limited(apart - _apart, LongestApartStep);
         Offset(offset + _apart);
     }
