@@ -151,13 +151,13 @@ internal static class OwnMotion
     /// <summary>How far one's own unit is drawn into the deepest of the units that it cannot walk through, as the player sees them.</summary>
     private static void MeasureOverlap(Player unit, Vector3 drawn)
     {
-        if (!Blocks(unit) || unit.Collider is not CircleCollider own)
+        if (!unit.IsAlive || unit.Collider is not CircleCollider own)
             return;
         var deepest = 0.0;
         foreach (var other in StageMgr.One!.PlayerList)
         {
-            if (other != unit && other.IsValid && Blocks(other) && other.Collider is CircleCollider theirs
-                && other.GetComponent<NetworkTransform>() is { } shown)
+            if (other != unit && other.IsValid && other.IsAlive && other.IsShown && other.Collider is CircleCollider theirs
+                && theirs.IsActiveAndEnabled && PhysicsWorld.Block(own, theirs) && other.GetComponent<NetworkTransform>() is { } shown)
             {
                 var touching = own.WorldRadius + theirs.WorldRadius;
                 deepest = Math.Max(deepest, touching - Vector3.Distance(drawn, shown.RenderPosition));
@@ -168,8 +168,6 @@ internal static class OwnMotion
         if (deepest > VisibleCorrection)
             s_overlappingFrames++;
     }
-
-    private static bool Blocks(Player unit) => unit.IsAlive && ((1 << unit.SceneObject.Layer) & LayerMgr.AllUnitMask) != 0;
 
     private static void Note(float correction, Player unit, NetworkTransform mover)
     {
