@@ -46,6 +46,7 @@ public sealed class HostileClientTests
         cheat.Run(InjectDatagrams);
         var timeLeft = victim.Get(() => CurrentMatch!.TimeLeft);
         victim.WaitUntil(() => CurrentMatch!.TimeLeft < timeLeft - 1);
+        Assert.Empty(room.Get(() => AllBots.Where(bot => bot.IsAIActive).Select(bot => bot.DisplayedName).ToList()));
         Assert.All([room, victim], game => Assert.Equal(before, game.Get(() => Describe(victimID))));
         Assert.InRange(Vector3.Distance(home, victim.Get(() => StageMgr.LocalPlayer!.Position)), 0, Jostle);
         Assert.Empty(world.ErrorsBesides(cheat));

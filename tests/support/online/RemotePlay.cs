@@ -25,14 +25,22 @@ public static class RemotePlay
         AllBots.FirstOrDefault(bot => bot.Faction!.Team == Team.Ghost)
             ?.Kill(AllBots.First(bot => bot.Faction!.Team == Team.Human), Assets.Require<SpellInfo>("Spell_Strike"));
 
-    /// <summary>Has every bot stand still, now and in future, so that the round holds no surprises.</summary>
-    public static void StillBots() => GameLoop.Subscribe(LoopPhase.Input, () =>
+    /// <summary>
+    /// Has every bot stand still, now and in future, so that the round holds no surprises. A brain that is switched off never takes
+    /// control again, so each bot's is switched off once: now, or as the bot is enrolled, before its first tick. A hook on the frames
+    /// would not do: a room server, which nobody watches, runs no input phase, and a bot made in a tick acts in the frame's later ticks.
+    /// </summary>
+    public static void StillBots()
     {
-        foreach (var bot in StageMgr.One?.AIMgr.AIPlayers.Values.Where(bot => bot.IsAIActive) ?? [])
+        foreach (var bot in StageMgr.One?.AIMgr.AIPlayers.Values ?? [])
         {
-            bot.SetAI(false);
+            StillBot(bot);
         }
-    });
+
+        EventHandler.RegisterEvent<Player>(GameEvents.AIPlayerAdded, StillBot);
+    }
+
+    private static void StillBot(Player bot) => bot.SetAI(false);
 
     /// <summary>The text of the pop-up window that is open, or null.</summary>
     public static string? PopUpText() =>
