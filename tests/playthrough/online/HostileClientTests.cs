@@ -67,7 +67,7 @@ public sealed class HostileClientTests
     {
         var (victim, session) = (StageMgr.One!.GetPlayer(victimID)!, NetworkMgr.CurrentSession!);
         return $"{victim.PlayerName} {victim.Faction!.Team} {victim.IsHost} {victim.IsAIActive} {victim.PlayerType}; "
-            + $"{CurrentMatch!.GameStatusType} {CurrentMatch.HumanScore}:{CurrentMatch.GhostScore}; "
+            + $"{CurrentMatch!.GameStatusType} {CurrentMatch.HumanScore}:{CurrentMatch.GhostScore}, {CurrentMatch.PlayerStatuses.Count} in play; "
             + string.Join(' ', session.GetRoomProperties()!);
     }
 
@@ -112,6 +112,9 @@ public sealed class HostileClientTests
         }
 
         Array.ForEach(Noise(count: 20), packet => Runner.SendSideChannel(packet));
+
+        // Only the room's own process watches. A client that claimed to, and held the claim, would leave its place in the round empty.
+        self.ChangePlayerType(PlayerType.Watcher);
     }
 
     private static void SendGarbage() => Array.ForEach(Noise(count: 50), Wiretap.Current.Forge);

@@ -218,8 +218,11 @@ public partial class Player : Unit, IContactListener
         OnActionBarChanged();
     }
 
-    [RemoteCall(Senders.Authorities, Targets.All)]
+    [RemoteCall(Senders.Authorities, Targets.All, Accept = nameof(MayClientChangePlayerType))]
     private void RunChangePlayerType(PlayerType playerType) => _playerType = playerType;
+
+    /// <summary>Only a room's own process watches: a client that said it did would leave the round, and nobody would take its place.</summary>
+    private bool MayClientChangePlayerType(PlayerType playerType) => playerType == PlayerType.Player;
 
     /// <summary>A name that would not show as what it is, or shows nothing, is replaced by one of the names that bots get.</summary>
     [RemoteCall(Senders.InputAuthority, Targets.Server)]

@@ -53,6 +53,20 @@ public sealed class DishonestClientTests : IDisposable
         Assert.Equal(before, Witnessed());
     }
 
+    [Theory]
+    [InlineData(PlayerType.Watcher)]
+    [InlineData(PlayerType.None)]
+    [InlineData((PlayerType)99)]
+    public void A_client_s_player_plays_whatever_it_claims_to_be(PlayerType claim)
+    {
+        var before = Witnessed();
+
+        Cheat.Run(game => game.Local.ChangePlayerType(claim));
+        _party.Settle();
+
+        Assert.Equal(before, Witnessed());
+    }
+
     [Fact]
     public void A_client_casts_only_its_own_spells_at_nobody_in_particular_and_only_what_it_can_pay_for()
     {
