@@ -227,35 +227,47 @@ public class NetworkTransform : NetworkBehaviour
         // what it would overlap there, so a unit that walks into it shoves it along as far as it walks, and it stays on its own side.
         // Only a client runs an object ahead of others shown in the past; the server draws everything where it simulates it.
         var apart = Faded(_apart, deltaTime);
+        var clear = true;
         if (!HasStateAuthority)
         {
             apart += PushOut(offset + apart, others);
-
-            // Nor into a wall, or furniture: where it is simulated the solver keeps it out of them, but the fade, the glide through a
-            // tick, or a unit that it is kept apart from could draw it in. Pushed out of the wall, it is pushed out of the unit again
-            // from there, and so slides along the wall and out of the unit's way as far as a few rounds take it.
-            for (var round = 0; round < ApartFromWallsRounds; round++)
-            {
-                var outOfWalls = OutOfFixed(offset + apart);
-                if (outOfWalls == default)
-                {
-                    break;
-                }
-
-                apart += outOfWalls;
-                apart += PushOut(offset + apart, others);
-            }
+            clear = PushOutOfWalls(offset, ref apart, others);
         }
 
-        _apart += Limited(apart - _apart, LongestApartStep);
+        var step = apart - _apart;
+        _apart += Limited(step, LongestApartStep);
 
-        // Cut short, or pushed back by a unit, it may still reach into the wall: the wall wins, since the unit is only shown where it was.
-        if (!HasStateAuthority && offset + _apart != default)
+        // Cut short, or pushed back by a unit in the last round, it may still reach into a wall: the wall wins, since the unit is only
+        // shown where it was.
+        if ((!clear || step.Length() > LongestApartStep) && offset + _apart != default)
         {
             _apart += OutOfFixed(offset + _apart);
         }
 
         Offset(offset + _apart);
+    }
+
+    /// <summary>
+    /// Nor is the object drawn into a wall, or furniture: where it is simulated the solver keeps it out of them, but the fade, the glide
+    /// through a tick, or a unit that it is kept apart from could draw it in. Pushed out of the wall, it is pushed out of the units again
+    /// from there, and so slides along the wall and out of a unit's way as far as a few rounds take it. Returns whether it ends clear of
+    /// walls.
+    /// </summary>
+    private bool PushOutOfWalls(Vector3 offset, ref Vector3 apart, List<NetworkTransform> others)
+    {
+        for (var round = 0; round < ApartFromWallsRounds; round++)
+        {
+            var outOfWalls = offset + apart == default ? default : OutOfFixed(offset + apart);
+            if (outOfWalls == default)
+            {
+                return true;
+            }
+
+            apart += outOfWalls;
+            apart += PushOut(offset + apart, others);
+        }
+
+        return false;
     }
 
     /// <summary>The step, cut short to <paramref name="longest"/>.</summary>
