@@ -40,7 +40,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>What the game should be started with.</summary>
     public IPlatformServices Platform { get; }
 
-    private SDL_Window* Window => _presenter.Window;
+    internal SDL_Window* Window => _presenter.Window;
 
     /// <summary>Makes the running game draw here and use the speakers and the microphone, until it stops.</summary>
     public void ShowGame()
