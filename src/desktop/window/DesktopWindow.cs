@@ -30,6 +30,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         SpriteCache.WarmUp();
         _presenter = (IPresenter?)GlPresenter.TryOpen(title, Flags) ?? new SoftwarePresenter(title, Flags);
         SDL_SetWindowMinimumSize(Window, MinWidth, MinHeight);
+        FitToDisplay(Window);
         _renderer = new SceneRenderer(_presenter.Backend);
         _keyboard = new KeyboardFeed(Window);
         _pointers = new PointerFeed(Window);
@@ -39,7 +40,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>What the game should be started with.</summary>
     public IPlatformServices Platform { get; }
 
-    private SDL_Window* Window => _presenter.Window;
+    internal SDL_Window* Window => _presenter.Window;
 
     /// <summary>Makes the running game draw here and use the speakers and the microphone, until it stops.</summary>
     public void ShowGame()
@@ -64,6 +65,23 @@ public sealed unsafe class DesktopWindow : IDisposable
             icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, icon.GetPixels(), icon.RowBytes);
         SDL_SetWindowIcon(Window, surface);
         SDL_DestroySurface(surface);
+    }
+
+    /// <summary>
+    /// Shrinks a window that would not fit on its display, such as one of 1366 by 768 less a task bar, to the largest of the same shape
+    /// that does, and centres it: a window that reaches past the display's edge has controls that cannot be clicked.
+    /// </summary>
+    private static void FitToDisplay(SDL_Window* window)
+    {
+        SDL_Rect usable;
+        int width, height;
+        if (!SDL_GetDisplayUsableBounds(SDL_GetDisplayForWindow(window), &usable) || !SDL_GetWindowSize(window, &width, &height))
+            return;
+        var scale = MathF.Min((float)usable.w / width, (float)usable.h / height);
+        if (scale >= 1)
+            return;
+        SDL_SetWindowSize(window, Math.Max(MinWidth, (int)(width * scale)), Math.Max(MinHeight, (int)(height * scale)));
+        SDL_SetWindowPosition(window, (int)SDL_WINDOWPOS_CENTERED, (int)SDL_WINDOWPOS_CENTERED);
     }
 
     /// <summary>Hands what the player did since the last frame to the engine. Call it before each frame.</summary>

@@ -34,6 +34,17 @@ public sealed class CircleCollider : Collider
         return Vector2.DistanceSquared(center, placed.Center) <= reach * reach;
     }
 
+    public override Vector2 PushOut(Vector2 center, float radius)
+    {
+        var placed = Placed();
+        var away = center - placed.Center;
+        var distance = away.Length();
+        var depth = radius + placed.Radius - distance;
+        if (depth <= 0)
+            return Vector2.Zero;
+        return (distance > 1e-6f ? away / distance : Vector2.UnitX) * depth;
+    }
+
     public override IReadOnlyList<Vector2[]> GetWorldOutlines()
     {
         // The polygon's sides, not its corners, touch the circle, so that it covers all of it.

@@ -49,6 +49,9 @@ public abstract class Collider : Component
     /// <summary>Whether any of the shape lies within a circle.</summary>
     public abstract bool Overlaps(Vector2 center, float radius);
 
+    /// <summary>The shortest move that takes a circle out of the shape, to touch it from outside; zero where the two do not overlap.</summary>
+    public abstract Vector2 PushOut(Vector2 center, float radius);
+
     /// <summary>The shape in the world as closed outlines; a point is inside when an odd number of them surround it.</summary>
     public abstract IReadOnlyList<Vector2[]> GetWorldOutlines();
 

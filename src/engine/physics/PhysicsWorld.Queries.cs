@@ -6,6 +6,9 @@ public readonly record struct CastHit(Collider Collider, Vector2 Point, Vector2 
 // Queries read the transforms, so they see a move at once, without waiting for a step.
 public static partial class PhysicsWorld
 {
+    /// <summary>Enough for a circle wedged in a corner, or in a passage with a wall on each hand.</summary>
+    private const int PushOutPasses = 3;
+
     /// <summary>Every collider that is switched on.</summary>
     public static IReadOnlyList<Collider> ActiveColliders => s_colliders;
 
@@ -20,6 +23,30 @@ public static partial class PhysicsWorld
     /// <summary>Whether two colliders block each other where they meet: neither is a trigger, and their layers do not pass through.</summary>
     public static bool Block(Collider one, Collider other) =>
         !one.IsTrigger && !other.IsTrigger && IsOn(other, CollisionMask(one.SceneObject.Layer));
+
+    /// <summary>
+    /// The move that takes a circle out of every fixed obstacle that blocks <paramref name="collider"/> (walls and furniture, not what a body
+    /// carries, nor triggers), as far as a few passes find it: out of one side at a time, so that a corner takes two. An obstacle counts
+    /// while it is switched on, so a doorway that is opened no longer does.
+    /// </summary>
+    public static Vector2 PushOutOfFixed(Collider collider, Vector2 center, float radius)
+    {
+        var moved = Vector2.Zero;
+        for (var pass = 0; pass < PushOutPasses; pass++)
+        {
+            var before = moved;
+            foreach (var obstacle in s_colliders)
+            {
+                if (obstacle.AttachedBody is null && Block(collider, obstacle))
+                    moved += obstacle.PushOut(center + moved, radius);
+            }
+
+            if (moved == before)
+                break;
+        }
+
+        return moved;
+    }
 
     /// <summary>Slides a circle and writes the nearest hits, triggers included, nearest first. Returns how many it wrote.</summary>
     public static int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask layers, Span<CastHit> hits)

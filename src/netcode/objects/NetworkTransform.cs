@@ -31,6 +31,12 @@ public class NetworkTransform : NetworkBehaviour
     /// </summary>
     private const float LongestApartStep = 0.1f;
 
+    /// <summary>
+    /// How many times, in a frame, the drawn object is pushed out of walls and then out of units again: enough for it to slide along a wall
+    /// out of a unit's way in nearly every bump.
+    /// </summary>
+    private const int ApartFromWallsRounds = 3;
+
     private readonly PoseHistory _history = new();
 
     /// <summary>The child that carries what is drawn. It moves smoothly between ticks.</summary>
@@ -221,13 +227,47 @@ public class NetworkTransform : NetworkBehaviour
         // what it would overlap there, so a unit that walks into it shoves it along as far as it walks, and it stays on its own side.
         // Only a client runs an object ahead of others shown in the past; the server draws everything where it simulates it.
         var apart = Faded(_apart, deltaTime);
+        var clear = true;
         if (!HasStateAuthority)
         {
             apart += PushOut(offset + apart, others);
+            clear = PushOutOfWalls(offset, ref apart, others);
         }
 
-        _apart += Limited(apart - _apart, LongestApartStep);
+        var step = apart - _apart;
+        _apart += Limited(step, LongestApartStep);
+
+        // Cut short, or pushed back by a unit in the last round, it may still reach into a wall: the wall wins, since the unit is only
+        // shown where it was.
+        if ((!clear || step.Length() > LongestApartStep) && offset + _apart != default)
+        {
+            _apart += OutOfFixed(offset + _apart);
+        }
+
         Offset(offset + _apart);
+    }
+
+    /// <summary>
+    /// Nor is the object drawn into a wall, or furniture: where it is simulated the solver keeps it out of them, but the fade, the glide
+    /// through a tick, or a unit that it is kept apart from could draw it in. Pushed out of the wall, it is pushed out of the units again
+    /// from there, and so slides along the wall and out of a unit's way as far as a few rounds take it. Returns whether it ends clear of
+    /// walls.
+    /// </summary>
+    private bool PushOutOfWalls(Vector3 offset, ref Vector3 apart, List<NetworkTransform> others)
+    {
+        for (var round = 0; round < ApartFromWallsRounds; round++)
+        {
+            var outOfWalls = offset + apart == default ? default : OutOfFixed(offset + apart);
+            if (outOfWalls == default)
+            {
+                return true;
+            }
+
+            apart += outOfWalls;
+            apart += PushOut(offset + apart, others);
+        }
+
+        return false;
     }
 
     /// <summary>The step, cut short to <paramref name="longest"/>.</summary>
@@ -275,6 +315,24 @@ public class NetworkTransform : NetworkBehaviour
                         push += (distance > 1e-4f ? gap / distance : Vector2.UnitX) * depth;
                     }
                 }
+            }
+        }
+
+        return new Vector3(push, 0);
+    }
+
+    /// <summary>
+    /// How far the object, drawn at <paramref name="offset"/> from where it is simulated, would have to move to no longer overlap the walls
+    /// and furniture that block it.
+    /// </summary>
+    private Vector3 OutOfFixed(Vector3 offset)
+    {
+        var push = Vector2.Zero;
+        foreach (var own in _circles)
+        {
+            if (own.IsActiveAndEnabled && !own.IsTrigger)
+            {
+                push += PhysicsWorld.PushOutOfFixed(own, own.Center + offset.AsVector2() + push, own.WorldRadius);
             }
         }
 

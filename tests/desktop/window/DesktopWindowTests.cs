@@ -39,8 +39,15 @@ public sealed unsafe class DesktopWindowTests : IDisposable
         Assert.True(Devices.Keyboard.WasPressed(Key.Numpad7));
         Assert.Equal("鬼", Devices.Keyboard.Strokes[^1].Text);
         Assert.True(Devices.Mouse.WasPressed(MouseButton.Right));
-        Assert.Equal(new Vector2(100, 700), Devices.Mouse.Position);
+        Assert.Equal(new Vector2(100, Size().Height - 20), Devices.Mouse.Position);
         Assert.True(Application.IsQuitRequested);
+    }
+
+    [Fact]
+    public void A_window_that_would_not_fit_on_its_display_opens_as_large_as_fits_in_the_same_shape()
+    {
+        // The driver that shows nothing has one display, of 1024 by 768.
+        Assert.Equal((1024, 576), Size());
     }
 
     [Fact]
@@ -81,6 +88,13 @@ public sealed unsafe class DesktopWindowTests : IDisposable
     }
 
     private static void Push(SDL_Event happening) => SDL_PushEvent(&happening);
+
+    private (int Width, int Height) Size()
+    {
+        int width, height;
+        SDL_GetWindowSize(_window.Window, &width, &height);
+        return (width, height);
+    }
 
     private void Frame()
     {

@@ -195,6 +195,32 @@ public sealed class PhysicsWorldTests
         Assert.Equal(0, PhysicsWorld.OverlapCircle(near, 0.1f, LayerMask.Of("Unit"), round));
     }
 
+    [Theory]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(4.9f, 0, -0.2f, 0)]
+    [InlineData(4.9f, -4.9f, -0.2f, 0.2f)]
+    [InlineData(5.2f, 0, -0.5f, 0)]
+    [InlineData(1.4f, 0, -0.2f, 0)]
+    [InlineData(2.1f, 0, 0.7f, 0)]
+    [InlineData(2.9f, 0.7f, 0, 0)]
+    [InlineData(-2, 0, 0, 0)]
+    [InlineData(0, 2, 0, 0)]
+    public void A_circle_is_pushed_out_of_walls_and_furniture_the_shortest_way_and_out_of_nothing_else(float x, float y, float dx, float dy)
+    {
+        using var engine = StartInRoom();
+        var furniture = AddObstacle(2, 0);
+        AddObstacle(-2, 0).IsTrigger = true;
+        var own = AddBody(0, -3).GetComponent<Collider>()!;
+        AddBody(0, 2);
+
+        var push = PhysicsWorld.PushOutOfFixed(own, new Vector2(x, y), 0.3f);
+
+        Assert.Equal(dx, push.X, 0.001f);
+        Assert.Equal(dy, push.Y, 0.001f);
+        furniture.SceneObject.Transform.Position = new Vector3(2, 3, 0);
+        Assert.Equal(x is > 1 and < 3 ? Vector2.Zero : push, PhysicsWorld.PushOutOfFixed(own, new Vector2(x, y), 0.3f));
+    }
+
     [Fact]
     public void The_loop_steps_a_jostling_crowd_without_allocating()
     {
@@ -225,6 +251,14 @@ public sealed class PhysicsWorldTests
         holder.Transform.Position = new Vector3(x, y, 0);
         holder.AddComponent(new CircleCollider { Radius = 0.3f });
         return holder.AddComponent<RigidBody>();
+    }
+
+    /// <summary>A box of furniture, one unit square.</summary>
+    private static BoxCollider AddObstacle(float x, float y)
+    {
+        var piece = new SceneObject("Box");
+        piece.Transform.Position = new Vector3(x, y, 0);
+        return piece.AddComponent(new BoxCollider());
     }
 
     private static void Step(int ticks)

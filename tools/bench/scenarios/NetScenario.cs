@@ -86,6 +86,8 @@ internal sealed class NetScenario : IScenario
         report.Measured("near_drawn_overlap_max", nearMotion.DeepestOverlap);
         report.Measured("far_drawn_overlap_max", farMotion.DeepestOverlap);
         report.Measured("far_overlapping_frames_pct", 100.0 * farMotion.OverlappingFrames / Math.Max(1, farMotion.Frames));
+        report.Measured("near_drawn_into_walls_max", nearMotion.DeepestInWalls);
+        report.Measured("far_drawn_into_walls_max", farMotion.DeepestInWalls);
         report.Errors.AddRange(world.Errors);
     }
 

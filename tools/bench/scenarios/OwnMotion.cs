@@ -49,6 +49,7 @@ internal static class OwnMotion
     private static double s_longestFrame;
     private static double s_deepestOverlap;
     private static int s_overlappingFrames;
+    private static double s_deepestInWalls;
 
     public static void Start()
     {
@@ -66,7 +67,7 @@ internal static class OwnMotion
         s_roundTrips.Clear();
         s_bumps.Clear();
         (s_frames, s_setAside, s_besideOthers, s_seconds, s_longestFrame, s_largestStep, s_largestBeside) = (0, 0, 0, 0, 0, 0, "");
-        (s_deepestOverlap, s_overlappingFrames) = (0, 0);
+        (s_deepestOverlap, s_overlappingFrames, s_deepestInWalls) = (0, 0, 0);
     }
 
     public static Result Take()
@@ -94,6 +95,7 @@ internal static class OwnMotion
             s_largestBeside,
             s_deepestOverlap,
             s_overlappingFrames,
+            s_deepestInWalls,
             [.. s_bumps]);
     }
 
@@ -167,6 +169,42 @@ internal static class OwnMotion
         s_deepestOverlap = Math.Max(s_deepestOverlap, deepest);
         if (deepest > VisibleCorrection)
             s_overlappingFrames++;
+        s_deepestInWalls = Math.Max(s_deepestInWalls, DepthInWalls(own, drawn.AsVector2()));
+    }
+
+    /// <summary>
+    /// How far one's own unit is drawn into the walls and furniture that block it: the radius less that of the largest circle round its
+    /// middle that overlaps none of them, found by halving.
+    /// </summary>
+    private static double DepthInWalls(CircleCollider own, Vector2 center)
+    {
+        bool Reaches(float radius)
+        {
+            foreach (var fixedOne in PhysicsWorld.ActiveColliders)
+            {
+                if (fixedOne.AttachedBody is null && PhysicsWorld.Block(own, fixedOne) && fixedOne.Overlaps(center, radius))
+                    return true;
+            }
+
+            return false;
+        }
+
+        var radius = own.WorldRadius;
+        if (!Reaches(radius))
+            return 0;
+        if (Reaches(0))
+            return radius;
+        var (clear, touching) = (0f, radius);
+        for (var i = 0; i < 12; i++)
+        {
+            var middle = (clear + touching) / 2;
+            if (Reaches(middle))
+                touching = middle;
+            else
+                clear = middle;
+        }
+
+        return radius - clear;
     }
 
     private static void Note(float correction, Player unit, NetworkTransform mover)
@@ -264,6 +302,7 @@ internal static class OwnMotion
     /// <param name="LargestBeside">The object nearest to the unit at its largest correction, and how far it was.</param>
     /// <param name="DeepestOverlap">How far, in world units, one's own unit was drawn at most into another that it cannot walk through.</param>
     /// <param name="OverlappingFrames">Frames in which it was drawn into another by more than a visible correction.</param>
+    /// <param name="DeepestInWalls">How far, in world units, it was drawn at most into the walls and furniture that block it.</param>
     /// <param name="Bumps">The visible corrections, in their order.</param>
     public sealed record Result(
         int Frames,
@@ -284,5 +323,6 @@ internal static class OwnMotion
         string LargestBeside,
         double DeepestOverlap,
         int OverlappingFrames,
+        double DeepestInWalls,
         Bump[] Bumps);
 }
