@@ -75,20 +75,26 @@ public sealed class UdpTransport : ITransport
             || !Open(port: 0)
             || _manager.Connect(new IPEndPoint(host, port), ConnectionKey) is null;
 
-    public void Send(int connection, ReadOnlySpan<byte> packet, bool reliable)
+    public void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (!_peers.TryGetValue(connection, out var peer))
         {
             return;
         }
 
-        if (reliable && (packet.Length > MaxPacketSize || peer.GetPacketsCountInReliableQueue(ordered: true) > MaxBacklog))
+        var isOrdered = delivery == Delivery.Reliable;
+        if (delivery != Delivery.Unreliable && (packet.Length > MaxPacketSize || peer.GetPacketsCountInReliableQueue(isOrdered) > MaxBacklog))
         {
             Disconnect(connection, Farewell.Misbehaved);
             return;
         }
 
-        peer.Send(packet, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        peer.Send(packet, delivery switch
+        {
+            Delivery.Reliable => DeliveryMethod.ReliableOrdered,
+            Delivery.ReliableUnordered => DeliveryMethod.ReliableUnordered,
+            _ => DeliveryMethod.Unreliable,
+        });
     }
 
     public void Admit(int connection)

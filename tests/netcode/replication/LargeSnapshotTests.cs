@@ -1,0 +1,47 @@
+namespace Zelkor.Netcode.Tests;
+
+/// <summary>A far client, 200 ms there and back, whose snapshots now and then outgrow a datagram and go reliably.</summary>
+public sealed class LargeSnapshotTests
+{
+    private const float RoundTrip = 0.2f;
+
+    /// <summary>A lost packet comes again this many ticks later.</summary>
+    private const int ResentAfter = 60;
+
+    [Theory]
+    [InlineData(0, 1500)]
+    [InlineData(160, 0)]
+    public void A_lost_snapshot_too_large_for_a_datagram_holds_back_neither_later_state_nor_its_events(int wanderers, int shoutLength)
+    {
+        using var party = new Party(clients: 1, new LinkQuality(RoundTrip, Jitter: 0, Loss: 0));
+        party.Host.Run(game => game.SpawnWanderers(wanderers));
+        party.Network.Advance(2);
+        party.TakeJournals();
+        var client = party.Clients[0];
+        var largeOnes = 0;
+        party.Network.Link.Sent += (_, _, packet) => largeOnes += packet.Length > Protocol.MaxUnreliableSize ? 1 : 0;
+        party.Network.Link.LoseReliable(packet => packet.Length > Protocol.MaxUnreliableSize, count: 1, ResentAfter * EngineFixture.FrameSeconds);
+
+        party.Host.Run(game =>
+        {
+            game.Own.Stamina = 1;
+            game.Own.Shout("1".PadRight(shoutLength));
+        });
+        party.Network.Step(4);
+        party.Host.Run(game =>
+        {
+            game.Own.Stamina = 2;
+            game.Own.Shout("2");
+        });
+        var frames = 0;
+        for (; frames < 2 * ResentAfter && client.Get(game => game.WalkerOf(new PlayerRef(1)).Stamina) != 2; frames++)
+        {
+            party.Network.Step();
+        }
+
+        Assert.InRange(largeOnes, 1, int.MaxValue);
+        Assert.InRange(frames, 0, RoundTrip / 2 / EngineFixture.FrameSeconds + 6);
+        party.Network.Advance(2 * ResentAfter * EngineFixture.FrameSeconds);
+        Assert.Equal(["1 shouts 1", "1 shouts 2"], client.Get(game => game.TakeJournal()).Select(line => line.TrimEnd()));
+    }
+}
