@@ -39,7 +39,7 @@ public enum Delivery
     /// <summary>In one datagram, which may be lost, come twice, or be overtaken.</summary>
     Unreliable,
 
-    /// <summary>Once, and after every reliable packet sent before it: one that is lost holds back the others until it comes again.</summary>
+    /// <summary>Once, and after every reliable packet sent before it: a lost one holds back the others until it comes again.</summary>
     Reliable,
 
     /// <summary>

@@ -26,7 +26,7 @@ public sealed class UdpTransport : ITransport
     private const int MaxFragments = 256;
     private const int MaxPacketSize = MaxFragments * Protocol.MaxUnreliableSize;
 
-    /// <summary>A peer that leaves this many reliable packets unacknowledged is dropped, before it fills our memory.</summary>
+    /// <summary>A peer that leaves this many reliable packets of one order unacknowledged is dropped, before it fills our memory.</summary>
     private const int MaxBacklog = 2048;
 
     private readonly Manager _manager;
@@ -82,8 +82,8 @@ public sealed class UdpTransport : ITransport
             return;
         }
 
-        var isOrdered = delivery == Delivery.Reliable;
-        if (delivery != Delivery.Unreliable && (packet.Length > MaxPacketSize || peer.GetPacketsCountInReliableQueue(isOrdered) > MaxBacklog))
+        var backlog = delivery == Delivery.Unreliable ? 0 : peer.GetPacketsCountInReliableQueue(ordered: delivery == Delivery.Reliable);
+        if (delivery != Delivery.Unreliable && (packet.Length > MaxPacketSize || backlog > MaxBacklog))
         {
             Disconnect(connection, Farewell.Misbehaved);
             return;

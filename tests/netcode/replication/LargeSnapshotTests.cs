@@ -8,6 +8,9 @@ public sealed class LargeSnapshotTests
     /// <summary>A lost packet comes again this many ticks later.</summary>
     private const int ResentAfter = 60;
 
+    /// <summary>How many ticks after the link's own delay a later snapshot may take to make up for a lost one: a few sends.</summary>
+    private const int FewTicks = 6;
+
     [Theory]
     [InlineData(0, 1500)]
     [InlineData(160, 0)]
@@ -18,9 +21,9 @@ public sealed class LargeSnapshotTests
         party.Network.Advance(2);
         party.TakeJournals();
         var client = party.Clients[0];
-        var largeOnes = 0;
-        party.Network.Link.Sent += (_, _, packet) => largeOnes += packet.Length > Protocol.MaxUnreliableSize ? 1 : 0;
-        party.Network.Link.LoseReliable(packet => packet.Length > Protocol.MaxUnreliableSize, count: 1, ResentAfter * EngineFixture.FrameSeconds);
+        var lost = 0;
+        bool IsLarge(byte[] packet) => packet.Length > Protocol.MaxUnreliableSize && ++lost > 0;
+        party.Network.Link.LoseReliable(IsLarge, count: 1, ResentAfter * EngineFixture.FrameSeconds);
 
         party.Host.Run(game =>
         {
@@ -39,8 +42,8 @@ public sealed class LargeSnapshotTests
             party.Network.Step();
         }
 
-        Assert.InRange(largeOnes, 1, int.MaxValue);
-        Assert.InRange(frames, 0, RoundTrip / 2 / EngineFixture.FrameSeconds + 6);
+        Assert.Equal(1, lost);
+        Assert.InRange(frames, 0, (int)(RoundTrip / 2 / EngineFixture.FrameSeconds) + FewTicks);
         party.Network.Advance(2 * ResentAfter * EngineFixture.FrameSeconds);
         Assert.Equal(["1 shouts 1", "1 shouts 2"], client.Get(game => game.TakeJournal()).Select(line => line.TrimEnd()));
     }
