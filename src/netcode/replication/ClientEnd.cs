@@ -60,22 +60,22 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
             Writer.Begin(PacketKind.Input).Count(_appliedTick);
             _roundTrip.WriteTo(Writer, Runner.Now);
             _input.WriteTo(Writer);
-            Send(_connection, Writer, reliable: false);
+            Send(_connection, Writer, Delivery.Unreliable);
         }
 
         Transport.Flush();
     }
 
-    public void SendCall(CallMessage message) => Send(_connection, message.WriteTo(Writer.Begin(PacketKind.Call)), reliable: true);
+    public void SendCall(CallMessage message) => Send(_connection, message.WriteTo(Writer.Begin(PacketKind.Call)), Delivery.Reliable);
 
     public void RequestProperty(string name, int value) =>
-        Send(_connection, Writer.Begin(PacketKind.ChangeProperty).Text(name).Int(value), reliable: true);
+        Send(_connection, Writer.Begin(PacketKind.ChangeProperty).Text(name).Int(value), Delivery.Reliable);
 
     public void SendSideChannel(ReadOnlySpan<byte> data)
     {
         if (HasJoined)
         {
-            Send(_connection, Writer.Begin(PacketKind.SideChannel).Raw(data), reliable: false);
+            Send(_connection, Writer.Begin(PacketKind.SideChannel).Raw(data), Delivery.Unreliable);
         }
     }
 
@@ -83,7 +83,7 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
     {
         _connection = connection;
         Writer.Begin(PacketKind.Hello).Int(Protocol.Version).Int(gameVersion).Text(sessionName).Block(Key(token, sessionName));
-        Send(connection, Writer, reliable: true);
+        Send(connection, Writer, Delivery.Reliable);
     }
 
     /// <summary>Said now and at once, since the game may stall in its loading before the next tick.</summary>
@@ -91,7 +91,7 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
     {
         if (HasJoined)
         {
-            Send(_connection, Writer.Begin(PacketKind.Loading).Count(_input.LastRecord), reliable: true);
+            Send(_connection, Writer.Begin(PacketKind.Loading).Count(_input.LastRecord), Delivery.Reliable);
             Transport.Flush();
         }
     }
@@ -132,7 +132,7 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
         MalformedPacketException.ThrowUnless(player.Raw > PlayerRef.Host.Raw && tickRate > 0, "the welcome makes no sense");
         ReadSession(ref reader);
         _sceneObjects = [.. Runner.EnterAsClient(player, tickRate, scene < 0 ? null : scene)];
-        Send(_connection, Writer.Begin(PacketKind.Ready), reliable: true);
+        Send(_connection, Writer.Begin(PacketKind.Ready), Delivery.Reliable);
     }
 
     private void ReadSession(ref PacketReader reader)

@@ -47,9 +47,9 @@ internal abstract class ConnectionEnd(NetworkRunner runner, ITransport transport
 
     protected abstract void OnMalformed(int connection, string fault);
 
-    protected void Send(int connection, PacketWriter packet, bool reliable)
+    protected void Send(int connection, PacketWriter packet, Delivery delivery)
     {
         BytesSent += packet.Length;
-        transport.Send(connection, packet.Written, reliable);
+        transport.Send(connection, packet.Written, delivery);
     }
 }

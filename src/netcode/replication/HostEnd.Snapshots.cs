@@ -9,7 +9,7 @@ internal sealed partial class HostEnd
     /// <summary>Snapshots per second when there is nothing to tell. They still acknowledge input and keep a client's clock.</summary>
     private const int IdleRate = 4;
 
-    /// <summary>After this many seconds without an acknowledgement, a snapshot goes reliably and counts as one.</summary>
+    /// <summary>After this many seconds without an acknowledgement, a snapshot goes reliably, in order, and counts as one.</summary>
     private const int LongestUnacknowledged = 3;
 
     /// <summary>By rising id. A despawned object stays until every client has its last state.</summary>
@@ -50,7 +50,7 @@ internal sealed partial class HostEnd
         {
             if (client.HasJoined && client.Player != sender)
             {
-                Send(client.Connection, Writer, reliable: false);
+                Send(client.Connection, Writer, Delivery.Unreliable);
             }
         }
     }
@@ -105,13 +105,19 @@ internal sealed partial class HostEnd
             return;
         }
 
-        // A client ignores snapshots that build on one that it lacks, so a reliable one can be built on at once.
-        var reliable = Writer.Length > Protocol.MaxUnreliableSize || age > LongestUnacknowledged * Runner.TickRate;
-        Send(client.Connection, Writer, reliable);
         client.LastSentTick = tick;
-        if (reliable)
+        if (age > LongestUnacknowledged * Runner.TickRate)
         {
+            // A client ignores snapshots that build on one that it lacks, so one that is sure to come can be built on at once, and the
+            // changes stop piling up for a client whose acknowledgements do not get through.
+            Send(client.Connection, Writer, Delivery.Reliable);
             client.Acknowledge(tick);
+        }
+        else
+        {
+            // One too large for a datagram builds on what the client has acknowledged, as the others do, and holds nothing back when it
+            // is lost: whichever later snapshot comes first makes up for it, and it is passed over as old if it comes after that.
+            Send(client.Connection, Writer, Writer.Length > Protocol.MaxUnreliableSize ? Delivery.ReliableUnordered : Delivery.Unreliable);
         }
     }
 

@@ -231,7 +231,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         (client.LastHeardAt, client.WelcomedAt) = (_listeningTime, _listeningTime);
         Transport.Admit(client.Connection);
         Writer.Begin(PacketKind.Welcome).Count(client.Player.Raw).Count(Runner.TickRate).Int(args.Scene ?? -1);
-        Send(client.Connection, WriteSession(Writer), reliable: true);
+        Send(client.Connection, WriteSession(Writer), Delivery.Reliable);
     }
 
     private Farewell ObjectionTo(RemoteClient caller, string sessionName)

@@ -11,8 +11,8 @@ public interface ITransport : IDisposable
     /// <summary>Calls a host. The listener hears of the outcome either way.</summary>
     void Connect(string address, int port);
 
-    /// <summary>A reliable packet may span many datagrams, and arrives once, in order. Any other may be lost or overtaken.</summary>
-    void Send(int connection, ReadOnlySpan<byte> packet, bool reliable);
+    /// <summary>A reliable packet may span many datagrams, and arrives once. Any other may be lost or overtaken.</summary>
+    void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery);
 
     /// <summary>
     /// A host's connection has said who it is, and is no longer one of the handshakes that its address may have under way. Until then,
@@ -31,6 +31,22 @@ public interface ITransport : IDisposable
 
     /// <summary>Puts what was sent on its way.</summary>
     void Flush();
+}
+
+/// <summary>How a packet goes.</summary>
+public enum Delivery
+{
+    /// <summary>In one datagram, which may be lost, come twice, or be overtaken.</summary>
+    Unreliable,
+
+    /// <summary>Once, and after every reliable packet sent before it: a lost one holds back the others until it comes again.</summary>
+    Reliable,
+
+    /// <summary>
+    /// Once, but in whatever order the datagrams come: a lost one holds back nothing else. For packets that a later one makes up for, so
+    /// that whichever arrives first is used.
+    /// </summary>
+    ReliableUnordered,
 }
 
 /// <summary>Hears what a transport has to report.</summary>

@@ -26,7 +26,7 @@ public sealed class UdpTransport : ITransport
     private const int MaxFragments = 256;
     private const int MaxPacketSize = MaxFragments * Protocol.MaxUnreliableSize;
 
-    /// <summary>A peer that leaves this many reliable packets unacknowledged is dropped, before it fills our memory.</summary>
+    /// <summary>A peer that leaves this many reliable packets of one order unacknowledged is dropped, before it fills our memory.</summary>
     private const int MaxBacklog = 2048;
 
     private readonly Manager _manager;
@@ -75,20 +75,26 @@ public sealed class UdpTransport : ITransport
             || !Open(port: 0)
             || _manager.Connect(new IPEndPoint(host, port), ConnectionKey) is null;
 
-    public void Send(int connection, ReadOnlySpan<byte> packet, bool reliable)
+    public void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (!_peers.TryGetValue(connection, out var peer))
         {
             return;
         }
 
-        if (reliable && (packet.Length > MaxPacketSize || peer.GetPacketsCountInReliableQueue(ordered: true) > MaxBacklog))
+        var backlog = delivery == Delivery.Unreliable ? 0 : peer.GetPacketsCountInReliableQueue(ordered: delivery == Delivery.Reliable);
+        if (delivery != Delivery.Unreliable && (packet.Length > MaxPacketSize || backlog > MaxBacklog))
         {
             Disconnect(connection, Farewell.Misbehaved);
             return;
         }
 
-        peer.Send(packet, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        peer.Send(packet, delivery switch
+        {
+            Delivery.Reliable => DeliveryMethod.ReliableOrdered,
+            Delivery.ReliableUnordered => DeliveryMethod.ReliableUnordered,
+            _ => DeliveryMethod.Unreliable,
+        });
     }
 
     public void Admit(int connection)

@@ -156,7 +156,7 @@ public sealed class HostilePeerTests
             _network.Step();
         }
 
-        public void Send(byte[] packet) => _transport.Send(HostPort, packet, reliable: true);
+        public void Send(byte[] packet) => _transport.Send(HostPort, packet, Delivery.Reliable);
 
         public void Leave()
         {

@@ -21,7 +21,7 @@ internal sealed class Wiretap : ITransport, ITransportListener
     public static void Install() => NetworkSettings.CreateTransport = () => Current = new Wiretap();
 
     /// <summary>Sends a packet over the client's connection.</summary>
-    public void Forge(byte[] packet) => _transport.Send(_connection, packet, reliable: true);
+    public void Forge(byte[] packet) => _transport.Send(_connection, packet, Delivery.Reliable);
 
     /// <summary>Sends a bare datagram from the client's address.</summary>
     public void Inject(byte[] datagram) => _relay.Send(datagram, _host);
@@ -34,7 +34,7 @@ internal sealed class Wiretap : ITransport, ITransportListener
         _transport.Connect(address, ((IPEndPoint)_relay.Client.LocalEndPoint!).Port);
     }
 
-    public void Send(int connection, ReadOnlySpan<byte> packet, bool reliable) => _transport.Send(connection, packet, reliable);
+    public void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery) => _transport.Send(connection, packet, delivery);
 
     public void Admit(int connection) => _transport.Admit(connection);
 

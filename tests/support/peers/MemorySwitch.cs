@@ -29,6 +29,7 @@ public sealed class MemorySwitch
     private readonly Dictionary<(int From, int To), double> _lastReliableDue = [];
     private readonly Random _random = new(1);
     private readonly List<(LobbyVisitor Visitor, Action<string> Deliver)> _visitors = [];
+    private (Func<byte[], bool> Picks, int Left, double Delay) _losses;
     private int _visits;
     private double _now;
     private long _posted;
@@ -42,6 +43,12 @@ public sealed class MemorySwitch
     public LobbyDirectory Lobby { get; } = new();
 
     public MemoryWires Wires => new(Open, port => _ports.Remove(port), Post, Take, VisitLobby);
+
+    /// <summary>
+    /// Loses the next reliable packets that <paramref name="picks"/> chooses, up to <paramref name="count"/> of them, and brings each again
+    /// <paramref name="delay"/> seconds later, as its sender would. One that goes in order holds back those sent after it until then.
+    /// </summary>
+    public void LoseReliable(Func<byte[], bool> picks, int count, double delay) => _losses = (picks, count, delay);
 
     /// <summary>Slips a packet into a connection, as if the one end had sent it.</summary>
     public void Forge(int from, int to, byte[] packet) => Enqueue(from, to, (int)Signal.Reliable, packet);
@@ -60,7 +67,7 @@ public sealed class MemorySwitch
 
     private void Post(int from, int to, int kind, byte[] data)
     {
-        if ((Signal)kind is Signal.Reliable or Signal.Unreliable)
+        if ((Signal)kind is Signal.Reliable or Signal.ReliableUnordered or Signal.Unreliable)
         {
             Sent?.Invoke(from, to, data);
         }
@@ -86,7 +93,13 @@ public sealed class MemorySwitch
             due += Quality.RoundTrip + Quality.Jitter;
         }
 
-        if ((Signal)kind != Signal.Unreliable)
+        if ((Signal)kind is Signal.Reliable or Signal.ReliableUnordered && _losses.Left > 0 && _losses.Picks(data))
+        {
+            _losses.Left--;
+            due += _losses.Delay;
+        }
+
+        if ((Signal)kind is not (Signal.Unreliable or Signal.ReliableUnordered))
         {
             due = _lastReliableDue[(from, to)] = Math.Max(due, _lastReliableDue.GetValueOrDefault((from, to)));
         }
@@ -165,5 +178,6 @@ internal enum Signal
     Accept,
     Disconnect,
     Reliable,
+    ReliableUnordered,
     Unreliable,
 }

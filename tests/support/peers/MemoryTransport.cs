@@ -24,11 +24,17 @@ public sealed class MemoryTransport(MemoryWires wires) : ITransport
         Post(port, Signal.Connect, []);
     }
 
-    public void Send(int connection, ReadOnlySpan<byte> packet, bool reliable)
+    public void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (_connections.Contains(connection))
         {
-            Post(connection, reliable ? Signal.Reliable : Signal.Unreliable, packet.ToArray());
+            var signal = delivery switch
+            {
+                Delivery.Reliable => Signal.Reliable,
+                Delivery.ReliableUnordered => Signal.ReliableUnordered,
+                _ => Signal.Unreliable,
+            };
+            Post(connection, signal, packet.ToArray());
         }
     }
 
@@ -64,7 +70,7 @@ public sealed class MemoryTransport(MemoryWires wires) : ITransport
                 case Signal.Disconnect when _connections.Remove(from):
                     listener.OnDisconnected(from, (Farewell)data[0]);
                     break;
-                case Signal.Reliable or Signal.Unreliable when _connections.Contains(from):
+                case Signal.Reliable or Signal.ReliableUnordered or Signal.Unreliable when _connections.Contains(from):
                     listener.OnPacket(from, data, waited);
                     break;
             }

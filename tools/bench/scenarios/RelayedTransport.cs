@@ -25,7 +25,7 @@ internal sealed class RelayedTransport(IPAddress localAddress, int relayPort) : 
         _inner.Connect(IPAddress.Loopback.ToString(), relayPort);
     }
 
-    public void Send(int connection, ReadOnlySpan<byte> packet, bool reliable) => _inner.Send(connection, packet, reliable);
+    public void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery) => _inner.Send(connection, packet, delivery);
 
     public void Admit(int connection) => _inner.Admit(connection);
 
