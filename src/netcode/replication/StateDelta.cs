@@ -53,7 +53,8 @@ internal static class StateDelta
         }
     }
 
-    private static void ReadRuns(ref PacketReader reader, int[]? words)
+    /// <summary>Reads the runs of one object into its words; with none, passes over them.</summary>
+    internal static void ReadRuns(ref PacketReader reader, int[]? words)
     {
         var index = 0;
         int header;

@@ -10,6 +10,12 @@ internal sealed class ObjectState
     private readonly int[] _reported;
     private readonly int[] _scratch;
     private readonly int[] _changedAt;
+
+    /// <summary>
+    /// The same stamps as others than the owner see them: a word that only its owner is sent keeps one that no tick comes after.
+    /// </summary>
+    private readonly int[] _changedForOthers;
+
     private int _lastChange;
 
     public ObjectState(NetworkBehaviour[] behaviours)
@@ -29,6 +35,7 @@ internal sealed class ObjectState
         _watchedSlots = [.. slots.Where(slot => slot.Member.Options.OnChanged is not null)];
         _isOwnerOnly = [.. slots.SelectMany(slot => Enumerable.Repeat(slot.Member.Options.OwnerOnly, slot.Length))];
         (Words, _initial, _scratch, _changedAt) = (new int[length], new int[length], new int[length], new int[length]);
+        _changedForOthers = Array.ConvertAll(_isOwnerOnly, isOwnerOnly => isOwnerOnly ? int.MinValue : 0);
         Encode(_initial);
         _reported = [.. _initial];
     }
@@ -46,6 +53,10 @@ internal sealed class ObjectState
             {
                 Words[i] = _scratch[i];
                 _changedAt[i] = _lastChange = tick;
+                if (!_isOwnerOnly[i])
+                {
+                    _changedForOthers[i] = tick;
+                }
             }
         }
     }
@@ -53,19 +64,17 @@ internal sealed class ObjectState
     /// <summary>The first word from <paramref name="start"/> on that a client who has <paramref name="tick"/> lacks, or -1.</summary>
     public int NextChange(int start, int tick, bool isOwner)
     {
-        for (var i = _lastChange > tick ? start : Words.Length; i < Words.Length; i++)
+        if (_lastChange <= tick)
         {
-            if (HasChanged(i, tick, isOwner))
-            {
-                return i;
-            }
+            return -1;
         }
 
-        return -1;
+        // Every client's snapshot asks this of every object that has changed, so the search goes many words at a time.
+        var found = StampsFor(isOwner).AsSpan(start).IndexOfAnyExceptInRange(int.MinValue, tick);
+        return found < 0 ? -1 : start + found;
     }
 
-    public bool HasChanged(int word, int tick, bool isOwner) =>
-        word < Words.Length && _changedAt[word] > tick && (isOwner || !_isOwnerOnly[word]);
+    public bool HasChanged(int word, int tick, bool isOwner) => word < Words.Length && StampsFor(isOwner)[word] > tick;
 
     /// <summary>On a client: gives every member the server's value, whatever was written to it here.</summary>
     public void Apply() => Decode(Words);
@@ -97,6 +106,8 @@ internal sealed class ObjectState
             }
         }
     }
+
+    private int[] StampsFor(bool isOwner) => isOwner ? _changedAt : _changedForOthers;
 
     private void Encode(int[] words)
     {
