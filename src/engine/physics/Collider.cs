@@ -23,6 +23,9 @@ public abstract class Collider : Component
     private int _builtLayer;
     private Matrix3x2 _builtPlacement;
 
+    // Where a fixed obstacle's transform stood when its shapes were last brought up to date: most never move.
+    private (int Version, Vector2 Offset) _checkedFor = (int.MinValue, default);
+
     public Vector2 Offset
     {
         get => _offset;
@@ -87,6 +90,9 @@ public abstract class Collider : Component
             return;
         }
 
+        if (_fixedBody != null && _fixtures.Count > 0 && _builtLayer == SceneObject.Layer && _checkedFor == (Transform.Version, _offset))
+            return;
+
         var body = AttachedBody;
         var carrier = body?.Simulated;
         var placement = Placement;
@@ -100,6 +106,7 @@ public abstract class Collider : Component
             _fixedBody.Position = origin.ToSolver();
         if (_builtLayer != SceneObject.Layer)
             ApplyLayer();
+        _checkedFor = (Transform.Version, _offset);
     }
 
     /// <summary>Forgets the solver's shapes, so that the next step makes them anew.</summary>

@@ -49,6 +49,41 @@ public sealed class PhysicsWorldTests
         Assert.Equal(4.7f, body.Position.X, 0.02f);
     }
 
+    [Theory]
+    [InlineData("moved", 3.2f)]
+    [InlineData("moved with its parent", 3.2f)]
+    [InlineData("shifted on its object", 3.2f)]
+    [InlineData("narrowed", 1.6f)]
+    [InlineData("turned", 1.4f)]
+    [InlineData("put on a layer that lets units by", 4.7f)]
+    public void A_fixed_obstacle_is_met_where_it_is_now_after_it_has_stood_still_and_then_changed(string change, float stop)
+    {
+        using var engine = StartInRoom();
+        var body = AddBody(0, 0);
+        var parent = new SceneObject("Parent");
+        var obstacle = new SceneObject("Obstacle");
+        obstacle.Transform.SetParent(parent.Transform);
+        obstacle.Transform.Position = new Vector3(2, 0, 0);
+        var box = obstacle.AddComponent(new BoxCollider { Size = new Vector2(1, 0.6f) });
+
+        Push(body, Vector3.UnitX, ticks: 120);
+        Assert.Equal(1.2f, body.Position.X, 0.02f);
+
+        Action apply = change switch
+        {
+            "moved" => () => obstacle.Transform.Position = new Vector3(4, 0, 0),
+            "moved with its parent" => () => parent.Transform.Position = new Vector3(2, 0, 0),
+            "shifted on its object" => () => box.Offset = new Vector2(2, 0),
+            "narrowed" => () => box.Size = new Vector2(0.2f, 0.6f),
+            "turned" => () => obstacle.Transform.LocalEulerAngles = new Vector3(0, 0, 90),
+            _ => () => obstacle.Layer = Layers.IndexOf("Ghost"),
+        };
+        apply();
+        Push(body, Vector3.UnitX, ticks: 300);
+
+        Assert.Equal(stop, body.Position.X, 0.02f);
+    }
+
     [Fact]
     public void A_stand_in_is_met_where_it_stands_and_gives_way_as_a_body_of_its_mass_while_its_transform_stays()
     {

@@ -28,10 +28,13 @@ public sealed class AudioAndOptionsTests
         Assert.False(lamp.GetComponent<Light2D>()!.CastsShadows);
     }
 
-    [Fact]
-    public void A_sound_asked_for_every_step_starts_again_only_when_it_has_ended()
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void A_sound_asked_for_every_step_starts_again_only_when_it_has_ended_and_not_at_all_where_nobody_watches(
+        bool isWatched, int starts)
     {
-        using var game = new GameFixture();
+        using var game = new GameFixture(options => options with { IsWatched = isWatched });
         var player = new SoundPlayer { Source = new SceneObject().AddComponent<AudioSource>() };
         player.AddSoundEntry(new CharacterSoundEntry { Type = CharacterSoundEntry.PlayType.Run, Sound = new AssetReference("sfx_glide") });
         var plays = new HashSet<PlayingSound>();
@@ -44,7 +47,7 @@ public sealed class AudioAndOptionsTests
         }
         player.StopAll();
 
-        Assert.Equal(3, plays.Count);
+        Assert.Equal(starts, plays.Count);
         Assert.DoesNotContain(plays, play => play.IsPlaying);
     }
 

@@ -3,7 +3,9 @@ namespace Kessra.Bots;
 /// <summary>Runs one bot's decision graph in step with the network tick: the states act, then the graph may move on.</summary>
 public class UnitStateMachine(UnitAIInfoStateMachine stateMachineInfo) : IUnitAIModel
 {
-    private readonly List<IUnitStateMachineBehaviour> behaviours = [];
+    // Every tick asks each of them, though most are not in the graph's present state: held by their class rather than by an
+    // interface, each is asked by a plain call that the compiler inlines.
+    private readonly List<UnitStateMachineBehaviour> behaviours = [];
 
     public UnitAIInfoStateMachine StateMachineInfo { get; } = stateMachineInfo;
 

@@ -1,18 +1,7 @@
 namespace Kessra.Bots;
 
-/// <summary>A part of a decision graph that is run every tick.</summary>
-public interface IUnitStateMachineBehaviour
-{
-    void Register(UnitStateMachine stateMachine);
-
-    void Unregister();
-
-    /// <param name="deltaTime">Milliseconds since the last tick.</param>
-    void DoUpdate(int deltaTime);
-}
-
 /// <summary>Something that a bot does while its graph is in a state, or anywhere in a group of states.</summary>
-public abstract class UnitStateMachineBehaviour : StateBehaviour, IUnitStateMachineBehaviour
+public abstract class UnitStateMachineBehaviour : StateBehaviour
 {
     /// <summary>A target this near counts as reached, and a path this short as walked.</summary>
     private const float Arrived = 0.5f;
@@ -38,12 +27,11 @@ public abstract class UnitStateMachineBehaviour : StateBehaviour, IUnitStateMach
         active = false;
     }
 
+    /// <param name="deltaTime">Milliseconds since the last tick.</param>
     public void DoUpdate(int deltaTime)
     {
         if (active)
             OnActiveUpdate(deltaTime);
-        else
-            OnDisabledUpdate(deltaTime);
     }
 
     public sealed override void OnStateEnter(Animator animator, AnimatorStateInfo state, int layer) => OnMachineEnter(animator);
@@ -67,8 +55,6 @@ public abstract class UnitStateMachineBehaviour : StateBehaviour, IUnitStateMach
     protected virtual void OnExit() => active = false;
 
     protected virtual void OnActiveUpdate(int deltaTime) { }
-
-    protected virtual void OnDisabledUpdate(int deltaTime) { }
 
     protected void Cast(SpellInfo? spell)
     {

@@ -6,15 +6,21 @@ public sealed partial class AudioMgr
     /// <summary>What plays on each audio source, by the source's instance id.</summary>
     private readonly Dictionary<int, PlayResultCollection> _results = [];
 
-    public static void PlaySound(string soundName) => Instance?.Play2DSound(soundName).Forget();
+    /// <summary>
+    /// The manager that plays sounds, if anyone hears them: a game that nobody watches, as a room server, asks for its footsteps and
+    /// spells' sounds every tick, and neither loads nor plays them.
+    /// </summary>
+    private static AudioMgr? Heard => Application.IsWatched ? Instance : null;
+
+    public static void PlaySound(string soundName) => Heard?.Play2DSound(soundName).Forget();
 
     public static void PlaySoundAtPoint(string soundName, Vector3 position, ISoundPlayer? player = null) =>
-        Instance?.PlaySoundAtPointAsync(soundName, position, player).Forget();
+        Heard?.PlaySoundAtPointAsync(soundName, position, player).Forget();
 
     /// <summary>Does nothing while that sound still plays on the source, so callers repeat a sound by asking for it every step.</summary>
     public static void PlaySoundAtSource(string soundName, AudioSource source, bool loop = false)
     {
-        if (Instance is { } manager && !manager.IsPlayingOn(source, soundName))
+        if (Heard is { } manager && !manager.IsPlayingOn(source, soundName))
             manager.PlaySoundAtSourceAsync(soundName, source, loop).Forget();
     }
 

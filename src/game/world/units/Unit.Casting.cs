@@ -7,6 +7,9 @@ public partial class Unit
 {
     private readonly Dictionary<int, SpellCooldown> _spellCooldownsById = [];
 
+    // The same cooldowns, which are never taken out one by one, in a list that every tick walks without the dictionary's enumerator.
+    private readonly List<SpellCooldown> _spellCooldowns = [];
+
     /// <summary>Holds the spell that the unit is casting.</summary>
     public SpellCast SpellCast => field ??= new SpellCast(this);
 
@@ -138,7 +141,9 @@ public partial class Unit
     {
         if (!_spellCooldownsById.TryGetValue(spellId, out var cooldown))
         {
-            return _spellCooldownsById[spellId] = new SpellCooldown(cooldownTime, cooldownTimeLeft, spellId, onHold: false);
+            cooldown = _spellCooldownsById[spellId] = new SpellCooldown(cooldownTime, cooldownTimeLeft, spellId, onHold: false);
+            _spellCooldowns.Add(cooldown);
+            return cooldown;
         }
 
         cooldown.Cooldown = cooldownTime;
@@ -183,7 +188,7 @@ public partial class Unit
 
     private void EndAllCooldowns()
     {
-        foreach (var cooldown in _spellCooldownsById.Values)
+        foreach (var cooldown in _spellCooldowns)
         {
             cooldown.CooldownLeft = 0;
         }
@@ -192,7 +197,7 @@ public partial class Unit
     private void UpdateGlobalCooldown(int deltaTime)
     {
         GlobalCooldownLeft = Math.Max(0, GlobalCooldownLeft - deltaTime);
-        foreach (var cooldown in _spellCooldownsById.Values)
+        foreach (var cooldown in _spellCooldowns)
         {
             if (cooldown.CooldownLeft > 0 && !cooldown.OnHold)
             {

@@ -239,6 +239,7 @@ public partial class Unit
     {
         DespawnBase();
         _spellCooldownsById.Clear();
+        _spellCooldowns.Clear();
         HandleUnitDetach();
         base.OnDespawn();
     }
