@@ -13,9 +13,6 @@ public enum Interpolation
 /// </summary>
 public class NetworkTransform : NetworkBehaviour
 {
-    /// <summary>A correction longer than this, in world units, is a jump and is not eased.</summary>
-    private const float LongestCorrection = 3;
-
     /// <summary>How fast a correction fades, per second.</summary>
     private const float CorrectionDecay = 12;
 
@@ -192,7 +189,11 @@ public class NetworkTransform : NetworkBehaviour
     /// <summary>On a client: goes back to the server's pose, before the input that the server has not used yet is replayed.</summary>
     internal void Rewind() => Place(_position, Normalised(_rotation), _velocity);
 
-    /// <summary>Hides the step from the place that was predicted before to the one that the replay has reached.</summary>
+    /// <summary>
+    /// Hides the step from the place that was predicted before to the one that the replay has reached, however long: only a teleport
+    /// jumps, and it says so itself. A long one is no mistake of the prediction's but a move of the server's that it could not foresee, a
+    /// shove or a push, and the unit glides there as the server moved it.
+    /// </summary>
     internal void EaseCorrection()
     {
         var error = _tickEnd - Transform.Position;
@@ -200,10 +201,6 @@ public class NetworkTransform : NetworkBehaviour
         _correction += error;
         _tickStart -= error;
         _tickEnd = Transform.Position;
-        if (_correction.Length() > LongestCorrection)
-        {
-            StandStill();
-        }
     }
 
     internal void EndTick() => (_tickStart, _tickEnd) = (_tickEnd, Transform.Position);

@@ -100,6 +100,8 @@ public sealed class PoorLinkTests
     [InlineData(0, 2.5f, 1)]
     [InlineData(1, 2.5f, 1)]
     [InlineData(1, 0.6f, 6)]
+    [InlineData(0, 4, 1)]
+    [InlineData(1, 1.2f, 4)]
     public void A_correction_fades_out_on_screen_without_a_step_that_shows(float stick, float push, int pushes)
     {
         using var party = new Party(clients: 1, LinkQuality.Poor);
@@ -108,7 +110,8 @@ public sealed class PoorLinkTests
         client.Run(game => game.Stick = stick * Vector2.UnitY);
         party.Network.Advance(1);
 
-        // The server alone moves the walker aside, once far or again and again as a unit that it bumps into would.
+        // The server alone moves the walker aside, once far or again and again as a unit that it bumps into would; however far in all, short
+        // of a teleport, it glides there.
         var path = new List<Vector3>();
         for (var frame = 0; frame < 150; frame++)
         {

@@ -100,6 +100,12 @@ internal sealed class NetScenario : IScenario
         var (overQuarter, overHalf) = (bumps.Count(bump => bump.Correction > 0.25), bumps.Count(bump => bump.Correction > 0.5));
         report.Line($"{client}: {bumps.Length} visible corrections, {overQuarter} over 0.25, {overHalf} over 0.5; nearest a bot {byBots}, "
             + $"a player {byPlayers}; the other walking {moving}; within {BumpReach} on the server {touching}");
+        var step = motion.LargestStepAt;
+        report.Line($"  largest step {motion.LargestStep:0.000} at {step.At:0.0} s: {(step.IsAlive ? "alive" : "dead")}"
+            + $"{(step.IsFrozen ? ", frozen" : "")}{(step.IsRooted ? ", rooted" : "")}{(step.IsPushed ? ", pushed" : "")}, force {step.Force:0.00}, "
+            + $"speed {step.Speed:0.00}{(step.IsSetAside ? ", set aside" : "")}; corrected {step.Correction:0.000} as it came, "
+            + $"{step.Fading:0.000} still fading; beside {step.Beside} at {step.Apart:0.00}; "
+            + $"teleported {Seconds(step.TeleportBefore)} before, {Seconds(step.TeleportAfter)} after");
         foreach (var bump in bumps.OrderByDescending(bump => bump.Correction).Take(LargestListed))
         {
             report.Line($"  {bump.Correction:0.000} at {bump.At:0.0} s beside {bump.Nearest} ({(bump.IsBot ? "bot" : "player")}, "
@@ -108,6 +114,8 @@ internal sealed class NetScenario : IScenario
                 + $"its steering {Steering(bump.SteeringBefore)} before the snapshot, {Steering(bump.SteeringAfter)} after");
         }
     }
+
+    private static string Seconds(double seconds) => double.IsFinite(seconds) ? $"{seconds:0.00} s" : "never";
 
     private static string Steering(Vector3? velocity) => velocity is { } v ? $"({v.X:0.0}, {v.Y:0.0})" : "none, sliding";
 

@@ -37,6 +37,9 @@ internal static class OwnMotion
     private static bool s_wasSampled;
     private static bool s_wasTeleported;
     private static double s_largestStep;
+    private static Step s_largestStepAt;
+    private static Player? s_largestStepBeside;
+    private static double s_lastTeleport = double.NegativeInfinity;
     private static string s_largestBeside = "";
     private static int s_correctionsSeen;
     private static float s_lastSpeed;
@@ -67,6 +70,7 @@ internal static class OwnMotion
         s_roundTrips.Clear();
         s_bumps.Clear();
         (s_frames, s_setAside, s_besideOthers, s_seconds, s_longestFrame, s_largestStep, s_largestBeside) = (0, 0, 0, 0, 0, 0, "");
+        (s_largestStepAt, s_largestStepBeside) = (default, null);
         (s_deepestOverlap, s_overlappingFrames, s_deepestInWalls) = (0, 0, 0);
     }
 
@@ -92,6 +96,7 @@ internal static class OwnMotion
             s_corrections.Count == 0 ? 0 : s_corrections.Max(),
             s_roundTrips.Count == 0 ? 0 : s_roundTrips.Percentile(0.5),
             s_largestStep,
+            s_largestStepAt with { Beside = s_largestStepBeside is { IsValid: true } beside ? beside.PlayerName : "none" },
             s_largestBeside,
             s_deepestOverlap,
             s_overlappingFrames,
@@ -143,11 +148,45 @@ internal static class OwnMotion
 
         MeasureOverlap(unit, drawn);
         if (s_wasSampled && !s_wasTeleported && !mover.FollowsServer)
-            s_largestStep = Math.Max(s_largestStep, Vector3.Distance(drawn - s_lastDrawn, unfaded - s_lastUnfaded - snap));
+        {
+            var step = Vector3.Distance(drawn - s_lastDrawn, unfaded - s_lastUnfaded - snap);
+            if (step > s_largestStep)
+                NoteStep(step, unit, mover, snap, isSetAside);
+        }
 
         (s_lastDrawn, s_lastUnfaded, s_wasSampled, s_wasTeleported) = (drawn, unfaded, true, false);
         foreach (var other in StageMgr.One!.PlayerList)
             s_lastSteering[other] = other.SteeredVelocity;
+    }
+
+    /// <summary>What the unit was doing in the frame of its largest step, and what was nearest to it: without allocating, as it may come often.</summary>
+    private static void NoteStep(double step, Player unit, NetworkTransform mover, Vector3 snap, bool isSetAside)
+    {
+        s_largestStep = step;
+        var (nearest, apart) = ((Player?)null, float.PositiveInfinity);
+        foreach (var other in StageMgr.One!.PlayerList)
+        {
+            var distance = other != unit && other.IsValid ? other.ExactDistanceTo(unit) : float.PositiveInfinity;
+            if (distance < apart)
+                (nearest, apart) = (other, distance);
+        }
+
+        s_largestStepBeside = nearest;
+        s_largestStepAt = new Step(
+            s_seconds,
+            unit.IsAlive,
+            unit.IsMovementStun,
+            unit.IsMovementRoot,
+            unit.Force.Length(),
+            unit.HasLocalMovementFlag(MovementFlags.Pushed),
+            unit.Speed,
+            snap.Length(),
+            mover.FadingCorrection.Length(),
+            isSetAside,
+            "",
+            apart,
+            s_now - s_lastTeleport,
+            double.PositiveInfinity);
     }
 
     /// <summary>How far one's own unit is drawn into the deepest of the units that it cannot walk through, as the player sees them.</summary>
@@ -271,7 +310,37 @@ internal static class OwnMotion
         EventHandler.RegisterEvent<Vector3>(unit, GameEvents.UnitTeleport, OnTeleport);
     }
 
-    private static void OnTeleport(Vector3 position) => (s_lastServerMove, s_wasTeleported) = (s_now, true);
+    private static void OnTeleport(Vector3 position)
+    {
+        (s_lastServerMove, s_lastTeleport, s_wasTeleported) = (s_now, s_now, true);
+        if (s_largestStepAt.At > 0 && double.IsPositiveInfinity(s_largestStepAt.TeleportAfter))
+            s_largestStepAt = s_largestStepAt with { TeleportAfter = s_seconds - s_largestStepAt.At };
+    }
+
+    /// <summary>One's own unit's largest step on screen beyond its motion, as it came.</summary>
+    /// <param name="At">Seconds into the measured play.</param>
+    /// <param name="Force">The length of the push that is added to its velocity, in world units per second.</param>
+    /// <param name="Correction">How far the snapshot of that frame, if one came, set it right.</param>
+    /// <param name="Fading">How far it was still drawn from where it is simulated after the frame.</param>
+    /// <param name="IsSetAside">Whether the server moved it on purpose then, or a little before.</param>
+    /// <param name="Apart">How far the unit nearest to it was.</param>
+    /// <param name="TeleportBefore">Seconds since it was last teleported.</param>
+    /// <param name="TeleportAfter">Seconds from the step to the next teleport.</param>
+    public readonly record struct Step(
+        double At,
+        bool IsAlive,
+        bool IsFrozen,
+        bool IsRooted,
+        float Force,
+        bool IsPushed,
+        float Speed,
+        float Correction,
+        float Fading,
+        bool IsSetAside,
+        string Beside,
+        float Apart,
+        double TeleportBefore,
+        double TeleportAfter);
 
     /// <summary>A visible correction and the unit nearest to one's own as it came.</summary>
     /// <param name="At">Seconds into the measured play.</param>
@@ -299,6 +368,7 @@ internal static class OwnMotion
     /// <param name="SetAside">Corrections that came while the server moved the unit on purpose, or soon after.</param>
     /// <param name="RoundTrip">The game's own estimate, in seconds: the median of one reading in each frame.</param>
     /// <param name="LargestStep">The longest that the drawn unit moved in a frame beyond its own motion, in world units.</param>
+    /// <param name="LargestStepAt">When the largest step came, and what the unit was doing.</param>
     /// <param name="LargestBeside">The object nearest to the unit at its largest correction, and how far it was.</param>
     /// <param name="DeepestOverlap">How far, in world units, one's own unit was drawn at most into another that it cannot walk through.</param>
     /// <param name="OverlappingFrames">Frames in which it was drawn into another by more than a visible correction.</param>
@@ -320,6 +390,7 @@ internal static class OwnMotion
         double LargestCorrection,
         double RoundTrip,
         double LargestStep,
+        Step LargestStepAt,
         string LargestBeside,
         double DeepestOverlap,
         int OverlappingFrames,

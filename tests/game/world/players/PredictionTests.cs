@@ -87,6 +87,54 @@ public sealed class PredictionTests : IDisposable
         Assert.InRange(corrections.Skip(20).Max(), 0, largestCorrection);
     }
 
+    /// <summary>
+    /// The server alone shoves the hunter, a frozen block of ice that slides off at a tenth of the force, as two or three ghosts would a
+    /// moment apart; or it pushes him as he walks, a push that his game cannot foresee at all. Set right by over 3 units in all, he is not
+    /// teleported: on his own screen he glides there, never a step beyond his motion that the eye takes for a jump.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 100, 2, 6)]
+    [InlineData(true, 100, 3, 12)]
+    [InlineData(false, 12, 1, 6)]
+    public void A_hunter_whom_the_server_shoves_glides_on_his_own_screen(bool isFrozen, float force, int shoves, int framesApart)
+    {
+        _party.Place(Hunter, 10);
+        if (isFrozen)
+            _party.Host.Run(game => game[Hunter].UpdateControlState(UnitControlState.Stunned, applied: true));
+        _party.Settle();
+        var client = _party.Peers[Hunter];
+        if (!isFrozen)
+            client.Run(_ => Devices.Keyboard.Report(Key.W, isDown: true));
+
+        // As the benchmark does: how far the drawn unit moves beyond where it is simulated, less what a snapshot set right in the frame.
+        var (beyond, fading, corrections) = (new List<float>(), new List<float>(), client.Get(Corrections));
+        var (drawn, faded) = client.Get(Drawn);
+        for (var frame = 0; frame < 150; frame++)
+        {
+            if (frame % framesApart == 0 && frame / framesApart < shoves)
+                _party.Host.Run(game => game[Hunter].AddForce(force * Vector3.UnitX, decelerateTime: 1));
+            _party.Network.Step();
+            var (nowDrawn, nowFaded) = client.Get(Drawn);
+            var (seen, snap) = client.Get(game => (Corrections(game), game.Local.GetComponent<NetworkTransform>()!.LastCorrection));
+            var set = seen != corrections ? snap : default;
+            beyond.Add(Vector3.Distance(nowDrawn - drawn, nowFaded - faded - set));
+            fading.Add(Vector3.Distance(nowDrawn, nowFaded));
+            (drawn, faded, corrections) = (nowDrawn, nowFaded, seen);
+        }
+
+        Assert.InRange(fading.Max(), 3, float.MaxValue);
+        Assert.InRange(beyond.Max(), 0, 0.25f);
+    }
+
+    private static int Corrections(StagePeer game) => game.Local.GetComponent<NetworkTransform>()!.Corrections;
+
+    /// <summary>Where one's own unit is drawn, and where it would be drawn were no correction fading out.</summary>
+    private static (Vector3 Drawn, Vector3 Unfaded) Drawn(StagePeer game)
+    {
+        var mover = game.Local.GetComponent<NetworkTransform>()!;
+        return (mover.RenderPosition, mover.RenderPosition - mover.FadingCorrection);
+    }
+
     [Fact]
     public void Every_press_is_one_cast()
     {
