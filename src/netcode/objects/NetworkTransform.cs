@@ -299,17 +299,10 @@ public class NetworkTransform : NetworkBehaviour
 
                 foreach (var theirs in other._circles)
                 {
-                    if (!theirs.IsActiveAndEnabled || !PhysicsWorld.Block(own, theirs))
+                    // Met where it is drawn: the circle is shifted back by the other's offset rather than the other forward.
+                    if (theirs.IsActiveAndEnabled && PhysicsWorld.Block(own, theirs))
                     {
-                        continue;
-                    }
-
-                    var gap = center - (theirs.Center + other._renderOffset.AsVector2());
-                    var distance = gap.Length();
-                    var depth = radius + theirs.WorldRadius - distance;
-                    if (depth > 0)
-                    {
-                        push += (distance > 1e-4f ? gap / distance : Vector2.UnitX) * depth;
+                        push += theirs.PushOut(center - other._renderOffset.AsVector2(), radius);
                     }
                 }
             }

@@ -82,8 +82,8 @@ public sealed class UdpTransport : ITransport
             return;
         }
 
-        var backlog = delivery == Delivery.Unreliable ? 0 : peer.GetPacketsCountInReliableQueue(ordered: delivery == Delivery.Reliable);
-        if (delivery != Delivery.Unreliable && (packet.Length > MaxPacketSize || backlog > MaxBacklog))
+        if (delivery != Delivery.Unreliable
+            && (packet.Length > MaxPacketSize || peer.GetPacketsCountInReliableQueue(ordered: delivery == Delivery.Reliable) > MaxBacklog))
         {
             Disconnect(connection, Farewell.Misbehaved);
             return;
