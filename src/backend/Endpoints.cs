@@ -56,9 +56,9 @@ internal static class Endpoints
             ? value
             : throw new RefusedException(ErrorType.Network_DataError, $"{name} must be a plain text of at most {maxLength} characters.");
 
-    /// <summary>A name: a <see cref="Text"/> that is not empty, which <see cref="PlainText.IsPlain"/> then has show something.</summary>
+    /// <summary>A name: a <see cref="Text"/> that <see cref="PlainText.IsName"/> takes, so not empty, and showing something.</summary>
     public static string Name(string? value, string name, int maxLength) =>
-        Text(value, name, maxLength) is { Length: > 0 } text
+        Text(value, name, maxLength) is var text && PlainText.IsName(text)
             ? text
             : throw new RefusedException(ErrorType.Network_DataError, $"{name} must show something.");
 

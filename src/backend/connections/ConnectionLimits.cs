@@ -165,32 +165,30 @@ internal sealed class ConnectionLimits
             return;
         slot.IsForgotten = true;
         _total--;
-        Uncounted(slot);
+        Uncount(slot);
         if (slot.Node is { } node)
             _waiting.Remove(node);
         slot.Node = null;
     }
 
+    /// <summary>Takes the connection out of its address's count, once. The lock is taken again by the caller that holds it already.</summary>
     private void Uncount(Slot slot)
     {
         lock (_gate)
-            Uncounted(slot);
-    }
-
-    private void Uncounted(Slot slot)
-    {
-        if (slot.Address is not { } address)
-            return;
-        slot.Address = null;
-        var held = _held[address] - 1;
-        if (held > 0)
         {
-            _held[address] = held;
-            return;
-        }
+            if (slot.Address is not { } address)
+                return;
+            slot.Address = null;
+            var held = _held[address] - 1;
+            if (held > 0)
+            {
+                _held[address] = held;
+                return;
+            }
 
-        _held.Remove(address);
-        _overLimit.Remove(address);
+            _held.Remove(address);
+            _overLimit.Remove(address);
+        }
     }
 
     private void Take(Slot slot)

@@ -19,7 +19,7 @@ internal static class LobbyEndpoint
         MostPeers = SessionKeys.MostPlayers + 1,
         ListingsPerAddress = settings.MaxListingsPerAddress,
         MessagesPerSecond = settings.LobbyMessagesPerSecond,
-        IsName = PlainText.IsPlain,
+        IsName = PlainText.IsName,
         IsNameOf = static (room, name) => RoomInfo.TryParse(name, out var named) && named.GUID == room,
     };
 

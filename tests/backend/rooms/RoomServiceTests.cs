@@ -53,6 +53,22 @@ public sealed class RoomServiceTests : IDisposable
         Assert.Equal(0, _launcher.Count);
     }
 
+    [Theory]
+    [InlineData(30, "\U0001F469\u200D\U0001F680", "\U0001F469\u200D\U0001F680")]
+    [InlineData(31, "\U0001F3F4\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F!", "\U0001F3F4\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F")]
+    [InlineData(31, "e\u0301\u0302x", "e\u0301\u0302")]
+    [InlineData(32, "\u202E", "")]
+    public async Task A_long_host_name_is_cut_by_the_characters_that_show_and_then_checked(int letters, string end, string listedEnd)
+    {
+        var host = new string('a', letters) + end;
+
+        _ = Create(_id, Uri.EscapeDataString(host));
+        var (request, _) = await _launcher.Launched;
+
+        Assert.Equal(new string('a', letters) + listedEnd, request.HostName);
+        Assert.True(PlainText.IsName(request.HostName));
+    }
+
     [Fact]
     public async Task A_server_that_never_reports_is_given_up()
     {
