@@ -55,7 +55,7 @@ internal static class BackendRole
             ContentFolder = GameHost.RequireFolder(content),
             ContentCopies = Path.Combine(folder, "offered"),
             ContentCheck = ContentCheck(options),
-            RoomLauncher = new ProcessRoomLauncher(OwnCommand(), Path.Combine(folder, "rooms"), firstRoomPort, () => backend!.OfferedContent),
+            RoomLauncher = new ProcessRoomLauncher(OwnCommand(), Path.Combine(folder, "rooms"), firstRoomPort, until => backend!.LendContent(until)),
         });
         Log.Info($"The backend listens on {backend.Url}");
         return backend;

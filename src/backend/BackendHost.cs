@@ -83,6 +83,9 @@ public sealed class BackendHost : IDisposable
     /// <summary>The checked copy of the content that is offered now, which rooms that start now play on too.</summary>
     public string OfferedContent => _content.OfferedFolder;
 
+    /// <summary>The checked copy offered now, for a room that starts on it: it is kept until <paramref name="until"/> ends.</summary>
+    public string LendContent(Task until) => _content.Lend(until);
+
     /// <summary>Ends when the look at the content folder that is under way has ended.</summary>
     internal Task ContentLooked => _content.Looked;
 

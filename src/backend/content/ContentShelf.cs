@@ -10,6 +10,8 @@ namespace Kessra.Backend;
 /// checked before it is offered, and a change that breaks a rule, or is too large, is refused and logged, and the copy before it stays
 /// offered. Files are served from the copy, so that an edit made after the check cannot be sent out unchecked. The look at the folder
 /// runs beside the requests, which are all answered at once with what is offered then: a check takes seconds.
+/// A change is a change of what the files hold: a file written again as it was makes no new copy. A copy that is no longer offered is
+/// removed as soon as no room that started on it runs (<see cref="Lend"/>), so that the copies kept are the one offered and those in play.
 /// Only the files in the folder's sub-folders are content: the game lays no file at the top of its content over its own (its
 /// engine.json holds for every room and player), so such a file is left out, and said so once.
 /// </summary>
@@ -26,6 +28,12 @@ internal sealed class ContentShelf : IDisposable
 
     /// <summary>The files that were left out and said so, by their path.</summary>
     private readonly HashSet<string> _leftOut = [];
+
+    /// <summary>Guards <see cref="_lent"/>, and the change of <see cref="_offer"/> with what it leaves behind.</summary>
+    private readonly Lock _lending = new();
+
+    /// <summary>How many running rooms play on each copy that has been lent, by its folder.</summary>
+    private readonly Dictionary<string, int> _lent = [];
 
     private volatile Offer _offer = new(ContentCatalog.Empty, "", new Dictionary<string, string>());
 
@@ -66,6 +74,21 @@ internal sealed class ContentShelf : IDisposable
 
     /// <summary>The checked copy of the content that is offered now, for whatever else must use the same files.</summary>
     public string OfferedFolder => _offer.Folder;
+
+    /// <summary>The copy offered now, for a room that starts on it: it is kept, even once another is offered, until the room has ended.</summary>
+    /// <param name="until">Ends when the room has.</param>
+    public string Lend(Task until)
+    {
+        string folder;
+        lock (_lending)
+        {
+            folder = _offer.Folder;
+            _lent[folder] = _lent.GetValueOrDefault(folder) + 1;
+        }
+
+        until.ContinueWith(_ => GiveBack(folder), TaskScheduler.Default);
+        return folder;
+    }
 
     /// <summary>Ends when the look at the folder that is under way has ended.</summary>
     internal Task Looked
@@ -218,6 +241,13 @@ internal sealed class ContentShelf : IDisposable
                 catalog.Add(file);
             }
 
+            // Files written again as they were, or changed and changed back: what is offered holds the same already, and was checked.
+            if (_offer.Folder.Length > 0 && new ContentCatalog(catalog).Id == _offer.Catalog.Id)
+            {
+                Discard(copy);
+                return null;
+            }
+
             _check?.Invoke(Directory.CreateDirectory(copy).FullName);
         }
         catch (ContentException error)
@@ -233,17 +263,49 @@ internal sealed class ContentShelf : IDisposable
             return $"The content in {_folder} could not be read: {error.Message}";
         }
 
-        var before = _offer;
-        _offer = new Offer(new ContentCatalog(catalog), copy, files);
+        Offer before;
+        lock (_lending)
+        {
+            before = _offer;
+            _offer = new Offer(new ContentCatalog(catalog), copy, files);
+            if (!_lent.ContainsKey(before.Folder))
+                Discard(before.Folder);
+        }
+
         if (before.Folder.Length > 0)
             Log.Info($"The content in {_folder} has changed, and is offered as it is now.");
         return null;
     }
 
+    /// <summary>Removes a copy that was lent once the last room that plays on it has ended, unless it is offered still.</summary>
+    private void GiveBack(string folder)
+    {
+        lock (_lending)
+        {
+            var users = _lent[folder] - 1;
+            if (users > 0)
+            {
+                _lent[folder] = users;
+                return;
+            }
+
+            _lent.Remove(folder);
+            if (folder != _offer.Folder)
+                Discard(folder);
+        }
+    }
+
     private static void Discard(string copy)
     {
-        if (Directory.Exists(copy))
-            Directory.Delete(copy, recursive: true);
+        try
+        {
+            if (copy.Length > 0 && Directory.Exists(copy))
+                Directory.Delete(copy, recursive: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The copy of content in {copy} could not be removed: {error.Message}");
+        }
     }
 
     /// <summary>The file's bytes; null when it holds more than that.</summary>

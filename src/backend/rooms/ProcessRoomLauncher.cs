@@ -11,8 +11,11 @@ namespace Kessra.Backend;
 /// <param name="command">The program, and the arguments that come before the room's own.</param>
 /// <param name="folder">Holds the slots' data folders.</param>
 /// <param name="firstPort">The port of slot 0; with 0, every room takes any free port.</param>
-/// <param name="content">The folder of content that a room plays on as it starts, the one that the backend offers then.</param>
-public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string folder, int firstPort = 0, Func<string>? content = null)
+/// <param name="content">
+/// The folder of content that a room plays on as it starts, the one that the backend offers then, which is kept until the task that it is
+/// given ends: the room's own end.
+/// </param>
+public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string folder, int firstPort = 0, Func<Task, string>? content = null)
     : IRoomLauncher
 {
     /// <summary>
@@ -54,7 +57,8 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         var (room, hostName, map, maxPlayers, isPublic) = request;
         var roomSwitch = RoomSwitch.For(room, map, maxPlayers, hostName, isPublic, PortOf(slot));
         var dataFolder = Path.Combine(folder, $"{slot}");
-        string[] contentOption = content is null ? [] : ["--content", content()];
+        var ended = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        string[] contentOption = content is null ? [] : ["--content", content(ended.Task)];
         string[] arguments = [.. command.Skip(1), .. contentOption, AttachedOption, "--backend", $"{backend}", "--data", dataFolder, roomSwitch];
         var start = new ProcessStartInfo(command[0], arguments)
         {
@@ -70,10 +74,13 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
             var process = Process.Start(start)!;
             Log.Info($"The server of slot {slot} is process {process.Id}.");
             HandOver(process, secret);
-            return new RoomProcess(process);
+            var server = new RoomProcess(process);
+            server.Ended.ContinueWith(_ => ended.TrySetResult(), TaskScheduler.Default);
+            return server;
         }
         catch (Win32Exception error)
         {
+            ended.TrySetResult();
             throw new IOException(error.Message, error);
         }
     }
