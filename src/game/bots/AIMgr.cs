@@ -3,10 +3,6 @@ namespace Kessra.Bots;
 /// <summary>The server's roster of bots, which fill the places that people leave empty.</summary>
 public class AIMgr
 {
-    private const int PlainSkinCount = 2;
-    private const int StandInSkinCount = 3;
-    private const int ColorCount = 18;
-
     /// <summary>Draws of a name before a bot takes one that is in use after all; with a million names, never reached.</summary>
     private const int NameDraws = 8;
 
@@ -63,13 +59,20 @@ public class AIMgr
         _activeAIPlayers.Clear();
     }
 
-    private void Dress(Player bot, int skinCount)
+    /// <summary>
+    /// Deals the looks that each side's skin set offers players: a bot that stands in for a player who has left may wear any skin, and
+    /// the others all but the last.
+    /// </summary>
+    private void Dress(Player bot, bool isStandIn)
     {
+        var (human, ghost) = (CharacterMgr.Instance?.GetSkinAsset(CharacterMgr.HumanSet), CharacterMgr.Instance?.GetSkinAsset(CharacterMgr.GhostSet));
         bot.DisplayedName = NewName();
-        bot.HumanSkinID = RandomUtils.Next(skinCount);
-        bot.GhostSkinID = RandomUtils.Next(skinCount);
-        bot.HumanColorIndex = RandomUtils.Next(ColorCount);
-        bot.GhostColorIndex = RandomUtils.Next(ColorCount);
+        bot.HumanSkinID = RandomUtils.Next(SkinsFor(human));
+        bot.GhostSkinID = RandomUtils.Next(SkinsFor(ghost));
+        bot.HumanColorIndex = RandomUtils.Next(human?.OfferedColors ?? 0);
+        bot.GhostColorIndex = RandomUtils.Next(ghost?.OfferedColors ?? 0);
+
+        int SkinsFor(CharacterSkinAsset? set) => set is null ? 0 : Math.Max(1, set.SkinList.Count - (isStandIn ? 0 : 1));
     }
 
     /// <summary>
@@ -92,7 +95,7 @@ public class AIMgr
         if (!spawned.TryGetComponent(out Player? bot))
             return;
         bot.AI?.IsActive = true;
-        Dress(bot, refPlayer is null ? PlainSkinCount : StandInSkinCount);
+        Dress(bot, isStandIn: refPlayer is not null);
         bot.Init(fadeIn: true);
         if (refPlayer is { ClassInfo: { } classInfo })
             bot.ChangeFactionAndClass(refPlayer.FactionID, classInfo.Name);

@@ -39,6 +39,27 @@ public sealed class ProfileScreenTests
     }
 
     [Fact]
+    public void A_skin_added_to_one_side_in_content_is_offered_on_that_side_alone_by_its_own_label()
+    {
+        var languages = new[] { "English", "ChineseTraditional", "ChineseSimplified" }
+            .Select(language => ShippedContent.Replacing(language, "\"Skin3\":", "\"Skin_Veil\": \"Veil\", \"Skin3\":"));
+        using var game = new MenuFixture(content:
+        [
+            ShippedContent.Replacing("Rig_Ghost", "\"wisp\":", "\"veil\": { \"shroud\": \"characters/ghost/sheet\" }, \"wisp\":"),
+            ShippedContent.Replacing("Skins_Ghost", "\"horned\"],\n  \"skinLabels\": [\"Skin1\", \"Skin2\", \"Skin3\"]", "\"horned\", \"veil\"],\n  \"skinLabels\": [\"Skin1\", \"Skin2\", \"Skin3\", \"Skin_Veil\"]"),
+            .. languages,
+        ]);
+
+        game.Click("OpenSkins");
+        game.Person.WaitFor("Skin3");
+        Assert.False(game.Person.Sees("Skin_Veil"));
+        game.Click("Faction_Ghost", "Skin_Veil");
+
+        Assert.Equal("veil", game.Person.Find<SkeletonGraphic>("Stage/Ghost").Skeleton.Skin);
+        Assert.Equal(3, game.Profile.GhostSkinID);
+    }
+
+    [Fact]
     public void An_empty_name_is_refused_and_a_long_one_is_cut_each_with_a_message()
     {
         using var game = new MenuFixture();
