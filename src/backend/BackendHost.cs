@@ -11,7 +11,8 @@ namespace Kessra.Backend;
 /// <summary>The backend's web server, with all its services on one port.</summary>
 public sealed class BackendHost : IDisposable
 {
-    private const int MaxRequestBytes = 16 * 1024;
+    /// <summary>What any request may send at most; each endpoint has its own, smaller limit (<see cref="Endpoints.UseBodyLimits"/>).</summary>
+    private const long MaxRequestBytes = Endpoints.CredentialFormBytes;
 
     /// <summary>
     /// How often the database's log is folded into its file. Until it is, the file alone, copied after a crash, lacks what the log holds.
@@ -56,6 +57,7 @@ public sealed class BackendHost : IDisposable
             return next(context);
         });
         _app.UseRouting();
+        _app.UseBodyLimits();
         _app.UseRateLimiter();
 
         var accounts = new AccountStore(_database);

@@ -44,6 +44,7 @@ internal static class LobbyEndpoint
         var visitor = new LobbyVisitor(
             context.CallerAddress(), local, vouch(Credentials.Header(context.Request)), countedAs: context.CountedAs());
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
+        ConnectionLimits.Link(context, isSignedIn: visitor.Host is not null);
         await lobby.Serve(socket, visitor, stopping);
     }
 }
