@@ -110,6 +110,7 @@ public sealed partial class NetworkRunner
             Farewell.None => ConnectFailedReason.Timeout,
             Farewell.Full => ConnectFailedReason.ServerFull,
             Farewell.Crowded => ConnectFailedReason.TooManyFromAddress,
+            Farewell.OtherContent => ConnectFailedReason.OtherContent,
             _ => ConnectFailedReason.ServerRefused,
         };
         Notify(listener => listener.OnConnectFailed(this, reason));
@@ -206,7 +207,7 @@ public sealed partial class NetworkRunner
     {
         if (answer is { Result: ShutdownReason.Ok, Name: { } name, Address: { } address } && !IsShutdown)
         {
-            _client = new ClientEnd(this, NetworkSettings.CreateTransport(), name, _args.Version, _args.ConnectionToken);
+            _client = new ClientEnd(this, NetworkSettings.CreateTransport(), name, _args.Version, _args.ConnectionToken, _args.Content);
             _client.Connect(address, answer.Port);
             CloseLobby();
         }
