@@ -231,6 +231,38 @@ public sealed class RealSocketTests : IDisposable
     }
 
     /// <summary>
+    /// A full room has a place for the game whose dead connection holds one there: the lobby still tells where the room is, and its host
+    /// gives the place back at once. A stranger is told that the room is full.
+    /// </summary>
+    [Fact]
+    public void A_game_that_comes_back_to_a_full_room_takes_its_own_place_and_a_stranger_is_told_that_it_is_full()
+    {
+        using var network = new PeerNetwork();
+        var host = Connect(network);
+        host.Run(game => game.Host(places: 3));
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        Peer<Arena>[] players = [Connect(network), Connect(network)];
+        players[0].Run(game => game.Join(token: "player 0"));
+        players[1].Run(game => game.Join(token: "player 1"));
+        network.StepInRealTimeUntil(() => players.All(player => player.Get(game => game.HasOwn)));
+        network.StepInRealTimeUntil(() => ListedCount() == 3);
+
+        var stranger = Connect(network);
+        stranger.Run(game => game.Join(token: "stranger"));
+        network.StepInRealTimeUntil(() => stranger.Get(game => game.Runner.IsShutdown));
+        Assert.Equal(["shutdown GameIsFull"], stranger.Get(game => game.TakeJournal()));
+
+        players[1].IsFrozen = true;
+        var back = Connect(network);
+        var watch = Stopwatch.StartNew();
+        back.Run(game => game.Join(token: "player 1"));
+        network.StepInRealTimeUntil(() => back.Get(game => game.HasOwn), seconds: 3);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
+        var (earlier, now) = (players[1].Get(game => game.Runner.LocalPlayer), back.Get(game => game.Runner.LocalPlayer));
+        Assert.Equal(earlier, host.Get(game => game.Runner.EarlierPlayerOf(now)));
+    }
+
+    /// <summary>
     /// Anyone who sees a player's datagrams, on a shared network say, sees his hello. Sent again from another address, over and over, it
     /// takes nothing: it answers the challenge of the connection that it was made for. The game itself, started again, still comes back.
     /// </summary>
