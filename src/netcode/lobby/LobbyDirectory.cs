@@ -328,20 +328,24 @@ public sealed class LobbyDirectory
             recent?.Add(hash, now);
         }
 
-        answers.Add((visitor, Where(listing)));
+        answers.Add((visitor, Where(listing, isNamed: request.Name is not null)));
     }
 
-    /// <summary>The answer to a search that has found this listing, or none.</summary>
-    private static LobbyMessage Where(Listing? listing)
+    /// <summary>
+    /// The answer to a search that has found this listing, or none. A full session that was asked for by name is still told where it is:
+    /// the asker may be a game that comes back to the place that its dead connection holds there, which its host gives back to it, and
+    /// the host alone can tell. The answer says that it is full, for the asker to say so if the host has no place for it either.
+    /// </summary>
+    private static LobbyMessage Where(Listing? listing, bool isNamed = false)
     {
         var admission = Admission(listing?.Session);
-        if (listing is null || admission != ShutdownReason.Ok)
+        if (listing is null || (admission != ShutdownReason.Ok && !(isNamed && admission == ShutdownReason.GameIsFull)))
         {
             return Answer(admission);
         }
 
         var (owner, port, session) = listing;
-        return new LobbyMessage(LobbyMessageKind.Answer) { Name = session.Name, Address = owner.Address, Port = port };
+        return new LobbyMessage(LobbyMessageKind.Answer) { Result = admission, Name = session.Name, Address = owner.Address, Port = port };
     }
 
     /// <summary>Sends each search that waits to a room that fits it, once there is one.</summary>
