@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using System.Net;
 using System.Net.WebSockets;
 using System.Threading.Channels;
 
@@ -17,6 +18,7 @@ public sealed class WebSocketLobbyLink : ILobbyLink
     private readonly ConcurrentQueue<LobbyMessage> _inbox = new();
     private readonly CancellationTokenSource _disposed = new();
     private readonly Task _conversation;
+    private volatile bool _isRefusedForNow;
 
     /// <param name="credential">The Authorization header with which the link is opened, if any.</param>
     public WebSocketLobbyLink(Uri backend, string? credential = null)
@@ -31,6 +33,8 @@ public sealed class WebSocketLobbyLink : ILobbyLink
 
     public bool IsClosed => _conversation.IsCompleted;
 
+    public bool IsRefusedForNow => _isRefusedForNow;
+
     public void Send(string text) => _outbox.Writer.TryWrite(text);
 
     public bool TryReceive([NotNullWhen(true)] out LobbyMessage? message) => _inbox.TryDequeue(out message);
@@ -40,6 +44,7 @@ public sealed class WebSocketLobbyLink : ILobbyLink
     private async Task Converse(Uri address, string? credential)
     {
         using var socket = new ClientWebSocket();
+        socket.Options.CollectHttpResponseDetails = true;
         if (credential is not null)
         {
             socket.Options.SetRequestHeader("Authorization", credential);
@@ -56,7 +61,8 @@ public sealed class WebSocketLobbyLink : ILobbyLink
         }
         catch (Exception exception) when (exception is WebSocketException or OperationCanceledException)
         {
-            // The runner learns of it through IsClosed.
+            // The runner learns of it through IsClosed, and of a refusal that asks for a pause through IsRefusedForNow.
+            _isRefusedForNow = socket.HttpStatusCode == HttpStatusCode.TooManyRequests;
             return;
         }
 

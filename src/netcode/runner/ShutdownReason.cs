@@ -17,6 +17,12 @@ public enum ShutdownReason
     /// <summary>The lobby could not be reached, or did not answer.</summary>
     ServiceTimeout,
 
+    /// <summary>
+    /// The lobby refused the link for now: the games of the player's address, such as those behind one router, hold as many links as
+    /// it lets one address hold. One comes free as soon as another of them has found its session.
+    /// </summary>
+    ServiceBusy,
+
     /// <summary>The lobby lists sessions only for its own room servers and for signed-in players.</summary>
     InvalidAuthentication,
 }
