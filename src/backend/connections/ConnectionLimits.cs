@@ -93,6 +93,12 @@ internal sealed class ConnectionLimits
 
     private async Task Hold(ConnectionContext connection, ConnectionDelegate next)
     {
+        if (RoomDoor.IsThrough(connection))
+        {
+            await next(connection);
+            return;
+        }
+
         var from = connection.RemoteEndPoint is IPEndPoint remote ? ClientAddress.Plain(remote.Address) : IPAddress.None;
         var slot = Admit(connection, _proxies.Contains(from) ? null : ClientAddress.CountedAs(from, _settings.Ipv6PrefixLength));
         if (slot is null)
