@@ -30,7 +30,7 @@ internal sealed class TestRoomLauncher : IRoomLauncher
 
     public IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret)
     {
-        var server = new TestRoomServer(request, secret) { StopTime = StopTime };
+        var server = new TestRoomServer(request, secret) { StopTime = StopTime, Handle = $"{Guid.NewGuid()}", Slot = slot };
         lock (_servers)
             Promise(Count++).SetResult(server);
         if (Dies)
@@ -39,6 +39,9 @@ internal sealed class TestRoomLauncher : IRoomLauncher
             _ = Answer(new Uri(backend, $"session/register/{request.Room.GUID}/9/1"), secret, StartTime);
         return server;
     }
+
+    /// <summary>A server that this launcher started for any backend, as long as it runs.</summary>
+    public IRoomServer? Adopt(string handle) => Servers().FirstOrDefault(server => server.Handle == handle && !server.Ended.IsCompleted);
 
     /// <summary>The servers launched so far.</summary>
     public TestRoomServer[] Servers()
@@ -72,6 +75,10 @@ internal sealed record TestRoomServer(RoomRequest Request, string Secret) : IRoo
 
     /// <summary>How long it takes to end once it is asked to.</summary>
     public TimeSpan StopTime { get; init; }
+
+    public string? Handle { get; init; }
+
+    public int Slot { get; init; }
 
     public void Stop()
     {
