@@ -28,9 +28,9 @@ public sealed class BackendHost : IDisposable
 
     private BackendHost(Uri listen, BackendOptions options)
     {
-        _content = new ContentShelf(options.ContentFolder, options.ContentCopies, options.ContentCheck, options.Settings);
-        _database = new Database(options.DatabasePath);
         Rooms = new RoomService(options);
+        _content = new ContentShelf(options.ContentFolder, options.ContentCopies, options.ContentCheck, options.Settings, Rooms.ContentInUse);
+        _database = new Database(options.DatabasePath);
         Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings) with { IsRoomComing = Rooms.IsComing }, options.Time);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());

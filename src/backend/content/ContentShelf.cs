@@ -51,15 +51,15 @@ internal sealed class ContentShelf : IDisposable
     /// <param name="folder">Where the operator lays the files; none offers nothing.</param>
     /// <param name="copies">Where the checked copies are kept; by default a temporary folder, deleted with the shelf.</param>
     /// <param name="check">The game's own rules for a folder of content; without it, any files are offered, within the size bounds.</param>
+    /// <param name="inUse">The copies of an earlier run that rooms which still run play on, to be kept.</param>
     /// <exception cref="ContentException">The folder breaks a rule as the backend starts.</exception>
-    public ContentShelf(string? folder, string? copies, Action<string>? check, BackendSettings settings)
+    public ContentShelf(string? folder, string? copies, Action<string>? check, BackendSettings settings, IEnumerable<string>? inUse = null)
     {
         (_folder, _check, _settings) = (folder, check, settings);
         _ownsCopies = copies is null;
         _copies = copies ?? Directory.CreateTempSubdirectory("kessra-content-").FullName;
-        // The copies of an earlier run went with its rooms.
         if (!_ownsCopies)
-            Discard(_copies);
+            DiscardEarlier(inUse ?? []);
         if (Look() is { } refusal)
             throw new ContentException(refusal);
     }
@@ -238,6 +238,24 @@ internal sealed class ContentShelf : IDisposable
         if (before.Folder.Length > 0)
             Log.Info($"The content in {_folder} has changed, and is offered as it is now.");
         return null;
+    }
+
+    /// <summary>
+    /// Discards the copies of an earlier run but those that rooms still play on, which a backend that started again has taken back; the
+    /// copies of this run are numbered after them.
+    /// </summary>
+    private void DiscardEarlier(IEnumerable<string> inUse)
+    {
+        var kept = inUse.Select(Path.GetFullPath).ToHashSet();
+        if (!Directory.Exists(_copies))
+            return;
+        foreach (var copy in Directory.GetDirectories(_copies))
+        {
+            if (!kept.Contains(Path.GetFullPath(copy)))
+                Discard(copy);
+            else if (int.TryParse(Path.GetFileName(copy), out var number))
+                _copiesMade = Math.Max(_copiesMade, number + 1);
+        }
     }
 
     private static void Discard(string copy)

@@ -30,4 +30,7 @@ public interface IRoomServer
 
     /// <summary>What its launcher finds it again by, from another backend's process; null for one that cannot be found so.</summary>
     string? Handle => null;
+
+    /// <summary>The folder of content that it plays on, which must stay while it runs; null for none of the backend's.</summary>
+    string? Content => null;
 }

@@ -64,7 +64,8 @@ public sealed class ProcessRoomLauncher(
         var (room, hostName, map, maxPlayers, isPublic) = request;
         var roomSwitch = RoomSwitch.For(room, map, maxPlayers, hostName, isPublic, PortOf(slot));
         var dataFolder = Path.Combine(folder, $"{slot}");
-        string[] contentOption = content is null ? [] : ["--content", content()];
+        var contentFolder = content?.Invoke();
+        string[] contentOption = contentFolder is null ? [] : ["--content", contentFolder];
         string[] doorOption = door?.Invoke() is { } socket ? [DoorOption, socket] : [];
         string[] arguments =
             [.. command.Skip(1), .. contentOption, AttachedOption, "--backend", $"{backend}", .. doorOption, "--data", dataFolder, roomSwitch];
@@ -82,7 +83,7 @@ public sealed class ProcessRoomLauncher(
             var process = Process.Start(start)!;
             Log.Info($"The server of slot {slot} is process {process.Id}.");
             HandOver(process, secret);
-            return new RoomProcess(process, HandleOf(process));
+            return new RoomProcess(process, HandleOf(process)) { Content = contentFolder };
         }
         catch (Win32Exception error)
         {
@@ -192,6 +193,8 @@ public sealed class ProcessRoomLauncher(
         public Task Ended { get; }
 
         public string Handle { get; }
+
+        public string? Content { get; init; }
 
         public void Stop() => _stop.TrySetResult();
 

@@ -6,7 +6,9 @@ namespace Kessra.Backend;
 /// <param name="SecretHash">Of the secret that its server was given, which the server shows with each call; never the secret itself.</param>
 /// <param name="Requester">The address that asked for it, which it counts against; null for none.</param>
 /// <param name="Server">What the launcher finds the server again by.</param>
-internal sealed record RoomRecord(Guid Id, int Slot, byte[] SecretHash, string? Requester, bool IsPublic, bool IsPlayed, string Server);
+/// <param name="Content">The folder of content that the server plays on, if one of the backend's.</param>
+internal sealed record RoomRecord(
+    Guid Id, int Slot, byte[] SecretHash, string? Requester, bool IsPublic, bool IsPlayed, string Server, string? Content = null);
 
 /// <summary>
 /// The file of the rooms that run. It is written whole each time a room starts, is first played or ends, which is seldom, and each writing

@@ -143,6 +143,9 @@ internal sealed class RoomService : IDisposable
         }
     }
 
+    /// <summary>The folders of content that the rooms which this backend has taken back play on.</summary>
+    public IReadOnlyList<string> ContentInUse { get; private set; } = [];
+
     /// <summary>Whether a public room that this address asked for is starting, or waits for its first player.</summary>
     public bool IsComing(IPAddress requester)
     {
@@ -402,6 +405,7 @@ internal sealed class RoomService : IDisposable
             var secret = RandomNumberGenerator.GetHexString(SecretLength, lowercase: true);
             (room.Slot, room.SecretHash) = (slot, Hash(secret));
             room.Server = _options.RoomLauncher!.Launch(request, slot, backend, secret);
+            room.Content = room.Server.Content;
             Log.Info($"Room {room.Id} starts in slot {slot}.");
             _ = ForgetWhenEnded(room);
             Keep();
@@ -452,12 +456,15 @@ internal sealed class RoomService : IDisposable
                 Slot = record.Slot,
                 SecretHash = record.SecretHash,
                 Server = server,
+                Content = record.Content,
                 LastHeard = Now,
                 LastOccupied = Now,
                 Launched = Now,
             };
             room.Outcome.TrySetResult(ErrorType.OK);
             _rooms[room.Id] = room;
+            if (record.Content is { } content)
+                ContentInUse = [.. ContentInUse, content];
             Log.Info($"Room {room.Id} in slot {room.Slot} is taken back from the backend that ran before.");
             _ = ForgetWhenEnded(room);
         }
@@ -470,7 +477,7 @@ internal sealed class RoomService : IDisposable
     private void Keep() => _records.Save(_rooms.Values
         .Where(room => room is { Server.Handle: not null, SecretHash: not null, IsEnding: false })
         .Select(room => new RoomRecord(
-            room.Id, room.Slot, room.SecretHash!, room.Requester?.ToString(), room.IsPublic, room.IsPlayed, room.Server!.Handle!)));
+            room.Id, room.Slot, room.SecretHash!, room.Requester?.ToString(), room.IsPublic, room.IsPlayed, room.Server!.Handle!, room.Content)));
 
     private sealed class Room(Guid id)
     {
@@ -491,6 +498,9 @@ internal sealed class RoomService : IDisposable
 
         /// <summary>Null while it waits, and for a server that was started by hand.</summary>
         public IRoomServer? Server { get; set; }
+
+        /// <summary>The folder of content that its server plays on, if one of the backend's.</summary>
+        public string? Content { get; set; }
 
         /// <summary>Whether this backend has started its server.</summary>
         public bool IsLaunched => Server is not null;

@@ -21,8 +21,16 @@ public sealed class RoomRecoveryTests : IDisposable
     {
         var records = Path.Combine(_folder.Path, "running-rooms.json");
         var settings = TestBackend.Crowd with { MaxRooms = 2, MaxRoomsPerAddress = 2 };
-        var options = new BackendOptions { RoomLauncher = _launcher, RoomRecords = records, Settings = settings };
+        var options = new BackendOptions
+        {
+            RoomLauncher = _launcher,
+            RoomRecords = records,
+            Settings = settings,
+            ContentFolder = Path.GetDirectoryName(Path.GetDirectoryName(_folder.Write("content/maps/a.json", "{}"))),
+            ContentCopies = Path.Combine(_folder.Path, "offered"),
+        };
         using var before = new TestBackend(options);
+        _launcher.PlaysOn = () => before.Host.OfferedContent;
         var (running, ended) = (await Started(before, 0), await Started(before, 1));
         ended.Server.Kill();
         await WaitFor(() => !File.ReadAllText(records).Contains($"{ended.Id}", StringComparison.Ordinal));
@@ -35,6 +43,10 @@ public sealed class RoomRecoveryTests : IDisposable
         Assert.Equal(NoRoom, await Beat(after, ended, connections: 2));
         Assert.Equal(running.Id, after.Host.Rooms.RoomOf(running.Server.Secret));
         Assert.DoesNotContain(running.Server.Secret, File.ReadAllText(records), StringComparison.Ordinal);
+
+        // The files that it plays on stay, and no new copy is written into them.
+        Assert.True(File.Exists(Path.Combine(running.Server.Content!, "maps", "a.json")));
+        Assert.NotEqual(running.Server.Content, after.Host.OfferedContent);
 
         // Its slot is its own still, and it counts against the address that asked for it.
         _ = Create(after, Guid.NewGuid());

@@ -19,6 +19,9 @@ internal sealed class TestRoomLauncher : IRoomLauncher
 
     public int Count { get; private set; }
 
+    /// <summary>Gives the folder of content that each server plays on, if any.</summary>
+    public Func<string?> PlaysOn { get; set; } = () => null;
+
     public Task<TestRoomServer> Launched => Nth(0);
 
     /// <summary>The server of the launch with that number, counted from 0, once it has been launched.</summary>
@@ -30,7 +33,7 @@ internal sealed class TestRoomLauncher : IRoomLauncher
 
     public IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret)
     {
-        var server = new TestRoomServer(request, secret) { StopTime = StopTime, Handle = $"{Guid.NewGuid()}", Slot = slot };
+        var server = new TestRoomServer(request, secret) { StopTime = StopTime, Handle = $"{Guid.NewGuid()}", Slot = slot, Content = PlaysOn() };
         lock (_servers)
             Promise(Count++).SetResult(server);
         if (Dies)
@@ -79,6 +82,8 @@ internal sealed record TestRoomServer(RoomRequest Request, string Secret) : IRoo
     public string? Handle { get; init; }
 
     public int Slot { get; init; }
+
+    public string? Content { get; init; }
 
     public void Stop()
     {
