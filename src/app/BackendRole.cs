@@ -55,7 +55,10 @@ internal static class BackendRole
             ContentFolder = GameHost.RequireFolder(content),
             ContentCopies = Path.Combine(folder, "offered"),
             ContentCheck = ContentCheck(options),
-            RoomLauncher = new ProcessRoomLauncher(OwnCommand(), Path.Combine(folder, "rooms"), firstRoomPort, until => backend!.LendContent(until)),
+            RoomLauncher = new ProcessRoomLauncher(
+                OwnCommand(), Path.Combine(folder, "rooms"), firstRoomPort, until => backend!.LendContent(until), () => backend!.RoomDoorPath),
+            RoomDoor = Path.Combine(folder, "door", "rooms"),
+            RoomRecords = Path.Combine(folder, "running-rooms.json"),
         });
         Log.Info($"The backend listens on {backend.Url}");
         return backend;

@@ -2,6 +2,7 @@ using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -28,20 +29,32 @@ public sealed class BackendHost : IDisposable
 
     private BackendHost(Uri listen, BackendOptions options)
     {
-        _content = new ContentShelf(options.ContentFolder, options.ContentCopies, options.ContentCheck, options.Settings);
-        _database = new Database(options.DatabasePath);
         Rooms = new RoomService(options);
+        _content = new ContentShelf(options.ContentFolder, options.ContentCopies, options.ContentCheck, options.Settings, Rooms.ContentInUse.Select(use => use.Folder));
+        foreach (var (folder, ended) in Rooms.ContentInUse)
+            _content.LendTakenBack(folder, ended);
+        _database = new Database(options.DatabasePath);
         Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings) with { IsRoomComing = Rooms.IsComing }, options.Time);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().UseUrls(listen.GetLeftPart(UriPartial.Authority));
+        builder.WebHost.UseKestrelCore();
         var files = DescriptorLimit.Raise();
         Connections = new ConnectionLimits(options.Settings, files);
         Log.Info($"The backend holds at most {Connections.MaxConnections} connections; the system allows it {files} open files.");
+        Door = RoomDoor.At(options.RoomDoor, options.Settings);
         builder.WebHost.ConfigureKestrel(server =>
         {
             server.Limits.MaxRequestBodySize = MaxRequestBytes;
             Connections.Apply(server);
+            Listen(server, listen);
+            if (Door is not null)
+            {
+                Door.Listen(server);
+
+                // The server's own bounds count every connection, the door's too, so they leave room for it.
+                server.Limits.MaxConcurrentConnections += Door.MaxConnections;
+                server.Limits.MaxConcurrentUpgradedConnections += Door.MaxConnections;
+            }
         });
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
@@ -49,6 +62,7 @@ public sealed class BackendHost : IDisposable
         builder.Services.AddAddressLimits(options.Settings, IsOwnRoom);
         _app = builder.Build();
         _app.Use(ConnectionLimits.Busy);
+        _app.Use((context, next) => RoomDoor.Guard(context, IsOwnRoom, next));
         _app.UseCallers(options.Settings);
         _app.Use((context, next) =>
         {
@@ -74,7 +88,12 @@ public sealed class BackendHost : IDisposable
     }
 
     /// <summary>Where the server listens, with the port that it got.</summary>
-    public Uri Url => new(_app.Urls.First());
+    public Uri Url => new(_app.Urls.First(url => !url.Contains("unix:", StringComparison.Ordinal)));
+
+    /// <summary>The socket on which its own room servers reach it; null when they call by <see cref="Url"/>.</summary>
+    public string? RoomDoorPath => Door?.Path;
+
+    internal RoomDoor? Door { get; }
 
     public LobbyDirectory Lobby { get; }
 
@@ -126,6 +145,20 @@ public sealed class BackendHost : IDisposable
             _database.Dispose();
             _content.Dispose();
         }
+    }
+
+    /// <summary>Listens where the address says: a name of this machine on its loopback addresses, another name on all of its addresses.</summary>
+    private static void Listen(KestrelServerOptions server, Uri listen)
+    {
+        var port = listen.Port;
+        if (IPAddress.TryParse(listen.Host.Trim('[', ']'), out var address))
+            server.Listen(address, port);
+        else if (listen.IsLoopback && port != 0)
+            server.ListenLocalhost(port);
+        else if (listen.IsLoopback)
+            server.Listen(IPAddress.Loopback, port);
+        else
+            server.ListenAnyIP(port);
     }
 
     /// <summary>The backend's own room servers, by their secret, are bounded in number already, and must never be kept waiting.</summary>

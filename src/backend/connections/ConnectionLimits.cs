@@ -132,6 +132,12 @@ internal sealed class ConnectionLimits
 
     private async Task Hold(ConnectionContext connection, ConnectionDelegate next)
     {
+        if (RoomDoor.IsThrough(connection))
+        {
+            await next(connection);
+            return;
+        }
+
         var from = connection.RemoteEndPoint is IPEndPoint remote ? ClientAddress.Plain(remote.Address) : IPAddress.None;
         var isProxy = _proxies.Contains(from);
         var slot = Admit(connection, isProxy ? from : ClientAddress.CountedAs(from, _settings.Ipv6PrefixLength), isLimited: !isProxy);

@@ -59,15 +59,15 @@ internal sealed class ContentShelf : IDisposable
     /// <param name="folder">Where the operator lays the files; none offers nothing.</param>
     /// <param name="copies">Where the checked copies are kept; by default a temporary folder, deleted with the shelf.</param>
     /// <param name="check">The game's own rules for a folder of content; without it, any files are offered, within the size bounds.</param>
+    /// <param name="inUse">The copies of an earlier run that rooms which still run play on, to be kept.</param>
     /// <exception cref="ContentException">The folder breaks a rule as the backend starts.</exception>
-    public ContentShelf(string? folder, string? copies, Action<string>? check, BackendSettings settings)
+    public ContentShelf(string? folder, string? copies, Action<string>? check, BackendSettings settings, IEnumerable<string>? inUse = null)
     {
         (_folder, _check, _settings) = (folder, check, settings);
         _ownsCopies = copies is null;
         _copies = copies ?? Directory.CreateTempSubdirectory("kessra-content-").FullName;
-        // The copies of an earlier run went with its rooms.
         if (!_ownsCopies)
-            Discard(_copies);
+            DiscardEarlier(inUse ?? []);
         if (Look() is { } refusal)
             throw new ContentException(refusal);
     }
@@ -79,13 +79,21 @@ internal sealed class ContentShelf : IDisposable
     /// <param name="until">Ends when the room has.</param>
     public string Lend(Task until)
     {
-        string folder;
         lock (_lending)
-        {
-            folder = _offer.Folder;
-            _lent[folder] = _lent.GetValueOrDefault(folder) + 1;
-        }
+            return Lend(_offer.Folder, until);
+    }
 
+    /// <summary>Keeps a copy of an earlier run, which a room that was taken back plays on, until that room has ended.</summary>
+    /// <param name="until">Ends when the room has.</param>
+    public void LendTakenBack(string folder, Task until)
+    {
+        lock (_lending)
+            Lend(folder, until);
+    }
+
+    private string Lend(string folder, Task until)
+    {
+        _lent[folder] = _lent.GetValueOrDefault(folder) + 1;
         until.ContinueWith(_ => GiveBack(folder), TaskScheduler.Default);
         return folder;
     }
@@ -292,6 +300,24 @@ internal sealed class ContentShelf : IDisposable
             _lent.Remove(folder);
             if (folder != _offer.Folder)
                 Discard(folder);
+        }
+    }
+
+    /// <summary>
+    /// Discards the copies of an earlier run but those that rooms still play on, which a backend that started again has taken back; the
+    /// copies of this run are numbered after them.
+    /// </summary>
+    private void DiscardEarlier(IEnumerable<string> inUse)
+    {
+        var kept = inUse.Select(Path.GetFullPath).ToHashSet();
+        if (!Directory.Exists(_copies))
+            return;
+        foreach (var copy in Directory.GetDirectories(_copies))
+        {
+            if (!kept.Contains(Path.GetFullPath(copy)))
+                Discard(copy);
+            else if (int.TryParse(Path.GetFileName(copy), out var number))
+                _copiesMade = Math.Max(_copiesMade, number + 1);
         }
     }
 

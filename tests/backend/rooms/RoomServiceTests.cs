@@ -596,10 +596,19 @@ public sealed class RoomServiceTests : IDisposable
         _backend.Host.Rooms.Sweep();
     }
 
+    /// <summary>A clock moved by hand, whose calendar can also be set anew without time passing, as an operator or a time server does.</summary>
     private sealed class HandClock : TimeProvider
     {
+        /// <summary>How much time has passed.</summary>
         public DateTimeOffset Now { get; set; } = DateTimeOffset.UnixEpoch;
 
-        public override DateTimeOffset GetUtcNow() => Now;
+        /// <summary>How far the calendar has been set away from the time that has passed.</summary>
+        public TimeSpan Setting { get; set; }
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override DateTimeOffset GetUtcNow() => Now + Setting;
+
+        public override long GetTimestamp() => Now.Ticks;
     }
 }
