@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -20,11 +21,15 @@ public sealed class BackendHost : IDisposable
     /// </summary>
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromMinutes(1);
 
+    /// <summary>How often the backend looks whether a crowd of connections has gone, to give back the memory that it took.</summary>
+    private static readonly TimeSpan SettleInterval = TimeSpan.FromSeconds(10);
+
     private readonly WebApplication _app;
     private readonly Database _database;
     private readonly ContentShelf _content;
     private readonly ITimer _announcer;
     private readonly ITimer _checkpoints;
+    private readonly ITimer _settling;
     private bool _isStopped;
 
     private BackendHost(Uri listen, BackendOptions options)
@@ -42,6 +47,9 @@ public sealed class BackendHost : IDisposable
         Connections = new ConnectionLimits(options.Settings, files);
         Log.Info($"The backend holds at most {Connections.MaxConnections} connections; the system allows it {files} open files.");
         Door = RoomDoor.At(options.RoomDoor, options.Settings);
+        // A crowd that connects again and again fills the queue of connections not yet taken, and a player's is then dropped, to be
+        // tried again a second later: the queue holds as many as the system lets it, which are taken, or closed, in a moment.
+        builder.WebHost.UseSockets(sockets => sockets.Backlog = 4096);
         builder.WebHost.ConfigureKestrel(server =>
         {
             server.Limits.MaxRequestBodySize = MaxRequestBytes;
@@ -81,6 +89,7 @@ public sealed class BackendHost : IDisposable
         _app.MapLobby(Lobby, authorization => Credentials.LobbyHostOf(authorization, accounts, Rooms));
         _announcer = options.Time.CreateTimer(_ => Lobby.Announce(), null, LobbyDirectory.AnnounceInterval, LobbyDirectory.AnnounceInterval);
         _checkpoints = options.Time.CreateTimer(_ => Checkpoint(), null, CheckpointInterval, CheckpointInterval);
+        _settling = options.Time.CreateTimer(_ => Connections.Settle(), null, SettleInterval, SettleInterval);
         _app.MapAuth(accounts);
         new GameApi(accounts, new PlayerStore(_database), options.Settings).Map(_app);
         new SessionEndpoints(Rooms, accounts, options.Settings, () => LocalUrl).Map(_app);
@@ -138,6 +147,7 @@ public sealed class BackendHost : IDisposable
             _isStopped = true;
             _announcer.Dispose();
             _checkpoints.Dispose();
+            _settling.Dispose();
             Rooms.Dispose();
             OffThisThread(() => _app.StopAsync());
             OffThisThread(() => _app.DisposeAsync().AsTask());

@@ -34,7 +34,13 @@ internal sealed class ConnectionLimits
     private readonly Lock _gate = new();
 
     /// <summary>The connections that may give way, by what they count against: their address, or a named proxy's own.</summary>
-    private readonly Dictionary<IPAddress, List<Slot>> _held = [];
+    private readonly Dictionary<IPAddress, Holder> _held = [];
+
+    /// <summary>The holders by how many connections each holds, so that those that hold the most are found at once.</summary>
+    private readonly Dictionary<int, HashSet<Holder>> _byCount = [];
+
+    /// <summary>How many connections the holders that hold the most hold.</summary>
+    private int _most;
 
     private readonly HashSet<IPAddress> _overLimit = [];
     private readonly IReadOnlySet<IPAddress> _proxies;
@@ -44,6 +50,9 @@ internal sealed class ConnectionLimits
 
     /// <summary>Orders the changes of what connections do: a lower one is older.</summary>
     private long _changes;
+
+    /// <summary>The most connections held at once since memory was last given back.</summary>
+    private int _mostHeld;
 
     public ConnectionLimits(BackendSettings settings, int descriptorLimit)
     {
@@ -166,7 +175,8 @@ internal sealed class ConnectionLimits
         Slot slot;
         lock (_gate)
         {
-            var held = _held.GetValueOrDefault(address)?.Count ?? 0;
+            var holder = _held.GetValueOrDefault(address);
+            var held = holder?.Count ?? 0;
             if (isLimited && held >= _settings.ConnectionsPerAddress)
             {
                 if (_overLimit.Add(address))
@@ -179,17 +189,20 @@ internal sealed class ConnectionLimits
                 if (!_isFull)
                     Log.Warning($"The backend holds {MaxConnections} connections, its most: each new one takes the place of one from the address that holds the most.");
                 _isFull = true;
-                if (GivingWay(address, held + 1) is not { } loser)
+                if (GivingWay(holder, held + 1) is not { } loser)
                     return null;
                 givesWay = loser;
                 Forget(loser);
+                holder = _held.GetValueOrDefault(address);
             }
 
-            if (!_held.TryGetValue(address, out var slots))
-                _held[address] = slots = [];
+            if (holder is null)
+                _held[address] = holder = new Holder(address);
             _total++;
-            slot = new Slot(this, connection, address) { Since = _changes++ };
-            slots.Add(slot);
+            _mostHeld = Math.Max(_mostHeld, _total);
+            slot = new Slot(this, connection, holder) { Since = _changes++ };
+            Recount(holder, +1);
+            slot.Node = holder.ByDoing[(int)Doing.Waiting].AddLast(slot);
         }
 
         givesWay?.Connection.Abort(new ConnectionAbortedException("It gave way to a new connection."));
@@ -197,23 +210,50 @@ internal sealed class ConnectionLimits
     }
 
     /// <summary>
-    /// The connection that gives way to a new one from that address, which would then hold that many: of the addresses that hold the
-    /// most, the one that has shown the least, and has been so longest. Null when every connection is a room server's.
+    /// The connection that gives way to a new one of that holder, which would then hold that many: of the holders that hold the most,
+    /// the one that has shown the least, and has been so longest. Null when every connection is a room server's.
     /// </summary>
-    private Slot? GivingWay(IPAddress newcomer, int newcomerHolds)
+    private Slot? GivingWay(Holder? newcomer, int newcomerHolds)
     {
-        int HeldBy(IPAddress address, List<Slot> slots) => address.Equals(newcomer) ? newcomerHolds : slots.Count;
+        IEnumerable<Holder> most = _byCount.GetValueOrDefault(_most) ?? [];
+        if (newcomer is not null && newcomerHolds >= _most)
+            most = newcomerHolds > _most ? [newcomer] : most.Append(newcomer);
+        return most.Select(holder => holder.First).OfType<Slot>().MinBy(slot => (slot.Doing, slot.Since));
+    }
 
-        var most = 0;
-        foreach (var (address, slots) in _held)
+    /// <summary>Moves the holder to the count that it holds now.</summary>
+    private void Recount(Holder holder, int change)
+    {
+        if (holder.Count > 0)
+            _byCount[holder.Count].Remove(holder);
+        holder.Count += change;
+        if (holder.Count > 0)
         {
-            if (slots.Count > 0)
-                most = Math.Max(most, HeldBy(address, slots));
+            if (!_byCount.TryGetValue(holder.Count, out var holders))
+                _byCount[holder.Count] = holders = [];
+            holders.Add(holder);
         }
 
-        return _held.Where(held => held.Value.Count > 0 && HeldBy(held.Key, held.Value) == most)
-            .SelectMany(held => held.Value)
-            .MinBy(slot => (slot.Doing, slot.Since));
+        _most = Math.Max(_most, holder.Count);
+        while (_most > 0 && _byCount.GetValueOrDefault(_most) is not { Count: > 0 })
+            _most--;
+    }
+
+    /// <summary>
+    /// Gives back to the system what a crowd of connections made the process take, once it has gone: the runtime keeps what its heap
+    /// has grown to, in case it is needed again, and a flood would leave the backend holding hundreds of megabytes. Called every so often;
+    /// the collection that it starts holds the process up for a moment, so it runs only after a crowd, once.
+    /// </summary>
+    public void Settle()
+    {
+        lock (_gate)
+        {
+            if (_mostHeld < MaxConnections / 4 || _total >= MaxConnections / 8)
+                return;
+            _mostHeld = _total;
+        }
+
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void Leave(Slot slot)
@@ -240,16 +280,17 @@ internal sealed class ConnectionLimits
     {
         lock (_gate)
         {
-            if (slot.Address is not { } address)
+            if (slot.Holder is not { } holder)
                 return;
-            slot.Address = null;
-            var slots = _held[address];
-            slots.Remove(slot);
-            if (slots.Count > 0)
+            slot.Holder = null;
+            holder.ByDoing[(int)slot.Doing].Remove(slot.Node!);
+            slot.Node = null;
+            Recount(holder, -1);
+            if (holder.Count > 0)
                 return;
 
-            _held.Remove(address);
-            _overLimit.Remove(address);
+            _held.Remove(holder.Address);
+            _overLimit.Remove(holder.Address);
         }
     }
 
@@ -257,22 +298,31 @@ internal sealed class ConnectionLimits
     {
         lock (_gate)
         {
-            if (slot.Doing == doing)
+            if (slot.Doing == doing || slot.IsForgotten)
                 return;
+            if (slot.Holder is { } holder)
+            {
+                holder.ByDoing[(int)slot.Doing].Remove(slot.Node!);
+                slot.Node = holder.ByDoing[(int)doing].AddLast(slot);
+            }
+
             slot.Doing = doing;
             slot.Since = _changes++;
         }
     }
 
     /// <summary>A connection's place in the counts. Only the limits' lock reads or changes it.</summary>
-    private sealed class Slot(ConnectionLimits limits, ConnectionContext connection, IPAddress address)
+    private sealed class Slot(ConnectionLimits limits, ConnectionContext connection, Holder holder)
     {
         public ConnectionLimits Limits { get; } = limits;
 
         public ConnectionContext Connection { get; } = connection;
 
         /// <summary>What the connection counts against; null once it counts against nothing, and never gives way.</summary>
-        public IPAddress? Address { get; set; } = address;
+        public Holder? Holder { get; set; } = holder;
+
+        /// <summary>Its place among its holder's connections that do the same.</summary>
+        public LinkedListNode<Slot>? Node { get; set; }
 
         public Doing Doing { get; set; }
 
@@ -280,5 +330,18 @@ internal sealed class ConnectionLimits
         public long Since { get; set; }
 
         public bool IsForgotten { get; set; }
+    }
+
+    /// <summary>The connections that count against one address, or one named proxy, by what they do, each kind the longest so first.</summary>
+    private sealed class Holder(IPAddress address)
+    {
+        public IPAddress Address { get; } = address;
+
+        public LinkedList<Slot>[] ByDoing { get; } = [.. Enum.GetValues<Doing>().Select(_ => new LinkedList<Slot>())];
+
+        public int Count { get; set; }
+
+        /// <summary>The one of its connections that gives way first.</summary>
+        public Slot? First => ByDoing.FirstOrDefault(slots => slots.Count > 0)?.First?.Value;
     }
 }
