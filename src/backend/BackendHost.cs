@@ -29,8 +29,8 @@ public sealed class BackendHost : IDisposable
     {
         _content = new ContentShelf(options.ContentFolder, options.ContentCopies, options.ContentCheck, options.Settings);
         _database = new Database(options.DatabasePath);
-        Rooms = new RoomService(options);
-        Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings) with { IsRoomComing = Rooms.IsComing }, options.Time);
+        Rooms = new RoomService(options, new MatchHistory(_database));
+        Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings) with { RoomComing = Rooms.Coming }, options.Time);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().UseUrls(listen.GetLeftPart(UriPartial.Authority));
@@ -124,8 +124,7 @@ public sealed class BackendHost : IDisposable
     }
 
     /// <summary>The backend's own room servers, by their secret, are bounded in number already, and must never be kept waiting.</summary>
-    private bool IsOwnRoom(HttpContext context) =>
-        Credentials.Of(Credentials.Header(context.Request), BackendProtocol.RoomScheme) is { } secret && Rooms.RoomOf(secret) is not null;
+    private bool IsOwnRoom(HttpContext context) => Credentials.OwnRoomOf(context, Rooms) is not null;
 
     private void Checkpoint()
     {

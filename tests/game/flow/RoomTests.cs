@@ -328,7 +328,7 @@ public sealed class RoomTests : IDisposable
 
         Assert.Equal(1, server.Get(_ => NetworkMgr.NumConnections));
         var heartbeats = server.Get(game => game.Backend.Paths).Where(path => path.Contains("/register/"));
-        Assert.Equal(["1"], heartbeats.Select(path => path.Split('/')[^1]));
+        Assert.Equal(["1"], heartbeats.Select(path => path.Split('?')[0].Split('/')[^1]));
     }
 
     [Theory]

@@ -15,6 +15,9 @@ public sealed partial class GameFlow
         /// <summary>Whether the last heartbeat found somebody in the room.</summary>
         private static bool _wasOccupied;
 
+        /// <summary>Whether the last heartbeat found the room played.</summary>
+        private static bool _wasPlayed;
+
         private float _timer;
         private float _sinceChangeTold;
 
@@ -23,6 +26,9 @@ public sealed partial class GameFlow
         /// to one that somebody is asking for.
         /// </summary>
         private static bool IsOccupied => RegisterRoom.HeadCount > RegisterRoom.WatcherCount;
+
+        /// <summary>The backend hears at once, too, when play in the room begins or ends: a room that is not played may give its slot up.</summary>
+        private bool IsPlayed => this is InGame && RegisterRoom.PlayingCount > 0;
 
         protected static bool IsDedicated => StageMgr.RoomType == RoomType.Dedicated;
 
@@ -52,21 +58,22 @@ public sealed partial class GameFlow
                 _timer -= IntervalSeconds;
                 Beat();
             }
-            else if (IsOccupied != _wasOccupied && _sinceChangeTold >= ShortestIntervalSeconds)
+            else if ((IsOccupied != _wasOccupied || IsPlayed != _wasPlayed) && _sinceChangeTold >= ShortestIntervalSeconds)
             {
                 _sinceChangeTold = 0;
                 Beat();
             }
         }
 
-        private static void Beat()
+        private void Beat()
         {
-            _wasOccupied = IsOccupied;
-            _registerRoom?.UpdateRoomInfo();
-            ServerRequestMgr.Instance.AddRequest(_registerRoom ??= new RegisterRoom());
+            (_wasOccupied, _wasPlayed) = (IsOccupied, IsPlayed);
+            _registerRoom ??= new RegisterRoom();
+            _registerRoom.UpdateRoomInfo(isMatchRunning: this is InGame);
+            ServerRequestMgr.Instance.AddRequest(_registerRoom);
         }
 
         [ResetsStatics]
-        private static void ResetStatics() => (_registerRoom, _wasOccupied) = (null, false);
+        private static void ResetStatics() => (_registerRoom, _wasOccupied, _wasPlayed) = (null, false, false);
     }
 }

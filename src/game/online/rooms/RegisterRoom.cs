@@ -9,12 +9,20 @@ public sealed class RegisterRoom : BaseRequest
     public RegisterRoom()
         : base("", tokenRequired: false) => UpdateRoomInfo();
 
-    /// <summary>Takes the present room and head count into the address.</summary>
-    public void UpdateRoomInfo()
+    /// <summary>Takes the present room and head count into the address, and the players in play while a match runs.</summary>
+    /// <param name="isMatchRunning">Whether the room's match is under way, in which players may play it.</param>
+    public void UpdateRoomInfo(bool isMatchRunning = false)
     {
         var room = StageMgr.RoomInfo!;
-        _url = $"{ServerRequestMgr.Instance.DedicatedUrl}register/{room.GUID}/{room.Version}/{HeadCount}";
+        var playing = isMatchRunning ? PlayingCount : 0;
+        _url = $"{ServerRequestMgr.Instance.DedicatedUrl}register/{room.GUID}/{room.Version}/{HeadCount}?{BackendProtocol.PlayingField}={playing}";
     }
+
+    /// <summary>
+    /// The players whose places have settled into play, by the rule that keeps their places from newcomers. A game that sits in the room
+    /// does not play it: the session service may give its slot to a player who has none.
+    /// </summary>
+    public static int PlayingCount => Math.Min(NetworkMgr.PlayersSettled, HeadCount - WatcherCount);
 
     /// <summary>
     /// The server's own watcher and the people on the room's roster, whose games have said who they are. A connection that never does
