@@ -291,6 +291,36 @@ public sealed class RoomServiceTests : IDisposable
         }
     }
 
+    /// <summary>A room is played by players in a running match, not by a game that only sits in it: only then is its start forgiven.</summary>
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(2, 0, true)]
+    [InlineData(3, 1, false)]
+    public async Task Rooms_count_as_played_only_by_play_and_an_address_whose_rooms_are_not_is_refused_more(int connections, int playing, bool isRefused)
+    {
+        var launcher = new TestRoomLauncher();
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock });
+        for (var room = 0; room < 3; room++)
+        {
+            var (id, server) = await Answered(backend, launcher, from: "127.0.0.11");
+            await Beat(backend, (id, server), connections, playing);
+            await backend.Get($"session/close/{id}/9", Room(server.Secret));
+        }
+
+        var next = Create(backend, Guid.NewGuid(), from: "127.0.0.11");
+
+        if (isRefused)
+        {
+            Assert.Equal(nameof(ErrorType.Master_UnplayedRooms), await next);
+        }
+        else
+        {
+            var server = await launcher.Nth(3);
+            await Beat(backend, (server.Request.Room.GUID, server), connections: 1);
+            Assert.Null(await next);
+        }
+    }
+
     [Fact]
     public async Task A_heartbeat_claims_no_room_that_a_player_may_then_be_sent_to()
     {
