@@ -15,8 +15,8 @@ namespace Kessra.Backend;
 /// into play; a game that only sits in it does not play it. Each address keeps a count of its unplayed starts: the rooms that it started
 /// and that were not played, forgotten at the pace of <see cref="BackendSettings.RoomStartsPerHourPerAddress"/>. Past that many, it may
 /// start no more. When every slot is taken, an address or an account may have one request wait; the waiting requests are served first
-/// for accounts that have had matches played before (<see cref="MatchHistory"/>), then in the order of their addresses' unplayed starts,
-/// of how often their addresses asked lately, and of their asking. Each has a room that nobody is in give up its slot at once: the
+/// for accounts that have had matches played before (<see cref="MatchHistory"/>), then in the order of their addresses' unplayed starts
+/// and of how often their addresses asked lately, and of those alike the latest first. Each has a room that nobody is in give up its slot at once: the
 /// asker's own first, then those of the addresses that play least. A room keeps its slot until its creator has had time to come in,
 /// unless its address had left rooms unplayed before. For an asker who holds no room, a room that games sit in without playing gives
 /// its slot up too, from the address that holds the most, if that is more than one: its server ends it in good order, telling its players.
@@ -487,6 +487,7 @@ internal sealed class RoomService : IDisposable
             return null;
         return _rooms.Values
             .Where(room => room is { IsLaunched: true, IsEnding: false, Outcome.Task.IsCompleted: true, Playing: 0 })
+            .Where(room => room.Connections > WatcherCount)
             .Where(room => room.Requester is { } owner && held[owner.Address] > 1)
             .Where(room => Now - room.LastPlayed >= (room.IsPlayed ? PlayGrace : room.Grace))
             .OrderByDescending(room => held[room.Requester!.Address])
