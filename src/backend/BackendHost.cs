@@ -34,12 +34,12 @@ public sealed class BackendHost : IDisposable
 
     private BackendHost(Uri listen, BackendOptions options)
     {
-        Rooms = new RoomService(options);
+        _database = new Database(options.DatabasePath);
+        Rooms = new RoomService(options, new MatchHistory(_database));
         _content = new ContentShelf(options.ContentFolder, options.ContentCopies, options.ContentCheck, options.Settings, Rooms.ContentInUse.Select(use => use.Folder));
         foreach (var (folder, ended) in Rooms.ContentInUse)
             _content.LendTakenBack(folder, ended);
-        _database = new Database(options.DatabasePath);
-        Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings) with { IsRoomComing = Rooms.IsComing }, options.Time);
+        Lobby = new LobbyDirectory(LobbyEndpoint.Rules(options.Settings) with { RoomComing = Rooms.Coming }, options.Time);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore();
@@ -172,8 +172,7 @@ public sealed class BackendHost : IDisposable
     }
 
     /// <summary>The backend's own room servers, by their secret, are bounded in number already, and must never be kept waiting.</summary>
-    private bool IsOwnRoom(HttpContext context) =>
-        Credentials.Of(Credentials.Header(context.Request), BackendProtocol.RoomScheme) is { } secret && Rooms.RoomOf(secret) is not null;
+    private bool IsOwnRoom(HttpContext context) => Credentials.OwnRoomOf(context, Rooms) is not null;
 
     private void Checkpoint()
     {

@@ -7,8 +7,10 @@ namespace Kessra.Backend;
 /// <param name="Requester">The address that asked for it, which it counts against; null for none.</param>
 /// <param name="Server">What the launcher finds the server again by.</param>
 /// <param name="Content">The folder of content that the server plays on, if one of the backend's.</param>
+/// <param name="Account">The account that asked for it, if the asker was signed in.</param>
 internal sealed record RoomRecord(
-    Guid Id, int Slot, byte[] SecretHash, string? Requester, bool IsPublic, bool IsPlayed, string Server, string? Content = null);
+    Guid Id, int Slot, byte[] SecretHash, string? Requester, bool IsPublic, bool IsPlayed, string Server, string? Content = null,
+    string? Account = null);
 
 /// <summary>
 /// The file of the rooms that run. It is written whole each time a room starts, is first played or ends, which is seldom, and each writing

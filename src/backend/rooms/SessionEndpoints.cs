@@ -14,13 +14,16 @@ internal sealed class SessionEndpoints(RoomService rooms, AccountStore accounts,
     private const ErrorType NoRoom = ErrorType.Master_RoomNotExist;
     private const int MaxHostNameLength = 32;
 
+    /// <inheritdoc cref="BackendProtocol.PlayingField"/>
+    private const string PlayingField = BackendProtocol.PlayingField;
+
     public void Map(IEndpointRouteBuilder routes) => routes.MapAnswer(HttpMethods.Get, "/session/{**path}", Answer);
 
     /// <summary>The path is split before it is decoded, because the host's name may hold an encoded slash.</summary>
     private static string[] Segments(HttpContext context) =>
         [.. context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget.Split('?')[0].Split('/').Select(Uri.UnescapeDataString)];
 
-    private RoomCaller Caller(HttpContext context) => Credentials.RoomCallerOf(Credentials.Header(context.Request), accounts);
+    private RoomCaller Caller(HttpContext context) => Credentials.RoomCallerOf(context, accounts, rooms);
 
     private static RoomInfo ReadRoom(string id, string version, ErrorType error) =>
         Guid.TryParseExact(id, "D", out var guid)
@@ -33,12 +36,13 @@ internal sealed class SessionEndpoints(RoomService rooms, AccountStore accounts,
         {
             case ["", "session", "create", var id, var version, var host, var map, var players, var isPublic]:
                 var request = ReadRequest(ReadRoom(id, version, CreateFailed), host, map, players, isPublic);
-                var outcome = await rooms.Create(request, backend(), context.CountedAs());
+                var outcome = await rooms.Create(request, backend(), context.CountedAs(), Caller(context).Account);
                 return outcome == ErrorType.OK ? Success : throw new RefusedException(outcome, "No room server could be started.");
 
             case ["", "session", "register", var id, var version, var connections]:
                 var headCount = Number(connections, "The head count", 0, byte.MaxValue, NoRoom);
-                var isOpen = rooms.Register(ReadRoom(id, version, NoRoom).GUID, headCount, Caller(context));
+                var playing = Number(context.Request.Query[PlayingField].FirstOrDefault() ?? "0", "The count in play", 0, headCount, NoRoom);
+                var isOpen = rooms.Register(ReadRoom(id, version, NoRoom).GUID, headCount, playing, Caller(context));
                 return isOpen ? Success : throw new RefusedException(NoRoom, "The room has been closed.");
 
             case ["", "session", "close", var id, var version]:

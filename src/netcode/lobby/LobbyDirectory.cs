@@ -37,8 +37,8 @@ public sealed class LobbyDirectory
     public static readonly TimeSpan SearchPatience = TimeSpan.FromSeconds(8);
 
     /// <summary>
-    /// Searches this close together were started at once. After that, a search waits on only while <see cref="LobbyRules.IsRoomComing"/>
-    /// says that a room is being made for its address.
+    /// Searches this close together were started at once. After that, a search waits on only while <see cref="LobbyRules.RoomComing"/>
+    /// names a room that is being made for its address.
     /// </summary>
     public static readonly TimeSpan SameInstant = TimeSpan.FromSeconds(2);
 
@@ -314,9 +314,10 @@ public sealed class LobbyDirectory
             var now = _time.GetTimestamp();
             var recent = _fruitless.GetValueOrDefault(visitor.CountedAs);
             var isSameInstant = recent is not null && recent.Holds(hash, now, _time);
-            if (isSameInstant || _rules.IsRoomComing(visitor.CountedAs))
+            var coming = _rules.RoomComing(visitor.CountedAs);
+            if (isSameInstant || coming is not null)
             {
-                _waiting.Add(new Search(visitor, filters, now));
+                _waiting.Add(new Search(visitor, filters, now) { Room = coming });
                 return;
             }
 
@@ -348,12 +349,16 @@ public sealed class LobbyDirectory
         return new LobbyMessage(LobbyMessageKind.Answer) { Result = admission, Name = session.Name, Address = owner.Address, Port = port };
     }
 
-    /// <summary>Sends each search that waits to a room that fits it, once there is one.</summary>
+    /// <summary>
+    /// Sends each search that waits to the room that its address has had made, once that is listed and fits it. It waits so that players
+    /// behind one address meet, so no other room will do, however full: a stranger's could free a place meanwhile.
+    /// </summary>
     private void ServeWaiting(List<(LobbyVisitor, LobbyMessage)> answers)
     {
         foreach (var search in _waiting.ToArray())
         {
-            if (BestMatch(search.Filters) is { } listing)
+            search.Room ??= _rules.RoomComing(search.Visitor.CountedAs);
+            if (search.Room is { } room && Fitting(search.Filters).FirstOrDefault(listing => listing.Visitor.Host?.Room == room) is { } listing)
             {
                 _waiting.Remove(search);
                 answers.Add((search.Visitor, Where(listing)));
@@ -364,7 +369,7 @@ public sealed class LobbyDirectory
     private bool HasWaited(Search search, long now)
     {
         var waited = _time.GetElapsedTime(search.Since, now);
-        return waited >= SearchPatience || (waited >= SameInstant && !_rules.IsRoomComing(search.Visitor.CountedAs));
+        return waited >= SearchPatience || (waited >= SameInstant && search.Room is null && _rules.RoomComing(search.Visitor.CountedAs) is null);
     }
 
     private void Release(List<Search> searches, List<(LobbyVisitor, LobbyMessage)> answers)
@@ -400,12 +405,14 @@ public sealed class LobbyDirectory
     /// Of the room servers that the lobby's own server started, the fullest session that fits, so that players gather instead of spreading thin. Any other
     /// host's counts are its own say-so, and it could claim to be the fullest room of all to draw every seeking player to nowhere.
     /// </summary>
-    private Listing? BestMatch(Dictionary<string, int> filters) =>
+    private Listing? BestMatch(Dictionary<string, int> filters) => Fitting(filters).MaxBy(listing => listing.Session.PlayerCount);
+
+    /// <summary>The listings of the lobby's own room servers that a random search with these filters may be sent to.</summary>
+    private IEnumerable<Listing> Fitting(Dictionary<string, int> filters) =>
         _listings.Values
             .Where(listing => listing.Visitor.Host is { IsRoomServer: true })
             .Where(listing => listing.Session.IsVisible && Admission(listing.Session) == ShutdownReason.Ok)
-            .Where(listing => filters.All(listing.Session.Properties.Contains))
-            .MaxBy(listing => listing.Session.PlayerCount);
+            .Where(listing => filters.All(listing.Session.Properties.Contains));
 
     /// <summary>Room servers come from the lobby's own machine, and are counted among its rooms instead.</summary>
     private static bool IsPlayers(Listing listing, IPAddress address) =>
@@ -445,24 +452,21 @@ public sealed class LobbyDirectory
 
     /// <summary>A random search that waits for the room that another from its address has had made.</summary>
     /// <param name="Since">When it was asked, as a timestamp of the lobby's clock.</param>
-    private sealed record Search(LobbyVisitor Visitor, Dictionary<string, int> Filters, long Since);
+    private sealed record Search(LobbyVisitor Visitor, Dictionary<string, int> Filters, long Since)
+    {
+        /// <summary>That room, once the lobby has heard of it; it stays so while its first players come in.</summary>
+        public Guid? Room { get; set; }
+    }
 
     /// <summary>
-    /// How many messages a link may still send: a second's worth on the average, and twice that at once, which a game's own runner never
+    /// How many messages a link has sent lately: a second's worth on the average, and twice that at once, which a game's own runner never
     /// comes near.
     /// </summary>
     private sealed class Pace(int perSecond, TimeProvider time)
     {
-        private double _allowance = 2 * perSecond;
-        private long _at = time.GetTimestamp();
+        private FadingCount _sent = new(2 * perSecond, 1.0 / perSecond);
 
         /// <summary>Counts one message. False once the link has sent too many.</summary>
-        public bool Allows()
-        {
-            var now = time.GetTimestamp();
-            _allowance = Math.Min(2 * perSecond, _allowance + (time.GetElapsedTime(_at, now).TotalSeconds * perSecond)) - 1;
-            _at = now;
-            return _allowance >= 0;
-        }
+        public bool Allows() => _sent.TryAdd(1, FadingCount.Seconds(time));
     }
 }

@@ -87,6 +87,21 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         }
     }
 
+    /// <summary>The players whose places have settled into play: they have played steadily for a while, and go on so or load.</summary>
+    public int PlayersSettled
+    {
+        get
+        {
+            var count = 0;
+            foreach (var client in _clients)
+            {
+                count += client.HasJoined && client.IsSettled(_listeningTime) ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
+
     public float RoundTripTimeOf(PlayerRef player) => _clients.Find(client => client.Player == player)?.RoundTrip.Seconds ?? 0;
 
     public PlayerRef EarlierPlayerOf(PlayerRef player) => _clients.Find(client => client.Player == player)?.Earlier ?? PlayerRef.None;

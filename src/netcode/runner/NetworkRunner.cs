@@ -46,6 +46,9 @@ public sealed partial class NetworkRunner : Component
     /// <summary>On a client, how long a packet takes to the host and back, in seconds.</summary>
     public float RoundTripTime => _client?.RoundTripTime ?? 0;
 
+    /// <summary>On a host, the players whose places have settled into play: those who play, and not games that only sit in the session.</summary>
+    public int PlayersSettled => _host?.PlayersSettled ?? 0;
+
     /// <summary>The bytes that this peer has handed to its transport.</summary>
     public long BytesSent => _host?.BytesSent ?? _client?.BytesSent ?? 0;
 

@@ -124,8 +124,11 @@ public sealed class RoomRecoveryTests : IDisposable
         return (id, server);
     }
 
+    /// <summary>A heartbeat as a server sends it whose players all play a running match.</summary>
     private static Task<string?> Beat(TestBackend backend, (Guid Id, TestRoomServer Server) room, int connections, string? secret = null) =>
-        Ask(backend.Get($"session/register/{room.Id}/9/{connections}", $"{BackendLink.RoomScheme} {secret ?? room.Server.Secret}"));
+        Ask(backend.Get(
+            $"session/register/{room.Id}/9/{connections}?{BackendProtocol.PlayingField}={connections - 1}",
+            $"{BackendLink.RoomScheme} {secret ?? room.Server.Secret}"));
 
     private static async Task<string> Get(HttpClient client, string path, string? secret)
     {

@@ -17,6 +17,9 @@ internal sealed class TestRoomLauncher : IRoomLauncher
     /// <summary>Whether each server ends as soon as it is launched, as one does whose room cannot be listed.</summary>
     public bool Dies { get; init; }
 
+    /// <summary>How many the first heartbeat of an answering server counts, its watcher included: more than one, and games sit in it.</summary>
+    public int Heads { get; init; } = 1;
+
     public int Count { get; private set; }
 
     /// <summary>Gives the folder of content that each server plays on, if any.</summary>
@@ -39,7 +42,7 @@ internal sealed class TestRoomLauncher : IRoomLauncher
         if (Dies)
             server.Kill();
         else if (Answers)
-            _ = Answer(new Uri(backend, $"session/register/{request.Room.GUID}/9/1"), secret, StartTime);
+            _ = Answer(new Uri(backend, $"session/register/{request.Room.GUID}/9/{Heads}"), secret, StartTime);
         return server;
     }
 
@@ -85,8 +88,12 @@ internal sealed record TestRoomServer(RoomRequest Request, string Secret) : IRoo
 
     public string? Content { get; init; }
 
+    /// <summary>Whether it was asked to end, as a room that is ended in good order is, telling its players; not only killed.</summary>
+    public bool IsStopped { get; private set; }
+
     public void Stop()
     {
+        IsStopped = true;
         if (StopTime == TimeSpan.Zero)
             _ended.TrySetResult();
         else

@@ -294,6 +294,33 @@ public sealed class RoomTests : IDisposable
         Assert.Equal(0, player.Get(game => game.Backend.Count("session/")));
     }
 
+    /// <summary>
+    /// A game that sits in the room does not play it: the heartbeat tells of play only while a match runs and its player's place has
+    /// settled into play, and tells at once, so that the backend never takes the slot of a room that is played.
+    /// </summary>
+    [Fact]
+    public void The_heartbeat_tells_of_play_only_while_a_match_runs_and_its_players_have_settled_into_it()
+    {
+        var server = StartServer();
+        var owner = Join();
+        string[] Playing() =>
+        [
+            .. server.Get(game => game.Backend.Calls).Where(call => call.Contains("/register/")).Select(call => call.Split("playing=")[^1]),
+        ];
+
+        _network.Advance(16);
+        Assert.All(Playing(), playing => Assert.Equal("0", playing));
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, owner);
+        _network.Advance(2);
+        Assert.Equal("1", Playing()[^1]);
+
+        owner.Run(game => game.Send(FlowEvents.EndMatch));
+        _network.Advance(2);
+        Assert.Equal("0", Playing()[^1]);
+        Assert.InRange(Playing().Length, 4, 6);
+    }
+
     [Fact]
     public void The_heartbeat_counts_the_people_in_the_room_at_every_step_without_allocating()
     {

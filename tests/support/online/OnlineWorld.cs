@@ -15,7 +15,7 @@ public sealed class OnlineWorld : IDisposable
     private const string CrowdSettings = """
         {
           "AccountsPerHourPerAddress": ACCOUNTS, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000, "LobbyLinksPerAddress": 10000,
-          "RoomPlaces": { "JoiningPerAddress": 16 }
+          "RoomPlaces": { "JoiningPerAddress": 16 }SETTINGS
         }
         """;
 
@@ -27,7 +27,8 @@ public sealed class OnlineWorld : IDisposable
     /// <param name="roundSeconds">In place of the shipped length; the waits before and between rounds are then cut short too.</param>
     /// <param name="reachesIntoRooms">False leaves the room servers exactly as they are shipped, to be measured.</param>
     /// <param name="accountsPerHour">How many new accounts the backend makes for the one address within an hour.</param>
-    public OnlineWorld(int? roundSeconds = null, bool reachesIntoRooms = true, int accountsPerHour = 100000)
+    /// <param name="settings">More of the backend's settings, as members of its JSON object.</param>
+    public OnlineWorld(int? roundSeconds = null, bool reachesIntoRooms = true, int accountsPerHour = 100000, string? settings = null)
     {
         _reachesIntoRooms = reachesIntoRooms;
         Directory.CreateDirectory(AgentFolder);
@@ -40,7 +41,7 @@ public sealed class OnlineWorld : IDisposable
             Override("UI_InGame", "nextCountDownSeconds", 3);
         }
 
-        _folder.Write(Path.Combine("backend", "backend", "settings.json"), CrowdSettings.Replace("ACCOUNTS", $"{accountsPerHour}"));
+        _folder.Write(Path.Combine("backend", "backend", "settings.json"), CrowdSettings.Replace("ACCOUNTS", $"{accountsPerHour}").Replace("SETTINGS", settings is null ? "" : $", {settings}"));
         StartBackend();
     }
 

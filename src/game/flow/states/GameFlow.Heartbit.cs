@@ -21,6 +21,9 @@ public sealed partial class GameFlow
         /// <summary>Whether the last heartbeat found somebody in the room.</summary>
         private static bool _wasOccupied;
 
+        /// <summary>Whether the last heartbeat found the room played.</summary>
+        private static bool _wasPlayed;
+
         private float _timer;
         private float _sinceChangeTold;
 
@@ -29,6 +32,9 @@ public sealed partial class GameFlow
         /// to one that somebody is asking for.
         /// </summary>
         private static bool IsOccupied => RegisterRoom.HeadCount > RegisterRoom.WatcherCount;
+
+        /// <summary>The backend hears at once, too, when play in the room begins or ends: a room that is not played may give its slot up.</summary>
+        private bool IsPlayed => this is InGame && RegisterRoom.PlayingCount > 0;
 
         protected static bool IsDedicated => StageMgr.RoomType == RoomType.Dedicated;
 
@@ -65,7 +71,7 @@ public sealed partial class GameFlow
                 _timer -= due;
                 Beat();
             }
-            else if (IsOccupied != _wasOccupied && _sinceChangeTold >= ShortestIntervalSeconds)
+            else if ((IsOccupied != _wasOccupied || IsPlayed != _wasPlayed) && _sinceChangeTold >= ShortestIntervalSeconds)
             {
                 _sinceChangeTold = 0;
                 Beat();
@@ -78,13 +84,14 @@ public sealed partial class GameFlow
             : IntervalSeconds;
 
         /// <summary>One heartbeat at a time: another would only queue behind it, and say what it says.</summary>
-        private static void Beat()
+        private void Beat()
         {
             if (_registerRoom is { IsPending: true })
                 return;
-            _wasOccupied = IsOccupied;
-            _registerRoom?.UpdateRoomInfo();
-            (_registerRoom ??= new RegisterRoom()).Queue();
+            (_wasOccupied, _wasPlayed) = (IsOccupied, IsPlayed);
+            _registerRoom ??= new RegisterRoom();
+            _registerRoom.UpdateRoomInfo(isMatchRunning: this is InGame);
+            _registerRoom.Queue();
         }
 
         private static void EndForgotten()
@@ -94,6 +101,6 @@ public sealed partial class GameFlow
         }
 
         [ResetsStatics]
-        private static void ResetStatics() => (_registerRoom, _wasOccupied) = (null, false);
+        private static void ResetStatics() => (_registerRoom, _wasOccupied, _wasPlayed) = (null, false, false);
     }
 }

@@ -50,11 +50,13 @@ public sealed class RegisterRoom : BaseRequest
     /// </summary>
     public static int HeadCount => WatcherCount + (PlayerManager.Instance?.PeopleCount ?? 0);
 
-    /// <summary>Takes the present room and head count into the address.</summary>
-    public void UpdateRoomInfo()
+    /// <summary>Takes the present room and head count into the address, and the players in play while a match runs.</summary>
+    /// <param name="isMatchRunning">Whether the room's match is under way, in which players may play it.</param>
+    public void UpdateRoomInfo(bool isMatchRunning = false)
     {
         var room = StageMgr.RoomInfo!;
-        _url = $"{ServerRequestMgr.Instance.DedicatedUrl}register/{room.GUID}/{room.Version}/{HeadCount}";
+        var playing = isMatchRunning ? PlayingCount : 0;
+        _url = $"{ServerRequestMgr.Instance.DedicatedUrl}register/{room.GUID}/{room.Version}/{HeadCount}?{BackendProtocol.PlayingField}={playing}";
     }
 
     /// <summary>Marks it queued, until its answer or its failure comes back.</summary>
@@ -66,6 +68,12 @@ public sealed class RegisterRoom : BaseRequest
 
     /// <summary>A failure is told to the server, which asks again; the queue does not send it again meanwhile.</summary>
     public override void HandleError() => Failed(_request?.Error);
+
+    /// <summary>
+    /// The players whose places have settled into play, by the rule that keeps their places from newcomers. A game that sits in the room
+    /// does not play it: the session service may give its slot to a player who has none.
+    /// </summary>
+    public static int PlayingCount => Math.Min(NetworkMgr.PlayersSettled, HeadCount - WatcherCount);
 
     protected override bool CreateRequest()
     {

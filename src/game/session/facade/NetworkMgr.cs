@@ -29,6 +29,9 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
     /// <summary>The peers in the session, a dedicated server's watcher included.</summary>
     public static int NumConnections => Instance._numConnections;
 
+    /// <summary>On a host, the players whose places have settled into play, as <see cref="NetworkRunner.PlayersSettled"/> counts them.</summary>
+    public static int PlayersSettled => Instance?._playersSettled ?? 0;
+
     public abstract bool IsRunning { get; }
 
     /// <summary>For how many more milliseconds a quick match waits for players; 0 when it is not waiting.</summary>
@@ -48,6 +51,8 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
     protected abstract Connection _localPlayer { get; }
 
     protected abstract int _numConnections { get; }
+
+    protected virtual int _playersSettled => 0;
 
     /// <summary>Leaves the session or the lobby, and calls off whatever start is under way.</summary>
     public static void Disconnect() => Instance.Disconnect_Internal();

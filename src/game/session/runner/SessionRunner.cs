@@ -65,6 +65,8 @@ public sealed partial class SessionRunner : NetworkMgr
 
     protected override int _numConnections => _runner?.ActivePlayers.Count ?? 0;
 
+    protected override int _playersSettled => _runner?.PlayersSettled ?? 0;
+
     private NetworkRunner _currentRunner
     {
         get

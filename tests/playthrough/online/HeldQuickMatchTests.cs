@@ -1,0 +1,45 @@
+using System.Text.RegularExpressions;
+using static Kessra.Testing.RemotePlay;
+
+namespace Kessra.Tests.Playthrough;
+
+/// <summary>Two friends behind one address start a quick match together, while a stranger's full room frees a place.</summary>
+[Collection(nameof(HeldQuickMatchTests))]
+public sealed class HeldQuickMatchTests
+{
+    [Fact]
+    public void The_friend_who_waits_goes_to_the_room_that_the_first_has_had_made_and_not_to_a_stranger_s_that_frees_a_place()
+    {
+        using var world = new OnlineWorld();
+        var (host, guest, first, second) = (world.AddPlayer(), world.AddPlayer(), world.AddPlayer(), world.AddPlayer());
+        host.WaitForTitle();
+        host.Run(() => EventMgr.Instance.Broadcast(
+            FlowEvents.CreateGame, new RoomInfo(Guid.NewGuid(), NetworkMgr.Version), 0, 2, 1, "Stranger", true, RoomType.Remote));
+        host.WaitUntil(() => GameFlow.Instance.CurState is GameFlow.Room && StageMgr.IsHost);
+        var stranger = host.Get(() => NetworkMgr.CurrentSession!.SessionName!);
+        var strangersRoom = world.NextRoom();
+        for (var trial = 0; trial < 5; trial++)
+        {
+            guest.Join(stranger);
+            strangersRoom.WaitUntil(() => Runner.Session.PlayerCount == Runner.Session.MaxPlayers);
+            Array.ForEach([first, second], player => player.WaitForTitle());
+
+            // The first finds no room with a place and has one made; the second waits for it. Then the stranger's room frees a place.
+            var starts = Starts();
+            first.Send(FlowEvents.QuickMatch);
+            second.Send(FlowEvents.QuickMatch);
+            world.Backend.WaitUntil(() => Starts() > starts);
+            guest.Leave();
+
+            Array.ForEach([first, second], player => player.WaitUntilJoined());
+            var rooms = new[] { first, second }.Select(player => player.Get(() => NetworkMgr.CurrentSession!.SessionName)).ToArray();
+            Assert.NotEqual(stranger, rooms[0]);
+            Assert.Equal(rooms[0], rooms[1]);
+            Array.ForEach([first, second, guest], player => player.Leave());
+        }
+
+        Assert.Empty(world.Errors);
+
+        int Starts() => Regex.Count(world.Backend.LogText, "starts in slot");
+    }
+}
