@@ -160,7 +160,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
                 client.Hear(client.Input.Read(ref reader), _listeningTime, Runner.TickRate);
                 break;
             case PacketKind.Loading when client.HasJoined:
-                client.BeginLoading(reader.Count(), _listeningTime, args.Places.SecondsToLoad);
+                client.BeginLoading(reader.Count(), _listeningTime, args.Places);
                 break;
             case PacketKind.Call when client.HasJoined:
                 ReadCall(client, ref reader);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Xunit.Abstractions;
 using static Kessra.Testing.RemotePlay;
 
@@ -9,6 +10,56 @@ namespace Kessra.Tests.Playthrough;
 public sealed class ComebackTests(ITestOutputHelper output)
 {
     private const double SecondsToComeBack = 2;
+
+    /// <summary>The stalls of a game that has said that it loads the match: when, after its loading page shows, and how long.</summary>
+    public static readonly TheoryData<int, int, double> Stalls = new()
+    {
+        { 0, 0, 7 }, { 0, 0, 8.5 }, { 3, 0, 7 }, { 3, 0, 8.5 }, { 0, 1000, 7 }, { 0, 1000, 8.5 },
+    };
+
+    /// <summary>
+    /// A game may stall while it loads the match, wherever the stall falls, for as long as the loading allowance (9 s): six games of one
+    /// room, each stopped as a stalled machine would be, at once, a few frames or a second after its loading page shows, keep their places.
+    /// </summary>
+    [Fact]
+    public void Games_that_stall_while_their_loading_pages_show_keep_their_places()
+    {
+        using var world = new OnlineWorld();
+        var owner = world.AddPlayer();
+        var players = Stalls.Select(_ => world.AddPlayer()).ToList();
+        var code = owner.CreateRoom(places: 1 + players.Count);
+        var room = world.NextRoom();
+        players.ForEach(player => player.Join(code));
+        var stalls = Stalls.Select(row => ((int)row[0], (int)row[1], (double)row[2])).ToList();
+        for (var i = 0; i < players.Count; i++)
+        {
+            var (frames, milliseconds, _) = stalls[i];
+            players[i].Run(() => StopOnceLoadingShows(frames, milliseconds));
+        }
+
+        owner.Send(FlowEvents.StartGame);
+        var stoppedAt = new Stopwatch?[players.Count];
+        for (var watch = Stopwatch.StartNew(); stoppedAt.Any(stopped => stopped is not { Elapsed.TotalSeconds: > 9 }); Thread.Sleep(20))
+        {
+            Assert.InRange(watch.Elapsed.TotalSeconds, 0, 60);
+            for (var i = 0; i < players.Count; i++)
+            {
+                if (stoppedAt[i] is null && IsStopped(players[i].Process))
+                {
+                    stoppedAt[i] = Stopwatch.StartNew();
+                }
+                else if (stoppedAt[i] is { } stopped && stopped.Elapsed.TotalSeconds >= stalls[i].Item3 && IsStopped(players[i].Process))
+                {
+                    Process.Start("kill", ["-CONT", $"{players[i].Process.Id}"])!.WaitForExit();
+                }
+            }
+        }
+
+        players.ForEach(player => player.WaitForStatus(GameStatus.InGame));
+        Assert.Equal(2 + players.Count, room.Get(() => Runner.ActivePlayers.Count));
+        Assert.All(players, player => Assert.True(player.Get(() => CurrentMatch!.IsInGamePlayer(StageMgr.LocalPlayer))));
+        Assert.Empty(world.Errors);
+    }
 
     /// <summary>
     /// A game killed mid-round in a full room and started again takes its own place back while its dead connection still holds it, and
@@ -53,4 +104,34 @@ public sealed class ComebackTests(ITestOutputHelper output)
         world.WaitForLog(() => "takes the place of its game's earlier connection");
         Assert.Empty(world.ErrorsBesides(stranger));
     }
+
+    /// <summary>Stops this process as a stalled machine would be stopped, once the loading page has shown for that many frames and milliseconds.</summary>
+    private static async void StopOnceLoadingShows(int frames, int milliseconds)
+    {
+        while (!Shows(UIMgr.UIModuleType.Loading))
+        {
+            await Clock.NextFrame();
+        }
+
+        for (var frame = 0; frame < frames; frame++)
+        {
+            await Clock.NextFrame();
+        }
+
+        if (milliseconds > 0)
+        {
+            await Clock.Delay(milliseconds);
+        }
+
+        Log.Info($"Stopped {frames} frames and {milliseconds} ms after the loading page showed; still showing: {Shows(UIMgr.UIModuleType.Loading)}");
+        _ = Kill(Environment.ProcessId, Stop);
+    }
+
+    private const int Stop = 19;
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int process, int signal);
+
+    private static bool IsStopped(Process process) =>
+        File.ReadAllText($"/proc/{process.Id}/stat") is var stat && stat[(stat.LastIndexOf(')') + 2)..].StartsWith('T');
 }
