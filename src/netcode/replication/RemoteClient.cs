@@ -37,7 +37,7 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     /// <summary>Whether the client has loaded the scene, and gets snapshots.</summary>
     public bool HasJoined { get; set; }
 
-    /// <summary>The public key that the game derives from its secret and the session's name (<see cref="ComebackKey"/>); empty for none.</summary>
+    /// <summary>The public key that its game derives from its secret and the session's name (<see cref="ComebackKey"/>), or none.</summary>
     public byte[] Key { get; set; } = [];
 
     /// <summary>What this connection's hello must sign to take back its game's earlier place: fresh for each connection.</summary>

@@ -105,7 +105,7 @@ public sealed class ComebackTests(ITestOutputHelper output)
         Assert.Empty(world.ErrorsBesides(stranger));
     }
 
-    /// <summary>Stops this process as a stalled machine would be stopped, once the loading page has shown for that many frames and milliseconds.</summary>
+    /// <summary>Stops this process, as a machine that stalls is stopped, once the loading page has shown for so many frames and ms.</summary>
     private static async void StopOnceLoadingShows(int frames, int milliseconds)
     {
         while (!Shows(UIMgr.UIModuleType.Loading))
@@ -123,7 +123,7 @@ public sealed class ComebackTests(ITestOutputHelper output)
             await Clock.Delay(milliseconds);
         }
 
-        Log.Info($"Stopped {frames} frames and {milliseconds} ms after the loading page showed; still showing: {Shows(UIMgr.UIModuleType.Loading)}");
+        Log.Info($"Stopped {frames} frames and {milliseconds} ms after the loading page showed; showing: {Shows(UIMgr.UIModuleType.Loading)}");
         _ = Kill(Environment.ProcessId, Stop);
     }
 

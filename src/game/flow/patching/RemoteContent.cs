@@ -76,7 +76,7 @@ public sealed class RemoteContent(string label)
         return new ContentCatalog([.. offered.Files.Where(file => folders.Exists(folder => file.Path.StartsWith(folder, StringComparison.Ordinal)))]);
     }
 
-    /// <summary>What a backend offers of a folder, by the same rules: every file of its folders with a name that may be offered, in order.</summary>
+    /// <summary>What a backend offers of a folder, by its rules: every file in its sub-folders with a name that may be offered, in order.</summary>
     private static ContentCatalog CatalogOfFolder(string folder) => new([.. new DirectoryInfo(folder).GetFiles("*", SearchOption.AllDirectories)
         .Select(file => (File: file, Path: Path.GetRelativePath(folder, file.FullName).Replace('\\', '/')))
         .Where(entry => ContentCatalog.IsSafePath(entry.Path))

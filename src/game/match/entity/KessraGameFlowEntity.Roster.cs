@@ -175,7 +175,7 @@ public sealed partial class KessraGameFlowEntity
         return true;
     }
 
-    /// <summary>The joiner takes the side and the class of a place in the round, which a bot may have held, where it is or by a revival place.</summary>
+    /// <summary>The joiner takes the side and class of a place in the round, which a bot may have held: where it is, or by a revival place.</summary>
     private void GiveThePlace(Player place, Player joiner, Transform? where = null)
     {
         _waitingPlayers.Remove(joiner.ID);
