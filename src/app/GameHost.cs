@@ -93,6 +93,8 @@ internal class GameHost(HostOptions options)
         Log.Info($"Kessra {Application.Version} on {Application.PlatformName}");
         if (options.ExtraContent is { } folder)
             MountExtraContent(folder, isChecked: !options.IsRoomServer);
+        if (options.IsRoomServer)
+            RemoteContent.RoomFolder = options.ExtraContent;
         ConnectToBackend();
         DiscordUtils.WebhookAddress = Environment.GetEnvironmentVariable("KESSRA_WEBHOOK");
         DiscordUtils.LauncherLink = Environment.GetEnvironmentVariable("KESSRA_LAUNCHER_LINK");

@@ -8,6 +8,9 @@ public class AIMgr
 
     private readonly Dictionary<ulong, Player> _aiPlayers = [];
 
+    /// <summary>The bots that took the places of players who left, by those players' ids.</summary>
+    private readonly Dictionary<int, Player> _standIns = [];
+
     /// <summary>Oldest first.</summary>
     private readonly List<Player> _activeAIPlayers = [];
 
@@ -37,13 +40,28 @@ public class AIMgr
 
     public void CreateAIPlayer() => Stage.CreatePlayer(null, null, (_, spawned) => Enrol(spawned, refPlayer: null));
 
-    /// <summary>Adds a bot with the faction and class of a player who has left.</summary>
-    public void CreateAIPlayer(Player refPlayer) => Stage.CreatePlayer(null, null, (_, spawned) => Enrol(spawned, refPlayer));
+    /// <summary>Adds a bot with the faction and class of a player who has left, which stands in for him should his game come back.</summary>
+    public void CreateAIPlayer(Player refPlayer)
+    {
+        var leaver = (refPlayer as OnlinePlayer)?.PlayerID ?? -1;
+        Stage.CreatePlayer(null, null, (_, spawned) =>
+        {
+            Enrol(spawned, refPlayer);
+            if (leaver >= 0 && spawned.TryGetComponent(out Player? bot))
+                _standIns[leaver] = bot;
+        });
+    }
+
+    /// <summary>The bot that stands in for the player of that id, who has left, while it is still on the stage.</summary>
+    public Player? StandInFor(int playerId) =>
+        _standIns.GetValueOrDefault(playerId) is { } bot && _aiPlayers.ContainsKey(bot.ID) ? bot : null;
 
     public virtual void DestroyAIPlayer(ulong networkId)
     {
         if (GetAIPlayer(networkId) is not { } bot)
             return;
+        foreach (var (leaver, _) in _standIns.Where(entry => entry.Value == bot).ToList())
+            _standIns.Remove(leaver);
         EventHandler.ExecuteEvent(GameEvents.AIPlayerRemoved, bot);
         _aiPlayers.Remove(networkId);
         _activeAIPlayers.Remove(bot);
@@ -57,6 +75,7 @@ public class AIMgr
     {
         _aiPlayers.Clear();
         _activeAIPlayers.Clear();
+        _standIns.Clear();
     }
 
     /// <summary>

@@ -3,7 +3,8 @@ namespace Zelkor.Netcode;
 /// <summary>A client's end of the network: the handshake, and what it sends to its host.</summary>
 /// <param name="token">The game's secret, which it proves that it holds when it connects again (see <see cref="ComebackKey"/>).</param>
 /// <param name="content">What the game plays on (<see cref="StartGameArgs.Content"/>).</param>
-internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transport, string sessionName, int gameVersion, string? token, string content)
+internal sealed partial class ClientEnd(
+    NetworkRunner runner, ITransport transport, string sessionName, int gameVersion, string? token, string content)
     : ConnectionEnd(runner, transport)
 {
     private const double SecondsToBeWelcomed = 15;

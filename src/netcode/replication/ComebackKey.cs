@@ -24,7 +24,7 @@ internal static class ComebackKey
 
     private const DSASignatureFormat ProofFormat = DSASignatureFormat.IeeeP1363FixedFieldConcatenation;
 
-    /// <summary>What a game shows in its hello: its public key and its signature of the challenge, or two empty blocks without a secret.</summary>
+    /// <summary>What a game shows in its hello: its public key and its signature of the challenge; two empty blocks without a secret.</summary>
     public static (byte[] Key, byte[] Proof) Answer(string? secret, string session, ReadOnlySpan<byte> challenge)
     {
         if (string.IsNullOrEmpty(secret))
@@ -37,7 +37,7 @@ internal static class ComebackKey
         return ([.. point.X!, .. point.Y!], pair.SignData(Signed(session, challenge), HashAlgorithmName.SHA256, ProofFormat));
     }
 
-    /// <summary>Whether the proof is the key's signature of this challenge in this session. A key that is no point of the curve proves nothing.</summary>
+    /// <summary>Whether the proof is the key's signature of this challenge in this session. A key off the curve proves nothing.</summary>
     public static bool Proves(ReadOnlySpan<byte> key, ReadOnlySpan<byte> proof, string session, ReadOnlySpan<byte> challenge)
     {
         if (key.Length != Size || proof.Length != ProofSize)
@@ -80,5 +80,6 @@ internal static class ComebackKey
         }
     }
 
-    private static byte[] Signed(string session, ReadOnlySpan<byte> challenge) => [.. Encoding.UTF8.GetBytes($"comeback\n{session}\n"), .. challenge];
+    private static byte[] Signed(string session, ReadOnlySpan<byte> challenge) =>
+        [.. Encoding.UTF8.GetBytes($"comeback\n{session}\n"), .. challenge];
 }

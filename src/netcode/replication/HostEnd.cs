@@ -175,7 +175,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
                 client.Hear(client.Input.Read(ref reader), _listeningTime, Runner.TickRate);
                 break;
             case PacketKind.Loading when client.HasJoined:
-                client.BeginLoading(reader.Count(), _listeningTime, args.Places.SecondsToLoad);
+                client.BeginLoading(reader.Count(), _listeningTime, args.Places);
                 break;
             case PacketKind.Call when client.HasJoined:
                 ReadCall(client, ref reader);
@@ -242,7 +242,8 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
             client.Key = reader.Block().ToArray();
             var proof = reader.Block();
             MalformedPacketException.ThrowUnless(client.Key.Length is 0 or ComebackKey.Size, "its key is of no size that a key has");
-            MalformedPacketException.ThrowUnless(proof.Length == (client.Key.Length == 0 ? 0 : ComebackKey.ProofSize), "its proof is of no size that one has");
+            var proofSize = client.Key.Length == 0 ? 0 : ComebackKey.ProofSize;
+            MalformedPacketException.ThrowUnless(proof.Length == proofSize, "its proof is of no size that one has");
             var content = reader.Text();
             objection = ObjectionTo(client, session, proof, content);
         }
@@ -319,10 +320,21 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         return address is null ? 0 : count;
     }
 
-    /// <summary>Whether a full session gives this place to a newcomer of the given standing (see <see cref="HasRoomFor"/>).</summary>
+    /// <summary>
+    /// Whether a full session gives this place to a newcomer of the given standing (see <see cref="HasRoomFor"/>): a place that has not
+    /// settled, of an address that stands worse, or one held idle for a while by an address that holds more such places.
+    /// </summary>
     private bool Yields(RemoteClient place, (int Marks, int Idle) newcomer) =>
-        !place.Player.IsNone && !place.IsSettled(_listeningTime) && ((newcomer.Idle == 0 && _standings.MarksOf(place.Address, _listeningTime) > newcomer.Marks)
-            || (place.IsIdle(_listeningTime) && _listeningTime - place.WelcomedAt >= SecondsToKeepAJoiningPlace && IdleFrom(place.Address) > newcomer.Idle + 1));
+        !place.Player.IsNone && !place.IsSettled(_listeningTime) && (StandsWorse(place, newcomer) || IsHeldIdle(place, newcomer));
+
+    /// <summary>Its address has more marks than the newcomer's, and the newcomer's address holds no idle place.</summary>
+    private bool StandsWorse(RemoteClient place, (int Marks, int Idle) newcomer) =>
+        newcomer.Idle == 0 && _standings.MarksOf(place.Address, _listeningTime) > newcomer.Marks;
+
+    /// <summary>It has been held idle for a while, and its address holds at least two more idle places than the newcomer's.</summary>
+    private bool IsHeldIdle(RemoteClient place, (int Marks, int Idle) newcomer) =>
+        place.IsIdle(_listeningTime) && _listeningTime - place.WelcomedAt >= SecondsToKeepAJoiningPlace
+        && IdleFrom(place.Address) > newcomer.Idle + 1;
 
     /// <summary>
     /// Whether a place is free, or can be freed. A place that has settled into play is never taken. One that has not is given to the

@@ -16,7 +16,7 @@ public sealed partial class NetworkRunner
     private bool _hasScene;
     private bool _isTornDown;
 
-    /// <summary>Whether the lobby said that the session to join was full: if its host has no place either, that is what the player is told.</summary>
+    /// <summary>Whether the lobby said that the session to join was full: if its host has no place either, the player is told so.</summary>
     private bool _isListedFull;
 
     /// <summary>Subscribes to the list of sessions. A failure leaves the runner as it was.</summary>

@@ -37,6 +37,6 @@ public enum ConnectFailedReason
     /// <summary>Too many games of the player's address, such as those behind one router, were joining the session at once.</summary>
     TooManyFromAddress,
 
-    /// <summary>The session plays on other content than the player's game (<see cref="StartGameArgs.Content"/>): an update may bring it.</summary>
+    /// <summary>The session plays on other content than the game (<see cref="StartGameArgs.Content"/>): an update may bring it.</summary>
     OtherContent,
 }

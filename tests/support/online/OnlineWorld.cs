@@ -110,6 +110,13 @@ public sealed class OnlineWorld : IDisposable
         return Attach(id);
     }
 
+    /// <summary>Starts a player's game again, with its data folder, as a player does after a crash. The old process must have ended.</summary>
+    public RemoteGame StartAgain(RemoteGame player)
+    {
+        var name = Path.GetFileName(_processes.Single(process => process.Id == player.Process.Id).DataFolder);
+        return Attach(Start(name, ["--headless", "--backend", Url], hasAgent: true).Id);
+    }
+
     /// <summary>Starts a player's game in a real window.</summary>
     public RemoteGame AddPlayer(VirtualDisplay display) =>
         Attach(Start($"player{_processes.Count}", ["--backend", Url], hasAgent: true, display).Id);

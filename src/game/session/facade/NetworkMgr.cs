@@ -63,6 +63,12 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
     /// <summary>On a client: the game is about to load the match, which may hold up its frames for longer than a player may be silent.</summary>
     public static void BeginLoading() => Instance?.BeginLoading_Internal();
 
+    /// <summary>
+    /// On a server: the id of the player whose place this player's game took back as it connected again, after a crash say, having proved
+    /// that it is the same game; -1 for one that came afresh.
+    /// </summary>
+    public static int EarlierPlayerOf(int playerId) => Instance?.EarlierPlayerOf_Internal(playerId) ?? -1;
+
     public static void StartClient(Action? onSuccess, Action? onFail, bool forceStart) =>
         Instance.StartClient_Internal(onSuccess, onFail, forceStart).Forget();
 
@@ -97,6 +103,8 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
     protected virtual void BeginLoading_Internal()
     {
     }
+
+    protected virtual int EarlierPlayerOf_Internal(int playerId) => -1;
 
     protected abstract Task StartClient_Internal(Action? onSuccess, Action? onFail, bool forceStart);
 

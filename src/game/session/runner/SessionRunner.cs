@@ -108,6 +108,9 @@ public sealed partial class SessionRunner : NetworkMgr
 
     protected override void BeginLoading_Internal() => _runner?.BeginLoading();
 
+    protected override int EarlierPlayerOf_Internal(int playerId) =>
+        _runner?.EarlierPlayerOf(PlayerRef.FromPlayerId(playerId)) is { IsNone: false } earlier ? earlier.PlayerId : -1;
+
     protected override void UpdateRoom_Internal(string property, object value)
     {
         switch (property)
