@@ -61,8 +61,8 @@ public sealed class Nameplate : Component
         }
 
         Pin(Model!);
-        Label?.Yields = unit.IsLocalPlayer && !_actionTip.IsShown;
         UpdateFrames(unit);
+        Label?.Turn = TurnOf(unit);
         UpdateVisibility(local, unit);
 
         var distance = StageMgr.CameraTarget!.ExactDistanceTo(unit);
@@ -117,6 +117,12 @@ public sealed class Nameplate : Component
         Label?.Unpin();
         Model = null;
     }
+
+    /// <summary>
+    /// A frozen hunter's plate, which his mates need to see, is placed before the others; one's own after them while it points at
+    /// no key, since the screen shows one's own power and casts as well.
+    /// </summary>
+    private int TurnOf(Unit unit) => _reviveFrame.SceneObject.ActiveSelf ? -1 : unit.IsLocalPlayer && !_actionTip.IsShown ? 1 : 0;
 
     private void Pin(Model model) => Transform.PinTo(Label, model.Transform, model.TagContainer.FindNameplateTag());
 

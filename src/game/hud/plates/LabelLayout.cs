@@ -3,9 +3,9 @@ namespace Kessra.Hud;
 /// <summary>
 /// Keeps the labels over the world (<see cref="WorldLabel"/>) readable and with what they label, once they are all pinned in a
 /// frame. Everything that the screens over them draw is in the way, and so is every label placed before. A label that stands in
-/// the way moves up, or down when what it meets is a part of the screen's upper half, to the nearest clear place within its own
-/// height; failing that it tries the other way. Wherever it stands, it must stay nearer its own subject than anyone else's, or it
-/// would read as theirs. Failing all that it hides for the frame, as it does while what it stands over lies under the screen.
+/// the way moves up to the nearest clear place within its own height, or first down when what it meets is a part of the screen's
+/// upper half. Wherever it stands, it must stay clearly nearer its own subject than anyone else, or it would read as theirs.
+/// Failing all that it hides for the frame, as it does while what it stands over lies under the screen.
 /// </summary>
 [ExecutionOrder(HudOrder.Labels)]
 [ForViewers]
@@ -148,7 +148,7 @@ public sealed class LabelLayout : Component
         }
 
         static bool Before(WorldLabel a, WorldLabel b) =>
-            a.Rank != b.Rank ? a.Rank < b.Rank : a.Yields != b.Yields ? b.Yields : a.InstanceId < b.InstanceId;
+            a.Rank != b.Rank ? a.Rank < b.Rank : a.Turn != b.Turn ? a.Turn < b.Turn : a.InstanceId < b.InstanceId;
     }
 
     /// <summary>Everything drawn over the labels, but for labels that a screen shows over an object, which are laid out too.</summary>
@@ -265,8 +265,11 @@ public sealed class LabelLayout : Component
             return StaysWith(placing, 0) ? 0 : null;
         }
 
-        var upFirst = !(first.IsScreen && first.Rect.Center.Y > Screen.Size.Y / 2);
-        return Near(placing, Sweep(rect, rect.Height, upFirst)) ?? Near(placing, Sweep(rect, rect.Height, !upFirst));
+        // Only out from under the screen's upper panels does a label sink, onto its own subject; anywhere else, drawn lower it would
+        // cover a face.
+        return first.IsScreen && first.Rect.Center.Y > Screen.Size.Y / 2
+            ? Near(placing, Sweep(rect, rect.Height, up: false)) ?? Near(placing, Sweep(rect, rect.Height, up: true))
+            : Near(placing, Sweep(rect, rect.Height, up: true));
     }
 
     private float? Near(in Placing placing, float? rise) => rise is { } shift && StaysWith(placing, shift) ? shift : null;

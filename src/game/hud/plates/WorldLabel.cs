@@ -30,11 +30,8 @@ public sealed class WorldLabel : Component
     /// <summary>Where it belongs on the screen: over its anchor, by its owner's offset, in pixels.</summary>
     public Vector3 Pinned { get; private set; }
 
-    /// <summary>
-    /// Whether it is placed after the others of its rank, and so gives way to them: one's own plate does while it points at no key,
-    /// since the screen shows one's own power and casts as well.
-    /// </summary>
-    public bool Yields { get; set; }
+    /// <summary>Among the labels of one rank, those of a lower turn are placed first, and the others make way.</summary>
+    public int Turn { get; set; }
 
     /// <summary>Whether it has nowhere clear to stand in this frame.</summary>
     public bool IsHidden => _group.Alpha == 0;

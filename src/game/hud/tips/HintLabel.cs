@@ -14,6 +14,9 @@ public sealed class HintLabel : Component
     /// <summary>From the top of the object, in the screen's laid-out pixels.</summary>
     [Serialized] private Vector3 _offset;
 
+    /// <summary>Over the world the line is drawn smaller, as the names beside it are, so as to hide less of those who stand there.</summary>
+    [Serialized] private float _scale = 1;
+
     private Vector2 _home;
     private ObjectStatusTip? _tip;
 
@@ -24,6 +27,7 @@ public sealed class HintLabel : Component
         if (tip is null && _label.Subject != null)
         {
             _label.Unpin();
+            Transform.LocalScale = Vector3.One;
             _box.AnchoredPosition = _home;
         }
     }
@@ -34,7 +38,12 @@ public sealed class HintLabel : Component
     {
         if (_tip != null)
         {
-            _label.PinTo(_tip.Transform, _tip.Top, _offset * Transform.LocalToWorld2D.M22);
+            if (Transform.LocalScale.X != _scale)
+            {
+                Transform.LocalScale = new Vector3(_scale);
+            }
+
+            _label.PinTo(_tip.Transform, _tip.Top, _offset * Transform.Parent!.LocalToWorld2D.M22);
         }
     }
 }
