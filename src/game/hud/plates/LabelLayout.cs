@@ -38,7 +38,7 @@ public sealed class LabelLayout : Component
     /// How far a point of the screen is from someone who stands there: from the line between the feet and the top of the head, or of
     /// whatever else a label stands with.
     /// </summary>
-    public static float DistanceTo(Vector2 point, Vector2 feet, Vector2 top)
+    private static float DistanceTo(Vector2 point, Vector2 feet, Vector2 top)
     {
         var along = top - feet;
         var share = along.LengthSquared() > 0 ? Math.Clamp(Vector2.Dot(point - feet, along) / along.LengthSquared(), 0, 1) : 0;
