@@ -52,6 +52,12 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
         InteractiveObj,
     }
 
+    /// <summary>The tip whose text the hint line shows now, if any.</summary>
+    public static ObjectStatusTip? Shown => s_shownTip;
+
+    /// <summary>The top of the object, where its tip stands.</summary>
+    public Vector3 Top => _unit.OrNull()?.Model.OrNull()?.TagContainer.FindNameplateTag() ?? Transform.Position;
+
     /// <summary>Whether the object has its aura of activation.</summary>
     protected bool HasAura { get; private set; }
 
