@@ -39,6 +39,28 @@ public sealed class PracticeTests : IDisposable
         Assert.Equal(3, PlayPrefs.Trained);
     }
 
+    /// <summary>
+    /// A newcomer who holds one key at a time walks straight at what the arrow points to. At the first lamp he steps round to its far
+    /// side, from where the way on runs straight right into the post of the doorway beside it, his middle a little above its end.
+    /// </summary>
+    [Fact]
+    public void A_new_player_who_walks_straight_by_the_keys_on_the_cards_finishes_both_practices()
+    {
+        _pupil.WalksStraight = true;
+
+        _pupil.Enter(Pupil.Hunter);
+        _pupil.FollowUntil("Seek");
+        _pupil.Walk(Vector3.UnitX, 0.45f);
+        _pupil.Walk(Vector3.UnitY, 0.3f);
+        Assert.InRange(Local.Position.Y, 1.05f, 1.3f);
+        _pupil.FollowUntil("Hunter_End");
+        WaitForTitle();
+        _pupil.Enter(side: null);
+        _pupil.FollowUntil("Ghost_End");
+
+        Assert.Equal(3, PlayPrefs.Trained);
+    }
+
     [Fact]
     public void A_hunter_who_wastes_his_flares_is_sent_to_a_lamp_and_carries_on()
     {
