@@ -185,6 +185,23 @@ public sealed class PredictionTests : IDisposable
         Assert.Equal([40, 40], casts);
     }
 
+    /// <summary>The server's strike reaches nobody, and the hunter's own game, and only his, tells him why.</summary>
+    [Fact]
+    public void A_strike_that_reaches_nobody_is_explained_to_its_player_alone()
+    {
+        List<string?>[] tips = [[], []];
+        foreach (var index in new[] { 0, Hunter })
+        {
+            _party.Peers[index].Run(_ => EventHandler.RegisterEvent<string?, object?[]?, string?>(
+                GameEvents.ShowConditionalTip, (key, _, _) => tips[index].Add(key)));
+        }
+
+        _party.Hold(Hunter, Key.J, seconds: EngineFixture.FrameSeconds);
+        _party.Settle();
+
+        Assert.Equal([[], ["Tip_StrikeNothingSeen"]], tips);
+    }
+
     /// <summary>How far the hunter moves on his own screen, frame by frame.</summary>
     private List<Vector3> StepsWith(Key key, bool isDown, int frames)
     {
