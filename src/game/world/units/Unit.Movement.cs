@@ -28,6 +28,8 @@ public partial class Unit : ISteered
     /// <summary>A block whose push back lies within about 30 degrees of straight back is head-on; the solver slides a unit past any other.</summary>
     private const float HeadOn = 0.866f;
 
+    private static readonly List<Collider> s_fixedNear = [];
+
     /// <summary>World units per second.</summary>
     [Serialized] private float _moveSpeed;
 
@@ -178,7 +180,7 @@ public partial class Unit : ISteered
     /// The velocity, or for a unit that walks head-on into the end of a wall and would be clear a little to one side, a step to that side:
     /// the solver slides a round unit along a wall, and round a corner that it meets aslant, but one that meets the corner squarely it
     /// holds there. Only walls and furniture count, and the unit's state alone decides, so the server and the player's own prediction
-    /// step it alike. The way is tried only when the last step fell short of the walk.
+    /// step it alike. The way is tried only when the last step fell short of the walk, and only against what stands within reach.
     /// </summary>
     private Vector3 PastCorners(Vector3 velocity)
     {
@@ -189,12 +191,26 @@ public partial class Unit : ISteered
             return velocity;
         }
 
+        // What stands near is listed once for all the tries, and let go of at once: a list that outlived the match would keep it.
+        var step = StepAside(circle, velocity, speed);
+        s_fixedNear.Clear();
+        return step;
+    }
+
+    private static Vector3 StepAside(CircleCollider circle, Vector3 velocity, float speed)
+    {
         var ahead = Vector2.Normalize(velocity.AsVector2()) * CornerLookAhead;
         var (center, radius) = (circle.Center, circle.WorldRadius - ContactSlop);
 
         // As far aside as the unit is wide: one whose body reaches past the end of the post at all walks through.
         var reach = 2 * radius;
-        var back = PhysicsWorld.PushOutOfFixed(circle, center + ahead, radius);
+        var fixedNear = FixedObstaclesNear(circle, center, radius + reach + CornerLookAhead);
+        var back = Vector2.Zero;
+        foreach (var obstacle in fixedNear)
+        {
+            back += obstacle.PushOut(center + ahead, radius);
+        }
+
         if (back == Vector2.Zero || Vector2.Dot(Vector2.Normalize(back), -Vector2.Normalize(ahead)) < HeadOn)
         {
             return velocity;
@@ -207,7 +223,7 @@ public partial class Unit : ISteered
         {
             foreach (var aside in (ReadOnlySpan<Vector2>)[side * shift, -side * shift])
             {
-                if (IsClearOfFixed(circle, center + aside, radius) && IsClearOfFixed(circle, center + aside + ahead, radius))
+                if (IsClear(fixedNear, center + aside, radius) && IsClear(fixedNear, center + aside + ahead, radius))
                 {
                     return new Vector3(Vector2.Normalize(aside) * speed, 0);
                 }
@@ -217,8 +233,33 @@ public partial class Unit : ISteered
         return velocity;
     }
 
-    private static bool IsClearOfFixed(CircleCollider circle, Vector2 center, float radius) =>
-        PhysicsWorld.PushOutOfFixed(circle, center, radius) == Vector2.Zero;
+    /// <summary>The walls and furniture that block the unit's circle and reach into the circle round its middle. Good until the next call.</summary>
+    private static List<Collider> FixedObstaclesNear(CircleCollider circle, Vector2 center, float radius)
+    {
+        PhysicsWorld.OverlapCircle(new Vector3(center, 0), radius, LayerMask.All, s_fixedNear);
+        for (var i = s_fixedNear.Count - 1; i >= 0; i--)
+        {
+            if (s_fixedNear[i].AttachedBody is not null || !PhysicsWorld.Block(circle, s_fixedNear[i]))
+            {
+                s_fixedNear.RemoveAt(i);
+            }
+        }
+
+        return s_fixedNear;
+    }
+
+    private static bool IsClear(List<Collider> obstacles, Vector2 center, float radius)
+    {
+        foreach (var obstacle in obstacles)
+        {
+            if (obstacle.PushOut(center, radius) != Vector2.Zero)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     protected virtual void _BaseMove(Vector3 velocity)
     {
