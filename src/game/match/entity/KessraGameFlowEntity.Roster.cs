@@ -239,5 +239,10 @@ public sealed partial class KessraGameFlowEntity
         }
     }
 
-    private static void OnPlayerBattleMessage(string name, string message) => Hub?.AddPlayerBattleMessage(name, message);
+    /// <summary>A line of the feed about comings and goings. A practice has none: its partner is there from the start, and nobody else comes.</summary>
+    private void OnPlayerBattleMessage(string name, string message)
+    {
+        if (!IsFreePlay)
+            Hub?.AddPlayerBattleMessage(name, message);
+    }
 }
