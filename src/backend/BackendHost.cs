@@ -67,7 +67,7 @@ public sealed class BackendHost : IDisposable
         _checkpoints = options.Time.CreateTimer(_ => Checkpoint(), null, CheckpointInterval, CheckpointInterval);
         _app.MapAuth(accounts);
         new GameApi(accounts, new PlayerStore(_database), options.Settings).Map(_app);
-        new SessionEndpoints(Rooms, accounts, options.Settings, () => LocalUrl).Map(_app);
+        new SessionEndpoints(Rooms, accounts, options.Settings, () => LocalUrl, options.PlayableMaps).Map(_app);
         _content.Map(_app);
     }
 

@@ -98,9 +98,6 @@ public sealed record BackendSettings
     /// </summary>
     public PlaceLimits RoomPlaces { get; init; } = new();
 
-    /// <summary>Rooms can be made on this many of the map list's first maps.</summary>
-    [Within(1)]
-    public int MapCount { get; init; } = 2;
 
     /// <inheritdoc cref="GameTable.DisableIntruding"/>
     public bool DisableIntruding { get; init; }

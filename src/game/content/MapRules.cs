@@ -116,3 +116,18 @@ public sealed class MapsHavePlacesForAFullRoom : ContentRule
     /// <summary>The fullest deals of hunters and of ghosts, and the seals' charge, of all the rules.</summary>
     private sealed record Needs(Deal? Hunters, Deal? Ghosts, (EngineObject Holder, AuraEffectInfoSealCharge Item)? Charge);
 }
+
+/// <summary>
+/// Pickers hand out positions among the maps that players can pick and rooms are made by a map's place in the whole list, which agree
+/// only while those maps come first.
+/// </summary>
+public sealed class PlayableMapsComeFirst : ContentRule
+{
+    public override IEnumerable<string> Check(LoadedContent content) =>
+        from list in content.All<MapConfig>()
+        let maps = LoadedContent.Member<List<MapInfo>>(list, "maps")
+        from entry in maps.Index().Skip(list.PlayableCount)
+        where !entry.Item.IsTest
+        select content.Problem(
+            list, $"\"{entry.Item.Name}\" can be picked, but stands after \"{maps[list.PlayableCount].Name}\", which is kept out of the pickers: put it before");
+}
