@@ -3,35 +3,46 @@ namespace Kessra.Tests.Content;
 /// <summary>The maps' soundness is a rule of the content; these show how its mistakes are told, and what the view of a map shows.</summary>
 public sealed class MapTests
 {
-    private const string Manor = "Plan_HollowManor", Cloister = "Plan_FrostCloister";
+    /// <summary>
+    /// One room with the places that a full room needs: 8 hunters and 4 ghosts, 5 items, a revival place. It stands in for a playable
+    /// map's plan, so that each case shows its own mistake whatever the shipped maps hold.
+    /// </summary>
+    private static readonly string[] s_room =
+    [
+        "################",
+        "#HHHHHHHH......#",
+        "#..............#",
+        "#GGGG.IIIII.R..#",
+        "################",
+    ];
 
     [Theory]
-    [InlineData(Manor, "\"#,,,,,,,,,,,,,,,,,#::::::::::::|\"#,G,,,,|\"#,^,,,,a,", "\"####,,,,,,,,,,,,,,#::::::::::::|\"##G#,,,|\"####,,,a,", "row 5, column 3: the place \"Ghost\" ('G') cannot be walked to from the other places")]
-    [InlineData(Manor, "\"#,G,,,,", "\"#,Gb,,,", "row 5, column 3: the place \"Ghost\" ('G') stands in a wall or furniture")]
-    [InlineData(Cloister, "\"#;G;;;W", "\"#;;;;;W", "Plan_FrostCloister.json: it has 3 places \"Ghost\", where records/match/")]
-    [InlineData(Cloister, "\"#--------P--#", "\"#--H-----P--#", "")]
-    [InlineData(Cloister, "\"#c----S-----#", "\"#c----------#", "Plan_FrostCloister.json: it has 3 places \"Seal\", and records/spells/objects/Aura_SealCharged.json reveals the ghosts only when 4 are charged")]
-    [InlineData(Manor, "\"#,,,,,,,,%,", "\"#,,L,,,,,%,", "")]
-    public void A_map_that_cannot_be_played_is_refused_by_the_plan_s_row_and_column(string plan, string before, string after, string words)
+    [InlineData("", "")]
+    [InlineData("3=#LLLLLLL.......#", "")]
+    [InlineData("3=#...........####|4=#GGGG.IIIII.R#G#", "row 4, column 15: the place \"Ghost\" ('G') cannot be walked to from the other places: walls or furniture close it in")]
+    [InlineData("2=#HHHHHHHHs.....#", "row 2, column 9: the place \"Human\" ('H') stands in a wall or furniture, or too near one for a player to stand on")]
+    [InlineData("2=#HHHHHHH.......#", "it has 7 places \"Human\", where records/match/")]
+    [InlineData("4=#GGG..IIIII.R..#", "it has 3 places \"Ghost\", where records/match/")]
+    [InlineData("4=#GGGG..IIII.R..#", "it has 4 places \"PickUpItem\", where records/pickups/PickUpSettings.json lays up to 5 items at once")]
+    [InlineData("4=#GGGG.IIIII....#", "it has no place \"ScoreMode\"")]
+    [InlineData("3=#SSS...........#", "it has 3 places \"Seal\", and records/spells/objects/Aura_SealCharged.json reveals the ghosts only when 4 are charged")]
+    /// <param name="rows">Rows in place of the room's, by number: "3=#...".</param>
+    public void A_map_that_cannot_be_played_is_refused_by_the_plan_s_row_and_column(string rows, string words)
     {
         using var engine = new EngineFixture();
         if (!ShippedContent.IsSound)
             return;
-        var (path, text) = ShippedContent.Read(plan);
-        foreach (var (was, becomes) in before.Split('|').Zip(after.Split('|')))
-        {
-            Assert.Contains(was, text, StringComparison.Ordinal);
-            text = text.Replace(was, becomes, StringComparison.Ordinal);
-        }
-        engine.AddContent((path, text));
+        var changes = rows.Split('|', StringSplitOptions.RemoveEmptyEntries).Select(change => change.Split('=')).ToDictionary(change => int.Parse(change[0]), change => change[1]);
+        var plan = s_room.Select((row, index) => changes.GetValueOrDefault(index + 1, row));
+        var (path, _) = ShippedContent.Read("Plan_FrostCloister");
+        engine.AddContent((path, $$"""{ "$type": "FloorPlan", "legends": ["Legend_Manor", "Legend_Places"], "rows": ["{{string.Join("\", \"", plan)}}"] }"""));
 
         var problems = LoadedContent.FindProblems();
 
         if (words.Length == 0)
             Assert.True(problems.Count == 0, string.Join('\n', problems));
         else
-            Assert.Equal([$"maps/plans/{plan}.json"], problems.Select(problem => problem[..problem.IndexOf(':')]));
-        Assert.All(problems, problem => Assert.Contains(words, problem));
+            Assert.Equal([$"{path}: {words}"], problems.Select(problem => problem[..Math.Min(problem.Length, path.Length + 2 + words.Length)]));
     }
 
     [Theory]
