@@ -60,15 +60,20 @@ internal class GameHost(HostOptions options)
     /// Checks a folder of content by the game's own rules, as the game would when it is laid over the content, with the engine started for
     /// that alone. An empty folder changes nothing and is not looked into.
     /// </summary>
+    /// <returns>
+    /// How many maps players can pick in the content checked; null when the folder was not looked into, which a backend by itself
+    /// (<c>--serve</c>) always does, to learn that number of the game's own content.
+    /// </returns>
     /// <exception cref="ContentException">The folder is missing, cannot be read, or breaks a rule.</exception>
-    public static void CheckContent(HostOptions options, string folder)
+    public static int? CheckContent(HostOptions options, string folder)
     {
-        if (Directory.Exists(folder) && !HoldsFiles(folder))
-            return;
+        if (Directory.Exists(folder) && !HoldsFiles(folder) && !options.Serves)
+            return null;
         GameLoop.Start(EngineOptionsFor(options, new HeadlessPlatform()));
         try
         {
             MountExtraContent(folder, isChecked: true);
+            return PlayableMaps();
         }
         finally
         {
@@ -95,6 +100,7 @@ internal class GameHost(HostOptions options)
             MountExtraContent(folder, isChecked: !options.IsRoomServer);
         if (options.IsRoomServer)
             RemoteContent.RoomFolder = options.ExtraContent;
+        BackendRole.GameMaps = PlayableMaps();
         ConnectToBackend();
         DiscordUtils.WebhookAddress = Environment.GetEnvironmentVariable("KESSRA_WEBHOOK");
         DiscordUtils.LauncherLink = Environment.GetEnvironmentVariable("KESSRA_LAUNCHER_LINK");
@@ -114,6 +120,9 @@ internal class GameHost(HostOptions options)
         if (isChecked && HoldsFiles(folder))
             LoadedContent.Refuse(folder);
     }
+
+    /// <summary>How many maps players can pick in the content that the engine runs.</summary>
+    private static int PlayableMaps() => Assets.Require<MapConfig>(MapConfig.ListAddress).PlayableCount;
 
     /// <summary>The folder of content that was asked for, which must be there.</summary>
     /// <exception cref="ContentException">It is not.</exception>

@@ -92,7 +92,7 @@ public sealed class BackendHost : IDisposable
         _settling = options.Time.CreateTimer(_ => Connections.Settle(), null, SettleInterval, SettleInterval);
         _app.MapAuth(accounts);
         new GameApi(accounts, new PlayerStore(_database), options.Settings).Map(_app);
-        new SessionEndpoints(Rooms, accounts, options.Settings, () => LocalUrl).Map(_app);
+        new SessionEndpoints(Rooms, accounts, options.Settings, () => LocalUrl, options.PlayableMaps).Map(_app);
         _content.Map(_app);
     }
 

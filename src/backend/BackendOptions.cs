@@ -32,6 +32,12 @@ public sealed record BackendOptions
     /// </summary>
     public string? RoomRecords { get; init; }
 
+    /// <summary>
+    /// How many of the map list's first maps rooms can be made on: those that players can pick, in the content that is offered. The
+    /// backend cannot read content, so the program that starts it tells it; without it, rooms are made on the first map alone.
+    /// </summary>
+    public Func<int>? PlayableMaps { get; init; }
+
     public BackendSettings Settings { get; init; } = new();
 
     public TimeProvider Time { get; init; } = TimeProvider.System;

@@ -8,7 +8,8 @@ namespace Kessra.Backend;
 
 /// <summary>Reads the session service's three paths for the <see cref="RoomService"/>.</summary>
 /// <param name="backend">Gives the address at which a room server on this machine reaches the backend.</param>
-internal sealed class SessionEndpoints(RoomService rooms, AccountStore accounts, BackendSettings settings, Func<Uri> backend)
+internal sealed class SessionEndpoints(
+    RoomService rooms, AccountStore accounts, BackendSettings settings, Func<Uri> backend, Func<int>? playableMaps)
 {
     private const ErrorType CreateFailed = ErrorType.Master_CreateRoomFailed;
     private const ErrorType NoRoom = ErrorType.Master_RoomNotExist;
@@ -62,7 +63,7 @@ internal sealed class SessionEndpoints(RoomService rooms, AccountStore accounts,
         new(
             room,
             HostName(host),
-            Number(map, "The map", 0, settings.MapCount - 1, CreateFailed),
+            Number(map, "The map", 0, (playableMaps?.Invoke() ?? 1) - 1, CreateFailed),
             Number(players, "The player count", 1, settings.MaxPlayersInRoom, CreateFailed),
             isPublic switch
             {

@@ -29,12 +29,24 @@ public sealed class SkinSetsOfferTheirRigs : ContentRule
     private static IEnumerable<string> Faults(LoadedContent content, CharacterSkinAsset set, Rig rig)
     {
         var rigFile = content.FileOf(rig);
-        foreach (var name in set.SkinList.Where(name => !rig.Skins.ContainsKey(name)))
-            yield return content.Problem(set, $"\"skinList\" offers \"{name}\", which is no skin of {rigFile}");
+        var unknown = set.SkinList.Where(name => !rig.Skins.ContainsKey(name)).ToList();
+        var unoffered = rig.Skins.Keys.Where(name => !set.SkinList.Contains(name)).Select(name => $"\"{name}\"").ToList();
+
+        // A name spelt wrong is both at once, and one mistake.
+        if (unknown.Count > 0)
+        {
+            var others = unoffered.Count > 0 ? $"; of the rig's skins, it leaves out {string.Join(", ", unoffered)}" : "";
+            yield return content.Problem(
+                set, $"\"skinList\" offers {string.Join(", ", unknown.Select(name => $"\"{name}\""))}, which {rigFile} does not have{others}");
+        }
+        else
+        {
+            foreach (var name in unoffered)
+                yield return content.Problem(set, $"{rigFile} has the skin {name}, which \"skinList\" does not offer");
+        }
+
         foreach (var name in set.SkinList.CountBy(name => name).Where(entry => entry.Value > 1).Select(entry => entry.Key))
             yield return content.Problem(set, $"\"skinList\" offers \"{name}\" twice");
-        foreach (var name in rig.Skins.Keys.Where(name => !set.SkinList.Contains(name)))
-            yield return content.Problem(set, $"{rigFile} has the skin \"{name}\", which \"skinList\" does not offer");
         if (set.SkinLabels.Count != set.SkinList.Count)
         {
             yield return content.Problem(
