@@ -14,10 +14,12 @@ public sealed class OnlineWorld : IDisposable
     /// <summary>Every player of this world comes from this machine's one address, where players of a real one have each their own.</summary>
     private const string CrowdSettings = """
         {
-          "AccountsPerHourPerAddress": ACCOUNTS, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000, "LobbyLinksPerAddress": 10000,
-          "RoomPlaces": { "JoiningPerAddress": 16 }
+          "AccountsPerHourPerAddress": ACCOUNTS, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000JOINING
         }
         """;
+
+    /// <summary>What lets the games of one address join rooms together beyond the shipped shares, which some tests measure.</summary>
+    private const string JoiningSettings = """, "LobbyLinksPerAddress": 10000, "RoomPlaces": { "JoiningPerAddress": 16 }""";
 
     private readonly TempFolder _folder = new();
     private readonly List<GameProcess> _processes = [];
@@ -27,7 +29,8 @@ public sealed class OnlineWorld : IDisposable
     /// <param name="roundSeconds">In place of the shipped length; the waits before and between rounds are then cut short too.</param>
     /// <param name="reachesIntoRooms">False leaves the room servers exactly as they are shipped, to be measured.</param>
     /// <param name="accountsPerHour">How many new accounts the backend makes for the one address within an hour.</param>
-    public OnlineWorld(int? roundSeconds = null, bool reachesIntoRooms = true, int accountsPerHour = 100000)
+    /// <param name="shipsJoiningShares">Keeps the shipped shares of one address's lobby links and of its games joining a room at once.</param>
+    public OnlineWorld(int? roundSeconds = null, bool reachesIntoRooms = true, int accountsPerHour = 100000, bool shipsJoiningShares = false)
     {
         _reachesIntoRooms = reachesIntoRooms;
         Directory.CreateDirectory(AgentFolder);
@@ -40,7 +43,7 @@ public sealed class OnlineWorld : IDisposable
             Override("UI_InGame", "nextCountDownSeconds", 3);
         }
 
-        _folder.Write(Path.Combine("backend", "backend", "settings.json"), CrowdSettings.Replace("ACCOUNTS", $"{accountsPerHour}"));
+        _folder.Write(Path.Combine("backend", "backend", "settings.json"), CrowdSettings.Replace("ACCOUNTS", $"{accountsPerHour}").Replace("JOINING", shipsJoiningShares ? "" : JoiningSettings));
         StartBackend();
     }
 
@@ -117,8 +120,8 @@ public sealed class OnlineWorld : IDisposable
     public RemoteGame AddOfflinePlayer(string name) => Attach(Start(name, ["--headless", "--offline"], hasAgent: true).Id);
 
     /// <summary>Starts a room server as an operator would, with no backend as its parent.</summary>
-    public RemoteGame AddRoom(RoomInfo room) =>
-        AddPlayer(CommandLine.ForRoom(room, map: 0, playerCount: 6, "Ann", isPublic: true, port: 0));
+    public RemoteGame AddRoom(RoomInfo room, int playerCount = 6) =>
+        AddPlayer(CommandLine.ForRoom(room, map: 0, playerCount, "Ann", isPublic: true, port: 0));
 
     /// <summary>Waits for a room server that has not been handed out before.</summary>
     public RemoteGame NextRoom()
