@@ -75,10 +75,12 @@ public sealed record BackendSettings
 
     /// <summary>
     /// How many links to the lobby one address may hold open at once. A game holds one while its player looks at the room list, looks
-    /// for a quick match or hosts a session. The backend's own room servers are not counted.
+    /// for a quick match or hosts a session, and while it finds the room that it joins by code. The backend's own room servers are not
+    /// counted. Twelve friends behind one router, a full room, each hold one at once as they join together, with room to spare for a
+    /// few more who look at the list meanwhile.
     /// </summary>
     [Within(1)]
-    public int LobbyLinksPerAddress { get; init; } = 8;
+    public int LobbyLinksPerAddress { get; init; } = 16;
 
     /// <summary>
     /// How many messages each link to the lobby may send in a second, on the average, and twice as many at once; a link that sends more

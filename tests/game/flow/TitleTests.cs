@@ -42,6 +42,50 @@ public sealed class TitleTests
         Assert.False(game.Shows(UIModuleType.Loading));
     }
 
+    /// <summary>A busy backend asks for a moment's pause: the game waits it out and asks again itself, unless the player calls it off.</summary>
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void A_room_refused_for_a_moment_is_asked_for_again_by_itself_while_a_window_says_so_and_can_call_it_off(bool callsOff, int asked)
+    {
+        using var game = new FlowFixture();
+        game.Backend.BusyFor["session/create"] = 1;
+        game.BootToTitle();
+
+        game.Send(FlowEvents.CreateGame, new RoomInfo(NetworkMgr.Version), 0, 6, 2, "Ann", true, RoomType.Remote);
+        var told = game.WaitForPopUp();
+        Assert.Contains(Localization.GetText("Retry_Network_ServerBusy", Localization.GetText("Wait_Seconds", 1)), told);
+        Assert.Contains(Localization.GetText("Common_Cancel"), told);
+        if (callsOff)
+            new Person(game).Press(Key.Escape);
+        game.Backend.BusyFor.Clear();
+        game.Backend.Answers["session/create"] = StubBackend.Error(ErrorType.Master_CreateRoomFailed);
+        game.Advance(10);
+
+        Assert.Equal(asked, game.Backend.Count("session/create"));
+        Assert.True(game.Shows(UIModuleType.Title));
+        if (!callsOff)
+            game.AnswerPopUp("Master_CreateRoomFailed");
+        Assert.Equal(0, FlowFixture.OpenPopUps);
+    }
+
+    [Fact]
+    public void A_refusal_that_lasts_is_asked_again_less_and_less_often_and_told_in_the_end()
+    {
+        using var game = new FlowFixture();
+        game.Backend.BusyFor["session/create"] = 1;
+        game.BootToTitle();
+
+        game.Send(FlowEvents.CreateGame, new RoomInfo(NetworkMgr.Version), 0, 6, 2, "Ann", true, RoomType.Remote);
+        game.Advance(30);
+        var inHalfAMinute = game.Backend.Count("session/create");
+        game.StepUntil(() => new Person(game).Texts.Contains(Localization.GetText("Network_ServerBusy")), seconds: 120);
+
+        Assert.InRange(inHalfAMinute, 5, 8);
+        Assert.InRange(game.Backend.Count("session/create"), 12, 16);
+        Assert.True(game.Shows(UIModuleType.Title));
+    }
+
     [Fact]
     public void Going_online_after_several_visits_signs_in_and_loads_the_profile_once()
     {

@@ -37,6 +37,26 @@ public sealed class WaitingTitleTests
         Assert.Equal(("Stored", 0), (game.Profile.PlayerName, game.Backend.Count("session/")));
     }
 
+    /// <summary>The backend's rooms play its content from their next start, so a choice from a title that checked it before would play other content.</summary>
+    [Theory]
+    [MemberData(nameof(OnlineChoices))]
+    public void Content_changed_after_the_title_checked_it_is_offered_at_the_next_online_choice_before_anything_is_joined(string mode, object?[] arguments)
+    {
+        using var game = new FlowFixture();
+        game.BootToTitle();
+        Offer(game, Letter, "first");
+        var asked = game.Backend.Paths.Count;
+
+        game.Send(mode, arguments);
+
+        Assert.Contains(Localization.GetText("DownloadAssets", "5.00 Bytes"), game.WaitForPopUp());
+        Assert.DoesNotContain(game.Backend.Paths.Skip(asked), path => !path.Contains(ContentCatalog.FileName));
+        Assert.False(NetworkMgr.Instance.IsRunning);
+        game.AnswerPopUp(confirm: true);
+        game.StepUntil(() => PatchMgr.Instance is { NeedUpdate: false } && FlowFixture.OpenPopUps == 0);
+        Assert.Equal("first", Assets.Require<TextAsset>("Letter.txt").Text);
+    }
+
     [Theory]
     [InlineData(FlowEvents.SinglePlayer, 0)]
     [InlineData(FlowEvents.FreePlay, 1)]

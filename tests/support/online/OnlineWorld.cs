@@ -14,10 +14,12 @@ public sealed class OnlineWorld : IDisposable
     /// <summary>Every player of this world comes from this machine's one address, where players of a real one have each their own.</summary>
     private const string CrowdSettings = """
         {
-          "AccountsPerHourPerAddress": ACCOUNTS, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000, "LobbyLinksPerAddress": 10000,
-          "RoomPlaces": { "JoiningPerAddress": 16 }SETTINGS
+          "AccountsPerHourPerAddress": ACCOUNTS, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000JOININGSETTINGS
         }
         """;
+
+    /// <summary>What lets the games of one address join rooms together beyond the shipped shares, which some tests measure.</summary>
+    private const string JoiningSettings = """, "LobbyLinksPerAddress": 10000, "RoomPlaces": { "JoiningPerAddress": 16 }""";
 
     private readonly TempFolder _folder = new();
     private readonly List<GameProcess> _processes = [];
@@ -28,7 +30,9 @@ public sealed class OnlineWorld : IDisposable
     /// <param name="reachesIntoRooms">False leaves the room servers exactly as they are shipped, to be measured.</param>
     /// <param name="accountsPerHour">How many new accounts the backend makes for the one address within an hour.</param>
     /// <param name="settings">More of the backend's settings, as members of its JSON object.</param>
-    public OnlineWorld(int? roundSeconds = null, bool reachesIntoRooms = true, int accountsPerHour = 100000, string? settings = null)
+    /// <param name="shipsJoiningShares">Keeps the shipped shares of one address's lobby links and of its games joining a room at once.</param>
+    public OnlineWorld(
+        int? roundSeconds = null, bool reachesIntoRooms = true, int accountsPerHour = 100000, string? settings = null, bool shipsJoiningShares = false)
     {
         _reachesIntoRooms = reachesIntoRooms;
         Directory.CreateDirectory(AgentFolder);
@@ -41,7 +45,10 @@ public sealed class OnlineWorld : IDisposable
             Override("UI_InGame", "nextCountDownSeconds", 3);
         }
 
-        _folder.Write(Path.Combine("backend", "backend", "settings.json"), CrowdSettings.Replace("ACCOUNTS", $"{accountsPerHour}").Replace("SETTINGS", settings is null ? "" : $", {settings}"));
+        var written = CrowdSettings.Replace("ACCOUNTS", $"{accountsPerHour}")
+            .Replace("JOINING", shipsJoiningShares ? "" : JoiningSettings)
+            .Replace("SETTINGS", settings is null ? "" : $", {settings}");
+        _folder.Write(Path.Combine("backend", "backend", "settings.json"), written);
         StartBackend();
     }
 
@@ -125,8 +132,8 @@ public sealed class OnlineWorld : IDisposable
     public RemoteGame AddOfflinePlayer(string name) => Attach(Start(name, ["--headless", "--offline"], hasAgent: true).Id);
 
     /// <summary>Starts a room server as an operator would, with no backend as its parent.</summary>
-    public RemoteGame AddRoom(RoomInfo room) =>
-        AddPlayer(CommandLine.ForRoom(room, map: 0, playerCount: 6, "Ann", isPublic: true, port: 0));
+    public RemoteGame AddRoom(RoomInfo room, int playerCount = 6) =>
+        AddPlayer(CommandLine.ForRoom(room, map: 0, playerCount, "Ann", isPublic: true, port: 0));
 
     /// <summary>Waits for a room server that has not been handed out before.</summary>
     public RemoteGame NextRoom()

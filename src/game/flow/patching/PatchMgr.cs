@@ -155,6 +155,27 @@ public sealed class PatchMgr : Multiton<PatchMgr>
         return true;
     }
 
+    /// <summary>
+    /// Asks the backend whether its content has changed since the last check, as it may while the player stays on the title, and offers
+    /// the change as start-up would have. True when it is offered; start-up's holds then apply until it is settled. After a download the
+    /// run keeps what it has, and a catalog that only takes files away holds from the next start.
+    /// </summary>
+    public async Task<bool> OfferChangedContent()
+    {
+        if (IsUpdating || NeedUpdate || NetworkStatus.Check() == NetworkStatus.Status.Offline)
+            return NeedUpdate;
+        await UpdateCatelogs();
+        if (!Preferences.HasKey(NewCatalogKey) || Content.GetDownloadSize() is not (> 0 and var size) || Content.OfferedId == _refusedId)
+            return false;
+        Log.Info("The backend's content has changed since the last check.");
+        NeedUpdate = true;
+        IsUpdating = true;
+        Hold = UpdateHold.Offered;
+        BackendLog.Instance.NeedUpdate();
+        OnNewAssetsDetected?.Invoke(size);
+        return true;
+    }
+
     [ResetsStatics]
     private static void ResetStatics() => Version = "";
 

@@ -19,6 +19,9 @@ public sealed partial class GameFlow
         /// <summary>Stays set until the state is left, so that a second roster update cannot start the match again.</summary>
         private bool _isLoadingUI;
 
+        /// <summary>Set while a choice is asked again after the backend has said that its content has not changed.</summary>
+        private bool _isContentChecked;
+
         public override void OnEnter()
         {
             _initProcess = new GameInitProcess();
@@ -76,10 +79,12 @@ public sealed partial class GameFlow
         /// <summary>
         /// While start-up waits for an update, a choice that needs the backend offers the update again; while the backend asks the
         /// sign-in to pause, it says for how long. A room server is let through: it has no update to wait for and signs in otherwise.
+        /// Otherwise the backend is first asked whether its content has changed since the title checked it, which its rooms would
+        /// play: a change is offered, and the choice goes on only with the content that they play.
         /// </summary>
-        protected override bool HoldsOnlinePlay()
+        protected override bool HoldsOnlinePlay(EventData evt, Func<EventData, bool> choice)
         {
-            if (_initProcess is { IsWaitingForUpdate: true })
+            if (_initProcess is { IsWaitingForUpdate: true } || PatchMgr.Instance.NeedUpdate)
             {
                 if (!PatchMgr.Instance.AskAgain())
                     UIPopUpWindow.Create(ErrorReporter.MessageStyle, CheckingTextKey).Forget();
@@ -90,18 +95,42 @@ public sealed partial class GameFlow
                 UIPopUpWindow.Create(ErrorReporter.MessageStyle, ErrorReporter.SignInBusyKey, null, null, null, ErrorReporter.WaitText(pause)).Forget();
                 return true;
             }
-            return false;
+            if (_isContentChecked || NetworkStatus.Check() == NetworkStatus.Status.Offline)
+                return false;
+            GoOnWithCheckedContent(evt, choice).Forget();
+            return true;
         }
+
+        /// <summary>Asks the choice again once the backend has said that its content is what this game has.</summary>
+        private async Task GoOnWithCheckedContent(EventData evt, Func<EventData, bool> choice)
+        {
+            var visit = _initProcess;
+            if (await PatchMgr.Instance.OfferChangedContent() || _initProcess != visit || GameFlow.Instance.CurState != this)
+                return;
+            _isContentChecked = true;
+            try
+            {
+                choice(evt);
+            }
+            finally
+            {
+                _isContentChecked = false;
+            }
+        }
+
+        protected override bool IsReadyToAskAgain => _initProcess is { IsWaitingForUpdate: false };
 
         protected override void EnsureOfflineProfile() => _initProcess?.EnsureProfile();
 
         private bool CreateGame(EventData evt)
         {
-            if (evt.GetData<RoomType>(6) != RoomType.Dedicated && HoldsOnlinePlay())
+            if (evt.GetData<RoomType>(6) != RoomType.Dedicated && HoldsOnlinePlay(evt, CreateGame))
                 return true;
             if (Profile is null)
                 return false;
             StageMgr.RoomType = evt.GetData<RoomType>(6);
+            if (StageMgr.RoomType != RoomType.Dedicated)
+                Remember(evt, CreateGame);
             var watcherCount = StageMgr.RoomType == RoomType.Dedicated ? 1 : 0;
             var hostName = evt.GetData<string>(4) ?? "";
             HostRoom(evt, hostName, playerCount: evt.GetData<int>(2), watcherCount, isPublic: evt.GetData<bool>(5));
@@ -110,6 +139,7 @@ public sealed partial class GameFlow
 
         private bool FreePlay(EventData evt)
         {
+            ForgetAsk();
             EnsureOfflineProfile();
             if (Profile is not { } profile)
                 return false;

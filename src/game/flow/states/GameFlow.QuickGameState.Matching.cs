@@ -24,6 +24,7 @@ public sealed partial class GameFlow
 
         private bool SinglePlayer()
         {
+            ForgetAsk();
             EnsureOfflineProfile();
             if (Profile is not { } profile)
                 return false;
@@ -34,12 +35,13 @@ public sealed partial class GameFlow
             return true;
         }
 
-        private bool QuickMatch()
+        private bool QuickMatch(EventData evt)
         {
-            if (HoldsOnlinePlay())
+            if (HoldsOnlinePlay(evt, QuickMatch))
                 return true;
             if (Profile is not { } profile)
                 return false;
+            Remember(evt, QuickMatch);
             EventMgr.Instance.Broadcast(FlowEvents.QuickMatchStarted);
             BackendLog.Instance.QuickMatch("Random", 0);
             TimeMeter.StartLog(FlowEvents.QuickMatch);
@@ -56,6 +58,7 @@ public sealed partial class GameFlow
 
         private bool StopQuickMatch()
         {
+            ForgetAsk();
             _quickMatching = false;
             BackendLog.Instance.StopQuickMatch();
             TimeMeter.StopLog(FlowEvents.QuickMatch);
@@ -67,7 +70,7 @@ public sealed partial class GameFlow
         private void OnDisconnectedFromHost(string reason)
         {
             if (_quickMatching)
-                QuickMatch();
+                QuickMatch(new EventData(FlowEvents.QuickMatch));
         }
 
         private void OnQuickMatchSuccess()

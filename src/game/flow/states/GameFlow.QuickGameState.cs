@@ -11,7 +11,13 @@ public sealed partial class GameFlow
     {
         protected const int DefaultGhostCount = 2;
 
+        /// <summary>The reason by which a room turns away a game whose content differs from the one that the room plays.</summary>
+        public const string ContentRefusal = "OtherContent";
+
         private const string SessionTitle = "ZelkorFramework Test";
+
+        /// <summary>The room's refusals of a game whose content is not the room's, or whose version is not: the first may be mended at once.</summary>
+        private static readonly HashSet<string> s_contentRefusals = [ContentRefusal, nameof(ShutdownReason.IncompatibleConfiguration)];
 
         /// <summary>What a quick match or a single-player game is remembered as.</summary>
         protected string _playMode = PlayPrefs.QuickMatch;
@@ -38,16 +44,21 @@ public sealed partial class GameFlow
         protected override void ListenEvents()
         {
             ListenEvent(FlowEvents.SinglePlayer, _ => SinglePlayer());
-            ListenEvent(FlowEvents.QuickMatch, _ => QuickMatch());
+            ListenEvent(FlowEvents.QuickMatch, QuickMatch);
             ListenEvent(FlowEvents.StopQuickMatch, _ => StopQuickMatch());
             ListenEvent(FlowEvents.JoinGame, JoinGame);
         }
 
         /// <summary>
         /// Whether a choice that needs the backend must wait, in which case the player has been answered already: the update that it
-        /// waits for is offered again, or the player is told why it cannot go on.
+        /// waits for is offered again, or the player is told why it cannot go on, or the choice goes on once the content is known to be
+        /// the backend's.
         /// </summary>
-        protected virtual bool HoldsOnlinePlay() => false;
+        /// <param name="choice">The handler of the event, to be called again when the choice goes on later.</param>
+        protected virtual bool HoldsOnlinePlay(EventData evt, Func<EventData, bool> choice) => false;
+
+        /// <summary>Whether a choice that needs the backend can be asked again now, as it could not while start-up has yet to settle.</summary>
+        protected virtual bool IsReadyToAskAgain => true;
 
         /// <summary>Makes sure that a play mode that needs no backend has a profile to play with.</summary>
         protected virtual void EnsureOfflineProfile()
@@ -77,6 +88,7 @@ public sealed partial class GameFlow
         protected void OnServerStartSuccess()
         {
             TimeMeter.StopLog(FlowEvents.CreateGame);
+            ForgetAsk();
             EnterSession(null);
         }
 
@@ -85,6 +97,11 @@ public sealed partial class GameFlow
             TimeMeter.StopLog(FlowEvents.CreateGame);
             BackendLog.Instance.LogError(LogLevel.Error, "CreateRoomFailed");
             UIMgr.Instance.HideLoading();
+            if (StageMgr.RoomType != RoomType.Dedicated && AskAgainLater(reason))
+            {
+                Instance.ExitGame();
+                return;
+            }
             LeaveWithError(reason);
 
             // Nobody would close the window, and the player who asked for the room learns of the failure from the process's end.
@@ -97,9 +114,23 @@ public sealed partial class GameFlow
 
         private static CustomClientToken ClientToken(SaveData_Profile profile) => new("Paladin", profile.PlayerName, profile.SkinColorID);
 
-        private static void OnConnectFail(string reason)
+        /// <summary>
+        /// A refusal for a moment only is asked again after a pause; a room on other content has the backend's change offered, if it has
+        /// one; any other refusal is told, and the title is as it was.
+        /// </summary>
+        private void OnConnectFail(string reason)
         {
             UIMgr.Instance.HideLoading();
+            if (AskAgainLater(reason))
+            {
+                Instance.ExitGame();
+                return;
+            }
+            if (s_contentRefusals.Contains(reason))
+            {
+                OfferUpdateOrTell(reason).Forget();
+                return;
+            }
             Log.Error(reason);
             if (string.IsNullOrEmpty(reason))
                 return;
@@ -107,11 +138,22 @@ public sealed partial class GameFlow
             LeaveWithError(reason);
         }
 
-        private static void OnJoinRoomFailed(string reason)
+        private void OnJoinRoomFailed(string reason)
         {
             TimeMeter.StopLog(FlowEvents.JoinGame);
             BackendLog.Instance.LogError(LogLevel.Error, "JoinRoomFailed");
             OnConnectFail(reason);
+        }
+
+        /// <summary>The room plays content other than this game's: the change that the backend offers is what would let it in.</summary>
+        private static async Task OfferUpdateOrTell(string reason)
+        {
+            var isOffered = await PatchMgr.Instance.OfferChangedContent();
+            Log.Info($"The room refused this game's content ({reason}); {(isOffered ? "the backend's change is offered" : "the backend offers no other")}.");
+            if (isOffered)
+                Instance.ExitGame();
+            else
+                LeaveWithError(reason);
         }
 
         private static void LeaveWithError(string reason)
@@ -123,15 +165,19 @@ public sealed partial class GameFlow
 
         private bool JoinGame(EventData evt)
         {
-            if (HoldsOnlinePlay())
+            if (HoldsOnlinePlay(evt, JoinGame))
                 return true;
             if (Profile is not { } profile)
                 return false;
             var code = evt.GetData<string>(0) ?? "";
 
-            // A quick match that joins its own new room goes on searching, and the player must be able to see that and stop it.
+            // A quick match that joins its own new room goes on searching, and the player must be able to see that and stop it; it is
+            // the quick match that is asked again, should it be refused for a moment.
             if (!NetworkMgr.Instance.Matching)
+            {
+                Remember(evt, JoinGame);
                 ShowLoading();
+            }
             BackendLog.Instance.JoinRoom(code);
             TimeMeter.StartLog(FlowEvents.JoinGame);
             PlayPrefs.LastPlayMode = PlayPrefs.OnlinePlay;
@@ -147,6 +193,7 @@ public sealed partial class GameFlow
 
         private void OnConnectSuccess()
         {
+            ForgetAsk();
             // A quick match joins the room that it had made, and goes on waiting there for others.
             if (NetworkMgr.Instance.Matching)
                 return;
