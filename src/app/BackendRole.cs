@@ -60,7 +60,10 @@ internal static class BackendRole
             ContentCopies = Path.Combine(folder, "offered"),
             ContentCheck = ContentCheck(options, maps => Volatile.Write(ref checkedMaps, maps ?? Volatile.Read(ref checkedMaps))),
             PlayableMaps = () => Volatile.Read(ref checkedMaps) is >= 0 and var maps ? maps : GameMaps,
-            RoomLauncher = new ProcessRoomLauncher(OwnCommand(), Path.Combine(folder, "rooms"), firstRoomPort, () => backend!.OfferedContent),
+            RoomLauncher = new ProcessRoomLauncher(
+                OwnCommand(), Path.Combine(folder, "rooms"), firstRoomPort, until => backend!.LendContent(until), () => backend!.RoomDoorPath),
+            RoomDoor = Path.Combine(folder, "door", "rooms"),
+            RoomRecords = Path.Combine(folder, "running-rooms.json"),
         });
         Log.Info($"The backend listens on {backend.Url}");
         return backend;

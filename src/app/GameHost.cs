@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Text;
+using Kessra.Backend;
 
 namespace Kessra.App;
 
@@ -134,7 +135,7 @@ internal class GameHost(HostOptions options)
             return;
         var address = options.Backend ?? BackendLink.LocalAddress;
         if (options.IsRoomServer)
-            BackendLink.RelyOn(address, _roomSecret);
+            BackendLink.RelyOn(address, _roomSecret, options.BackendSocket);
         else
             BackendLink.Connect(address);
     }
@@ -152,10 +153,27 @@ internal class GameHost(HostOptions options)
         return Encoding.ASCII.GetString([.. line]).Trim();
     }
 
+    /// <summary>
+    /// A room server ends when its backend asks it to, by a line on its input. Its input also ends when the backend does, which may have
+    /// crashed and be starting again: the room plays on, and ends only if no backend takes its heartbeats before it is forgotten.
+    /// Any other process ends with its input.
+    /// </summary>
     private void EndWithInput()
     {
-        Console.OpenStandardInput().CopyTo(Stream.Null);
-        _isAskedToEnd = true;
+        using var input = new StreamReader(Console.OpenStandardInput(), Encoding.ASCII);
+        while (input.ReadLine() is { } line)
+        {
+            if (line.Trim() == ProcessRoomLauncher.EndLine)
+            {
+                _isAskedToEnd = true;
+                return;
+            }
+        }
+
+        if (options.IsRoomServer)
+            Log.Warning("The backend that started this room is gone. The room plays on for a backend that takes it back.");
+        else
+            _isAskedToEnd = true;
     }
 
     // The first signal ends the game in good order, saving the preferences; a second one is not argued with.

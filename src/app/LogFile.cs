@@ -1,6 +1,10 @@
 namespace Kessra.App;
 
-/// <summary>Writes the engine log to the data folder, keeping that of the run before, and repeats its problems on the console.</summary>
+/// <summary>
+/// Writes the engine log to the data folder, keeping that of the run before, and repeats its problems on the console. A disk that is
+/// full, or a file that cannot be written for a while, costs the lines of that while and no more: the log goes on once it can be
+/// written again, and first says how many lines it lost.
+/// </summary>
 internal sealed class LogFile : IDisposable
 {
     public const string FileName = "kessra.log";
@@ -10,13 +14,25 @@ internal sealed class LogFile : IDisposable
 
     private readonly Lock _gate = new();
     private readonly string _path;
+    private readonly Func<Stream, Stream> _disk;
     private StreamWriter? _writer;
     private LogEntry _lastProblem;
 
-    /// <exception cref="IOException">The data folder cannot be written.</exception>
+    /// <summary>The lines that could not be written since the last that could.</summary>
+    private long _lost;
+
+    /// <exception cref="IOException">The data folder cannot be used.</exception>
     public LogFile(string dataFolder)
+        : this(dataFolder, static file => file)
+    {
+    }
+
+    /// <param name="disk">Stands between the log and its file, as a disk that fills does in a test.</param>
+    /// <exception cref="IOException">The data folder cannot be used.</exception>
+    internal LogFile(string dataFolder, Func<Stream, Stream> disk)
     {
         _path = Path.Combine(dataFolder, FileName);
+        _disk = disk;
         try
         {
             Directory.CreateDirectory(dataFolder);
@@ -36,19 +52,35 @@ internal sealed class LogFile : IDisposable
     {
         Log.Written -= Write;
         lock (_gate)
-        {
-            _writer?.Dispose();
-            _writer = null;
-        }
+            Close();
     }
 
     private void StartFile()
     {
-        _writer?.Dispose();
+        Close();
         if (File.Exists(_path))
             File.Move(_path, Path.ChangeExtension(_path, "previous.log"), overwrite: true);
-        var file = new FileStream(_path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        _writer = new StreamWriter(file) { AutoFlush = true };
+        Open(FileMode.Create);
+    }
+
+    private void Open(FileMode mode)
+    {
+        var file = new FileStream(_path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _writer = new StreamWriter(_disk(file)) { AutoFlush = true };
+    }
+
+    /// <summary>A writer whose last write failed still holds what it could not write, and fails again as it closes.</summary>
+    private void Close()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Its file is closed all the same; what it held is among the lines lost.
+        }
+        _writer = null;
     }
 
     private void Write(LogEntry entry)
@@ -60,15 +92,45 @@ internal sealed class LogFile : IDisposable
                 _lastProblem = entry;
                 Console.Error.WriteLine($"{entry.Level}: {entry.Message}");
             }
+            if (_writer is null && !Reopened())
+            {
+                _lost++;
+                return;
+            }
             try
             {
                 Append(entry);
             }
-            catch (IOException error)
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
-                _writer = null;
-                Console.Error.WriteLine($"The log is no longer written: {error.Message}");
+                Close();
+                if (_lost++ == 0)
+                    Console.Error.WriteLine($"The log cannot be written for now, and goes on once it can: {error.Message}");
             }
+        }
+    }
+
+    /// <summary>
+    /// Opens the file again, at its end, and tells what was lost meanwhile. It is tried with each line, which costs a failed open and
+    /// write while the disk stays full: less than the line's own formatting.
+    /// </summary>
+    private bool Reopened()
+    {
+        try
+        {
+            Open(FileMode.Append);
+
+            // A line cut short by the failure is ended, so that the notice reads on a line of its own.
+            _writer!.WriteLine();
+            _writer.WriteLine($"{Timestamp()} Warning: {_lost} lines of the log were lost while it could not be written.");
+            Console.Error.WriteLine($"The log is written again; {_lost} lines were lost.");
+            _lost = 0;
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            return false;
         }
     }
 
@@ -76,6 +138,8 @@ internal sealed class LogFile : IDisposable
     {
         if (_writer?.BaseStream.Position > MaxBytes)
             StartFile();
-        _writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {entry.Level}: {entry.Message}\n{entry.StackTrace}".TrimEnd());
+        _writer?.WriteLine($"{Timestamp()} {entry.Level}: {entry.Message}\n{entry.StackTrace}".TrimEnd());
     }
+
+    private static string Timestamp() => $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff}";
 }

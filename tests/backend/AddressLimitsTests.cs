@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text;
 using Microsoft.Data.Sqlite;
@@ -150,6 +151,26 @@ public sealed class AddressLimitsTests
             TimeSpan.FromSeconds(10)));
         foreach (var socket in new[] { second, stranger, third! })
             socket.Dispose();
+    }
+
+    /// <summary>A game must tell a refusal that asks for a moment's pause, which it waits out, from a lobby that does not answer.</summary>
+    [Fact]
+    public async Task A_link_beyond_the_address_share_is_told_apart_from_a_lobby_that_does_not_answer()
+    {
+        using var backend = new TestBackend(new BackendOptions { Settings = new() { LobbyLinksPerAddress = 2 } });
+        using var first = await Link(backend, "127.0.0.1");
+        using var second = await Link(backend, "127.0.0.1");
+        using var refused = new WebSocketLobbyLink(backend.Host.Url);
+        Assert.True(SpinWait.SpinUntil(() => refused.IsClosed, TimeSpan.FromSeconds(10)));
+        Assert.True(refused.IsRefusedForNow);
+
+        var nobody = new TcpListener(IPAddress.Loopback, 0);
+        nobody.Start();
+        var port = ((IPEndPoint)nobody.LocalEndpoint).Port;
+        nobody.Stop();
+        using var unanswered = new WebSocketLobbyLink(new Uri($"http://127.0.0.1:{port}"));
+        Assert.True(SpinWait.SpinUntil(() => unanswered.IsClosed, TimeSpan.FromSeconds(10)));
+        Assert.False(unanswered.IsRefusedForNow);
     }
 
     [Theory]

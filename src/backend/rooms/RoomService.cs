@@ -32,7 +32,7 @@ internal sealed class RoomService : IDisposable
     public static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(25);
 
     public static readonly TimeSpan EmptyLimit = TimeSpan.FromSeconds(25);
-    public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(3 * BackendProtocol.HeartbeatIntervalSeconds);
+    public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(BackendProtocol.RoomSilenceLimitSeconds);
 
     /// <summary>
     /// How long a room that nobody is in keeps its slot from a player who waits for one. Its creator comes in within a second or two of
@@ -57,16 +57,25 @@ internal sealed class RoomService : IDisposable
     /// <summary>How long the last few servers took from their launch to their first heartbeat, the latest last.</summary>
     private readonly Queue<TimeSpan> _startTimes = [];
     private readonly BackendOptions _options;
+    private readonly RoomRecords _records;
+    private readonly long _origin;
     private readonly ITimer _sweeper;
     private bool _isDisposed;
 
     public RoomService(BackendOptions options)
     {
         _options = options;
+        _origin = options.Time.GetTimestamp();
+        _records = new RoomRecords(options.RoomRecords);
+        TakeBack();
         _sweeper = options.Time.CreateTimer(_ => Sweep(), null, s_sweepInterval, s_sweepInterval);
     }
 
-    private DateTimeOffset Now => _options.Time.GetUtcNow();
+    /// <summary>
+    /// Every limit here is a length of time, so it is measured on the steady clock since the service began, which a new setting of the
+    /// calendar clock does not move.
+    /// </summary>
+    private TimeSpan Now => _options.Time.GetElapsedTime(_origin);
 
     /// <summary>Completes when the room can be joined, or cannot be had. Asking again for the same room starts nothing more.</summary>
     /// <param name="requester">
@@ -107,6 +116,7 @@ internal sealed class RoomService : IDisposable
             {
                 room.IsPlayed = true;
                 StandingOf(room)?.Played(Now);
+                Keep();
             }
 
             // Judged here, by a fresh count, because somebody may have come in since the last one.
@@ -132,6 +142,9 @@ internal sealed class RoomService : IDisposable
             }
         }
     }
+
+    /// <summary>The folders of content that the rooms which this backend has taken back play on, each with the end of its room.</summary>
+    public IReadOnlyList<(string Folder, Task Ended)> ContentInUse { get; private set; } = [];
 
     /// <summary>Whether a public room that this address asked for is starting, or waits for its first player.</summary>
     public bool IsComing(IPAddress requester)
@@ -392,8 +405,10 @@ internal sealed class RoomService : IDisposable
             var secret = RandomNumberGenerator.GetHexString(SecretLength, lowercase: true);
             (room.Slot, room.SecretHash) = (slot, Hash(secret));
             room.Server = _options.RoomLauncher!.Launch(request, slot, backend, secret);
+            room.Content = room.Server.Content;
             Log.Info($"Room {room.Id} starts in slot {slot}.");
             _ = ForgetWhenEnded(room);
+            Keep();
         }
         catch (IOException error)
         {
@@ -416,9 +431,53 @@ internal sealed class RoomService : IDisposable
         {
             End(room, "its server has stopped");
             _rooms.Remove(room.Id);
+            Keep();
             ServeWaiting();
         }
     }
+
+    /// <summary>
+    /// Takes back the rooms that a backend before this one started and that still run, with their slots, secrets and requesters, as if
+    /// this one had started them: their servers play on while no backend answers, and the first heartbeat finds their room known.
+    /// </summary>
+    private void TakeBack()
+    {
+        foreach (var record in _records.Load())
+        {
+            if (_rooms.ContainsKey(record.Id) || _options.RoomLauncher?.Adopt(record.Server) is not { } server)
+                continue;
+            var room = new Room(record.Id)
+            {
+                Requester = IPAddress.TryParse(record.Requester, out var requester) ? requester : null,
+                Asked = Now,
+                IsPublic = record.IsPublic,
+                IsPlayed = record.IsPlayed,
+                Grace = IdleGrace,
+                Slot = record.Slot,
+                SecretHash = record.SecretHash,
+                Server = server,
+                Content = record.Content,
+                LastHeard = Now,
+                LastOccupied = Now,
+                Launched = Now,
+            };
+            room.Outcome.TrySetResult(ErrorType.OK);
+            _rooms[room.Id] = room;
+            if (record.Content is { } content)
+                ContentInUse = [.. ContentInUse, (content, server.Ended)];
+            Log.Info($"Room {room.Id} in slot {room.Slot} is taken back from the backend that ran before.");
+            _ = ForgetWhenEnded(room);
+        }
+
+        lock (_gate)
+            Keep();
+    }
+
+    /// <summary>Writes down the rooms whose servers run, for a backend that starts after this one.</summary>
+    private void Keep() => _records.Save(_rooms.Values
+        .Where(room => room is { Server.Handle: not null, SecretHash: not null, IsEnding: false })
+        .Select(room => new RoomRecord(
+            room.Id, room.Slot, room.SecretHash!, room.Requester?.ToString(), room.IsPublic, room.IsPlayed, room.Server!.Handle!, room.Content)));
 
     private sealed class Room(Guid id)
     {
@@ -432,13 +491,16 @@ internal sealed class RoomService : IDisposable
         public IPAddress? Requester { get; init; }
 
         /// <summary>When it was asked for or, for a server that was started by hand, first heard.</summary>
-        public DateTimeOffset Asked { get; init; }
+        public TimeSpan Asked { get; init; }
 
         /// <summary>What it waits for a slot with; null once it has one, and for a server that was started by hand.</summary>
         public (RoomRequest Request, Uri Backend)? Waits { get; set; }
 
         /// <summary>Null while it waits, and for a server that was started by hand.</summary>
         public IRoomServer? Server { get; set; }
+
+        /// <summary>The folder of content that its server plays on, if one of the backend's.</summary>
+        public string? Content { get; set; }
 
         /// <summary>Whether this backend has started its server.</summary>
         public bool IsLaunched => Server is not null;
@@ -456,12 +518,12 @@ internal sealed class RoomService : IDisposable
         public TaskCompletionSource<ErrorType> Outcome { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         /// <summary>The time of its last heartbeat or, before the first, of its start.</summary>
-        public DateTimeOffset LastHeard { get; set; }
+        public TimeSpan LastHeard { get; set; }
 
-        public DateTimeOffset LastOccupied { get; set; }
+        public TimeSpan LastOccupied { get; set; }
 
         /// <summary>When its server was started.</summary>
-        public DateTimeOffset Launched { get; set; }
+        public TimeSpan Launched { get; set; }
 
         /// <summary>How long after its last player, or its start, it keeps its slot from a room that waits.</summary>
         public TimeSpan Grace { get; init; }
@@ -488,18 +550,18 @@ internal sealed class RoomService : IDisposable
     private sealed class Standing(int perHour)
     {
         private double _unplayed;
-        private DateTimeOffset _at;
+        private TimeSpan _at;
 
         /// <summary>How many rooms stand against the address now, in part.</summary>
-        public double Unplayed(DateTimeOffset now) => Math.Max(0, _unplayed - ((now - _at).TotalHours * perHour));
+        public double Unplayed(TimeSpan now) => Math.Max(0, _unplayed - ((now - _at).TotalHours * perHour));
 
         /// <summary>Whether no room stands against it, rounded: one is forgotten over the hour's share, bit by bit.</summary>
-        public bool IsClear(DateTimeOffset now) => Unplayed(now) < 0.5;
+        public bool IsClear(TimeSpan now) => Unplayed(now) < 0.5;
 
-        public bool MayStart(DateTimeOffset now) => Unplayed(now) + 1 <= perHour;
+        public bool MayStart(TimeSpan now) => Unplayed(now) + 1 <= perHour;
 
-        public void Started(DateTimeOffset now) => (_unplayed, _at) = (Unplayed(now) + 1, now);
+        public void Started(TimeSpan now) => (_unplayed, _at) = (Unplayed(now) + 1, now);
 
-        public void Played(DateTimeOffset now) => (_unplayed, _at) = (Math.Max(0, Unplayed(now) - 1), now);
+        public void Played(TimeSpan now) => (_unplayed, _at) = (Math.Max(0, Unplayed(now) - 1), now);
     }
 }

@@ -68,9 +68,9 @@ internal sealed class SessionEndpoints(
                 _ => throw new RefusedException(CreateFailed, "The flag must be True or False."),
             });
 
-    /// <summary>A longer name is cut; the game's own are far shorter.</summary>
+    /// <summary>A longer name is cut, before it is checked, so that what is checked is what is listed; the game's own are far shorter.</summary>
     private static string HostName(string host) =>
-        host.Length > 0 && PlainText.IsPlain(host)
-            ? string.Concat(host.EnumerateRunes().Take(MaxHostNameLength))
+        PlainText.Cut(host, MaxHostNameLength) is var name && PlainText.IsName(name)
+            ? name
             : throw new RefusedException(CreateFailed, "The host's name must be plain text, and not empty.");
 }

@@ -12,8 +12,18 @@ public static class AtomicFile
 {
     private const string DraftEnding = ".tmp";
 
+    // ENOSPC and EDQUOT, as .NET passes them on outside Windows, and ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+    private const int NoSpace = 28;
+    private const int QuotaExceeded = 122;
+    private const int WindowsDiskFull = unchecked((int)0x80070070);
+    private const int WindowsHandleDiskFull = unchecked((int)0x80070027);
+
     /// <summary>How far a process's recorded start may be off the clock that stamps files.</summary>
     private static readonly TimeSpan s_startSlack = TimeSpan.FromSeconds(5);
+
+    /// <summary>Whether the error is that of a disk with no room left, as the player had better be told in those words.</summary>
+    public static bool IsDiskFull(Exception error) =>
+        error is IOException { HResult: NoSpace or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull };
 
     public static void WriteText(string path, string text) => WriteBytes(path, Encoding.UTF8.GetBytes(text));
 

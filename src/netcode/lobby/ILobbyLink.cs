@@ -11,6 +11,9 @@ public interface ILobbyLink : IDisposable
     /// <summary>True once the link has failed or ended.</summary>
     bool IsClosed { get; }
 
+    /// <summary>True when the lobby refused to open the link for now, as it does beyond an address's share of links.</summary>
+    bool IsRefusedForNow => false;
+
     void Send(string text);
 
     /// <summary>The next message, already read. A text that is no message is passed over.</summary>

@@ -105,7 +105,7 @@ internal sealed class LobbyClient(ILobbyLink? link) : IDisposable
             _onList?.Invoke([]);
         }
 
-        Close(ShutdownReason.ServiceTimeout);
+        Close(link?.IsRefusedForNow == true ? ShutdownReason.ServiceBusy : ShutdownReason.ServiceTimeout);
     }
 
     private void Close(ShutdownReason reason)

@@ -43,6 +43,9 @@ public sealed class LobbyDirectory
     public static readonly TimeSpan SameInstant = TimeSpan.FromSeconds(2);
 
     private const int MaxSessions = 1000;
+
+    /// <summary>How many addresses' fruitless searches are kept at most: far more than search together in one <see cref="SameInstant"/>.</summary>
+    private const int MaxFruitlessAddresses = 4096;
     private const int MaxProperties = 32;
 
     /// <summary>Rooms listen on ports that need no privileges. Below them are the services of the machine that players would be sent to.</summary>
@@ -65,8 +68,12 @@ public sealed class LobbyDirectory
     private readonly OrderedDictionary<string, Listing> _listings = [];
     private readonly List<LobbyVisitor> _subscribers = [];
 
-    /// <summary>When a random search from an address, with these filters, last found nothing.</summary>
-    private readonly Dictionary<(IPAddress Address, string Filters), long> _fruitless = [];
+    /// <summary>
+    /// The random searches that have just found nothing, by the address that they came from: a hash of their filters and when, for the
+    /// last few of each address, and for so many addresses at most, so that what strangers send costs the lobby little and a bounded
+    /// amount. A search whose address finds no place here is merely not waited for by the next.
+    /// </summary>
+    private readonly Dictionary<IPAddress, Fruitless> _fruitless = [];
 
     private readonly List<Search> _waiting = [];
     private byte[] _list = Encode([]);
@@ -303,32 +310,42 @@ public sealed class LobbyDirectory
         {
             // Players behind one address who look for a match at once would each have a room made: the first has it made, and the
             // others, and any who look while it is being made, wait to be sent to it.
-            var key = (visitor.CountedAs, string.Join(';', filters.OrderBy(filter => filter.Key, StringComparer.Ordinal)));
+            var hash = HashOf(filters);
             var now = _time.GetTimestamp();
-            var isSameInstant = _fruitless.TryGetValue(key, out var since) && _time.GetElapsedTime(since, now) < SameInstant;
-            if (isSameInstant || _rules.IsRoomComing(key.Item1))
+            var recent = _fruitless.GetValueOrDefault(visitor.CountedAs);
+            var isSameInstant = recent is not null && recent.Holds(hash, now, _time);
+            if (isSameInstant || _rules.IsRoomComing(visitor.CountedAs))
             {
                 _waiting.Add(new Search(visitor, filters, now));
                 return;
             }
 
-            _fruitless[key] = now;
+            if (recent is null && _fruitless.Count < MaxFruitlessAddresses)
+            {
+                _fruitless[visitor.CountedAs] = recent = new Fruitless();
+            }
+
+            recent?.Add(hash, now);
         }
 
-        answers.Add((visitor, Where(listing)));
+        answers.Add((visitor, Where(listing, isNamed: request.Name is not null)));
     }
 
-    /// <summary>The answer to a search that has found this listing, or none.</summary>
-    private static LobbyMessage Where(Listing? listing)
+    /// <summary>
+    /// The answer to a search that has found this listing, or none. A full session that was asked for by name is still told where it is:
+    /// the asker may be a game that comes back to the place that its dead connection holds there, which its host gives back to it, and
+    /// the host alone can tell. The answer says that it is full, for the asker to say so if the host has no place for it either.
+    /// </summary>
+    private static LobbyMessage Where(Listing? listing, bool isNamed = false)
     {
         var admission = Admission(listing?.Session);
-        if (listing is null || admission != ShutdownReason.Ok)
+        if (listing is null || (admission != ShutdownReason.Ok && !(isNamed && admission == ShutdownReason.GameIsFull)))
         {
             return Answer(admission);
         }
 
         var (owner, port, session) = listing;
-        return new LobbyMessage(LobbyMessageKind.Answer) { Name = session.Name, Address = owner.Address, Port = port };
+        return new LobbyMessage(LobbyMessageKind.Answer) { Result = admission, Name = session.Name, Address = owner.Address, Port = port };
     }
 
     /// <summary>Sends each search that waits to a room that fits it, once there is one.</summary>
@@ -367,11 +384,11 @@ public sealed class LobbyDirectory
         {
             var now = _time.GetTimestamp();
             Release(_waiting.FindAll(search => HasWaited(search, now)), answers);
-            foreach (var (key, since) in _fruitless.ToArray())
+            foreach (var (address, recent) in _fruitless)
             {
-                if (_time.GetElapsedTime(since, now) >= SearchPatience)
+                if (!recent.Holds(null, now, _time))
                 {
-                    _fruitless.Remove(key);
+                    _fruitless.Remove(address);
                 }
             }
 
@@ -396,7 +413,35 @@ public sealed class LobbyDirectory
 
     private void MarkIf(bool hasListChanged) => _isListStale |= hasListChanged;
 
+    /// <summary>The same for the same filters, in any order, while the process lasts; a stranger cannot foretell it.</summary>
+    private static int HashOf(Dictionary<string, int> filters)
+    {
+        var hash = new HashCode();
+        foreach (var (name, value) in filters.OrderBy(filter => filter.Key, StringComparer.Ordinal))
+        {
+            hash.Add(name, StringComparer.Ordinal);
+            hash.Add(value);
+        }
+
+        return hash.ToHashCode();
+    }
+
     private sealed record Listing(LobbyVisitor Visitor, int Port, SessionRecord Session);
+
+    /// <summary>The last few fruitless searches of one address; an older one gives way to a newer.</summary>
+    private sealed class Fruitless
+    {
+        private const int Most = 8;
+        private readonly (int Filters, long Since)[] _recent = new (int, long)[Most];
+        private int _count;
+
+        public void Add(int filters, long now) => _recent[_count++ % Most] = (filters, now);
+
+        /// <summary>Whether a search with filters of that hash, or with any filters when null, found nothing within <see cref="SameInstant"/>.</summary>
+        public bool Holds(int? filters, long now, TimeProvider time) =>
+            _recent.Take(Math.Min(_count, Most))
+                .Any(search => (filters is null || search.Filters == filters) && time.GetElapsedTime(search.Since, now) < SameInstant);
+    }
 
     /// <summary>A random search that waits for the room that another from its address has had made.</summary>
     /// <param name="Since">When it was asked, as a timestamp of the lobby's clock.</param>

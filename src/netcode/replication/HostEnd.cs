@@ -89,6 +89,8 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
 
     public float RoundTripTimeOf(PlayerRef player) => _clients.Find(client => client.Player == player)?.RoundTrip.Seconds ?? 0;
 
+    public PlayerRef EarlierPlayerOf(PlayerRef player) => _clients.Find(client => client.Player == player)?.Earlier ?? PlayerRef.None;
+
     public NetworkInputData? InputOf(PlayerRef player)
     {
         foreach (var client in _clients)
@@ -102,7 +104,13 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         return null;
     }
 
-    public override void OnConnected(int connection) => _clients.Add(new RemoteClient(connection, _listeningTime));
+    /// <summary>Each connection is challenged at once, so that its hello can prove whose game it is (<see cref="ComebackKey"/>).</summary>
+    public override void OnConnected(int connection)
+    {
+        var client = new RemoteClient(connection, _listeningTime);
+        _clients.Add(client);
+        Send(connection, Writer.Begin(PacketKind.Challenge).Block(client.Challenge), Delivery.Reliable);
+    }
 
     public override void OnDisconnected(int connection, Farewell farewell)
     {
@@ -217,8 +225,11 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         {
             var session = reader.Text();
             client.Key = reader.Block().ToArray();
-            MalformedPacketException.ThrowUnless(client.Key.Length is 0 or Protocol.KeySize, "its key is of no size that a key has");
-            objection = ObjectionTo(client, session);
+            var proof = reader.Block();
+            MalformedPacketException.ThrowUnless(client.Key.Length is 0 or ComebackKey.Size, "its key is of no size that a key has");
+            MalformedPacketException.ThrowUnless(proof.Length == (client.Key.Length == 0 ? 0 : ComebackKey.ProofSize), "its proof is of no size that one has");
+            var content = reader.Text();
+            objection = ObjectionTo(client, session, proof, content);
         }
 
         if (objection != Farewell.None)
@@ -234,16 +245,29 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         Send(client.Connection, WriteSession(Writer), Delivery.Reliable);
     }
 
-    private Farewell ObjectionTo(RemoteClient caller, string sessionName)
+    private Farewell ObjectionTo(RemoteClient caller, string sessionName, ReadOnlySpan<byte> proof, string content)
     {
         if (Runner.Session.Name != sessionName)
         {
             return Farewell.UnknownSession;
         }
 
+        // Everyone in a session sees the same world only on the same content: one that has other files is told so, and may update.
+        if (content != args.Content)
+        {
+            return Farewell.OtherContent;
+        }
+
         // A game that comes back, after a crash say, would otherwise find its own dead connection in its place until it fell silent:
-        // to it, that place is free, and once it is let in the old connection goes.
+        // to it, that place is free, and once it is let in the old connection goes. Only the game that holds the secret can sign this
+        // connection's challenge; a hello with the same key that does not is one seen on its way and sent again, and takes nothing.
         var earlier = caller.Key.Length == 0 ? null : _clients.Find(client => client != caller && client.Key.AsSpan().SequenceEqual(caller.Key));
+        if (earlier is not null && !ComebackKey.Proves(caller.Key, proof, sessionName, caller.Challenge))
+        {
+            Log.Warning($"Dropped connection {caller.Connection}: its hello claims the place of connection {earlier.Connection} without proof.");
+            return Farewell.Refused;
+        }
+
         caller.Address = Transport.AddressOf(caller.Connection);
         var objection = Runner.Session switch
         {
@@ -256,6 +280,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         if (objection == Farewell.None && earlier is not null)
         {
             Log.Info($"Connection {caller.Connection} takes the place of its game's earlier connection {earlier.Connection}.");
+            caller.Earlier = earlier.Player;
             Drop(earlier.Connection, Farewell.Refused);
         }
 

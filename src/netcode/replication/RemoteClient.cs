@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography;
 
 namespace Zelkor.Netcode;
 
@@ -36,8 +37,14 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     /// <summary>Whether the client has loaded the scene, and gets snapshots.</summary>
     public bool HasJoined { get; set; }
 
-    /// <summary>A digest of the game's own secret and the session's name, by which it is known when it connects again; empty for none.</summary>
+    /// <summary>The public key that the game derives from its secret and the session's name (<see cref="ComebackKey"/>); empty for none.</summary>
     public byte[] Key { get; set; } = [];
+
+    /// <summary>What this connection's hello must sign to take back its game's earlier place: fresh for each connection.</summary>
+    public byte[] Challenge { get; } = RandomNumberGenerator.GetBytes(ComebackKey.ChallengeSize);
+
+    /// <summary>The player of its game's earlier connection, whose place it took as it came in; nobody for a game that came afresh.</summary>
+    public PlayerRef Earlier { get; set; }
 
     /// <summary>In the host's listening seconds: when it said hello.</summary>
     public double WelcomedAt { get; set; }

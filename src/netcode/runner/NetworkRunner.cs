@@ -58,6 +58,12 @@ public sealed partial class NetworkRunner : Component
     public float RoundTripTimeOf(PlayerRef player) =>
         player.IsNone ? 0 : player == LocalPlayer ? RoundTripTime : _host?.RoundTripTimeOf(player) ?? 0;
 
+    /// <summary>
+    /// On a host: the player whose place this player's game took back as it connected again, having proved that it is the same game; nobody
+    /// for one that came afresh, and everywhere but on a host.
+    /// </summary>
+    public PlayerRef EarlierPlayerOf(PlayerRef player) => _host?.EarlierPlayerOf(player) ?? PlayerRef.None;
+
     public void AddCallbacks(INetworkRunnerCallbacks listener)
     {
         if (!_listeners.Contains(listener))

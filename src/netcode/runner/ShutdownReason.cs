@@ -17,6 +17,12 @@ public enum ShutdownReason
     /// <summary>The lobby could not be reached, or did not answer.</summary>
     ServiceTimeout,
 
+    /// <summary>
+    /// The lobby refused the link for now: the games of the player's address, such as those behind one router, hold as many links as
+    /// it lets one address hold. One comes free as soon as another of them has found its session.
+    /// </summary>
+    ServiceBusy,
+
     /// <summary>The lobby lists sessions only for its own room servers and for signed-in players.</summary>
     InvalidAuthentication,
 }
@@ -30,4 +36,7 @@ public enum ConnectFailedReason
 
     /// <summary>Too many games of the player's address, such as those behind one router, were joining the session at once.</summary>
     TooManyFromAddress,
+
+    /// <summary>The session plays on other content than the player's game (<see cref="StartGameArgs.Content"/>): an update may bring it.</summary>
+    OtherContent,
 }

@@ -19,4 +19,10 @@ public static class BackendProtocol
 
     /// <summary>How often a room server tells the session service that its room is alive.</summary>
     public const float HeartbeatIntervalSeconds = 15;
+
+    /// <summary>
+    /// How long the session service keeps a room that it does not hear from: three heartbeats missed. A room server whose heartbeats go
+    /// unanswered plays on for as long, and ends only then, when its room is forgotten.
+    /// </summary>
+    public const float RoomSilenceLimitSeconds = 3 * HeartbeatIntervalSeconds;
 }

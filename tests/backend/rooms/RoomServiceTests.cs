@@ -53,6 +53,22 @@ public sealed class RoomServiceTests : IDisposable
         Assert.Equal(0, _launcher.Count);
     }
 
+    [Theory]
+    [InlineData(30, "\U0001F469\u200D\U0001F680", "\U0001F469\u200D\U0001F680")]
+    [InlineData(31, "\U0001F3F4\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F!", "\U0001F3F4\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F")]
+    [InlineData(31, "e\u0301\u0302x", "e\u0301\u0302")]
+    [InlineData(32, "\u202E", "")]
+    public async Task A_long_host_name_is_cut_by_the_characters_that_show_and_then_checked(int letters, string end, string listedEnd)
+    {
+        var host = new string('a', letters) + end;
+
+        _ = Create(_id, Uri.EscapeDataString(host));
+        var (request, _) = await _launcher.Launched;
+
+        Assert.Equal(new string('a', letters) + listedEnd, request.HostName);
+        Assert.True(PlainText.IsName(request.HostName));
+    }
+
     [Fact]
     public async Task A_server_that_never_reports_is_given_up()
     {
@@ -580,10 +596,19 @@ public sealed class RoomServiceTests : IDisposable
         _backend.Host.Rooms.Sweep();
     }
 
+    /// <summary>A clock moved by hand, whose calendar can also be set anew without time passing, as an operator or a time server does.</summary>
     private sealed class HandClock : TimeProvider
     {
+        /// <summary>How much time has passed.</summary>
         public DateTimeOffset Now { get; set; } = DateTimeOffset.UnixEpoch;
 
-        public override DateTimeOffset GetUtcNow() => Now;
+        /// <summary>How far the calendar has been set away from the time that has passed.</summary>
+        public TimeSpan Setting { get; set; }
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override DateTimeOffset GetUtcNow() => Now + Setting;
+
+        public override long GetTimestamp() => Now.Ticks;
     }
 }

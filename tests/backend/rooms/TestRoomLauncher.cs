@@ -19,6 +19,9 @@ internal sealed class TestRoomLauncher : IRoomLauncher
 
     public int Count { get; private set; }
 
+    /// <summary>Gives the folder of content that each server plays on, if any.</summary>
+    public Func<string?> PlaysOn { get; set; } = () => null;
+
     public Task<TestRoomServer> Launched => Nth(0);
 
     /// <summary>The server of the launch with that number, counted from 0, once it has been launched.</summary>
@@ -30,7 +33,7 @@ internal sealed class TestRoomLauncher : IRoomLauncher
 
     public IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret)
     {
-        var server = new TestRoomServer(request, secret) { StopTime = StopTime };
+        var server = new TestRoomServer(request, secret) { StopTime = StopTime, Handle = $"{Guid.NewGuid()}", Slot = slot, Content = PlaysOn() };
         lock (_servers)
             Promise(Count++).SetResult(server);
         if (Dies)
@@ -39,6 +42,9 @@ internal sealed class TestRoomLauncher : IRoomLauncher
             _ = Answer(new Uri(backend, $"session/register/{request.Room.GUID}/9/1"), secret, StartTime);
         return server;
     }
+
+    /// <summary>A server that this launcher started for any backend, as long as it runs.</summary>
+    public IRoomServer? Adopt(string handle) => Servers().FirstOrDefault(server => server.Handle == handle && !server.Ended.IsCompleted);
 
     /// <summary>The servers launched so far.</summary>
     public TestRoomServer[] Servers()
@@ -72,6 +78,12 @@ internal sealed record TestRoomServer(RoomRequest Request, string Secret) : IRoo
 
     /// <summary>How long it takes to end once it is asked to.</summary>
     public TimeSpan StopTime { get; init; }
+
+    public string? Handle { get; init; }
+
+    public int Slot { get; init; }
+
+    public string? Content { get; init; }
 
     public void Stop()
     {

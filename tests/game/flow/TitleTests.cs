@@ -105,6 +105,24 @@ public sealed class TitleTests
         game.StepUntil(() => game.Shows(UIModuleType.Title) && !Preferences.HasKey(PlayPrefs.ShowHowToPlayKey));
     }
 
+    /// <summary>The corner puts its text together in code, and must put it together again whenever the language changes.</summary>
+    [Fact]
+    public void The_corner_follows_every_change_of_language_at_once()
+    {
+        using var game = new FlowFixture();
+        Reachability.IsOnline = false;
+        game.BootToTitle();
+
+        foreach (var language in new[] { SystemLanguage.ChineseSimplified, SystemLanguage.English, SystemLanguage.ChineseTraditional })
+        {
+            game.Await(Localization.ChangeLanguage((int)language));
+            game.Step();
+
+            var corner = $"{Localization.GetText(VersionText.OfflineTextKey)} · {GameVersion.BuildNumber}";
+            Assert.Contains(corner, new Person(game).Texts);
+        }
+    }
+
     [Theory]
     [InlineData("Lobby", "Lobby", false)]
     [InlineData("Nowhere", "Splash", true)]

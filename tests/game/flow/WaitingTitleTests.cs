@@ -120,6 +120,56 @@ public sealed class WaitingTitleTests
         Assert.True(game.Shows(UIModuleType.InGame));
     }
 
+    /// <summary>A backend whose disk is full answers a sign-up with its error, and makes the account once it has space again.</summary>
+    [Fact]
+    public void A_sign_up_that_the_backend_fails_is_tried_again_by_itself_and_the_corner_says_offline_only_until_it_succeeds()
+    {
+        using var game = new FlowFixture();
+        var signIn = game.Backend.Answers["auth/"];
+        game.Backend.Answers["auth/"] = StubBackend.Error(ErrorType.Exception);
+        game.Boot();
+        game.WaitForPopUp();
+        game.AnswerPopUp(confirm: false);
+        game.Advance(5);
+        var offline = $"{Localization.GetText(VersionText.OfflineTextKey)} · {GameVersion.BuildNumber}";
+        Assert.Contains(offline, new Person(game).Texts);
+        var failures = game.Backend.Count("auth/anonymous");
+        game.TakeLog(LogLevel.Error);
+
+        game.Backend.Answers["auth/"] = signIn;
+        game.StepUntil(() => game.Profile.PlayerName == "Stored" && !string.IsNullOrEmpty(AuthMgr.Token), seconds: 60);
+        game.Step();
+
+        Assert.InRange(failures, 2, 6);
+        Assert.Contains(GameVersion.BuildNumber, new Person(game).Texts);
+        Assert.DoesNotContain(offline, new Person(game).Texts);
+        Assert.Equal(0, FlowFixture.OpenPopUps);
+    }
+
+    /// <summary>While an update waits, the title shows the profile stored here; the account made after the update keeps its name.</summary>
+    [Fact]
+    public void A_new_player_keeps_the_name_that_the_title_showed_him_first()
+    {
+        using var game = new FlowFixture();
+        game.Backend.KeepsProfile = true;
+        Offer(game, Letter, "first");
+        game.Boot();
+        game.WaitForPopUp();
+        new Person(game).Click("Skip");
+        game.StepUntil(() => FlowFixture.OpenPopUps == 0 && game.Shows(UIModuleType.Title) && SaveData.Instance is not null);
+        var shown = game.Profile.PlayerName;
+        Assert.Contains(shown, new Person(game).Texts);
+
+        game.Send(FlowEvents.QuickMatch);
+        game.WaitForPopUp();
+        game.AnswerPopUp(confirm: true);
+        game.StepUntil(() => game.IsStartedUp && !string.IsNullOrEmpty(AuthMgr.Token));
+        game.Advance(1);
+
+        Assert.Equal(shown, game.Profile.PlayerName);
+        Assert.Contains(shown, new Person(game).Texts);
+    }
+
     /// <summary>Gives the file's hash, under which the stub serves it.</summary>
     private static string Offer(FlowFixture game, string path, string text, string? keep = null)
     {

@@ -33,6 +33,9 @@ public sealed class ContentDownload
     /// <summary>Why the content that arrived was refused, when it all arrived and the game could not use it; null otherwise.</summary>
     public string? Refusal { get; private set; }
 
+    /// <summary>Whether it failed because the disk had no room left for its files.</summary>
+    public bool IsDiskFull { get; private set; }
+
     /// <summary>Whether it brings other forms of files that the game has, rather than new files only.</summary>
     public bool ReplacesFiles { get; private set; }
 
@@ -69,6 +72,7 @@ public sealed class ContentDownload
                 Log.Exception(error);
             if (error is ContentException)
                 Refusal = error.Message;
+            IsDiskFull = AtomicFile.IsDiskFull(error);
             Forget(folder);
             Status = DownloadStatus.Failed;
         }

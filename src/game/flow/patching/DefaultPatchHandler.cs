@@ -11,6 +11,8 @@ public sealed class DefaultPatchHandler : PatchHandler
 
     public const string RefusedTextKey = "Asset_Refused";
 
+    public const string DiskFullTextKey = "Asset_DiskFull";
+
     [Serialized] private AssetReference _progressWindow = null!;
 
     private PatchProgress? _progress;
@@ -39,7 +41,7 @@ public sealed class DefaultPatchHandler : PatchHandler
     protected override void OnPatchFailed()
     {
         CloseProgress();
-        const string textKey = nameof(ErrorType.Asset_DownloadFailed);
+        var textKey = PatchMgr.Instance.IsDiskFull ? DiskFullTextKey : nameof(ErrorType.Asset_DownloadFailed);
         UIPopUpWindow.Create(RetryStyle, textKey, Download, PatchMgr.Instance.AbortUpdate).Forget();
     }
 

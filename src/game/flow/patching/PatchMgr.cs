@@ -67,6 +67,9 @@ public sealed class PatchMgr : Multiton<PatchMgr>
     /// <summary>The share of the current download that has arrived, from 0 to 1.</summary>
     public float Progress => _downloading is { Status: not DownloadStatus.Failed } download ? download.Progress : 0;
 
+    /// <summary>The last download failed because the disk had no room left for its files.</summary>
+    public bool IsDiskFull => _downloading is { Status: DownloadStatus.Failed, IsDiskFull: true };
+
     /// <summary>The last download replaced files that the running game may have read already.</summary>
     public bool NeedRestart => _downloading is { Status: DownloadStatus.Succeeded, ReplacesFiles: true };
 

@@ -51,7 +51,10 @@ public sealed class GameInitProcess
         OnPatched?.Invoke();
 
         if (!AuthMgr.Instance.IsLoggedIn)
+        {
+            PlayerProfile.KeepForNewAccount();
             AuthMgr.Instance.LoginAnonymous().Forget();
+        }
         BaseGameEvents.Init();
         AwaitSaveData();
         if (GameState.UseLocalSaveData)

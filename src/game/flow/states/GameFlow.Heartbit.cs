@@ -10,6 +10,12 @@ public sealed partial class GameFlow
         /// <summary>The soonest that a heartbeat which tells that the room has filled or emptied follows another such.</summary>
         private const float ShortestIntervalSeconds = 1;
 
+        /// <summary>
+        /// How soon a heartbeat that went unanswered is sent again; the pause doubles with each that fails, up to the interval. A backend
+        /// that starts again so hears from its rooms within seconds, and one that struggles is asked little more often than usual.
+        /// </summary>
+        private const float FirstRetrySeconds = 1;
+
         private static RegisterRoom? _registerRoom;
 
         /// <summary>Whether the last heartbeat found somebody in the room.</summary>
@@ -46,10 +52,17 @@ public sealed partial class GameFlow
             base.OnExecute();
             if (!IsDedicated)
                 return;
-            _sinceChangeTold += Clock.DeltaTime;
-            if ((_timer += Clock.DeltaTime) > IntervalSeconds)
+            if (_registerRoom is { Silence: > RegisterRoom.SilenceLimitSeconds })
             {
-                _timer -= IntervalSeconds;
+                EndForgotten();
+                return;
+            }
+
+            _sinceChangeTold += Clock.DeltaTime;
+            var due = DueSeconds;
+            if ((_timer += Clock.DeltaTime) > due)
+            {
+                _timer -= due;
                 Beat();
             }
             else if (IsOccupied != _wasOccupied && _sinceChangeTold >= ShortestIntervalSeconds)
@@ -59,11 +72,25 @@ public sealed partial class GameFlow
             }
         }
 
+        /// <summary>Seconds between heartbeats: the interval, or less after one that went unanswered.</summary>
+        private static float DueSeconds => _registerRoom is { Failures: > 0 and var failures }
+            ? MathF.Min(IntervalSeconds, FirstRetrySeconds * MathF.Pow(2, failures - 1))
+            : IntervalSeconds;
+
+        /// <summary>One heartbeat at a time: another would only queue behind it, and say what it says.</summary>
         private static void Beat()
         {
+            if (_registerRoom is { IsPending: true })
+                return;
             _wasOccupied = IsOccupied;
             _registerRoom?.UpdateRoomInfo();
-            ServerRequestMgr.Instance.AddRequest(_registerRoom ??= new RegisterRoom());
+            (_registerRoom ??= new RegisterRoom()).Queue();
+        }
+
+        private static void EndForgotten()
+        {
+            Log.Warning($"The backend has taken no heartbeat for {RegisterRoom.SilenceLimitSeconds:0} s, and so has forgotten the room: the server ends.");
+            Application.Quit();
         }
 
         [ResetsStatics]

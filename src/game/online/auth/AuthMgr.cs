@@ -30,6 +30,11 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
     private const int FirstTokenRetryMilliseconds = 50;
     private const int LastTokenRetryMilliseconds = 1000;
 
+    // A sign-in that failed, though the backend could be asked, is tried again less often: each new account that the backend is asked
+    // for counts against the address's few in an hour, whether the backend managed to make it or not.
+    private const int FirstSignInRetryMilliseconds = 1000;
+    private const int LastSignInRetryMilliseconds = 30000;
+
     /// <summary>Added to the backend's pause before signing in by itself, so that the backend's clock has surely run it out.</summary>
     private const int PauseMarginMilliseconds = 250;
 
@@ -42,6 +47,9 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
 
     /// <summary>A sign-in is set for the end of the backend's pause.</summary>
     private bool _isSignInScheduled;
+
+    /// <summary>A sign-in that failed is being tried again, until one succeeds.</summary>
+    private bool _isSignInRetrying;
 
     /// <summary>Counts the times that the token was dropped, so that the answer to an overtaken request is not taken.</summary>
     private int _tokenGeneration;
@@ -215,10 +223,17 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
                 // Without a backend there is nobody to sign in to, and the player who chose that needs no word of it.
                 Log.Info("Playing offline, without an account.");
             }
+            else if (_isSignInRetrying)
+            {
+                Log.Info("Sign-in failed again: " + error.Message);
+            }
             else
             {
                 Log.Error(error is AuthException ? "Sign-in failed: " + error.Message : "Sign-in was cancelled.");
             }
+
+            if (error is AuthException { Error: AuthError.Unreachable } && _auth.CurrentUser is null)
+                SignInAgainLater().Forget();
 
             if (_auth.CurrentUser is not null)
                 RefreshToken();
@@ -306,6 +321,33 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
                     return;
             }
             await Clock.Delay(pause);
+        }
+    }
+
+    /// <summary>
+    /// Signs in again and again, after pauses that grow, until somebody is signed in: a backend that answers but cannot make the
+    /// account now, as when its disk is full, may well make it later, and the player should not have to ask. While the backend does not
+    /// answer, nothing is tried; going online signs in by itself. A pause that the backend asks for has a schedule of its own.
+    /// </summary>
+    private async Task SignInAgainLater()
+    {
+        if (_isSignInRetrying)
+            return;
+        _isSignInRetrying = true;
+        try
+        {
+            for (var pause = FirstSignInRetryMilliseconds; ; pause = Math.Min(pause * 2, LastSignInRetryMilliseconds))
+            {
+                await Clock.Delay(pause);
+                if (IsLoggedIn || _auth.CurrentUser is not null || IsKeptWaiting)
+                    return;
+                if (!_isLoggingIn && Reachability.IsOnline && await LoginAnonymous())
+                    return;
+            }
+        }
+        finally
+        {
+            _isSignInRetrying = false;
         }
     }
 

@@ -33,6 +33,17 @@ internal static class PlayerProfile
         }
     }
 
+    /// <summary>
+    /// A new account is about to be made, with a name of the backend's choosing, while the player has been shown the profile stored
+    /// here: that one is sent first, as a change that the backend has not kept, so that the player keeps the name he was shown.
+    /// </summary>
+    public static void KeepForNewAccount()
+    {
+        if (Preferences.GetString(UnsentKey).Length > 0 || (Current ?? StoredHere()) is not { } shown)
+            return;
+        Preferences.SetString(UnsentKey, Serializer.Serialize(shown));
+    }
+
     /// <summary>Sends the change that the backend has not kept, if there is one, ahead of what is queued after it.</summary>
     public static void SendUnsent()
     {
@@ -58,6 +69,24 @@ internal static class PlayerProfile
     private static void Send(SaveData_Profile profile, string sent) =>
         ServerRequestMgr.Instance.AddRequest(new UpdateProfile(
             profile.PlayerName, profile.SkinColorID, profile.GhostSkinColorID, profile.HumanSkinID, profile.GhostSkinID, () => Forget(sent)));
+
+    private static SaveData_Profile? StoredHere()
+    {
+        var text = Preferences.GetString(LocalSaveData.PreferenceKey);
+        if (text.Length == 0)
+            return null;
+        var root = new CustomSaveData();
+        try
+        {
+            Serializer.PopulateObject(root, text);
+            return root.Profile;
+        }
+        catch (JsonException error)
+        {
+            Log.Warning($"The profile stored here cannot be read: {error.Message}");
+            return null;
+        }
+    }
 
     private static void Forget(string sent)
     {

@@ -11,6 +11,7 @@ public sealed class VersionText : Component
     [Serialized] private Text _text = null!;
 
     private bool? _wasOnline;
+    private int _language = -1;
 
     /// <summary>Online as the player means it: the backend answers, and knows who asks.</summary>
     public static bool IsOnline => Reachability.IsOnline && !string.IsNullOrEmpty(AuthMgr.Token);
@@ -18,9 +19,9 @@ public sealed class VersionText : Component
     protected override void OnFrame()
     {
         var isOnline = IsOnline;
-        if (isOnline == _wasOnline)
+        if (isOnline == _wasOnline && _language == Localization.Changes)
             return;
-        _wasOnline = isOnline;
+        (_wasOnline, _language) = (isOnline, Localization.Changes);
         _text.Value = isOnline ? GameVersion.BuildNumber : $"{Localization.GetText(OfflineTextKey)} · {GameVersion.BuildNumber}";
     }
 }

@@ -16,6 +16,9 @@ public static class Localization
 
     public static LocalizationData? LocalizationText { get; private set; }
 
+    /// <summary>Counts the changes of language, so that a text that code puts together can tell when to put it together again.</summary>
+    public static int Changes { get; private set; }
+
     /// <summary>The names of the supported languages, in the order in which they are offered.</summary>
     public static IReadOnlyList<string> Languages { get; } =
         [DefaultLang, nameof(SystemLanguage.ChineseTraditional), nameof(SystemLanguage.ChineseSimplified)];
@@ -56,6 +59,7 @@ public static class Localization
         Preferences.SetInt(PreferenceKey, lang);
         LocalizationText = null;
         await Init();
+        Changes++;
         foreach (var text in Scene.FindAll<UILocalizationText>(includeInactive: true))
         {
             text.UpdateText();
@@ -95,5 +99,6 @@ public static class Localization
         Lang = DefaultLang;
         LocalizationText = null;
         SystemLanguageOverride = NoOverride;
+        Changes = 0;
     }
 }

@@ -42,7 +42,9 @@ public sealed class ErrorWindowTests
         var signIn = game.Backend.Answers["auth/"];
         game.Backend.Answers["auth/"] = null;
         game.Boot();
-        game.Advance(5);
+
+        // Past the wait for the token: the sign-in that is tried again by itself has not come through either.
+        game.Advance(AuthMgr.SignInWaitSeconds + 5);
         game.Backend.Answers["auth/"] = signIn;
 
         game.AnswerPopUp("Network_TokenError");
