@@ -20,6 +20,12 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
     /// <summary>What passing on even an empty message costs, counted in bytes.</summary>
     private const int RelayOverhead = 48;
 
+    /// <summary>
+    /// How many claims of an earlier place the host checks, each a signature to verify (about 0.3 ms): a game comes back now and then,
+    /// while hellos seen on their way could be sent again from many addresses at once. Beyond it a claim is asked to try again.
+    /// </summary>
+    private readonly RateLimit _claims = new(perSecond: 20, burst: 40);
+
     private readonly List<RemoteClient> _clients = [];
     private readonly PlaceStandings _standings = new();
     private int _lastPlayer = PlayerRef.Host.Raw;
@@ -263,6 +269,11 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         // to it, that place is free, and once it is let in the old connection goes. Only the game that holds the secret can sign this
         // connection's challenge; a hello with the same key that does not is one seen on its way and sent again, and takes nothing.
         var earlier = caller.Key.Length == 0 ? null : _clients.Find(client => client != caller && client.Key.AsSpan().SequenceEqual(caller.Key));
+        if (earlier is not null && !_claims.TryTake(Runner.Time))
+        {
+            return Farewell.Crowded;
+        }
+
         if (earlier is not null && !ComebackKey.Proves(caller.Key, proof, sessionName, caller.Challenge))
         {
             Log.Warning($"Dropped connection {caller.Connection}: its hello claims the place of connection {earlier.Connection} without proof.");
