@@ -260,6 +260,16 @@ public sealed class RealSocketTests : IDisposable
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
         var (earlier, now) = (players[1].Get(game => game.Runner.LocalPlayer), back.Get(game => game.Runner.LocalPlayer));
         Assert.Equal(earlier, host.Get(game => game.Runner.EarlierPlayerOf(now)));
+
+        // Once its dead connection has gone too, it comes in as anyone would, and is still known for the game that it was.
+        back.IsFrozen = true;
+        network.StepInRealTimeUntil(() => host.Get(game => game.Runner.ActivePlayers.Count) == 2, seconds: 10);
+        var again = Connect(network);
+        again.Run(game => game.Join(token: "player 1"));
+        network.StepInRealTimeUntil(() => again.Get(game => game.HasOwn), seconds: 3);
+        var (gone, comer, stayed) = (now, again.Get(game => game.Runner.LocalPlayer), players[0].Get(game => game.Runner.LocalPlayer));
+        Assert.Equal(gone, host.Get(game => game.Runner.EarlierPlayerOf(comer)));
+        Assert.True(host.Get(game => game.Runner.EarlierPlayerOf(stayed).IsNone));
     }
 
     /// <summary>
