@@ -20,7 +20,19 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
     /// <summary>What passing on even an empty message costs, counted in bytes.</summary>
     private const int RelayOverhead = 48;
 
+    /// <summary>
+    /// How many claims of an earlier place the host checks, each a signature to verify (about 0.3 ms): a game comes back now and then,
+    /// while hellos seen on their way could be sent again from many addresses at once. Beyond it a claim is asked to try again.
+    /// </summary>
+    private readonly RateLimit _claims = new(perSecond: 20, burst: 40);
+
+    /// <summary>How many games that have left the session it remembers, to know them should they come back; the oldest is forgotten first.</summary>
+    private const int DepartedKept = 64;
+
     private readonly List<RemoteClient> _clients = [];
+
+    /// <summary>The keys of games whose players have left, newest last: one that comes back is told whose place it had.</summary>
+    private readonly List<(byte[] Key, PlayerRef Player)> _departed = [];
     private readonly PlaceStandings _standings = new();
     private int _lastPlayer = PlayerRef.Host.Raw;
 
@@ -143,7 +155,24 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         if (client.HasJoined)
         {
             Runner.RemovePlayer(client.Player);
+            Remember(client);
         }
+    }
+
+    private void Remember(RemoteClient departed)
+    {
+        if (departed.Key.Length == 0)
+        {
+            return;
+        }
+
+        _departed.RemoveAll(entry => entry.Key.AsSpan().SequenceEqual(departed.Key));
+        if (_departed.Count == DepartedKept)
+        {
+            _departed.RemoveAt(0);
+        }
+
+        _departed.Add((departed.Key, departed.Player));
     }
 
     protected override void OnMalformed(int connection, string fault)
@@ -278,6 +307,11 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         // to it, that place is free, and once it is let in the old connection goes. Only the game that holds the secret can sign this
         // connection's challenge; a hello with the same key that does not is one seen on its way and sent again, and takes nothing.
         var earlier = caller.Key.Length == 0 ? null : _clients.Find(client => client != caller && client.Key.AsSpan().SequenceEqual(caller.Key));
+        if (earlier is not null && !_claims.TryTake(Runner.Time))
+        {
+            return Farewell.Crowded;
+        }
+
         if (earlier is not null && !ComebackKey.Proves(caller.Key, proof, sessionName, caller.Challenge))
         {
             Log.Warning($"Dropped connection {caller.Connection}: its hello claims the place of connection {earlier.Connection} without proof.");
@@ -299,8 +333,27 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
             caller.Earlier = earlier.Player;
             Drop(earlier.Connection, Farewell.Refused);
         }
+        else if (objection == Farewell.None && caller.Key.Length > 0)
+        {
+            RecogniseDeparted(caller, sessionName, proof);
+        }
 
         return objection;
+    }
+
+    /// <summary>
+    /// A game that comes back after its connection has gone, which a bot's place in a match may still be waiting for. It comes in as
+    /// anyone would; if it proves that it is that game, it is told whose place it had. A claim that proves nothing changes nothing.
+    /// </summary>
+    private void RecogniseDeparted(RemoteClient caller, string sessionName, ReadOnlySpan<byte> proof)
+    {
+        var index = _departed.FindIndex(entry => entry.Key.AsSpan().SequenceEqual(caller.Key));
+        if (index >= 0 && _claims.TryTake(Runner.Time) && ComebackKey.Proves(caller.Key, proof, sessionName, caller.Challenge))
+        {
+            caller.Earlier = _departed[index].Player;
+            _departed.RemoveAt(index);
+            Log.Info($"Connection {caller.Connection} is the game of player {caller.Earlier.Raw}, which had left, come back.");
+        }
     }
 
     private int JoiningFrom(IPAddress? address, RemoteClient? except = null) => address is null ? 0 : _clients.Count(client =>

@@ -260,11 +260,22 @@ public sealed class RealSocketTests : IDisposable
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
         var (earlier, now) = (players[1].Get(game => game.Runner.LocalPlayer), back.Get(game => game.Runner.LocalPlayer));
         Assert.Equal(earlier, host.Get(game => game.Runner.EarlierPlayerOf(now)));
+
+        // Once its dead connection has gone too, it comes in as anyone would, and is still known for the game that it was.
+        back.IsFrozen = true;
+        network.StepInRealTimeUntil(() => host.Get(game => game.Runner.ActivePlayers.Count) == 2, seconds: 10);
+        var again = Connect(network);
+        again.Run(game => game.Join(token: "player 1"));
+        network.StepInRealTimeUntil(() => again.Get(game => game.HasOwn), seconds: 3);
+        var (gone, comer, stayed) = (now, again.Get(game => game.Runner.LocalPlayer), players[0].Get(game => game.Runner.LocalPlayer));
+        Assert.Equal(gone, host.Get(game => game.Runner.EarlierPlayerOf(comer)));
+        Assert.True(host.Get(game => game.Runner.EarlierPlayerOf(stayed).IsNone));
     }
 
     /// <summary>
-    /// Anyone who sees a player's datagrams, on a shared network say, sees his hello. Sent again from another address, over and over, it
-    /// takes nothing: it answers the challenge of the connection that it was made for. The game itself, started again, still comes back.
+    /// Anyone who sees a player's datagrams, on a shared network say, sees his hello. Sent again from other addresses, over and over, it
+    /// takes nothing: it answers the challenge of the connection that it was made for. The host checks only a few such claims a second,
+    /// and the game itself, started again, still comes back.
     /// </summary>
     [Fact]
     public void A_hello_seen_on_its_way_and_sent_again_from_elsewhere_takes_no_place_while_the_game_itself_still_comes_back()
@@ -279,19 +290,31 @@ public sealed class RealSocketTests : IDisposable
         var seen = player.Get(_ => HelloTap.Hello);
         Assert.NotEmpty(seen);
 
-        using var replay = new HelloFlood.Game(IPAddress.Parse("127.0.0.9"), new IPEndPoint(IPAddress.Loopback, HostPort()), seen, true, null);
+        var hostAddress = new IPEndPoint(IPAddress.Loopback, HostPort());
+        var replays = Enumerable.Range(9, 4)
+            .Select(n => new HelloFlood.Game(new IPAddress([127, 0, 0, (byte)n]), hostAddress, seen, saysReady: true, emptyInputEveryMs: null))
+            .ToList();
         var (watch, last) = (Stopwatch.StartNew(), Stopwatch.GetTimestamp());
-        network.StepInRealTimeUntil(
-            () =>
-            {
-                replay.Pump((float)Stopwatch.GetElapsedTime(last).TotalMilliseconds);
-                last = Stopwatch.GetTimestamp();
-                return watch.Elapsed.TotalSeconds > 3;
-            },
-            seconds: 10);
+        try
+        {
+            network.StepInRealTimeUntil(
+                () =>
+                {
+                    replays.ForEach(replay => replay.Pump((float)Stopwatch.GetElapsedTime(last).TotalMilliseconds));
+                    last = Stopwatch.GetTimestamp();
+                    return watch.Elapsed.TotalSeconds > 3;
+                },
+                seconds: 10);
+        }
+        finally
+        {
+            replays.ForEach(replay => replay.Dispose());
+        }
 
-        Assert.Equal(0, replay.Holds);
-        Assert.True(host.Get(game => game.TakeLog(LogLevel.Warning)).Count(line => line.Contains("without proof")) > 1);
+        // Each claim that is checked costs a signature's verification: however many come, the host checks a few a second.
+        Assert.All(replays, replay => Assert.Equal(0, replay.Holds));
+        var checkedClaims = host.Get(game => game.TakeLog(LogLevel.Warning)).Count(line => line.Contains("without proof"));
+        Assert.InRange(checkedClaims, 2, 40 + (20 * watch.Elapsed.TotalSeconds));
         Assert.DoesNotContain(host.Get(game => game.TakeLog(LogLevel.Info)), line => line.Contains("takes the place"));
         Assert.Equal(2, host.Get(game => game.Runner.ActivePlayers.Count));
         Assert.True(player.Get(game => game.HasOwn && !game.Runner.IsShutdown));
