@@ -65,7 +65,8 @@ internal sealed class LogFile : IDisposable
 
     private void Open(FileMode mode)
     {
-        var file = new FileStream(_path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // Unbuffered below the writer, which writes each line whole: a write that fails leaves nothing behind to be written later.
+        var file = new FileStream(_path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         _writer = new StreamWriter(_disk(file)) { AutoFlush = true };
     }
 

@@ -148,9 +148,13 @@ public sealed class WaitingTitleTests
         var signIn = game.Backend.Answers["auth/"];
         game.Backend.Answers["auth/"] = StubBackend.Error(ErrorType.Exception);
         game.Boot();
-        game.WaitForPopUp();
-        game.AnswerPopUp(confirm: false);
+
+        // The profile's load waits for the sign-in until its window says so; Escape presses Later.
+        var told = game.WaitForPopUp();
+        Assert.Contains(Localization.GetText("Network_TokenError"), told);
+        new Person(game).Press(Key.Escape);
         game.Advance(5);
+        Assert.Equal((0, false), (FlowFixture.OpenPopUps, Application.IsQuitRequested));
         var offline = $"{Localization.GetText(VersionText.OfflineTextKey)} · {GameVersion.BuildNumber}";
         Assert.Contains(offline, new Person(game).Texts);
         var failures = game.Backend.Count("auth/anonymous");

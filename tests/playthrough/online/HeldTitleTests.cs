@@ -39,6 +39,24 @@ public sealed class HeldTitleTests
             && Directory.EnumerateFileSystemEntries(Path.Combine(Application.DataFolder, "patches")).Any()));
     }
 
+    /// <summary>New rooms play what the backend offers from their start, so a game that stayed on the title must not join them on the old.</summary>
+    [Fact]
+    public void Content_changed_while_a_game_stays_on_the_title_is_offered_at_its_quick_match_before_it_enters_a_room()
+    {
+        using var world = new OnlineWorld();
+        var ann = world.AddPlayer();
+        ann.WaitForTitle();
+        world.Offer("text/Notification.txt", "{ }");
+
+        ann.Send(FlowEvents.QuickMatch);
+
+        // The file is one that the game has, so the download would start the game afresh: the offer is what is looked at.
+        WaitForPopUp(ann, "DownloadAssets");
+        Assert.False(ann.Get(() => NetworkMgr.Instance.IsRunning || GameFlow.Instance.CurState is not GameFlow.CheckUpdate));
+        Assert.False(ann.Get(() => File.ReadAllText(Path.Combine(Application.DataFolder, "kessra.log")).Contains("session/create")));
+        Assert.Empty(world.Errors);
+    }
+
     [Fact]
     public void A_sign_in_that_the_backend_holds_off_for_an_hour_says_so_and_lets_the_player_play_offline()
     {
