@@ -175,6 +175,40 @@ public sealed class WorldDisplayTests
     }
 
     [Fact]
+    public void A_lamps_tip_stands_over_the_lamp_and_any_other_hint_in_the_hint_lines_own_place()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        round.Advance(1);
+        var line = Scene.Find<UI_InGame>()!.Transform.Find("Hint")!;
+        var (home, away) = (line.Position, round.Local.Position);
+        var lamp = Scene.FindAll<LampStatusTip>().First();
+        round.Local.Power = 10;
+
+        StandBy(lamp.Transform.Position + new Vector3(-0.7f, -0.4f, 0));
+        var tip = Box.Of(line.SceneObject).WorldRect;
+        var top = Camera.Main!.WorldToScreenPoint(lamp.Top).AsVector2();
+        Assert.Equal("Tip_LampRefill", line.GetComponent<UILocalizationText>()!.Key);
+        Assert.InRange(tip.Y - top.Y, 0, tip.Height);
+        Assert.Equal(top.X, tip.Center.X, 1f);
+
+        StandBy(away);
+        Assert.Equal(home, line.Position);
+
+        // The same event carries hints that belong to no object.
+        StandBy(lamp.Transform.Position + new Vector3(-0.7f, -0.4f, 0));
+        Assert.NotEqual(home, line.Position);
+        EventHandler.ExecuteEvent<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, "Text_HumanNoScore", null, null);
+        round.Step(2);
+        Assert.Equal(home, line.Position);
+
+        void StandBy(Vector3 place)
+        {
+            Round.Place(round.Local, place);
+            round.Advance(0.5f);
+        }
+    }
+
+    [Fact]
     public void The_camera_cuts_after_a_teleport_and_the_overview_frames_everyone_in_play()
     {
         using var round = Round.Start(hunters: 3, ghosts: 1);

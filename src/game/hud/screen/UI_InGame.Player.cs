@@ -50,11 +50,11 @@ public sealed partial class UI_InGame
 
     private void OnChangePickUpItem(SpellInfo? spell) => _skills.ModifyItemSlot(_localPlayer!, spell);
 
-    /// <summary>An object's tip, which stands over the object that it speaks of.</summary>
+    /// <summary>A hint asked for by the event: an object's tip stands over the object that it speaks of.</summary>
     private void ShowObjectHint(string? key, object?[]? args, string? tween)
     {
         ShowHint(key, args, tween);
-        _hintText.GetComponent<HintLabel>()?.Show(key is null ? null : ObjectStatusTip.Shown);
+        _hintText.GetComponent<HintLabel>()?.Show(key is null ? null : ObjectStatusTip.Asking);
     }
 
     /// <param name="key">The hint; null clears the line.</param>
