@@ -9,7 +9,11 @@ namespace Kessra.Tests.Playthrough;
 [Collection(nameof(ComebackTests))]
 public sealed class ComebackTests(ITestOutputHelper output)
 {
-    private const double SecondsToComeBack = 2;
+    /// <summary>
+    /// Within 2 s on a machine at rest (0.6 to 1.3 s were measured); the suite runs beside many other games, whose load stretches a fresh
+    /// game's first seconds. A game that waited for its dead place to go would take 5 s or more.
+    /// </summary>
+    private const double SecondsToComeBack = 3;
 
     /// <summary>The stalls of a game that has said that it loads the match: when, after its loading page shows, and how long.</summary>
     public static readonly TheoryData<int, int, double> Stalls = new()
