@@ -358,13 +358,15 @@ public sealed class RoomTests : IDisposable
         Assert.Equal(["1"], heartbeats.Select(path => path.Split('/')[^1]));
     }
 
+    /// <param name="backAfter">Seconds after the last answered heartbeat by which the backend answers again; 0 for never.</param>
     [Theory]
-    [InlineData("refused", false)]
-    [InlineData("busy", false)]
-    [InlineData("refused", true)]
-    [InlineData("busy", true)]
+    [InlineData("refused", 0)]
+    [InlineData("busy", 0)]
+    [InlineData("refused", 22)]
+    [InlineData("busy", 22)]
+    [InlineData("refused", RegisterRoom.SilenceLimitSeconds - 4)]
     public void A_server_plays_on_and_keeps_asking_while_its_backend_fails_it_and_ends_only_once_the_room_is_forgotten(
-        string failure, bool comesBack)
+        string failure, float backAfter)
     {
         var server = StartServer();
         server.Run(game =>
@@ -376,9 +378,11 @@ public sealed class RoomTests : IDisposable
         });
         var asked = server.Get(game => game.Backend.Count("/register/"));
 
-        _network.Advance(RegisterRoom.SilenceLimitSeconds / 2);
+        // The first that fails goes a whole interval after the last that was answered, from which the silence counts.
+        _network.StepUntil(() => server.Get(game => game.Backend.Count("/register/")) > asked, seconds: GameFlow.Heartbit.IntervalSeconds + 1);
+        _network.Advance((backAfter > 0 ? backAfter : RegisterRoom.SilenceLimitSeconds - 2) - GameFlow.Heartbit.IntervalSeconds);
         Assert.False(server.Get(_ => Application.IsQuitRequested));
-        if (comesBack)
+        if (backAfter > 0)
         {
             server.Run(game =>
             {
@@ -390,9 +394,6 @@ public sealed class RoomTests : IDisposable
         }
         else
         {
-            _network.Advance((RegisterRoom.SilenceLimitSeconds / 2) - 2);
-            Assert.False(server.Get(_ => Application.IsQuitRequested));
-
             // Sooner than every interval, and not at every step.
             Assert.InRange(server.Get(game => game.Backend.Count("/register/")) - asked, 4, 20);
             _network.StepUntil(() => server.Get(_ => Application.IsQuitRequested), seconds: 3);

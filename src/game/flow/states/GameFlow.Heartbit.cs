@@ -11,10 +11,17 @@ public sealed partial class GameFlow
         private const float ShortestIntervalSeconds = 1;
 
         /// <summary>
-        /// How soon a heartbeat that went unanswered is sent again; the pause doubles with each that fails, up to the interval. A backend
-        /// that starts again so hears from its rooms within seconds, and one that struggles is asked little more often than usual.
+        /// How soon a heartbeat that went unanswered is sent again; the pause doubles with each that fails, up to
+        /// <see cref="LongestRetrySeconds"/>. A backend that starts again so hears from its rooms within seconds, and one that struggles
+        /// is asked little more often than usual.
         /// </summary>
         private const float FirstRetrySeconds = 1;
+
+        /// <summary>
+        /// The longest pause between heartbeats that go unanswered: a backend that comes back late in the room's
+        /// <see cref="RegisterRoom.SilenceLimitSeconds"/> still hears from it before the room gives up.
+        /// </summary>
+        private const float LongestRetrySeconds = 5;
 
         private static RegisterRoom? _registerRoom;
 
@@ -80,7 +87,7 @@ public sealed partial class GameFlow
 
         /// <summary>Seconds between heartbeats: the interval, or less after one that went unanswered.</summary>
         private static float DueSeconds => _registerRoom is { Failures: > 0 and var failures }
-            ? MathF.Min(IntervalSeconds, FirstRetrySeconds * MathF.Pow(2, failures - 1))
+            ? MathF.Min(LongestRetrySeconds, FirstRetrySeconds * MathF.Pow(2, failures - 1))
             : IntervalSeconds;
 
         /// <summary>One heartbeat at a time: another would only queue behind it, and say what it says.</summary>
