@@ -105,6 +105,9 @@ public sealed class LobbyDirectory
 
         var answers = new List<(LobbyVisitor To, LobbyMessage Answer)>();
         var isKept = true;
+
+        // The filters are weighed before the lock is taken, as the message is read.
+        var filtersHash = message!.Kind == LobbyMessageKind.Find ? HashOf(message.Filters ?? []) : 0;
         lock (_gate)
         {
             // Answers go in the order of the requests, so a search that waits gives up when its visitor asks something else.
@@ -126,7 +129,7 @@ public sealed class LobbyDirectory
                     isKept = Update(visitor, session);
                     break;
                 default:
-                    Find(visitor, message, answers);
+                    Find(visitor, message, filtersHash, answers);
                     break;
             }
 
@@ -302,7 +305,8 @@ public sealed class LobbyDirectory
         return true;
     }
 
-    private void Find(LobbyVisitor visitor, LobbyMessage request, List<(LobbyVisitor, LobbyMessage)> answers)
+    /// <param name="filtersHash">The <see cref="HashOf"/> of the request's filters.</param>
+    private void Find(LobbyVisitor visitor, LobbyMessage request, int filtersHash, List<(LobbyVisitor, LobbyMessage)> answers)
     {
         var filters = request.Filters ?? [];
         var listing = request.Name is { } name ? _listings.GetValueOrDefault(name) : BestMatch(filters);
@@ -310,10 +314,9 @@ public sealed class LobbyDirectory
         {
             // Players behind one address who look for a match at once would each have a room made: the first has it made, and the
             // others, and any who look while it is being made, wait to be sent to it.
-            var hash = HashOf(filters);
             var now = _time.GetTimestamp();
             var recent = _fruitless.GetValueOrDefault(visitor.CountedAs);
-            var isSameInstant = recent is not null && recent.Holds(hash, now, _time);
+            var isSameInstant = recent is not null && recent.Holds(filtersHash, now, _time);
             var coming = _rules.RoomComing(visitor.CountedAs);
             if (isSameInstant || coming is not null)
             {
@@ -326,7 +329,7 @@ public sealed class LobbyDirectory
                 _fruitless[visitor.CountedAs] = recent = new Fruitless();
             }
 
-            recent?.Add(hash, now);
+            recent?.Add(filtersHash, now);
         }
 
         answers.Add((visitor, Where(listing, isNamed: request.Name is not null)));

@@ -28,16 +28,25 @@ public sealed class ProcessRoomLauncherTests : IDisposable
     }
 
     [Fact]
-    public async Task A_killed_room_server_ends_at_once_though_it_pays_no_heed_to_its_input()
+    public async Task A_killed_room_server_ends_at_once_though_it_pays_no_heed_to_its_input_and_its_content_is_kept_until_then()
     {
-        var launcher = new ProcessRoomLauncher(["/bin/sh", "-c", "exec sleep 30"], _folder);
+        Task? kept = null;
+        string Lend(Task until)
+        {
+            kept = until;
+            return _folder;
+        }
+
+        var launcher = new ProcessRoomLauncher(["/bin/sh", "-c", "exec sleep 30"], _folder, content: Lend);
         var server = launcher.Launch(new RoomRequest(new RoomInfo(NetworkMgr.Version), "Ann", 1, 6, IsPublic: true), 0, new Uri("http://127.0.0.1:1/"), "0123");
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.False(kept!.IsCompleted);
 
         server.Kill();
 
         await server.Ended.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
+        await kept.WaitAsync(TimeSpan.FromSeconds(30));
     }
 
     [Theory]

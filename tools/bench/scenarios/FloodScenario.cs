@@ -14,7 +14,7 @@ namespace Kessra.Bench;
 /// as it is closed. Meanwhile a player at 127.0.0.1 probes the backend four times a second, in turn `/health`, a sign-in and a lobby
 /// link, each within a second, and every so often a room is asked for from an address of its own, within five seconds. Two games
 /// play one match all the while, which must still be under way at the end. The backend's resident memory is read from outside.
-/// KESSRA_FLOOD_SECONDS shortens each flood for a quick look.
+/// KESSRA_FLOOD_SECONDS shortens each flood for a quick look, and KESSRA_FLOOD_ONLY, a word of a flood's name, runs only those it names.
 /// </summary>
 internal sealed class FloodScenario : IScenario
 {
@@ -69,7 +69,8 @@ internal sealed class FloodScenario : IScenario
 
         report.Row("flood", "rss MB before", "peak", "after 60 s", "s to < 200 MB", "probes", "answered %", "p95 ms", "max ms", "creations s", "find p95 ms", "missed health/sign-in/link");
         var (worstShare, worstPeak, worstAfter, worstFind) = (100.0, 0.0, 0.0, 0.0);
-        foreach (var flood in s_floods)
+        var only = Environment.GetEnvironmentVariable("KESSRA_FLOOD_ONLY") ?? "";
+        foreach (var flood in s_floods.Where(flood => flood.Name.Contains(only, StringComparison.Ordinal)))
         {
             var row = Run(flood, TimeSpan.FromSeconds(seconds), url, backend).GetAwaiter().GetResult();
             report.Row(flood.Name, row.Before, row.Peak, row.After, row.SecondsToCalm, row.Probes, row.AnsweredShare, row.P95, row.Max, row.Creations, row.FindP95, row.Missed);
