@@ -6,6 +6,9 @@ namespace Kessra.App;
 /// <summary>Runs the backend: by itself, or inside a game that has found none.</summary>
 internal static class BackendRole
 {
+    /// <summary>How many maps players can pick in the content of the game that embeds the backend, once it runs.</summary>
+    public static volatile int GameMaps;
+
     /// <summary>Is the backend and nothing else, until the process is asked to end. Returns the exit code.</summary>
     /// <exception cref="IOException">The address cannot be listened on, or the backend's files cannot be used.</exception>
     /// <exception cref="ContentException">The content that it would serve breaks a rule of the game's content.</exception>
@@ -48,14 +51,19 @@ internal static class BackendRole
         // Rooms take the UDP ports that follow the backend's own, so that one rule in a firewall lets them all through.
         var firstRoomPort = listen.Port == 0 ? 0 : listen.Port + 1;
         BackendHost? backend = null;
+        var checkedMaps = -1;
         backend = BackendHost.Start(listen, new BackendOptions
         {
             Settings = BackendSettings.Load(Path.Combine(folder, "settings.json")),
             DatabasePath = Path.Combine(folder, "players.db"),
             ContentFolder = GameHost.RequireFolder(content),
             ContentCopies = Path.Combine(folder, "offered"),
-            ContentCheck = ContentCheck(options),
-            RoomLauncher = new ProcessRoomLauncher(OwnCommand(), Path.Combine(folder, "rooms"), firstRoomPort, () => backend!.OfferedContent),
+            ContentCheck = ContentCheck(options, maps => Volatile.Write(ref checkedMaps, maps ?? Volatile.Read(ref checkedMaps))),
+            PlayableMaps = () => Volatile.Read(ref checkedMaps) is >= 0 and var maps ? maps : GameMaps,
+            RoomLauncher = new ProcessRoomLauncher(
+                OwnCommand(), Path.Combine(folder, "rooms"), firstRoomPort, until => backend!.LendContent(until), () => backend!.RoomDoorPath),
+            RoomDoor = Path.Combine(folder, "door", "rooms"),
+            RoomRecords = Path.Combine(folder, "running-rooms.json"),
         });
         Log.Info($"The backend listens on {backend.Url}");
         return backend;
@@ -66,13 +74,14 @@ internal static class BackendRole
     /// engine for itself, which a backend by itself may do whenever its content changes; a game that embeds its backend runs the engine
     /// already, and checks its content only as it starts: the folder that it was given it checks itself, as it lays it over its own.
     /// </summary>
-    private static Action<string> ContentCheck(HostOptions options)
+    /// <param name="learn">Takes the number of maps that players can pick in the content checked, or null when it was not looked into.</param>
+    private static Action<string> ContentCheck(HostOptions options, Action<int?> learn)
     {
         var isStarting = true;
         return copy =>
         {
             if (options.Serves || (isStarting && options.ExtraContent is null))
-                GameHost.CheckContent(options, copy);
+                learn(GameHost.CheckContent(options, copy));
             else if (!isStarting)
                 throw new ContentException("A backend inside a game checks its content only as it starts: start the game again to offer the change.");
             isStarting = false;

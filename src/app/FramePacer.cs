@@ -17,12 +17,13 @@ internal sealed class FramePacer
             // Counting from when the last frame was due evens out oversleeping; after a stall nothing is made up for.
             var period = 1.0 / framesPerSecond;
             _due = Math.Max(_due + period, _watch.Elapsed.TotalSeconds - period);
-            var milliseconds = (int)Math.Ceiling((_due - _watch.Elapsed.TotalSeconds) * 1000);
+            // Never longer than a frame, whatever the clock under it does.
+            var milliseconds = (int)Math.Min(Math.Ceiling((_due - _watch.Elapsed.TotalSeconds) * 1000), Math.Ceiling(period * 1000));
             if (milliseconds > 0)
                 Thread.Sleep(milliseconds);
         }
         var now = _watch.Elapsed.TotalSeconds;
-        var seconds = now - _lastFrame;
+        var seconds = Math.Max(0, now - _lastFrame);
         _lastFrame = now;
         return (float)seconds;
     }

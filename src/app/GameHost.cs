@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Text;
+using Kessra.Backend;
 
 namespace Kessra.App;
 
@@ -59,15 +60,20 @@ internal class GameHost(HostOptions options)
     /// Checks a folder of content by the game's own rules, as the game would when it is laid over the content, with the engine started for
     /// that alone. An empty folder changes nothing and is not looked into.
     /// </summary>
+    /// <returns>
+    /// How many maps players can pick in the content checked; null when the folder was not looked into, which a backend by itself
+    /// (<c>--serve</c>) always does, to learn that number of the game's own content.
+    /// </returns>
     /// <exception cref="ContentException">The folder is missing, cannot be read, or breaks a rule.</exception>
-    public static void CheckContent(HostOptions options, string folder)
+    public static int? CheckContent(HostOptions options, string folder)
     {
-        if (Directory.Exists(folder) && !HoldsFiles(folder))
-            return;
+        if (Directory.Exists(folder) && !HoldsFiles(folder) && !options.Serves)
+            return null;
         GameLoop.Start(EngineOptionsFor(options, new HeadlessPlatform()));
         try
         {
             MountExtraContent(folder, isChecked: true);
+            return PlayableMaps();
         }
         finally
         {
@@ -92,6 +98,9 @@ internal class GameHost(HostOptions options)
         Log.Info($"Kessra {Application.Version} on {Application.PlatformName}");
         if (options.ExtraContent is { } folder)
             MountExtraContent(folder, isChecked: !options.IsRoomServer);
+        if (options.IsRoomServer)
+            RemoteContent.RoomFolder = options.ExtraContent;
+        BackendRole.GameMaps = PlayableMaps();
         ConnectToBackend();
         DiscordUtils.WebhookAddress = Environment.GetEnvironmentVariable("KESSRA_WEBHOOK");
         DiscordUtils.LauncherLink = Environment.GetEnvironmentVariable("KESSRA_LAUNCHER_LINK");
@@ -112,6 +121,9 @@ internal class GameHost(HostOptions options)
             LoadedContent.Refuse(folder);
     }
 
+    /// <summary>How many maps players can pick in the content that the engine runs.</summary>
+    private static int PlayableMaps() => Assets.Require<MapConfig>(MapConfig.ListAddress).PlayableCount;
+
     /// <summary>The folder of content that was asked for, which must be there.</summary>
     /// <exception cref="ContentException">It is not.</exception>
     public static string RequireFolder(string folder) =>
@@ -125,7 +137,7 @@ internal class GameHost(HostOptions options)
             return;
         var address = options.Backend ?? BackendLink.LocalAddress;
         if (options.IsRoomServer)
-            BackendLink.RelyOn(address, _roomSecret);
+            BackendLink.RelyOn(address, _roomSecret, options.BackendSocket);
         else
             BackendLink.Connect(address);
     }
@@ -143,10 +155,27 @@ internal class GameHost(HostOptions options)
         return Encoding.ASCII.GetString([.. line]).Trim();
     }
 
+    /// <summary>
+    /// A room server ends when its backend asks it to, by a line on its input. Its input also ends when the backend does, which may have
+    /// crashed and be starting again: the room plays on, and ends only if no backend takes its heartbeats before it is forgotten.
+    /// Any other process ends with its input.
+    /// </summary>
     private void EndWithInput()
     {
-        Console.OpenStandardInput().CopyTo(Stream.Null);
-        _isAskedToEnd = true;
+        using var input = new StreamReader(Console.OpenStandardInput(), Encoding.ASCII);
+        while (input.ReadLine() is { } line)
+        {
+            if (line.Trim() == ProcessRoomLauncher.EndLine)
+            {
+                _isAskedToEnd = true;
+                return;
+            }
+        }
+
+        if (options.IsRoomServer)
+            Log.Warning("The backend that started this room is gone. The room plays on for a backend that takes it back.");
+        else
+            _isAskedToEnd = true;
     }
 
     // The first signal ends the game in good order, saving the preferences; a second one is not argued with.

@@ -18,8 +18,12 @@ internal sealed record HostOptions
           --content DIR   Lay the files of DIR over the game's content. A backend offers
                           them to its players as an update.
           --headless      Run without window, sound or input.
-          --attached      End when standard input does. The backend runs its rooms so, and
-                          hands each room server its secret there, as the first line.
+          --attached      End when standard input says so, or ends. The backend runs its rooms
+                          so, and hands each room server its secret there, as the first line;
+                          a room server plays on when its input ends, for the backend to come back.
+          --backend-socket PATH
+                          Reach the backend through that socket of this machine, as the
+                          backend's own room servers do.
           --help          Show this text.
 
         Switches:
@@ -48,6 +52,9 @@ internal sealed record HostOptions
 
     public Uri? Backend { get; private init; }
 
+    /// <summary>The socket of this machine on which a room server reaches its backend, apart from the public.</summary>
+    public string? BackendSocket { get; private init; }
+
     public Uri? Listen { get; private init; }
 
     public string DataFolder { get; private init; } = Path.Combine(
@@ -72,6 +79,7 @@ internal sealed record HostOptions
                 "--offline" => options with { IsOffline = true },
                 "--serve" => options with { Serves = true, IsHeadless = true },
                 "--backend" => options with { Backend = TakeAddress(word, rest) },
+                "--backend-socket" => options with { BackendSocket = Path.GetFullPath(TakeValue(word, rest)) },
                 "--listen" => options with { Listen = TakeAddress(word, rest) },
                 "--data" => options with { DataFolder = Path.GetFullPath(TakeValue(word, rest)) },
                 "--content" => options with { ExtraContent = Path.GetFullPath(TakeValue(word, rest)) },

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Reflection;
 using Newtonsoft.Json;
 
 namespace Kessra.Backend;
@@ -13,6 +14,7 @@ public sealed record BackendSettings
     };
 
     /// <summary>How many room servers may run at once.</summary>
+    [Within(1)]
     public int MaxRooms { get; init; } = 16;
 
     /// <summary>
@@ -20,12 +22,14 @@ public sealed record BackendSettings
     /// longer each, so a player's own start is served sooner when it is one of few; the others wait their turn, those who play first.
     /// Rooms for an address that had left rooms unplayed before start only while fewer than half as many start.
     /// </summary>
+    [Within(1)]
     public int MaxRoomsStarting { get; init; } = 8;
 
     /// <summary>
     /// How many of those one address may hold at once, counted from the creation to the end of the room's process. Every player behind
     /// one router, or behind a proxy that is not among <see cref="TrustedProxies"/>, shares an address.
     /// </summary>
+    [Within(1)]
     public int MaxRoomsPerAddress { get; init; } = 4;
 
     /// <summary>
@@ -33,9 +37,11 @@ public sealed record BackendSettings
     /// more each time the hour's share has passed. A room counts from its start, a server that fails to start too, and is taken off
     /// again when somebody comes in, so an address whose rooms are played is never held by this.
     /// </summary>
+    [Within(1)]
     public int RoomStartsPerHourPerAddress { get; init; } = 3;
 
     /// <summary>How many sessions the players at one address may list in the lobby at once, whatever accounts they use.</summary>
+    [Within(1)]
     public int MaxListingsPerAddress { get; init; } = 4;
 
     /// <summary>
@@ -49,18 +55,22 @@ public sealed record BackendSettings
     /// How many leading bits of an IPv6 address make one visitor, for every limit below: a household or a rented server is given a
     /// whole network, of 48 to 64 bits, and can take any address in it.
     /// </summary>
+    [Within(1, 128)]
     public int Ipv6PrefixLength { get; init; } = 56;
 
     /// <summary>
     /// How many accounts one address may make in an hour. That many may come at once; after that, one each time the hour's share has
     /// passed. A game makes one at its first start, and keeps it.
     /// </summary>
+    [Within(1)]
     public int AccountsPerHourPerAddress { get; init; } = 6;
 
     /// <summary>How many requests one address may send each second, on the average, to all endpoints together.</summary>
+    [Within(1)]
     public int RequestsPerSecondPerAddress { get; init; } = 20;
 
     /// <summary>How many requests one address may send at once, above that average, as a game does at its start.</summary>
+    [Within(1)]
     public int RequestBurstPerAddress { get; init; } = 200;
 
     /// <summary>
@@ -69,15 +79,19 @@ public sealed record BackendSettings
     /// counted. Twelve friends behind one router, a full room, each hold one at once as they join together, with room to spare for a
     /// few more who look at the list meanwhile.
     /// </summary>
+    [Within(1)]
     public int LobbyLinksPerAddress { get; init; } = 16;
 
     /// <summary>
     /// How many messages each link to the lobby may send in a second, on the average, and twice as many at once; a link that sends more
     /// is ended. A game sends a few when its session changes.
     /// </summary>
+    [Within(1)]
     public int LobbyMessagesPerSecond { get; init; } = 30;
 
-    public int MaxPlayersInRoom { get; init; } = 12;
+    /// <summary>The most places that a room may be made with: no more than the lobby lists.</summary>
+    [Within(1, SessionKeys.MostPlayers)]
+    public int MaxPlayersInRoom { get; init; } = SessionKeys.MostPlayers;
 
     /// <summary>
     /// How every room keeps its places for people who play: how long a game may take from its hello to being ready, how long a player's
@@ -86,8 +100,6 @@ public sealed record BackendSettings
     /// </summary>
     public PlaceLimits RoomPlaces { get; init; } = new();
 
-    /// <summary>Rooms can be made on this many of the map list's first maps.</summary>
-    public int MapCount { get; init; } = 2;
 
     /// <inheritdoc cref="GameTable.DisableIntruding"/>
     public bool DisableIntruding { get; init; }
@@ -109,18 +121,22 @@ public sealed record BackendSettings
     /// or two, and one more while it looks at the room list; the backend's own room servers, which share their machine's address, are
     /// not counted once they have shown their secret, nor are <see cref="TrustedProxies"/>.
     /// </summary>
+    [Within(1)]
     public int ConnectionsPerAddress { get; init; } = 64;
 
     /// <summary>
     /// How many connections the backend holds open at once, from everyone together. It holds fewer when the system allows the process
     /// too few files for that, so that it always has some left for its database, its log and its rooms.
     /// </summary>
+    [Within(1)]
     public int MaxConnections { get; init; } = 4000;
 
     /// <summary>The largest content file that the backend offers, in bytes; a larger one is refused with the change that brought it.</summary>
+    [Within(1)]
     public long MaxContentFileBytes { get; init; } = 64L << 20;
 
     /// <summary>What all the content files that the backend offers may come to together, in bytes.</summary>
+    [Within(1)]
     public long MaxContentBytes { get; init; } = 256L << 20;
 
     /// <summary>Reads the file. Where there is none, it writes one with the defaults, to be edited.</summary>
@@ -147,30 +163,11 @@ public sealed record BackendSettings
     {
         if (!RoomPlaces.IsSound)
             return $"every number in {nameof(RoomPlaces)} must be above 0.";
-        if (Ipv6PrefixLength is < 1 or > 128)
-            return $"{nameof(Ipv6PrefixLength)} must be from 1 to 128.";
         if (ProxyHeader is not (ClientAddress.ForwardedForHeader or ClientAddress.ForwardedHeader))
             return $"{nameof(ProxyHeader)} must be \"{ClientAddress.ForwardedForHeader}\" or \"{ClientAddress.ForwardedHeader}\".";
-        (string Name, long Value)[] limits =
-        [
-            (nameof(MaxRooms), MaxRooms),
-            (nameof(MaxRoomsStarting), MaxRoomsStarting),
-            (nameof(MaxRoomsPerAddress), MaxRoomsPerAddress),
-            (nameof(RoomStartsPerHourPerAddress), RoomStartsPerHourPerAddress),
-            (nameof(MaxListingsPerAddress), MaxListingsPerAddress),
-            (nameof(MaxPlayersInRoom), MaxPlayersInRoom),
-            (nameof(MapCount), MapCount),
-            (nameof(AccountsPerHourPerAddress), AccountsPerHourPerAddress),
-            (nameof(RequestsPerSecondPerAddress), RequestsPerSecondPerAddress),
-            (nameof(RequestBurstPerAddress), RequestBurstPerAddress),
-            (nameof(LobbyLinksPerAddress), LobbyLinksPerAddress),
-            (nameof(LobbyMessagesPerSecond), LobbyMessagesPerSecond),
-            (nameof(ConnectionsPerAddress), ConnectionsPerAddress),
-            (nameof(MaxConnections), MaxConnections),
-            (nameof(MaxContentFileBytes), MaxContentFileBytes),
-            (nameof(MaxContentBytes), MaxContentBytes),
-        ];
-        return limits.FirstOrDefault(limit => limit.Value < 1) is { Name: { } name } ? $"{name} must be at least 1." : null;
+        return typeof(BackendSettings).GetProperties()
+            .Select(setting => setting.GetCustomAttribute<WithinAttribute>()?.Fault(setting.Name, setting.GetValue(this)))
+            .FirstOrDefault(fault => fault is not null) is { } outside ? $"{outside}." : null;
     }
 
     /// <summary>An IP address as the settings file spells it. One that is none is refused with the file, by its place in it.</summary>

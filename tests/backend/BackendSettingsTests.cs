@@ -14,11 +14,14 @@ public sealed class BackendSettingsTests
     [InlineData("""{ "ProxyHeader": "X-Real-IP" }""", "ProxyHeader")]
     [InlineData("""{ "ConnectionsPerAddress": 0 }""", "ConnectionsPerAddress")]
     [InlineData("""{ "MaxContentFileBytes": -1 }""", "MaxContentFileBytes")]
-    [InlineData("""{ "MaxRooms": 0 }""", "MaxRooms must be at least 1")]
-    [InlineData("""{ "MaxRoomsPerAddress": 0 }""", "MaxRoomsPerAddress must be at least 1")]
-    [InlineData("""{ "RoomStartsPerHourPerAddress": -1 }""", "RoomStartsPerHourPerAddress must be at least 1")]
-    [InlineData("""{ "LobbyMessagesPerSecond": 0 }""", "LobbyMessagesPerSecond must be at least 1")]
+    [InlineData("""{ "MaxRooms": 0 }""", "\"MaxRooms\" is 0, and must be at least 1")]
+    [InlineData("""{ "MaxRoomsPerAddress": 0 }""", "\"MaxRoomsPerAddress\" is 0, and must be at least 1")]
+    [InlineData("""{ "RoomStartsPerHourPerAddress": -1 }""", "\"RoomStartsPerHourPerAddress\" is -1, and must be at least 1")]
+    [InlineData("""{ "LobbyMessagesPerSecond": 0 }""", "\"LobbyMessagesPerSecond\" is 0, and must be at least 1")]
     [InlineData("""{ "RoomStartsPerHourPerAddress": 1, "LobbyMessagesPerSecond": 1 }""", null)]
+    [InlineData("""{ "MaxPlayersInRoom": 13 }""", "\"MaxPlayersInRoom\" is 13, and must be from 1 to 12")]
+    [InlineData("""{ "MaxPlayersInRoom": 12, "Ipv6PrefixLength": 128 }""", null)]
+    [InlineData("""{ "Ipv6PrefixLength": 129 }""", "\"Ipv6PrefixLength\" is 129, and must be from 1 to 128")]
     public void A_settings_file_is_read_whole_or_refused_with_what_is_wrong(string json, string? fault)
     {
         using var folder = new TempFolder();

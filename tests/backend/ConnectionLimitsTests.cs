@@ -72,6 +72,130 @@ public sealed class ConnectionLimitsTests
         flood.ForEach(socket => socket.Dispose());
     }
 
+    /// <summary>
+    /// Every connection is held: by requests whose bodies trickle in from one address and by lobby links that only look from another.
+    /// A player's probe, signed-in lobby link and sign-in each get in, and each time the one that gives way is of the address that holds
+    /// the most, the one that has shown least: a trickling request before a link that looks, and never the player's own link.
+    /// </summary>
+    [Fact]
+    public async Task When_every_connection_is_held_by_requests_in_flight_and_lobby_links_the_address_that_holds_most_gives_way()
+    {
+        using var backend = new TestBackend(new BackendOptions
+        {
+            Settings = TestBackend.Crowd with { ConnectionsPerAddress = PerAddress, MaxConnections = PerAddress * 2 },
+        });
+        var player = await backend.NewPlayer();
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        var trickling = new List<Socket>();
+        var trickles = new List<Task>();
+        for (var request = 0; request < PerAddress; request++)
+        {
+            var socket = await Connect(backend, IPAddress.Parse("127.0.0.11"));
+            trickling.Add(socket);
+            trickles.Add(Trickle(socket, "auth/credential", 8_000, stop.Token));
+        }
+
+        var looking = new List<Socket>();
+        for (var link = 0; link < PerAddress; link++)
+            looking.Add(await Link(backend, IPAddress.Parse("127.0.0.12")));
+        Assert.DoesNotContain(true, await Task.WhenAll(looking.Select(socket => IsClosedWithin(socket, TimeSpan.FromMilliseconds(300)))));
+
+        Assert.Equal(BackendLink.ProbeAnswer, await Probe(backend, s_player));
+        Assert.True(await IsClosedWithin(trickling[0], TimeSpan.FromSeconds(2)));
+        using var hosting = await Link(backend, s_player, player);
+        Assert.True(await IsClosedWithin(looking[0], TimeSpan.FromSeconds(2)));
+        using var signingIn = await Connect(backend, s_player);
+        Assert.Contains("\"Token\"", await Send(signingIn, "auth/anonymous", ""));
+        Assert.True(await IsClosedWithin(trickling[1], TimeSpan.FromSeconds(2)));
+
+        var held = new[] { trickling[2], trickling[3], looking[1], looking[2], looking[3], hosting };
+        Assert.DoesNotContain(true, await Task.WhenAll(held.Select(socket => IsClosedWithin(socket, TimeSpan.FromMilliseconds(300)))));
+        await stop.CancelAsync();
+        Array.ForEach([.. trickling, .. looking], socket => socket.Dispose());
+        await Task.WhenAll(trickles);
+    }
+
+    /// <summary>A body longer than its endpoint reads is refused as soon as its length is told, without waiting for it to come.</summary>
+    [Theory]
+    [InlineData("auth/anonymous", 16_000, false)]
+    [InlineData("auth/user", 3_000, false)]
+    [InlineData("auth/credential", 16_000, false)]
+    [InlineData("auth/credential", 3_000, true)]
+    [InlineData("api/v1/UpdateProfile.php", 16_000, false)]
+    [InlineData("api/v1/UpdateProfile.php", 1_000, true)]
+    public async Task A_body_is_read_only_as_far_as_its_endpoint_needs(string path, int bytes, bool isRead)
+    {
+        using var backend = new TestBackend();
+        using var socket = await Connect(backend, s_player);
+        var form = $"Provider={SignInProviders.Google}&IdToken=";
+        form += new string('x', bytes - form.Length);
+
+        // The body is sent whole only where it is to be read: a refusal needs none of it.
+        var answer = await Send(socket, path, form, isRead ? bytes : 100);
+
+        Assert.Equal(!isRead, answer.Contains(nameof(ErrorType.Network_DataError), StringComparison.Ordinal));
+    }
+
+    /// <summary>Posts a form on the connection, of which only the first bytes are sent when fewer are named; gives the whole answer.</summary>
+    private static async Task<string> Send(Socket socket, string path, string form, int? sentBytes = null)
+    {
+        var body = Encoding.ASCII.GetBytes(form);
+        await socket.SendAsync(Encoding.ASCII.GetBytes(
+            $"POST /{path} HTTP/1.1\r\nHost: backend\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: {body.Length}\r\n\r\n"));
+        await socket.SendAsync(body.AsMemory(0, sentBytes ?? body.Length));
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(3));
+        var answer = "";
+        var buffer = new byte[4096];
+        while (!(answer.Contains("\r\n\r\n", StringComparison.Ordinal) && answer.TrimEnd('\r', '\n', '0').EndsWith('}')))
+        {
+            var count = await socket.ReceiveAsync(buffer, SocketFlags.None, wait.Token);
+            if (count == 0)
+                break;
+            answer += Encoding.ASCII.GetString(buffer, 0, count);
+        }
+
+        return answer;
+    }
+
+    /// <summary>Sends a request's headers, then its body a little at a time, fast enough to be kept, until stopped or closed.</summary>
+    private static async Task Trickle(Socket socket, string path, int bytes, CancellationToken stop)
+    {
+        try
+        {
+            await socket.SendAsync(Encoding.ASCII.GetBytes(
+                $"POST /{path} HTTP/1.1\r\nHost: backend\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: {bytes}\r\n\r\n"));
+            for (var sent = 0; sent < bytes && !stop.IsCancellationRequested; sent += 100)
+            {
+                await socket.SendAsync(Encoding.ASCII.GetBytes(new string('x', Math.Min(100, bytes - sent))), stop);
+                await Task.Delay(TimeSpan.FromMilliseconds(100), stop);
+            }
+        }
+        catch (Exception error) when (error is SocketException or OperationCanceledException or ObjectDisposedException)
+        {
+        }
+    }
+
+    /// <summary>A lobby link, open once the backend has taken it.</summary>
+    private static async Task<Socket> Link(TestBackend backend, IPAddress from, string? authorization = null)
+    {
+        var socket = await Connect(backend, from);
+        var header = authorization is null ? "" : $"Authorization: {authorization}\r\n";
+        await socket.SendAsync(Encoding.ASCII.GetBytes(
+            $"GET {LobbyMessage.Path} HTTP/1.1\r\nHost: backend\r\nUpgrade: websocket\r\nConnection: Upgrade\r\n" +
+            $"Sec-WebSocket-Key: dGhlIHNhbXBsZSBub25jZQ==\r\nSec-WebSocket-Version: 13\r\n{header}\r\n"));
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        var answer = "";
+        var buffer = new byte[1];
+        while (!answer.EndsWith("\r\n\r\n", StringComparison.Ordinal))
+        {
+            Assert.Equal(1, await socket.ReceiveAsync(buffer, SocketFlags.None, wait.Token));
+            answer += (char)buffer[0];
+        }
+
+        Assert.StartsWith("HTTP/1.1 101", answer);
+        return socket;
+    }
+
     private static async Task<Socket> Connect(TestBackend backend, IPAddress from)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);

@@ -24,7 +24,11 @@ internal sealed class TestBackend(BackendOptions? options = null) : IDisposable
     private readonly HttpClient _client = new(FromStranger());
     private readonly Dictionary<IPAddress, HttpClient> _visitors = [];
 
-    public BackendHost Host { get; } = BackendHost.Start(new Uri("http://127.0.0.1:0"), options ?? new() { Settings = Crowd });
+    /// <summary>The maps that players can pick in the shipped map list, which the game tells a backend that it starts.</summary>
+    public const int ShippedMaps = 2;
+
+    public BackendHost Host { get; } = BackendHost.Start(
+        new Uri("http://127.0.0.1:0"), (options ?? new() { Settings = Crowd }) is var given && given.PlayableMaps is null ? given with { PlayableMaps = () => ShippedMaps } : given);
 
     public static string? ErrorOf(JToken answer) => (string?)(answer as JObject)?["ErrorID"];
 

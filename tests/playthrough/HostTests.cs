@@ -1,4 +1,5 @@
 using Kessra.App;
+using Newtonsoft.Json.Linq;
 
 namespace Kessra.Tests.Playthrough;
 
@@ -60,6 +61,26 @@ public class HostTests
 
         Assert.Equal(1, backend.WaitForExit());
         Assert.Contains(words, Assert.Single(backend.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_backend_makes_rooms_on_the_maps_that_players_can_pick_in_the_content_that_it_offers()
+    {
+        using var data = new TempFolder();
+        using var given = new TempFolder();
+        var maps = "\"MapName_HollowManor\", \"MapName_FrostCloister\", \"MapName_HunterPractice\", \"MapName_GhostPractice\"";
+        var (listPath, list) = ShippedContent.Replacing("MapList", maps, "\"MapName_HollowManor\", \"MapName_HunterPractice\", \"MapName_GhostPractice\", \"MapName_FrostCloister\"");
+        given.Write(listPath, list);
+        var (cloisterPath, cloister) = ShippedContent.Replacing("MapName_FrostCloister", "\"bgm\": \"Cloister\"", "\"bgm\": \"Cloister\", \"isTest\": true");
+        given.Write(cloisterPath, cloister);
+        using var backend = GameProcess.Start(["--serve", "--listen", "http://127.0.0.1:0", "--content", given.Path], dataFolder: data.Path);
+        backend.WaitUntil(() => backend.Output.Count > 0);
+        using var client = new HttpClient { BaseAddress = new Uri(backend.Output[0].Split(' ')[^1]) };
+
+        var answers = await Task.WhenAll(new[] { 0, 1 }.Select(async map =>
+            JToken.Parse(await client.GetStringAsync($"session/create/{Guid.NewGuid()}/{NetworkMgr.Version}/Ann/{map}/6/True"))));
+
+        Assert.Equal([null, nameof(ErrorType.Master_CreateRoomFailed)], answers.Select(answer => (string?)(answer as JObject)?["ErrorID"]));
     }
 
     [Fact]

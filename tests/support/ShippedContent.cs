@@ -5,6 +5,15 @@ namespace Kessra.Testing;
 /// <summary>Makes files to lay over the shipped content.</summary>
 public static class ShippedContent
 {
+    private static bool? s_isSound;
+
+    /// <summary>
+    /// Whether the shipped content keeps every rule: found once, by the first test that asks, before it lays anything over the content.
+    /// A case that shows how one mistake is refused has nothing to say while the shipped content has a problem of its own, which the
+    /// test of the shipped content reports: one mistake, one failure.
+    /// </summary>
+    public static bool IsSound => s_isSound ??= LoadedContent.FindProblems().Count == 0;
+
     /// <summary>A copy of a shipped JSON file with one number changed, and its path within the content.</summary>
     public static (string Path, string Text) With(string address, string member, int value)
     {

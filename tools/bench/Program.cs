@@ -12,6 +12,7 @@ IScenario[] scenarios =
     new SoakScenario(),
     new CyclesScenario(),
     new SessionScenario(),
+    new FloodScenario(),
 ];
 
 if (args is [WindowedRound.Command])

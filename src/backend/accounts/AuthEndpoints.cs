@@ -20,10 +20,15 @@ internal static class AuthEndpoints
             allowance.Take(request.HttpContext);
             return accounts.SignInAnonymously();
         });
-        routes.MapForm("/auth/credential", (request, form) =>
-            accounts.SignIn(Provider(form), Credential(form), makingAccount: () => allowance.Take(request.HttpContext)));
+        routes.MapForm(
+            "/auth/credential",
+            (request, form) => accounts.SignIn(Provider(form), Credential(form), makingAccount: () => allowance.Take(request.HttpContext)),
+            Endpoints.CredentialFormBytes);
         routes.MapForm("/auth/user", (request, form) => new AuthAnswer(accounts.Describe(Caller(request, form))));
-        routes.MapForm("/auth/link", (request, form) => new AuthAnswer(accounts.Link(Caller(request, form), Provider(form), Credential(form))));
+        routes.MapForm(
+            "/auth/link",
+            (request, form) => new AuthAnswer(accounts.Link(Caller(request, form), Provider(form), Credential(form))),
+            Endpoints.CredentialFormBytes);
         routes.MapForm("/auth/unlink", (request, form) => new AuthAnswer(accounts.Unlink(Caller(request, form), Provider(form))));
 
         string Caller(HttpRequest request, IFormCollection form) =>

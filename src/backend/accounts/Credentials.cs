@@ -10,6 +10,8 @@ namespace Kessra.Backend;
 /// </summary>
 internal static class Credentials
 {
+    private static readonly object s_ownRoom = new();
+
     /// <summary>The value of a credential of that scheme, or null.</summary>
     public static string? Of(StringValues authorization, string scheme) =>
         authorization is [{ } header] && header.Split(' ', 2, StringSplitOptions.TrimEntries) is [var given, { Length: > 0 } value]
@@ -27,6 +29,23 @@ internal static class Credentials
     public static RoomCaller RoomCallerOf(StringValues authorization, AccountStore accounts) => new(
         Of(authorization, BackendProtocol.RoomScheme),
         Of(authorization, BackendProtocol.PlayerScheme) is { } token ? accounts.UserOf(token) : null);
+
+    /// <inheritdoc cref="RoomCallerOf(StringValues, AccountStore)"/>
+    public static RoomCaller RoomCallerOf(HttpContext context, AccountStore accounts, RoomService rooms) =>
+        RoomCallerOf(Header(context.Request), accounts) with { Room = OwnRoomOf(context, rooms) };
+
+    /// <summary>
+    /// The room of this backend whose server makes the request, by the secret that it shows. Every stage of the request that asks is told
+    /// what the first found.
+    /// </summary>
+    public static Guid? OwnRoomOf(HttpContext context, RoomService rooms)
+    {
+        if (context.Items.TryGetValue(s_ownRoom, out var found))
+            return (Guid?)found;
+        var room = Of(Header(context.Request), BackendProtocol.RoomScheme) is { } secret ? rooms.KeptBy(secret) : null;
+        context.Items[s_ownRoom] = room;
+        return room;
+    }
 
     /// <summary>Whom a lobby visitor speaks for; null for one who may only look.</summary>
     public static LobbyHost? LobbyHostOf(StringValues authorization, AccountStore accounts, RoomService rooms) =>

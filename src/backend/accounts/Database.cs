@@ -17,6 +17,7 @@ internal sealed class Database : IDisposable
             PRIMARY KEY (provider, hash), UNIQUE (user_id, provider));
         CREATE TABLE IF NOT EXISTS rewards (id INTEGER PRIMARY KEY, user_id TEXT NOT NULL REFERENCES users, advert TEXT NOT NULL);
         CREATE INDEX IF NOT EXISTS rewards_by_user ON rewards (user_id);
+        CREATE TABLE IF NOT EXISTS played (user_id TEXT PRIMARY KEY REFERENCES users, matches INTEGER NOT NULL);
         """;
 
     private readonly Lock _gate = new();

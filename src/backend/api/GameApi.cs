@@ -20,7 +20,7 @@ internal sealed class GameApi(AccountStore accounts, PlayerStore players, Backen
         api.MapForm("UpdateProfile.php", UpdateProfile);
         api.MapForm("UpdatePlayTime.php", (request, form) =>
             players.AddPlayTime(Caller(request, form), Number(form["GameTime"], "GameTime", 0, int.MaxValue)));
-        api.MapAnswer(HttpMethods.Post, "AdSetting_Dev.php", context => Task.FromResult(NoteViewing(context.Request.Query)));
+        api.MapAnswer(HttpMethods.Post, "AdSetting_Dev.php", context => Task.FromResult(NoteViewing(context.Request.Query))).WithBody(FormBytes);
         api.MapForm("WatchAdvertisement.php", TakeReward);
         routes.MapGet("/download", ShowDownloadPage);
     }

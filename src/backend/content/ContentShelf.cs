@@ -10,6 +10,8 @@ namespace Kessra.Backend;
 /// checked before it is offered, and a change that breaks a rule, or is too large, is refused and logged, and the copy before it stays
 /// offered. Files are served from the copy, so that an edit made after the check cannot be sent out unchecked. The look at the folder
 /// runs beside the requests, which are all answered at once with what is offered then: a check takes seconds.
+/// A change is a change of what the files hold: a file written again as it was makes no new copy. A copy that is no longer offered is
+/// removed as soon as no room that started on it runs (<see cref="Lend"/>), so that the copies kept are the one offered and those in play.
 /// Only the files in the folder's sub-folders are content: the game lays no file at the top of its content over its own (its
 /// engine.json holds for every room and player), so such a file is left out, and said so once.
 /// </summary>
@@ -26,6 +28,12 @@ internal sealed class ContentShelf : IDisposable
 
     /// <summary>The files that were left out and said so, by their path.</summary>
     private readonly HashSet<string> _leftOut = [];
+
+    /// <summary>Guards <see cref="_lent"/>, and the change of <see cref="_offer"/> with what it leaves behind.</summary>
+    private readonly Lock _lending = new();
+
+    /// <summary>How many running rooms play on each copy that has been lent, by its folder.</summary>
+    private readonly Dictionary<string, int> _lent = [];
 
     private volatile Offer _offer = new(ContentCatalog.Empty, "", new Dictionary<string, string>());
 
@@ -51,21 +59,44 @@ internal sealed class ContentShelf : IDisposable
     /// <param name="folder">Where the operator lays the files; none offers nothing.</param>
     /// <param name="copies">Where the checked copies are kept; by default a temporary folder, deleted with the shelf.</param>
     /// <param name="check">The game's own rules for a folder of content; without it, any files are offered, within the size bounds.</param>
+    /// <param name="inUse">The copies of an earlier run that rooms which still run play on, to be kept.</param>
     /// <exception cref="ContentException">The folder breaks a rule as the backend starts.</exception>
-    public ContentShelf(string? folder, string? copies, Action<string>? check, BackendSettings settings)
+    public ContentShelf(string? folder, string? copies, Action<string>? check, BackendSettings settings, IEnumerable<string>? inUse = null)
     {
         (_folder, _check, _settings) = (folder, check, settings);
         _ownsCopies = copies is null;
         _copies = copies ?? Directory.CreateTempSubdirectory("kessra-content-").FullName;
-        // The copies of an earlier run went with its rooms.
         if (!_ownsCopies)
-            Discard(_copies);
+            DiscardEarlier(inUse ?? []);
         if (Look() is { } refusal)
             throw new ContentException(refusal);
     }
 
     /// <summary>The checked copy of the content that is offered now, for whatever else must use the same files.</summary>
     public string OfferedFolder => _offer.Folder;
+
+    /// <summary>The copy offered now, for a room that starts on it: it is kept, even once another is offered, until the room has ended.</summary>
+    /// <param name="until">Ends when the room has.</param>
+    public string Lend(Task until)
+    {
+        lock (_lending)
+            return Lend(_offer.Folder, until);
+    }
+
+    /// <summary>Keeps a copy of an earlier run, which a room that was taken back plays on, until that room has ended.</summary>
+    /// <param name="until">Ends when the room has.</param>
+    public void LendTakenBack(string folder, Task until)
+    {
+        lock (_lending)
+            Lend(folder, until);
+    }
+
+    private string Lend(string folder, Task until)
+    {
+        _lent[folder] = _lent.GetValueOrDefault(folder) + 1;
+        until.ContinueWith(_ => GiveBack(folder), TaskScheduler.Default);
+        return folder;
+    }
 
     /// <summary>Ends when the look at the folder that is under way has ended.</summary>
     internal Task Looked
@@ -218,6 +249,13 @@ internal sealed class ContentShelf : IDisposable
                 catalog.Add(file);
             }
 
+            // Files written again as they were, or changed and changed back: what is offered holds the same already, and was checked.
+            if (_offer.Folder.Length > 0 && new ContentCatalog(catalog).Id == _offer.Catalog.Id)
+            {
+                Discard(copy);
+                return null;
+            }
+
             _check?.Invoke(Directory.CreateDirectory(copy).FullName);
         }
         catch (ContentException error)
@@ -233,17 +271,67 @@ internal sealed class ContentShelf : IDisposable
             return $"The content in {_folder} could not be read: {error.Message}";
         }
 
-        var before = _offer;
-        _offer = new Offer(new ContentCatalog(catalog), copy, files);
+        Offer before;
+        lock (_lending)
+        {
+            before = _offer;
+            _offer = new Offer(new ContentCatalog(catalog), copy, files);
+            if (!_lent.ContainsKey(before.Folder))
+                Discard(before.Folder);
+        }
+
         if (before.Folder.Length > 0)
             Log.Info($"The content in {_folder} has changed, and is offered as it is now.");
         return null;
     }
 
+    /// <summary>Removes a copy that was lent once the last room that plays on it has ended, unless it is offered still.</summary>
+    private void GiveBack(string folder)
+    {
+        lock (_lending)
+        {
+            var users = _lent[folder] - 1;
+            if (users > 0)
+            {
+                _lent[folder] = users;
+                return;
+            }
+
+            _lent.Remove(folder);
+            if (folder != _offer.Folder)
+                Discard(folder);
+        }
+    }
+
+    /// <summary>
+    /// Discards the copies of an earlier run but those that rooms still play on, which a backend that started again has taken back; the
+    /// copies of this run are numbered after them.
+    /// </summary>
+    private void DiscardEarlier(IEnumerable<string> inUse)
+    {
+        var kept = inUse.Select(Path.GetFullPath).ToHashSet();
+        if (!Directory.Exists(_copies))
+            return;
+        foreach (var copy in Directory.GetDirectories(_copies))
+        {
+            if (!kept.Contains(Path.GetFullPath(copy)))
+                Discard(copy);
+            else if (int.TryParse(Path.GetFileName(copy), out var number))
+                _copiesMade = Math.Max(_copiesMade, number + 1);
+        }
+    }
+
     private static void Discard(string copy)
     {
-        if (Directory.Exists(copy))
-            Directory.Delete(copy, recursive: true);
+        try
+        {
+            if (copy.Length > 0 && Directory.Exists(copy))
+                Directory.Delete(copy, recursive: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The copy of content in {copy} could not be removed: {error.Message}");
+        }
     }
 
     /// <summary>The file's bytes; null when it holds more than that.</summary>

@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Primitives;
@@ -19,7 +20,7 @@ internal static class LobbyEndpoint
         MostPeers = SessionKeys.MostPlayers + 1,
         ListingsPerAddress = settings.MaxListingsPerAddress,
         MessagesPerSecond = settings.LobbyMessagesPerSecond,
-        IsName = PlainText.IsPlain,
+        IsName = PlainText.IsName,
         IsNameOf = static (room, name) => RoomInfo.TryParse(name, out var named) && named.GUID == room,
     };
 
@@ -34,16 +35,20 @@ internal static class LobbyEndpoint
 
     private static async Task Serve(HttpContext context, LobbyDirectory lobby, Func<StringValues, LobbyHost?> vouch, CancellationToken stopping)
     {
-        if (!context.WebSockets.IsWebSocketRequest || context.Connection is not { LocalIpAddress: { } local })
+        // A room server that comes in by its door runs on this machine, where others reach it by the name that they reached the lobby by.
+        var (remote, local) = RoomDoor.IsThrough(context)
+            ? (IPAddress.Loopback, IPAddress.Loopback)
+            : (context.CallerAddress(), context.Connection.LocalIpAddress);
+        if (!context.WebSockets.IsWebSocketRequest || local is null)
         {
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
 
         // Behind a named proxy, the caller is whom the proxy was called by: there, not at the proxy, is where a host is reached.
-        var visitor = new LobbyVisitor(
-            context.CallerAddress(), local, vouch(Credentials.Header(context.Request)), countedAs: context.CountedAs());
+        var visitor = new LobbyVisitor(remote, local, vouch(Credentials.Header(context.Request)), countedAs: context.CountedAs());
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
+        ConnectionLimits.Link(context, isSignedIn: visitor.Host is not null);
         await lobby.Serve(socket, visitor, stopping);
     }
 }

@@ -11,6 +11,9 @@ public interface IRoomLauncher
     /// <param name="secret">Proves to the backend that the server is this room's. Only the server may learn it.</param>
     /// <exception cref="IOException">The server cannot be started.</exception>
     IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret);
+
+    /// <summary>The server that a backend before this one started, found by its <see cref="IRoomServer.Handle"/>; null when it has ended.</summary>
+    IRoomServer? Adopt(string handle) => null;
 }
 
 /// <summary>A room server that has been started.</summary>
@@ -24,4 +27,10 @@ public interface IRoomServer
 
     /// <summary>Ends it at once, for a room that nobody is in: however busy the machine, its slot is free within moments.</summary>
     void Kill();
+
+    /// <summary>What its launcher finds it again by, from another backend's process; null for one that cannot be found so.</summary>
+    string? Handle => null;
+
+    /// <summary>The folder of content that it plays on, which must stay while it runs; null for none of the backend's.</summary>
+    string? Content => null;
 }

@@ -1,5 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Kessra.Backend;
@@ -11,15 +13,26 @@ namespace Kessra.Backend;
 /// <param name="command">The program, and the arguments that come before the room's own.</param>
 /// <param name="folder">Holds the slots' data folders.</param>
 /// <param name="firstPort">The port of slot 0; with 0, every room takes any free port.</param>
-/// <param name="content">The folder of content that a room plays on as it starts, the one that the backend offers then.</param>
-public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string folder, int firstPort = 0, Func<string>? content = null)
+/// <param name="content">
+/// The folder of content that a room plays on as it starts, the one that the backend offers then, which is kept until the task that it is
+/// given ends: the room's own end.
+/// </param>
+/// <param name="door">The socket on which a room reaches the backend, apart from the public; null, or a null path, for none.</param>
+public sealed class ProcessRoomLauncher(
+    IReadOnlyList<string> command, string folder, int firstPort = 0, Func<Task, string>? content = null, Func<string?>? door = null)
     : IRoomLauncher
 {
+    /// <summary>Tells the room server the socket on which it reaches the backend.</summary>
+    public const string DoorOption = "--backend-socket";
+
     /// <summary>
-    /// Makes the program take its room's secret from the first line of its standard input, and end when that input does: when we ask it
-    /// to, and also when we are killed.
+    /// Makes the program take its room's secret from the first line of its standard input, and end when it reads <see cref="EndLine"/>
+    /// there. When its input ends without it, as when we are killed, the room plays on for the backend that starts after us.
     /// </summary>
     public const string AttachedOption = "--attached";
+
+    /// <summary>The line by which we ask a room server to end.</summary>
+    public const string EndLine = "end";
 
     /// <summary>A machine runs many rooms, so their runtime is set to be small and steady. The operator's own variables win.</summary>
     private static readonly Dictionary<string, string> s_runtimeSettings = new()
@@ -54,8 +67,12 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         var (room, hostName, map, maxPlayers, isPublic) = request;
         var roomSwitch = RoomSwitch.For(room, map, maxPlayers, hostName, isPublic, PortOf(slot));
         var dataFolder = Path.Combine(folder, $"{slot}");
-        string[] contentOption = content is null ? [] : ["--content", content()];
-        string[] arguments = [.. command.Skip(1), .. contentOption, AttachedOption, "--backend", $"{backend}", "--data", dataFolder, roomSwitch];
+        var ended = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var contentFolder = content?.Invoke(ended.Task);
+        string[] contentOption = contentFolder is null ? [] : ["--content", contentFolder];
+        string[] doorOption = door?.Invoke() is { } socket ? [DoorOption, socket] : [];
+        string[] arguments =
+            [.. command.Skip(1), .. contentOption, AttachedOption, "--backend", $"{backend}", .. doorOption, "--data", dataFolder, roomSwitch];
         var start = new ProcessStartInfo(command[0], arguments)
         {
             RedirectStandardInput = true,
@@ -70,13 +87,61 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
             var process = Process.Start(start)!;
             Log.Info($"The server of slot {slot} is process {process.Id}.");
             HandOver(process, secret);
-            return new RoomProcess(process);
+            var server = new RoomProcess(process, HandleOf(process)) { Content = contentFolder };
+            server.Ended.ContinueWith(_ => ended.TrySetResult(), TaskScheduler.Default);
+            return server;
         }
         catch (Win32Exception error)
         {
+            ended.TrySetResult();
             throw new IOException(error.Message, error);
         }
     }
+
+    /// <summary>A server that another backend started, and that runs still: the same process, not one that took its number since.</summary>
+    public IRoomServer? Adopt(string handle)
+    {
+        if (handle.Split(':') is not [var number, var stamp] || !int.TryParse(number, CultureInfo.InvariantCulture, out var id))
+            return null;
+        if (StartStamp(id) is not { } started || $"{started}" != stamp)
+            return null;
+        try
+        {
+            return new AdoptedProcess(Process.GetProcessById(id), handle);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// When the process started, by the system's count since it booted, which no setting of the calendar clock changes; null for one that
+    /// does not run. Elsewhere than on Linux, by the calendar.
+    /// </summary>
+    private static long? StartStamp(int id)
+    {
+        try
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                using var process = Process.GetProcessById(id);
+                return process.StartTime.ToUniversalTime().Ticks;
+            }
+
+            // The name in brackets may hold spaces and brackets of its own. After it come the state, in which one that has ended but not
+            // been waited for shows as a zombie, and as the 20th field the start.
+            var stat = File.ReadAllText($"/proc/{id}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return fields[0] is "Z" or "X" ? null : long.Parse(fields[19], CultureInfo.InvariantCulture);
+        }
+        catch (Exception error) when (error is IOException or ArgumentException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    private static string HandleOf(Process process) => $"{process.Id}:{StartStamp(process.Id)}";
 
     /// <summary>
     /// Other users of the machine can read a process's command line, and the process's own user its environment for as long as it runs,
@@ -102,6 +167,20 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
     /// </summary>
     private int PortOf(int slot) => firstPort > 0 && firstPort + slot <= ushort.MaxValue ? firstPort + slot : 0;
 
+    private static void AskToEnd(Process process)
+    {
+        try
+        {
+            var input = process.StandardInput.BaseStream;
+            input.Write(Encoding.ASCII.GetBytes(EndLine + "\n"));
+            input.Close();
+        }
+        catch (IOException)
+        {
+            // It has ended already.
+        }
+    }
+
     private sealed class RoomProcess : IRoomServer
     {
         private static readonly TimeSpan s_grace = TimeSpan.FromSeconds(3);
@@ -109,8 +188,9 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         private readonly TaskCompletionSource _stop = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private readonly TaskCompletionSource _kill = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public RoomProcess(Process process)
+        public RoomProcess(Process process, string handle)
         {
+            Handle = handle;
             // All that it prints is in its own log too, but a pipe that nobody drains would block it.
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
@@ -118,6 +198,10 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
         }
 
         public Task Ended { get; }
+
+        public string Handle { get; }
+
+        public string? Content { get; init; }
 
         public void Stop() => _stop.TrySetResult();
 
@@ -133,10 +217,64 @@ public sealed class ProcessRoomLauncher(IReadOnlyList<string> command, string fo
             {
                 var exit = process.WaitForExitAsync();
                 await Task.WhenAny(exit, _stop.Task, _kill.Task);
-                process.StandardInput.BaseStream.Close();
+                AskToEnd(process);
                 if (await Task.WhenAny(exit, _kill.Task, Task.Delay(s_grace)) != exit)
                     process.Kill();
                 await exit;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A server that another backend started. Its input went with that backend, so it is asked to end by the signal by which an operator
+    /// would, and is watched by its number, since only its parent could wait for it.
+    /// </summary>
+    private sealed class AdoptedProcess : IRoomServer
+    {
+        private const int TerminateSignal = 15;
+        private static readonly TimeSpan s_grace = TimeSpan.FromSeconds(3);
+        private static readonly TimeSpan s_lookInterval = TimeSpan.FromMilliseconds(250);
+
+        private readonly Process _process;
+        private readonly TaskCompletionSource _stop = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly TaskCompletionSource _kill = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public AdoptedProcess(Process process, string handle)
+        {
+            (_process, Handle) = (process, handle);
+            Ended = Watch();
+        }
+
+        public Task Ended { get; }
+
+        public string Handle { get; }
+
+        public void Stop() => _stop.TrySetResult();
+
+        public void Kill() => _kill.TrySetResult();
+
+        [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+        private static extern int Signal(int process, int signal);
+
+        private bool IsRunning => HandleOf(_process) == Handle;
+
+        private async Task Watch()
+        {
+            using (_process)
+            {
+                var asked = Task.WhenAny(_stop.Task, _kill.Task);
+                while (IsRunning && !asked.IsCompleted)
+                    await Task.WhenAny(asked, Task.Delay(s_lookInterval));
+                if (!IsRunning)
+                    return;
+                if (!_kill.Task.IsCompleted && !OperatingSystem.IsWindows())
+                    _ = Signal(_process.Id, TerminateSignal);
+                for (var waited = TimeSpan.Zero; IsRunning && waited < s_grace && !_kill.Task.IsCompleted; waited += s_lookInterval)
+                    await Task.WhenAny(_kill.Task, Task.Delay(s_lookInterval));
+                if (IsRunning)
+                    _process.Kill();
+                while (IsRunning)
+                    await Task.Delay(s_lookInterval);
             }
         }
     }

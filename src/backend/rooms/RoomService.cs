@@ -11,11 +11,15 @@ namespace Kessra.Backend;
 /// stay empty.
 /// </summary>
 /// <remarks>
-/// Slots go to people who play. Each address keeps a standing: the rooms that it started and nobody came into, forgotten at the pace of
-/// <see cref="BackendSettings.RoomStartsPerHourPerAddress"/>. Past that many, it may start no more. When every slot is taken, an address
-/// may have one request wait; the waiting requests are served in the order of their addresses' standing, then of their asking, and each
-/// has a room that nobody is in give up its slot at once: the asker's own first, then those of the addresses that play least. A room
-/// keeps its slot until its creator has had time to come in, unless its address had left rooms unplayed before.
+/// Slots go to people who play. A room is played once its server tells that players are in a running match whose places have settled
+/// into play; a game that only sits in it does not play it. Each address keeps a count of its unplayed starts: the rooms that it started
+/// and that were not played, forgotten at the pace of <see cref="BackendSettings.RoomStartsPerHourPerAddress"/>. Past that many, it may
+/// start no more. When every slot is taken, an address or an account may have one request wait; the waiting requests are served first
+/// for accounts that have had matches played before (<see cref="MatchHistory"/>), then in the order of their addresses' unplayed starts
+/// and of how often their addresses asked lately, and of those alike the latest first. Each has a room that nobody is in give up its slot at once: the
+/// asker's own first, then those of the addresses that play least. A room keeps its slot until its creator has had time to come in,
+/// unless its address had left rooms unplayed before. For an asker who holds no room, a room that games sit in without playing gives
+/// its slot up too, from the address that holds the most, if that is more than one: its server ends it in good order, telling its players.
 /// <para>
 /// Only <see cref="BackendSettings.MaxRoomsStarting"/> servers start at once, since a start takes the processor for a second or more and
 /// many together take many times as long each; the others wait for their turn in the same order. A room for an address that had left
@@ -32,13 +36,19 @@ internal sealed class RoomService : IDisposable
     public static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(25);
 
     public static readonly TimeSpan EmptyLimit = TimeSpan.FromSeconds(25);
-    public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(3 * BackendProtocol.HeartbeatIntervalSeconds);
+    public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(BackendProtocol.RoomSilenceLimitSeconds);
 
     /// <summary>
     /// How long a room that nobody is in keeps its slot from a player who waits for one. Its creator comes in within a second or two of
     /// the answer, and its server says so at once.
     /// </summary>
     public static readonly TimeSpan IdleGrace = TimeSpan.FromSeconds(3);
+
+    /// <summary>
+    /// How long a room that has been played keeps its slot after its server last told of play: more than a heartbeat's interval, so that a
+    /// match in progress is never ended for its slot, and time for its players to start the next.
+    /// </summary>
+    public static readonly TimeSpan PlayGrace = TimeSpan.FromSeconds(20);
 
     /// <summary>A server counts itself among its connections.</summary>
     private const int WatcherCount = 1;
@@ -48,37 +58,74 @@ internal sealed class RoomService : IDisposable
     /// <summary>How many of the last starts tell how long a start takes now.</summary>
     private const int StartTimesKept = 9;
 
+    /// <summary>A bound on what a flood of addresses, or of accounts, costs in the counts that rank them.</summary>
+    private const int MostCounted = 4096;
+
+    /// <summary>How many asks of an address are kept in mind, each for a minute: longer than a request waits, to tell one that asks again.</summary>
+    private const int MostAsks = 30;
+
+    private const double SecondsToForgetAnAsk = 60;
+
     private static readonly TimeSpan s_sweepInterval = TimeSpan.FromSeconds(1);
 
     private readonly Lock _gate = new();
     private readonly Dictionary<Guid, Room> _rooms = [];
-    private readonly Dictionary<IPAddress, Standing> _standings = [];
+
+    /// <summary>The rooms whose servers this backend started, by the hash of their secrets.</summary>
+    private readonly Dictionary<string, Room> _bySecret = [];
+
+    /// <summary>By address and by account, on the monotonic seconds of <see cref="FadingCount.Seconds"/>.</summary>
+    private readonly FadingCounts<IPAddress> _unplayedStarts;
+    private readonly FadingCounts<string> _accountsUnplayedStarts;
+
+    /// <summary>How often each address has asked for a new room lately, whether it was given one or not.</summary>
+    private readonly FadingCounts<IPAddress> _asks = new(MostAsks, SecondsToForgetAnAsk, MostCounted);
+    private readonly MatchHistory? _history;
 
     /// <summary>How long the last few servers took from their launch to their first heartbeat, the latest last.</summary>
     private readonly Queue<TimeSpan> _startTimes = [];
     private readonly BackendOptions _options;
+    private readonly RoomRecords _records;
+    private readonly long _origin;
     private readonly ITimer _sweeper;
     private bool _isDisposed;
 
-    public RoomService(BackendOptions options)
+    /// <param name="history">Where the matches that each account has had played are kept; without it, nobody ranks by them.</param>
+    public RoomService(BackendOptions options, MatchHistory? history = null)
     {
-        _options = options;
+        (_options, _history) = (options, history);
+        var perHour = options.Settings.RoomStartsPerHourPerAddress;
+        _unplayedStarts = new(perHour, 3600.0 / perHour, MostCounted);
+        _accountsUnplayedStarts = new(perHour, 3600.0 / perHour, MostCounted);
+        _origin = options.Time.GetTimestamp();
+        _records = new RoomRecords(options.RoomRecords);
+        TakeBack();
         _sweeper = options.Time.CreateTimer(_ => Sweep(), null, s_sweepInterval, s_sweepInterval);
     }
 
-    private DateTimeOffset Now => _options.Time.GetUtcNow();
+    /// <summary>
+    /// Every limit here is a length of time, so it is measured on the steady clock since the service began, which a new setting of the
+    /// calendar clock does not move.
+    /// </summary>
+    private TimeSpan Now => _options.Time.GetElapsedTime(_origin);
+
+    /// <summary>The time of the fading counts.</summary>
+    private double Seconds => FadingCount.Seconds(_options.Time);
 
     /// <summary>Completes when the room can be joined, or cannot be had. Asking again for the same room starts nothing more.</summary>
     /// <param name="requester">
     /// Whom the request comes from. Each may hold only so many slots, so that others find one free, may start only so many rooms that
     /// nobody plays in, and may have one request wait for a slot.
     /// </param>
+    /// <param name="account">The account that the asker signed in with, if any, whose matches played before rank its request.</param>
     /// <exception cref="RefusedException">The requester may have no more rooms for now.</exception>
-    public Task<ErrorType> Create(RoomRequest request, Uri backend, IPAddress requester)
+    public Task<ErrorType> Create(RoomRequest request, Uri backend, IPAddress requester, string? account = null)
     {
+        // Read before the lock, which a read of the database must not hold.
+        var hasPlayed = account is not null && _history?.PlayedBy(account) > 0;
         lock (_gate)
         {
-            var room = _rooms.GetValueOrDefault(request.Room.GUID) ?? Book(request, backend, requester);
+            var room = _rooms.GetValueOrDefault(request.Room.GUID) ?? Book(request, backend, new(requester, account, hasPlayed));
 
             // A server started by hand was not asked for here, so nobody may take its heartbeat for the answer to a creation.
             return room is { IsEnding: false, IsLaunched: true } || room?.Waits is not null
@@ -88,26 +135,29 @@ internal sealed class RoomService : IDisposable
     }
 
     /// <summary>Takes a heartbeat. False tells the server that its room is over.</summary>
+    /// <param name="connections">Its watcher and the people in it.</param>
+    /// <param name="playing">The players in a running match whose places have settled into play.</param>
     /// <exception cref="RefusedException">The caller does not speak for the room.</exception>
-    public bool Register(Guid id, int connections, RoomCaller caller)
+    public bool Register(Guid id, int connections, int playing, RoomCaller caller)
     {
+        string? firstPlayedBy;
+        bool isOpen;
         lock (_gate)
         {
             if (!_rooms.TryGetValue(id, out var room) && caller.Account is { } account)
                 _rooms[id] = room = new Room(id) { Owner = account, Asked = Now };
             Require(room, caller);
             room.LastHeard = Now;
-            room.Connections = connections;
+            (room.Connections, room.Playing) = (connections, playing);
             var isStarted = room.Outcome.TrySetResult(ErrorType.OK);
             if (isStarted && room.IsLaunched)
                 TookToStart(Now - room.Launched);
             if (isStarted || connections > WatcherCount)
                 room.LastOccupied = Now;
-            if (connections > WatcherCount && !room.IsPlayed)
-            {
-                room.IsPlayed = true;
-                StandingOf(room)?.Played(Now);
-            }
+            if (isStarted || playing > 0)
+                room.LastPlayed = Now;
+            room.IsEntered |= connections > WatcherCount;
+            firstPlayedBy = playing > 0 ? FirstPlayed(room) : null;
 
             // Judged here, by a fresh count, because somebody may have come in since the last one.
             if (room.Server is not null && Now - room.LastOccupied > EmptyLimit)
@@ -116,8 +166,12 @@ internal sealed class RoomService : IDisposable
             // Its turn to start is another's now.
             if (isStarted)
                 ServeWaiting();
-            return !room.IsEnding;
+            isOpen = !room.IsEnding;
         }
+
+        if (firstPlayedBy is not null)
+            _history?.Count(firstPlayedBy);
+        return isOpen;
     }
 
     /// <exception cref="RefusedException">The caller does not speak for the room.</exception>
@@ -133,24 +187,37 @@ internal sealed class RoomService : IDisposable
         }
     }
 
-    /// <summary>Whether a public room that this address asked for is starting, or waits for its first player.</summary>
-    public bool IsComing(IPAddress requester)
+    /// <summary>The folders of content that the rooms which this backend has taken back play on, each with the end of its room.</summary>
+    public IReadOnlyList<(string Folder, Task Ended)> ContentInUse { get; private set; } = [];
+
+    /// <summary>The public room that this address asked for last, while it is starting or waits for its first player; null for none.</summary>
+    public Guid? Coming(IPAddress requester)
     {
         lock (_gate)
         {
-            return _rooms.Values.Any(room =>
-                requester.Equals(room.Requester)
-                && room is { IsPublic: true, IsPlayed: false, IsEnding: false }
-                && Now - room.Asked < StartLimit);
+            return _rooms.Values
+                .Where(room =>
+                    requester.Equals(room.Requester?.Address)
+                    && room is { IsPublic: true, IsEntered: false, IsEnding: false }
+                    && Now - room.Asked < StartLimit)
+                .MaxBy(room => room.Asked)?.Id;
         }
     }
 
-    /// <summary>The room of a server that this backend started, known by its secret.</summary>
+    /// <summary>The room of a server that this backend started and that is not ending, known by its secret.</summary>
     public Guid? RoomOf(string secret)
     {
-        var hash = Hash(secret);
+        var key = Key(secret);
         lock (_gate)
-            return _rooms.Values.FirstOrDefault(room => room is { IsEnding: false } && room.IsKeptBy(hash))?.Id;
+            return _bySecret.GetValueOrDefault(key) is { IsEnding: false } room ? room.Id : null;
+    }
+
+    /// <summary>The room whose server was given this secret, ending or not: a caller that shows it speaks for that room.</summary>
+    public Guid? KeptBy(string secret)
+    {
+        var key = Key(secret);
+        lock (_gate)
+            return _bySecret.GetValueOrDefault(key)?.Id;
     }
 
     /// <summary>Gives up each room by the limit of the stage that it is in.</summary>
@@ -172,17 +239,15 @@ internal sealed class RoomService : IDisposable
                         End(room, "its heartbeat has stopped");
                         break;
                     case { IsLaunched: false, Waits: null } when Now - room.LastHeard > SilenceLimit:
-                        _rooms.Remove(room.Id);
+                        Remove(room);
                         break;
                 }
             }
 
-            foreach (var (address, standing) in _standings.ToArray())
-            {
-                if (standing.Unplayed(Now) == 0 && !_rooms.Values.Any(room => address.Equals(room.Requester)))
-                    _standings.Remove(address);
-            }
-
+            var now = Seconds;
+            _unplayedStarts.Forget(now);
+            _accountsUnplayedStarts.Forget(now);
+            _asks.Forget(now);
             ServeWaiting();
         }
     }
@@ -207,17 +272,24 @@ internal sealed class RoomService : IDisposable
         Task.WaitAll(rooms.Select(room => room.Server?.Ended).OfType<Task>());
     }
 
-    /// <summary>Every player knows a room's id, so a room is spoken for only by the secret of its server or the account that runs it.</summary>
+    /// <summary>
+    /// Every player knows a room's id, so a room is spoken for only by the secret of its server, found once for the request
+    /// (<see cref="RoomCaller.Room"/>), or by the account that runs it.
+    /// </summary>
     private static void Require([NotNull] Room? room, RoomCaller caller)
     {
-        var isOwn = room?.SecretHash is null
+        var isOwn = room?.SecretKey is null
             ? caller.Account is { } account && account == room?.Owner
-            : caller.Secret is { } secret && room.IsKeptBy(Hash(secret));
+            : caller.Room == room.Id;
         if (room is null || !isOwn)
             throw new RefusedException(ErrorType.Master_RoomNotExist, "Only the room's own server may say this.");
     }
 
-    private static byte[] Hash(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));
+    /// <summary>
+    /// A secret is long and random, so its hash may be looked up as it is: how long a look takes tells nothing of a secret that nobody
+    /// has.
+    /// </summary>
+    private static string Key(string secret) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
     /// <param name="atOnce">Whether its server is ended at once rather than asked to end, for a room that nobody is in.</param>
     private static void End(Room room, string reason, ErrorType outcome = ErrorType.Master_CreateRoomFailed, bool atOnce = false)
@@ -233,38 +305,65 @@ internal sealed class RoomService : IDisposable
             room.Server?.Stop();
     }
 
-    private Standing? StandingOf(Room room) => room.Requester is { } requester ? _standings.GetValueOrDefault(requester) : null;
+    /// <summary>How many rooms that the address started stand unplayed against it now, in part.</summary>
+    private double UnplayedStartsOf(IPAddress? address) => _unplayedStarts.Of(address, Seconds);
 
-    /// <summary>How many rooms stand against the address now.</summary>
-    private double UnplayedOf(IPAddress? address) =>
-        address is not null && _standings.TryGetValue(address, out var standing) ? standing.Unplayed(Now) : 0;
+    /// <summary>
+    /// Whether the asker's account has had matches played before, and has not left rooms unplayed since, beyond one: an account that
+    /// played once does not rank first for rooms that it then leaves unplayed.
+    /// </summary>
+    private bool HasPlayedBefore(Asker? asker) =>
+        asker is { HasPlayed: true, Account: { } account } && _accountsUnplayedStarts.Of(account, Seconds) < 1;
+
+    /// <summary>Takes the room's start off the unplayed starts of its address and account, once; gives the account to credit, if any.</summary>
+    private string? FirstPlayed(Room room)
+    {
+        if (room.IsPlayed)
+            return null;
+        room.IsPlayed = true;
+        Keep();
+        if (room.Requester is not { } asker)
+            return null;
+        _unplayedStarts.Add(asker.Address, -1, Seconds);
+        if (asker.Account is { } account)
+            _accountsUnplayedStarts.Add(account, -1, Seconds);
+        return asker.Account;
+    }
 
     /// <summary>Starts the room's server in a free slot, or has the room wait for one. Null when no room can be had.</summary>
     /// <exception cref="RefusedException">The requester may have no more rooms for now.</exception>
-    private Room? Book(RoomRequest request, Uri backend, IPAddress requester)
+    private Room? Book(RoomRequest request, Uri backend, Asker asker)
     {
         if (_isDisposed || _options.RoomLauncher is null)
             return null;
         var settings = _options.Settings;
-        var held = _rooms.Values.Where(other => requester.Equals(other.Requester)).ToArray();
+        var requester = asker.Address;
+        _asks.Add(requester, 1, Seconds);
+        var held = _rooms.Values.Where(other => requester.Equals(other.Requester?.Address)).ToArray();
         if (held.Length >= settings.MaxRoomsPerAddress)
             throw new RefusedException(ErrorType.Master_RoomsPerAddress, "This address has as many rooms as it may have at once.");
-        if (held.Any(other => other.Waits is not null))
-            throw new RefusedException(ErrorType.Master_RoomWaiting, "A room that this address asked for waits for a slot already.");
-        var standing = _standings.GetValueOrDefault(requester) ?? (_standings[requester] = new Standing(settings.RoomStartsPerHourPerAddress));
-        if (!standing.MayStart(Now))
+        if (held.Any(other => other.Waits is not null)
+            || (asker.Account is { } account && _rooms.Values.Any(other => other.Waits is not null && other.Requester?.Account == account)))
+        {
+            throw new RefusedException(ErrorType.Master_RoomWaiting, "A room that this address or account asked for waits for a slot already.");
+        }
+
+        var unplayedStarts = UnplayedStartsOf(requester);
+        if (unplayedStarts + 1 > settings.RoomStartsPerHourPerAddress)
         {
             throw new RefusedException(
-                ErrorType.Master_UnplayedRooms, "This address has started as many rooms as it may for now, and nobody came into them.");
+                ErrorType.Master_UnplayedRooms, "This address has started as many rooms as it may for now, and they were not played.");
         }
 
         var room = new Room(request.Room.GUID)
         {
-            Requester = requester,
+            Requester = asker,
             Asked = Now,
             IsPublic = request.IsPublic,
             Waits = new(request, backend),
-            Grace = standing.IsClear(Now) ? IdleGrace : TimeSpan.Zero,
+
+            // Rounded: one is forgotten over the hour's share, bit by bit.
+            AddressLeftRoomsUnplayed = unplayedStarts >= 0.5,
         };
         _rooms[room.Id] = room;
         ServeWaiting();
@@ -274,17 +373,24 @@ internal sealed class RoomService : IDisposable
     }
 
     /// <summary>
-    /// Gives free slots and turns to start to the rooms that wait, those of the addresses that play first, and has a room that nobody is
-    /// in give up its slot for each that finds none, or a start give up its turn. A slot that is being given up is counted as free for one
-    /// that waits.
+    /// Gives free slots and turns to start to the rooms that wait, those of the accounts and addresses that play first, and has a room that
+    /// nobody is in give up its slot for each that finds none, or a start give up its turn. A slot that is being given up is counted as free
+    /// for one that waits.
     /// </summary>
+    /// <remarks>
+    /// Of requests that rank alike, the latest goes first: a flood of addresses asks at once, and a player who asks a moment later would
+    /// wait behind all of it until his time ran out. An address that asks again ranks behind, once it has asked more often.
+    /// </remarks>
     private void ServeWaiting()
     {
         var freeing = _rooms.Values.Count(room => room is { IsLaunched: true, IsEnding: true });
+        var now = Seconds;
         var waiting = _rooms.Values
             .Where(room => room.Waits is not null)
-            .OrderBy(room => UnplayedOf(room.Requester))
-            .ThenBy(room => room.Asked)
+            .OrderByDescending(room => HasPlayedBefore(room.Requester))
+            .ThenBy(room => _unplayedStarts.Of(room.Requester?.Address, now))
+            .ThenBy(room => Math.Ceiling(_asks.Of(room.Requester?.Address, now)))
+            .ThenByDescending(room => room.Asked)
             .ToArray();
         var typicalStart = TypicalStart();
         foreach (var room in waiting)
@@ -296,16 +402,21 @@ internal sealed class RoomService : IDisposable
             {
                 if (freeing > 0)
                     freeing--;
-                else if (Unplayed(room.Requester) is { } idle)
+                else if (EmptyRoomToGiveUp(room.Requester?.Address) is { } empty)
                 {
-                    var empty = (Now - idle.LastOccupied).TotalSeconds;
-                    End(idle, $"its slot is wanted, and nobody has been in it for {empty:0} s", atOnce: true);
+                    var seconds = (Now - empty.LastOccupied).TotalSeconds;
+                    End(empty, $"its slot is wanted, and nobody has been in it for {seconds:0} s", atOnce: true);
+                }
+                else if (UnplayedRoomToGiveUp(room.Requester?.Address) is { } unplayed)
+                {
+                    var seconds = (Now - unplayed.LastPlayed).TotalSeconds;
+                    End(unplayed, $"its slot is wanted by an address that holds none, and it has not been played for {seconds:0} s");
                 }
                 continue;
             }
 
             var turns = TurnsFor(room);
-            if (Starting() >= turns && Yielding(room.Requester) is { } start)
+            if (Starting() >= turns && Yielding(room.Requester?.Address) is { } start)
                 End(start, "its turn to start is wanted by an address that has left fewer rooms unplayed", atOnce: true);
             if (Starting() < turns)
                 Launch(room, slot);
@@ -334,43 +445,66 @@ internal sealed class RoomService : IDisposable
     private int TurnsFor(Room room)
     {
         var turns = _options.Settings.MaxRoomsStarting;
-        return room.Grace == TimeSpan.Zero ? Math.Max(1, turns / 2) : turns;
+        return room.AddressLeftRoomsUnplayed ? Math.Max(1, turns / 2) : turns;
     }
 
     /// <summary>A start that gives its turn up to the asker: of the address that left most rooms unplayed, the latest.</summary>
     private Room? Yielding(IPAddress? asker)
     {
-        var askerStanding = UnplayedOf(asker);
+        var askerStarts = UnplayedStartsOf(asker);
         return _rooms.Values
-            .Where(room => room.IsStarting && GivesWayWhileStarting(room, askerStanding))
-            .OrderByDescending(room => UnplayedOf(room.Requester))
+            .Where(room => room.IsStarting && GivesWayWhileStarting(room, askerStarts))
+            .OrderByDescending(room => UnplayedStartsOf(room.Requester?.Address))
             .ThenByDescending(room => room.Asked)
             .FirstOrDefault();
     }
 
     /// <summary>
-    /// Whether a room that is still starting gives way to an asker of that standing: only if its address had left rooms unplayed before,
-    /// more than the asker has. On a busy machine a start takes many seconds.
+    /// Whether a room that is still starting gives way to an asker with so many unplayed starts: only if its address had left rooms
+    /// unplayed before, more than the asker has. On a busy machine a start takes many seconds.
     /// </summary>
-    private bool GivesWayWhileStarting(Room room, double askerStanding) =>
-        room.Grace == TimeSpan.Zero && UnplayedOf(room.Requester) > askerStanding + 1;
+    private bool GivesWayWhileStarting(Room room, double askerStarts) =>
+        room.AddressLeftRoomsUnplayed && UnplayedStartsOf(room.Requester?.Address) > askerStarts + 1;
 
     /// <summary>
     /// A room that nobody is in, once its creator has had time to come in: the asker's own first, then those of the addresses that left
     /// most rooms unplayed, then the one that has been empty longest. A room that is still starting gives way too, to an asker who plays
     /// more, if its address had left rooms unplayed before: on a busy machine a start takes many seconds.
     /// </summary>
-    private Room? Unplayed(IPAddress? asker)
+    private Room? EmptyRoomToGiveUp(IPAddress? asker)
     {
-        var askerStanding = UnplayedOf(asker);
+        var askerStarts = UnplayedStartsOf(asker);
         return _rooms.Values
             .Where(room => room is { IsLaunched: true, IsEnding: false } && room.Connections <= WatcherCount)
             .Where(room => room.Outcome.Task.IsCompleted
                 ? Now - room.LastOccupied >= room.Grace
-                : GivesWayWhileStarting(room, askerStanding))
-            .OrderByDescending(room => asker is not null && asker.Equals(room.Requester))
-            .ThenByDescending(room => UnplayedOf(room.Requester))
+                : GivesWayWhileStarting(room, askerStarts))
+            .OrderByDescending(room => asker is not null && asker.Equals(room.Requester?.Address))
+            .ThenByDescending(room => UnplayedStartsOf(room.Requester?.Address))
             .ThenBy(room => room.LastOccupied)
+            .FirstOrDefault();
+    }
+
+    /// <summary>
+    /// For an asker who holds no room: a room that games are in and nobody plays, of the address that holds the most rooms, if that is more
+    /// than one, the one played longest ago first. A room whose server has told of play within <see cref="PlayGrace"/> keeps its slot, and
+    /// one never played keeps it as long as an empty one does.
+    /// </summary>
+    private Room? UnplayedRoomToGiveUp(IPAddress? asker)
+    {
+        var held = _rooms.Values
+            .Where(room => room is { IsLaunched: true, IsEnding: false } && room.Requester is not null)
+            .CountBy(room => room.Requester!.Address)
+            .ToDictionary();
+        if (asker is null || held.ContainsKey(asker))
+            return null;
+        return _rooms.Values
+            .Where(room => room is { IsLaunched: true, IsEnding: false, Outcome.Task.IsCompleted: true, Playing: 0 })
+            .Where(room => room.Connections > WatcherCount)
+            .Where(room => room.Requester is { } owner && held[owner.Address] > 1)
+            .Where(room => Now - room.LastPlayed >= (room.IsPlayed ? PlayGrace : room.Grace))
+            .OrderByDescending(room => held[room.Requester!.Address])
+            .ThenBy(room => room.LastPlayed)
             .FirstOrDefault();
     }
 
@@ -386,14 +520,23 @@ internal sealed class RoomService : IDisposable
         var (request, backend) = room.Waits!.Value;
         room.Waits = null;
         room.LastHeard = room.Launched = Now;
-        StandingOf(room)?.Started(Now);
+        if (room.Requester is { } asker)
+        {
+            _unplayedStarts.Add(asker.Address, 1, Seconds);
+            if (asker.Account is { } account)
+                _accountsUnplayedStarts.Add(account, 1, Seconds);
+        }
+
         try
         {
             var secret = RandomNumberGenerator.GetHexString(SecretLength, lowercase: true);
-            (room.Slot, room.SecretHash) = (slot, Hash(secret));
+            (room.Slot, room.SecretKey) = (slot, Key(secret));
+            _bySecret[room.SecretKey] = room;
             room.Server = _options.RoomLauncher!.Launch(request, slot, backend, secret);
+            room.Content = room.Server.Content;
             Log.Info($"Room {room.Id} starts in slot {slot}.");
             _ = ForgetWhenEnded(room);
+            Keep();
         }
         catch (IOException error)
         {
@@ -406,7 +549,14 @@ internal sealed class RoomService : IDisposable
     private void Forget(Room room, string reason, ErrorType outcome = ErrorType.Master_CreateRoomFailed)
     {
         End(room, reason, outcome);
+        Remove(room);
+    }
+
+    private void Remove(Room room)
+    {
         _rooms.Remove(room.Id);
+        if (room.SecretKey is { } key)
+            _bySecret.Remove(key);
     }
 
     private async Task ForgetWhenEnded(Room room)
@@ -415,10 +565,57 @@ internal sealed class RoomService : IDisposable
         lock (_gate)
         {
             End(room, "its server has stopped");
-            _rooms.Remove(room.Id);
+            Remove(room);
+            Keep();
             ServeWaiting();
         }
     }
+
+    /// <summary>
+    /// Takes back the rooms that a backend before this one started and that still run, with their slots, secrets and requesters, as if
+    /// this one had started them: their servers play on while no backend answers, and the first heartbeat finds their room known.
+    /// </summary>
+    private void TakeBack()
+    {
+        foreach (var record in _records.Load())
+        {
+            if (_rooms.ContainsKey(record.Id) || _options.RoomLauncher?.Adopt(record.Server) is not { } server)
+                continue;
+            var room = new Room(record.Id)
+            {
+                Requester = IPAddress.TryParse(record.Requester, out var requester) ? new Asker(requester, record.Account, HasPlayed: false) : null,
+                Asked = Now,
+                IsPublic = record.IsPublic,
+                IsPlayed = record.IsPlayed,
+                IsEntered = record.IsPlayed,
+                Slot = record.Slot,
+                SecretKey = Convert.ToHexString(record.SecretHash),
+                Server = server,
+                Content = record.Content,
+                LastHeard = Now,
+                LastOccupied = Now,
+                LastPlayed = Now,
+                Launched = Now,
+            };
+            room.Outcome.TrySetResult(ErrorType.OK);
+            _rooms[room.Id] = room;
+            _bySecret[room.SecretKey] = room;
+            if (record.Content is { } content)
+                ContentInUse = [.. ContentInUse, (content, server.Ended)];
+            Log.Info($"Room {room.Id} in slot {room.Slot} is taken back from the backend that ran before.");
+            _ = ForgetWhenEnded(room);
+        }
+
+        lock (_gate)
+            Keep();
+    }
+
+    /// <summary>Writes down the rooms whose servers run, for a backend that starts after this one.</summary>
+    private void Keep() => _records.Save(_rooms.Values
+        .Where(room => room is { Server.Handle: not null, SecretKey: not null, IsEnding: false })
+        .Select(room => new RoomRecord(
+            room.Id, room.Slot, Convert.FromHexString(room.SecretKey!), room.Requester?.Address.ToString(), room.IsPublic, room.IsPlayed,
+            room.Server!.Handle!, room.Content, room.Requester?.Account)));
 
     private sealed class Room(Guid id)
     {
@@ -429,10 +626,10 @@ internal sealed class RoomService : IDisposable
         public int Slot { get; set; } = NoSlot;
 
         /// <summary>Who asked for it. Null for a server that was started by hand.</summary>
-        public IPAddress? Requester { get; init; }
+        public Asker? Requester { get; init; }
 
         /// <summary>When it was asked for or, for a server that was started by hand, first heard.</summary>
-        public DateTimeOffset Asked { get; init; }
+        public TimeSpan Asked { get; init; }
 
         /// <summary>What it waits for a slot with; null once it has one, and for a server that was started by hand.</summary>
         public (RoomRequest Request, Uri Backend)? Waits { get; set; }
@@ -446,8 +643,11 @@ internal sealed class RoomService : IDisposable
         /// <summary>Whether its server has been started, and has neither answered yet nor been given up.</summary>
         public bool IsStarting => IsLaunched && !IsEnding && !Outcome.Task.IsCompleted;
 
-        /// <summary>Of the secret that its server was given; null while it waits, and for a server that was started by hand.</summary>
-        public byte[]? SecretHash { get; set; }
+        /// <summary>Of the secret that its server was given (<see cref="Key"/>); null while it waits, and for a server that was started by hand.</summary>
+        public string? SecretKey { get; set; }
+
+        /// <summary>The folder of content that its server plays on, if one of the backend's.</summary>
+        public string? Content { get; set; }
 
         /// <summary>The account that a server started by hand signed in with.</summary>
         public string? Owner { get; init; }
@@ -456,50 +656,43 @@ internal sealed class RoomService : IDisposable
         public TaskCompletionSource<ErrorType> Outcome { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         /// <summary>The time of its last heartbeat or, before the first, of its start.</summary>
-        public DateTimeOffset LastHeard { get; set; }
+        public TimeSpan LastHeard { get; set; }
 
-        public DateTimeOffset LastOccupied { get; set; }
+        public TimeSpan LastOccupied { get; set; }
 
         /// <summary>When its server was started.</summary>
-        public DateTimeOffset Launched { get; set; }
+        public TimeSpan Launched { get; set; }
+
+        /// <summary>
+        /// Whether its address had rooms that it started stand unplayed when it was asked for: it keeps its slot from a room that waits
+        /// for no time at all, and starts only while few start.
+        /// </summary>
+        public bool AddressLeftRoomsUnplayed { get; init; }
 
         /// <summary>How long after its last player, or its start, it keeps its slot from a room that waits.</summary>
-        public TimeSpan Grace { get; init; }
+        public TimeSpan Grace => AddressLeftRoomsUnplayed ? TimeSpan.Zero : IdleGrace;
 
         /// <summary>As its last heartbeat counted them, its watcher included.</summary>
         public int Connections { get; set; }
 
+        /// <summary>As its last heartbeat counted them: the players in a running match whose places have settled into play.</summary>
+        public int Playing { get; set; }
+
+        /// <summary>When its server last told of play or, before any, first answered.</summary>
+        public TimeSpan LastPlayed { get; set; }
+
         public bool IsPublic { get; init; }
 
         /// <summary>Whether anybody but its watcher has been in it.</summary>
+        public bool IsEntered { get; set; }
+
+        /// <summary>Whether its server has told of play in it.</summary>
         public bool IsPlayed { get; set; }
 
         public bool IsEnding { get; set; }
-
-        /// <param name="secretHash">Of the secret that a caller shows.</param>
-        public bool IsKeptBy(byte[] secretHash) => SecretHash is { } hash && CryptographicOperations.FixedTimeEquals(hash, secretHash);
     }
 
-    /// <summary>
-    /// How many rooms one address has started that nobody came into, forgotten one each time an hour's share of the allowance has
-    /// passed. A room counts from its start, and is taken off again when somebody comes in.
-    /// </summary>
-    /// <param name="perHour">How many may stand at once, and how many are forgotten in an hour.</param>
-    private sealed class Standing(int perHour)
-    {
-        private double _unplayed;
-        private DateTimeOffset _at;
-
-        /// <summary>How many rooms stand against the address now, in part.</summary>
-        public double Unplayed(DateTimeOffset now) => Math.Max(0, _unplayed - ((now - _at).TotalHours * perHour));
-
-        /// <summary>Whether no room stands against it, rounded: one is forgotten over the hour's share, bit by bit.</summary>
-        public bool IsClear(DateTimeOffset now) => Unplayed(now) < 0.5;
-
-        public bool MayStart(DateTimeOffset now) => Unplayed(now) + 1 <= perHour;
-
-        public void Started(DateTimeOffset now) => (_unplayed, _at) = (Unplayed(now) + 1, now);
-
-        public void Played(DateTimeOffset now) => (_unplayed, _at) = (Math.Max(0, Unplayed(now) - 1), now);
-    }
+    /// <summary>Whom a room was asked for by: the address, and the account if the asker was signed in.</summary>
+    /// <param name="HasPlayed">Whether the account had had matches played when it asked.</param>
+    private sealed record Asker(IPAddress Address, string? Account, bool HasPlayed);
 }

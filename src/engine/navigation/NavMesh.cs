@@ -43,6 +43,9 @@ public sealed partial class NavMesh
 
     public bool Contains(Vector2 point) => FindTriangleUnder(point, island: None) != None;
 
+    /// <summary>The piece of ground that a point stands on, by a number of its own: two points of the same can walk to each other.</summary>
+    public int? IslandOf(Vector2 point) => FindTriangleUnder(point, island: None) is var found and not None ? _triangles[found].Island : null;
+
     /// <summary>The nearest place to stand; the point itself when there is no ground at all.</summary>
     public Vector2 Nearest(Vector2 point)
     {

@@ -8,8 +8,11 @@ public sealed class NavSurface : Component
     /// <summary>The extent of the ground in the world.</summary>
     public Rect Area;
 
+    /// <summary>How far paths keep from obstacles unless a surface says otherwise: a little more than a player's radius.</summary>
+    public const float DefaultClearance = 0.45f;
+
     /// <summary>How far paths keep from obstacles: a little more than the radius of those who walk them.</summary>
-    public float Clearance = 0.45f;
+    public float Clearance = DefaultClearance;
 
     /// <summary>How far apart the <see cref="Landmarks"/> lie.</summary>
     public float LandmarkSpacing = 3;

@@ -45,18 +45,20 @@ public sealed class CircleCollider : Collider
         return (distance > 1e-6f ? away / distance : Vector2.UnitX) * depth;
     }
 
-    public override IReadOnlyList<Vector2[]> GetWorldOutlines()
+    public override IReadOnlyList<Vector2[]> GetWorldOutlines() => [Outline(Center, WorldRadius)];
+
+    /// <summary>The polygon that stands for a circle where outlines are wanted. Its sides, not its corners, touch the circle, so that it covers all of it.</summary>
+    public static Vector2[] Outline(Vector2 center, float radius)
     {
-        // The polygon's sides, not its corners, touch the circle, so that it covers all of it.
-        var reach = WorldRadius / MathF.Cos(MathF.PI / OutlineCorners);
+        var reach = radius / MathF.Cos(MathF.PI / OutlineCorners);
         var corners = new Vector2[OutlineCorners];
         for (var i = 0; i < corners.Length; i++)
         {
             var (sin, cos) = MathF.SinCos(MathF.Tau * i / OutlineCorners);
-            corners[i] = Center + new Vector2(cos, sin) * reach;
+            corners[i] = center + new Vector2(cos, sin) * reach;
         }
 
-        return [corners];
+        return corners;
     }
 
     internal override bool Sweep(Vector2 origin, float radius, Vector2 direction, ref SweepHit nearest) =>

@@ -43,11 +43,15 @@ public static class Clock
     /// <summary>Real seconds that this frame has taken so far, by the wall clock at the moment of asking; always 0 on the virtual clock.</summary>
     public static double SecondsIntoFrame => WallClock is { } wall ? wall.GetElapsedTime(s_frameBegan).TotalSeconds : 0;
 
+    /// <summary>Real seconds since start at the moment of asking, for measuring what takes less than a frame.</summary>
+    public static double RealTimeNow => PreciseRealTime + SecondsIntoFrame;
+
     public static int FrameCount { get; private set; }
 
     /// <summary>The frames per second that the host aims at; 0 or less leaves it to the host.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The calendar's time, to be shown or stored: a length of time is measured by the real time, which no new setting moves.</summary>
     public static DateTime UtcNow => WallClock?.GetUtcNow().UtcDateTime ?? s_virtualEpoch.AddSeconds(PreciseRealTime);
 
     public static DateTime Now => WallClock?.GetLocalNow().DateTime ?? UtcNow;

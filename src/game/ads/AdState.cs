@@ -30,7 +30,7 @@ public sealed class AdState
 
     private bool IsCoolingDown(IAdUnit ad)
     {
-        var elapsed = (Clock.UtcNow - ad.LastPlayTime).TotalSeconds;
+        var elapsed = Clock.PreciseRealTime - (ad.LastPlayTime ?? double.NegativeInfinity);
         Log.Warning($"{ad.AdName}settings: {elapsed} , {ad.Setting.CoolDownSeconds}");
         CDTime = TimeSpan.FromSeconds((int)Math.Max(0, ad.Setting.CoolDownSeconds - elapsed));
         return elapsed < ad.Setting.CoolDownSeconds;

@@ -3,14 +3,13 @@ namespace Kessra.Bots;
 /// <summary>The server's roster of bots, which fill the places that people leave empty.</summary>
 public class AIMgr
 {
-    private const int PlainSkinCount = 2;
-    private const int StandInSkinCount = 3;
-    private const int ColorCount = 18;
-
     /// <summary>Draws of a name before a bot takes one that is in use after all; with a million names, never reached.</summary>
     private const int NameDraws = 8;
 
     private readonly Dictionary<ulong, Player> _aiPlayers = [];
+
+    /// <summary>The bots that took the places of players who left, by those players' ids.</summary>
+    private readonly Dictionary<int, Player> _standIns = [];
 
     /// <summary>Oldest first.</summary>
     private readonly List<Player> _activeAIPlayers = [];
@@ -41,13 +40,28 @@ public class AIMgr
 
     public void CreateAIPlayer() => Stage.CreatePlayer(null, null, (_, spawned) => Enrol(spawned, refPlayer: null));
 
-    /// <summary>Adds a bot with the faction and class of a player who has left.</summary>
-    public void CreateAIPlayer(Player refPlayer) => Stage.CreatePlayer(null, null, (_, spawned) => Enrol(spawned, refPlayer));
+    /// <summary>Adds a bot with the faction and class of a player who has left, which stands in for him should his game come back.</summary>
+    public void CreateAIPlayer(Player refPlayer)
+    {
+        var leaver = (refPlayer as OnlinePlayer)?.PlayerID ?? -1;
+        Stage.CreatePlayer(null, null, (_, spawned) =>
+        {
+            Enrol(spawned, refPlayer);
+            if (leaver >= 0 && spawned.TryGetComponent(out Player? bot))
+                _standIns[leaver] = bot;
+        });
+    }
+
+    /// <summary>The bot that stands in for the player of that id, who has left, while it is still on the stage.</summary>
+    public Player? StandInFor(int playerId) =>
+        _standIns.GetValueOrDefault(playerId) is { } bot && _aiPlayers.ContainsKey(bot.ID) ? bot : null;
 
     public virtual void DestroyAIPlayer(ulong networkId)
     {
         if (GetAIPlayer(networkId) is not { } bot)
             return;
+        foreach (var (leaver, _) in _standIns.Where(entry => entry.Value == bot).ToList())
+            _standIns.Remove(leaver);
         EventHandler.ExecuteEvent(GameEvents.AIPlayerRemoved, bot);
         _aiPlayers.Remove(networkId);
         _activeAIPlayers.Remove(bot);
@@ -61,15 +75,23 @@ public class AIMgr
     {
         _aiPlayers.Clear();
         _activeAIPlayers.Clear();
+        _standIns.Clear();
     }
 
-    private void Dress(Player bot, int skinCount)
+    /// <summary>
+    /// Deals the looks that each side's skin set offers players: a bot that stands in for a player who has left may wear any skin, and
+    /// the others all but the last.
+    /// </summary>
+    private void Dress(Player bot, bool isStandIn)
     {
+        var (human, ghost) = (CharacterMgr.Instance?.GetSkinAsset(CharacterMgr.HumanSet), CharacterMgr.Instance?.GetSkinAsset(CharacterMgr.GhostSet));
         bot.DisplayedName = NewName();
-        bot.HumanSkinID = RandomUtils.Next(skinCount);
-        bot.GhostSkinID = RandomUtils.Next(skinCount);
-        bot.HumanColorIndex = RandomUtils.Next(ColorCount);
-        bot.GhostColorIndex = RandomUtils.Next(ColorCount);
+        bot.HumanSkinID = RandomUtils.Next(SkinsFor(human));
+        bot.GhostSkinID = RandomUtils.Next(SkinsFor(ghost));
+        bot.HumanColorIndex = RandomUtils.Next(human?.OfferedColors ?? 0);
+        bot.GhostColorIndex = RandomUtils.Next(ghost?.OfferedColors ?? 0);
+
+        int SkinsFor(CharacterSkinAsset? set) => set is null ? 0 : Math.Max(1, set.SkinList.Count - (isStandIn ? 0 : 1));
     }
 
     /// <summary>
@@ -92,7 +114,7 @@ public class AIMgr
         if (!spawned.TryGetComponent(out Player? bot))
             return;
         bot.AI?.IsActive = true;
-        Dress(bot, refPlayer is null ? PlainSkinCount : StandInSkinCount);
+        Dress(bot, isStandIn: refPlayer is not null);
         bot.Init(fadeIn: true);
         if (refPlayer is { ClassInfo: { } classInfo })
             bot.ChangeFactionAndClass(refPlayer.FactionID, classInfo.Name);

@@ -47,6 +47,8 @@ public sealed class TextsInDataExist : ContentRule
         (typeof(PickUpItemInfo), "humanDescription"),
         (typeof(PickUpItemInfo), "ghostDescription"),
         (typeof(PickUpItemInfo.SpellByMode), "description"),
+        (typeof(SpellMissHint), "outOfReach"),
+        (typeof(SpellMissHint), "nothingSeen"),
     ];
 
     public override IEnumerable<string> Check(LoadedContent content) =>

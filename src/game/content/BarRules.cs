@@ -3,6 +3,56 @@ using System.Collections;
 namespace Kessra.Content;
 
 /// <summary>
+/// Every player class has a bar for slot 0; the spells on a bar are the class's own, each with an icon, a sound and a cooldown that a
+/// press sent by both client and server cannot outrun.
+/// </summary>
+public sealed class ActionBarsArePlayable : ContentRule
+{
+    /// <summary>Client and server both send a press, and only the cooldown keeps the second from being cast.</summary>
+    internal const int LongestRoundTrip = 500;
+
+    private static readonly string[] s_playerClasses = ["Human", "Ghost", "Observer"];
+
+    public override IEnumerable<string> Check(LoadedContent content)
+    {
+        var bars = content.All<ActionBarSettingsContainer>().Single().ItemList;
+        return content.All<ClassInfo>()
+            .Where(info => s_playerClasses.Contains(info.Name) || info.ClassSpells.Count > 0)
+            .Where(info => !bars.Any(bar => bar.ClassInfo == info && bar.SlotId == 0))
+            .Select(info => content.Problem(info, "the class has no action bar for slot 0"))
+            .Concat(
+                from bar in bars
+                from spell in bar.DefaultPresets.OfType<SpellInfo>()
+                where bar.ClassInfo is { } side && !side.ClassSpells.Contains(spell)
+                select content.Problem(
+                    bar.ClassInfo!, $"{content.FileOf(spell)} is on its action bar but not among the class's spells: add \"{spell.Name}\" to its \"classSpells\""))
+            .Concat(
+                from bar in bars
+                from spell in bar.DefaultPresets.OfType<SpellInfo>()
+                from fault in Faults(spell)
+                select content.Problem(spell, $"it is on an action bar but {fault}"));
+    }
+
+    private static IEnumerable<string> Faults(SpellInfo spell)
+    {
+        if (spell.Sprite == null)
+        {
+            yield return "has no icon";
+        }
+
+        if (spell.SoundEntries.Count == 0)
+        {
+            yield return "has no sound";
+        }
+
+        if (Math.Max(spell.CooldownTime, spell.GlobalCooldownTime) < LongestRoundTrip)
+        {
+            yield return $"has a cooldown below {LongestRoundTrip} ms";
+        }
+    }
+}
+
+/// <summary>
 /// A button of a class's bar is seen and bound in more places than the bar: a slot of the action bar on screen that shows the key of
 /// its place, the input action of its place with a key of its own, a row of the keyboard page with a label for the class's side, and a
 /// line of the help dialog, whose text the spell's name leads to; and the keyboard page and the help dialog must have room for them all.

@@ -20,6 +20,22 @@ internal static class HudExtensions
         }
     }
 
+    /// <summary>
+    /// Pins a widget over a point of its subject: through its label, which keeps it clear of the screen and of other labels, when it
+    /// has one.
+    /// </summary>
+    public static void PinTo(this Transform widget, WorldLabel? label, Transform subject, Vector3 anchor, Vector3 offset = default)
+    {
+        if (label is not null)
+        {
+            label.PinTo(subject, anchor, offset);
+        }
+        else
+        {
+            widget.PinTo(anchor, offset);
+        }
+    }
+
     /// <summary>Shows a group and lets it be used, or does neither.</summary>
     public static void SetShown(this WidgetGroup group, bool shown)
     {

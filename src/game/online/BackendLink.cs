@@ -68,10 +68,23 @@ public static class BackendLink
     /// their failure that ends it.
     /// </summary>
     /// <param name="roomSecret">What the backend gave the room server that it started; null for one started by hand.</param>
-    public static void RelyOn(Uri address, string? roomSecret = null)
+    /// <param name="door">
+    /// The socket of this machine on which the backend takes its own rooms' calls, apart from the public's; null to call by the address.
+    /// </param>
+    public static void RelyOn(Uri address, string? roomSecret = null, string? door = null)
     {
         RoomSecret = roomSecret is { Length: > 0 } ? roomSecret : null;
-        Use(address);
+        if (door is null)
+        {
+            Use(address);
+        }
+        else
+        {
+            var handler = BackendDoor.Handler(address, door);
+            WebCall.UseHandler(handler);
+            Use(address, new HttpMessageInvoker(handler, disposeHandler: false));
+        }
+
         Reachability.IsOnline = true;
     }
 
@@ -84,11 +97,12 @@ public static class BackendLink
         return call.Text == ProbeAnswer;
     }
 
-    private static void Use(Uri address)
+    /// <param name="door">What calls to the backend go through, when not the network.</param>
+    private static void Use(Uri address, HttpMessageInvoker? door = null)
     {
         Address = new Uri(address.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/");
         IsChosen = true;
-        NetworkSettings.UseLobbyAt(Address, () => Credential);
+        NetworkSettings.UseLobbyAt(Address, () => Credential, door);
     }
 
     private static async Task KeepProbing()

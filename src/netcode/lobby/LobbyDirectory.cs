@@ -37,12 +37,15 @@ public sealed class LobbyDirectory
     public static readonly TimeSpan SearchPatience = TimeSpan.FromSeconds(8);
 
     /// <summary>
-    /// Searches this close together were started at once. After that, a search waits on only while <see cref="LobbyRules.IsRoomComing"/>
-    /// says that a room is being made for its address.
+    /// Searches this close together were started at once. After that, a search waits on only while <see cref="LobbyRules.RoomComing"/>
+    /// names a room that is being made for its address.
     /// </summary>
     public static readonly TimeSpan SameInstant = TimeSpan.FromSeconds(2);
 
     private const int MaxSessions = 1000;
+
+    /// <summary>How many addresses' fruitless searches are kept at most: far more than search together in one <see cref="SameInstant"/>.</summary>
+    private const int MaxFruitlessAddresses = 4096;
     private const int MaxProperties = 32;
 
     /// <summary>Rooms listen on ports that need no privileges. Below them are the services of the machine that players would be sent to.</summary>
@@ -65,8 +68,12 @@ public sealed class LobbyDirectory
     private readonly OrderedDictionary<string, Listing> _listings = [];
     private readonly List<LobbyVisitor> _subscribers = [];
 
-    /// <summary>When a random search from an address, with these filters, last found nothing.</summary>
-    private readonly Dictionary<(IPAddress Address, string Filters), long> _fruitless = [];
+    /// <summary>
+    /// The random searches that have just found nothing, by the address that they came from: a hash of their filters and when, for the
+    /// last few of each address, and for so many addresses at most, so that what strangers send costs the lobby little and a bounded
+    /// amount. A search whose address finds no place here is merely not waited for by the next.
+    /// </summary>
+    private readonly Dictionary<IPAddress, Fruitless> _fruitless = [];
 
     private readonly List<Search> _waiting = [];
     private byte[] _list = Encode([]);
@@ -303,40 +310,55 @@ public sealed class LobbyDirectory
         {
             // Players behind one address who look for a match at once would each have a room made: the first has it made, and the
             // others, and any who look while it is being made, wait to be sent to it.
-            var key = (visitor.CountedAs, string.Join(';', filters.OrderBy(filter => filter.Key, StringComparer.Ordinal)));
+            var hash = HashOf(filters);
             var now = _time.GetTimestamp();
-            var isSameInstant = _fruitless.TryGetValue(key, out var since) && _time.GetElapsedTime(since, now) < SameInstant;
-            if (isSameInstant || _rules.IsRoomComing(key.Item1))
+            var recent = _fruitless.GetValueOrDefault(visitor.CountedAs);
+            var isSameInstant = recent is not null && recent.Holds(hash, now, _time);
+            var coming = _rules.RoomComing(visitor.CountedAs);
+            if (isSameInstant || coming is not null)
             {
-                _waiting.Add(new Search(visitor, filters, now));
+                _waiting.Add(new Search(visitor, filters, now) { Room = coming });
                 return;
             }
 
-            _fruitless[key] = now;
+            if (recent is null && _fruitless.Count < MaxFruitlessAddresses)
+            {
+                _fruitless[visitor.CountedAs] = recent = new Fruitless();
+            }
+
+            recent?.Add(hash, now);
         }
 
-        answers.Add((visitor, Where(listing)));
+        answers.Add((visitor, Where(listing, isNamed: request.Name is not null)));
     }
 
-    /// <summary>The answer to a search that has found this listing, or none.</summary>
-    private static LobbyMessage Where(Listing? listing)
+    /// <summary>
+    /// The answer to a search that has found this listing, or none. A full session that was asked for by name is still told where it is:
+    /// the asker may be a game that comes back to the place that its dead connection holds there, which its host gives back to it, and
+    /// the host alone can tell. The answer says that it is full, for the asker to say so if the host has no place for it either.
+    /// </summary>
+    private static LobbyMessage Where(Listing? listing, bool isNamed = false)
     {
         var admission = Admission(listing?.Session);
-        if (listing is null || admission != ShutdownReason.Ok)
+        if (listing is null || (admission != ShutdownReason.Ok && !(isNamed && admission == ShutdownReason.GameIsFull)))
         {
             return Answer(admission);
         }
 
         var (owner, port, session) = listing;
-        return new LobbyMessage(LobbyMessageKind.Answer) { Name = session.Name, Address = owner.Address, Port = port };
+        return new LobbyMessage(LobbyMessageKind.Answer) { Result = admission, Name = session.Name, Address = owner.Address, Port = port };
     }
 
-    /// <summary>Sends each search that waits to a room that fits it, once there is one.</summary>
+    /// <summary>
+    /// Sends each search that waits to the room that its address has had made, once that is listed and fits it. It waits so that players
+    /// behind one address meet, so no other room will do, however full: a stranger's could free a place meanwhile.
+    /// </summary>
     private void ServeWaiting(List<(LobbyVisitor, LobbyMessage)> answers)
     {
         foreach (var search in _waiting.ToArray())
         {
-            if (BestMatch(search.Filters) is { } listing)
+            search.Room ??= _rules.RoomComing(search.Visitor.CountedAs);
+            if (search.Room is { } room && Fitting(search.Filters).FirstOrDefault(listing => listing.Visitor.Host?.Room == room) is { } listing)
             {
                 _waiting.Remove(search);
                 answers.Add((search.Visitor, Where(listing)));
@@ -347,7 +369,7 @@ public sealed class LobbyDirectory
     private bool HasWaited(Search search, long now)
     {
         var waited = _time.GetElapsedTime(search.Since, now);
-        return waited >= SearchPatience || (waited >= SameInstant && !_rules.IsRoomComing(search.Visitor.CountedAs));
+        return waited >= SearchPatience || (waited >= SameInstant && search.Room is null && _rules.RoomComing(search.Visitor.CountedAs) is null);
     }
 
     private void Release(List<Search> searches, List<(LobbyVisitor, LobbyMessage)> answers)
@@ -367,11 +389,11 @@ public sealed class LobbyDirectory
         {
             var now = _time.GetTimestamp();
             Release(_waiting.FindAll(search => HasWaited(search, now)), answers);
-            foreach (var (key, since) in _fruitless.ToArray())
+            foreach (var (address, recent) in _fruitless)
             {
-                if (_time.GetElapsedTime(since, now) >= SearchPatience)
+                if (!recent.Holds(null, now, _time))
                 {
-                    _fruitless.Remove(key);
+                    _fruitless.Remove(address);
                 }
             }
 
@@ -383,12 +405,14 @@ public sealed class LobbyDirectory
     /// Of the room servers that the lobby's own server started, the fullest session that fits, so that players gather instead of spreading thin. Any other
     /// host's counts are its own say-so, and it could claim to be the fullest room of all to draw every seeking player to nowhere.
     /// </summary>
-    private Listing? BestMatch(Dictionary<string, int> filters) =>
+    private Listing? BestMatch(Dictionary<string, int> filters) => Fitting(filters).MaxBy(listing => listing.Session.PlayerCount);
+
+    /// <summary>The listings of the lobby's own room servers that a random search with these filters may be sent to.</summary>
+    private IEnumerable<Listing> Fitting(Dictionary<string, int> filters) =>
         _listings.Values
             .Where(listing => listing.Visitor.Host is { IsRoomServer: true })
             .Where(listing => listing.Session.IsVisible && Admission(listing.Session) == ShutdownReason.Ok)
-            .Where(listing => filters.All(listing.Session.Properties.Contains))
-            .MaxBy(listing => listing.Session.PlayerCount);
+            .Where(listing => filters.All(listing.Session.Properties.Contains));
 
     /// <summary>Room servers come from the lobby's own machine, and are counted among its rooms instead.</summary>
     private static bool IsPlayers(Listing listing, IPAddress address) =>
@@ -396,28 +420,53 @@ public sealed class LobbyDirectory
 
     private void MarkIf(bool hasListChanged) => _isListStale |= hasListChanged;
 
+    /// <summary>The same for the same filters, in any order, while the process lasts; a stranger cannot foretell it.</summary>
+    private static int HashOf(Dictionary<string, int> filters)
+    {
+        var hash = new HashCode();
+        foreach (var (name, value) in filters.OrderBy(filter => filter.Key, StringComparer.Ordinal))
+        {
+            hash.Add(name, StringComparer.Ordinal);
+            hash.Add(value);
+        }
+
+        return hash.ToHashCode();
+    }
+
     private sealed record Listing(LobbyVisitor Visitor, int Port, SessionRecord Session);
+
+    /// <summary>The last few fruitless searches of one address; an older one gives way to a newer.</summary>
+    private sealed class Fruitless
+    {
+        private const int Most = 8;
+        private readonly (int Filters, long Since)[] _recent = new (int, long)[Most];
+        private int _count;
+
+        public void Add(int filters, long now) => _recent[_count++ % Most] = (filters, now);
+
+        /// <summary>Whether a search with filters of that hash, or with any filters when null, found nothing within <see cref="SameInstant"/>.</summary>
+        public bool Holds(int? filters, long now, TimeProvider time) =>
+            _recent.Take(Math.Min(_count, Most))
+                .Any(search => (filters is null || search.Filters == filters) && time.GetElapsedTime(search.Since, now) < SameInstant);
+    }
 
     /// <summary>A random search that waits for the room that another from its address has had made.</summary>
     /// <param name="Since">When it was asked, as a timestamp of the lobby's clock.</param>
-    private sealed record Search(LobbyVisitor Visitor, Dictionary<string, int> Filters, long Since);
+    private sealed record Search(LobbyVisitor Visitor, Dictionary<string, int> Filters, long Since)
+    {
+        /// <summary>That room, once the lobby has heard of it; it stays so while its first players come in.</summary>
+        public Guid? Room { get; set; }
+    }
 
     /// <summary>
-    /// How many messages a link may still send: a second's worth on the average, and twice that at once, which a game's own runner never
+    /// How many messages a link has sent lately: a second's worth on the average, and twice that at once, which a game's own runner never
     /// comes near.
     /// </summary>
     private sealed class Pace(int perSecond, TimeProvider time)
     {
-        private double _allowance = 2 * perSecond;
-        private long _at = time.GetTimestamp();
+        private FadingCount _sent = new(2 * perSecond, 1.0 / perSecond);
 
         /// <summary>Counts one message. False once the link has sent too many.</summary>
-        public bool Allows()
-        {
-            var now = time.GetTimestamp();
-            _allowance = Math.Min(2 * perSecond, _allowance + (time.GetElapsedTime(_at, now).TotalSeconds * perSecond)) - 1;
-            _at = now;
-            return _allowance >= 0;
-        }
+        public bool Allows() => _sent.TryAdd(1, FadingCount.Seconds(time));
     }
 }

@@ -20,8 +20,8 @@ public sealed record LobbyRules
     /// <summary>Whether a session's or a property's name may be listed. The lobby bounds its length itself.</summary>
     public Func<string, bool> IsName { get; init; } = static name => !name.Any(char.IsControl);
 
-    /// <summary>Whether a room is being made, and not yet played in, that players at this address asked for.</summary>
-    public Func<IPAddress, bool> IsRoomComing { get; init; } = static _ => false;
+    /// <summary>The room that is being made, and that nobody has come into yet, that players at this address asked for; null for none.</summary>
+    public Func<IPAddress, Guid?> RoomComing { get; init; } = static _ => null;
 
     /// <summary>Whether a host that is bound to one session may list a session of this name.</summary>
     public Func<Guid, string, bool> IsNameOf { get; init; } = static (session, name) => name == session.ToString();

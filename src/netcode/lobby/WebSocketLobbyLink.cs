@@ -21,12 +21,13 @@ public sealed class WebSocketLobbyLink : ILobbyLink
     private volatile bool _isRefusedForNow;
 
     /// <param name="credential">The Authorization header with which the link is opened, if any.</param>
-    public WebSocketLobbyLink(Uri backend, string? credential = null)
+    /// <param name="way">Opens the connection in place of the network's usual way, if given.</param>
+    public WebSocketLobbyLink(Uri backend, string? credential = null, HttpMessageInvoker? way = null)
     {
         var address = new UriBuilder(backend) { Scheme = backend.Scheme == Uri.UriSchemeHttps ? Uri.UriSchemeWss : Uri.UriSchemeWs };
         address.Path = address.Path.TrimEnd('/') + LobbyMessage.Path;
         LobbyHost = backend.IdnHost;
-        _conversation = Task.Run(() => Converse(address.Uri, credential));
+        _conversation = Task.Run(() => Converse(address.Uri, credential, way));
     }
 
     public string LobbyHost { get; }
@@ -41,7 +42,7 @@ public sealed class WebSocketLobbyLink : ILobbyLink
 
     public void Dispose() => _disposed.Cancel();
 
-    private async Task Converse(Uri address, string? credential)
+    private async Task Converse(Uri address, string? credential, HttpMessageInvoker? way)
     {
         using var socket = new ClientWebSocket();
         socket.Options.CollectHttpResponseDetails = true;
@@ -50,14 +51,15 @@ public sealed class WebSocketLobbyLink : ILobbyLink
             socket.Options.SetRequestHeader("Authorization", credential);
         }
 
-        if (address.IsLoopback)
+        // A way of one's own settles the proxy itself.
+        if (address.IsLoopback && way is null)
         {
             socket.Options.Proxy = null;
         }
 
         try
         {
-            await socket.ConnectAsync(address, _disposed.Token).ConfigureAwait(false);
+            await socket.ConnectAsync(address, way, _disposed.Token).ConfigureAwait(false);
         }
         catch (Exception exception) when (exception is WebSocketException or OperationCanceledException)
         {

@@ -22,19 +22,8 @@ public class NetworkTransform : NetworkBehaviour
     /// </summary>
     private const float LongestFadeStep = 0.1f;
 
-    /// <summary>
-    /// The most, in world units, that keeping the drawn object apart from others moves it in one frame, beside the fading correction: so
-    /// that the two together stay a step that the eye takes for motion.
-    /// </summary>
-    private const float LongestApartStep = 0.1f;
-
-    /// <summary>
-    /// How many times, in a frame, the drawn object is pushed out of walls and then out of units again: enough for it to slide along a wall
-    /// out of a unit's way in nearly every bump.
-    /// </summary>
-    private const int ApartFromWallsRounds = 3;
-
     private readonly PoseHistory _history = new();
+    private readonly DrawnApart _drawnApart;
 
     /// <summary>The child that carries what is drawn. It moves smoothly between ticks.</summary>
     [Serialized] private Transform? _interpolationTarget;
@@ -52,7 +41,6 @@ public class NetworkTransform : NetworkBehaviour
     private Vector3 _tickStart;
     private Vector3 _tickEnd;
     private Vector3 _correction;
-    private Vector3 _apart;
     private Vector3 _renderOffset;
     private int _teleportsSeen;
     private bool _wasKinematic;
@@ -65,6 +53,8 @@ public class NetworkTransform : NetworkBehaviour
     }
 
     public Interpolation Interpolation { get; set; }
+
+    public NetworkTransform() => _drawnApart = new DrawnApart(this);
 
     /// <summary>
     /// Whether a client shows its own object as it shows others', in the past, rather than running it ahead from its input: for the time
@@ -108,7 +98,16 @@ public class NetworkTransform : NetworkBehaviour
     /// On a client, for an object that it moves itself: how far it is drawn aside, beyond its fading correction, so as not to be drawn
     /// into another that it cannot pass through and that is shown in the past.
     /// </summary>
-    public Vector3 KeptApart => _apart;
+    public Vector3 KeptApart => _drawnApart.Aside;
+
+    /// <summary>The round colliders of the object and its children, which keep it apart from others where it is drawn.</summary>
+    internal CircleCollider[] Circles => _circles;
+
+    /// <summary>How far from where it is simulated the object is drawn in this frame.</summary>
+    internal Vector3 RenderOffset => _renderOffset;
+
+    /// <summary>Whether this peer draws the object at all.</summary>
+    internal bool IsDrawn => _shown is not { IsShown: false };
 
     private RigidBody? Body => _body ??= GetComponent<RigidBody>();
 
@@ -220,117 +219,12 @@ public class NetworkTransform : NetworkBehaviour
         _correction = Faded(_correction, deltaTime);
         var offset = (_tickStart - _tickEnd) * (1 - alpha) + _correction;
 
-        // Kept apart, it fades back as a correction does, but never into another: from where the fade would draw it, it is pushed out of
-        // what it would overlap there, so a unit that walks into it shoves it along as far as it walks, and it stays on its own side.
         // Only a client runs an object ahead of others shown in the past; the server draws everything where it simulates it.
-        var apart = Faded(_apart, deltaTime);
-        var clear = true;
-        if (!HasStateAuthority)
-        {
-            apart += PushOut(offset + apart, others);
-            clear = PushOutOfWalls(offset, ref apart, others);
-        }
-
-        var step = apart - _apart;
-        _apart += Limited(step, LongestApartStep);
-
-        // Cut short, or pushed back by a unit in the last round, it may still reach into a wall: the wall wins, since the unit is only
-        // shown where it was.
-        if ((!clear || step.Length() > LongestApartStep) && offset + _apart != default)
-        {
-            _apart += OutOfFixed(offset + _apart);
-        }
-
-        Offset(offset + _apart);
-    }
-
-    /// <summary>
-    /// Nor is the object drawn into a wall, or furniture: where it is simulated the solver keeps it out of them, but the fade, the glide
-    /// through a tick, or a unit that it is kept apart from could draw it in. Pushed out of the wall, it is pushed out of the units again
-    /// from there, and so slides along the wall and out of a unit's way as far as a few rounds take it. Returns whether it ends clear of
-    /// walls.
-    /// </summary>
-    private bool PushOutOfWalls(Vector3 offset, ref Vector3 apart, List<NetworkTransform> others)
-    {
-        for (var round = 0; round < ApartFromWallsRounds; round++)
-        {
-            var outOfWalls = offset + apart == default ? default : OutOfFixed(offset + apart);
-            if (outOfWalls == default)
-            {
-                return true;
-            }
-
-            apart += outOfWalls;
-            apart += PushOut(offset + apart, others);
-        }
-
-        return false;
-    }
-
-    /// <summary>The step, cut short to <paramref name="longest"/>.</summary>
-    private static Vector3 Limited(Vector3 step, float longest)
-    {
-        var length = step.Length();
-        return length <= longest ? step : step * (longest / length);
-    }
-
-    /// <summary>
-    /// How far the object, drawn at <paramref name="offset"/> from where it is simulated, would have to move to touch and no longer
-    /// overlap each of the others that are shown in the past, are drawn, and block it. Units pass through one another only by their layers.
-    /// </summary>
-    private Vector3 PushOut(Vector3 offset, List<NetworkTransform> others)
-    {
-        var push = Vector2.Zero;
-        foreach (var own in _circles)
-        {
-            if (!own.IsActiveAndEnabled || own.IsTrigger)
-            {
-                continue;
-            }
-
-            var center = own.Center + offset.AsVector2();
-            var radius = own.WorldRadius;
-            foreach (var other in others)
-            {
-                if (other == this || !other.IsValid || !other.IsFollowed || other._shown is { IsShown: false })
-                {
-                    continue;
-                }
-
-                foreach (var theirs in other._circles)
-                {
-                    // Met where it is drawn: the circle is shifted back by the other's offset rather than the other forward.
-                    if (theirs.IsActiveAndEnabled && PhysicsWorld.Block(own, theirs))
-                    {
-                        push += theirs.PushOut(center - other._renderOffset.AsVector2(), radius);
-                    }
-                }
-            }
-        }
-
-        return new Vector3(push, 0);
-    }
-
-    /// <summary>
-    /// How far the object, drawn at <paramref name="offset"/> from where it is simulated, would have to move to no longer overlap the walls
-    /// and furniture that block it.
-    /// </summary>
-    private Vector3 OutOfFixed(Vector3 offset)
-    {
-        var push = Vector2.Zero;
-        foreach (var own in _circles)
-        {
-            if (own.IsActiveAndEnabled && !own.IsTrigger)
-            {
-                push += PhysicsWorld.PushOutOfFixed(own, own.Center + offset.AsVector2() + push, own.WorldRadius);
-            }
-        }
-
-        return new Vector3(push, 0);
+        Offset(offset + _drawnApart.Keep(offset, deltaTime, others, isAhead: !HasStateAuthority));
     }
 
     /// <summary>What is left of a correction after a frame: a share of it goes, but never more than <see cref="LongestFadeStep"/>.</summary>
-    private static Vector3 Faded(Vector3 correction, float deltaTime)
+    internal static Vector3 Faded(Vector3 correction, float deltaTime)
     {
         var length = correction.Length();
         if (length < 1e-4f)
@@ -369,7 +263,8 @@ public class NetworkTransform : NetworkBehaviour
     private void StandStill()
     {
         _tickStart = _tickEnd = Transform.Position;
-        _correction = _apart = default;
+        _correction = default;
+        _drawnApart.Clear();
         Offset(default);
     }
 

@@ -1,10 +1,10 @@
-using System.Security.Cryptography;
-using System.Text;
-
 namespace Zelkor.Netcode;
 
 /// <summary>A client's end of the network: the handshake, and what it sends to its host.</summary>
-internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transport, string sessionName, int gameVersion, string? token)
+/// <param name="token">The game's secret, which it proves that it holds when it connects again (see <see cref="ComebackKey"/>).</param>
+/// <param name="content">What the game plays on (<see cref="StartGameArgs.Content"/>).</param>
+internal sealed partial class ClientEnd(
+    NetworkRunner runner, ITransport transport, string sessionName, int gameVersion, string? token, string content)
     : ConnectionEnd(runner, transport)
 {
     private const double SecondsToBeWelcomed = 15;
@@ -15,6 +15,7 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
     private int _connection;
     private int _lastInputTick;
     private int _acknowledgedTick;
+    private bool _hasSaidHello;
 
     public bool HasRoomForInput => !_input.IsFull;
 
@@ -79,12 +80,8 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
         }
     }
 
-    public override void OnConnected(int connection)
-    {
-        _connection = connection;
-        Writer.Begin(PacketKind.Hello).Int(Protocol.Version).Int(gameVersion).Text(sessionName).Block(Key(token, sessionName));
-        Send(connection, Writer, Delivery.Reliable);
-    }
+    /// <summary>The hello waits for the host's challenge, which it answers.</summary>
+    public override void OnConnected(int connection) => _connection = connection;
 
     /// <summary>Said now and at once, since the game may stall in its loading before the next tick.</summary>
     public void BeginLoading()
@@ -98,10 +95,6 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
 
     public override void OnDisconnected(int connection, Farewell farewell) => Runner.LoseHost(farewell);
 
-    /// <summary>The host must not learn the secret itself: it may be a player's own game.</summary>
-    private static byte[] Key(string? token, string session) =>
-        string.IsNullOrEmpty(token) ? [] : SHA256.HashData(Encoding.UTF8.GetBytes($"{session}\n{token}"));
-
     protected override void OnMalformed(int connection, string fault)
     {
         Log.Warning($"Left the session over a packet from its host: {fault}.");
@@ -112,7 +105,10 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
     {
         switch ((PacketKind)reader.Byte())
         {
-            case PacketKind.Welcome when !Runner.IsRunning:
+            case PacketKind.Challenge when !_hasSaidHello:
+                SayHello(reader.Block());
+                break;
+            case PacketKind.Welcome when _hasSaidHello && !Runner.IsRunning:
                 ReadWelcome(ref reader);
                 break;
             case PacketKind.Snapshot when Runner.IsRunning:
@@ -124,6 +120,16 @@ internal sealed partial class ClientEnd(NetworkRunner runner, ITransport transpo
             default:
                 throw new MalformedPacketException("the packet is of no kind that is due");
         }
+    }
+
+    /// <summary>The host must not learn the secret itself: it may be a player's own game.</summary>
+    private void SayHello(ReadOnlySpan<byte> challenge)
+    {
+        MalformedPacketException.ThrowUnless(challenge.Length == ComebackKey.ChallengeSize, "its challenge is of no size that one has");
+        _hasSaidHello = true;
+        var (key, proof) = ComebackKey.Answer(token, sessionName, challenge);
+        Writer.Begin(PacketKind.Hello).Int(Protocol.Version).Int(gameVersion).Text(sessionName).Block(key).Block(proof).Text(content);
+        Send(_connection, Writer, Delivery.Reliable);
     }
 
     private void ReadWelcome(ref PacketReader reader)

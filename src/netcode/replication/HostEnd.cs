@@ -20,7 +20,19 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
     /// <summary>What passing on even an empty message costs, counted in bytes.</summary>
     private const int RelayOverhead = 48;
 
+    /// <summary>
+    /// How many claims of an earlier place the host checks, each a signature to verify (about 0.3 ms): a game comes back now and then,
+    /// while hellos seen on their way could be sent again from many addresses at once. Beyond it a claim is asked to try again.
+    /// </summary>
+    private readonly RateLimit _claims = new(perSecond: 20, burst: 40);
+
+    /// <summary>How many games that have left the session it remembers, to know them should they come back; the oldest is forgotten first.</summary>
+    private const int DepartedKept = 64;
+
     private readonly List<RemoteClient> _clients = [];
+
+    /// <summary>The keys of games whose players have left, newest last: one that comes back is told whose place it had.</summary>
+    private readonly List<(byte[] Key, PlayerRef Player)> _departed = [];
     private readonly PlaceStandings _standings = new();
     private int _lastPlayer = PlayerRef.Host.Raw;
 
@@ -87,7 +99,24 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         }
     }
 
+    /// <summary>The players whose places have settled into play: they have played steadily for a while, and go on so or load.</summary>
+    public int PlayersSettled
+    {
+        get
+        {
+            var count = 0;
+            foreach (var client in _clients)
+            {
+                count += client.HasJoined && client.IsSettled(_listeningTime) ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
+
     public float RoundTripTimeOf(PlayerRef player) => _clients.Find(client => client.Player == player)?.RoundTrip.Seconds ?? 0;
+
+    public PlayerRef EarlierPlayerOf(PlayerRef player) => _clients.Find(client => client.Player == player)?.Earlier ?? PlayerRef.None;
 
     public NetworkInputData? InputOf(PlayerRef player)
     {
@@ -102,7 +131,13 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         return null;
     }
 
-    public override void OnConnected(int connection) => _clients.Add(new RemoteClient(connection, _listeningTime));
+    /// <summary>Each connection is challenged at once, so that its hello can prove whose game it is (<see cref="ComebackKey"/>).</summary>
+    public override void OnConnected(int connection)
+    {
+        var client = new RemoteClient(connection, _listeningTime);
+        _clients.Add(client);
+        Send(connection, Writer.Begin(PacketKind.Challenge).Block(client.Challenge), Delivery.Reliable);
+    }
 
     public override void OnDisconnected(int connection, Farewell farewell)
     {
@@ -120,7 +155,24 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         if (client.HasJoined)
         {
             Runner.RemovePlayer(client.Player);
+            Remember(client);
         }
+    }
+
+    private void Remember(RemoteClient departed)
+    {
+        if (departed.Key.Length == 0)
+        {
+            return;
+        }
+
+        _departed.RemoveAll(entry => entry.Key.AsSpan().SequenceEqual(departed.Key));
+        if (_departed.Count == DepartedKept)
+        {
+            _departed.RemoveAt(0);
+        }
+
+        _departed.Add((departed.Key, departed.Player));
     }
 
     protected override void OnMalformed(int connection, string fault)
@@ -152,7 +204,7 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
                 client.Hear(client.Input.Read(ref reader), _listeningTime, Runner.TickRate);
                 break;
             case PacketKind.Loading when client.HasJoined:
-                client.BeginLoading(reader.Count(), _listeningTime, args.Places.SecondsToLoad);
+                client.BeginLoading(reader.Count(), _listeningTime, args.Places);
                 break;
             case PacketKind.Call when client.HasJoined:
                 ReadCall(client, ref reader);
@@ -217,8 +269,12 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         {
             var session = reader.Text();
             client.Key = reader.Block().ToArray();
-            MalformedPacketException.ThrowUnless(client.Key.Length is 0 or Protocol.KeySize, "its key is of no size that a key has");
-            objection = ObjectionTo(client, session);
+            var proof = reader.Block();
+            MalformedPacketException.ThrowUnless(client.Key.Length is 0 or ComebackKey.Size, "its key is of no size that a key has");
+            var proofSize = client.Key.Length == 0 ? 0 : ComebackKey.ProofSize;
+            MalformedPacketException.ThrowUnless(proof.Length == proofSize, "its proof is of no size that one has");
+            var content = reader.Text();
+            objection = ObjectionTo(client, session, proof, content);
         }
 
         if (objection != Farewell.None)
@@ -234,16 +290,34 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         Send(client.Connection, WriteSession(Writer), Delivery.Reliable);
     }
 
-    private Farewell ObjectionTo(RemoteClient caller, string sessionName)
+    private Farewell ObjectionTo(RemoteClient caller, string sessionName, ReadOnlySpan<byte> proof, string content)
     {
         if (Runner.Session.Name != sessionName)
         {
             return Farewell.UnknownSession;
         }
 
+        // Everyone in a session sees the same world only on the same content: one that has other files is told so, and may update.
+        if (content != args.Content)
+        {
+            return Farewell.OtherContent;
+        }
+
         // A game that comes back, after a crash say, would otherwise find its own dead connection in its place until it fell silent:
-        // to it, that place is free, and once it is let in the old connection goes.
+        // to it, that place is free, and once it is let in the old connection goes. Only the game that holds the secret can sign this
+        // connection's challenge; a hello with the same key that does not is one seen on its way and sent again, and takes nothing.
         var earlier = caller.Key.Length == 0 ? null : _clients.Find(client => client != caller && client.Key.AsSpan().SequenceEqual(caller.Key));
+        if (earlier is not null && !_claims.TryTake(Runner.Time))
+        {
+            return Farewell.Crowded;
+        }
+
+        if (earlier is not null && !ComebackKey.Proves(caller.Key, proof, sessionName, caller.Challenge))
+        {
+            Log.Warning($"Dropped connection {caller.Connection}: its hello claims the place of connection {earlier.Connection} without proof.");
+            return Farewell.Refused;
+        }
+
         caller.Address = Transport.AddressOf(caller.Connection);
         var objection = Runner.Session switch
         {
@@ -256,10 +330,30 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         if (objection == Farewell.None && earlier is not null)
         {
             Log.Info($"Connection {caller.Connection} takes the place of its game's earlier connection {earlier.Connection}.");
+            caller.Earlier = earlier.Player;
             Drop(earlier.Connection, Farewell.Refused);
+        }
+        else if (objection == Farewell.None && caller.Key.Length > 0)
+        {
+            RecogniseDeparted(caller, sessionName, proof);
         }
 
         return objection;
+    }
+
+    /// <summary>
+    /// A game that comes back after its connection has gone, which a bot's place in a match may still be waiting for. It comes in as
+    /// anyone would; if it proves that it is that game, it is told whose place it had. A claim that proves nothing changes nothing.
+    /// </summary>
+    private void RecogniseDeparted(RemoteClient caller, string sessionName, ReadOnlySpan<byte> proof)
+    {
+        var index = _departed.FindIndex(entry => entry.Key.AsSpan().SequenceEqual(caller.Key));
+        if (index >= 0 && _claims.TryTake(Runner.Time) && ComebackKey.Proves(caller.Key, proof, sessionName, caller.Challenge))
+        {
+            caller.Earlier = _departed[index].Player;
+            _departed.RemoveAt(index);
+            Log.Info($"Connection {caller.Connection} is the game of player {caller.Earlier.Raw}, which had left, come back.");
+        }
     }
 
     private int JoiningFrom(IPAddress? address, RemoteClient? except = null) => address is null ? 0 : _clients.Count(client =>
@@ -279,10 +373,21 @@ internal sealed partial class HostEnd(NetworkRunner runner, ITransport transport
         return address is null ? 0 : count;
     }
 
-    /// <summary>Whether a full session gives this place to a newcomer of the given standing (see <see cref="HasRoomFor"/>).</summary>
+    /// <summary>
+    /// Whether a full session gives this place to a newcomer of the given standing (see <see cref="HasRoomFor"/>): a place that has not
+    /// settled, of an address that stands worse, or one held idle for a while by an address that holds more such places.
+    /// </summary>
     private bool Yields(RemoteClient place, (int Marks, int Idle) newcomer) =>
-        !place.Player.IsNone && !place.IsSettled(_listeningTime) && ((newcomer.Idle == 0 && _standings.MarksOf(place.Address, _listeningTime) > newcomer.Marks)
-            || (place.IsIdle(_listeningTime) && _listeningTime - place.WelcomedAt >= SecondsToKeepAJoiningPlace && IdleFrom(place.Address) > newcomer.Idle + 1));
+        !place.Player.IsNone && !place.IsSettled(_listeningTime) && (StandsWorse(place, newcomer) || IsHeldIdle(place, newcomer));
+
+    /// <summary>Its address has more marks than the newcomer's, and the newcomer's address holds no idle place.</summary>
+    private bool StandsWorse(RemoteClient place, (int Marks, int Idle) newcomer) =>
+        newcomer.Idle == 0 && _standings.MarksOf(place.Address, _listeningTime) > newcomer.Marks;
+
+    /// <summary>It has been held idle for a while, and its address holds at least two more idle places than the newcomer's.</summary>
+    private bool IsHeldIdle(RemoteClient place, (int Marks, int Idle) newcomer) =>
+        place.IsIdle(_listeningTime) && _listeningTime - place.WelcomedAt >= SecondsToKeepAJoiningPlace
+        && IdleFrom(place.Address) > newcomer.Idle + 1;
 
     /// <summary>
     /// Whether a place is free, or can be freed. A place that has settled into play is never taken. One that has not is given to the

@@ -18,34 +18,17 @@ internal sealed class PlaceStandings
     /// <summary>A bound on what a flood of addresses costs; when it is reached, the address whose marks go soonest goes first.</summary>
     private const int MostAddresses = 4096;
 
-    /// <summary>By address, when its last mark is forgotten, in the host's listening seconds.</summary>
-    private readonly Dictionary<IPAddress, double> _forgottenAt = [];
+    /// <summary>By address, in the host's listening seconds.</summary>
+    private readonly FadingCounts<IPAddress> _marks = new(MostMarks, SecondsToForgetAMark, MostAddresses);
 
-    public int MarksOf(IPAddress? address, double now) =>
-        address is not null && _forgottenAt.TryGetValue(address, out var forgottenAt) && forgottenAt > now
-            ? (int)Math.Ceiling((forgottenAt - now) / SecondsToForgetAMark)
-            : 0;
+    /// <summary>A mark that is partly forgotten still counts whole.</summary>
+    public int MarksOf(IPAddress? address, double now) => (int)Math.Ceiling(_marks.Of(address, now));
 
     public void Mark(IPAddress? address, double now)
     {
-        if (address is null)
+        if (address is not null)
         {
-            return;
-        }
-
-        var from = Math.Max(now, _forgottenAt.GetValueOrDefault(address));
-        _forgottenAt[address] = Math.Min(from + SecondsToForgetAMark, now + (MostMarks * SecondsToForgetAMark));
-        if (_forgottenAt.Count > MostAddresses)
-        {
-            foreach (var forgotten in _forgottenAt.Where(entry => entry.Value <= now).Select(entry => entry.Key).ToList())
-            {
-                _forgottenAt.Remove(forgotten);
-            }
-
-            if (_forgottenAt.Count > MostAddresses)
-            {
-                _forgottenAt.Remove(_forgottenAt.MinBy(entry => entry.Value).Key);
-            }
+            _marks.Add(address, 1, now);
         }
     }
 }

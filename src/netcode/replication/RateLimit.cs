@@ -13,4 +13,18 @@ internal sealed class RateLimit(double perSecond, double burst)
         _lastUse = now;
         return _used <= burst;
     }
+
+    /// <summary>Counts some more at <paramref name="now"/> unless that is too much: what it refuses costs nothing, so it allows again soon.</summary>
+    public bool TryTake(double now, int amount = 1)
+    {
+        _used = Math.Max(0, _used - (now - _lastUse) * perSecond);
+        _lastUse = now;
+        if (_used + amount > burst)
+        {
+            return false;
+        }
+
+        _used += amount;
+        return true;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography;
 
 namespace Zelkor.Netcode;
 
@@ -36,8 +37,14 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     /// <summary>Whether the client has loaded the scene, and gets snapshots.</summary>
     public bool HasJoined { get; set; }
 
-    /// <summary>A digest of the game's own secret and the session's name, by which it is known when it connects again; empty for none.</summary>
+    /// <summary>The public key that its game derives from its secret and the session's name (<see cref="ComebackKey"/>), or none.</summary>
     public byte[] Key { get; set; } = [];
+
+    /// <summary>What this connection's hello must sign to take back its game's earlier place: fresh for each connection.</summary>
+    public byte[] Challenge { get; } = RandomNumberGenerator.GetBytes(ComebackKey.ChallengeSize);
+
+    /// <summary>The player of its game's earlier connection, whose place it took as it came in; nobody for a game that came afresh.</summary>
+    public PlayerRef Earlier { get; set; }
 
     /// <summary>In the host's listening seconds: when it said hello.</summary>
     public double WelcomedAt { get; set; }
@@ -64,6 +71,13 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     private double _joiningInput;
 
     private double? _loadedAt;
+
+    /// <summary>
+    /// From its last word that it loads the match: until when a silence that begins may last as long as loading may, and how long a silence
+    /// spends that allowance. A machine that loads may stall as its loading page shows, or a moment later once its input has come again,
+    /// but once only; null when it has none.
+    /// </summary>
+    private (double Until, float Stall, float Spends)? _loadingAllowance;
 
     /// <summary>In the host's listening seconds: since when it has played steadily, if it does now, and until when its input keeps that pace.</summary>
     private double? _steadySince;
@@ -95,6 +109,13 @@ internal sealed class RemoteClient(int connection, double connectedAt)
         if (records == 0)
         {
             return;
+        }
+
+        // A stall that the allowance let pass is spent, and its time forgiven: records sent late would never make up for it.
+        if (_loadingAllowance is { } allowance && (SilentSince >= allowance.Until || now - SilentSince > allowance.Spends))
+        {
+            PlayedUntil = SilentSince < allowance.Until ? now : PlayedUntil;
+            _loadingAllowance = null;
         }
 
         if (Loading is { } loading && Input.Received > loading.LastRecord)
@@ -146,33 +167,44 @@ internal sealed class RemoteClient(int connection, double connectedAt)
             return false;
         }
 
-        // The last moment at which it still kept the pace.
-        var hadSettled = IsSettled(_steadyUntil + MostSecondsBehind);
+        // The last moment at which it still kept the pace. A stall that its loading allows is not a place held without playing.
+        var keptPaceUntil = _steadyUntil + MostSecondsBehind;
+        var hadSettled = IsSettled(keptPaceUntil);
         _steadySince = null;
-        return !hadSettled;
+        return !hadSettled && !(keptPaceUntil < _loadingAllowance?.Until);
     }
 
     /// <summary>
     /// Lets a player in play load for longer than a silence, once in a while: a place that said so every time it fell silent would be
     /// held by a game that seldom plays.
     /// </summary>
-    public void BeginLoading(int lastRecord, double now, float secondsToLoad)
+    public void BeginLoading(int lastRecord, double now, PlaceLimits limits)
     {
-        if (HasPlayed && Loading is null && (_loadedAt is not { } loadedAt || now - loadedAt >= secondsToLoad))
+        if (HasPlayed && Loading is null && (_loadedAt is not { } loadedAt || now - loadedAt >= limits.SecondsToLoad))
         {
             Loading = (now, Math.Min(lastRecord, Input.Received + Protocol.InputWindow), IsSettled(now));
+            _loadingAllowance = (now + limits.SecondsToLoad, limits.SecondsToLoad, limits.SecondsOfSilence);
         }
     }
 
-    /// <summary>Why the client has held its place for too long without playing, or null while it may hold it.</summary>
+    /// <summary>
+    /// Why the client has held its place for too long without playing, or null while it may hold it. A silence that begins within its
+    /// loading's allowance may last as long as loading may, wherever it falls: before its input comes again, or after.
+    /// </summary>
     public string? Idleness(double now, PlaceLimits limits) => this switch
     {
-        { Loading: { } loading } when now - loading.Since > limits.SecondsToLoad => $"it has been loading for {now - loading.Since:0.#} s",
-        { Loading: not null } => null,
         { HasPlayed: false } when now - LastHeardAt > limits.SecondsToLoad => $"it has not come into play for {now - LastHeardAt:0.#} s",
-        { HasPlayed: true } when now - PlayedUntil > limits.SecondsOfSilence => $"it has sent no input for {now - PlayedUntil:0.#} s",
+        { HasPlayed: true } when now - SilentSince > SilenceAllowed(limits) => Loading is { } loading
+            ? $"it has been loading for {now - loading.Since:0.#} s"
+            : $"it has sent no input for {now - PlayedUntil:0.#} s",
         _ => null,
     };
+
+    /// <summary>Since when its input has not accounted for the time: since its word that it loads, at the earliest, while it loads.</summary>
+    private double SilentSince => Loading is { } loading ? Math.Max(PlayedUntil, loading.Since) : PlayedUntil;
+
+    private float SilenceAllowed(PlaceLimits limits) =>
+        _loadingAllowance is { } allowance && SilentSince < allowance.Until ? allowance.Stall : limits.SecondsOfSilence;
 
     /// <summary>Adds an event to the next snapshot, and to every later one until one of them is acknowledged.</summary>
     public void Post(byte[] bytes) => _events.Add((LastSentTick + 1, bytes));

@@ -16,6 +16,9 @@ public sealed partial class NetworkRunner
     private bool _hasScene;
     private bool _isTornDown;
 
+    /// <summary>Whether the lobby said that the session to join was full: if its host has no place either, the player is told so.</summary>
+    private bool _isListedFull;
+
     /// <summary>Subscribes to the list of sessions. A failure leaves the runner as it was.</summary>
     public Task<ShutdownReason> JoinLobby()
     {
@@ -105,11 +108,18 @@ public sealed partial class NetworkRunner
 
     private void FailToConnect(Farewell farewell)
     {
+        if (farewell == Farewell.Full && _isListedFull)
+        {
+            Shutdown(ShutdownReason.GameIsFull);
+            return;
+        }
+
         var reason = farewell switch
         {
             Farewell.None => ConnectFailedReason.Timeout,
             Farewell.Full => ConnectFailedReason.ServerFull,
             Farewell.Crowded => ConnectFailedReason.TooManyFromAddress,
+            Farewell.OtherContent => ConnectFailedReason.OtherContent,
             _ => ConnectFailedReason.ServerRefused,
         };
         Notify(listener => listener.OnConnectFailed(this, reason));
@@ -204,9 +214,11 @@ public sealed partial class NetworkRunner
 
     private void ConnectTo(LobbyMessage answer)
     {
-        if (answer is { Result: ShutdownReason.Ok, Name: { } name, Address: { } address } && !IsShutdown)
+        // A full session is still tried: a game that comes back finds its own place there.
+        if (answer is { Result: ShutdownReason.Ok or ShutdownReason.GameIsFull, Name: { } name, Address: { } address } && !IsShutdown)
         {
-            _client = new ClientEnd(this, NetworkSettings.CreateTransport(), name, _args.Version, _args.ConnectionToken);
+            _isListedFull = answer.Result == ShutdownReason.GameIsFull;
+            _client = new ClientEnd(this, NetworkSettings.CreateTransport(), name, _args.Version, _args.ConnectionToken, _args.Content);
             _client.Connect(address, answer.Port);
             CloseLobby();
         }

@@ -46,6 +46,9 @@ public sealed partial class NetworkRunner : Component
     /// <summary>On a client, how long a packet takes to the host and back, in seconds.</summary>
     public float RoundTripTime => _client?.RoundTripTime ?? 0;
 
+    /// <summary>On a host, the players whose places have settled into play: those who play, and not games that only sit in the session.</summary>
+    public int PlayersSettled => _host?.PlayersSettled ?? 0;
+
     /// <summary>The bytes that this peer has handed to its transport.</summary>
     public long BytesSent => _host?.BytesSent ?? _client?.BytesSent ?? 0;
 
@@ -57,6 +60,12 @@ public sealed partial class NetworkRunner : Component
     /// <summary>The seconds between a player's peer and the host and back, as far as this peer knows them; otherwise 0.</summary>
     public float RoundTripTimeOf(PlayerRef player) =>
         player.IsNone ? 0 : player == LocalPlayer ? RoundTripTime : _host?.RoundTripTimeOf(player) ?? 0;
+
+    /// <summary>
+    /// On a host: the player whose place this player's game took back as it connected again, having proved that it is the same game; nobody
+    /// for one that came afresh, and everywhere but on a host.
+    /// </summary>
+    public PlayerRef EarlierPlayerOf(PlayerRef player) => _host?.EarlierPlayerOf(player) ?? PlayerRef.None;
 
     public void AddCallbacks(INetworkRunnerCallbacks listener)
     {

@@ -23,8 +23,9 @@ public static class NetworkSettings
 
     /// <summary>Uses the lobby of the backend at this address.</summary>
     /// <param name="credential">Gives, as each link opens, its Authorization header: without one, a runner may look but not host.</param>
-    public static void UseLobbyAt(Uri backend, Func<string?>? credential = null) =>
-        ConnectToLobby = () => new WebSocketLobbyLink(backend, credential?.Invoke());
+    /// <param name="way">Opens the link's connection in place of the network's usual way, if given.</param>
+    public static void UseLobbyAt(Uri backend, Func<string?>? credential = null, HttpMessageInvoker? way = null) =>
+        ConnectToLobby = () => new WebSocketLobbyLink(backend, credential?.Invoke(), way);
 
     private static UdpTransport CreateUdpTransport() => new();
 

@@ -19,8 +19,8 @@ public sealed record PlaceLimits
 
     /// <summary>
     /// How long a player may be out of play while its game loads: from its word that it is ready until its input comes at a game's pace,
-    /// and from its word that it loads the match until its input comes again. A machine may stall that long; the transport drops a peer
-    /// that sends nothing for 10 s whatever this says.
+    /// and, once after its word that it loads the match, in a silence that begins within as long of that word. A machine may stall that
+    /// long; the transport drops a peer that sends nothing for 10 s whatever this says.
     /// </summary>
     public float SecondsToLoad { get; init; } = 9;
 

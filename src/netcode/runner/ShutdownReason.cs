@@ -36,4 +36,7 @@ public enum ConnectFailedReason
 
     /// <summary>Too many games of the player's address, such as those behind one router, were joining the session at once.</summary>
     TooManyFromAddress,
+
+    /// <summary>The session plays on other content than the game (<see cref="StartGameArgs.Content"/>): an update may bring it.</summary>
+    OtherContent,
 }

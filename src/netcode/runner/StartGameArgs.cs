@@ -45,10 +45,18 @@ public sealed record StartGameArgs(GameMode Mode)
     public IEnumerable<KeyValuePair<string, int>> Properties { get; init; } = [];
 
     /// <summary>
-    /// A client's secret that stays the same when the game starts again, such as its sign-in. The host is told only a digest of it and of
-    /// the session's name, by which a game that connects again takes its own earlier place at once.
+    /// A client's secret that stays the same when the game starts again, such as its sign-in. The host is never told it: each hello shows
+    /// a public key derived from it and the session's name, and signs that connection's own challenge with it, so that a game that
+    /// connects again takes its own earlier place at once, and nobody else can (see <see cref="ComebackKey"/>).
     /// </summary>
     public string? ConnectionToken { get; init; }
+
+    /// <summary>
+    /// What the game plays on beyond its own files, as a text that two games share exactly when they play on the same content (the id of
+    /// the downloaded content's catalog, say); empty for none. A host turns away clients on any other with
+    /// <see cref="ConnectFailedReason.OtherContent"/>.
+    /// </summary>
+    public string Content { get; init; } = "";
 
     /// <summary>How a host keeps its places for peers that play.</summary>
     public PlaceLimits Places { get; init; } = new();

@@ -15,6 +15,9 @@ internal enum PacketKind : byte
     Welcome,
     Snapshot,
 
+    /// <summary>What a connection's hello must sign to take back the place of its game's earlier connection.</summary>
+    Challenge,
+
     // Both ways.
     SideChannel,
 }
@@ -41,13 +44,16 @@ public enum Farewell : byte
 
     /// <summary>Too many games of the caller's address are joining the session at once.</summary>
     Crowded,
+
+    /// <summary>The caller's game plays on other content than the session's.</summary>
+    OtherContent,
 }
 
 /// <summary>The numbers that both ends of a connection agree on.</summary>
 internal static class Protocol
 {
     /// <summary>Raise it whenever the layout of a packet changes.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
 
     /// <summary>Snapshots, and a client's input packets, per second.</summary>
     public const int SendRate = 30;
@@ -60,9 +66,6 @@ internal static class Protocol
 
     /// <summary>The most that one message of the side channel carries, in bytes.</summary>
     public const int MaxSideChannelSize = 512;
-
-    /// <summary>The bytes of the digest by which a host knows a game that connects again.</summary>
-    public const int KeySize = 32;
 
     /// <summary>How many input records may be on their way or waiting at the host.</summary>
     public const int InputWindow = 128;

@@ -17,6 +17,18 @@ public static class BackendProtocol
     /// </summary>
     public const string TokenField = "Token";
 
+    /// <summary>
+    /// The query field of a heartbeat that counts the players in a running match whose places have settled into play. The room is played
+    /// by them, not by games that sit in it; a heartbeat without it tells of none.
+    /// </summary>
+    public const string PlayingField = "playing";
+
     /// <summary>How often a room server tells the session service that its room is alive.</summary>
     public const float HeartbeatIntervalSeconds = 15;
+
+    /// <summary>
+    /// How long the session service keeps a room that it does not hear from: three heartbeats missed. A room server whose heartbeats go
+    /// unanswered plays on for as long, and ends only then, when its room is forgotten.
+    /// </summary>
+    public const float RoomSilenceLimitSeconds = 3 * HeartbeatIntervalSeconds;
 }

@@ -30,6 +30,23 @@ public static class PlainText
     /// <summary>Whether the text is plain and shows something: what a player's or a room's name must be.</summary>
     public static bool IsName(string text) => text.Length > 0 && IsPlain(text);
 
+    /// <summary>
+    /// The first that many text elements of the text, as a reader counts characters: an emoji joined of several, a flag with its
+    /// tags or a letter with its marks is one, so that a cut never leaves half of one behind. Check what it returns with
+    /// <see cref="IsName"/>: the cut of a text that the rule refuses may pass, and is then what is shown.
+    /// </summary>
+    public static string Cut(string text, int elements)
+    {
+        var enumerator = StringInfo.GetTextElementEnumerator(text);
+        var end = 0;
+        for (var taken = 0; taken < elements && enumerator.MoveNext(); taken++)
+        {
+            end = enumerator.ElementIndex + ((string)enumerator.Current).Length;
+        }
+
+        return text[..end];
+    }
+
     /// <summary>The text without the characters that <see cref="IsPlain"/> refuses; empty when nothing visible is left.</summary>
     public static string Plain(string text)
     {

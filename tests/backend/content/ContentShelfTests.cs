@@ -109,6 +109,40 @@ public sealed class ContentShelfTests : IDisposable
         Assert.Single(_warnings, line => line.StartsWith($"{path} in {_folder.Path} is left out: {reason}", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A room starts on the first copy; the files are then written again as they were a hundred times, and changed ten times. What is
+    /// kept is the copy offered and the room's, and the room's goes with it.
+    /// </summary>
+    [Fact]
+    public async Task Only_the_copy_offered_and_those_that_rooms_play_on_are_kept_and_a_file_written_as_it_was_makes_none()
+    {
+        using var copies = new TempFolder();
+        var written = _folder.Write(Record, """{ "speed": 0 }""");
+        using var backend = Serve(copies: copies.Path);
+        var first = await Catalog(backend);
+        var room = new TaskCompletionSource();
+        var played = backend.Host.LendContent(room.Task);
+
+        for (var touch = 1; touch <= 100; touch++)
+        {
+            File.SetLastWriteTimeUtc(written, DateTime.UtcNow.AddMinutes(touch));
+            Assert.Equal(first.Id, (await Checked(backend)).Id);
+        }
+
+        for (var change = 1; change <= 10; change++)
+        {
+            _folder.Write(Record, $$"""{ "speed": {{change}} }""");
+            Assert.NotEqual(first.Id, (await Checked(backend)).Id);
+        }
+
+        Assert.Equal([played, backend.Host.OfferedContent], Directory.GetDirectories(copies.Path).Order());
+        Assert.True(File.Exists(Path.Combine(played, Record)));
+
+        room.SetResult();
+        Assert.True(SpinWait.SpinUntil(() => !Directory.Exists(played), TimeSpan.FromSeconds(10)));
+        Assert.Equal([backend.Host.OfferedContent], Directory.GetDirectories(copies.Path));
+    }
+
     [Fact]
     public void A_backend_whose_content_breaks_a_rule_does_not_start()
     {
@@ -144,8 +178,9 @@ public sealed class ContentShelfTests : IDisposable
         return await Catalog(backend);
     }
 
-    private TestBackend Serve(Action<string>? check = null) => new(new BackendOptions
+    private TestBackend Serve(Action<string>? check = null, string? copies = null) => new(new BackendOptions
     {
+        ContentCopies = copies,
         Settings = TestBackend.Crowd with { MaxContentFileBytes = MostBytes },
         ContentFolder = _folder.Path,
         ContentCheck = check ?? Check,

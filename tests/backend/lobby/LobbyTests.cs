@@ -367,21 +367,36 @@ public sealed class LobbyTests
         Assert.Equal(ShutdownReason.Ok, Messages(server).Single().Result);
     }
 
+    /// <summary>
+    /// Searches held so that players behind one address meet go to the room that their address has had made, and to no other: not even
+    /// a stranger's fuller room that frees a place while they wait.
+    /// </summary>
     [Fact]
     public void Quick_matches_from_one_address_at_one_instant_are_all_sent_to_the_room_that_the_first_has_had_made()
     {
+        var room = new RoomInfo(Guid.NewGuid(), NetworkMgr.Version);
         var isRoomComing = false;
         var rules = LobbyEndpoint.Rules(new BackendSettings()) with
         {
-            IsRoomComing = address => isRoomComing && address.Equals(IPAddress.Parse("10.0.0.9")),
+            RoomComing = address => isRoomComing && address.Equals(IPAddress.Parse("10.0.0.9")) ? room.GUID : null,
         };
         var lobby = new LobbyDirectory(rules, _time);
-        var search = new LobbyMessage(LobbyMessageKind.Find) { Filters = new() { ["Version"] = 9, ["IsPublic"] = 1 } }.ToJson();
+        var filters = new Dictionary<string, int> { ["Version"] = 9, ["IsPublic"] = 1 };
+        var search = new LobbyMessage(LobbyMessageKind.Find) { Filters = filters }.ToJson();
         LobbyVisitor Seeker(string address)
         {
             var visitor = new LobbyVisitor(IPAddress.Parse(address), IPAddress.Parse("10.0.0.1"), time: _time);
             Assert.True(lobby.Receive(visitor, search));
             return visitor;
+        }
+
+        (LobbyVisitor Server, SessionRecord Record) Listed(RoomInfo listed, int players, bool visible)
+        {
+            var server = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback, new LobbyHost("server", listed.GUID), _time);
+            var record = Session(listed.Encode(), players, visible);
+            record.Properties = new(filters);
+            Assert.True(lobby.Receive(server, Registration(record)));
+            return (server, record);
         }
 
         var (first, second, third, stranger) = (Seeker("10.0.0.9"), Seeker("10.0.0.9"), Seeker("10.0.0.9"), Seeker("10.0.0.8"));
@@ -398,14 +413,19 @@ public sealed class LobbyTests
         var answers = Messages(third).Where(message => message.Kind == LobbyMessageKind.Answer);
         Assert.Equal([ShutdownReason.GameNotFound, ShutdownReason.Ok], answers.Select(message => message.Result));
 
+        // A stranger's full room frees a place while they wait.
+        var (strangers, strangersRecord) = Listed(new RoomInfo(Guid.NewGuid(), NetworkMgr.Version), players: 6, visible: true);
+        strangersRecord.PlayerCount = 5;
+        Assert.True(lobby.Receive(strangers, new LobbyMessage(LobbyMessageKind.Update) { Session = strangersRecord }.ToJson()));
+        Assert.Empty(Messages(second));
+
         _time.Now += TimeSpan.FromSeconds(3);
-        var room = new RoomInfo(Guid.NewGuid(), NetworkMgr.Version);
-        var server = new LobbyVisitor(IPAddress.Loopback, IPAddress.Loopback, new LobbyHost("server", room.GUID), _time);
-        var record = Session(room.Encode(), visible: false);
-        record.Properties = new() { ["Version"] = 9, ["IsPublic"] = 1 };
-        Assert.True(lobby.Receive(server, Registration(record)));
+        var (server, record) = Listed(room, players: 1, visible: false);
         lobby.Announce();
         Assert.Empty(Messages(second));
+
+        // Its creator comes in, and nothing is being made for the address any more.
+        isRoomComing = false;
         record.IsVisible = true;
         Assert.True(lobby.Receive(server, new LobbyMessage(LobbyMessageKind.Update) { Session = record }.ToJson()));
 
@@ -418,7 +438,7 @@ public sealed class LobbyTests
     [InlineData(true, 8)]
     public void A_search_that_waits_for_a_room_that_never_comes_is_told_so_before_its_runner_gives_up(bool isRoomComing, int seconds)
     {
-        var rules = LobbyEndpoint.Rules(new BackendSettings()) with { IsRoomComing = _ => isRoomComing };
+        var rules = LobbyEndpoint.Rules(new BackendSettings()) with { RoomComing = _ => isRoomComing ? Guid.NewGuid() : null };
         var lobby = new LobbyDirectory(rules, _time);
         var search = new LobbyMessage(LobbyMessageKind.Find) { Filters = [] }.ToJson();
         var (first, second) = (Visitor(), Visitor());
@@ -435,6 +455,34 @@ public sealed class LobbyTests
         // A later search waits only for a room that is being made.
         lobby.Receive(first, search);
         Assert.Equal(isRoomComing ? 1 : 2, Messages(first).Count);
+    }
+
+    /// <summary>
+    /// Random searches that find nothing, each with a filter set of its own near the largest message, from a few addresses that send
+    /// many and from a crowd that sends one each: what the lobby keeps of them stays small, however many there are.
+    /// </summary>
+    [Theory]
+    [InlineData(200, 100)]
+    [InlineData(20_000, 1)]
+    public void What_fruitless_searches_leave_behind_is_small_in_all(int addresses, int searchesEach)
+    {
+        var lobby = new LobbyDirectory(LobbyEndpoint.Rules(new BackendSettings()), _time);
+        string Search(int index)
+        {
+            var filters = Enumerable.Range(0, 28).ToDictionary(filter => $"{index:D6}{filter:D2}{new string('f', 52)}", filter => filter);
+            return new LobbyMessage(LobbyMessageKind.Find) { Filters = filters }.ToJson();
+        }
+
+        Assert.InRange(Encoding.UTF8.GetByteCount(Search(0)), LobbyDirectory.MaxMessageSize - 200, LobbyDirectory.MaxMessageSize);
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+        for (var index = 0; index < addresses * searchesEach; index++)
+        {
+            var visitor = new LobbyVisitor(new IPAddress(0x0A000000 + (index % addresses)), IPAddress.Parse("10.0.0.1"), time: _time);
+            Assert.True(lobby.Receive(visitor, Search(index)));
+        }
+
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - before, long.MinValue, 16L << 20);
+        GC.KeepAlive(lobby);
     }
 
     /// <summary>

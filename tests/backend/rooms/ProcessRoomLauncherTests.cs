@@ -39,4 +39,25 @@ public sealed class ProcessRoomLauncherTests : IDisposable
         await server.Ended.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_server_that_another_backend_started_is_found_while_it_runs_and_asked_to_end_by_a_signal(bool isKilled)
+    {
+        // It heeds neither its input nor its end, as a room would not whose backend has gone.
+        var launcher = new ProcessRoomLauncher(["/bin/sh", "-c", "exec sleep 30"], _folder);
+        var started = launcher.Launch(new RoomRequest(new RoomInfo(NetworkMgr.Version), "Ann", 1, 6, IsPublic: true), 0, new Uri("http://127.0.0.1:1/"), "0123");
+        var handle = started.Handle!;
+        Assert.Null(new ProcessRoomLauncher(["/bin/true"], _folder).Adopt($"{handle.Split(':')[0]}:1"));
+
+        var adopted = new ProcessRoomLauncher(["/bin/true"], _folder).Adopt(handle)!;
+        if (isKilled)
+            adopted.Kill();
+        else
+            adopted.Stop();
+
+        await Task.WhenAll(adopted.Ended, started.Ended).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Null(launcher.Adopt(handle));
+    }
 }

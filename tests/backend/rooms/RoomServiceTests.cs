@@ -53,6 +53,22 @@ public sealed class RoomServiceTests : IDisposable
         Assert.Equal(0, _launcher.Count);
     }
 
+    [Theory]
+    [InlineData(30, "\U0001F469\u200D\U0001F680", "\U0001F469\u200D\U0001F680")]
+    [InlineData(31, "\U0001F3F4\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F!", "\U0001F3F4\U000E0067\U000E0062\U000E0065\U000E006E\U000E0067\U000E007F")]
+    [InlineData(31, "e\u0301\u0302x", "e\u0301\u0302")]
+    [InlineData(32, "\u202E", "")]
+    public async Task A_long_host_name_is_cut_by_the_characters_that_show_and_then_checked(int letters, string end, string listedEnd)
+    {
+        var host = new string('a', letters) + end;
+
+        _ = Create(_id, Uri.EscapeDataString(host));
+        var (request, _) = await _launcher.Launched;
+
+        Assert.Equal(new string('a', letters) + listedEnd, request.HostName);
+        Assert.True(PlainText.IsName(request.HostName));
+    }
+
     [Fact]
     public async Task A_server_that_never_reports_is_given_up()
     {
@@ -203,10 +219,13 @@ public sealed class RoomServiceTests : IDisposable
         }
     }
 
-    [Fact]
-    public async Task Four_addresses_that_hold_every_slot_with_rooms_that_nobody_plays_in_leave_a_player_a_room_within_seconds()
+    /// <summary>Whether nobody is in the rooms or an idle game sits in each, they are not played.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task Four_addresses_that_hold_every_slot_with_rooms_that_nobody_plays_in_leave_a_player_a_room_within_seconds(int heads)
     {
-        var launcher = new TestRoomLauncher { Answers = true };
+        var launcher = new TestRoomLauncher { Answers = true, Heads = heads };
         using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Settings = new() { RoomStartsPerHourPerAddress = 9 } });
         var greedy = Enumerable.Range(11, 4).Select(last => $"127.0.0.{last}").ToArray();
         foreach (var address in greedy)
@@ -221,6 +240,101 @@ public sealed class RoomServiceTests : IDisposable
 
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
         Assert.Equal(17, launcher.Count);
+
+        // A room that games sit in is ended in good order, so that they are told.
+        Assert.Equal(heads > 1, launcher.Servers().Any(server => server.IsStopped));
+    }
+
+    /// <summary>
+    /// Every slot is held by rooms that games are in. A room gives its slot to an asker who holds none only if it is not being played, and
+    /// its address holds the most rooms, more than one.
+    /// </summary>
+    [Theory]
+    [InlineData("games sit in them", true)]
+    [InlineData("they are being played", false)]
+    [InlineData("they were played a moment ago", false)]
+    [InlineData("they were played a while ago", true)]
+    [InlineData("each address holds one", false)]
+    [InlineData("the asker holds one", false)]
+    public async Task When_every_slot_is_taken_a_room_that_is_not_played_gives_its_slot_to_an_asker_who_holds_none(string course, bool givesWay)
+    {
+        var launcher = new TestRoomLauncher();
+        var settings = new BackendSettings { MaxRooms = 6, RoomStartsPerHourPerAddress = 9 };
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
+        string[] holders = course switch
+        {
+            "each address holds one" => ["127.0.0.11", "127.0.0.12", "127.0.0.13", "127.0.0.14", "127.0.0.15", "127.0.0.16"],
+            "the asker holds one" => ["127.0.0.1", "127.0.0.11", "127.0.0.11", "127.0.0.12", "127.0.0.12", "127.0.0.12"],
+            _ => ["127.0.0.11", "127.0.0.11", "127.0.0.12", "127.0.0.12", "127.0.0.12", "127.0.0.13"],
+        };
+        var rooms = new List<(Guid Id, TestRoomServer Server)>();
+        foreach (var holder in holders)
+            rooms.Add(await Answered(backend, launcher, from: holder));
+        async Task BeatAll(int playing)
+        {
+            foreach (var room in rooms)
+                await Beat(backend, room, connections: 2, playing);
+        }
+
+        await BeatAll(course is "they are being played" or "they were played a while ago" ? 1 : 0);
+        Wait(backend, seconds: course == "they were played a while ago" ? 5 : 25);
+        if (course == "they were played a moment ago")
+        {
+            await BeatAll(playing: 1);
+            Wait(backend, seconds: 10);
+        }
+
+        foreach (var room in rooms)
+            await Beat(backend, room, connections: 2, course == "they are being played" ? 1 : 0);
+        if (course == "they were played a while ago")
+            Wait(backend, seconds: 20);
+
+        var creation = Ask(backend, "127.0.0.1");
+
+        var stopped = launcher.Servers().Where(server => server.Ended.IsCompleted).ToArray();
+        if (givesWay)
+        {
+            var given = Assert.Single(stopped);
+            Assert.True(given.IsStopped);
+            Assert.Equal("127.0.0.12", holders[rooms.FindIndex(room => room.Server == given)]);
+            Assert.Equal(ErrorType.OK, await Answer(backend, await launcher.Nth(holders.Length), connections: 2, creation));
+        }
+        else
+        {
+            Assert.Empty(stopped);
+            Wait(backend, seconds: 26);
+            Assert.Equal(ErrorType.Master_CreateRoomTimeout, await creation.WaitAsync(TimeSpan.FromSeconds(30)));
+        }
+    }
+
+    /// <summary>A room is played by players in a running match, not by a game that only sits in it: only then is its start forgiven.</summary>
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(2, 0, true)]
+    [InlineData(3, 1, false)]
+    public async Task Rooms_count_as_played_only_by_play_and_an_address_whose_rooms_are_not_is_refused_more(int connections, int playing, bool isRefused)
+    {
+        var launcher = new TestRoomLauncher();
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock });
+        for (var room = 0; room < 3; room++)
+        {
+            var (id, server) = await Answered(backend, launcher, from: "127.0.0.11");
+            await Beat(backend, (id, server), connections, playing);
+            await backend.Get($"session/close/{id}/9", Room(server.Secret));
+        }
+
+        var next = Create(backend, Guid.NewGuid(), from: "127.0.0.11");
+
+        if (isRefused)
+        {
+            Assert.Equal(nameof(ErrorType.Master_UnplayedRooms), await next);
+        }
+        else
+        {
+            var server = await launcher.Nth(3);
+            await Beat(backend, (server.Request.Room.GUID, server), connections: 1);
+            Assert.Null(await next);
+        }
     }
 
     [Fact]
@@ -313,7 +427,7 @@ public sealed class RoomServiceTests : IDisposable
         using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
         var idle = await Answered(backend, launcher, from: "127.0.0.11");
         var played = await Answered(backend, launcher, from: "127.0.0.12");
-        await Beat(backend, played, connections: 3);
+        await Beat(backend, played, connections: 3, playing: 2);
 
         // Both ask while the room that nobody is in still waits for its creator.
         var first = Ask(backend, "127.0.0.11");
@@ -336,7 +450,7 @@ public sealed class RoomServiceTests : IDisposable
         var settings = new BackendSettings { MaxRooms = 2, RoomStartsPerHourPerAddress = 9 };
         using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Time = _clock, Settings = settings });
         var unplayed = await Answered(backend, launcher, from: "127.0.0.11");
-        await Beat(backend, await Answered(backend, launcher, from: "127.0.0.12"), connections: 3);
+        await Beat(backend, await Answered(backend, launcher, from: "127.0.0.12"), connections: 3, playing: 2);
         Wait(backend, seconds: 5);
         var again = Ask(backend, "127.0.0.11");
         var starting = await launcher.Nth(2);
@@ -466,12 +580,110 @@ public sealed class RoomServiceTests : IDisposable
             Assert.Equal(ErrorType.OK, await backend.Host.Rooms.Create(Request(room), backend.Host.Url, IPAddress.Loopback));
             waits.Add(watch.Elapsed.TotalSeconds);
             var server = launcher.Servers().Single(server => server.Request.Room == room);
-            await Beat(backend, (room.GUID, server), connections: 2);
+            await Beat(backend, (room.GUID, server), connections: 2, playing: 1);
         }
 
         await stop.CancelAsync();
         await Task.WhenAll(attackers);
         Assert.All(waits, seconds => Assert.InRange(seconds, 0, 5));
+    }
+
+    /// <summary>
+    /// From the first second of a flood of addresses asking again and again for rooms that nobody plays in, a player whose account has had
+    /// a match played before gets his room within 5 s, and a player with a brand-new account within 20 s, each from an address never seen.
+    /// </summary>
+    [Theory]
+    [InlineData(64)]
+    [InlineData(200)]
+    public async Task A_flood_of_requests_for_rooms_that_nobody_plays_in_serves_accounts_that_played_first_and_new_ones_soon(int addresses)
+    {
+        var launcher = new TestRoomLauncher { Answers = true, StartTime = TimeSpan.FromSeconds(0.5) };
+        var settings = TestBackend.Crowd with { RoomStartsPerHourPerAddress = 60 };
+        using var backend = new TestBackend(new BackendOptions { RoomLauncher = launcher, Settings = settings });
+        var veteran = await backend.NewPlayer();
+        var (first, _) = await Played(backend, launcher, veteran, from: "127.0.3.1");
+        await backend.Get($"session/close/{first}/9", Room(launcher.Servers().Single().Secret));
+
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        var attackers = Enumerable.Range(0, addresses).Select(index => Churn(backend, $"127.0.{1 + (index / 250)}.{1 + (index % 250)}", stop.Token)).ToArray();
+        while (launcher.Count < 1 + settings.MaxRooms)
+            await Task.Delay(10, stop.Token);
+
+        var (veterans, newcomers) = (new List<double>(), new List<double>());
+        for (var creation = 0; creation < 3; creation++)
+        {
+            veterans.Add((await Played(backend, launcher, veteran, from: $"127.0.3.{10 + creation}")).Seconds);
+            newcomers.Add((await Played(backend, launcher, await backend.NewPlayer(), from: $"127.0.3.{20 + creation}")).Seconds);
+        }
+
+        await stop.CancelAsync();
+        await Task.WhenAll(attackers);
+        Assert.All(veterans, seconds => Assert.InRange(seconds, 0, 5));
+        Assert.All(newcomers, seconds => Assert.InRange(seconds, 0, 20));
+    }
+
+    /// <summary>
+    /// When a slot comes free, a player whose account has had a match played, on this backend before it was started again, is served before
+    /// a brand-new account, whichever asked first; the other waits for the next slot, and is not refused.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task When_rooms_are_scarce_an_account_that_has_played_before_is_served_first_and_a_new_one_next(bool veteranAsksFirst)
+    {
+        var database = Path.Combine(Path.GetTempPath(), $"kessra-history-{Guid.NewGuid():N}.db");
+        var launcher = new TestRoomLauncher();
+        var options = new BackendOptions { RoomLauncher = launcher, Time = _clock, DatabasePath = database, Settings = new() { MaxRooms = 1 } };
+        try
+        {
+            string veteran;
+            using (var before = new TestBackend(options))
+            {
+                veteran = (await before.Post("auth/anonymous")).ToObject<AuthAnswer>()!.User!.UserId;
+                var played = new RoomInfo(Guid.NewGuid(), NetworkMgr.Version);
+                var creation = before.Host.Rooms.Create(Request(played), before.Host.Url, IPAddress.Parse("127.0.0.11"), veteran);
+                Assert.Equal(ErrorType.OK, await Answer(before, await launcher.Nth(0), connections: 2, creation));
+                await Beat(before, (played.GUID, await launcher.Nth(0)), connections: 2, playing: 1);
+            }
+
+            using var backend = new TestBackend(options);
+            var newcomer = (await backend.Post("auth/anonymous")).ToObject<AuthAnswer>()!.User!.UserId;
+            var busy = await Answered(backend, launcher, from: "127.0.0.12");
+            await Beat(backend, busy, connections: 3, playing: 2);
+            Task<ErrorType> Ask(string account, string from) =>
+                backend.Host.Rooms.Create(Request(new RoomInfo(Guid.NewGuid(), NetworkMgr.Version)), backend.Host.Url, IPAddress.Parse(from), account);
+            var asks = new Dictionary<string, Task<ErrorType>>();
+            foreach (var (account, from) in veteranAsksFirst ? [(veteran, "127.0.0.13"), (newcomer, "127.0.0.14")] : new[] { (newcomer, "127.0.0.14"), (veteran, "127.0.0.13") })
+            {
+                asks[account] = Ask(account, from);
+                Wait(backend, seconds: 1);
+            }
+
+            await backend.Get($"session/close/{busy.Id}/9", Room(busy.Server.Secret));
+            var first = await launcher.Nth(2);
+            Assert.Equal(ErrorType.OK, await Answer(backend, first, connections: 2, asks[veteran]));
+            Assert.False(asks[newcomer].IsCompleted);
+            await backend.Get($"session/close/{first.Request.Room.GUID}/9", Room(first.Secret));
+            Assert.Equal(ErrorType.OK, await Answer(backend, await launcher.Nth(3), connections: 2, asks[newcomer]));
+        }
+        finally
+        {
+            foreach (var file in Directory.GetFiles(Path.GetTempPath(), $"{Path.GetFileName(database)}*"))
+                File.Delete(file);
+        }
+    }
+
+    /// <summary>Asks for a room as a signed-in player, and plays in it once it is there: the seconds that it took to be answered.</summary>
+    private static async Task<(Guid Id, double Seconds)> Played(TestBackend backend, TestRoomLauncher launcher, string player, string from)
+    {
+        var id = Guid.NewGuid();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var answer = await backend.Get($"session/create/{id}/9/Ann/1/6/True", player, from: IPAddress.Parse(from));
+        var seconds = watch.Elapsed.TotalSeconds;
+        Assert.Null(TestBackend.ErrorOf(answer));
+        var server = launcher.Servers().Single(server => server.Request.Room.GUID == id);
+        await Beat(backend, (id, server), connections: 2, playing: 1);
+        return (id, seconds);
     }
 
     [Fact]
@@ -562,8 +774,10 @@ public sealed class RoomServiceTests : IDisposable
         return backend;
     }
 
-    private static async Task Beat(TestBackend backend, (Guid Id, TestRoomServer Server) room, int connections) =>
-        Assert.Null(TestBackend.ErrorOf(await backend.Get($"session/register/{room.Id}/9/{connections}", Room(room.Server.Secret))));
+    /// <param name="playing">How many of them are in a running match and play.</param>
+    private static async Task Beat(TestBackend backend, (Guid Id, TestRoomServer Server) room, int connections, int playing = 0) =>
+        Assert.Null(TestBackend.ErrorOf(await backend.Get(
+            $"session/register/{room.Id}/9/{connections}?{BackendProtocol.PlayingField}={playing}", Room(room.Server.Secret))));
 
     private void Wait(TestBackend backend, int seconds)
     {
@@ -580,10 +794,19 @@ public sealed class RoomServiceTests : IDisposable
         _backend.Host.Rooms.Sweep();
     }
 
+    /// <summary>A clock moved by hand, whose calendar can also be set anew without time passing, as an operator or a time server does.</summary>
     private sealed class HandClock : TimeProvider
     {
+        /// <summary>How much time has passed.</summary>
         public DateTimeOffset Now { get; set; } = DateTimeOffset.UnixEpoch;
 
-        public override DateTimeOffset GetUtcNow() => Now;
+        /// <summary>How far the calendar has been set away from the time that has passed.</summary>
+        public TimeSpan Setting { get; set; }
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override DateTimeOffset GetUtcNow() => Now + Setting;
+
+        public override long GetTimestamp() => Now.Ticks;
     }
 }

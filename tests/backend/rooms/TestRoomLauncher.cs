@@ -17,7 +17,13 @@ internal sealed class TestRoomLauncher : IRoomLauncher
     /// <summary>Whether each server ends as soon as it is launched, as one does whose room cannot be listed.</summary>
     public bool Dies { get; init; }
 
+    /// <summary>How many the first heartbeat of an answering server counts, its watcher included: more than one, and games sit in it.</summary>
+    public int Heads { get; init; } = 1;
+
     public int Count { get; private set; }
+
+    /// <summary>Gives the folder of content that each server plays on, if any.</summary>
+    public Func<string?> PlaysOn { get; set; } = () => null;
 
     public Task<TestRoomServer> Launched => Nth(0);
 
@@ -30,15 +36,18 @@ internal sealed class TestRoomLauncher : IRoomLauncher
 
     public IRoomServer Launch(RoomRequest request, int slot, Uri backend, string secret)
     {
-        var server = new TestRoomServer(request, secret) { StopTime = StopTime };
+        var server = new TestRoomServer(request, secret) { StopTime = StopTime, Handle = $"{Guid.NewGuid()}", Slot = slot, Content = PlaysOn() };
         lock (_servers)
             Promise(Count++).SetResult(server);
         if (Dies)
             server.Kill();
         else if (Answers)
-            _ = Answer(new Uri(backend, $"session/register/{request.Room.GUID}/9/1"), secret, StartTime);
+            _ = Answer(new Uri(backend, $"session/register/{request.Room.GUID}/9/{Heads}"), secret, StartTime);
         return server;
     }
+
+    /// <summary>A server that this launcher started for any backend, as long as it runs.</summary>
+    public IRoomServer? Adopt(string handle) => Servers().FirstOrDefault(server => server.Handle == handle && !server.Ended.IsCompleted);
 
     /// <summary>The servers launched so far.</summary>
     public TestRoomServer[] Servers()
@@ -73,8 +82,18 @@ internal sealed record TestRoomServer(RoomRequest Request, string Secret) : IRoo
     /// <summary>How long it takes to end once it is asked to.</summary>
     public TimeSpan StopTime { get; init; }
 
+    public string? Handle { get; init; }
+
+    public int Slot { get; init; }
+
+    public string? Content { get; init; }
+
+    /// <summary>Whether it was asked to end, as a room that is ended in good order is, telling its players; not only killed.</summary>
+    public bool IsStopped { get; private set; }
+
     public void Stop()
     {
+        IsStopped = true;
         if (StopTime == TimeSpan.Zero)
             _ended.TrySetResult();
         else

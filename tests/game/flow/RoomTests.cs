@@ -294,6 +294,33 @@ public sealed class RoomTests : IDisposable
         Assert.Equal(0, player.Get(game => game.Backend.Count("session/")));
     }
 
+    /// <summary>
+    /// A game that sits in the room does not play it: the heartbeat tells of play only while a match runs and its player's place has
+    /// settled into play, and tells at once, so that the backend never takes the slot of a room that is played.
+    /// </summary>
+    [Fact]
+    public void The_heartbeat_tells_of_play_only_while_a_match_runs_and_its_players_have_settled_into_it()
+    {
+        var server = StartServer();
+        var owner = Join();
+        string[] Playing() =>
+        [
+            .. server.Get(game => game.Backend.Calls).Where(call => call.Contains("/register/")).Select(call => call.Split("playing=")[^1]),
+        ];
+
+        _network.Advance(16);
+        Assert.All(Playing(), playing => Assert.Equal("0", playing));
+        owner.Run(game => game.Send(FlowEvents.StartGame));
+        AllReach("InGame", server, owner);
+        _network.Advance(2);
+        Assert.Equal("1", Playing()[^1]);
+
+        owner.Run(game => game.Send(FlowEvents.EndMatch));
+        _network.Advance(2);
+        Assert.Equal("0", Playing()[^1]);
+        Assert.InRange(Playing().Length, 4, 6);
+    }
+
     [Fact]
     public void The_heartbeat_counts_the_people_in_the_room_at_every_step_without_allocating()
     {
@@ -332,12 +359,51 @@ public sealed class RoomTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("""{ "ErrorID": "Master_RoomNotExist" }""")]
-    public void One_failed_heartbeat_ends_the_server(string? answer)
+    [InlineData("refused", false)]
+    [InlineData("busy", false)]
+    [InlineData("refused", true)]
+    [InlineData("busy", true)]
+    public void A_server_plays_on_and_keeps_asking_while_its_backend_fails_it_and_ends_only_once_the_room_is_forgotten(
+        string failure, bool comesBack)
     {
         var server = StartServer();
-        server.Run(game => game.Backend.Answers["session/register"] = answer);
+        server.Run(game =>
+        {
+            if (failure == "busy")
+                game.Backend.BusyFor["session/register"] = 5;
+            else
+                game.Backend.Answers["session/register"] = null;
+        });
+        var asked = server.Get(game => game.Backend.Count("/register/"));
+
+        _network.Advance(RegisterRoom.SilenceLimitSeconds / 2);
+        Assert.False(server.Get(_ => Application.IsQuitRequested));
+        if (comesBack)
+        {
+            server.Run(game =>
+            {
+                game.Backend.BusyFor.Clear();
+                game.Backend.Answers.Remove("session/register");
+            });
+            _network.Advance(RegisterRoom.SilenceLimitSeconds);
+            Assert.False(server.Get(_ => Application.IsQuitRequested));
+        }
+        else
+        {
+            _network.Advance((RegisterRoom.SilenceLimitSeconds / 2) - 2);
+            Assert.False(server.Get(_ => Application.IsQuitRequested));
+
+            // Sooner than every interval, and not at every step.
+            Assert.InRange(server.Get(game => game.Backend.Count("/register/")) - asked, 4, 20);
+            _network.StepUntil(() => server.Get(_ => Application.IsQuitRequested), seconds: 3);
+        }
+    }
+
+    [Fact]
+    public void A_server_ends_as_soon_as_its_backend_says_that_the_room_is_over()
+    {
+        var server = StartServer();
+        server.Run(game => game.Backend.Answers["session/register"] = StubBackend.Error(ErrorType.Master_RoomNotExist));
 
         _network.StepUntil(() => server.Get(_ => Application.IsQuitRequested), seconds: 16);
     }

@@ -47,12 +47,16 @@ public sealed class AbilityTests : IDisposable
     [Theory]
     [InlineData(1.4f, 0, true, 50)]
     [InlineData(1.4f, 0, false, 100)]
-    [InlineData(-1.4f, 0, true, 100)]
-    [InlineData(2.2f, 0, true, 100)]
     [InlineData(0, 0, true, 50)]
     [InlineData(-1.1f, 0, true, 50)]
+    [InlineData(-1.4f, 0, true, 50)]
     [InlineData(-0.5f, -0.93f, true, 50)]
-    public void A_strike_hurts_a_revealed_ghost_beside_the_hunter_or_close_in_front(float x, float y, bool isRevealed, int health)
+    [InlineData(-0.6f, 1.3f, true, 50)]
+    [InlineData(0.3f, -1.45f, true, 50)]
+    [InlineData(1.8f, 0, true, 50)]
+    [InlineData(-1.8f, 0, true, 100)]
+    [InlineData(2.2f, 0, true, 100)]
+    public void A_strike_hurts_a_revealed_ghost_anywhere_within_its_reach_and_one_at_its_very_edge_in_front(float x, float y, bool isRevealed, int health)
     {
         var ghost = AddGhost(x, y);
         if (isRevealed)
@@ -63,6 +67,31 @@ public sealed class AbilityTests : IDisposable
         _stage.Cast(Hunter, "Strike");
 
         Assert.Equal(health, ghost.Health);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, false, "Tip_StrikeNothingSeen")]
+    [InlineData(1, false, "Tip_StrikeNothingSeen")]
+    [InlineData(3, true, "Tip_StrikeOutOfReach")]
+    [InlineData(-1.8f, true, "Tip_StrikeOutOfReach")]
+    [InlineData(1, true, null)]
+    public void A_strike_that_reaches_nobody_tells_the_hunter_why_by_what_he_sees(float x, bool isRevealed, string? tip)
+    {
+        if (!float.IsNaN(x))
+        {
+            AddGhost(x);
+        }
+
+        if (isRevealed)
+        {
+            _stage.Cast(Hunter, "Flare");
+        }
+
+        List<string?> tips = [];
+        EventHandler.RegisterEvent<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, (key, _, _) => tips.Add(key));
+        _stage.Cast(Hunter, "Strike");
+
+        Assert.Equal(tip is null ? [] : [tip], tips);
     }
 
     [Fact]

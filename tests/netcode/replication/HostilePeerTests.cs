@@ -149,7 +149,7 @@ public sealed class HostilePeerTests
             _transport.Connect("", HostPort);
             if (joins)
             {
-                Send(new PacketWriter().Begin(PacketKind.Hello).Int(Protocol.Version).Int(0).Text(Arena.SessionName).Block([]).Written.ToArray());
+                Send(new PacketWriter().Begin(PacketKind.Hello).Int(Protocol.Version).Int(0).Text(Arena.SessionName).Block([]).Block([]).Text("").Written.ToArray());
                 Send([(byte)PacketKind.Ready]);
             }
 

@@ -75,7 +75,7 @@ public sealed class SettlingTests
 
                     break;
                 case ["load"]:
-                    client.BeginLoading(client.Input.Received, now, s_limits.SecondsToLoad);
+                    client.BeginLoading(client.Input.Received, now, s_limits);
                     break;
             }
         }

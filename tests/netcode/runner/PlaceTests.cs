@@ -4,12 +4,18 @@ namespace Zelkor.Netcode.Tests;
 public sealed class PlaceTests
 {
     /// <summary>
-    /// A stall while the game loads the match is no silence, if the game said that it loads; but a game may not say so over and over to
-    /// hold a place without playing, nor load for longer than loading may last.
+    /// A stall while the game loads the match is no silence, if the game said that it loads, wherever it falls in the loading's allowance:
+    /// at once, a few frames later, or a second later, its input having come again meanwhile. But a game may not say so over and over to
+    /// hold a place without playing, nor stall for longer than loading may last, nor stall twice on one word.
     /// </summary>
     [Theory]
     [InlineData("stall 8", false)]
     [InlineData("load, stall 8", true)]
+    [InlineData("load, stall 8.5", true)]
+    [InlineData("load, play 0.05, stall 8.5", true)]
+    [InlineData("load, play 1, stall 8.5", true)]
+    [InlineData("load, play 1, stall 10", false)]
+    [InlineData("load, play 1, stall 7, play 1, stall 7", false)]
     [InlineData("load, stall 13", false)]
     [InlineData("load, stall 8, play 1, load, stall 8", false)]
     [InlineData("load, stall 8, play 13, load, stall 8", true)]

@@ -230,6 +230,102 @@ public sealed class RealSocketTests : IDisposable
         Assert.Contains(host.Get(game => game.TakeLog(LogLevel.Info)), line => line.Contains("takes the place of its game's earlier connection"));
     }
 
+    /// <summary>
+    /// A full room has a place for the game whose dead connection holds one there: the lobby still tells where the room is, and its host
+    /// gives the place back at once. A stranger is told that the room is full.
+    /// </summary>
+    [Fact]
+    public void A_game_that_comes_back_to_a_full_room_takes_its_own_place_and_a_stranger_is_told_that_it_is_full()
+    {
+        using var network = new PeerNetwork();
+        var host = Connect(network);
+        host.Run(game => game.Host(places: 3));
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        Peer<Arena>[] players = [Connect(network), Connect(network)];
+        players[0].Run(game => game.Join(token: "player 0"));
+        players[1].Run(game => game.Join(token: "player 1"));
+        network.StepInRealTimeUntil(() => players.All(player => player.Get(game => game.HasOwn)));
+        network.StepInRealTimeUntil(() => ListedCount() == 3);
+
+        var stranger = Connect(network);
+        stranger.Run(game => game.Join(token: "stranger"));
+        network.StepInRealTimeUntil(() => stranger.Get(game => game.Runner.IsShutdown));
+        Assert.Equal(["shutdown GameIsFull"], stranger.Get(game => game.TakeJournal()));
+
+        players[1].IsFrozen = true;
+        var back = Connect(network);
+        var watch = Stopwatch.StartNew();
+        back.Run(game => game.Join(token: "player 1"));
+        network.StepInRealTimeUntil(() => back.Get(game => game.HasOwn), seconds: 3);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
+        var (earlier, now) = (players[1].Get(game => game.Runner.LocalPlayer), back.Get(game => game.Runner.LocalPlayer));
+        Assert.Equal(earlier, host.Get(game => game.Runner.EarlierPlayerOf(now)));
+
+        // Once its dead connection has gone too, it comes in as anyone would, and is still known for the game that it was.
+        back.IsFrozen = true;
+        network.StepInRealTimeUntil(() => host.Get(game => game.Runner.ActivePlayers.Count) == 2, seconds: 10);
+        var again = Connect(network);
+        again.Run(game => game.Join(token: "player 1"));
+        network.StepInRealTimeUntil(() => again.Get(game => game.HasOwn), seconds: 3);
+        var (gone, comer, stayed) = (now, again.Get(game => game.Runner.LocalPlayer), players[0].Get(game => game.Runner.LocalPlayer));
+        Assert.Equal(gone, host.Get(game => game.Runner.EarlierPlayerOf(comer)));
+        Assert.True(host.Get(game => game.Runner.EarlierPlayerOf(stayed).IsNone));
+    }
+
+    /// <summary>
+    /// Anyone who sees a player's datagrams, on a shared network say, sees his hello. Sent again from other addresses, over and over, it
+    /// takes nothing: it answers the challenge of the connection that it was made for. The host checks only a few such claims a second,
+    /// and the game itself, started again, still comes back.
+    /// </summary>
+    [Fact]
+    public void A_hello_seen_on_its_way_and_sent_again_from_elsewhere_takes_no_place_while_the_game_itself_still_comes_back()
+    {
+        using var network = new PeerNetwork();
+        var (host, player) = (Connect(network), Connect(network));
+        host.Run(game => game.Host(places: 4));
+        network.StepInRealTimeUntil(() => host.Get(game => game.HasOwn));
+        player.Run(_ => HelloTap.Install());
+        player.Run(game => game.Join(token: "a sign-in"));
+        network.StepInRealTimeUntil(() => player.Get(game => game.HasOwn));
+        var seen = player.Get(_ => HelloTap.Hello);
+        Assert.NotEmpty(seen);
+
+        var hostAddress = new IPEndPoint(IPAddress.Loopback, HostPort());
+        var replays = Enumerable.Range(9, 4)
+            .Select(n => new HelloFlood.Game(new IPAddress([127, 0, 0, (byte)n]), hostAddress, seen, saysReady: true, emptyInputEveryMs: null))
+            .ToList();
+        var (watch, last) = (Stopwatch.StartNew(), Stopwatch.GetTimestamp());
+        try
+        {
+            network.StepInRealTimeUntil(
+                () =>
+                {
+                    replays.ForEach(replay => replay.Pump((float)Stopwatch.GetElapsedTime(last).TotalMilliseconds));
+                    last = Stopwatch.GetTimestamp();
+                    return watch.Elapsed.TotalSeconds > 3;
+                },
+                seconds: 10);
+        }
+        finally
+        {
+            replays.ForEach(replay => replay.Dispose());
+        }
+
+        // Each claim that is checked costs a signature's verification: however many come, the host checks a few a second.
+        Assert.All(replays, replay => Assert.Equal(0, replay.Holds));
+        var checkedClaims = host.Get(game => game.TakeLog(LogLevel.Warning)).Count(line => line.Contains("without proof"));
+        Assert.InRange(checkedClaims, 2, 40 + (20 * watch.Elapsed.TotalSeconds));
+        Assert.DoesNotContain(host.Get(game => game.TakeLog(LogLevel.Info)), line => line.Contains("takes the place"));
+        Assert.Equal(2, host.Get(game => game.Runner.ActivePlayers.Count));
+        Assert.True(player.Get(game => game.HasOwn && !game.Runner.IsShutdown));
+
+        player.IsFrozen = true;
+        var back = Connect(network);
+        back.Run(game => game.Join(token: "a sign-in"));
+        network.StepInRealTimeUntil(() => back.Get(game => game.HasOwn), seconds: 3);
+        Assert.Contains(host.Get(game => game.TakeLog(LogLevel.Info)), line => line.Contains("takes the place of its game's earlier connection"));
+    }
+
     [Fact]
     public void A_game_of_an_address_that_has_too_many_joining_at_once_is_told_so()
     {
@@ -447,5 +543,39 @@ public sealed class RealSocketTests : IDisposable
         var (peer, url) = (network.Add<Arena>(), _lobby.Url);
         peer.Run(_ => PeerProcess.UseRealSockets(url, from));
         return peer;
+    }
+
+    /// <summary>A game's real transport that keeps the last hello that the game sent, as someone who sees its datagrams could.</summary>
+    private sealed class HelloTap(UdpTransport transport) : ITransport
+    {
+        public static byte[] Hello { get; private set; } = [];
+
+        public static void Install()
+        {
+            var create = NetworkSettings.CreateTransport;
+            NetworkSettings.CreateTransport = () => new HelloTap((UdpTransport)create());
+        }
+
+        public int? Listen(int port) => transport.Listen(port);
+
+        public void Connect(string address, int port) => transport.Connect(address, port);
+
+        public void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
+        {
+            Hello = packet is [(byte)PacketKind.Hello, ..] ? packet.ToArray() : Hello;
+            transport.Send(connection, packet, delivery);
+        }
+
+        public void Admit(int connection) => transport.Admit(connection);
+
+        public IPAddress? AddressOf(int connection) => transport.AddressOf(connection);
+
+        public void Disconnect(int connection, Farewell farewell) => transport.Disconnect(connection, farewell);
+
+        public void Poll(ITransportListener listener) => transport.Poll(listener);
+
+        public void Flush() => transport.Flush();
+
+        public void Dispose() => transport.Dispose();
     }
 }

@@ -22,7 +22,7 @@ internal sealed class HelloFlood(
     private static TimeSpan Longest(IEnumerable<Game> games) => games.Select(game => game.LongestHeld).DefaultIfEmpty().Max();
 
     private static byte[] Hello(string session, int version) =>
-        new PacketWriter().Begin(PacketKind.Hello).Int(Protocol.Version).Int(version).Text(session).Block([]).Written.ToArray();
+        new PacketWriter().Begin(PacketKind.Hello).Int(Protocol.Version).Int(version).Text(session).Block([]).Block([]).Text("").Written.ToArray();
 
     /// <summary>It holds a place from its welcome. What it sends as input carries no input records.</summary>
     internal sealed class Game(IPAddress from, IPEndPoint host, byte[] hello, bool saysReady, float? emptyInputEveryMs)

@@ -52,7 +52,7 @@ internal sealed class PlayFlood(IPAddress from, IPEndPoint host, string session,
         private const float TrickleEveryMs = 450;
         private const int RecordsInAQuarterSecond = TickRate / 4;
 
-        private readonly byte[] _key = RandomNumberGenerator.GetBytes(Protocol.KeySize);
+        private string _secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         private LiteNetPeer? _peer;
         private float _heldMs, _nextMs, _dueRecords;
         private int _sent, _used, _tick;
@@ -61,16 +61,21 @@ internal sealed class PlayFlood(IPAddress from, IPEndPoint host, string session,
         {
             if (feint == Feint.Rejoins)
             {
-                RandomNumberGenerator.Fill(_key);
+                _secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
             }
-
-            var hello = new PacketWriter().Begin(PacketKind.Hello).Int(Protocol.Version).Int(0).Text(session).Block(_key);
-            peer.Send(hello.Written.ToArray(), DeliveryMethod.ReliableOrdered);
         }
 
         protected override void OnReceived(LiteNetPeer peer, ReadOnlySpan<byte> packet)
         {
-            if (!IsHeld && packet is [(byte)PacketKind.Welcome, ..])
+            // It answers the challenge as the game does, with a sign-in of its own.
+            if (!IsHeld && packet is [(byte)PacketKind.Challenge, ..])
+            {
+                var reader = new PacketReader(packet[1..]);
+                var (key, proof) = ComebackKey.Answer(_secret, session, reader.Block());
+                var hello = new PacketWriter().Begin(PacketKind.Hello).Int(Protocol.Version).Int(0).Text(session).Block(key).Block(proof).Text("");
+                peer.Send(hello.Written.ToArray(), DeliveryMethod.ReliableOrdered);
+            }
+            else if (!IsHeld && packet is [(byte)PacketKind.Welcome, ..])
             {
                 (_peer, _heldMs, _nextMs, _dueRecords, _sent, _used, _tick) = (peer, 0, 0, 0, 0, 0, 0);
                 Hold();

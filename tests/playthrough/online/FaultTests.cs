@@ -34,8 +34,8 @@ public sealed class FaultTests
         bo.Join(code);
         bo.WaitForStatus(GameStatus.InGame);
 
-        // The backend takes its rooms with it, even when it has no time to say so.
-        world.KillBackend();
+        // A backend that is asked to end takes its rooms with it.
+        Assert.Equal(0, world.Backend.Terminate());
         playing.WaitForExit();
         world.StartBackend();
         Array.ForEach(players, ReturnToTitle);
@@ -47,6 +47,33 @@ public sealed class FaultTests
         Assert.Equal(names, players.Select(NameOf));
         Assert.Equal(0, world.Backend.Terminate());
         room.WaitForExit();
+        Assert.DoesNotContain(world.Errors, line => line.Contains("Exception:"));
+    }
+
+    [Fact]
+    public void A_match_plays_on_to_its_result_while_its_backend_is_down_and_is_then_listed_and_joined_again()
+    {
+        using var world = new OnlineWorld(roundSeconds: 45);
+        var (ann, bo) = (world.AddPlayer("-ai"), world.AddPlayer());
+        var code = ann.CreateRoom();
+        var room = world.NextRoom();
+        ann.Send(FlowEvents.StartGame);
+        ann.WaitForStatus(GameStatus.InGame);
+        Array.ForEach([room, ann], game => game.Run(KeepFirstOutcome));
+
+        // A crash gives the backend no time to say anything to its rooms, and a heartbeat falls due while it is away.
+        world.KillBackend();
+        world.WaitForLog(() => "A heartbeat went unanswered");
+        world.StartBackend();
+
+        bo.WaitForTitle();
+        bo.Run(NetworkMgr.JoinLobby);
+        bo.WaitUntil(() => NetworkMgr.Sessions.ContainsKey(code));
+        bo.Join(code);
+        room.WaitUntil(() => s_outcome != null);
+        Assert.Equal(room.Get(() => s_outcome), ann.Get(() => s_outcome));
+        Assert.True(ann.Get(() => GameFlow.Instance.CurState is GameFlow.InGame or GameFlow.Room && !Shows(UIMgr.UIModuleType.Title)));
+        Assert.False(room.Process.HasExited);
         Assert.DoesNotContain(world.Errors, line => line.Contains("Exception:"));
     }
 
@@ -72,6 +99,12 @@ public sealed class FaultTests
         bo.Join(info.Encode());
         ann.WaitUntil(() => PlayerManager.Instance.PlayerCount == 3);
     }
+
+    /// <summary>In each game process: how its first round ended.</summary>
+    private static string? s_outcome;
+
+    private static void KeepFirstOutcome() => EventHandler.RegisterEvent<int>(GameEvents.KessraGameEnd, result =>
+        s_outcome ??= $"{(GameResult)result} {CurrentMatch!.HumanScore}:{CurrentMatch.GhostScore}");
 
     private static string NameOf(RemoteGame player) => player.Get(() => SaveData.Get<CustomSaveData>()!.Profile.PlayerName);
 

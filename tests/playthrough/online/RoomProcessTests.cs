@@ -28,20 +28,37 @@ public sealed class RoomProcessTests : IDisposable
         Assert.Contains("its last player has left", _backend.LogText);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Rooms_end_with_the_backend_even_when_it_is_killed(bool isKilled)
+    [Fact]
+    public void Rooms_end_with_a_backend_that_is_asked_to_stop()
     {
         using var game = CreateRoom("Ann");
         var room = RoomProcessId();
 
-        if (isKilled)
-            System.Diagnostics.Process.GetProcessById(_backend.Id).Kill(entireProcessTree: false);
-        else
-            Assert.Equal(0, _backend.Terminate());
+        Assert.Equal(0, _backend.Terminate());
 
         game.WaitUntil(() => HasEnded(room) && game.State == "CheckUpdate", seconds: 12);
+    }
+
+    [Fact]
+    public void A_room_plays_on_when_its_backend_is_killed_and_its_input_ends()
+    {
+        using var game = CreateRoom("Ann");
+        var room = RoomProcessId();
+        var log = Path.Combine(_backend.DataFolder, "backend", "rooms", "0", "kessra.log");
+        try
+        {
+            System.Diagnostics.Process.GetProcessById(_backend.Id).Kill(entireProcessTree: false);
+
+            game.WaitUntil(() => File.ReadAllText(log).Contains("The backend that started this room is gone"), seconds: 12);
+            Assert.False(HasEnded(room));
+            Assert.True(NetworkMgr.Instance.IsRunning);
+            Assert.Equal("Room", game.State);
+        }
+        finally
+        {
+            using var orphan = System.Diagnostics.Process.GetProcessById(room);
+            orphan.Kill();
+        }
     }
 
     /// <summary>A process whose parent is gone may linger in the table, but without a command line.</summary>

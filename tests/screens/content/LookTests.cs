@@ -38,14 +38,14 @@ public sealed class LookTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Model_Hunter")]
-    [InlineData("Model_Ghost")]
-    public void Every_skin_and_every_condition_of_a_character_looks_different(string template)
+    [InlineData("Model_Hunter", CharacterMgr.HumanSet)]
+    [InlineData("Model_Ghost", CharacterMgr.GhostSet)]
+    public void Every_skin_and_every_condition_of_a_character_looks_different(string template, string set)
     {
         var model = Place(template);
         var animator = model.GetComponent<Animator>()!;
         List<Snapshot> looks = [];
-        for (var skin = 0; skin < 3; skin++)
+        for (var skin = 0; skin < CharacterMgr.Instance.GetSkinAsset(set)!.SkinList.Count; skin++)
         {
             model.GetComponentInChildren<SkeletalRenderer>()!.Initialize(skin, colorIdx: 0);
             AddLook($"skin {skin}");

@@ -263,6 +263,11 @@ public sealed class RoundDisplayTests
         var flaws = new List<string>();
 
         Look("play");
+        var lamp = Scene.FindAll<LampStatusTip>().First().Transform.Position;
+        (round.Local.Power, var home) = (10, round.Local.Position);
+        Round.Place(round.Local, lamp + new Vector3(-0.7f, -0.4f, 0));
+        Look("lamp");
+        Round.Place(round.Local, home);
         EventHandler.ExecuteEvent(GameEvents.KessraUpdateScore, 0, round.GhostPoints);
         Look("last-stand");
         person.Press(Key.Tab);

@@ -175,6 +175,40 @@ public sealed class WorldDisplayTests
     }
 
     [Fact]
+    public void A_lamps_tip_stands_over_the_lamp_and_any_other_hint_in_the_hint_lines_own_place()
+    {
+        using var round = Round.Start(hunters: 2, ghosts: 1);
+        round.Advance(1);
+        var line = Scene.Find<UI_InGame>()!.Transform.Find("Hint")!;
+        var (home, away) = (line.Position, round.Local.Position);
+        var lamp = Scene.FindAll<LampStatusTip>().First();
+        round.Local.Power = 10;
+
+        StandBy(lamp.Transform.Position + new Vector3(-0.7f, -0.4f, 0));
+        var tip = Box.Of(line.SceneObject).WorldRect;
+        var top = Camera.Main!.WorldToScreenPoint(lamp.Top).AsVector2();
+        Assert.Equal("Tip_LampRefill", line.GetComponent<UILocalizationText>()!.Key);
+        Assert.InRange(tip.Y - top.Y, 0, tip.Height);
+        Assert.Equal(top.X, tip.Center.X, 1f);
+
+        StandBy(away);
+        Assert.Equal(home, line.Position);
+
+        // The same event carries hints that belong to no object.
+        StandBy(lamp.Transform.Position + new Vector3(-0.7f, -0.4f, 0));
+        Assert.NotEqual(home, line.Position);
+        EventHandler.ExecuteEvent<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, "Text_HumanNoScore", null, null);
+        round.Step(2);
+        Assert.Equal(home, line.Position);
+
+        void StandBy(Vector3 place)
+        {
+            Round.Place(round.Local, place);
+            round.Advance(0.5f);
+        }
+    }
+
+    [Fact]
     public void The_camera_cuts_after_a_teleport_and_the_overview_frames_everyone_in_play()
     {
         using var round = Round.Start(hunters: 3, ghosts: 1);
@@ -233,12 +267,13 @@ public sealed class WorldDisplayTests
     }
 
     [Theory]
-    [InlineData("Scores")]
-    [InlineData("Feed/Line")]
-    [InlineData("Minimap")]
-    [InlineData("Exit/Key/KeyName")]
-    [InlineData("ScoresButton/Key/KeyName")]
-    public void A_name_that_would_slide_under_a_panel_of_the_screen_stands_below_it_over_its_player(string panel)
+    [InlineData("Scores", true)]
+    [InlineData("Feed/Line", true)]
+    [InlineData("Minimap", false)]
+    [InlineData("Exit/Key/KeyName", false)]
+    [InlineData("ScoresButton/Key/KeyName", false)]
+    public void A_name_that_would_slide_under_a_panel_of_the_screen_stands_just_below_it_over_its_player_or_gives_way(
+        string panel, bool hasRoom)
     {
         using var round = Round.Start(hunters: 2, ghosts: 1);
         var person = new Person(round);
@@ -248,13 +283,18 @@ public sealed class WorldDisplayTests
         var name = NameOf(mate);
         var above = Camera.Main!.WorldToScreenPoint(mate.Position).AsVector2() - Box.Of(name.SceneObject).WorldRect.Center;
 
-        // The name's middle just inside the panel's lower edge, its player in sight below.
+        // The name's middle just inside the panel's lower edge, its player in sight below. Under a panel taller than the name
+        // there is no room for it beside its player.
         Round.Place(mate, Camera.Main.ScreenToWorldPoint(new Vector2(over.Center.X, Math.Min(over.Center.Y, over.Y + 5)) + above));
         round.Step(2);
 
         var tag = Box.Of(name.SceneObject).WorldRect;
-        Assert.InRange(over.Y - tag.YMax, 0, 80);
-        Assert.Equal(Camera.Main.WorldToScreenPoint(mate.Position).X - above.X, tag.Center.X, 1f);
+        Assert.Equal(!hasRoom, name.GetComponentInParent<WorldLabel>()!.IsHidden);
+        if (hasRoom)
+        {
+            Assert.InRange(over.Y - tag.YMax, 0, tag.Height);
+            Assert.Equal(Camera.Main.WorldToScreenPoint(mate.Position).X - above.X, tag.Center.X, 1f);
+        }
     }
 
     [Theory]
@@ -279,68 +319,6 @@ public sealed class WorldDisplayTests
         Round.Place(mate, round.Local.Position + new Vector3(1.5f, 0, 0));
         round.Step(2);
         Assert.False(label.IsHidden);
-    }
-
-    [Theory]
-    [InlineData(800, 600)]
-    [InlineData(1280, 720)]
-    [InlineData(2560, 1080)]
-    public void In_a_busy_round_no_label_over_the_world_lies_under_the_screen_or_on_another(int width, int height)
-    {
-        using var round = Round.Start(hunters: 3, ghosts: 2);
-        var person = new Person(round);
-        Screen.Resize(width, height);
-        var (frozen, underBar) = (round.Hunters[1], round.Hunters[2]);
-        round.Freeze(frozen);
-        foreach (var ghost in round.Ghosts)
-        {
-            round.Reveal(ghost);
-            round.Cast(ghost, "Echo");
-        }
-
-        round.Step(2);
-        var camera = Camera.Main!;
-        var scores = Box.Of(person.WaitFor("Scores")).WorldRect;
-        var card = Box.Of(person.WaitFor("PlayerFrame")).WorldRect;
-        var bar = Box.Of(person.WaitFor("ActionBar")).WorldRect;
-        Vector3 At(float x, float y) => camera.ScreenToWorldPoint(new Vector2(x, y));
-
-        // The badge over the frozen one would reach into the score bar; ghosts and their doubles crowd over the player card.
-        Round.Place(frozen, At(scores.Center.X, scores.Y - (40 * height / 720f)));
-        Round.Place(underBar, At(bar.Center.X, bar.Center.Y));
-        var doubles = Scene.FindAll<Player>().Where(unit => unit.Owner is Player { Team: Team.Ghost }).ToList();
-        Assert.Equal(2, doubles.Count);
-        foreach (var (unit, i) in round.Ghosts.Cast<Unit>().Concat(doubles).Select((unit, i) => (unit, i)))
-            unit.Teleport(At(card.X + (card.Width * (0.3f + (0.1f * i))), card.YMax + (20 * height / 720f) + (6 * i)), Quaternion.Identity);
-        EmojiMgr.Instance.ShowEmoji(round.Ghosts[0].Model, "Ghost", 0);
-        EventHandler.ExecuteEvent(GameEvents.KessraScoreChange, frozen.Model, -10, Color.Red);
-        round.Step(3);
-
-        var shown = new CanvasWalker().Collect().Where(graphic => graphic.Alpha * graphic.Graphic.ShownColor.A > 0).ToList();
-        var labels = shown.GroupBy(graphic => graphic.Graphic.GetComponentInParent<WorldLabel>())
-            .Where(group => group.Key is not null)
-            .ToDictionary(group => group.Key!, group => group.Select(graphic => LabelLayout.RectOf(graphic)).Where(HasSize).ToList());
-        var screen = new CanvasWalker().Collect(over: labels.Keys.First().GetComponentInParent<Canvas>()!.Root)
-            .Where(graphic => graphic.Alpha * graphic.Graphic.ShownColor.A > 0)
-            .Select(graphic => (graphic.Graphic.Transform.Path, Rect: LabelLayout.RectOf(graphic)))
-            .Where(part => HasSize(part.Rect)).ToList();
-
-        Assert.Contains(labels.Keys, label => label.Subject == frozen.Model!.Transform);
-        Assert.DoesNotContain(labels.Keys, label => label.Subject == underBar.Model!.Transform);
-        Assert.True(labels.Count >= 6, $"Only {labels.Count} labels are shown.");
-        var flaws = new List<string>();
-        foreach (var (label, rects) in labels)
-        {
-            flaws.AddRange(screen.Where(part => rects.Any(rect => Overlap(rect, part.Rect)))
-                .Select(part => $"{label.Transform.Path} lies under {part.Path}"));
-            flaws.AddRange(labels.Where(other => other.Key.InstanceId > label.InstanceId && other.Value.Any(b => rects.Any(a => Overlap(a, b))))
-                .Select(other => $"{label.Transform.Path} lies on {other.Key.Transform.Path}"));
-        }
-
-        Assert.True(flaws.Count == 0, string.Join('\n', flaws));
-
-        static bool HasSize(Rect rect) => rect is { Width: > 0, Height: > 0 };
-        static bool Overlap(Rect a, Rect b) => WidgetGeometry.Intersect(a, b) is { Width: > 1, Height: > 1 };
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Kessra.Tests.Screens;
 
 public sealed class ProfileScreenTests
@@ -36,6 +38,28 @@ public sealed class ProfileScreenTests
         Assert.Equal(("sheet", CharacterMgr.Instance.GetSkinColor("Ghost", colour)!.SkinColor), (figure.Skin, figure.Color));
         Assert.NotEqual(before, Snapshot.Take()[belly]);
         Assert.Equal(18, game.Person.Find<UIElementList>("Swatches").Count);
+    }
+
+    [Fact]
+    public void A_skin_added_to_one_side_in_content_is_offered_on_that_side_alone_by_its_own_label()
+    {
+        var languages = new[] { "English", "ChineseTraditional", "ChineseSimplified" }
+            .Select(language => ShippedContent.Matching(language, "^\\{", "{ \"Skin_Cowl\": \"Cowl\","));
+        var (setPath, set) = ShippedContent.Matching("Skins_Ghost", "(\"skinList\": \\[[^\\]]*)\\]", "$1, \"cowl\"]");
+        using var game = new MenuFixture(content:
+        [
+            ShippedContent.Replacing("Rig_Ghost", "\"skins\": {", "\"skins\": { \"cowl\": { \"shroud\": \"characters/ghost/sheet\" },"),
+            (setPath, new Regex("(\"skinLabels\": \\[[^\\]]*)\\]").Replace(set, "$1, \"Skin_Cowl\"]", 1)),
+            .. languages,
+        ]);
+
+        game.Click("OpenSkins");
+        game.Person.WaitFor("Skin1");
+        Assert.False(game.Person.Sees("Skin_Cowl"));
+        game.Click("Faction_Ghost", "Skin_Cowl");
+
+        Assert.Equal("cowl", game.Person.Find<SkeletonGraphic>("Stage/Ghost").Skeleton.Skin);
+        Assert.Equal(CharacterMgr.Instance.GetSkinAsset(CharacterMgr.GhostSet)!.SkinList.Count - 1, game.Profile.GhostSkinID);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class OnlineWorld : IDisposable
     /// <summary>Every player of this world comes from this machine's one address, where players of a real one have each their own.</summary>
     private const string CrowdSettings = """
         {
-          "AccountsPerHourPerAddress": ACCOUNTS, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000JOINING
+          "AccountsPerHourPerAddress": ACCOUNTS, "RequestsPerSecondPerAddress": 100000, "RequestBurstPerAddress": 100000JOININGSETTINGS
         }
         """;
 
@@ -29,8 +29,10 @@ public sealed class OnlineWorld : IDisposable
     /// <param name="roundSeconds">In place of the shipped length; the waits before and between rounds are then cut short too.</param>
     /// <param name="reachesIntoRooms">False leaves the room servers exactly as they are shipped, to be measured.</param>
     /// <param name="accountsPerHour">How many new accounts the backend makes for the one address within an hour.</param>
+    /// <param name="settings">More of the backend's settings, as members of its JSON object.</param>
     /// <param name="shipsJoiningShares">Keeps the shipped shares of one address's lobby links and of its games joining a room at once.</param>
-    public OnlineWorld(int? roundSeconds = null, bool reachesIntoRooms = true, int accountsPerHour = 100000, bool shipsJoiningShares = false)
+    public OnlineWorld(
+        int? roundSeconds = null, bool reachesIntoRooms = true, int accountsPerHour = 100000, string? settings = null, bool shipsJoiningShares = false)
     {
         _reachesIntoRooms = reachesIntoRooms;
         Directory.CreateDirectory(AgentFolder);
@@ -43,7 +45,10 @@ public sealed class OnlineWorld : IDisposable
             Override("UI_InGame", "nextCountDownSeconds", 3);
         }
 
-        _folder.Write(Path.Combine("backend", "backend", "settings.json"), CrowdSettings.Replace("ACCOUNTS", $"{accountsPerHour}").Replace("JOINING", shipsJoiningShares ? "" : JoiningSettings));
+        var written = CrowdSettings.Replace("ACCOUNTS", $"{accountsPerHour}")
+            .Replace("JOINING", shipsJoiningShares ? "" : JoiningSettings)
+            .Replace("SETTINGS", settings is null ? "" : $", {settings}");
+        _folder.Write(Path.Combine("backend", "backend", "settings.json"), written);
         StartBackend();
     }
 
@@ -110,6 +115,13 @@ public sealed class OnlineWorld : IDisposable
     {
         var id = Start($"player{_processes.Count}", ["--headless", "--backend", Url, .. switches], hasAgent: true).Id;
         return Attach(id);
+    }
+
+    /// <summary>Starts a player's game again, with its data folder, as a player does after a crash. The old process must have ended.</summary>
+    public RemoteGame StartAgain(RemoteGame player)
+    {
+        var name = Path.GetFileName(_processes.Single(process => process.Id == player.Process.Id).DataFolder);
+        return Attach(Start(name, ["--headless", "--backend", Url], hasAgent: true).Id);
     }
 
     /// <summary>Starts a player's game in a real window.</summary>

@@ -84,12 +84,12 @@ public static class RemotePlay
             && SaveData.Get<CustomSaveData>() is not null
             && Shows(UIMgr.UIModuleType.Title));
 
-        /// <summary>Asks the backend for a public room of six, enters it as its owner, and returns its code.</summary>
-        public string CreateRoom()
+        /// <summary>Asks the backend for a public room of six, or of as many places, enters it as its owner, and returns its code.</summary>
+        public string CreateRoom(int places = 6)
         {
             game.WaitForTitle();
             game.Run(() => EventMgr.Instance.Broadcast(
-                FlowEvents.CreateGame, new RoomInfo(Guid.NewGuid(), NetworkMgr.Version), 0, 6, 2, "Ann", true, RoomType.Remote));
+                FlowEvents.CreateGame, new RoomInfo(Guid.NewGuid(), NetworkMgr.Version), 0, places, 2, "Ann", true, RoomType.Remote));
             game.WaitUntil(() => GameFlow.Instance.CurState is GameFlow.Room && StageMgr.IsHost);
             return game.Get(() => NetworkMgr.CurrentSession!.SessionName!);
         }

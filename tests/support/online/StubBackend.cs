@@ -25,6 +25,9 @@ public sealed class StubBackend : HttpMessageHandler
 
     public List<string> Paths { get; } = [];
 
+    /// <summary>The path and query of each request, in the order of <see cref="Paths"/>.</summary>
+    public List<string> Calls { get; } = [];
+
     /// <summary>The paths that hold the key are refused with 429, asking for a pause of so many seconds.</summary>
     public Dictionary<string, int> BusyFor { get; } = [];
 
@@ -56,6 +59,7 @@ public sealed class StubBackend : HttpMessageHandler
     {
         var path = request.RequestUri!.AbsolutePath;
         Paths.Add(path);
+        Calls.Add(request.RequestUri.PathAndQuery);
         if (_held.FirstOrDefault(held => path.Contains(held.Key)).Value is { } held)
             await held.Task.ConfigureAwait(false);
         if (BusyFor.FirstOrDefault(busy => path.Contains(busy.Key)) is { Key: not null } pause)

@@ -16,7 +16,7 @@ public abstract class BaseAdUnit<TAd>(string adName, AdSetting.AdUnitIDSetting s
 
     public bool IsEnabled => Setting.Enabled;
 
-    public DateTime LastPlayTime { get; protected set; }
+    public double? LastPlayTime { get; protected set; }
 
     public AdSetting.AdUnitIDSetting Setting { get; } = setting;
 

@@ -14,8 +14,8 @@ public interface IAdUnit
 
     bool IsEnabled { get; }
 
-    /// <summary>In UTC.</summary>
-    DateTime LastPlayTime { get; }
+    /// <summary>The real time of its last play, on the game's clock; null before the first.</summary>
+    double? LastPlayTime { get; }
 
     AdSetting.AdUnitIDSetting Setting { get; }
 

@@ -12,7 +12,7 @@ public sealed class InterstitialAdUnit(string adName, AdSetting.AdUnitIDSetting 
         if (PlatformAds.Values.FirstOrDefault(ad => ad.IsLoaded()) is not { } loaded)
             return false;
         loaded.Play();
-        LastPlayTime = Clock.UtcNow;
+        LastPlayTime = Clock.PreciseRealTime;
         return true;
     }
 

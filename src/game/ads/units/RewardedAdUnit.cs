@@ -58,7 +58,7 @@ public sealed class RewardedAdUnit(string adName, AdSetting.AdUnitIDSetting sett
             {
                 CurPlatform = platform;
                 ad.Play();
-                LastPlayTime = Clock.UtcNow;
+                LastPlayTime = Clock.PreciseRealTime;
                 return true;
             }
             ad.Load(recreate: false);

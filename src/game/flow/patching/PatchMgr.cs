@@ -75,6 +75,9 @@ public sealed class PatchMgr : Multiton<PatchMgr>
 
     private RemoteContent Content => _content ??= new RemoteContent(_downloadLabels[0]);
 
+    /// <summary>What the game plays on beyond its own files (<see cref="RemoteContent.PlayedId"/>), which a room and its players share.</summary>
+    public string ContentId => Content.PlayedId;
+
     /// <summary>Compares dotted numbers. A test build, which has a "t" in its version, is never out of date.</summary>
     public static bool IsOutOfDate(string appVersion, string newestVersion)
     {

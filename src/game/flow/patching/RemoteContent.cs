@@ -13,6 +13,9 @@ public sealed class RemoteContent(string label)
 
     private static bool s_isMounted;
 
+    /// <summary>The id of what a room server plays on, once it has been read from its folder.</summary>
+    private static string? s_roomContentId;
+
     /// <summary>The newest catalog seen, whether or not its files are there yet.</summary>
     private ContentCatalog _catalog = ReadInstalled();
 
@@ -62,15 +65,40 @@ public sealed class RemoteContent(string label)
             Log.Warning($"The content catalog cannot be read. {call.Error}");
             return null;
         }
-        var folders = Assets.Settings.Labels[label];
-        var catalog = new ContentCatalog([.. offered.Files.Where(file => folders.Exists(folder => IsIn(folder, file)))]);
+        var catalog = Labelled(offered);
         return catalog.Id == _catalog.Id ? null : catalog;
-
-        static bool IsIn(string folder, CatalogFile file) => file.Path.StartsWith(folder, StringComparison.Ordinal);
     }
+
+    /// <summary>The files of a catalog that the game takes: those of the content that may be replaced.</summary>
+    private ContentCatalog Labelled(ContentCatalog offered)
+    {
+        var folders = Assets.Settings.Labels[label];
+        return new ContentCatalog([.. offered.Files.Where(file => folders.Exists(folder => file.Path.StartsWith(folder, StringComparison.Ordinal)))]);
+    }
+
+    /// <summary>What a backend offers of a folder, by its rules: every file in its sub-folders with a name that may be offered, in order.</summary>
+    private static ContentCatalog CatalogOfFolder(string folder) => new([.. new DirectoryInfo(folder).GetFiles("*", SearchOption.AllDirectories)
+        .Select(file => (File: file, Path: Path.GetRelativePath(folder, file.FullName).Replace('\\', '/')))
+        .Where(entry => ContentCatalog.IsSafePath(entry.Path))
+        .OrderBy(entry => entry.Path, StringComparer.Ordinal)
+        .Select(entry => new CatalogFile(entry.Path, ContentCatalog.HashOf(File.ReadAllBytes(entry.File.FullName)), entry.File.Length))]);
 
     /// <summary>The id of the newest catalog seen.</summary>
     public string OfferedId => _catalog.Id;
+
+    /// <summary>
+    /// The folder of the backend's offered content that a room server plays on, laid over the game's own as it starts; null for a player's
+    /// game, which plays on the catalog that it has installed.
+    /// </summary>
+    public static string? RoomFolder { get; set; }
+
+    /// <summary>
+    /// The id of the catalog that this game plays on: the same for a player's game and a room server exactly when the one has the files
+    /// that the other was started on, so that a room can turn away a game on other content. A player's game plays on the newest catalog
+    /// that it has seen once it has each of its files in that form, and until then on the one that it has installed.
+    /// </summary>
+    public string PlayedId => RoomFolder is { } folder ? s_roomContentId ??= Labelled(CatalogOfFolder(folder)).Id
+        : GetDownloadSize() == 0 ? _catalog.Id : ReadInstalled().Id;
 
     public void UpdateCatalog(ContentCatalog catalog)
     {
@@ -144,5 +172,5 @@ public sealed class RemoteContent(string label)
     }
 
     [ResetsStatics]
-    private static void ResetStatics() => s_isMounted = false;
+    private static void ResetStatics() => (s_isMounted, s_roomContentId, RoomFolder) = (false, null, null);
 }

@@ -24,7 +24,6 @@ public sealed class EmojiPlate : Component
     public void Init(Model model, int frameType, Sprite emoji, float duration)
     {
         Model = model;
-        GetComponent<WorldLabel>()?.Subject = model.Transform;
         _bubbleFrame.SetSprite(frameType);
         _emojiImage.Sprite = emoji;
         _emojiImage.SetNativeSize();
@@ -41,7 +40,7 @@ public sealed class EmojiPlate : Component
     {
         if (Model != null)
         {
-            Transform.PinTo(Model.TagContainer.FindNameplateTag(), _offset);
+            Transform.PinTo(GetComponent<WorldLabel>(), Model.Transform, Model.TagContainer.FindNameplateTag(), _offset);
         }
     }
 

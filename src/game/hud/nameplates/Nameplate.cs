@@ -24,6 +24,8 @@ public sealed class Nameplate : Component
     /// <summary>The unit listened to. The model may have lost it by the time the plate is unbound.</summary>
     private Unit? _boundUnit;
 
+    private WorldLabel? _label;
+
     public Model? Model { get; private set; }
 
     public bool InDetailRange { get; private set; }
@@ -31,6 +33,8 @@ public sealed class Nameplate : Component
     public NameplateSettings.HostilitySettings HostilitySettings { get; private set; } = new();
 
     private Unit? Unit => Model.OrNull()?.Parent as Unit;
+
+    private WorldLabel? Label => _label ??= GetComponent<WorldLabel>();
 
     /// <summary>Binds the plate to a model in place of any other; null only unbinds it.</summary>
     public void UpdateUnit(Model? model)
@@ -56,8 +60,9 @@ public sealed class Nameplate : Component
             return false;
         }
 
-        Transform.PinTo(Model!.TagContainer.FindNameplateTag());
+        Pin(Model!);
         UpdateFrames(unit);
+        Label?.Turn = TurnOf(unit);
         UpdateVisibility(local, unit);
 
         var distance = StageMgr.CameraTarget!.ExactDistanceTo(unit);
@@ -83,9 +88,8 @@ public sealed class Nameplate : Component
     private void Initialize(Model model)
     {
         Model = model;
-        GetComponent<WorldLabel>()?.Subject = model.Transform;
         Transform.LocalScale = Vector3.One;
-        Transform.PinTo(model.TagContainer.FindNameplateTag());
+        Pin(model);
         if (Unit is not { } unit)
         {
             return;
@@ -110,9 +114,17 @@ public sealed class Nameplate : Component
         BindFrames(null);
         _tipFrameTweener?.StopAll();
         _actionTip.Detach();
-        GetComponent<WorldLabel>()?.Subject = null;
+        Label?.Unpin();
         Model = null;
     }
+
+    /// <summary>
+    /// A frozen hunter's plate, which his mates need to see, is placed before the others; one's own after them while it points at
+    /// no key, since the screen shows one's own power and casts as well.
+    /// </summary>
+    private int TurnOf(Unit unit) => _reviveFrame.SceneObject.ActiveSelf ? -1 : unit.IsLocalPlayer && !_actionTip.IsShown ? 1 : 0;
+
+    private void Pin(Model model) => Transform.PinTo(Label, model.Transform, model.TagContainer.FindNameplateTag());
 
     private void StopListening()
     {

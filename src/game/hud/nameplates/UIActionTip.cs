@@ -15,6 +15,9 @@ public sealed class UIActionTip : Component
 
     private Unit? _player;
 
+    /// <summary>Whether it points at a key now.</summary>
+    public bool IsShown => _buttonSlot.SceneObject.ActiveSelf;
+
     public void Attach(Unit unit)
     {
         Enable(false);

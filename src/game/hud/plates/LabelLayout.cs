@@ -1,18 +1,23 @@
 namespace Kessra.Hud;
 
 /// <summary>
-/// Keeps the labels over the world (<see cref="WorldLabel"/>) readable, once they are all pinned in a frame. Everything that the
-/// screens over them draw is in the way, and so is every label placed before. A label that stands in the way moves up, or down when
-/// what it meets is a part of the screen's upper half, to the nearest clear place within its reach; failing that it tries the other
-/// way, and failing both it hides for the frame. It hides as well while what it stands over lies under the screen.
+/// Keeps the labels over the world (<see cref="WorldLabel"/>) readable and with what they label, once they are all pinned in a
+/// frame. Everything that the screens over them draw is in the way, and so is every label placed before. A label that stands in
+/// the way moves up to the nearest clear place within its own height, or first down when what it meets is a part of the screen's
+/// upper half. Wherever it stands, it must stay clearly nearer its own subject than anyone else, or it would read as theirs.
+/// Failing all that it hides for the frame, as it does while what it stands over lies under the screen.
 /// </summary>
 [ExecutionOrder(HudOrder.Labels)]
 [ForViewers]
 public sealed class LabelLayout : Component
 {
+    private const float ClearlyNearer = 0.8f;
+
     private readonly CanvasWalker _walker = new();
     private readonly List<Rect> _screen = [];
     private readonly List<Rect> _taken = [];
+    private readonly List<Placing> _placings = [];
+    private readonly List<Transform> _overScreen = [];
     private Canvas? _canvas;
 
     /// <summary>The rectangle round what a label shows, in screen pixels; no size when it shows nothing.</summary>
@@ -29,25 +34,34 @@ public sealed class LabelLayout : Component
             WidgetGeometry.Enclose(LettersOf(text), Matrix3x2.CreateTranslation(text.Offset) * shown.ToScreen), shown.Clip)
         : shown.ScreenRect;
 
+    /// <summary>
+    /// How far a point of the screen is from someone who stands there: from the line between the feet and the top of the head, or of
+    /// whatever else a label stands with.
+    /// </summary>
+    private static float DistanceTo(Vector2 point, Vector2 feet, Vector2 top)
+    {
+        var along = top - feet;
+        var share = along.LengthSquared() > 0 ? Math.Clamp(Vector2.Dot(point - feet, along) / along.LengthSquared(), 0, 1) : 0;
+        return Vector2.Distance(point, feet + (along * share));
+    }
+
     protected override void OnLateFrame()
     {
         // A room server shows nobody the world, though its score pop-ups come and go as everyone's do.
         var labels = WorldLabel.AllEnabled;
         if (labels.Count == 0 || StageMgr.RoomType == RoomType.Dedicated
-            || (_canvas ??= GetComponentInParent<Canvas>()) is not { IsShown: true })
+            || (_canvas ??= GetComponentInParent<Canvas>()) is not { IsShown: true } || Camera.Main is not { } camera)
         {
             return;
         }
 
-        CollectScreen();
         SortByRank(labels);
+        CollectScreen(labels);
+        Measure(labels, camera);
         _taken.Clear();
-        for (var i = 0; i < labels.Count; i++)
+        foreach (var placing in _placings)
         {
-            if (labels[i].Refresh())
-            {
-                Arrange(labels[i]);
-            }
+            Arrange(placing);
         }
     }
 
@@ -133,48 +147,78 @@ public sealed class LabelLayout : Component
             }
         }
 
-        static bool Before(WorldLabel a, WorldLabel b) => a.Rank != b.Rank ? a.Rank < b.Rank : a.InstanceId < b.InstanceId;
+        static bool Before(WorldLabel a, WorldLabel b) =>
+            a.Rank != b.Rank ? a.Rank < b.Rank : a.Turn != b.Turn ? a.Turn < b.Turn : a.InstanceId < b.InstanceId;
     }
 
-    private void CollectScreen()
+    /// <summary>Everything drawn over the labels, but for labels that a screen shows over an object, which are laid out too.</summary>
+    private void CollectScreen(List<WorldLabel> labels)
     {
+        _overScreen.Clear();
+        foreach (var label in labels)
+        {
+            if (label.Subject != null && label.Canvas != _canvas)
+            {
+                _overScreen.Add(label.Transform);
+            }
+        }
+
         _screen.Clear();
         foreach (var shown in _walker.Collect(over: _canvas))
         {
-            if (shown.Alpha * shown.Graphic.ShownColor.A > 0 && RectOf(shown) is { Width: > 0, Height: > 0 } rect)
+            if (shown.Alpha * shown.Graphic.ShownColor.A > 0 && RectOf(shown) is { Width: > 0, Height: > 0 } rect
+                && !IsInLabel(shown.Graphic.Transform))
             {
                 _screen.Add(rect);
             }
         }
     }
 
-    private void Arrange(WorldLabel label)
+    private bool IsInLabel(Transform part)
     {
-        // Measured where it was placed last, then moved to where it is pinned now.
-        var rect = RectOf(label);
-        if (rect.Width <= 0 || rect.Height <= 0)
+        for (var at = _overScreen.Count > 0 ? part : null; at is not null; at = at.Parent)
         {
-            return;
+            if (_overScreen.Contains(at))
+            {
+                return true;
+            }
         }
 
-        var sincePlaced = label.Pinned - label.Transform.Position;
-        rect = new Rect(rect.Min + new Vector2(sincePlaced.X, sincePlaced.Y), rect.Size);
-        var rise = IsUnderScreen(label.Subject!) ? null : ClearRise(rect, label.Reach);
-        label.Place(rise);
-        if (rise is { } shift)
+        return false;
+    }
+
+    /// <summary>Where each label that shows anything belongs in this frame, and who stands where.</summary>
+    private void Measure(List<WorldLabel> labels, Camera camera)
+    {
+        _placings.Clear();
+        foreach (var label in labels)
         {
-            _taken.Add(rect with { Y = rect.Y + shift });
+            // Measured where it was placed last, then moved to where it is pinned now.
+            if (label.Subject is not { } subject || RectOf(label) is not { Width: > 0, Height: > 0 } rect)
+            {
+                continue;
+            }
+
+            var sincePlaced = label.Pinned - label.Transform.Position;
+            var feet = camera.WorldToScreenPoint(subject.Position).AsVector2();
+            var top = camera.WorldToScreenPoint(label.Anchor).AsVector2();
+            var home = new Rect(rect.Min + new Vector2(sincePlaced.X, sincePlaced.Y), rect.Size);
+            _placings.Add(new Placing(label, home, feet, top, IsUnderScreen(feet)));
         }
     }
 
-    private bool IsUnderScreen(Transform subject)
+    private void Arrange(in Placing placing)
     {
-        if (Camera.Main is not { } camera)
+        var rise = placing.IsUnderScreen ? null : ClearRise(placing);
+        placing.Label.Place(rise);
+        if (rise is { } shift)
         {
-            return false;
+            _taken.Add(placing.Home with { Y = placing.Home.Y + shift });
         }
+    }
 
-        var point = camera.WorldToScreenPoint(subject.Position).AsVector2();
+    private bool IsUnderScreen(Vector2 point)
+    {
         foreach (var rect in _screen)
         {
             if (rect.Contains(point))
@@ -186,17 +230,49 @@ public sealed class LabelLayout : Component
         return false;
     }
 
-    /// <summary>How far the label must rise (or sink, below 0) to stand clear, or null when it finds no clear place.</summary>
-    private float? ClearRise(Rect rect, float reach)
+    /// <summary>
+    /// Whether a label that stands here is clearly nearer the top of its own subject than anyone else who can be seen: by a fifth of
+    /// the way, since a label halfway between two reads as either's. An object's tip says in words what it speaks of, and only
+    /// stays at its object.
+    /// </summary>
+    private bool StaysWith(in Placing placing, float rise)
     {
-        if (FirstInTheWay(rect, up: true) is not { } first)
+        if (placing.Label.IsTip)
         {
-            return 0;
+            return true;
         }
 
-        var upFirst = !(first.IsScreen && first.Rect.Center.Y > Screen.Size.Y / 2);
-        return Sweep(rect, reach, upFirst) ?? Sweep(rect, reach, !upFirst);
+        var middle = placing.Home.Center + new Vector2(0, rise);
+        var own = Vector2.Distance(middle, placing.Top);
+        foreach (var other in _placings)
+        {
+            if (other.Label.Subject != placing.Label.Subject && !other.IsUnderScreen && !other.Label.IsTip
+                && DistanceTo(middle, other.Feet, other.Top) * ClearlyNearer <= own)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
+
+    /// <summary>How far the label must rise (or sink, below 0) to stand clear, or null when it finds no clear place.</summary>
+    private float? ClearRise(in Placing placing)
+    {
+        var rect = placing.Home;
+        if (FirstInTheWay(rect, up: true) is not { } first)
+        {
+            return StaysWith(placing, 0) ? 0 : null;
+        }
+
+        // Only out from under the screen's upper panels does a label sink, onto its own subject; anywhere else, drawn lower it would
+        // cover a face.
+        return first.IsScreen && first.Rect.Center.Y > Screen.Size.Y / 2
+            ? Near(placing, Sweep(rect, rect.Height, up: false)) ?? Near(placing, Sweep(rect, rect.Height, up: true))
+            : Near(placing, Sweep(rect, rect.Height, up: true));
+    }
+
+    private float? Near(in Placing placing, float? rise) => rise is { } shift && StaysWith(placing, shift) ? shift : null;
 
     /// <summary>Moves the label one way past whatever is in its way until it is clear, goes out of reach, or leaves the screen.</summary>
     private float? Sweep(Rect rect, float reach, bool up)
@@ -240,6 +316,9 @@ public sealed class LabelLayout : Component
 
         return found;
     }
+
+    /// <summary>A label that shows something, where it belongs, and the feet and top of what it stands with, on the screen.</summary>
+    private readonly record struct Placing(WorldLabel Label, Rect Home, Vector2 Feet, Vector2 Top, bool IsUnderScreen);
 
     // Edges that only touch do not overlap.
     private static bool Overlaps(Rect a, Rect b) =>

@@ -19,7 +19,11 @@ public class Plate : Component
     public virtual void Init(Transform? target, object?[] data)
     {
         _target = target;
-        GetComponent<WorldLabel>()?.Subject = target;
+        if (target == null)
+        {
+            GetComponent<WorldLabel>()?.Unpin();
+        }
+
         _event?.Trigger(InitEvent);
         SetData(data);
     }
@@ -32,7 +36,7 @@ public class Plate : Component
     {
         if (_target != null)
         {
-            Transform.PinTo(_target.Position, _offset);
+            Transform.PinTo(GetComponent<WorldLabel>(), _target, _target.Position, _offset);
         }
     }
 

@@ -20,7 +20,11 @@ public sealed class ScorePlate : TweenerEventCallback
         _scoreText.SetNumber(score);
         _scoreText.Color = color;
         _model = model;
-        GetComponent<WorldLabel>()?.Subject = model.OrNull()?.Transform;
+        if (model == null)
+        {
+            GetComponent<WorldLabel>()?.Unpin();
+        }
+
         OnEndAction += onEnd;
         SetPosition();
     }
@@ -35,7 +39,7 @@ public sealed class ScorePlate : TweenerEventCallback
     {
         if (_model != null)
         {
-            Transform.PinTo(_model.TagContainer.FindNameplateTag(), _offset);
+            Transform.PinTo(GetComponent<WorldLabel>(), _model.Transform, _model.TagContainer.FindNameplateTag(), _offset);
         }
     }
 

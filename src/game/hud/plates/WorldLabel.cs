@@ -1,9 +1,9 @@
 namespace Kessra.Hud;
 
 /// <summary>
-/// Something shown on the screen over a point of the world: a name tag, a bubble, a pop-up. Its owner pins it to that point each
-/// frame; <see cref="LabelLayout"/> then moves it out from under the in-match screen and from over the labels placed before it, or
-/// hides it for the frame.
+/// Something shown on the screen over a point of the world: a name tag, a bubble, a pop-up, an object's tip. Its owner pins it each
+/// frame to what it labels (<see cref="PinTo"/>); <see cref="LabelLayout"/> then leaves it there, or moves it a little, never more
+/// than its own height, out from under the in-match screen and from over the labels placed before it, or hides it for the frame.
 /// </summary>
 public sealed class WorldLabel : Component
 {
@@ -15,16 +15,23 @@ public sealed class WorldLabel : Component
     /// <summary>Labels of a lower rank are placed first, and keep their places; the others make way.</summary>
     [Serialized] private int _rank;
 
-    /// <summary>How far the label may move from where it is pinned, in the screen's laid-out pixels.</summary>
-    [Serialized] private float _reach = 120;
+    /// <summary>
+    /// An object's tip, which says in words what it speaks of: it need not keep nearer its object than anyone else, and nobody else
+    /// keeps away from the object.
+    /// </summary>
+    [Serialized] private bool _isTip;
 
-    private Vector3 _placed;
+    /// <summary>What the label stands with: a unit's model, an object of the map. Nobody while it is not pinned.</summary>
+    public Transform? Subject { get; private set; }
 
-    /// <summary>What the label stands over. While that lies under the in-match screen, out of sight, the label hides.</summary>
-    public Transform? Subject { get; set; }
+    /// <summary>The point of the world that it is pinned to, at the top of its subject.</summary>
+    public Vector3 Anchor { get; private set; }
 
-    /// <summary>Where the owner pinned it last.</summary>
+    /// <summary>Where it belongs on the screen: over its anchor, by its owner's offset, in pixels.</summary>
     public Vector3 Pinned { get; private set; }
+
+    /// <summary>Among the labels of one rank, those of a lower turn are placed first, and the others make way.</summary>
+    public int Turn { get; set; }
 
     /// <summary>Whether it has nowhere clear to stand in this frame.</summary>
     public bool IsHidden => _group.Alpha == 0;
@@ -33,17 +40,30 @@ public sealed class WorldLabel : Component
 
     internal int Rank => _rank;
 
-    internal float Reach => _reach * Transform.LocalToWorld2D.M22;
+    internal bool IsTip => _isTip;
 
-    /// <summary>Takes up the place that the owner has pinned it to since the last frame, and says whether it is to be laid out.</summary>
-    internal bool Refresh()
+    /// <summary>The canvas that it is drawn on: the world's labels', or a screen's that shows it over an object.</summary>
+    internal Canvas? Canvas { get; private set; }
+
+    /// <summary>Stands the label over a point of its subject, as the main camera shows it. The offset is in screen pixels.</summary>
+    public void PinTo(Transform subject, Vector3 anchor, Vector3 offset = default)
     {
-        if (Transform.Position != _placed)
+        (Subject, Anchor) = (subject, anchor);
+        if (Camera.Main is { } camera)
         {
-            Pinned = Transform.Position;
+            Pinned = camera.WorldToScreenPoint(anchor) + offset;
+            if (Transform.Position != Pinned)
+            {
+                Transform.Position = Pinned;
+            }
         }
+    }
 
-        return Subject != null;
+    /// <summary>Lets the label go: it stays where it is, shown, and is laid out no more until it is pinned again.</summary>
+    public void Unpin()
+    {
+        Subject = null;
+        _group.Alpha = 1;
     }
 
     /// <summary>Stands the label a number of pixels above where it is pinned, or hides it.</summary>
@@ -55,15 +75,13 @@ public sealed class WorldLabel : Component
         {
             Transform.Position = place;
         }
-
-        // As it reads back, which may differ from what was set in its last bit, so that a label that nobody has moved is known.
-        _placed = Transform.Position;
     }
 
     protected override void OnEnabled()
     {
         s_enabled.Add(this);
-        (Pinned, _placed) = (Transform.Position, new Vector3(float.NaN));
+        Pinned = Transform.Position;
+        Canvas = GetComponentInParent<Canvas>();
     }
 
     protected override void OnDisabled()

@@ -50,6 +50,13 @@ public sealed partial class UI_InGame
 
     private void OnChangePickUpItem(SpellInfo? spell) => _skills.ModifyItemSlot(_localPlayer!, spell);
 
+    /// <summary>A hint asked for by the event: an object's tip stands over the object that it speaks of.</summary>
+    private void ShowObjectHint(string? key, object?[]? args, string? tween)
+    {
+        ShowHint(key, args, tween);
+        _hintText.GetComponent<HintLabel>()?.Show(key is null ? null : ObjectStatusTip.Asking);
+    }
+
     /// <param name="key">The hint; null clears the line.</param>
     /// <param name="args">What its text is formatted with.</param>
     /// <param name="tween">What takes it away again; without one it stays.</param>
@@ -82,6 +89,7 @@ public sealed partial class UI_InGame
             _ => null,
         };
         ShowHint(hint, args: null, tween: null);
+        _hintText.GetComponent<HintLabel>()?.Show(null);
         _virtualStick?.Enabled = !isOut;
         _emojiButton?.SetActive(!isOut || StageMgr.ObserverViewType == ViewType.Player);
     }

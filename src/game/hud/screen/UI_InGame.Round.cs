@@ -22,8 +22,14 @@ public sealed partial class UI_InGame
 
     [Serialized] private Text _timeLeftText = null!;
 
-    /// <summary>The clock's plaque. A practice has none, since its clock does not run: a lesson takes as long as the player likes.</summary>
+    /// <summary>The clock's plaque.</summary>
     [Serialized] private SceneObject? _clock;
+
+    /// <summary>
+    /// What the clock's plaque says in a practice in place of the time, which would stand still there: a lesson takes as long as the
+    /// player likes. The plaque itself stays, so that the scores' backing is whole between the two sides.
+    /// </summary>
+    [Serialized] private SceneObject? _practiceCaption;
     [Serialized] private SceneObject _timeLeftPanel = null!;
     [Serialized] private SceneObject _timeUpRoot = null!;
     [Serialized] private SceneObject _battleHud = null!;
@@ -91,8 +97,9 @@ public sealed partial class UI_InGame
 
     private void ShowClock()
     {
-        _timeLeftText.SceneObject.SetActive(true);
-        _clock?.SetActive(!IsFreePlay);
+        _clock?.SetActive(true);
+        _timeLeftText.SceneObject.SetActive(!IsFreePlay);
+        _practiceCaption?.SetActive(IsFreePlay);
     }
 
     private void ShowControls(bool shown)

@@ -124,7 +124,7 @@ public sealed partial class UI_InGame : UIModule
         _subscriptions.Add<Player?>(GameEvents.KessraGameHighlight, OnGamePreEnd);
         _subscriptions.Add<int>(GameEvents.KessraGameEnd, OnGameEnd);
         _subscriptions.Add<bool>(GameEvents.KessraToggleMinimap, ToggleMinimap);
-        _subscriptions.Add<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, ShowHint);
+        _subscriptions.Add<string?, object?[]?, string?>(GameEvents.ShowConditionalTip, ShowObjectHint);
         _subscriptions.Add(GameEvents.HostChanged, ShowBackToRoom);
     }
 

@@ -52,6 +52,15 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
         InteractiveObj,
     }
 
+    /// <summary>
+    /// The tip that is asking the hint line for its text at this moment, if any, so that the line stands over its object. Any other
+    /// hint, raised the same way, has none.
+    /// </summary>
+    public static ObjectStatusTip? Asking { get; private set; }
+
+    /// <summary>The top of the object, where its tip stands.</summary>
+    public Vector3 Top => _unit.OrNull()?.Model.OrNull()?.TagContainer.FindNameplateTag() ?? Transform.Position;
+
     /// <summary>Whether the object has its aura of activation.</summary>
     protected bool HasAura { get; private set; }
 
@@ -141,7 +150,15 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
         _curText = text;
         s_shownTip = this;
         var tween = _curStatus == ObjectStatus.Casting ? _customTweenAction : _defaultTweenAction;
-        EventHandler.ExecuteEvent(GameEvents.ShowConditionalTip, text, args, tween);
+        Asking = this;
+        try
+        {
+            EventHandler.ExecuteEvent(GameEvents.ShowConditionalTip, text, args, tween);
+        }
+        finally
+        {
+            Asking = null;
+        }
     }
 
     protected bool IsOwnAura(byte auraId) => _auraInfo?.Data?.ID == auraId;
@@ -185,7 +202,7 @@ public class ObjectStatusTip : Component, IObjectVisualEffect
             : null;
 
     [ResetsStatics]
-    private static void ResetStatics() => s_shownTip = null;
+    private static void ResetStatics() => (s_shownTip, Asking) = (null, null);
 
     /// <summary>What the players of one faction are told of an object in one status.</summary>
     public sealed class TipContent

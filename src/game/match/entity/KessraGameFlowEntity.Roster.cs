@@ -73,13 +73,31 @@ public sealed partial class KessraGameFlowEntity
             OnPlayerBattleMessage(player.PlayerName, ConnectedMessage);
 
         // This is raised when the player's name arrives, which can be after he has been dealt in.
-        if (player.PlayerType == PlayerType.Player && !_waitingPlayers.Contains(player.ID) && !IsInGamePlayer(player))
+        if (player.PlayerType == PlayerType.Player && !_waitingPlayers.Contains(player.ID) && !IsInGamePlayer(player) && !TakeBack(player))
         {
             Log.Info($"Add waiting player: {player.PlayerName}");
             _waitingPlayers.Add(player.ID);
         }
 
         UpdatePlayerCount();
+    }
+
+    /// <summary>
+    /// A game that came back, after a crash say, takes its own place from the bot that stood in for it, at once; while that bot is out of
+    /// play it is the first to take the bot's place when it comes back into play. False for a player whose game came afresh.
+    /// </summary>
+    private bool TakeBack(Player player)
+    {
+        var earlier = HasStateAuthority && player is OnlinePlayer comer ? NetworkMgr.EarlierPlayerOf(comer.PlayerID) : -1;
+        if (earlier < 0 || Stage.AIMgr.StandInFor(earlier) is not { } standIn || !IsInGamePlayer(standIn))
+            return false;
+
+        Log.Info($"{player.PlayerName} is back, in the place of the bot that stood in for him.");
+        if (IsObserver(standIn.Faction))
+            _waitingPlayers.Insert(0, player.ID);
+        else
+            GiveThePlace(standIn, player, where: standIn.Transform);
+        return true;
     }
 
     private void OnAIPlayerAdded(Player bot)
@@ -153,13 +171,23 @@ public sealed partial class KessraGameFlowEntity
         if (_waitingPlayers.Select(Stage.GetPlayer).FirstOrDefault(waiting => waiting != null) is not { } joiner)
             return false;
 
+        GiveThePlace(player, joiner);
+        return true;
+    }
+
+    /// <summary>The joiner takes the side and class of a place in the round, which a bot may have held: where it is, or by a revival place.</summary>
+    private void GiveThePlace(Player place, Player joiner, Transform? where = null)
+    {
         _waitingPlayers.Remove(joiner.ID);
-        joiner.ChangeFactionAndClass(player.FactionID, player.ClassInfo!.Name);
-        Stage.AIMgr.DestroyAIPlayer(player.ID);
+        joiner.ChangeFactionAndClass(place.FactionID, place.ClassInfo!.Name);
+        var (position, rotation) = where is null ? default : (where.Position, where.Rotation);
+        Stage.AIMgr.DestroyAIPlayer(place.ID);
 
         // Where he waited is only where he was put when he connected, which may be on top of someone.
-        PlaceJoiner(joiner);
-        return true;
+        if (where is null)
+            PlaceJoiner(joiner);
+        else
+            joiner.Teleport(position, rotation);
     }
 
     private void UpdatePlayerCount()
@@ -211,5 +239,10 @@ public sealed partial class KessraGameFlowEntity
         }
     }
 
-    private static void OnPlayerBattleMessage(string name, string message) => Hub?.AddPlayerBattleMessage(name, message);
+    /// <summary>A line of the feed about comings and goings. A practice has none: its partner is there from the start, and nobody else comes.</summary>
+    private void OnPlayerBattleMessage(string name, string message)
+    {
+        if (!IsFreePlay)
+            Hub?.AddPlayerBattleMessage(name, message);
+    }
 }

@@ -59,6 +59,27 @@ public sealed class FloorPlan : DataAsset
     public Vector2[] PlacesOf(string kind) =>
         [.. Cells.Where(cell => cell.Symbol.Place == kind).Select(cell => AnchorOf(cell.X, cell.Y) + cell.Symbol.Offset)];
 
+    /// <summary>
+    /// What stands in a walker's way, in the plan's own coordinates, as <see cref="FloorPlanLoader"/> raises it: the walls, and the
+    /// footprint of each piece of furniture.
+    /// </summary>
+    public IEnumerable<IReadOnlyList<Vector2[]>> Obstacles()
+    {
+        yield return [.. CellOutlines.Trace(Width, Height, IsWall).Select(outline => Array.ConvertAll(outline, corner => corner + Area.Min))];
+        foreach (var (x, y, symbol) in Cells.Where(cell => cell.Symbol.Furniture is not null))
+        {
+            var middle = AnchorOf(x, y) + symbol.Offset;
+            var half = symbol.Footprint / 2;
+            if (symbol.Radius > 0)
+                yield return [CircleCollider.Outline(middle, symbol.Radius)];
+            else if (symbol.Footprint != Vector2.Zero)
+                yield return [[middle - half, middle + new Vector2(half.X, -half.Y), middle + half, middle + new Vector2(-half.X, half.Y)]];
+        }
+    }
+
+    /// <summary>The row and column of a cell as the plan is written: from 1, the north row first.</summary>
+    public string PlaceOf(int x, int y) => $"row {Height - y}, column {x + 1}";
+
     protected override void OnLoaded()
     {
         _cells = new PlanSymbol[_rows.FirstOrDefault()?.Length ?? 0, _rows.Length];

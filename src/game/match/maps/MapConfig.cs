@@ -10,8 +10,14 @@ public sealed class MapConfig : DataAsset
 
     [Serialized] private List<MapInfo> _maps = [];
 
+    /// <summary>The list's own address.</summary>
+    public const string ListAddress = "MapList";
+
     /// <summary>The maps that players can pick.</summary>
     public List<MapInfo> Maps => _availableMaps;
+
+    /// <summary>How many maps players can pick. They come first in the list, so that these are also the indexes that a room can have.</summary>
+    public int PlayableCount => _maps.TakeWhile(map => !map.IsTest).Count();
 
     public void Init()
     {

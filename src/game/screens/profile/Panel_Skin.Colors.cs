@@ -3,9 +3,6 @@ namespace Kessra.Screens;
 // The panel of swatches.
 public sealed partial class Panel_Skin
 {
-    /// <summary>The colours at the end of a set that players are not offered.</summary>
-    private const int ReservedColors = 2;
-
     private static readonly string[] s_colorPreferences = ["HumanSkinColor", "GhostSkinColor"];
 
     /// <summary>The chosen colour of each side.</summary>
@@ -36,7 +33,7 @@ public sealed partial class Panel_Skin
     private void UpdateColorPresets()
     {
         _colorPresets.Clear();
-        for (var idx = 0; idx < CharacterMgr.Instance.GetSkinCount(SkinSet) - ReservedColors; idx++)
+        for (var idx = 0; idx < (CharacterMgr.Instance.GetSkinAsset(SkinSet)?.OfferedColors ?? 0); idx++)
         {
             var swatch = _colorPresets.CreateElement<UISkinColorSlot>()!;
             swatch.Set(CharacterMgr.Instance.GetSkinColor(SkinSet, idx), idx);

@@ -5,10 +5,9 @@ public sealed partial class Panel_Skin : UIPanel
 {
     private const int Human = 0;
     private const int Ghost = 1;
-    private const int SkinCount = 3;
 
-    /// <summary>The sides' skin sets in <see cref="CharacterMgr"/>.</summary>
-    private static readonly string[] s_skinSets = ["Human", "Ghost"];
+    /// <summary>The sides' skin sets in <see cref="CharacterMgr"/>, whose skins and labels the screen offers.</summary>
+    private static readonly string[] s_skinSets = [CharacterMgr.HumanSet, CharacterMgr.GhostSet];
 
     [Serialized] private UIOptionSelector _factionSelector = null!;
     [Serialized] private UIOptionSelector _skinSelector = null!;
@@ -49,10 +48,6 @@ public sealed partial class Panel_Skin : UIPanel
             _factionSelector.AddOption(key, isLocalized: true);
         _factionSelector.Select(Human, invoke: false);
         _factionSelector.OnSelect += UpdateModelIndex;
-
-        for (var number = 1; number <= SkinCount; number++)
-            _skinSelector.AddOption($"Skin{number}", isLocalized: true);
-        _skinSelector.Select(0, invoke: false);
         _skinSelector.OnSelect += UpdateSkin;
     }
 
@@ -91,9 +86,18 @@ public sealed partial class Panel_Skin : UIPanel
         Model.SceneObject.SetActive(false);
         _modelIdx = idx;
         Model.SceneObject.SetActive(true);
+        UpdateSkinOptions();
         UpdateColorPresets();
         ShowSelectedColor();
         _skinSelector.Select(PlayerProfile.Current?.GetSkinID(_modelIdx) ?? 0, invoke: true);
+    }
+
+    /// <summary>The side's own skins, each by its label.</summary>
+    private void UpdateSkinOptions()
+    {
+        _skinSelector.ClearOptions();
+        foreach (var label in CharacterMgr.Instance.GetSkinAsset(SkinSet)?.SkinLabels ?? [])
+            _skinSelector.AddOption(label, isLocalized: true);
     }
 
     private void UpdateSkin(int idx)

@@ -30,6 +30,13 @@ public sealed class UIOptionSelector : UIEventReceiver
         SetStyle(_optionList.Count - 1, NormalStyle);
     }
 
+    /// <summary>Takes every option away, and the selection with them.</summary>
+    public void ClearOptions()
+    {
+        _optionList.Clear();
+        Index = -1;
+    }
+
     /// <summary>An index before the first option selects the last, and one after the last the first.</summary>
     public void Select(int index, bool invoke)
     {

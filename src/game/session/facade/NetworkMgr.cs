@@ -29,6 +29,9 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
     /// <summary>The peers in the session, a dedicated server's watcher included.</summary>
     public static int NumConnections => Instance._numConnections;
 
+    /// <summary>On a host, the players whose places have settled into play, as <see cref="NetworkRunner.PlayersSettled"/> counts them.</summary>
+    public static int PlayersSettled => Instance?._playersSettled ?? 0;
+
     public abstract bool IsRunning { get; }
 
     /// <summary>For how many more milliseconds a quick match waits for players; 0 when it is not waiting.</summary>
@@ -49,6 +52,8 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
 
     protected abstract int _numConnections { get; }
 
+    protected virtual int _playersSettled => 0;
+
     /// <summary>Leaves the session or the lobby, and calls off whatever start is under way.</summary>
     public static void Disconnect() => Instance.Disconnect_Internal();
 
@@ -57,6 +62,12 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
 
     /// <summary>On a client: the game is about to load the match, which may hold up its frames for longer than a player may be silent.</summary>
     public static void BeginLoading() => Instance?.BeginLoading_Internal();
+
+    /// <summary>
+    /// On a server: the id of the player whose place this player's game took back as it connected again, after a crash say, having proved
+    /// that it is the same game; -1 for one that came afresh.
+    /// </summary>
+    public static int EarlierPlayerOf(int playerId) => Instance?.EarlierPlayerOf_Internal(playerId) ?? -1;
 
     public static void StartClient(Action? onSuccess, Action? onFail, bool forceStart) =>
         Instance.StartClient_Internal(onSuccess, onFail, forceStart).Forget();
@@ -92,6 +103,8 @@ public abstract class NetworkMgr : Multiton<NetworkMgr>
     protected virtual void BeginLoading_Internal()
     {
     }
+
+    protected virtual int EarlierPlayerOf_Internal(int playerId) => -1;
 
     protected abstract Task StartClient_Internal(Action? onSuccess, Action? onFail, bool forceStart);
 

@@ -213,6 +213,7 @@ public sealed partial class SessionRunner
             SceneProvider = sceneProvider,
             Initialized = RunnerInitialized,
             ConnectionToken = AuthMgr.Token,
+            Content = PatchMgr.Instance?.ContentId ?? "",
         };
         return _currentRunner.StartGame(arguments);
     }

@@ -65,6 +65,8 @@ public sealed partial class SessionRunner : NetworkMgr
 
     protected override int _numConnections => _runner?.ActivePlayers.Count ?? 0;
 
+    protected override int _playersSettled => _runner?.PlayersSettled ?? 0;
+
     private NetworkRunner _currentRunner
     {
         get
@@ -105,6 +107,9 @@ public sealed partial class SessionRunner : NetworkMgr
     }
 
     protected override void BeginLoading_Internal() => _runner?.BeginLoading();
+
+    protected override int EarlierPlayerOf_Internal(int playerId) =>
+        _runner?.EarlierPlayerOf(PlayerRef.FromPlayerId(playerId)) is { IsNone: false } earlier ? earlier.PlayerId : -1;
 
     protected override void UpdateRoom_Internal(string property, object value)
     {

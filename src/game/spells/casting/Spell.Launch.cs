@@ -21,6 +21,11 @@ public sealed partial class Spell
         }
 
         Caster.Power -= _additionalCostDict?.Values.Sum() ?? 0;
+        if (ImplicitTargets.Count == 0 && SpellInfo.MissHint is not null)
+        {
+            Caster.TellMissed(SpellInfo);
+        }
+
         ShowLaunch();
         EventHandler.ExecuteEvent(GameEvents.SpellLaunched, Caster, SpellInfo.ID);
         Finish();

@@ -63,6 +63,9 @@ public sealed class SpellInfo : UniqueInfo<SpellInfo, SpellInfoContainer>
     /// <summary>Tells a silenced or stunned player why nothing happened.</summary>
     [Serialized] public bool HintInvalid { get; init; }
 
+    /// <summary>Tells a player why the spell, launched, reached nobody. Without one he is told nothing.</summary>
+    [Serialized] public SpellMissHint? MissHint { get; init; }
+
     /// <summary>The address of the object that the item frame shows for this spell.</summary>
     [Serialized] public string Tag { get; init; } = "";
 

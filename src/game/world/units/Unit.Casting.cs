@@ -90,6 +90,18 @@ public partial class Unit
     /// <summary>Tells the unit's player that a spell costs more than the unit has.</summary>
     public void NotEnoughPower() => Call(RunNotEnoughPower);
 
+    /// <summary>
+    /// On the server: tells the unit's player that the spell reached nobody, and why. The server's word counts, since its targets are the
+    /// ones that count; the player's own peer says why, since it knows what he sees. A bot is told nothing.
+    /// </summary>
+    public void TellMissed(SpellInfo spellInfo)
+    {
+        if (HasStateAuthority && Object is { InputAuthority: { IsNone: false } player })
+        {
+            Call(RunMissed, player, spellInfo.ID);
+        }
+    }
+
     /// <summary>Plays the spell's cast animation on every peer; null plays the default one. Does nothing on a client.</summary>
     public void TriggerInstantCast(SpellInfo? spellInfo)
     {
@@ -231,6 +243,15 @@ public partial class Unit
         if (HasInputAuthority)
         {
             EventHandler.ExecuteEvent(this, GameEvents.NotEnoughPower);
+        }
+    }
+
+    [RemoteCall(Senders.StateAuthority, Targets.Player)]
+    private void RunMissed(PlayerRef player, int spellID)
+    {
+        if (HasInputAuthority && GameData.TryGet(spellID, out SpellInfo? spellInfo))
+        {
+            spellInfo.MissHint?.Show(this);
         }
     }
 

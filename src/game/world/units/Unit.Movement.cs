@@ -16,6 +16,20 @@ public partial class Unit : ISteered
     /// </summary>
     private const float BotSteeringFade = 10;
 
+    /// <summary>The steps, in world units, in which the sides are tried, nearest first.</summary>
+    private const float CornerStep = 0.05f;
+
+    /// <summary>How far ahead, in world units, the way is tried: about a tick's walk.</summary>
+    private const float CornerLookAhead = 0.1f;
+
+    /// <summary>Left out of the radius for the tries, so that the solver's slight overlap with what the unit leans on counts as none.</summary>
+    private const float ContactSlop = 0.02f;
+
+    /// <summary>A block whose push back lies within about 30 degrees of straight back is head-on; the solver slides a unit past any other.</summary>
+    private const float HeadOn = 0.866f;
+
+    private static readonly List<Collider> s_fixedNear = [];
+
     /// <summary>World units per second.</summary>
     [Serialized] private float _moveSpeed;
 
@@ -160,7 +174,92 @@ public partial class Unit : ISteered
         }
     }
 
-    protected virtual void _BaseMove() => Body?.Velocity = SteeredByPlayer;
+    protected virtual void _BaseMove() => Body?.Velocity = PastCorners(SteeredByPlayer);
+
+    /// <summary>
+    /// The velocity, or for a unit that walks head-on into the end of a wall and would be clear a little to one side, a step to that side:
+    /// the solver slides a round unit along a wall, and round a corner that it meets aslant, but one that meets the corner squarely it
+    /// holds there. Only walls and furniture count, and the unit's state alone decides, so the server and the player's own prediction
+    /// step it alike. The way is tried only when the last step fell short of the walk, and only against what stands within reach.
+    /// </summary>
+    private Vector3 PastCorners(Vector3 velocity)
+    {
+        var speed = velocity.Length();
+        if (Collider is not CircleCollider circle || Body is not { } body || speed < Negligible || Force.LengthSquared() > Negligible
+            || Vector3.Dot(body.Velocity, velocity) > 0.5f * speed * speed)
+        {
+            return velocity;
+        }
+
+        // What stands near is listed once for all the tries, and let go of at once: a list that outlived the match would keep it.
+        var step = StepAside(circle, velocity, speed);
+        s_fixedNear.Clear();
+        return step;
+    }
+
+    private static Vector3 StepAside(CircleCollider circle, Vector3 velocity, float speed)
+    {
+        var ahead = Vector2.Normalize(velocity.AsVector2()) * CornerLookAhead;
+        var (center, radius) = (circle.Center, circle.WorldRadius - ContactSlop);
+
+        // As far aside as the unit is wide: one whose body reaches past the end of the post at all walks through.
+        var reach = 2 * radius;
+        var fixedNear = FixedObstaclesNear(circle, center, radius + reach + CornerLookAhead);
+        var back = Vector2.Zero;
+        foreach (var obstacle in fixedNear)
+        {
+            back += obstacle.PushOut(center + ahead, radius);
+        }
+
+        if (back == Vector2.Zero || Vector2.Dot(Vector2.Normalize(back), -Vector2.Normalize(ahead)) < HeadOn)
+        {
+            return velocity;
+        }
+
+        // The side that the push leans to first: the unit is nearer to passing there.
+        var side = Vector2.Normalize(new Vector2(-ahead.Y, ahead.X));
+        side *= Vector2.Dot(back, side) < 0 ? -1 : 1;
+        for (var shift = CornerStep; shift <= reach + 1e-4f; shift += CornerStep)
+        {
+            foreach (var aside in (ReadOnlySpan<Vector2>)[side * shift, -side * shift])
+            {
+                if (IsClear(fixedNear, center + aside, radius) && IsClear(fixedNear, center + aside + ahead, radius))
+                {
+                    return new Vector3(Vector2.Normalize(aside) * speed, 0);
+                }
+            }
+        }
+
+        return velocity;
+    }
+
+    /// <summary>The walls and furniture that block the unit's circle and reach into the circle round its middle. Good until the next call.</summary>
+    private static List<Collider> FixedObstaclesNear(CircleCollider circle, Vector2 center, float radius)
+    {
+        PhysicsWorld.OverlapCircle(new Vector3(center, 0), radius, LayerMask.All, s_fixedNear);
+        for (var i = s_fixedNear.Count - 1; i >= 0; i--)
+        {
+            if (s_fixedNear[i].AttachedBody is not null || !PhysicsWorld.Block(circle, s_fixedNear[i]))
+            {
+                s_fixedNear.RemoveAt(i);
+            }
+        }
+
+        return s_fixedNear;
+    }
+
+    private static bool IsClear(List<Collider> obstacles, Vector2 center, float radius)
+    {
+        foreach (var obstacle in obstacles)
+        {
+            if (obstacle.PushOut(center, radius) != Vector2.Zero)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     protected virtual void _BaseMove(Vector3 velocity)
     {

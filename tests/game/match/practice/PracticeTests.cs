@@ -39,6 +39,28 @@ public sealed class PracticeTests : IDisposable
         Assert.Equal(3, PlayPrefs.Trained);
     }
 
+    /// <summary>
+    /// A newcomer who holds one key at a time walks straight at what the arrow points to. At the first lamp he steps round to its far
+    /// side, from where the way on runs straight right into the post of the doorway beside it, his middle a little above its end.
+    /// </summary>
+    [Fact]
+    public void A_new_player_who_walks_straight_by_the_keys_on_the_cards_finishes_both_practices()
+    {
+        _pupil.WalksStraight = true;
+
+        _pupil.Enter(Pupil.Hunter);
+        _pupil.FollowUntil("Seek");
+        _pupil.Walk(Vector3.UnitX, 0.45f);
+        _pupil.Walk(Vector3.UnitY, 0.3f);
+        Assert.InRange(Local.Position.Y, 1.05f, 1.3f);
+        _pupil.FollowUntil("Hunter_End");
+        WaitForTitle();
+        _pupil.Enter(side: null);
+        _pupil.FollowUntil("Ghost_End");
+
+        Assert.Equal(3, PlayPrefs.Trained);
+    }
+
     [Fact]
     public void A_hunter_who_wastes_his_flares_is_sent_to_a_lamp_and_carries_on()
     {
@@ -179,12 +201,33 @@ public sealed class PracticeTests : IDisposable
         Assert.Equal(Localization.GetText("Tip_LampRefill"), HintLine);
     }
 
-    [Fact]
-    public void A_practice_shows_no_clock_since_its_clock_does_not_run()
+    /// <summary>
+    /// A practice's clock would stand still, so its plaque says "Practice" instead and the scores' backing stays whole between the sides;
+    /// the counts under the emblems stand clear of the card; and the partner, there from the start, is not greeted as one who joins.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void A_practice_has_a_whole_score_plaque_without_a_clock_counts_clear_of_its_card_and_no_greeting(int width, int height)
     {
+        List<string> feed = [];
+        EventHandler.RegisterEvent<string, string>(GameEvents.PlayerBattleMessage, (name, message) => feed.Add($"{name} {message}"));
+        Screen.Resize(width, height);
         _pupil.Enter(Pupil.Hunter);
         _pupil.FollowUntil("Walk");
-        Assert.False(new Person(_game).Sees("Clock/Time"));
+
+        var person = new Person(_game);
+        Assert.False(person.Sees("Clock/Time"));
+        Assert.Equal(Localization.GetText("Hud_Practice"), person.Read("Clock/Practice"));
+        var shown = new CanvasWalker().Collect().FindAll(graphic => graphic.Alpha > 0);
+        var card = RectOf(shown, "Guide/Card");
+        Assert.All(new[] { "/HuntersUp", "/GhostsUp" }, badge =>
+        {
+            var overlap = WidgetGeometry.Intersect(RectOf(shown, badge), card);
+            Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"{badge} {RectOf(shown, badge)} stands on the card {card}.");
+        });
+        Assert.Empty(feed);
     }
 
     [Fact]
@@ -208,6 +251,9 @@ public sealed class PracticeTests : IDisposable
             return card.SceneObject.ActiveInHierarchy && !(hint.Enabled && hint.Value.Length > 0) && !card.Find("Tip")!.SceneObject.ActiveSelf;
         }
     }
+
+    private static Rect RectOf(List<ShownGraphic> shown, string path) =>
+        shown.First(graphic => graphic.Graphic.Transform.Path.EndsWith(path, StringComparison.Ordinal)).ScreenRect;
 
     private static string HintLine => Scene.Find<UI_InGame>()!.Transform.Find("Hint")!.GetComponent<Text>()!.Value;
 

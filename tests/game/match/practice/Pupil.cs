@@ -15,6 +15,9 @@ public sealed partial class Pupil(AppFixture game)
     /// <summary>Runs when the card has changed.</summary>
     public Action? OnLesson { get; set; }
 
+    /// <summary>Whether he holds one key at a time, the one nearest the arrow, as a newcomer walks straight from place to place.</summary>
+    public bool WalksStraight { get; set; }
+
     public string Lesson => Card?.Key?.Replace("Practice_", "") ?? "";
 
     public string CardText => Card?.Text?.Value ?? "";
@@ -77,8 +80,9 @@ public sealed partial class Pupil(AppFixture game)
     public void Walk(Vector3 way, float seconds)
     {
         (Key Key, float Push)[] keys = [(Key.D, way.X), (Key.A, -way.X), (Key.W, way.Y), (Key.S, -way.Y)];
+        var nearest = keys.MaxBy(key => key.Push).Key;
         foreach (var (key, push) in keys)
-            Devices.Keyboard.Report(key, push > 0.38f);
+            Devices.Keyboard.Report(key, WalksStraight ? key == nearest && push > 0 : push > 0.38f);
         game.Advance(seconds);
         foreach (var (key, _) in keys)
             Devices.Keyboard.Report(key, false);

@@ -47,6 +47,31 @@ public class PlayerMovementTests
         Assert.InRange(game.Local.Position.Y, 2.6f, 3);
     }
 
+    /// <summary>
+    /// A doorway two units wide in a wall at x = 2, whose posts end at y = 1 and y = -1, and a hunter who walks straight right at it from
+    /// the height y: through the middle, into a post's corner aslant or squarely, with his middle a little beyond a post's end, or at the
+    /// post's face.
+    /// </summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(0.8f, true)]
+    [InlineData(0.95f, true)]
+    [InlineData(1.2f, true)]
+    [InlineData(-1.3f, true)]
+    [InlineData(1.6f, false)]
+    public void A_hunter_who_walks_straight_at_a_doorway_slides_past_its_posts(float y, bool passes)
+    {
+        using var game = new StageFixture();
+        game.AddWall(2, 6, width: 1, height: 10);
+        game.AddWall(2, -6, width: 1, height: 10);
+        game.Local.Teleport(new Vector3(0, y, 0), Quaternion.Identity);
+        game.Step();
+
+        game.Hold(1.2f, Key.D);
+
+        Assert.Equal(passes, game.Local.Position.X > 3);
+    }
+
     [Fact]
     public void The_model_runs_while_walking_and_keeps_its_facing_when_going_straight_up()
     {

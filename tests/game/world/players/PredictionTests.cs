@@ -135,6 +135,38 @@ public sealed class PredictionTests : IDisposable
         return (mover.RenderPosition, mover.RenderPosition - mover.FadingCorrection);
     }
 
+    /// <summary>
+    /// He walks straight right at a doorway in a wall at x = 13, two units wide, with his middle a little above the end of its upper post:
+    /// the server steps him aside and through, and so does his own game, ahead of it, without being set right.
+    /// </summary>
+    [Theory]
+    [InlineData(1.2f)]
+    [InlineData(-1.25f)]
+    public void A_hunter_who_slides_past_a_door_post_is_predicted_as_the_server_moves_him(float y)
+    {
+        foreach (var peer in _party.Peers)
+        {
+            peer.Run(_ => Array.ForEach([6f, -6f], middle => new SceneObject("Wall") { Transform = { Position = new Vector3(13, middle, 0) } }
+                .AddComponent(new BoxCollider { Size = new Vector2(1, 10) })));
+        }
+
+        _party.Place(Hunter, 10, y);
+        _party.Settle();
+        var client = _party.Peers[Hunter];
+        client.Run(_ => Devices.Keyboard.Report(Key.D, isDown: true));
+        List<float> corrections = [];
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _party.Network.Step();
+            corrections.Add(client.Get(game => game.Local.GetComponent<NetworkTransform>()!.LastCorrection.Length()));
+        }
+
+        client.Run(_ => Devices.Keyboard.Report(Key.D, isDown: false));
+        _party.Settle();
+        Assert.All(_party.Ask(game => game[Hunter].Position.X), x => Assert.InRange(x, 14, float.MaxValue));
+        Assert.InRange(corrections.Max(), 0, 0.02f);
+    }
+
     [Fact]
     public void Every_press_is_one_cast()
     {
@@ -151,6 +183,23 @@ public sealed class PredictionTests : IDisposable
         }
 
         Assert.Equal([40, 40], casts);
+    }
+
+    /// <summary>The server's strike reaches nobody, and the hunter's own game, and only his, tells him why.</summary>
+    [Fact]
+    public void A_strike_that_reaches_nobody_is_explained_to_its_player_alone()
+    {
+        List<string?>[] tips = [[], []];
+        foreach (var index in new[] { 0, Hunter })
+        {
+            _party.Peers[index].Run(_ => EventHandler.RegisterEvent<string?, object?[]?, string?>(
+                GameEvents.ShowConditionalTip, (key, _, _) => tips[index].Add(key)));
+        }
+
+        _party.Hold(Hunter, Key.J, seconds: EngineFixture.FrameSeconds);
+        _party.Settle();
+
+        Assert.Equal([[], ["Tip_StrikeNothingSeen"]], tips);
     }
 
     /// <summary>How far the hunter moves on his own screen, frame by frame.</summary>

@@ -8,7 +8,7 @@ public static class TimeMeter
     /// <summary>Raised by <see cref="StopLog"/> with the name and the milliseconds since its start.</summary>
     public static event Action<string, double>? OnStopTimeMeterLog;
 
-    public static void Start(string name) => _timeMap[name] = new TimeInfo(Clock.UtcNow, Clock.RealTime);
+    public static void Start(string name) => _timeMap[name] = new TimeInfo(Clock.RealTimeNow, Clock.RealTime);
 
     public static void StartLog(string name) => Start(name);
 
@@ -37,8 +37,8 @@ public static class TimeMeter
         OnStopTimeMeterLog = null;
     }
 
-    private readonly record struct TimeInfo(DateTime StartTime, float StartFrameTime)
+    private readonly record struct TimeInfo(double StartTime, float StartFrameTime)
     {
-        public double Elapsed => (Clock.UtcNow - StartTime).TotalMilliseconds;
+        public double Elapsed => (Clock.RealTimeNow - StartTime) * 1000;
     }
 }
