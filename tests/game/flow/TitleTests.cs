@@ -54,7 +54,7 @@ public sealed class TitleTests
 
         game.Send(FlowEvents.CreateGame, new RoomInfo(NetworkMgr.Version), 0, 6, 2, "Ann", true, RoomType.Remote);
         var told = game.WaitForPopUp();
-        Assert.Contains(Localization.GetText("Retry_Network_ServerBusy", Localization.GetText("Wait_Seconds", 1)), told);
+        Assert.Contains(Localization.GetText("Retry_Network_ServerBusy", Localization.GetText("Wait_Second")), told);
         Assert.Contains(Localization.GetText("Common_Cancel"), told);
         if (callsOff)
             new Person(game).Press(Key.Escape);

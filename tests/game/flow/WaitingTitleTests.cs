@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 using static Zelkor.UI.UIMgr;
 
@@ -55,6 +56,30 @@ public sealed class WaitingTitleTests
         game.AnswerPopUp(confirm: true);
         game.StepUntil(() => PatchMgr.Instance is { NeedUpdate: false } && FlowFixture.OpenPopUps == 0);
         Assert.Equal("first", Assets.Require<TextAsset>("Letter.txt").Text);
+    }
+
+    /// <summary>
+    /// A room that plays content other than the game's turns it away; that happens when the backend changed its content between the
+    /// title's last look and the room's start, and the change is then what lets the game in. The refusal is the runner's, given here
+    /// as it hands it on.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "DownloadAssets")]
+    [InlineData(false, nameof(ConnectFailedReason.OtherContent))]
+    public void A_room_that_refuses_the_game_for_its_content_has_the_backends_change_offered_or_its_refusal_told(bool isChanged, string told)
+    {
+        using var game = new FlowFixture();
+        game.BootToTitle();
+        if (isChanged)
+            Offer(game, Letter, "first");
+
+        var state = GameFlow.Instance.CurState!;
+        state.GetType().BaseType!.GetMethod("OnJoinRoomFailed", BindingFlags.NonPublic | BindingFlags.Instance)!
+            .Invoke(state, [nameof(ConnectFailedReason.OtherContent)]);
+
+        var texts = game.WaitForPopUp();
+        Assert.Contains(Localization.GetText(told).Split('{')[0], string.Join(" | ", texts));
+        Assert.Equal(1, FlowFixture.OpenPopUps);
     }
 
     [Theory]

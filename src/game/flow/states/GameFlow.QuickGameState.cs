@@ -11,13 +11,10 @@ public sealed partial class GameFlow
     {
         protected const int DefaultGhostCount = 2;
 
-        /// <summary>The reason by which a room turns away a game whose content differs from the one that the room plays.</summary>
-        public const string ContentRefusal = "OtherContent";
-
         private const string SessionTitle = "ZelkorFramework Test";
 
         /// <summary>The room's refusals of a game whose content is not the room's, or whose version is not: the first may be mended at once.</summary>
-        private static readonly HashSet<string> s_contentRefusals = [ContentRefusal, nameof(ShutdownReason.IncompatibleConfiguration)];
+        private static readonly HashSet<string> s_contentRefusals = [nameof(ConnectFailedReason.OtherContent), nameof(ShutdownReason.IncompatibleConfiguration)];
 
         /// <summary>What a quick match or a single-player game is remembered as.</summary>
         protected string _playMode = PlayPrefs.QuickMatch;

@@ -86,11 +86,11 @@ public class ErrorReporter : Multiton<ErrorReporter>, IErrorReporter
     /// <summary>The text that tells a player that the sign-in waits, and for how long.</summary>
     public const string SignInBusyKey = "SignIn_Busy";
 
-    /// <summary>How long a wait is, in the player's words: seconds under two minutes, and minutes from then on.</summary>
+    /// <summary>How long a wait is, in the player's words: a second, seconds under two minutes, and minutes from then on.</summary>
     public static string WaitText(TimeSpan wait) =>
-        wait.TotalSeconds < 120
-            ? Localization.GetText("Wait_Seconds", (int)Math.Ceiling(Math.Max(1, wait.TotalSeconds)))
-            : Localization.GetText("Wait_Minutes", (int)Math.Ceiling(wait.TotalMinutes));
+        wait.TotalSeconds <= 1 ? Localization.GetText("Wait_Second")
+        : wait.TotalSeconds < 120 ? Localization.GetText("Wait_Seconds", (int)Math.Ceiling(wait.TotalSeconds))
+        : Localization.GetText("Wait_Minutes", (int)Math.Ceiling(wait.TotalMinutes));
 
     /// <summary>
     /// Closes the window that offers to try again, when it shows one of these errors: whatever caused it has passed, and its request
