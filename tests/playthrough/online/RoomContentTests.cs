@@ -28,7 +28,11 @@ public sealed class RoomContentTests
         var after = updated.CreateRoom();
         var roomAfter = world.NextRoom();
 
+        // Its choice asks the backend first, and is offered the change rather than joining; a connection made all the same, as one
+        // that raced the change would be, is turned away by the room.
         checkedBefore.Run(() => EventMgr.Instance.Broadcast(FlowEvents.JoinGame, after));
+        checkedBefore.WaitUntil(() => PopUpText() is { } shown && shown.Contains(Localization.GetText("DownloadAssets").Split('{')[0]));
+        checkedBefore.Run(() => NetworkMgr.StartConnection(after, null, null, null, null));
         checkedBefore.WaitUntil(() => LogHas("Connect failed OtherContent"));
         alsoUpdated.WaitForTitle();
         alsoUpdated.Run(() => EventMgr.Instance.Broadcast(FlowEvents.JoinGame, before));
