@@ -28,9 +28,12 @@ public sealed class RoomContentTests
         var after = updated.CreateRoom();
         var roomAfter = world.NextRoom();
 
-        // The title asks the backend again before it joins, and offers the change; had it not, the room would turn it away.
+        // Its choice asks the backend first, and is offered the change rather than joining; a connection made all the same, as one
+        // that raced the change would be, is turned away by the room.
         checkedBefore.Run(() => EventMgr.Instance.Broadcast(FlowEvents.JoinGame, after));
-        checkedBefore.WaitUntil(() => LogHas("The backend's content has changed since the last check.") || LogHas("Connect failed OtherContent"));
+        checkedBefore.WaitUntil(() => PopUpText() is { } shown && shown.Contains(Localization.GetText("DownloadAssets").Split('{')[0]));
+        checkedBefore.Run(() => NetworkMgr.StartConnection(after, null, null, null, null));
+        checkedBefore.WaitUntil(() => LogHas("Connect failed OtherContent"));
         alsoUpdated.WaitForTitle();
         alsoUpdated.Run(() => EventMgr.Instance.Broadcast(FlowEvents.JoinGame, before));
         alsoUpdated.WaitUntil(() => LogHas("Connect failed OtherContent"));
