@@ -46,8 +46,10 @@ internal static class AddressLimits
         var links = new ConcurrencyLimiterOptions { PermitLimit = settings.LobbyLinksPerAddress, QueueLimit = 0 };
 
         // Not a policy of the endpoints: whether a sign-in with a credential makes an account is known only once its owner is looked up.
-        services.AddSingleton(new AccountAllowance(PartitionedRateLimiter.Create<HttpContext, string>(context =>
-            Counted(context, key => RateLimitPartition.GetTokenBucketLimiter(key, _ => accounts)))));
+        services.AddSingleton(new AccountAllowance(
+            PartitionedRateLimiter.Create<HttpContext, string>(context =>
+                Counted(context, key => RateLimitPartition.GetTokenBucketLimiter(key, _ => accounts))),
+            settings.AccountsPerHourPerAddress));
         services.AddRateLimiter(options =>
         {
             options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
@@ -82,14 +84,44 @@ internal static class AddressLimits
     private static TimeSpan WaitOf(RateLimitLease lease) => lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : LinkRetry;
 
     /// <summary>The accounts that each address may make, taken by a sign-in only as it is about to make one.</summary>
-    internal sealed class AccountAllowance(PartitionedRateLimiter<HttpContext> limiter)
+    /// <param name="most">The most that an address may make at once, and so the most that it can be given back.</param>
+    internal sealed class AccountAllowance(PartitionedRateLimiter<HttpContext> limiter, int most)
     {
+        /// <summary>More than ever fail together: a backend whose database fails gives back a share to each address that asked meanwhile.</summary>
+        private const int MaxAddressesGivenBack = 4096;
+
+        /// <summary>Accounts that an address was allowed but did not get, as the database failed, which its next sign-ins take first.</summary>
+        private readonly Dictionary<string, int> _givenBack = [];
+
         /// <exception cref="BusyException">The caller's address has made its share for now.</exception>
         public void Take(HttpContext context)
         {
+            lock (_givenBack)
+            {
+                if (_givenBack.TryGetValue(Key(context), out var owed))
+                {
+                    if (owed > 1)
+                        _givenBack[Key(context)] = owed - 1;
+                    else
+                        _givenBack.Remove(Key(context));
+                    return;
+                }
+            }
+
             using var lease = limiter.AttemptAcquire(context);
             if (!lease.IsAcquired)
                 throw new BusyException(WaitOf(lease));
+        }
+
+        /// <summary>Gives back what <see cref="Take"/> took for an account that was not made after all, so that a failure costs nobody one.</summary>
+        public void GiveBack(HttpContext context)
+        {
+            lock (_givenBack)
+            {
+                var owed = _givenBack.GetValueOrDefault(Key(context));
+                if (owed > 0 || _givenBack.Count < MaxAddressesGivenBack)
+                    _givenBack[Key(context)] = Math.Min(most, owed + 1);
+            }
         }
     }
 }

@@ -221,6 +221,40 @@ public sealed class AddressLimitsTests
         Assert.Equal(1, UsersInCopyOf(path, folder));
     }
 
+    [Theory]
+    [InlineData("anonymous")]
+    [InlineData("credential")]
+    public async Task A_sign_up_that_the_database_fails_costs_the_address_none_of_its_accounts(string way)
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "players.db");
+        using var backend = new TestBackend(new BackendOptions { DatabasePath = path, Settings = new() { AccountsPerHourPerAddress = 2 } });
+        Assert.Equal(HttpStatusCode.OK, (await SignIn(backend, "127.0.0.9", null, way)).StatusCode);
+
+        // As a full disk would, the database refuses every new account for a while; the game asks again and again meanwhile.
+        Run(path, "CREATE TRIGGER full BEFORE INSERT ON users BEGIN SELECT RAISE(FAIL, 'database or disk is full'); END");
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            using var failed = await SignIn(backend, "127.0.0.9", null, way);
+            Assert.Equal("Exception", TestBackend.ErrorOf(JToken.Parse(await failed.Content.ReadAsStringAsync())));
+        }
+
+        Run(path, "DROP TRIGGER full");
+        using var made = await SignIn(backend, "127.0.0.9", null, way);
+        Assert.NotNull(await UserOf(made));
+        using var beyond = await SignIn(backend, "127.0.0.9", null, way);
+        Assert.Equal(HttpStatusCode.TooManyRequests, beyond.StatusCode);
+    }
+
+    private static void Run(string database, string statement)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = statement;
+        command.ExecuteNonQuery();
+    }
+
     private static TestBackend Backend(BackendSettings limits) =>
         new(new BackendOptions { Settings = limits with { TrustedProxies = [IPAddress.Parse(Proxy)] } });
 

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Kessra.Backend;
@@ -18,11 +19,22 @@ internal static class AuthEndpoints
         routes.MapForm("/auth/anonymous", (request, _) =>
         {
             allowance.Take(request.HttpContext);
-            return accounts.SignInAnonymously();
+            return GivingBackOnFailure(request.HttpContext, accounts.SignInAnonymously);
         });
         routes.MapForm(
             "/auth/credential",
-            (request, form) => accounts.SignIn(Provider(form), Credential(form), makingAccount: () => allowance.Take(request.HttpContext)),
+            (request, form) =>
+            {
+                var isTaken = false;
+                return GivingBackOnFailure(
+                    request.HttpContext,
+                    () => accounts.SignIn(Provider(form), Credential(form), makingAccount: () =>
+                    {
+                        allowance.Take(request.HttpContext);
+                        isTaken = true;
+                    }),
+                    () => isTaken);
+            },
             Endpoints.CredentialFormBytes);
         routes.MapForm("/auth/user", (request, form) => new AuthAnswer(accounts.Describe(Caller(request, form))));
         routes.MapForm(
@@ -30,6 +42,22 @@ internal static class AuthEndpoints
             (request, form) => new AuthAnswer(accounts.Link(Caller(request, form), Provider(form), Credential(form))),
             Endpoints.CredentialFormBytes);
         routes.MapForm("/auth/unlink", (request, form) => new AuthAnswer(accounts.Unlink(Caller(request, form), Provider(form))));
+
+        // A database that fails, as on a full disk, makes no account: the address keeps its share for when it works again, since the
+        // game asks again by itself meanwhile.
+        AuthAnswer GivingBackOnFailure(HttpContext context, Func<AuthAnswer> signIn, Func<bool>? isTaken = null)
+        {
+            try
+            {
+                return signIn();
+            }
+            catch (SqliteException)
+            {
+                if (isTaken?.Invoke() ?? true)
+                    allowance.GiveBack(context);
+                throw;
+            }
+        }
 
         string Caller(HttpRequest request, IFormCollection form) =>
             Credentials.AccountOf(request, form, accounts) ?? throw new AuthException(AuthError.InvalidToken);
