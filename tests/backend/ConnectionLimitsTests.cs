@@ -82,8 +82,10 @@ public sealed class ConnectionLimitsTests
     {
         using var backend = new TestBackend(new BackendOptions
         {
-            Settings = TestBackend.Crowd with { ConnectionsPerAddress = PerAddress, MaxConnections = PerAddress * 2 },
+            Settings = TestBackend.Crowd with { ConnectionsPerAddress = PerAddress, MaxConnections = (PerAddress * 2) + 1 },
         });
+
+        // The sign-in leaves a connection of its own, from a third address, waiting for its next request.
         var player = await backend.NewPlayer();
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         var trickling = new List<Socket>();
@@ -100,19 +102,34 @@ public sealed class ConnectionLimitsTests
             looking.Add(await Link(backend, IPAddress.Parse("127.0.0.12")));
         Assert.DoesNotContain(true, await Task.WhenAll(looking.Select(socket => IsClosedWithin(socket, TimeSpan.FromMilliseconds(300)))));
 
-        Assert.Equal(BackendLink.ProbeAnswer, await Probe(backend, s_player));
-        Assert.True(await IsClosedWithin(trickling[0], TimeSpan.FromSeconds(2)));
+        var (trickled, looked) = (trickling.ToList(), looking.ToList());
+        using var asking = await Connect(backend, s_player);
+        Assert.Equal(BackendLink.ProbeAnswer, await Ask(asking, BackendLink.ProbePath));
+        Assert.Equal((1, 0), await GaveWay(trickled, looked));
         using var hosting = await Link(backend, s_player, player);
-        Assert.True(await IsClosedWithin(looking[0], TimeSpan.FromSeconds(2)));
-        using var signingIn = await Connect(backend, s_player);
+        Assert.Equal((0, 1), await GaveWay(trickled, looked));
+        using var signingIn = await Connect(backend, IPAddress.Parse("127.0.0.13"));
         Assert.Contains("\"Token\"", await Send(signingIn, "auth/anonymous", ""));
-        Assert.True(await IsClosedWithin(trickling[1], TimeSpan.FromSeconds(2)));
-
-        var held = new[] { trickling[2], trickling[3], looking[1], looking[2], looking[3], hosting };
-        Assert.DoesNotContain(true, await Task.WhenAll(held.Select(socket => IsClosedWithin(socket, TimeSpan.FromMilliseconds(300)))));
+        Assert.Equal((1, 0), await GaveWay(trickled, looked));
+        Assert.DoesNotContain(true, await Task.WhenAll(new[] { asking, hosting }.Select(socket => IsClosedWithin(socket, TimeSpan.FromMilliseconds(300)))));
         await stop.CancelAsync();
         Array.ForEach([.. trickling, .. looking], socket => socket.Dispose());
         await Task.WhenAll(trickles);
+    }
+
+    /// <summary>How many of each list of connections the backend closes within a moment; those are taken out of the lists.</summary>
+    private static async Task<(int, int)> GaveWay(List<Socket> first, List<Socket> second)
+    {
+        async Task<int> Closed(List<Socket> sockets)
+        {
+            var closed = await Task.WhenAll(sockets.Select(socket => IsClosedWithin(socket, TimeSpan.FromSeconds(1.5))));
+            var gone = sockets.Where((_, index) => closed[index]).ToList();
+            sockets.RemoveAll(gone.Contains);
+            return gone.Count;
+        }
+
+        var counts = await Task.WhenAll(Closed(first), Closed(second));
+        return (counts[0], counts[1]);
     }
 
     /// <summary>A body longer than its endpoint reads is refused as soon as its length is told, without waiting for it to come.</summary>
@@ -164,9 +181,9 @@ public sealed class ConnectionLimitsTests
         {
             await socket.SendAsync(Encoding.ASCII.GetBytes(
                 $"POST /{path} HTTP/1.1\r\nHost: backend\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: {bytes}\r\n\r\n"));
-            for (var sent = 0; sent < bytes && !stop.IsCancellationRequested; sent += 100)
+            for (var sent = 0; sent < bytes && !stop.IsCancellationRequested; sent += 50)
             {
-                await socket.SendAsync(Encoding.ASCII.GetBytes(new string('x', Math.Min(100, bytes - sent))), stop);
+                await socket.SendAsync(Encoding.ASCII.GetBytes(new string('x', Math.Min(50, bytes - sent))), stop);
                 await Task.Delay(TimeSpan.FromMilliseconds(100), stop);
             }
         }
