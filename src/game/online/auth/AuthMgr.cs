@@ -30,10 +30,11 @@ public sealed partial class AuthMgr : Multiton<AuthMgr>
     private const int FirstTokenRetryMilliseconds = 50;
     private const int LastTokenRetryMilliseconds = 1000;
 
-    // A sign-in that failed, though the backend could be asked, is tried again less often: each new account that the backend is asked
-    // for counts against the address's few in an hour, whether the backend managed to make it or not.
+    // A sign-in that failed, though the backend could be asked, is tried again less often than a token, as it asks more of the backend;
+    // one that the backend failed to make costs the address none of its few accounts, so the game is signed in within seconds of the
+    // backend working again.
     private const int FirstSignInRetryMilliseconds = 1000;
-    private const int LastSignInRetryMilliseconds = 30000;
+    private const int LastSignInRetryMilliseconds = 5000;
 
     /// <summary>Added to the backend's pause before signing in by itself, so that the backend's clock has surely run it out.</summary>
     private const int PauseMarginMilliseconds = 250;
