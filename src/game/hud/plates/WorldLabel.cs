@@ -7,6 +7,8 @@ namespace Kessra.Hud;
 /// </summary>
 public sealed class WorldLabel : Component
 {
+    private const float ComeBackSeconds = 0.5f;
+
     private static readonly List<WorldLabel> s_enabled = [];
 
     /// <summary>Hides the label while it has nowhere to go. Nothing else may use it.</summary>
@@ -20,6 +22,9 @@ public sealed class WorldLabel : Component
     /// keeps away from the object.
     /// </summary>
     [Serialized] private bool _isTip;
+
+    /// <summary>How long it has had a place without a break.</summary>
+    private float _placedFor;
 
     /// <summary>What the label stands with: a unit's model, an object of the map. Nobody while it is not pinned.</summary>
     public Transform? Subject { get; private set; }
@@ -67,14 +72,22 @@ public sealed class WorldLabel : Component
     }
 
     /// <summary>Stands the label a number of pixels above where it is pinned, or hides it.</summary>
-    internal void Place(float? rise)
+    /// <summary>
+    /// Stands the label a number of pixels above where it is pinned, or hides it, and says whether it shows. A hidden label comes
+    /// back only once it has had a place for a moment: in a crowd on the move it would blink at every step.
+    /// </summary>
+    internal bool Place(float? rise, float seconds)
     {
-        _group.Alpha = rise is null ? 0 : 1;
+        _placedFor = rise is null ? 0 : _placedFor + seconds;
+        var isShown = rise is not null && (!IsHidden || _placedFor >= ComeBackSeconds);
+        _group.Alpha = isShown ? 1 : 0;
         var place = Pinned + new Vector3(0, rise ?? 0, 0);
         if (Transform.Position != place)
         {
             Transform.Position = place;
         }
+
+        return isShown;
     }
 
     protected override void OnEnabled()
