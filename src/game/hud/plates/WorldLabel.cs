@@ -3,7 +3,8 @@ namespace Kessra.Hud;
 /// <summary>
 /// Something shown on the screen over a point of the world: a name tag, a bubble, a pop-up, an object's tip. Its owner pins it each
 /// frame to what it labels (<see cref="PinTo"/>); <see cref="LabelLayout"/> then leaves it there, or moves it a little, never more
-/// than its own height, out from under the in-match screen and from over the labels placed before it, or hides it for the frame.
+/// than its own height, out from under the in-match screen and from over the labels placed before it, or hides it until it has a
+/// place again.
 /// </summary>
 public sealed class WorldLabel : Component
 {
@@ -38,7 +39,7 @@ public sealed class WorldLabel : Component
     /// <summary>Among the labels of one rank, those of a lower turn are placed first, and the others make way.</summary>
     public int Turn { get; set; }
 
-    /// <summary>Whether it has nowhere clear to stand in this frame.</summary>
+    /// <summary>Whether it is hidden, having had nowhere clear to stand of late.</summary>
     public bool IsHidden => _group.Alpha == 0;
 
     internal static List<WorldLabel> AllEnabled => s_enabled;
@@ -71,7 +72,6 @@ public sealed class WorldLabel : Component
         _group.Alpha = 1;
     }
 
-    /// <summary>Stands the label a number of pixels above where it is pinned, or hides it.</summary>
     /// <summary>
     /// Stands the label a number of pixels above where it is pinned, or hides it, and says whether it shows. A hidden label comes
     /// back only once it has had a place for a moment: in a crowd on the move it would blink at every step.
