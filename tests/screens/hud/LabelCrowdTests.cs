@@ -72,6 +72,36 @@ public sealed class LabelCrowdTests(ITestOutputHelper output)
         Assert.True(flaws.Count == 0, string.Join('\n', flaws));
     }
 
+    [Fact]
+    public void In_a_crowd_on_the_move_a_name_that_gives_way_does_not_blink()
+    {
+        using var round = Round.Start(hunters: 6, ghosts: 6);
+        foreach (var ghost in round.Ghosts)
+            round.Reveal(ghost);
+        var others = round.Stage.ControlPlayerList.Where(player => player != round.Local).ToList();
+        foreach (var (player, i) in others.Select((player, i) => (player, i)))
+            Round.Place(player, round.Local.Position + new Vector3(((i % 4) - 1.5f) * 0.6f, ((i / 4) - 1) * 0.6f, 0));
+        foreach (var bot in round.Stage.AIMgr.AIPlayers.Values)
+            bot.SetAI(true);
+        round.Step(5);
+
+        var (shown, changes) = (new Dictionary<WorldLabel, bool>(), new Dictionary<WorldLabel, int>());
+        for (var frame = 0; frame < 600; frame++)
+        {
+            round.Step();
+            foreach (var label in WorldLabel.AllEnabled.Where(label => label.Subject != null && label.GetComponent<Nameplate>() is not null))
+            {
+                if (shown.TryGetValue(label, out var was) && was != !label.IsHidden)
+                    changes[label] = changes.GetValueOrDefault(label) + 1;
+                shown[label] = !label.IsHidden;
+            }
+        }
+
+        // Ten seconds of a dozen players wandering within a few steps of each other.
+        output.WriteLine($"shown or hidden anew: {string.Join(", ", changes.Values.OrderDescending())}");
+        Assert.InRange(changes.Values.DefaultIfEmpty().Max(), 0, 10);
+    }
+
     /// <summary>The labels shown over the world, each with the rectangles of its parts on the screen.</summary>
     private static Dictionary<WorldLabel, List<Rect>> ShownLabels() =>
         new CanvasWalker().Collect().Where(graphic => graphic.Alpha * graphic.Graphic.ShownColor.A > 0)
@@ -105,7 +135,7 @@ public sealed class LabelCrowdTests(ITestOutputHelper output)
                 "lamp beside a bot" => LampBesideABot(round),
                 _ => UnderTheBar(round),
             };
-            round.Step(3);
+            round.Advance(0.6f);
             return round;
         }
         catch
@@ -165,7 +195,7 @@ public sealed class LabelCrowdTests(ITestOutputHelper output)
             thawer.CastSpell(thaw, thawer.Position);
         }
 
-        round.Advance(0.4f);
+        round.Step(2);
         return labels =>
         {
             Assert.True(round.Local.SpellCast.IsCasting, "The thaw is over before the labels are looked at.");
@@ -226,7 +256,7 @@ public sealed class LabelCrowdTests(ITestOutputHelper output)
             local.CastSpell(flare, local.Position);
             game.Advance((flare.CastTime / 1000f) + 0.3f);
             ghost.Teleport(local.Position + new Vector3(0.1f, 0, 0), Quaternion.Identity);
-            game.Step(3);
+            game.Advance(0.6f);
             expect = labels => Assert.True(local.CanDetectInvisibility(ghost), "The ghost is not revealed.");
             return game;
         }

@@ -286,7 +286,7 @@ public sealed class WorldDisplayTests
         // The name's middle just inside the panel's lower edge, its player in sight below. Under a panel taller than the name
         // there is no room for it beside its player.
         Round.Place(mate, Camera.Main.ScreenToWorldPoint(new Vector2(over.Center.X, Math.Min(over.Center.Y, over.Y + 5)) + above));
-        round.Step(2);
+        round.Advance(0.6f);
 
         var tag = Box.Of(name.SceneObject).WorldRect;
         Assert.Equal(!hasRoom, name.GetComponentInParent<WorldLabel>()!.IsHidden);
@@ -316,8 +316,9 @@ public sealed class WorldDisplayTests
         round.Step(2);
         Assert.True(label.IsHidden);
 
+        // A label that has given way comes back once it has had its place for a moment.
         Round.Place(mate, round.Local.Position + new Vector3(1.5f, 0, 0));
-        round.Step(2);
+        round.Advance(0.6f);
         Assert.False(label.IsHidden);
     }
 

@@ -210,8 +210,7 @@ public sealed class LabelLayout : Component
     private void Arrange(in Placing placing)
     {
         var rise = placing.IsUnderScreen ? null : ClearRise(placing);
-        placing.Label.Place(rise);
-        if (rise is { } shift)
+        if (placing.Label.Place(rise, Clock.DeltaTime) && rise is { } shift)
         {
             _taken.Add(placing.Home with { Y = placing.Home.Y + shift });
         }

@@ -3,10 +3,13 @@ namespace Kessra.Hud;
 /// <summary>
 /// Something shown on the screen over a point of the world: a name tag, a bubble, a pop-up, an object's tip. Its owner pins it each
 /// frame to what it labels (<see cref="PinTo"/>); <see cref="LabelLayout"/> then leaves it there, or moves it a little, never more
-/// than its own height, out from under the in-match screen and from over the labels placed before it, or hides it for the frame.
+/// than its own height, out from under the in-match screen and from over the labels placed before it, or hides it until it has a
+/// place again.
 /// </summary>
 public sealed class WorldLabel : Component
 {
+    private const float ComeBackSeconds = 0.5f;
+
     private static readonly List<WorldLabel> s_enabled = [];
 
     /// <summary>Hides the label while it has nowhere to go. Nothing else may use it.</summary>
@@ -21,6 +24,9 @@ public sealed class WorldLabel : Component
     /// </summary>
     [Serialized] private bool _isTip;
 
+    /// <summary>How long it has had a place without a break.</summary>
+    private float _placedFor;
+
     /// <summary>What the label stands with: a unit's model, an object of the map. Nobody while it is not pinned.</summary>
     public Transform? Subject { get; private set; }
 
@@ -33,7 +39,7 @@ public sealed class WorldLabel : Component
     /// <summary>Among the labels of one rank, those of a lower turn are placed first, and the others make way.</summary>
     public int Turn { get; set; }
 
-    /// <summary>Whether it has nowhere clear to stand in this frame.</summary>
+    /// <summary>Whether it is hidden, having had nowhere clear to stand of late.</summary>
     public bool IsHidden => _group.Alpha == 0;
 
     internal static List<WorldLabel> AllEnabled => s_enabled;
@@ -66,15 +72,22 @@ public sealed class WorldLabel : Component
         _group.Alpha = 1;
     }
 
-    /// <summary>Stands the label a number of pixels above where it is pinned, or hides it.</summary>
-    internal void Place(float? rise)
+    /// <summary>
+    /// Stands the label a number of pixels above where it is pinned, or hides it, and says whether it shows. A hidden label comes
+    /// back only once it has had a place for a moment: in a crowd on the move it would blink at every step.
+    /// </summary>
+    internal bool Place(float? rise, float seconds)
     {
-        _group.Alpha = rise is null ? 0 : 1;
+        _placedFor = rise is null ? 0 : _placedFor + seconds;
+        var isShown = rise is not null && (!IsHidden || _placedFor >= ComeBackSeconds);
+        _group.Alpha = isShown ? 1 : 0;
         var place = Pinned + new Vector3(0, rise ?? 0, 0);
         if (Transform.Position != place)
         {
             Transform.Position = place;
         }
+
+        return isShown;
     }
 
     protected override void OnEnabled()
