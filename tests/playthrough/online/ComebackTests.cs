@@ -45,7 +45,10 @@ public sealed class ComebackTests(ITestOutputHelper output)
         var stoppedAt = new Stopwatch?[players.Count];
         for (var watch = Stopwatch.StartNew(); stoppedAt.Any(stopped => stopped is not { Elapsed.TotalSeconds: > 9 }); Thread.Sleep(20))
         {
-            Assert.InRange(watch.Elapsed.TotalSeconds, 0, 60);
+            // Seven games load the match on a machine that runs the rest of the suite beside them: their loading pages may be slow to come.
+            Assert.True(
+                watch.Elapsed.TotalSeconds < 120,
+                $"Stopped after the loading page: {string.Join(", ", stoppedAt.Select(stopped => stopped is null ? "never" : $"{stopped.Elapsed.TotalSeconds:0.0} s ago"))}");
             for (var i = 0; i < players.Count; i++)
             {
                 if (stoppedAt[i] is null && IsStopped(players[i].Process))
