@@ -11,7 +11,8 @@ public sealed class HeldQuickMatchTests(ITestOutputHelper output)
     [Fact]
     public void The_friend_who_waits_goes_to_the_room_that_the_first_has_had_made_and_not_to_a_stranger_s_that_frees_a_place()
     {
-        using var world = new OnlineWorld();
+        // Each trial has rooms made that nobody plays; the starts that the address may leave unplayed are not what is tried here.
+        using var world = new OnlineWorld(settings: "\"RoomStartsPerHourPerAddress\": 30");
         var (host, guest, first, second) = (world.AddPlayer(), world.AddPlayer(), world.AddPlayer(), world.AddPlayer());
         host.WaitForTitle();
         host.Run(() => EventMgr.Instance.Broadcast(
