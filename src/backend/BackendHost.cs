@@ -59,9 +59,9 @@ public sealed class BackendHost : IDisposable
             {
                 Door.Listen(server);
 
-                // The server's own bounds count every connection, the door's too, so they leave room for it.
+                // The server's own bound counts every connection, the door's too, so it leaves room for it. Lobby links have no bound
+                // of the server's: they are counted, and give way, among the others.
                 server.Limits.MaxConcurrentConnections += Door.MaxConnections;
-                server.Limits.MaxConcurrentUpgradedConnections += Door.MaxConnections;
             }
         });
         builder.Services.AddRoutingCore();

@@ -39,12 +39,9 @@ internal sealed class RoomRecords(string? path)
     {
         if (path is null)
             return;
-        var temporary = path + ".new";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temporary, JsonConvert.SerializeObject(rooms.ToList()));
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteText(path, JsonConvert.SerializeObject(rooms.ToList()));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
