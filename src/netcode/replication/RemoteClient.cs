@@ -175,12 +175,13 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     }
 
     /// <summary>
-    /// Lets a player in play load for longer than a silence, once in a while: a place that said so every time it fell silent would be
-    /// held by a game that seldom plays.
+    /// Lets a player load for longer than a silence, once in a while: a place that said so every time it fell silent would be held by a
+    /// game that seldom plays. A game that has only just come in, when the match starts, loads it as any other does: it comes into play
+    /// with the records that it sends before it stalls.
     /// </summary>
     public void BeginLoading(int lastRecord, double now, PlaceLimits limits)
     {
-        if (HasPlayed && Loading is null && (_loadedAt is not { } loadedAt || now - loadedAt >= limits.SecondsToLoad))
+        if (Loading is null && (_loadedAt is not { } loadedAt || now - loadedAt >= limits.SecondsToLoad))
         {
             Loading = (now, Math.Min(lastRecord, Input.Received + Protocol.InputWindow), IsSettled(now));
             _loadingAllowance = (now + limits.SecondsToLoad, limits.SecondsToLoad, limits.SecondsOfSilence);

@@ -20,19 +20,26 @@ public sealed class PlaceTests
     [InlineData("load, stall 8, play 1, load, stall 8", false)]
     [InlineData("load, stall 8, play 13, load, stall 8", true)]
     [InlineData("play 1, stall 4, play 4, stall 4", true)]
+    [InlineData("join, load, play 0.05, stall 8.5", true)]
+    [InlineData("join, load, play 1, stall 8.5", true)]
+    [InlineData("join, play 1, stall 8.5", false)]
     public void A_player_whose_game_stalls_keeps_its_place_only_while_it_loads(string story, bool stays)
     {
-        using var party = new Party(clients: 1);
-        var player = party.Clients[0];
+        // A story that begins with its player joining starts the moment that its game comes in, before it has proved that it plays.
+        using var party = new Party(clients: story.StartsWith("join") ? 0 : 1);
+        var player = party.Clients.FirstOrDefault();
         foreach (var step in story.Split(", ").Select(step => step.Split(' ')))
         {
             switch (step)
             {
+                case ["join"]:
+                    player = party.Join();
+                    break;
                 case ["load"]:
-                    player.Run(game => game.Runner.BeginLoading());
+                    player!.Run(game => game.Runner.BeginLoading());
                     break;
                 case ["stall", var seconds]:
-                    player.IsFrozen = true;
+                    player!.IsFrozen = true;
                     party.Network.Advance(float.Parse(seconds));
                     player.IsFrozen = false;
                     break;
@@ -44,6 +51,6 @@ public sealed class PlaceTests
 
         party.Network.Advance(1);
         Assert.Equal(stays ? 2 : 1, party.Host.Get(game => game.Runner.ActivePlayers.Count));
-        Assert.Equal(stays, player.Get(game => game.Runner.IsRunning));
+        Assert.Equal(stays, player!.Get(game => game.Runner.IsRunning));
     }
 }

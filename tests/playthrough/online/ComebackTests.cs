@@ -17,12 +17,13 @@ public sealed class ComebackTests(ITestOutputHelper output)
 
     /// <summary>The stalls of a game that has said that it loads the match: when, after its loading page shows, and how long.</summary>
     /// <remarks>
-    /// A headless game's loading page is gone within a second, so a stall a second after it showed falls in play; when the suite loads the
-    /// machine, the loading's own silence has then spent the allowance, and the place goes as a place in play does.
+    /// A headless game's loading page is gone within a few frames, so a stall a second after it showed falls in play, while the loading's
+    /// allowance lasts. On a loaded machine the last game to join comes in just before the match starts, and says that it loads before
+    /// it has proved that it plays.
     /// </remarks>
     public static readonly TheoryData<int, int, double> Stalls = new()
     {
-        { 0, 0, 7 }, { 0, 0, 8.5 }, { 3, 0, 7 }, { 3, 0, 8.5 }, { 1, 0, 7 }, { 1, 0, 8.5 },
+        { 0, 0, 7 }, { 0, 0, 8.5 }, { 3, 0, 7 }, { 3, 0, 8.5 }, { 0, 1000, 7 }, { 0, 1000, 8.5 },
     };
 
     /// <summary>
