@@ -70,7 +70,8 @@ public sealed class FaultTests
         bo.Run(NetworkMgr.JoinLobby);
         bo.WaitUntil(() => NetworkMgr.Sessions.ContainsKey(code));
         bo.Join(code);
-        room.WaitUntil(() => s_outcome != null);
+        // The result reaches the player a moment after the room has it.
+        Array.ForEach([room, ann], game => game.WaitUntil(() => s_outcome != null));
         Assert.Equal(room.Get(() => s_outcome), ann.Get(() => s_outcome));
         Assert.True(ann.Get(() => GameFlow.Instance.CurState is GameFlow.InGame or GameFlow.Room && !Shows(UIMgr.UIModuleType.Title)));
         Assert.False(room.Process.HasExited);
