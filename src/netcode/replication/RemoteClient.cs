@@ -79,6 +79,9 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     /// </summary>
     private (double Until, float Stall, float Spends)? _loadingAllowance;
 
+    /// <summary>When the last new input records came from it, in the host's listening seconds.</summary>
+    private double _recordsCameAt;
+
     /// <summary>In the host's listening seconds: since when it has played steadily, if it does now, and until when its input keeps that pace.</summary>
     private double? _steadySince;
     private double _steadyUntil;
@@ -110,6 +113,8 @@ internal sealed class RemoteClient(int connection, double connectedAt)
         {
             return;
         }
+
+        _recordsCameAt = now;
 
         // A stall that the allowance let pass is spent, and its time forgiven: records sent late would never make up for it.
         if (_loadingAllowance is { } allowance && (SilentSince >= allowance.Until || now - SilentSince > allowance.Spends))
@@ -195,7 +200,7 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     public string? Idleness(double now, PlaceLimits limits) => this switch
     {
         { HasPlayed: false } when now - LastHeardAt > limits.SecondsToLoad => $"it has not come into play for {now - LastHeardAt:0.#} s",
-        { HasPlayed: true } when now - SilentSince > SilenceAllowed(limits) => Loading is { } loading
+        { HasPlayed: true } when now - SilenceBegan > SilenceAllowed(limits) => Loading is { } loading
             ? $"it has been loading for {now - loading.Since:0.#} s"
             : $"it has sent no input for {now - PlayedUntil:0.#} s",
         _ => null,
@@ -203,6 +208,13 @@ internal sealed class RemoteClient(int connection, double connectedAt)
 
     /// <summary>Since when its input has not accounted for the time: since its word that it loads, at the earliest, while it loads.</summary>
     private double SilentSince => Loading is { } loading ? Math.Max(PlayedUntil, loading.Since) : PlayedUntil;
+
+    /// <summary>
+    /// When its silence began. Within its loading's allowance, that is when it last sent records at all: a machine that stalls was slow
+    /// a moment before, most of all as it loads, and its stall is not to be made longer by the pace that it had then.
+    /// </summary>
+    private double SilenceBegan =>
+        _loadingAllowance is { } allowance && SilentSince < allowance.Until ? Math.Max(SilentSince, _recordsCameAt) : SilentSince;
 
     private float SilenceAllowed(PlaceLimits limits) =>
         _loadingAllowance is { } allowance && SilentSince < allowance.Until ? allowance.Stall : limits.SecondsOfSilence;

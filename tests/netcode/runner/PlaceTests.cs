@@ -5,8 +5,9 @@ public sealed class PlaceTests
 {
     /// <summary>
     /// A stall while the game loads the match is no silence, if the game said that it loads, wherever it falls in the loading's allowance:
-    /// at once, a few frames later, or a second later, its input having come again meanwhile. But a game may not say so over and over to
-    /// hold a place without playing, nor stall for longer than loading may last, nor stall twice on one word.
+    /// at once, a few frames later, or a second later, its input having come again meanwhile, also when it was slow just before. But a game
+    /// may not say so over and over to hold a place without playing, nor stall for longer than loading may last, nor stall twice on one
+    /// word; in play, a slow pace before a stall counts towards the silence.
     /// </summary>
     [Theory]
     [InlineData("stall 8", false)]
@@ -23,6 +24,9 @@ public sealed class PlaceTests
     [InlineData("join, load, play 0.05, stall 8.5", true)]
     [InlineData("join, load, play 1, stall 8.5", true)]
     [InlineData("join, play 1, stall 8.5", false)]
+    [InlineData("load, play 0.05, slow 2, stall 8.5", true)]
+    [InlineData("load, play 0.05, slow 2, stall 9.5", false)]
+    [InlineData("play 1, slow 2, stall 4.5", false)]
     public void A_player_whose_game_stalls_keeps_its_place_only_while_it_loads(string story, bool stays)
     {
         // A story that begins with its player joining starts the moment that its game comes in, before it has proved that it plays.
@@ -42,6 +46,12 @@ public sealed class PlaceTests
                     player!.IsFrozen = true;
                     party.Network.Advance(float.Parse(seconds));
                     player.IsFrozen = false;
+                    break;
+                case ["slow", var seconds]:
+                    // A frame a second, of which it makes up only a quarter: its input falls behind the time.
+                    player!.FramesTogether = (int)MathF.Round(1 / EngineFixture.FrameSeconds);
+                    party.Network.Advance(float.Parse(seconds));
+                    player.FramesTogether = 1;
                     break;
                 case ["play", var seconds]:
                     party.Network.Advance(float.Parse(seconds));
