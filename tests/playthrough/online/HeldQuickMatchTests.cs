@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.WebSockets;
+using System.Text;
 using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 using static Kessra.Testing.RemotePlay;
@@ -25,6 +29,9 @@ public sealed class HeldQuickMatchTests(ITestOutputHelper output)
         {
             guest.Join(stranger);
             strangersRoom.WaitUntil(() => Runner.Session.PlayerCount == Runner.Session.MaxPlayers);
+
+            // The room tells the lobby a moment after it counts the guest; until then a search may still be sent to it.
+            WaitUntilListedFull(new Uri(world.Url), stranger);
             Array.ForEach([first, second], player => player.WaitForTitle());
 
             // The first finds no room with a place and has one made; the second waits for it. Then the stranger's room frees a place.
@@ -51,5 +58,25 @@ public sealed class HeldQuickMatchTests(ITestOutputHelper output)
         int Starts() => Regex.Count(world.Backend.LogText, "starts in slot");
 
         int Ends() => Regex.Count(world.Backend.LogText, @"Room \S+ ends: ");
+    }
+
+    /// <summary>Asks the lobby for the room by name, from an address of its own, until it answers that the room is full.</summary>
+    private static void WaitUntilListedFull(Uri backend, string code)
+    {
+        using var link = new ClientWebSocket();
+        using var invoker = new HttpMessageInvoker(CallFrom.Address(IPAddress.Parse("127.0.0.7")));
+        var patience = TimeSpan.FromSeconds(60);
+        link.ConnectAsync(new UriBuilder(backend) { Scheme = "ws", Path = LobbyMessage.Path }.Uri, invoker, CancellationToken.None)
+            .WaitAsync(patience).GetAwaiter().GetResult();
+        var buffer = new byte[64 * 1024];
+        for (var watch = Stopwatch.StartNew(); ; Thread.Sleep(200))
+        {
+            Assert.True(watch.Elapsed < patience, $"The lobby never listed {code} as full.");
+            var find = Encoding.UTF8.GetBytes(new LobbyMessage(LobbyMessageKind.Find) { Name = code }.ToJson());
+            link.SendAsync(find, WebSocketMessageType.Text, endOfMessage: true, CancellationToken.None).WaitAsync(patience).GetAwaiter().GetResult();
+            var read = link.ReceiveAsync(buffer, CancellationToken.None).WaitAsync(patience).GetAwaiter().GetResult();
+            if (LobbyMessage.Parse(Encoding.UTF8.GetString(buffer, 0, read.Count)) is { Result: ShutdownReason.GameIsFull })
+                return;
+        }
     }
 }
