@@ -13,6 +13,7 @@ IScenario[] scenarios =
     new CyclesScenario(),
     new SessionScenario(),
     new FloodScenario(),
+    new HistoryScenario(),
 ];
 
 if (args is [WindowedRound.Command])
