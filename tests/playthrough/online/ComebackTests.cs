@@ -127,10 +127,14 @@ public sealed class ComebackTests(ITestOutputHelper output)
         Assert.Empty(world.ErrorsBesides(stranger));
     }
 
-    /// <summary>Stops this process, as a machine that stalls is stopped, once the loading page has shown for so many frames and ms.</summary>
+    /// <summary>
+    /// Stops this process, as a machine that stalls is stopped, once the loading page has shown for so many frames and ms. On a loaded
+    /// machine a game may hear that the match plays before it is told to load it, and load it as a latecomer does, without the page:
+    /// then from when it is in the match, which is still within its loading's allowance.
+    /// </summary>
     private static async void StopOnceLoadingShows(int frames, int milliseconds)
     {
-        while (!Shows(UIMgr.UIModuleType.Loading))
+        while (!Shows(UIMgr.UIModuleType.Loading) && GameFlow.Instance.CurState is not GameFlow.InGame)
         {
             await Clock.NextFrame();
         }
@@ -145,7 +149,7 @@ public sealed class ComebackTests(ITestOutputHelper output)
             await Clock.Delay(milliseconds);
         }
 
-        Log.Info($"Stopped {frames} frames and {milliseconds} ms after the loading page showed; showing: {Shows(UIMgr.UIModuleType.Loading)}");
+        Log.Info($"Stopped {frames} frames and {milliseconds} ms after the loading page showed; showing: {Shows(UIMgr.UIModuleType.Loading)}, in the match: {GameFlow.Instance.CurState is GameFlow.InGame}");
         _ = Kill(Environment.ProcessId, Stop);
     }
 
