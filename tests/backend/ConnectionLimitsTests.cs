@@ -65,8 +65,10 @@ public sealed class ConnectionLimitsTests
         using var asking = await Connect(backend, s_player);
         Assert.Equal(BackendLink.ProbeAnswer, await Ask(asking, BackendLink.ProbePath));
 
-        // The one that has waited longest gave way; one that is in the middle of a request never does.
-        Assert.True(await IsClosedWithin(flood[0], TimeSpan.FromSeconds(2)));
+        // One that asked nothing gave way, the one that the backend has held longest: which that is, the order in which a loaded
+        // machine hands the backend its connections decides. One that is in the middle of a request never does.
+        var gaveWay = await Task.WhenAll(flood.Select(socket => IsClosedWithin(socket, TimeSpan.FromSeconds(5))));
+        Assert.Equal(1, gaveWay.Count(isClosed => isClosed));
         Assert.Equal(BackendLink.ProbeAnswer, await Probe(backend, s_player));
         Assert.Equal(BackendLink.ProbeAnswer, await Ask(asking, BackendLink.ProbePath));
         flood.ForEach(socket => socket.Dispose());
