@@ -119,7 +119,7 @@ internal sealed class RemoteClient(int connection, double connectedAt)
         // A stall that the allowance let pass is spent, and its time forgiven: records sent late would never make up for it.
         if (_loadingAllowance is { } allowance && (SilentSince >= allowance.Until || now - SilentSince > allowance.Spends))
         {
-            PlayedUntil = SilentSince < allowance.Until ? now : PlayedUntil;
+            PlayedUntil = AllowedStall is null ? PlayedUntil : now;
             _loadingAllowance = null;
         }
 
@@ -213,11 +213,12 @@ internal sealed class RemoteClient(int connection, double connectedAt)
     /// When its silence began. Within its loading's allowance, that is when it last sent records at all: a machine that stalls was slow
     /// a moment before, most of all as it loads, and its stall is not to be made longer by the pace that it had then.
     /// </summary>
-    private double SilenceBegan =>
-        _loadingAllowance is { } allowance && SilentSince < allowance.Until ? Math.Max(SilentSince, _recordsCameAt) : SilentSince;
+    private double SilenceBegan => AllowedStall is null ? SilentSince : Math.Max(SilentSince, _recordsCameAt);
 
-    private float SilenceAllowed(PlaceLimits limits) =>
-        _loadingAllowance is { } allowance && SilentSince < allowance.Until ? allowance.Stall : limits.SecondsOfSilence;
+    private float SilenceAllowed(PlaceLimits limits) => AllowedStall ?? limits.SecondsOfSilence;
+
+    /// <summary>How long the present silence may last by its loading's allowance, if it began within it; otherwise null.</summary>
+    private float? AllowedStall => _loadingAllowance is { } allowance && SilentSince < allowance.Until ? allowance.Stall : null;
 
     /// <summary>Adds an event to the next snapshot, and to every later one until one of them is acknowledged.</summary>
     public void Post(byte[] bytes) => _events.Add((LastSentTick + 1, bytes));
