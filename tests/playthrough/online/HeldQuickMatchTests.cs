@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.WebSockets;
-using System.Text;
 using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 using static Kessra.Testing.RemotePlay;
@@ -63,19 +61,13 @@ public sealed class HeldQuickMatchTests(ITestOutputHelper output)
     /// <summary>Asks the lobby for the room by name, from an address of its own, until it answers that the room is full.</summary>
     private static void WaitUntilListedFull(Uri backend, string code)
     {
-        using var link = new ClientWebSocket();
-        using var invoker = new HttpMessageInvoker(CallFrom.Address(IPAddress.Parse("127.0.0.7")));
         var patience = TimeSpan.FromSeconds(60);
-        link.ConnectAsync(new UriBuilder(backend) { Scheme = "ws", Path = LobbyMessage.Path }.Uri, invoker, CancellationToken.None)
-            .WaitAsync(patience).GetAwaiter().GetResult();
-        var buffer = new byte[64 * 1024];
+        using var link = LobbySocket.Open(backend, IPAddress.Parse("127.0.0.7")).WaitAsync(patience).GetAwaiter().GetResult();
         for (var watch = Stopwatch.StartNew(); ; Thread.Sleep(200))
         {
             Assert.True(watch.Elapsed < patience, $"The lobby never listed {code} as full.");
-            var find = Encoding.UTF8.GetBytes(new LobbyMessage(LobbyMessageKind.Find) { Name = code }.ToJson());
-            link.SendAsync(find, WebSocketMessageType.Text, endOfMessage: true, CancellationToken.None).WaitAsync(patience).GetAwaiter().GetResult();
-            var read = link.ReceiveAsync(buffer, CancellationToken.None).WaitAsync(patience).GetAwaiter().GetResult();
-            if (LobbyMessage.Parse(Encoding.UTF8.GetString(buffer, 0, read.Count)) is { Result: ShutdownReason.GameIsFull })
+            LobbySocket.Send(link, new LobbyMessage(LobbyMessageKind.Find) { Name = code }).WaitAsync(patience).GetAwaiter().GetResult();
+            if (LobbyMessage.Parse(LobbySocket.Receive(link).WaitAsync(patience).GetAwaiter().GetResult()) is { Result: ShutdownReason.GameIsFull })
                 return;
         }
     }

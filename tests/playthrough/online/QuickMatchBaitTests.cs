@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.WebSockets;
-using System.Text;
 using static Kessra.Testing.RemotePlay;
 
 namespace Kessra.Tests.Playthrough;
@@ -40,19 +39,14 @@ public sealed class QuickMatchBaitTests
     /// <summary>Opens the lobby from that address with a new anonymous account, and lists a session there.</summary>
     private static BaitSocket Bait(Uri backend, IPAddress from, SessionRecord session, int port)
     {
-        var socket = new ClientWebSocket();
-        socket.Options.SetRequestHeader("Authorization", $"{BackendLink.PlayerScheme} {AnonymousAccount.Token(backend)}");
-        using var invoker = new HttpMessageInvoker(CallFrom.Address(from));
-        var address = new UriBuilder(backend) { Scheme = "ws", Path = LobbyMessage.Path }.Uri;
-        socket.ConnectAsync(address, invoker, CancellationToken.None).WaitAsync(s_patience).GetAwaiter().GetResult();
-        var bait = new BaitSocket(socket, session.Name);
+        var credential = $"{BackendLink.PlayerScheme} {AnonymousAccount.Token(backend)}";
+        var bait = new BaitSocket(LobbySocket.Open(backend, from, credential).WaitAsync(s_patience).GetAwaiter().GetResult(), session.Name);
         Send(bait, new LobbyMessage(LobbyMessageKind.Register) { Session = session, Port = port });
         return bait;
     }
 
-    private static void Send(BaitSocket bait, LobbyMessage message) => bait.Socket
-        .SendAsync(Encoding.UTF8.GetBytes(message.ToJson()), WebSocketMessageType.Text, endOfMessage: true, CancellationToken.None)
-        .WaitAsync(s_patience).GetAwaiter().GetResult();
+    private static void Send(BaitSocket bait, LobbyMessage message) =>
+        LobbySocket.Send(bait.Socket, message).WaitAsync(s_patience).GetAwaiter().GetResult();
 
     /// <summary>What a room of the game lists, with the counts of the bait's choosing.</summary>
     private static SessionRecord Session(int maxPlayers, int playerCount, string? name = null) => new()

@@ -1,3 +1,4 @@
+using System.Net;
 using Newtonsoft.Json.Linq;
 
 namespace Kessra.Testing;
@@ -6,10 +7,13 @@ namespace Kessra.Testing;
 public static class AnonymousAccount
 {
     /// <summary>The sign-in token of a new anonymous account.</summary>
-    public static string Token(Uri backend)
+    public static string Token(Uri backend) => TokenAsync(backend).GetAwaiter().GetResult();
+
+    /// <summary>The sign-in token of a new anonymous account, made from that address of this machine, or from the first.</summary>
+    public static async Task<string> TokenAsync(Uri backend, IPAddress? from = null)
     {
-        using var web = new HttpClient { BaseAddress = backend };
-        using var answer = web.PostAsync("auth/anonymous", new FormUrlEncodedContent([])).Result.EnsureSuccessStatusCode();
-        return JObject.Parse(answer.Content.ReadAsStringAsync().Result)["Token"]!.ToString();
+        using var web = new HttpClient(from is null ? new SocketsHttpHandler() : CallFrom.Address(from)) { BaseAddress = backend };
+        using var answer = (await web.PostAsync("auth/anonymous", new FormUrlEncodedContent([]))).EnsureSuccessStatusCode();
+        return JObject.Parse(await answer.Content.ReadAsStringAsync())["Token"]!.ToString();
     }
 }

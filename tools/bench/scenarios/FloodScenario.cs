@@ -107,7 +107,7 @@ internal sealed class FloodScenario : IScenario
         var missed = new int[3];
         var watch = Stopwatch.StartNew();
         var nextCreation = length / (CreationsPerFlood + 1);
-        using var finder = flood.Searches > 0 ? await Open(url, IPAddress.Loopback, CancellationToken.None) : null;
+        using var finder = flood.Searches > 0 ? await LobbySocket.Open(url, IPAddress.Loopback) : null;
         for (var probe = 0; !stop.IsCancellationRequested; probe++)
         {
             var started = watch.Elapsed;
@@ -193,15 +193,15 @@ internal sealed class FloodScenario : IScenario
 
     private static async Task<bool> LinkProbe(Uri url)
     {
-        using var link = await Open(url, IPAddress.Loopback, CancellationToken.None);
-        await Send(link, new LobbyMessage(LobbyMessageKind.Subscribe).ToJson(), CancellationToken.None);
-        return (await Receive(link, CancellationToken.None)).Length > 0;
+        using var link = await LobbySocket.Open(url, IPAddress.Loopback);
+        await LobbySocket.Send(link, new LobbyMessage(LobbyMessageKind.Subscribe));
+        return (await LobbySocket.Receive(link)).Length > 0;
     }
 
     private static async Task<bool> Find(ClientWebSocket link)
     {
-        await Send(link, new LobbyMessage(LobbyMessageKind.Find) { Name = "no such room" }.ToJson(), CancellationToken.None);
-        return (await Receive(link, CancellationToken.None)).Length > 0;
+        await LobbySocket.Send(link, new LobbyMessage(LobbyMessageKind.Find) { Name = "no such room" });
+        return (await LobbySocket.Receive(link)).Length > 0;
     }
 
     /// <summary>Asks for a room from an address of its own; the seconds until it can be joined, or the limit's when it cannot.</summary>
@@ -228,9 +228,9 @@ internal sealed class FloodScenario : IScenario
         {
             try
             {
-                using var link = await Open(url, from, stop);
+                using var link = await LobbySocket.Open(url, from, stop: stop);
                 while (!stop.IsCancellationRequested)
-                    await Receive(link, stop);
+                    await LobbySocket.Receive(link, stop);
             }
             catch (Exception error) when (IsExpected(error))
             {
@@ -294,17 +294,17 @@ internal sealed class FloodScenario : IScenario
         {
             try
             {
-                using var link = await Open(url, from, stop);
+                using var link = await LobbySocket.Open(url, from, stop: stop);
                 var reading = Task.Run(async () =>
                 {
                     while (!stop.IsCancellationRequested)
-                        await Receive(link, stop);
+                        await LobbySocket.Receive(link, stop);
                 });
                 while (!stop.IsCancellationRequested)
                 {
                     var filters = Enumerable.Range(0, 28).ToDictionary(filter => $"{from}{index}.{sent}.{filter}".PadRight(FilterBytes / 28 - 8, 'f'), filter => filter);
                     sent++;
-                    await Send(link, new LobbyMessage(LobbyMessageKind.Find) { Filters = filters }.ToJson(), stop);
+                    await LobbySocket.Send(link, new LobbyMessage(LobbyMessageKind.Find) { Filters = filters }, stop);
                     await Task.Delay(TimeSpan.FromMilliseconds(40), stop);
                 }
 
@@ -328,40 +328,6 @@ internal sealed class FloodScenario : IScenario
         }
         catch (OperationCanceledException)
         {
-        }
-    }
-
-    private static async Task<ClientWebSocket> Open(Uri url, IPAddress from, CancellationToken stop)
-    {
-        var link = new ClientWebSocket();
-        try
-        {
-            using var invoker = new HttpMessageInvoker(CallFrom.Address(from));
-            await link.ConnectAsync(new UriBuilder(url) { Scheme = "ws", Path = LobbyMessage.Path }.Uri, invoker, stop);
-            return link;
-        }
-        catch
-        {
-            link.Dispose();
-            throw;
-        }
-    }
-
-    private static Task Send(WebSocket link, string text, CancellationToken stop) =>
-        link.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, endOfMessage: true, stop);
-
-    private static async Task<string> Receive(WebSocket link, CancellationToken stop)
-    {
-        var message = new MemoryStream();
-        var buffer = new byte[8192];
-        while (true)
-        {
-            var part = await link.ReceiveAsync(buffer, stop);
-            if (part.MessageType == WebSocketMessageType.Close)
-                throw new WebSocketException("closed");
-            message.Write(buffer, 0, part.Count);
-            if (part.EndOfMessage)
-                return Encoding.UTF8.GetString(message.ToArray());
         }
     }
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
 using Microsoft.Data.Sqlite;
-using Newtonsoft.Json.Linq;
 using static Kessra.Testing.RemotePlay;
 
 namespace Kessra.Bench;
@@ -79,7 +78,7 @@ internal sealed class HistoryScenario : IScenario
         var attackers = Enumerable.Range(0, crowd).Select(index => Task.Run(async () =>
         {
             var from = new IPAddress([127, (byte)block, (byte)(index / 250), (byte)(1 + (index % 250))]);
-            using var web = Client(url, from, await SignUp(url, from));
+            using var web = Client(url, from, await AnonymousAccount.TokenAsync(url, from));
             while (!stop.IsCancellationRequested)
             {
                 Interlocked.Increment(ref asks);
@@ -92,8 +91,9 @@ internal sealed class HistoryScenario : IScenario
         })).ToList();
 
         await Task.Delay(TimeSpan.FromSeconds(1));
+        var newcomer = new IPAddress([127, 250, (byte)block, 2]);
         var veteranAsks = Timed(Client(url, new IPAddress([127, 250, (byte)block, 1]), veteran));
-        var newcomerAsks = Task.Run(async () => await Timed(Client(url, new IPAddress([127, 250, (byte)block, 2]), await SignUp(url, new IPAddress([127, 250, (byte)block, 2])))));
+        var newcomerAsks = Task.Run(async () => await Timed(Client(url, newcomer, await AnonymousAccount.TokenAsync(url, newcomer))));
         var seconds = await Task.WhenAll(veteranAsks, newcomerAsks);
         await Task.Delay(s_floodLength - TimeSpan.FromSeconds(1 + seconds.Max()) is { Ticks: > 0 } rest ? rest : TimeSpan.Zero);
         await stop.CancelAsync();
@@ -121,13 +121,6 @@ internal sealed class HistoryScenario : IScenario
         {
             return error.Message;
         }
-    }
-
-    private static async Task<string> SignUp(Uri url, IPAddress from)
-    {
-        using var web = new HttpClient(CallFrom.Address(from)) { BaseAddress = url };
-        using var answer = (await web.PostAsync("auth/anonymous", new FormUrlEncodedContent([]))).EnsureSuccessStatusCode();
-        return JObject.Parse(await answer.Content.ReadAsStringAsync())["Token"]!.ToString();
     }
 
     private static HttpClient Client(Uri url, IPAddress from, string token)
