@@ -41,11 +41,11 @@ internal sealed class DrawnApart(NetworkTransform owner)
         }
 
         var step = apart - Aside;
-        Aside += Limited(step, LongestStep);
+        Aside += step.ClampLength(LongestStep);
 
         // Cut short, or pushed back by a unit in the last round, it may still reach into a wall: the wall wins, since the unit is only
         // shown where it was.
-        if ((!clear || step.Length() > LongestStep) && offset + Aside != default)
+        if (!clear || step.Length() > LongestStep)
         {
             Aside += OutOfFixed(offset + Aside);
         }
@@ -63,7 +63,7 @@ internal sealed class DrawnApart(NetworkTransform owner)
     {
         for (var round = 0; round < ApartFromWallsRounds; round++)
         {
-            var outOfWalls = offset + apart == default ? default : OutOfFixed(offset + apart);
+            var outOfWalls = OutOfFixed(offset + apart);
             if (outOfWalls == default)
             {
                 return true;
@@ -74,13 +74,6 @@ internal sealed class DrawnApart(NetworkTransform owner)
         }
 
         return false;
-    }
-
-    /// <summary>The step, cut short to <paramref name="longest"/>.</summary>
-    private static Vector3 Limited(Vector3 step, float longest)
-    {
-        var length = step.Length();
-        return length <= longest ? step : step * (longest / length);
     }
 
     /// <summary>
@@ -122,10 +115,15 @@ internal sealed class DrawnApart(NetworkTransform owner)
 
     /// <summary>
     /// How far the object, drawn at <paramref name="offset"/> from where it is simulated, would have to move to no longer overlap the walls
-    /// and furniture that block it.
+    /// and furniture that block it: nothing, drawn where it is simulated, which the solver keeps clear of them.
     /// </summary>
     private Vector3 OutOfFixed(Vector3 offset)
     {
+        if (offset == default)
+        {
+            return default;
+        }
+
         var push = Vector2.Zero;
         foreach (var own in owner.Circles)
         {
