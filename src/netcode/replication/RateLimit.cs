@@ -9,16 +9,15 @@ internal sealed class RateLimit(double perSecond, double burst)
     /// <summary>Counts some more at <paramref name="now"/>, in seconds. False when that is too much.</summary>
     public bool Allows(double now, int amount = 1)
     {
-        _used = Math.Max(0, _used - (now - _lastUse) * perSecond) + amount;
-        _lastUse = now;
+        Drain(now);
+        _used += amount;
         return _used <= burst;
     }
 
     /// <summary>Counts some more at <paramref name="now"/> unless that is too much: what it refuses costs nothing, so it allows again soon.</summary>
     public bool TryTake(double now, int amount = 1)
     {
-        _used = Math.Max(0, _used - (now - _lastUse) * perSecond);
-        _lastUse = now;
+        Drain(now);
         if (_used + amount > burst)
         {
             return false;
@@ -26,5 +25,12 @@ internal sealed class RateLimit(double perSecond, double burst)
 
         _used += amount;
         return true;
+    }
+
+    /// <summary>Lets go of what the time since the last use has made up for.</summary>
+    private void Drain(double now)
+    {
+        _used = Math.Max(0, _used - (now - _lastUse) * perSecond);
+        _lastUse = now;
     }
 }
