@@ -106,8 +106,8 @@ public sealed class LobbyDirectory
         var answers = new List<(LobbyVisitor To, LobbyMessage Answer)>();
         var isKept = true;
 
-        // The filters are weighed before the lock is taken, as the message is read.
-        var filtersHash = message!.Kind == LobbyMessageKind.Find ? HashOf(message.Filters ?? []) : 0;
+        // The filters of a random search are weighed before the lock is taken, as the message is read.
+        var filtersHash = message is { Kind: LobbyMessageKind.Find, Name: null } ? HashOf(message.Filters ?? []) : 0;
         lock (_gate)
         {
             // Answers go in the order of the requests, so a search that waits gives up when its visitor asks something else.
