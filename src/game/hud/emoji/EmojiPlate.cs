@@ -32,6 +32,10 @@ public sealed class EmojiPlate : Component
         AutoTimerMgr.Instance.CreateTimer(TimerID, duration, Hide);
     }
 
+    private WorldLabel? _label;
+
+    private WorldLabel? Label => _label ??= GetComponent<WorldLabel>();
+
     protected override void OnLateFrame() => SetPosition();
 
     protected override void OnDestroyed() => AutoTimerMgr.Instance?.RemoveTimer(TimerID);
@@ -40,7 +44,7 @@ public sealed class EmojiPlate : Component
     {
         if (Model != null)
         {
-            Transform.PinTo(GetComponent<WorldLabel>(), Model.Transform, Model.TagContainer.FindNameplateTag(), _offset);
+            Transform.PinTo(Label, Model.Transform, Model.TagContainer.FindNameplateTag(), _offset);
         }
     }
 

@@ -16,12 +16,16 @@ public class Plate : Component
 
     private Transform? _target;
 
+    private WorldLabel? _label;
+
+    private WorldLabel? Label => _label ??= GetComponent<WorldLabel>();
+
     public virtual void Init(Transform? target, object?[] data)
     {
         _target = target;
         if (target == null)
         {
-            GetComponent<WorldLabel>()?.Unpin();
+            Label?.Unpin();
         }
 
         _event?.Trigger(InitEvent);
@@ -36,7 +40,7 @@ public class Plate : Component
     {
         if (_target != null)
         {
-            Transform.PinTo(GetComponent<WorldLabel>(), _target, _target.Position, _offset);
+            Transform.PinTo(Label, _target, _target.Position, _offset);
         }
     }
 

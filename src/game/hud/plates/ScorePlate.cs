@@ -10,6 +10,10 @@ public sealed class ScorePlate : TweenerEventCallback
 
     private Model? _model;
 
+    private WorldLabel? _label;
+
+    private WorldLabel? Label => _label ??= GetComponent<WorldLabel>();
+
     /// <summary>Raised once: when the tween ends, or when the plate is switched off before that.</summary>
     public event Action<ScorePlate>? OnEndAction;
 
@@ -22,7 +26,7 @@ public sealed class ScorePlate : TweenerEventCallback
         _model = model;
         if (model == null)
         {
-            GetComponent<WorldLabel>()?.Unpin();
+            Label?.Unpin();
         }
 
         OnEndAction += onEnd;
@@ -39,7 +43,7 @@ public sealed class ScorePlate : TweenerEventCallback
     {
         if (_model != null)
         {
-            Transform.PinTo(GetComponent<WorldLabel>(), _model.Transform, _model.TagContainer.FindNameplateTag(), _offset);
+            Transform.PinTo(Label, _model.Transform, _model.TagContainer.FindNameplateTag(), _offset);
         }
     }
 
