@@ -170,10 +170,16 @@ public sealed class PatchMgr : Multiton<PatchMgr>
         Log.Info("The backend's content has changed since the last check.");
         NeedUpdate = true;
         IsUpdating = true;
+        Offer(size);
+        return true;
+    }
+
+    /// <summary>Offers the player the download of changed content, of that many bytes.</summary>
+    private void Offer(long size)
+    {
         Hold = UpdateHold.Offered;
         BackendLog.Instance.NeedUpdate();
         OnNewAssetsDetected?.Invoke(size);
-        return true;
     }
 
     [ResetsStatics]
@@ -230,9 +236,7 @@ public sealed class PatchMgr : Multiton<PatchMgr>
         }
         if (Preferences.HasKey(NewCatalogKey) && Content.GetDownloadSize() is > 0 and var size)
         {
-            Hold = UpdateHold.Offered;
-            BackendLog.Instance.NeedUpdate();
-            OnNewAssetsDetected?.Invoke(size);
+            Offer(size);
             return;
         }
         EndCheck();
