@@ -174,7 +174,7 @@ public sealed class LabelCrowdTests(ITestOutputHelper output)
         {
             Assert.Contains(labels, label => label.Subject == frozen.Model!.Transform);
             Assert.DoesNotContain(labels, label => label.Subject == underBar.Model!.Transform);
-            Assert.True(labels.Count >= 5, $"Only {labels.Count} labels are shown.");
+            Assert.True(labels.Count >= 6, $"Only {labels.Count} labels are shown.");
         };
     }
 
