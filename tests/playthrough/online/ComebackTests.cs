@@ -21,10 +21,8 @@ public sealed class ComebackTests(ITestOutputHelper output)
     /// allowance lasts. On a loaded machine the last game to join comes in just before the match starts, and says that it loads before
     /// it has proved that it plays.
     /// </remarks>
-    public static readonly TheoryData<int, int, double> Stalls = new()
-    {
-        { 0, 0, 7 }, { 0, 0, 8.5 }, { 3, 0, 7 }, { 3, 0, 8.5 }, { 0, 1000, 7 }, { 0, 1000, 8.5 },
-    };
+    private static readonly (int Frames, int Milliseconds, double Seconds)[] s_stalls =
+        [(0, 0, 7), (0, 0, 8.5), (3, 0, 7), (3, 0, 8.5), (0, 1000, 7), (0, 1000, 8.5)];
 
     /// <summary>
     /// A game may stall while it loads the match, wherever the stall falls, for as long as the loading allowance (9 s): six games of one
@@ -35,14 +33,13 @@ public sealed class ComebackTests(ITestOutputHelper output)
     {
         using var world = new OnlineWorld();
         var owner = world.AddPlayer();
-        var players = Stalls.Select(_ => world.AddPlayer()).ToList();
+        var players = s_stalls.Select(_ => world.AddPlayer()).ToList();
         var code = owner.CreateRoom(places: 1 + players.Count);
         var room = world.NextRoom();
         players.ForEach(player => player.Join(code));
-        var stalls = Stalls.Select(row => ((int)row[0], (int)row[1], (double)row[2])).ToList();
         for (var i = 0; i < players.Count; i++)
         {
-            var (frames, milliseconds, _) = stalls[i];
+            var (frames, milliseconds, _) = s_stalls[i];
             players[i].Run(() => StopOnceLoadingShows(frames, milliseconds));
         }
 
@@ -60,9 +57,9 @@ public sealed class ComebackTests(ITestOutputHelper output)
                 {
                     stoppedAt[i] = Stopwatch.StartNew();
                 }
-                else if (stoppedAt[i] is { } stopped && stopped.Elapsed.TotalSeconds >= stalls[i].Item3 && IsStopped(players[i].Process))
+                else if (stoppedAt[i] is { } stopped && stopped.Elapsed.TotalSeconds >= s_stalls[i].Seconds && IsStopped(players[i].Process))
                 {
-                    Process.Start("kill", ["-CONT", $"{players[i].Process.Id}"])!.WaitForExit();
+                    _ = Kill(players[i].Process.Id, Continue);
                 }
             }
         }
@@ -154,6 +151,7 @@ public sealed class ComebackTests(ITestOutputHelper output)
     }
 
     private const int Stop = 19;
+    private const int Continue = 18;
 
     [DllImport("libc", EntryPoint = "kill")]
     private static extern int Kill(int process, int signal);
