@@ -14,9 +14,21 @@ public sealed class TempFolder : IDisposable
         return path;
     }
 
+    /// <summary>
+    /// Deletes the folder. What a test started may still be ending as it goes, and write a last file while the folder is being emptied:
+    /// the folder is emptied again, a few times at most.
+    /// </summary>
     public void Dispose()
     {
-        if (Directory.Exists(Path))
-            Directory.Delete(Path, recursive: true);
+        for (var attempt = 1; Directory.Exists(Path); attempt++)
+        {
+            try
+            {
+                Directory.Delete(Path, recursive: true);
+            }
+            catch (IOException) when (attempt < 3)
+            {
+            }
+        }
     }
 }
